@@ -1,0 +1,264 @@
+using Soulcaller.Engine.Clock;
+using Soulcaller.Engine.Input;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Storage;
+
+namespace Soulcaller.Engine;
+
+/// <summary>Everything a host is created with. Tests use a temporary data folder and a test clock.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Folder for preferences and save files; null keeps everything in memory.</summary>
+    public string? DataFolder { get; init; }
+    public IDeviceClock? Clock { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
+    public bool RethrowExceptions { get; init; }
+    public ITextMeasurer? TextMeasurer { get; init; }
+}
+
+/// <summary>
+/// The loop that the window and the tests both drive. One frame: UI input, pending starts,
+/// physics steps (fixed 0.02 s of game time, none while the time scale is 0), frame callbacks,
+/// routines, animation and tweens, late callbacks, then destruction and scene loads at the end.
+/// Drawing is separate (<see cref="Draw"/>).
+/// </summary>
+public sealed partial class GameHost
+{
+    /// <summary>Most physics steps run in one frame; the rest of a long gap is dropped.</summary>
+    public const int MaxStepsPerFrame = 8;
+
+    [ThreadStatic] private static GameHost? _current;
+
+    private readonly List<IHostSystem> _systems = new();
+    private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly BehaviourList _update = new(b => b.UpdateSlot, (b, i) => b.UpdateSlot = i);
+    private readonly BehaviourList _fixed = new(b => b.FixedSlot, (b, i) => b.FixedSlot = i);
+    private readonly BehaviourList _late = new(b => b.LateSlot, (b, i) => b.LateSlot = i);
+    private readonly List<Behaviour> _allEnabled = new();
+    private float _accumulator;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        RethrowExceptions = options.RethrowExceptions;
+        Clock = options.Clock ?? new SystemClock();
+        Random = new GameRandom(options.Seed);
+        TextMeasurer = options.TextMeasurer ?? new ApproximateTextMeasurer();
+        DataFolder = options.DataFolder;
+        if (options.DataFolder is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+            Prefs = new FilePrefsStore(Path.Combine(folder, "prefs.json"));
+            Saves = new FileSaveStore(Path.Combine(folder, "saves"));
+        }
+        else
+        {
+            Prefs = new MemoryPrefsStore();
+            Saves = new MemorySaveStore();
+        }
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        _current = this;
+    }
+
+    /// <summary>The host that last ran on this thread, for plain classes that have no component to ask.</summary>
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host on this thread");
+    public static GameHost? CurrentOrNull => _current;
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public SceneManager Scenes { get; }
+    public Scene Scene => Scenes.Active;
+    public RoutineRunner Routines { get; }
+    public DrawList DrawList { get; } = new();
+    public IDeviceClock Clock { get; set; }
+    public IPrefsStore Prefs { get; }
+    public ISaveStore Saves { get; }
+    public string? DataFolder { get; }
+    public ITextMeasurer TextMeasurer { get; set; }
+    public bool RethrowExceptions { get; set; }
+    /// <summary>Target frame rate the game asked for; the window honours it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    public bool HasFocus { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Makes this host the current one of the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    // ---- systems -------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : class, IHostSystem
+    {
+        _systemsByType[typeof(T)] = system;
+        _systems.Add(system);
+        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IHostSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The system of type T, created on first use.</summary>
+    public T System<T>(Func<GameHost, T> create) where T : class, IHostSystem =>
+        GetSystem<T>() ?? AddSystem(create(this));
+
+    // ---- the loop ------------------------------------------------------------------------
+
+    /// <summary>Advances one frame by <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Step(float realDelta)
+    {
+        _current = this;
+        realDelta = Math.Clamp(realDelta, 0f, GameTime.MaxFrameDelta);
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = realDelta;
+        t.UnscaledTime += realDelta;
+        var scaled = realDelta * t.TimeScale;
+        t.SetFrameDelta(scaled);
+        t.Time += scaled;
+
+        for (var i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        FlushStarts();
+
+        _accumulator += scaled;
+        var steps = 0;
+        while (_accumulator >= GameTime.FixedStep - 1e-6f && steps < MaxStepsPerFrame)
+        {
+            _accumulator -= GameTime.FixedStep;
+            steps++;
+            t.FixedTime += GameTime.FixedStep;
+            t.FixedStepCount++;
+            t.InFixedStep = true;
+            try
+            {
+                _fixed.Walk(static b => { if (b.Started) b.CallFixedUpdate(); });
+                Routines.RunFixed();
+                for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameTime.FixedStep);
+            }
+            finally { t.InFixedStep = false; }
+            FlushStarts();
+        }
+        if (steps == MaxStepsPerFrame && _accumulator > GameTime.FixedStep) _accumulator = 0f;
+
+        _update.Walk(static b => { if (b.Started) b.CallUpdate(); });
+        Routines.RunFrame();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        _late.Walk(static b => { if (b.Started) b.CallLateUpdate(); });
+        for (var i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
+
+        EndOfFrame();
+    }
+
+    /// <summary>Rebuilds the draw list for the current state.</summary>
+    public void Draw()
+    {
+        DrawList.Clear();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
+        DrawList.Sort();
+    }
+
+    private void FlushStarts()
+    {
+        // Start callbacks may enable further behaviours; those start in the same flush.
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var b = _pendingStart[i];
+            if (!b.Started && b.IsActiveAndEnabled) b.CallStart();
+        }
+        _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+    }
+
+    private void EndOfFrame()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var comps = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in comps) c.GameObject.Scene.DestroyComponentNow(c);
+            }
+            if (_destroyQueue.Count > 0)
+            {
+                var gos = _destroyQueue.ToArray();
+                _destroyQueue.Clear();
+                foreach (var go in gos) go.Scene.DestroyNow(go);
+            }
+        }
+        Scenes.ApplyPending();
+        Prefs.Flush();
+    }
+
+    internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
+    internal void QueueDestroy(Component c) => _componentDestroyQueue.Add(c);
+
+    internal void Register(Behaviour b)
+    {
+        if (b.Callbacks.Update) _update.Add(b);
+        if (b.Callbacks.FixedUpdate) _fixed.Add(b);
+        if (b.Callbacks.LateUpdate) _late.Add(b);
+        _allEnabled.Add(b);
+        if (!b.Started) _pendingStart.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        _update.Remove(b);
+        _fixed.Remove(b);
+        _late.Remove(b);
+        _allEnabled.Remove(b);
+    }
+
+    internal void SceneTornDownInternal(Scene scene)
+    {
+        Routines.DropDestroyed();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].SceneTornDown(scene);
+    }
+
+    // ---- application events --------------------------------------------------------------
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus) return;
+        HasFocus = hasFocus;
+        Broadcast(b => b.OnApplicationFocus(hasFocus));
+    }
+
+    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+
+    /// <summary>Tells every enabled behaviour that the application quits, then flushes storage.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Broadcast(b => b.OnApplicationQuit());
+        Prefs.Flush();
+    }
+
+    private void Broadcast(Action<Behaviour> call)
+    {
+        foreach (var b in _allEnabled.ToArray())
+            if (!b.IsDestroyed) Guard(b, call);
+    }
+
+    /// <summary>Runs a callback, logging (or, in tests, rethrowing) what it throws.</summary>
+    internal void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        if (RethrowExceptions) { call(b); return; }
+        try { call(b); }
+        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.GameObject.Name}': {e}"); }
+    }
+
+    /// <summary>Runs any action under the host's exception policy.</summary>
+    public void Guard(Action action, string where)
+    {
+        if (RethrowExceptions) { action(); return; }
+        try { action(); }
+        catch (Exception e) { Log.Error($"{where}: {e}"); }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Soulcaller.Engine;
+
+/// <summary>Position, rotation (degrees, counter-clockwise) and scale, relative to an optional parent.</summary>
+public sealed class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Vector2 _localPosition;
+    private float _localRotation;
+    private Vector2 _localScale = Vector2.One;
+    private readonly GameObject _owner;
+
+    internal Transform(GameObject owner) { _owner = owner; }
+
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+    public new GameObject GameObject => _owner;
+
+    public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+
+    /// <summary>Sorting depth; nothing but draw order reads it.</summary>
+    public float Z { get; set; }
+
+    public Vector2 Position
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public float Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+        set => _localRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    public Vector2 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        var p = Mathf.Rotate(local * _localScale, _localRotation) + _localPosition;
+        return Parent is null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        var p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        p = Mathf.Rotate(p - _localPosition, -_localRotation);
+        return new Vector2(_localScale.X == 0 ? 0 : p.X / _localScale.X, _localScale.Y == 0 ? 0 : p.Y / _localScale.Y);
+    }
+
+    /// <summary>Direction the object faces (its local +X axis) in world space.</summary>
+    public Vector2 Right => Mathf.Rotate(Vector2.UnitX, Rotation);
+    public Vector2 Up => Mathf.Rotate(Vector2.UnitY, Rotation);
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot be its own ancestor");
+        SetParentInternal(parent, worldPositionStays);
+        _owner.Scene.RefreshActivity(_owner);
+    }
+
+    internal void SetParentInternal(Transform? parent, bool worldPositionStays)
+    {
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        if (Parent is not null) Parent._children.Remove(this);
+        else _owner.Scene.RemoveRoot(_owner);
+        Parent = parent;
+        if (parent is not null)
+        {
+            if (parent._owner.Scene != _owner.Scene) _owner.Scene.MoveToScene(_owner, parent._owner.Scene);
+            parent._children.Add(this);
+        }
+        else _owner.Scene.AddRoot(_owner);
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var ps = parent?.LossyScale ?? Vector2.One;
+            _localScale = new Vector2(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y);
+        }
+    }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Insert(0, this);
+    }
+
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in _children)
+            if (c._owner.Name == name) return c;
+        return null;
+    }
+}
