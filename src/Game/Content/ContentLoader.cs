@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Soulcaller.Engine.Storage;
+
+namespace Soulcaller.Game.Content;
+
+/// <summary>
+/// Reads the game's configuration from JSON files in content/. A missing file, bad JSON or a failed
+/// validation throws <see cref="ContentError"/> naming the file and the field.
+/// </summary>
+public static class ContentLoader
+{
+    public const string EnvironmentVariable = "SOULCALLER_CONTENT_DIR";
+    private static string? _root;
+
+    /// <summary>The content folder: the environment override, next to the executable, or found upwards (tests, benchmarks).</summary>
+    public static string Root
+    {
+        get => _root ??= FindRoot();
+        set => _root = value;
+    }
+
+    private static string FindRoot()
+    {
+        var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(env)) return env;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = System.IO.Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(candidate) && File.Exists(System.IO.Path.Combine(candidate, "fonts", "DejaVuSans.ttf")))
+                return candidate;
+        }
+        throw new ContentError("content", "(folder)", $"no content folder found above {AppContext.BaseDirectory}; set {EnvironmentVariable}");
+    }
+
+    public static string PathOf(string relative) => System.IO.Path.Combine(Root, relative);
+
+    public static bool Exists(string relative) => File.Exists(PathOf(relative));
+
+    /// <summary>Loads and validates one file, e.g. Load&lt;SoundBank&gt;("sounds.json").</summary>
+    public static T Load<T>(string relative) where T : class
+    {
+        var path = PathOf(relative);
+        if (!File.Exists(path)) throw new ContentError(relative, "(file)", "is missing");
+        return Parse<T>(File.ReadAllText(path), relative);
+    }
+
+    /// <summary>Parses and validates JSON text as if it were the named file (tests use this directly).</summary>
+    public static T Parse<T>(string json, string fileName) where T : class
+    {
+        T? value;
+        try { value = JsonSerializer.Deserialize<T>(json, Json.Options); }
+        catch (JsonException e)
+        {
+            var field = string.IsNullOrEmpty(e.Path) ? "(root)" : e.Path.TrimStart('$', '.');
+            throw new ContentError(fileName, field.Length == 0 ? "(root)" : field, e.Message);
+        }
+        if (value is null) throw new ContentError(fileName, "(root)", "is empty");
+        if (value is IValidatedContent v) v.Validate(new ContentCheck(fileName));
+        return value;
+    }
+}
