@@ -1,4 +1,5 @@
 using System.Numerics;
+using Soulcaller.Engine.Jobs;
 
 namespace Soulcaller.Game.Battle;
 
@@ -8,7 +9,7 @@ namespace Soulcaller.Game.Battle;
 /// input arrays, so the indices can run on any threads in any order with the same result.
 /// Distances are compared squared.
 /// </summary>
-public struct WarriorUpdateJob
+public struct WarriorUpdateJob : IJobParallelFor
 {
     /// <summary>Units farther than this from the wizard drop their targets and switch their body colliders off.</summary>
     public const float DistanceFromWizardForEnablingCollision = 7f;

@@ -89,3 +89,35 @@ public class UnitSearchGridTests
         Assert.Equal(1, s.Buffers.NewEnemyIndices[0]);
     }
 }
+
+public class WarriorUpdateJobParallelTests
+{
+    [Fact]
+    public void Parallel_run_on_the_workers_equals_a_sequential_run_bit_for_bit()
+    {
+        var host = new Soulcaller.Engine.GameHost();
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var rng = new Random(seed);
+            var n = 500 + rng.Next(1500);
+            var a = new JobScene(n);
+            var b = new JobScene(n);
+            for (var i = 0; i < n; i++)
+            {
+                var p = new System.Numerics.Vector2((float)(rng.NextDouble() * 20 - 10), (float)(rng.NextDouble() * 20 - 10));
+                var enemy = rng.Next(2) == 0;
+                var target = i > 0 && rng.Next(2) == 0 ? rng.Next(i) : -1;
+                var time = (float)rng.NextDouble() * 1.2f;
+                var check = rng.Next(4) == 0;
+                var awareness = (float)rng.NextDouble() * 4;
+                a.Add(p, enemy, awareness: awareness, target: target, attackTime: time, checkAttack: check);
+                b.Add(p, enemy, awareness: awareness, target: target, attackTime: time, checkAttack: check);
+            }
+            var parallel = a.Job(grid: seed % 2 == 0);
+            host.Jobs.Run(ref parallel, n, 32);
+            var sequential = b.Job(grid: seed % 2 == 0);
+            Soulcaller.Engine.Jobs.JobSystem.RunSequential(ref sequential, n);
+            JobAssert.SameOutputs(a.Buffers, b.Buffers, n);
+        }
+    }
+}
