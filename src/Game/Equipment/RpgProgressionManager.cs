@@ -1,5 +1,4 @@
 using Soulcaller.Engine;
-using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Equipment;
@@ -455,15 +454,15 @@ public sealed class RpgProgressionManager : Behaviour
     /// <summary>The wizard's move speed: equipment adds nothing.</summary>
     public float GetCurrentSpeed()
     {
-        var wm = WizardManager.Instance;
-        return Alive(wm) ? Math.Clamp(wm!.minSpeed, wm.minSpeed, Math.Max(wm.minSpeed, wm.maxSpeed)) : 0f;
+        if (IWizardStatBounds.Current is not { } wm) return 0f;
+        return Math.Clamp(wm.MinSpeed, wm.MinSpeed, Math.Max(wm.MinSpeed, wm.MaxSpeed));
     }
 
     /// <summary>The wizard's magic duration: equipment adds nothing.</summary>
     public float GetCurrentSpawnTime()
     {
-        var wm = WizardManager.Instance;
-        return Alive(wm) ? Math.Clamp(wm!.maxSpawnTime, Math.Min(wm.minSpawnTime, wm.maxSpawnTime), wm.maxSpawnTime) : 0f;
+        if (IWizardStatBounds.Current is not { } wm) return 0f;
+        return Math.Clamp(wm.MaxSpawnTime, Math.Min(wm.MinSpawnTime, wm.MaxSpawnTime), wm.MaxSpawnTime);
     }
 
     public float GetBoostValue() => 0f;

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Soulcaller.Game.Battle;
 
 namespace Soulcaller.Game.Equipment;
 
@@ -16,7 +15,7 @@ public sealed class RpgStatInfoData
 
     /// <summary>The line's value at a tier and level; Hp lines scale with the wizard's base health of this battle.</summary>
     public float GetStatValue(int currentTier, int currentLevel) =>
-        GetStatValue(currentTier, currentLevel, WizardManager.CurrentBaseHealth);
+        GetStatValue(currentTier, currentLevel, IWizardStatBounds.Current?.BaseHealth ?? 0f);
 
     public float GetStatValue(int currentTier, int currentLevel, float baseHealth)
     {

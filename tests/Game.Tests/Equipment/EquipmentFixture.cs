@@ -1,6 +1,5 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.Storage;
-using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
@@ -12,8 +11,18 @@ public sealed class TestCoins : ResourceManager
     public void Give(ResourceType type, int amount) => AddResource(type, amount, StudioResourceFlowReason.Other);
 }
 
+/// <summary>The wizard values the equipment reads, without a wizard manager.</summary>
+public sealed class TestWizardBounds : IWizardStatBounds
+{
+    public float BaseHealth { get; set; } = 100f;
+    public float MinSpeed { get; set; } = 3f;
+    public float MaxSpeed { get; set; } = 5f;
+    public float MinSpawnTime { get; set; } = 1f;
+    public float MaxSpawnTime { get; set; } = 2f;
+}
+
 /// <summary>
-/// A host with the shipped catalogue, a wallet, an inventory, a currency store and a wizard manager,
+/// A host with the shipped catalogue, a wallet, an inventory, a currency store and the wizard's values,
 /// built the way the scene builder wires them. <see cref="Reload"/> rebuilds them over the same saves.
 /// </summary>
 public sealed class EquipmentFixture : IDisposable
@@ -25,19 +34,21 @@ public sealed class EquipmentFixture : IDisposable
     public RpgProgressionManager Inventory = null!;
     public RpgResourceManager Wallet = null!;
     public TestCoins Coins = null!;
-    public WizardManager Wizard = null!;
+    public readonly TestWizardBounds Wizard = new();
     private GameObject? _root;
 
-    public EquipmentFixture(float baseHealth = 100f) => Build(baseHealth);
+    public EquipmentFixture()
+    {
+        IWizardStatBounds.Current = Wizard;
+        Build();
+    }
 
     public MemorySaveStore Saves => (MemorySaveStore)Host.Saves;
 
-    private void Build(float baseHealth)
+    private void Build()
     {
         var prefab = new Prefab("Equipment", go =>
         {
-            Wizard = go.AddComponent<WizardManager>();
-            Wizard._baseHealth = baseHealth;
             Coins = go.AddComponent<TestCoins>();
             var data = go.AddComponent<RpgProgressionDataManager>();
             data.rpgProgressionBaseData = Catalogue;
@@ -55,10 +66,9 @@ public sealed class EquipmentFixture : IDisposable
     /// <summary>Destroys the components (which save) and builds them again from the saves.</summary>
     public void Reload()
     {
-        var baseHealth = Wizard._baseHealth;
         Host.Scene.Destroy(_root);
         Host.Step(0.02f);
-        Build(baseHealth);
+        Build();
     }
 
     public static RpgSubEquipmentData Kind(RpgProgressionEquipmentType slot, int index = 0) =>
@@ -75,5 +85,6 @@ public sealed class EquipmentFixture : IDisposable
     {
         if (_root is not null && !_root.IsDestroyed) Host.Scene.Destroy(_root);
         Host.Step(0.02f);
+        IWizardStatBounds.Current = null;
     }
 }

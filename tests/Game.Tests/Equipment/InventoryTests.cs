@@ -104,7 +104,7 @@ public class InventoryTests : IDisposable
     [InlineData(12.6f, 13f)]
     public void HealthOfEachItemIsRoundedHalfToEven(float baseHealth, float expected)
     {
-        _f.Wizard._baseHealth = baseHealth;
+        _f.Wizard.BaseHealth = baseHealth;
         Inv.OnEquipEquipment(_f.Grant(Hat));
         Assert.Equal(expected, Inv.GetCurrentHp());
     }
