@@ -26,3 +26,13 @@ public class ResourceManager : Behaviour
     public static int GetAmount(ResourceType type) => Alive(Instance) ? Instance!.GetAmountOf(type) : 0;
     public static bool IsAvailable(ResourceType type, float requirement) => Alive(Instance) && Instance!._amounts.ContainsKey(type) && requirement <= Instance.GetAmountOf(type);
 }
+
+public class ABTestManager : Behaviour
+{
+    public static ABTestManager? Instance;
+    public float DmgBonusByAttempt { get; set; } = 0.1f;
+    public float[] AtkScalingByWorld { get; set; } = { 0.8f, 1.6f, 5.5f, 20f, 72f, 250f, 620f };
+    public float[] HpScalingByWorld { get; set; } = { 1f, 1.5f, 5f, 25f, 106f, 375f, 950f };
+    protected override void Awake() => Instance = this;
+    protected override void OnDestroy() { if (ReferenceEquals(Instance, this)) Instance = null; }
+}
