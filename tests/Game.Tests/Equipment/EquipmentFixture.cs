@@ -29,6 +29,11 @@ public sealed class EquipmentFixture : IDisposable
 {
     public static readonly RpgProgressionBaseData Catalogue = RpgProgressionBaseData.Load();
     public static readonly EquipmentInventoryConfig Setup = EquipmentInventoryConfig.Load();
+    private static readonly ResourceConfig CoinsSetup = new()
+    {
+        resourceDataList = ResourceConfig.Load().resourceDataList,
+        defaultResourceActive = false,
+    };
 
     public readonly GameHost Host = new(new HostOptions { RethrowExceptions = true, Seed = 7 });
     public RpgProgressionManager Inventory = null!;
@@ -49,7 +54,7 @@ public sealed class EquipmentFixture : IDisposable
     {
         var prefab = new Prefab("Equipment", go =>
         {
-            Coins = go.AddComponent<TestCoins>();
+            Coins = ResourceManager.AddTo<TestCoins>(go, CoinsSetup);
             var data = go.AddComponent<RpgProgressionDataManager>();
             data.rpgProgressionBaseData = Catalogue;
             Wallet = go.AddComponent<RpgResourceManager>();

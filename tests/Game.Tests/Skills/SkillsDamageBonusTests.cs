@@ -2,20 +2,17 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Tests.Equipment;
-using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Skills;
 
 public class SkillsDamageBonusTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true, Seed = 5 });
-    private readonly ABTestManager _remote;
     private SkillsDamageBonusManager _bonus;
     private int _battleIndex;
 
     public SkillsDamageBonusTests()
     {
-        _remote = _host.Scene.CreateObject("remote").AddComponent<ABTestManager>();
         _bonus = Create();
     }
 
@@ -24,6 +21,7 @@ public class SkillsDamageBonusTests : IDisposable
         var bonus = _host.Scene.CreateObject("bonus").AddComponent<SkillsDamageBonusManager>();
         bonus.BattleIndexSource = () => _battleIndex;
         _host.Step(0.02f);
+        bonus.ApplyRemoteValues(0.1f, new[] { 0.8f, 1.6f, 5.5f, 20f, 72f, 250f, 620f });
         return bonus;
     }
 
@@ -37,7 +35,6 @@ public class SkillsDamageBonusTests : IDisposable
     public void Dispose()
     {
         _host.Scene.Destroy(_bonus.GameObject);
-        _host.Scene.Destroy(_remote.GameObject);
         _host.Step(0.02f);
     }
 
@@ -104,16 +101,5 @@ public class SkillsDamageBonusTests : IDisposable
         seen.Add(_bonus.CurrentAttempt);
         Assert.Equal(new[] { 1, 2, 3, 0 }, seen);
         Assert.Equal(0, _host.Prefs.GetInt(SkillsDamageBonusManager.CurrentAttemptKey, -1));
-    }
-
-    [Fact]
-    public void RemoteValuesAreTakenOnStart()
-    {
-        _remote.DmgBonusByAttempt = 0.5f;
-        _remote.AtkScalingByWorld = new[] { 2f, 4f };
-        Restart();
-        _bonus.IncrementAttempt();
-        _battleIndex = 5;
-        Assert.Equal(4f * 1.5f, _bonus.GetCurrentDamageBonusMultiplier(), 3);
     }
 }
