@@ -1,5 +1,6 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Skills;
 
@@ -49,6 +50,8 @@ public sealed class SkillsDamageBonusManager : Behaviour
     protected override void Start()
     {
         _currentAttempt = Math.Max(0, Host.Prefs.GetInt(CurrentAttemptKey, 0));
+        var remote = ABTestManager.Instance;
+        if (Alive(remote)) ApplyRemoteValues(remote!.DmgBonusByAttempt, remote.AtkScalingByWorld);
     }
 
     protected override void OnDestroy()

@@ -2,17 +2,26 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Tests.Equipment;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Skills;
 
 public class SkillsDamageBonusTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true, Seed = 5 });
+    private readonly ABTestManager _remote;
     private SkillsDamageBonusManager _bonus;
     private int _battleIndex;
 
     public SkillsDamageBonusTests()
     {
+        // The remote defaults, read from the local copy as a debug build does.
+        ABTestManager.Instance = null;   // other hosts' leftovers would make ours step aside
+        var go = _host.Scene.CreateObject("remote");
+        go.SetActive(false);
+        _remote = go.AddComponent<ABTestManager>();
+        _remote.debugBuild = true;
+        go.SetActive(true);
         _bonus = Create();
     }
 
@@ -21,7 +30,6 @@ public class SkillsDamageBonusTests : IDisposable
         var bonus = _host.Scene.CreateObject("bonus").AddComponent<SkillsDamageBonusManager>();
         bonus.BattleIndexSource = () => _battleIndex;
         _host.Step(0.02f);
-        bonus.ApplyRemoteValues(0.1f, new[] { 0.8f, 1.6f, 5.5f, 20f, 72f, 250f, 620f });
         return bonus;
     }
 
@@ -35,6 +43,7 @@ public class SkillsDamageBonusTests : IDisposable
     public void Dispose()
     {
         _host.Scene.Destroy(_bonus.GameObject);
+        _host.Scene.Destroy(_remote.GameObject);
         _host.Step(0.02f);
     }
 
@@ -101,5 +110,22 @@ public class SkillsDamageBonusTests : IDisposable
         seen.Add(_bonus.CurrentAttempt);
         Assert.Equal(new[] { 1, 2, 3, 0 }, seen);
         Assert.Equal(0, _host.Prefs.GetInt(SkillsDamageBonusManager.CurrentAttemptKey, -1));
+    }
+
+    [Fact]
+    public void RemoteValuesAreTakenOnStart()
+    {
+        _remote._localParameters.dmgBonusByAttempt = 0.5f;
+        _remote._localParameters.atkScalingByWorld = "2_4";
+        Restart();
+        _bonus.IncrementAttempt();
+        _battleIndex = 5;
+        Assert.Equal(4f * 1.5f, _bonus.GetCurrentDamageBonusMultiplier(), 3);
+
+        // An empty remote text gives no table at all: the built-in one stays.
+        _remote._localParameters.atkScalingByWorld = "";
+        Restart();
+        _battleIndex = 2;
+        Assert.Equal(8f * 1.5f, _bonus.GetCurrentDamageBonusMultiplier(), 3);
     }
 }
