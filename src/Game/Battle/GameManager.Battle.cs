@@ -26,7 +26,7 @@ public sealed partial class GameManager
         if (WasTutShown) IM?.SetActive(true);
         UnitManager?.OnGameStart();
         ActivateBattleCamera();
-        AudioManager?.Play("level_music", -1, -1, false);
+        PlaySound("level_music");
 
         if (WasTutShown && UM is not null)
         {
@@ -79,7 +79,7 @@ public sealed partial class GameManager
     {
         UM?.UIGameplay.SetCanvasInteractabilityStatus(false);
         UM?.UIRevive.Show(revived => Wizard?.OnRevive(revived), maxSoulCount);
-        AudioManager?.Play("player_death", -1, -1, false);
+        PlaySound("player_death");
     }
 
     public void OnRevive()

@@ -15,6 +15,9 @@ public sealed partial class GameManager
 
     private void OnPointerPressZoom() => ZoomOut(CamZoomMax, 0.3f);
 
+    /// <summary>Sounds by id; silent until the sound bank is in the scene.</summary>
+    private void PlaySound(string id) { }
+
     /// <summary>The damage bonus by failed attempts, reached once the skills' passives are in the scene.</summary>
     private static class SkillsDamageBonus
     {

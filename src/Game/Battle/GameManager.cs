@@ -33,7 +33,6 @@ public sealed partial class GameManager : Behaviour
     public UiManager? UM;
     public UILobbyManager? LM;
     public TimelineManager Timeline = null!;
-    public AudioManager? AudioManager;
     public LootBoxManager? LootboxManager;
     public WizardManager? WizardManager;
     public Wizard? Wizard;
@@ -45,7 +44,6 @@ public sealed partial class GameManager : Behaviour
     public GameBalanceManager? GameBalanceManager;
     public TimeScaleManager? TimeScaleManager;
     public GameProgressTracker? GameProgressTracker;
-    public VibrationManager? VibrationManager;
     public WaveCompleteRewardChestManager? WaveCompleteRewardChestManager;
     public AFKIncomeManager? AFKIncomeRewardsManager;
     public AdBreakManager? AdBreakManager;
@@ -171,7 +169,9 @@ public sealed partial class GameManager : Behaviour
         Host.TargetFrameRate = 60;
         InitUnitBalancing();
 
-        yield return null;
+        // Resume on the next frame, not later in this one.
+        var startFrame = Time.FrameCount;
+        while (Time.FrameCount == startFrame) yield return null;
 
         UM?.UpdateBattleSwapButtons(BattleIndex, Timeline.CurrentBattleTimelineIndex_Public);
         SetZoomAtOnce(CamZoomMin);

@@ -7,7 +7,6 @@ public class GameResourcesManager : ResourceManager
 {
     public void AddResourceBridge(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
     {
-        VibrationManager.Instance?.PlayHapticLight();
         AddResource(resourceType, amount, reason);
     }
 }

@@ -24,6 +24,7 @@ public class ResourceRewardInfo
     public int minAmount;
     public int maxAmount;
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public int Amount => isRanged
         ? Engine.GameHost.Current.Random.Range(Math.Min(minAmount, maxAmount), Math.Max(minAmount, maxAmount) + 1)
         : amount;
