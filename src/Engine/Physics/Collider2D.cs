@@ -1,6 +1,40 @@
+using System.Numerics;
+
 namespace Soulcaller.Engine;
 
-/// <summary>Base of the 2D colliders; trigger callbacks name the other collider.</summary>
+/// <summary>
+/// Base of the 2D colliders. A collider takes part in physics while it is enabled on an active object
+/// and its body (if any) is simulated. Solid colliders push bodies apart; triggers report contacts:
+/// every behaviour of both objects receives OnTriggerEnter2D / OnTriggerExit2D with the other collider,
+/// once per contact, at the physics step that finds the change. Disabling or destroying a collider
+/// ends its contacts at the next physics step. Its layer is its object's layer.
+/// </summary>
 public abstract partial class Collider2D : Behaviour
 {
+    internal int Slot = -1;
+    internal int ContactId;
+
+    /// <summary>Offset of the shape's centre from the object's position, in the object's local space.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>A trigger reports contacts and never pushes.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>The body this collider moves with: on its object or the nearest parent; none means static.</summary>
+    public Rigidbody2D? AttachedRigidbody { get; private set; }
+
+    public int Layer => GameObject.Layer;
+
+    /// <summary>World centre of the shape, from the transform as it stands now.</summary>
+    public Vector2 WorldCenter => Offset == Vector2.Zero ? Transform.Position : Transform.TransformPoint(Offset);
+
+    internal void ResolveBody() => AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody2D>();
+
+    protected override void OnEnable()
+    {
+        ResolveBody();
+        Host.Physics.Register(this);
+    }
+
+    protected override void OnDisable() => Host.Physics.Unregister(this);
 }

@@ -1,0 +1,114 @@
+using System.Runtime.ExceptionServices;
+
+namespace Soulcaller.Engine.Jobs;
+
+/// <summary>
+/// A fixed set of background threads that take batches of the current job. One job runs at a time;
+/// batches are handed out under a lock, so a worker that wakes late can only take batches of the job
+/// that is running. No allocation per run once each job type has run once on a thread.
+/// </summary>
+internal sealed class JobWorkers
+{
+    public static readonly JobWorkers Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 4));
+
+    private readonly Lock _gate = new();
+    private readonly Lock _runGate = new();
+    private readonly SemaphoreSlim _wake = new(0);
+    private readonly ManualResetEventSlim _done = new(false);
+    private WorkItem? _item;
+    private int _batches, _next, _completed;
+    private Exception? _error;
+
+    [ThreadStatic] private static bool _isWorker;
+
+    public int Count { get; }
+
+    private JobWorkers(int count)
+    {
+        Count = count;
+        for (var i = 0; i < count; i++)
+            new Thread(WorkerLoop) { IsBackground = true, Name = $"Job worker {i + 1}" }.Start();
+    }
+
+    public bool TryRun<T>(ref T job, int length, int batchSize, int batches) where T : struct, IJobParallelFor
+    {
+        if (Count == 0 || _isWorker || !_runGate.TryEnter()) return false;
+        var item = WorkItem<T>.ForThisThread;
+        try
+        {
+            item.Job = job;
+            item.Length = length;
+            item.BatchSize = batchSize;
+            lock (_gate)
+            {
+                _item = item;
+                _batches = batches;
+                _next = 0;
+                _completed = 0;
+                _error = null;
+                _done.Reset();
+            }
+            _wake.Release(Math.Min(Count, batches - 1));
+            Work();
+            if (Volatile.Read(ref _completed) < batches) _done.Wait();
+            lock (_gate) _item = null;
+            if (_error is { } e) ExceptionDispatchInfo.Capture(e).Throw();
+            return true;
+        }
+        finally
+        {
+            item.Job = default;
+            _runGate.Exit();
+        }
+    }
+
+    private void WorkerLoop()
+    {
+        _isWorker = true;
+        while (true)
+        {
+            _wake.Wait();
+            Work();
+        }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            WorkItem item;
+            int batch, total;
+            lock (_gate)
+            {
+                if (_item is null || _next >= _batches) return;
+                item = _item;
+                batch = _next++;
+                total = _batches;
+            }
+            try { item.RunBatch(batch); }
+            catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
+            if (Interlocked.Increment(ref _completed) == total) _done.Set();
+        }
+    }
+
+    private abstract class WorkItem
+    {
+        public int Length, BatchSize;
+        public abstract void RunBatch(int batch);
+    }
+
+    private sealed class WorkItem<T> : WorkItem where T : struct, IJobParallelFor
+    {
+        [ThreadStatic] private static WorkItem<T>? _forThread;
+        public static WorkItem<T> ForThisThread => _forThread ??= new WorkItem<T>();
+
+        public T Job;
+
+        public override void RunBatch(int batch)
+        {
+            var start = batch * BatchSize;
+            var end = Math.Min(start + BatchSize, Length);
+            for (var i = start; i < end; i++) Job.Execute(i);
+        }
+    }
+}

@@ -1,0 +1,581 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Soulcaller.Engine;
+
+/// <summary>
+/// The 2D physics of one host, run once per fixed step after the components' physics-step callbacks:
+/// bodies move by velocity (or to their <see cref="Rigidbody2D.MovePosition"/> target), overlapping
+/// solid circles are pushed apart in proportion to their inverse masses (kinematic and static bodies
+/// and body-less colliders do not move), then trigger contacts are compared with the last step's and
+/// the enters and exits are delivered. Layers 0..31 collide as the matrix says (all pairs by default).
+/// Queries read the shapes as they stood after the last step; colliders enabled since are read live.
+/// Nothing is allocated per step once the buffers have grown.
+/// </summary>
+public sealed class Physics2DWorld : IHostSystem
+{
+    public const int LayerCount = 32;
+    public const int AllLayers = ~0;
+
+    private const byte FlagTrigger = 1, FlagListed = 2;
+
+    private readonly GameHost _host;
+    private readonly uint[] _layerMasks = new uint[LayerCount];
+    private readonly SpatialGrid _grid = new();
+    private readonly TriggerContacts _contacts = new();
+
+    private Collider2D?[] _colliders = new Collider2D?[128];
+    private int _colliderCount;
+    private bool _colliderHoles;
+    private int _indexedCount;
+    private int _nextContactId;
+
+    private Rigidbody2D?[] _bodies = new Rigidbody2D?[128];
+    private int _bodyCount;
+    private bool _bodyHoles;
+
+    // Per collider slot, as of the last step.
+    private Vector2[] _center = new Vector2[128];
+    private Vector2[] _rel = new Vector2[128];
+    private float[] _radius = new float[128];
+    private int[] _body = new int[128];
+    private int[] _layer = new int[128];
+    private byte[] _flags = new byte[128];
+
+    // Per body slot.
+    private Vector2[] _bodyPos = new Vector2[128];
+    private Vector2[] _bodyFrom = new Vector2[128];  // before this step's move: colliders' offsets are measured from it
+    private Vector2[] _bodyBuilt = new Vector2[128]; // when the grid was built: how far the solver moved it since
+    private float[] _invMass = new float[128];
+    private bool[] _moves = new bool[128];
+
+    private int[] _solidPairs = new int[256];
+    private int _solidPairCount;
+    private int[] _triggerPairs = new int[256];
+    private int _triggerPairCount;
+    private int[] _queryScratch = new int[256];
+
+    public Physics2DWorld(GameHost host)
+    {
+        _host = host;
+        Array.Fill(_layerMasks, uint.MaxValue);
+    }
+
+    /// <summary>Runs after the other systems' physics steps would have moved things.</summary>
+    public int Order => 100;
+
+    /// <summary>Whether queries report triggers too.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Passes over the solid contacts per step; more settles dense crowds faster.</summary>
+    public int SolverIterations { get; set; } = 3;
+
+    /// <summary>Grid cell size in world units; 0 picks one from the colliders' sizes each step.</summary>
+    public float CellSize { get; set; }
+
+    public int BodyCount => _bodyCount;
+    public int ColliderCount => _colliderCount;
+    /// <summary>Trigger contacts standing after the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    // ---- layers --------------------------------------------------------------------------
+
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        CheckLayer(a); CheckLayer(b);
+        if (collide) { _layerMasks[a] |= 1u << b; _layerMasks[b] |= 1u << a; }
+        else { _layerMasks[a] &= ~(1u << b); _layerMasks[b] &= ~(1u << a); }
+    }
+
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true) => SetLayerCollision(a, b, !ignore);
+
+    public bool GetLayerCollision(int a, int b)
+    {
+        CheckLayer(a); CheckLayer(b);
+        return (_layerMasks[a] & (1u << b)) != 0;
+    }
+
+    /// <summary>The mask of layers that <paramref name="layer"/> collides with.</summary>
+    public int GetLayerCollisionMask(int layer)
+    {
+        CheckLayer(layer);
+        return (int)_layerMasks[layer];
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer >= LayerCount) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are 0..31");
+    }
+
+    /// <summary>Objects carry any int as a layer; anything outside 0..31 counts as layer 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int LayerOf(Collider2D c)
+    {
+        var l = c.GameObject.Layer;
+        return (uint)l < LayerCount ? l : 0;
+    }
+
+    // ---- registration --------------------------------------------------------------------
+
+    internal void Register(Rigidbody2D b)
+    {
+        if (b.Slot >= 0) return;
+        if (_bodyCount == _bodies.Length)
+        {
+            var n = _bodies.Length * 2;
+            Array.Resize(ref _bodies, n); Array.Resize(ref _bodyPos, n); Array.Resize(ref _bodyFrom, n); Array.Resize(ref _bodyBuilt, n);
+            Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n);
+        }
+        _bodies[_bodyCount] = b;
+        b.Slot = _bodyCount++;
+    }
+
+    internal void Unregister(Rigidbody2D b)
+    {
+        if (b.Slot < 0) return;
+        _bodies[b.Slot] = null;
+        b.Slot = -1;
+        _bodyHoles = true;
+    }
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Slot >= 0) return;
+        if (_colliderCount == _colliders.Length)
+        {
+            var n = _colliders.Length * 2;
+            Array.Resize(ref _colliders, n); Array.Resize(ref _center, n); Array.Resize(ref _rel, n);
+            Array.Resize(ref _radius, n); Array.Resize(ref _body, n); Array.Resize(ref _layer, n); Array.Resize(ref _flags, n);
+        }
+        _colliders[_colliderCount] = c;
+        c.Slot = _colliderCount++;
+        c.ContactId = ++_nextContactId;
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.Slot < 0) return;
+        _colliders[c.Slot] = null;
+        c.Slot = -1;
+        _colliderHoles = true;
+    }
+
+    private void Compact()
+    {
+        if (_colliderHoles)
+        {
+            var w = 0;
+            for (var r = 0; r < _colliderCount; r++)
+            {
+                var c = _colliders[r];
+                if (c is null) continue;
+                _colliders[w] = c;
+                c.Slot = w++;
+            }
+            Array.Clear(_colliders, w, _colliderCount - w);
+            _colliderCount = w;
+            _colliderHoles = false;
+        }
+        if (_bodyHoles)
+        {
+            var w = 0;
+            for (var r = 0; r < _bodyCount; r++)
+            {
+                var b = _bodies[r];
+                if (b is null) continue;
+                _bodies[w] = b;
+                b.Slot = w++;
+            }
+            Array.Clear(_bodies, w, _bodyCount - w);
+            _bodyCount = w;
+            _bodyHoles = false;
+        }
+    }
+
+    // ---- the step ------------------------------------------------------------------------
+
+    public void FixedStep(float dt)
+    {
+        Compact();
+        Integrate(dt);
+        ReadShapes();
+        var cell = CellSize > 0f ? CellSize : AutoCellSize();
+        var margin = cell * 0.1f;
+        BuildGrid(cell, margin);
+        _solidPairCount = 0;
+        _triggerPairCount = 0;
+        var collect = new PairCollector(this, solids: true);
+        _grid.ForEachPair(ref collect);
+        var moved = Solve();
+        if (moved > margin)
+        {
+            BuildGrid(cell, margin);
+            _triggerPairCount = 0;
+            var again = new PairCollector(this, solids: false);
+            _grid.ForEachPair(ref again);
+        }
+        WriteBack();
+        FindContacts();
+        DeliverContacts();
+    }
+
+    /// <summary>Re-reads every shape from its transform so queries see objects moved since the last step.</summary>
+    public void SyncTransforms()
+    {
+        Compact();
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            var b = _bodies[i]!;
+            _bodyPos[i] = _bodyFrom[i] = b.Transform.Position;
+            _moves[i] = false;
+        }
+        ReadShapes();
+        var cell = CellSize > 0f ? CellSize : AutoCellSize();
+        BuildGrid(cell, cell * 0.1f);
+    }
+
+    private void Integrate(float dt)
+    {
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            var b = _bodies[i]!;
+            var p = b.Transform.Position;
+            _bodyFrom[i] = p;
+            var moves = b.Simulated && b.BodyType != BodyType.Static;
+            _moves[i] = moves;
+            _invMass[i] = moves && b.BodyType == BodyType.Dynamic ? 1f / b.Mass : 0f;
+            if (moves)
+            {
+                if (b.BodyType == BodyType.Dynamic && b.PendingForce != Vector2.Zero)
+                    b.Velocity += b.PendingForce * (_invMass[i] * dt);
+                if (b.HasMoveTarget) p = b.MoveTarget;
+                else p += b.Velocity * dt;
+            }
+            b.PendingForce = Vector2.Zero;
+            b.HasMoveTarget = false;
+            _bodyPos[i] = p;
+        }
+    }
+
+    private void ReadShapes()
+    {
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            var c = _colliders[i]!;
+            var body = c.AttachedRigidbody;
+            if (body is not null && body.IsDestroyed)
+            {
+                c.ResolveBody();
+                body = c.AttachedRigidbody;
+            }
+            if (body is not null && (!body.Simulated || body.Slot < 0))
+            {
+                _flags[i] = 0; // its body is out of the simulation, so the collider is too
+                continue;
+            }
+            _flags[i] = (byte)(FlagListed | (c.IsTrigger ? FlagTrigger : 0));
+            _layer[i] = LayerOf(c);
+            var circle = (CircleCollider2D)c;
+            _radius[i] = circle.WorldRadius;
+            var center = c.WorldCenter;
+            if (body is null) { _body[i] = -1; _center[i] = center; continue; }
+            var bi = body.Slot;
+            _body[i] = bi;
+            _rel[i] = center - _bodyFrom[bi];
+            _center[i] = _bodyPos[bi] + _rel[i];
+        }
+        _indexedCount = _colliderCount;
+    }
+
+    private float AutoCellSize()
+    {
+        // Sized for the solid bodies of a crowd; large triggers simply cover more cells.
+        double sum = 0, sumAll = 0;
+        int n = 0, nAll = 0;
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            if ((_flags[i] & FlagListed) == 0) continue;
+            sumAll += _radius[i]; nAll++;
+            if ((_flags[i] & FlagTrigger) == 0) { sum += _radius[i]; n++; }
+        }
+        var mean = n > 0 ? sum / n : nAll > 0 ? sumAll / nAll : 0.5;
+        return (float)Math.Clamp(mean * 2.5, 0.05, 1000.0);
+    }
+
+    private void BuildGrid(float cell, float margin)
+    {
+        _grid.Begin(_colliderCount, cell);
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            var listed = (_flags[i] & FlagListed) != 0;
+            var e = _radius[i] + margin;
+            var c = _center[i];
+            _grid.SetBox(i, c.X - e, c.Y - e, c.X + e, c.Y + e, listed);
+        }
+        _grid.Finish();
+        Array.Copy(_bodyPos, _bodyBuilt, _bodyCount);
+    }
+
+    private struct PairCollector : IPairVisitor
+    {
+        private readonly Physics2DWorld _w;
+        private readonly bool _solids;
+
+        public PairCollector(Physics2DWorld w, bool solids) { _w = w; _solids = solids; }
+
+        public void Visit(int a, int b)
+        {
+            var w = _w;
+            if ((w._layerMasks[w._layer[a]] & (1u << w._layer[b])) == 0) return;
+            int ba = w._body[a], bb = w._body[b];
+            if (ba >= 0 ? ba == bb : bb < 0 && ReferenceEquals(w._colliders[a]!.GameObject, w._colliders[b]!.GameObject)) return;
+            if (((w._flags[a] | w._flags[b]) & FlagTrigger) != 0)
+                Add(ref w._triggerPairs, ref w._triggerPairCount, a, b);
+            else if (_solids && ((ba >= 0 && w._invMass[ba] > 0f) || (bb >= 0 && w._invMass[bb] > 0f)))
+                Add(ref w._solidPairs, ref w._solidPairCount, a, b);
+        }
+
+        private static void Add(ref int[] pairs, ref int count, int a, int b)
+        {
+            if (count + 2 > pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+            pairs[count++] = a;
+            pairs[count++] = b;
+        }
+    }
+
+    /// <summary>Pushes overlapping solid pairs apart; returns the largest distance a body moved.</summary>
+    private float Solve()
+    {
+        var pairs = _solidPairs;
+        for (var it = 0; it < SolverIterations; it++)
+        {
+            var any = false;
+            for (var k = 0; k < _solidPairCount; k += 2)
+            {
+                int a = pairs[k], b = pairs[k + 1];
+                int ba = _body[a], bb = _body[b];
+                var wa = ba >= 0 ? _invMass[ba] : 0f;
+                var wb = bb >= 0 ? _invMass[bb] : 0f;
+                var pa = ba >= 0 ? _bodyPos[ba] + _rel[a] : _center[a];
+                var pb = bb >= 0 ? _bodyPos[bb] + _rel[b] : _center[b];
+                var d = pb - pa;
+                var rs = _radius[a] + _radius[b];
+                var d2 = d.LengthSquared();
+                if (d2 >= rs * rs) continue;
+                Vector2 n;
+                float dist;
+                if (d2 > 1e-12f)
+                {
+                    dist = MathF.Sqrt(d2);
+                    n = d / dist;
+                }
+                else
+                {
+                    // Stacked exactly: part them along a direction fixed by the pair, the same every run.
+                    var ang = (uint)(_colliders[a]!.ContactId * 2654435761u ^ _colliders[b]!.ContactId * 40503u) * (MathF.Tau / uint.MaxValue);
+                    n = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+                    dist = 0f;
+                }
+                var corr = (rs - dist) / (wa + wb);
+                if (wa > 0f) _bodyPos[ba] -= n * (corr * wa);
+                if (wb > 0f) _bodyPos[bb] += n * (corr * wb);
+                any = true;
+            }
+            if (!any) break;
+        }
+        var moved = 0f;
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            var m = (_bodyPos[i] - _bodyBuilt[i]).LengthSquared();
+            if (m > moved) moved = m;
+        }
+        for (var i = 0; i < _colliderCount; i++)
+        {
+            var bi = _body[i];
+            if ((_flags[i] & FlagListed) != 0 && bi >= 0) _center[i] = _bodyPos[bi] + _rel[i];
+        }
+        return MathF.Sqrt(moved);
+    }
+
+    private void WriteBack()
+    {
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            if (!_moves[i]) continue;
+            var b = _bodies[i]!;
+            if (b.Transform.Position != _bodyPos[i]) b.Transform.Position = _bodyPos[i];
+        }
+    }
+
+    private void FindContacts()
+    {
+        _contacts.BeginStep();
+        var pairs = _triggerPairs;
+        for (var k = 0; k < _triggerPairCount; k += 2)
+        {
+            int a = pairs[k], b = pairs[k + 1];
+            var rs = _radius[a] + _radius[b];
+            if ((_center[b] - _center[a]).LengthSquared() < rs * rs) _contacts.Add(_colliders[a]!, _colliders[b]!);
+        }
+        _contacts.EndStep();
+    }
+
+    private void DeliverContacts()
+    {
+        var n = _contacts.ChangeCount;
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                ref var ch = ref _contacts.ChangeAt(i);
+                Deliver(ch.A, ch.B, ch.Enter);
+                Deliver(ch.B, ch.A, ch.Enter);
+            }
+        }
+        finally { _contacts.ClearChanges(); }
+    }
+
+    /// <summary>Every live behaviour of the collider's object hears of the contact, enabled or not, as the game's components expect.</summary>
+    private void Deliver(Collider2D self, Collider2D other, bool enter)
+    {
+        var go = self.GameObject;
+        if (go.IsDestroyed) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed || !b.Awoken) continue;
+            if (_host.RethrowExceptions) Call(b, other, enter);
+            else
+            {
+                try { Call(b, other, enter); }
+                catch (Exception e) { Log.Error($"{b.GetType().Name} on '{go.Name}': {e}"); }
+            }
+        }
+    }
+
+    private static void Call(Behaviour b, Collider2D other, bool enter)
+    {
+        if (enter) b.OnTriggerEnter2D(other);
+        else b.OnTriggerExit2D(other);
+    }
+
+    // ---- queries -------------------------------------------------------------------------
+
+    /// <summary>
+    /// Writes the colliders overlapping the circle into <paramref name="results"/> (up to its length)
+    /// and returns how many; each collider at most once. <paramref name="layerMask"/> selects layers by bit.
+    /// </summary>
+    public int OverlapCircle(Vector2 center, float radius, Collider2D[] results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0 || !(radius >= 0f)) return 0;
+        return Overlap(new CircleShape(center, radius), results, layerMask);
+    }
+
+    /// <summary>
+    /// As <see cref="OverlapCircle"/> for a box of <paramref name="size"/> centred on <paramref name="center"/>,
+    /// turned by <paramref name="angle"/> degrees counter-clockwise.
+    /// </summary>
+    public int OverlapBox(Vector2 center, Vector2 size, float angle, Collider2D[] results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (results.Length == 0 || !(size.X >= 0f) || !(size.Y >= 0f)) return 0;
+        return Overlap(new BoxShape(center, size * 0.5f, angle), results, layerMask);
+    }
+
+    private interface IQueryShape
+    {
+        void Bounds(out Vector2 min, out Vector2 max);
+        bool Hits(Vector2 center, float radius);
+    }
+
+    private readonly struct CircleShape : IQueryShape
+    {
+        private readonly Vector2 _c;
+        private readonly float _r;
+        public CircleShape(Vector2 c, float r) { _c = c; _r = r; }
+        public void Bounds(out Vector2 min, out Vector2 max) { min = _c - new Vector2(_r); max = _c + new Vector2(_r); }
+        public bool Hits(Vector2 center, float radius)
+        {
+            var rs = _r + radius;
+            return (center - _c).LengthSquared() < rs * rs;
+        }
+    }
+
+    private readonly struct BoxShape : IQueryShape
+    {
+        private readonly Vector2 _c, _half;
+        private readonly float _cos, _sin;
+        public BoxShape(Vector2 c, Vector2 half, float angle)
+        {
+            _c = c; _half = half;
+            (_sin, _cos) = MathF.SinCos(angle * Mathf.Deg2Rad);
+        }
+        public void Bounds(out Vector2 min, out Vector2 max)
+        {
+            var ex = MathF.Abs(_half.X * _cos) + MathF.Abs(_half.Y * _sin);
+            var ey = MathF.Abs(_half.X * _sin) + MathF.Abs(_half.Y * _cos);
+            min = _c - new Vector2(ex, ey);
+            max = _c + new Vector2(ex, ey);
+        }
+        public bool Hits(Vector2 center, float radius)
+        {
+            var d = center - _c;
+            // Into the box's own axes, then the nearest point of the box to the circle's centre.
+            var lx = d.X * _cos + d.Y * _sin;
+            var ly = -d.X * _sin + d.Y * _cos;
+            var qx = Math.Clamp(lx, -_half.X, _half.X) - lx;
+            var qy = Math.Clamp(ly, -_half.Y, _half.Y) - ly;
+            return qx * qx + qy * qy < radius * radius || (radius == 0f && qx == 0f && qy == 0f);
+        }
+    }
+
+    private int Overlap<T>(T shape, Collider2D[] results, int layerMask) where T : struct, IQueryShape
+    {
+        shape.Bounds(out var min, out var max);
+        var found = 0;
+        if (_grid.ItemCount > 0)
+        {
+            while (true)
+            {
+                var n = _grid.Query(min.X, min.Y, max.X, max.Y, _queryScratch);
+                for (var k = 0; k < n && found < results.Length; k++)
+                {
+                    var i = _queryScratch[k];
+                    if (i >= _indexedCount) continue;
+                    var c = _colliders[i];
+                    if (c is null || !Accepts(c, layerMask)) continue;
+                    if (shape.Hits(_center[i], _radius[i])) results[found++] = c;
+                }
+                if (n < _queryScratch.Length || found == results.Length) break;
+                // The scratch filled up: grow it and ask again from the start.
+                Array.Resize(ref _queryScratch, _queryScratch.Length * 2);
+                Array.Clear(results, 0, found);
+                found = 0;
+            }
+        }
+        // Colliders switched on since the last step are not in the grid yet: read them as they stand.
+        for (var i = _indexedCount; i < _colliderCount && found < results.Length; i++)
+        {
+            var c = _colliders[i];
+            if (c is null || !Accepts(c, layerMask)) continue;
+            var body = c.AttachedRigidbody;
+            if (body is not null && (!body.Simulated || body.Slot < 0)) continue;
+            if (shape.Hits(c.WorldCenter, ((CircleCollider2D)c).WorldRadius)) results[found++] = c;
+        }
+        return found;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Accepts(Collider2D c, int layerMask) =>
+        (layerMask & (1 << LayerOf(c))) != 0 && (QueriesHitTriggers || !c.IsTrigger);
+
+    public void SceneTornDown(Scene scene)
+    {
+        // The grid's slots die with the compaction; until the next step every query reads live shapes.
+        Compact();
+        _grid.Begin(0, 1f);
+        _grid.Finish();
+        _indexedCount = 0;
+    }
+}

@@ -1,0 +1,55 @@
+using Soulcaller.Engine.Storage;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Game.Tests.Battle;
+
+public class TimelineAgeDataTests
+{
+    private static TimelineAgeData Record(int index, string name, params float[] hpBonuses) => new()
+    {
+        Age = AgeType.StoneAge,
+        Index = index,
+        Environment = new EnvironmentData { Name = name, XClamp = 5, YClamp = 5 },
+        InvasionList = hpBonuses.Select(b => new InvasionInfo { EnemiesHpBonus = b }).ToList(),
+    };
+
+    [Fact]
+    public void FirstLoadSavesMeleeOnlyUnderItsOwnKey()
+    {
+        var saves = new MemorySaveStore();
+        var a = Record(0, "Cave");
+        var b = Record(1, "Cave");
+        a.LoadData(saves);
+        b.LoadData(saves);
+
+        Assert.Equal("0CaveUnlockedWarriorIndices", a.unlockedWarriorIndicesKey);
+        Assert.Equal(new[] { 0 }, a.UnlockedPlayerUnitIndices);
+        Assert.Equal(new[] { 0 }, saves.Load<List<int>>("1CaveUnlockedWarriorIndices", new()));
+    }
+
+    [Fact]
+    public void UnlockOnAWorkingCopyReachesTheNextLoadOnce()
+    {
+        var saves = new MemorySaveStore();
+        var shared = Record(2, "Nile");
+        shared.LoadData(saves);
+        var copy = shared.Copy();
+
+        copy.UnlockWarrior(1);
+        copy.UnlockWarrior(1);
+
+        Assert.Equal(new[] { 0 }, shared.UnlockedPlayerUnitIndices);
+        shared.LoadData(saves);
+        Assert.Equal(new[] { 0, 1 }, shared.UnlockedPlayerUnitIndices);
+    }
+
+    [Theory]
+    [InlineData(-1, 0f)]
+    [InlineData(0, 10f)]
+    [InlineData(1, 30f)]
+    [InlineData(5, 60f)]
+    public void EnemyHpBonusSumsInvasionsUpToTheIndex(int index, float expected)
+    {
+        Assert.Equal(expected, Record(0, "x", 10, 20, 30).GetCurrentEnemiesHpBonus(index));
+    }
+}
