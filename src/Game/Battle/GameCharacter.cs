@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Skills;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Battle;
 
@@ -145,7 +146,7 @@ public partial class GameCharacter : Behaviour
         effect.Transform.Position = MyTransform.Position;
     }
 
-    protected void PlaySound(string id) => GM?.AudioManager?.Play(id);
+    protected static void PlaySound(string id) => AudioManager.Instance?.Play(id);
 
     public void UpdateHPUI()
     {

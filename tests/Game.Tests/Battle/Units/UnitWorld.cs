@@ -25,9 +25,16 @@ internal sealed class UnitWorld : IDisposable
         Passives = scene.CreateObject("Passives").AddComponent<PassivesManager>();
         scene.CreateObject("Pools").AddComponent<PoolManager>();
         Units = scene.CreateObject("Units").AddComponent<UnitManager>();
-        GM = scene.CreateObject("GM").AddComponent<GameManager>();
+        var timeline = scene.CreateObject("Timeline").AddComponent<TimelineManager>();
+        timeline.AllTimelineData.Add(new TimelineAgeData());
+        // Wired before it wakes, as the scene builder does.
+        var gmObject = scene.CreateObject("GM");
+        gmObject.SetActive(false);
+        GM = gmObject.AddComponent<GameManager>();
+        GM.Timeline = timeline;
         GM.UnitManager = Units;
         GM.GFM = Flow;
+        gmObject.SetActive(true);
         Flow.OnEnemyDeathEvent += w => EnemyDeaths.Add(w);
         Wizard = Spawn<Wizard>(false, Vector2.Zero, hp: 1000f, join: withWizard);
         GM.Wizard = Wizard;
@@ -87,6 +94,8 @@ internal sealed class UnitWorld : IDisposable
 
     public void Dispose()
     {
+        foreach (var root in Scene.Roots.ToList()) Scene.Destroy(root);
+        Host.Step(0f);
         GameManager.instance = null;
         PoolManager.Instance = null;
         GameFlowManager.Instance = null;
