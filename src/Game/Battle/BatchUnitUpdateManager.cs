@@ -78,7 +78,6 @@ public sealed class BatchUnitUpdateManager : Behaviour
         };
         if (UseSearchGrid && _grid.Build(job)) job.SearchGrid = _grid;
         Host.Jobs.Run(ref job, n, InnerBatchSize);
-
         WriteBack(n);
     }
 
@@ -89,20 +88,33 @@ public sealed class BatchUnitUpdateManager : Behaviour
         for (var i = 0; i < n; i++)
         {
             var w = tempWarriors[i];
-            var isEnemy = w.WarriorValues.IsEnemy;
-            var position = new Vector3(w.Transform.Position, 0f);
+            var values = w.WarriorValues;
+            var isEnemy = values.IsEnemy;
+            var position = new Vector3(w.MyTransform.Position, 0f);
             b.LeaderSeekSpeed[i] = i == 0 ? 0f : isEnemy ? w.GetLeaderSeekSpeedStat.Value * _enemyLeaderSeekSpeedMultiplier : playerSpeed;
-            b.IsEnemyNull[i] = w.IsEnemyNull();
+            // One liveness test stands for IsEnemyNull, GetEnemyPos and GetEnemyRadius.
+            var enemy = w.Enemy;
+            if (Alive(enemy))
+            {
+                b.IsEnemyNull[i] = false;
+                b.EnemyPosition[i] = new Vector3(enemy!.MyTransform.Position, 0f);
+                b.EnemyBodyRadius[i] = enemy.ColliderRadius;
+            }
+            else
+            {
+                b.IsEnemyNull[i] = true;
+                b.EnemyPosition[i] = Vector3.Zero;
+                b.EnemyBodyRadius[i] = 0f;
+            }
             b.UnitPosition[i] = position;
             // A unit without a leader holds its ground instead of failing the whole step.
-            b.LeaderPosition[i] = Alive(w.Leader) ? new Vector3(w.Leader!.Position, 0f) : position;
-            b.EnemyPosition[i] = w.GetEnemyPos();
+            var leader = w.Leader;
+            b.LeaderPosition[i] = Alive(leader) ? new Vector3(leader!.Position, 0f) : position;
             b.AwarenessRadius[i] = w.AwarenessRadius;
-            b.AttackDistance[i] = w.WarriorValues.AttackDistance;
+            b.AttackDistance[i] = values.AttackDistance;
             b.AttackTime[i] = w.AttackTime;
             b.AttackDelay[i] = w.AttackDelay.Value;
-            b.EnemyBodyRadius[i] = w.GetEnemyRadius();
-            b.BodyRadius[i] = w.radius;
+            b.BodyRadius[i] = w.ColliderRadius;
             b.IsAttacking[i] = w.IsAttacking;
             b.CheckAttack[i] = w.Check_Attack;
             b.AttackInitiated[i] = w.AttackInitiated;
