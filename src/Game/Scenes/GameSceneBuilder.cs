@@ -1,8 +1,10 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tutorials;
 using Soulcaller.Game.Ui;
@@ -33,8 +35,16 @@ public static class GameSceneBuilder
         r.Timeline = Make(scene, "TimelineManager", go => go.AddComponent(new TimelineManager { AllTimelineData = content.Timeline.Timeline }));
         r.Hub = Make(scene, "GameFlowManager", go => go.AddComponent<GameFlowManager>());
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
-        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, LoadResourceConfig()));
+        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
+        r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
+
+        // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
+        Make(scene, "ABTestManager", go => go.AddComponent<ABTestManager>());
+        r.Equipment = EquipmentSceneSetup.Build(scene);
+        r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
+        r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
 
         // Their start callbacks must run before the game manager's start routine.
         r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
@@ -67,7 +77,7 @@ public static class GameSceneBuilder
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
@@ -83,9 +93,6 @@ public static class GameSceneBuilder
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
-    private static ResourceConfig LoadResourceConfig() =>
-        Content.ContentLoader.Exists(ResourceConfig.FileName) ? ResourceConfig.Load() : new ResourceConfig();
-
     // The intro is fought on the first battle's ground.
     private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
 }
@@ -99,8 +106,12 @@ public sealed class SceneRefs
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;
     public GameResourcesManager Resources = null!;
+    public AudioManager Audio = null!;
     public GameProgressTracker Tracker = null!;
     public WizardManager WizardManager = null!;
+    public RpgProgressionManager Equipment = null!;
+    public PassivesManager Passives = null!;
+    public SkillsDamageBonusManager DamageBonus = null!;
     public UnitManager UnitManager = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
