@@ -160,6 +160,12 @@ public sealed class Physics2DWorld : IHostSystem
         _colliderHoles = true;
     }
 
+    internal void Reregister(Collider2D c)
+    {
+        Unregister(c);
+        Register(c);
+    }
+
     private void Compact()
     {
         if (_colliderHoles)
