@@ -11,7 +11,7 @@ public sealed class Rigidbody2D : Behaviour
 {
     private float _mass = 1f;
     private bool _simulated = true;
-    private readonly List<Collider2D> _scratch = new();
+    internal Transform? Tf; // cached while registered: the step reads it for every body
     internal int Slot = -1;
     internal Vector2 PendingForce;
     internal Vector2 MoveTarget;
@@ -97,14 +97,16 @@ public sealed class Rigidbody2D : Behaviour
     /// </summary>
     private void RefreshColliders()
     {
-        _scratch.Clear();
-        GameObject.GetComponentsInChildren(_scratch, includeInactive: true);
-        for (var i = 0; i < _scratch.Count; i++)
+        var world = Host.Physics;
+        var list = world.Scratch;
+        list.Clear();
+        GameObject.GetComponentsInChildren(list, includeInactive: true);
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = _scratch[i];
+            var c = list[i];
             c.ResolveBody();
-            if (c.Slot >= 0) Host.Physics.Reregister(c);
+            if (c.Slot >= 0) world.Reregister(c);
         }
-        _scratch.Clear();
+        list.Clear();
     }
 }
