@@ -1,10 +1,53 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Storage;
+
 namespace Soulcaller.Desktop;
 
 public static class Program
 {
+    public const int ExitUsage = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("The window is not built yet.");
-        return 1;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        Log.SetSink(ConsoleLogSink.Write);
+
+        // Checked before any native call: without a display the window library would abort the process.
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Console.Error.WriteLine(why);
+            return ExitNoDisplay;
+        }
+
+        string dataFolder;
+        try { dataFolder = DataFolder.Resolve(options.DataDir); }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
+        {
+            Console.Error.WriteLine($"The data folder is not usable: {e.Message}");
+            return ExitUsage;
+        }
+
+        try
+        {
+            using var window = new GameWindow(options, dataFolder);
+            return window.Run();
+        }
+        catch (Exception e)
+        {
+            Log.Error(e is WindowException ? e.Message : $"The game stopped: {e}");
+            return 1;
+        }
     }
 }

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using Soulcaller.Engine.Rendering;
+using EColor = Soulcaller.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Soulcaller.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list into the current render target, in logical units. Shapes are the
+/// generated textures drawn tinted; rounded boxes and capsules are nine-sliced from the circle.
+/// Clip rectangles nest (each is cut to its parent) and map to the scissor.
+/// </summary>
+internal sealed class DrawListRenderer
+{
+    private readonly ShapeTextures _shapes;
+    private readonly FontSet _fonts;
+    private readonly Stack<Rectangle> _clips = new();
+
+    public DrawListRenderer(ShapeTextures shapes, FontSet fonts)
+    {
+        _shapes = shapes;
+        _fonts = fonts;
+    }
+
+    public void Render(DrawList list)
+    {
+        _clips.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Shape: DrawShape(in c); break;
+                case DrawKind.Line:
+                    if (c.Color.A > 0) Raylib.DrawLineEx(c.Position, c.End, MathF.Max(0.5f, c.Thickness), ToRaylib(c.Color));
+                    break;
+                case DrawKind.Text:
+                    if (!string.IsNullOrEmpty(c.Text) && c.Color.A > 0 && c.FontSize > 0f)
+                        _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, c.Align, ToRaylib(c.Color));
+                    break;
+                case DrawKind.ClipPush: PushClip(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y)); break;
+                case DrawKind.ClipPop: PopClip(); break;
+            }
+        }
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+    }
+
+    private void PushClip(Rectangle r)
+    {
+        if (_clips.Count > 0) r = Intersect(_clips.Peek(), r);
+        _clips.Push(r);
+        Scissor(r);
+    }
+
+    private void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.Pop();
+        if (_clips.Count == 0) Raylib.EndScissorMode();
+        else Scissor(_clips.Peek());
+    }
+
+    private static void Scissor(Rectangle r)
+    {
+        var x0 = (int)MathF.Floor(r.X);
+        var y0 = (int)MathF.Floor(r.Y);
+        var x1 = (int)MathF.Ceiling(r.X + r.Width);
+        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    private void DrawShape(in DrawCommand c)
+    {
+        if (c.Color.A == 0 || c.Size.X <= 0f || c.Size.Y <= 0f) return;
+        var tint = ToRaylib(c.Color);
+        switch (c.Shape)
+        {
+            case ShapeKind.Rect:
+                Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+                return;
+            case ShapeKind.RoundedBox:
+                NineSlice(c.Position, c.Size, MathF.Max(0f, c.Param), c.Rotation, tint);
+                return;
+            case ShapeKind.Capsule:
+                NineSlice(c.Position, c.Size, MathF.Min(c.Size.X, c.Size.Y) * 0.5f, c.Rotation, tint);
+                return;
+            case ShapeKind.Pie when c.Param <= 0f:
+                return;
+        }
+        var tex = _shapes.For(c.Shape, c.Param);
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+            new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+    }
+
+    /// <summary>A box with round corners of <paramref name="radius"/>: circle quadrants at the corners, its middle strips between.</summary>
+    private void NineSlice(Vector2 center, Vector2 size, float radius, float rotation, RColor tint)
+    {
+        var r = MathF.Min(radius, MathF.Min(size.X, size.Y) * 0.5f);
+        if (r < 0.5f)
+        {
+            Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, rotation, tint);
+            return;
+        }
+        var tex = _shapes.Circle;
+        float half = tex.Width * 0.5f, strip = 2f;
+        var inner = new Vector2(size.X - 2f * r, size.Y - 2f * r);
+        // Columns and rows: source (offset, width) and destination (centre offset, width) of each slice.
+        Span<float> srcX = stackalloc float[] { 0f, half - 1f, half };
+        Span<float> srcW = stackalloc float[] { half, strip, half };
+        Span<float> dstW = stackalloc float[] { r, inner.X, r };
+        Span<float> dstC = stackalloc float[] { -size.X * 0.5f + r * 0.5f, 0f, size.X * 0.5f - r * 0.5f };
+        Span<float> dstH = stackalloc float[] { r, inner.Y, r };
+        Span<float> dstCy = stackalloc float[] { -size.Y * 0.5f + r * 0.5f, 0f, size.Y * 0.5f - r * 0.5f };
+        var (sin, cos) = MathF.SinCos(rotation * (MathF.PI / 180f));
+        for (var row = 0; row < 3; row++)
+        {
+            if (dstH[row] <= 0.01f) continue;
+            for (var col = 0; col < 3; col++)
+            {
+                if (dstW[col] <= 0.01f) continue;
+                var off = new Vector2(dstC[col], dstCy[row]);
+                var rotated = new Vector2(off.X * cos - off.Y * sin, off.X * sin + off.Y * cos);
+                var p = center + rotated;
+                var w = dstW[col];
+                var h = dstH[row];
+                // Slight overlap hides seams between slices under bilinear filtering.
+                var ow = col == 1 ? w + 0.5f : w;
+                var oh = row == 1 ? h + 0.5f : h;
+                Raylib.DrawTexturePro(tex, new Rectangle(srcX[col], srcX[row], srcW[col], srcW[row]),
+                    new Rectangle(p.X, p.Y, ow, oh), new Vector2(ow * 0.5f, oh * 0.5f), rotation, tint);
+            }
+        }
+    }
+
+    public static RColor ToRaylib(EColor c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+using Soulcaller.Engine.Rendering;
+
+namespace Soulcaller.Desktop;
+
+/// <summary>
+/// The shipped font, regular and bold, rasterised at a few sizes; each draw picks the smallest size at
+/// least as large as asked, so small text stays crisp and large text is not blown up. It measures text
+/// with the same glyph advances it draws with.
+/// </summary>
+internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
+{
+    private static readonly int[] BaseSizes = { 18, 24, 32, 48, 72 };
+    private const string Symbols = "€•…–—‘’‚“”„‹›«»×÷±°′″™©®←↑→↓↔★☆♥♡♦♣♠♪♫✓✔✗✘●○■□▲▼◀▶◆◇⚡⚔☠∞≈≠≤≥√πΩµ";
+
+    private readonly Font[] _regular;
+    private readonly Font[] _bold;
+    private readonly Dictionary<int, int>[] _glyphIndex;
+    private readonly int[] _codepoints;
+
+    public FontSet(string regularPath, string boldPath)
+    {
+        _codepoints = Codepoints();
+        _regular = new Font[BaseSizes.Length];
+        _bold = new Font[BaseSizes.Length];
+        _glyphIndex = new Dictionary<int, int>[BaseSizes.Length * 2];
+        for (var i = 0; i < BaseSizes.Length; i++)
+        {
+            _regular[i] = Load(regularPath, BaseSizes[i]);
+            _bold[i] = Load(boldPath, BaseSizes[i]);
+            _glyphIndex[i] = IndexOf(_regular[i]);
+            _glyphIndex[BaseSizes.Length + i] = IndexOf(_bold[i]);
+        }
+    }
+
+    public static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
+        foreach (var rune in Symbols.EnumerateRunes()) if (!list.Contains(rune.Value)) list.Add(rune.Value);
+        return list.ToArray();
+    }
+
+    private Font Load(string path, int size)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"Font file not found: {path}", path);
+        // A few tall capitals overflow the smallest sizes' cells; that is harmless and not worth a warning.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (font.GlyphCount == 0) throw new InvalidOperationException($"Font could not be loaded: {path}");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static Dictionary<int, int> IndexOf(Font font)
+    {
+        var map = new Dictionary<int, int>(font.GlyphCount);
+        for (var i = 0; i < font.GlyphCount; i++) map[font.Glyphs[i].Value] = i;
+        return map;
+    }
+
+    private int Pick(float fontSize)
+    {
+        for (var i = 0; i < BaseSizes.Length; i++)
+            if (BaseSizes[i] >= fontSize - 0.5f) return i;
+        return BaseSizes.Length - 1;
+    }
+
+    private (Font Font, Dictionary<int, int> Index) Get(float fontSize, bool bold)
+    {
+        var i = Pick(fontSize);
+        return bold ? (_bold[i], _glyphIndex[BaseSizes.Length + i]) : (_regular[i], _glyphIndex[i]);
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.17f;
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        var (font, index) = Get(fontSize, bold);
+        var scale = fontSize / font.BaseSize;
+        float width = 0f, line = 0f;
+        var lines = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\n') { width = MathF.Max(width, line); line = 0f; lines++; continue; }
+            line += Advance(font, index, CodepointAt(text, ref i)) * scale;
+        }
+        return new Vector2(MathF.Max(width, line), lines * LineHeight(fontSize));
+    }
+
+    /// <summary>Draws text with its top edge at <paramref name="position"/>, each line aligned on its own.</summary>
+    public void Draw(string text, Vector2 position, float fontSize, bool bold, TextAlign align, Raylib_cs.Color color)
+    {
+        var (font, index) = Get(fontSize, bold);
+        var scale = fontSize / font.BaseSize;
+        var span = text.AsSpan();
+        var y = position.Y;
+        var start = 0;
+        while (start <= span.Length)
+        {
+            var end = span[start..].IndexOf('\n');
+            var line = end < 0 ? span[start..] : span.Slice(start, end);
+            var x = position.X;
+            if (align != TextAlign.Left)
+            {
+                var w = Measure(line, fontSize, bold).X;
+                x -= align == TextAlign.Center ? w * 0.5f : w;
+            }
+            for (var i = 0; i < line.Length; i++)
+            {
+                var cp = CodepointAt(line, ref i);
+                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, color);
+                x += Advance(font, index, cp) * scale;
+            }
+            if (end < 0) break;
+            start += end + 1;
+            y += LineHeight(fontSize);
+        }
+    }
+
+    private static int CodepointAt(ReadOnlySpan<char> text, ref int i)
+    {
+        var c = text[i];
+        if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            return char.ConvertToUtf32(c, text[++i]);
+        return c;
+    }
+
+    private static float Advance(Font font, Dictionary<int, int> index, int codepoint)
+    {
+        if (!index.TryGetValue(codepoint, out var g) && !index.TryGetValue('?', out g)) return font.BaseSize * 0.5f;
+        var glyph = font.Glyphs[g];
+        return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[g].Width;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _regular) Raylib.UnloadFont(f);
+        foreach (var f in _bold) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Soulcaller.Engine.Audio;
+
+public enum Waveform { Sine, Square, Triangle, Saw }

@@ -1,0 +1,12 @@
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>The game's currency store: adding goes through here, with a light haptic.</summary>
+public class GameResourcesManager : ResourceManager
+{
+    public void AddResourceBridge(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
+    {
+        AddResource(resourceType, amount, reason);
+    }
+}

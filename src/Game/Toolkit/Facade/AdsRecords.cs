@@ -1,0 +1,22 @@
+namespace Soulcaller.Game.Toolkit;
+
+/// <summary>The interstitial pacing the ad bridge holds.</summary>
+public sealed class RemoteAdsData
+{
+    public bool adsEnable = true;
+    public float firstGapTime = 60f;
+    public float interstitialGapTime = 120f;
+    public float rvInterstitialGapTime = 30f;
+}
+
+public sealed class AdsData
+{
+    public RemoteAdsData remoteAdsData = new();
+}
+
+/// <summary>The payload of <see cref="StudioHelper.OnAdsDataLoad"/>.</summary>
+public sealed class AdsCustom
+{
+    public int showAdsAfterLevel = 10;
+    public bool showBanner;
+}

@@ -1,0 +1,201 @@
+using Soulcaller.Engine;
+
+namespace Soulcaller.Game.Toolkit;
+
+/// <summary>
+/// The one door between the game and the publisher's services. Each method raises a static channel;
+/// the bridges subscribe to the requests, the game to the results. With nothing subscribed every
+/// raise is a no-op: analytics go nowhere and an ad request is dropped without an answer.
+/// The channels are static and outlive scene reloads, so every subscriber removes itself when destroyed.
+/// </summary>
+public static class StudioHelper
+{
+    public const string RequestAdLogLine = "Request reward video after pressing RV button";
+
+    public delegate void NotificationRegister(string notification_id, string title, string message, double seconds);
+    public delegate void NotificationCancel(string notification_id);
+
+    public static Action<LevelProgressionType, SDKLevelInfo>? OnProgressionEvent;
+    public static Action<string, Dictionary<string, object>>? OnLogEvent;
+    public static Action<string, DesignDimensions>? OnDesignLogEvent;
+    public static Action? OnReview;
+    public static Action<StudioItemUpgradeType, string, int, StudioItemFlowReason>? OnItemUpgraded;
+    public static Action<ResourceEvent>? OnResourceFlowEvent;
+    public static Action<StudioBonusObjectType, string, string>? OnBonusObjectOpened;
+    public static Action? OnGameplayStarted;
+    public static Action? OnMainMenuLoaded;
+    public static Action? OnGameEnded;
+    public static Action<string>? OnMenuOpened;
+    public static Action<string>? OnMenuClosed;
+    public static Action<AdsCustom>? OnAdsDataLoad;
+    public static Action<bool>? OnControlBanner;
+    /// <summary>A purchase request with the store product id; raised by the shop's bridge.</summary>
+    public static Action<string>? OnItemBuy;
+    /// <summary>A completed purchase; raised by the store bridge, handled by the shop.</summary>
+    public static Action<ProductIdType>? OnItemPurchase;
+    public static Action? OnItemPurchaseFailed;
+    public static Action<Dictionary<ProductIdType, ProductInfo>>? OnInitializePurchasing;
+    public static Action<Dictionary<ProductIdType, ProductInfo>>? OnProductChangeEvent;
+    public static Action<ProductIdType>? OnPurchaseInitiatedForProduct;
+    public static Action<ProductIdType>? OnPurchaseFinishedForProduct;
+
+    /// <summary>Device local time of the last interstitial shown through; never saved.</summary>
+    public static DateTime LastInterstitialTime = DateTime.MinValue;
+    /// <summary>Device local time of the last rewarded ad shown through; never saved.</summary>
+    public static DateTime LastRvTime = DateTime.MinValue;
+
+    /// <summary>Raised after every answered ad request, shown or not, before the requester's completion.</summary>
+    public static event Action<AdType>? OnAdShowCompleteEvent;
+    /// <summary>Ad kind, placement as passed, completion (call once), force flag (skip interstitial pacing).</summary>
+    public static event Action<AdType, string?, Action<bool>, bool>? OnRequestAd;
+    public static event NotificationRegister? OnNotificationRegister;
+    public static event NotificationCancel? OnNotificationCancel;
+
+    private static DateTime LocalNow => GameHost.CurrentOrNull?.Clock.Now ?? DateTime.Now;
+
+    // ---- analytics -------------------------------------------------------------------------
+
+    public static void DesignEvent(string eventName, DesignDimensions designDimensions) =>
+        OnDesignLogEvent?.Invoke(eventName, designDimensions);
+
+    public static void LogEvent(string eventName, string data)
+    {
+        var args = new Dictionary<string, object> { ["data"] = (data ?? "").ToLowerInvariant() };
+        LogEvent((eventName ?? "").ToLowerInvariant(), args);
+    }
+
+    public static void LogEvent(string eventName, Dictionary<string, object> args) => OnLogEvent?.Invoke(eventName, args);
+
+    public static void LogGunUpgradeEvent(string gunType, string upgradeType, string level) =>
+        LogEvent("gun_upgrade", new Dictionary<string, object>
+        {
+            ["upgrade_type"] = upgradeType,
+            ["gun_type"] = gunType,
+            ["gun_level"] = level,
+        });
+
+    public static void GameplayStarted() => OnGameplayStarted?.Invoke();
+    public static void GameEnded() => OnGameEnded?.Invoke();
+    public static void MainMenuLoaded() => OnMainMenuLoaded?.Invoke();
+    public static void MenuOpen(string menuName) => OnMenuOpened?.Invoke(menuName);
+    public static void MenuClosed(string menuName) => OnMenuClosed?.Invoke(menuName);
+
+    public static void ItemUpgraded(StudioItemUpgradeType upgradeType, string itemId, int itemLevel, StudioItemFlowReason reason) =>
+        OnItemUpgraded?.Invoke(upgradeType, itemId, itemLevel, reason);
+
+    public static void BonusObjectOpened(StudioBonusObjectType type, string bonusObjectName, string reward) =>
+        OnBonusObjectOpened?.Invoke(type, bonusObjectName, reward);
+
+    public static void ResourceFlowEvent(ResourceEvent resourceEvent) => OnResourceFlowEvent?.Invoke(resourceEvent);
+
+    public static void LevelStart(int level)
+    {
+        var info = new SDKLevelInfo { Level = level, Reason = "", PercentCompleted = 0f, TutorialStep = 0 };
+        Progression(LevelProgressionType.LevelStarted, info);
+    }
+
+    public static void LevelComplete(bool isComplete, int userLevelNumber, float percentCompleted, string reason)
+    {
+        var info = new SDKLevelInfo { Level = userLevelNumber, Reason = reason, PercentCompleted = percentCompleted, TutorialStep = 0 };
+        Progression(isComplete ? LevelProgressionType.LevelCompleted : LevelProgressionType.LevelFailed, info);
+    }
+
+    public static void TutorialStart(int step)
+    {
+        var info = new SDKLevelInfo { Level = 0, Reason = "", PercentCompleted = 0f, TutorialStep = step };
+        Progression(LevelProgressionType.TutorialStepStarted, info);
+    }
+
+    public static void TutorialComplete(bool isComplete, int step)
+    {
+        var info = new SDKLevelInfo { Level = 0, Reason = "", PercentCompleted = 0f, TutorialStep = step };
+        Progression(isComplete ? LevelProgressionType.TutorialStepCompleted : LevelProgressionType.TutorialStepFailed, info);
+    }
+
+    // The record is a value type, so each subscriber gets its own copy.
+    internal static void Progression(LevelProgressionType type, SDKLevelInfo info) => OnProgressionEvent?.Invoke(type, info);
+
+    public static void AskForReview() => OnReview?.Invoke();
+    public static void ControlBanner(bool isShow) => OnControlBanner?.Invoke(isShow);
+
+    public static void RegisterNotification(string notification_id, string title, string message, double seconds) =>
+        OnNotificationRegister?.Invoke(notification_id, title, message, seconds);
+
+    public static void CancelNotification(string notification_id) => OnNotificationCancel?.Invoke(notification_id);
+
+    // ---- ads ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Requests an ad. The answer arrives later through <paramref name="_onComplete"/>, and only if an
+    /// ad bridge is subscribed: without one the request is dropped, so callers must not wait on it.
+    /// </summary>
+    public static void ShowAds(AdType _adType, Action<bool>? _onComplete, string? adsPlacement, bool forceWithoutChecklogic)
+    {
+        var request = new AdRequest(_adType, _onComplete, (adsPlacement ?? "").ToLowerInvariant());
+        Log.Info(RequestAdLogLine);
+        var handlers = OnRequestAd;
+        if (handlers is null) return;
+        handlers(_adType, adsPlacement, request.Complete, forceWithoutChecklogic);
+    }
+
+    private sealed class AdRequest
+    {
+        private readonly AdType _type;
+        private readonly Action<bool>? _onComplete;
+        private readonly string _placement;
+        private bool _answered;
+
+        public AdRequest(AdType type, Action<bool>? onComplete, string placement)
+        {
+            _type = type;
+            _onComplete = onComplete;
+            _placement = placement;
+        }
+
+        public void Complete(bool isDone)
+        {
+            // A second answer (a misbehaving bridge, or two bridges) would grant the reward twice.
+            if (_answered)
+            {
+                Log.Warning($"Ad request '{_placement}' ({_type}) was answered more than once; the later answer is ignored.");
+                return;
+            }
+            _answered = true;
+            if (isDone)
+            {
+                if (_type == AdType.INTERSTITIAL) LastInterstitialTime = LocalNow;
+                else if (_type == AdType.REWARDED) LastRvTime = LocalNow;
+                AdLog(_type, _placement);
+            }
+            OnAdShowCompleteEvent?.Invoke(_type);
+            _onComplete?.Invoke(isDone);
+        }
+    }
+
+    private static void AdLog(AdType type, string placement)
+    {
+        if (type is AdType.INTERSTITIAL or AdType.BANNER) return;
+        var args = new Dictionary<string, object>
+        {
+            ["placement"] = placement,
+            ["ad_type"] = type.ToString(),
+        };
+        DesignEvent("ads_rv_received", new DesignDimensions(placement, null, null, null, null, null));
+        LogEvent("ads_rv_received", args);
+    }
+
+    /// <summary>Drops every subscriber and resets the time stamps (a fresh process; tests).</summary>
+    internal static void ResetForTests()
+    {
+        OnProgressionEvent = null; OnLogEvent = null; OnDesignLogEvent = null; OnReview = null;
+        OnItemUpgraded = null; OnResourceFlowEvent = null; OnBonusObjectOpened = null;
+        OnGameplayStarted = null; OnMainMenuLoaded = null; OnGameEnded = null;
+        OnMenuOpened = null; OnMenuClosed = null; OnAdsDataLoad = null; OnControlBanner = null;
+        OnItemBuy = null; OnItemPurchase = null; OnItemPurchaseFailed = null;
+        OnInitializePurchasing = null; OnProductChangeEvent = null;
+        OnPurchaseInitiatedForProduct = null; OnPurchaseFinishedForProduct = null;
+        OnAdShowCompleteEvent = null; OnRequestAd = null; OnNotificationRegister = null; OnNotificationCancel = null;
+        LastInterstitialTime = DateTime.MinValue;
+        LastRvTime = DateTime.MinValue;
+    }
+}

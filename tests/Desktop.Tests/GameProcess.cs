@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Soulcaller.Desktop.Tests;
+
+/// <summary>Starts the built game executable (copied next to the tests) and collects its output.</summary>
+internal static class GameProcess
+{
+    public sealed record Result(int ExitCode, string Output);
+
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, withDisplay: true, args);
+
+    public static Result Run(TimeSpan timeout, bool withDisplay, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Soulcaller.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the game was not built next to the tests: {dll}");
+
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+                         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (withDisplay && !hasDisplay)
+        {
+            var xvfb = FindOnPath("xvfb-run");
+            Assert.True(xvfb is not null,
+                "No display and no xvfb-run: install Xvfb (apt-get install -y xvfb xauth) to run the window test.");
+            psi.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(dll);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (!withDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
+        var output = new StringBuilder();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s\n{output}");
+        }
+        p.WaitForExit();
+        lock (output) return new Result(p.ExitCode, output.ToString());
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}

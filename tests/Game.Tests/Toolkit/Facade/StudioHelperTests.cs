@@ -1,0 +1,153 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Clock;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Tests.Toolkit.Facade;
+
+public class StudioHelperTests : IDisposable
+{
+    private readonly List<string> _trace = new();
+    private readonly LogCapture _log = new();
+    private readonly TestClock _clock = new(new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc));
+
+    public StudioHelperTests()
+    {
+        StudioHelper.ResetForTests();
+        _ = new GameHost(new HostOptions { Clock = _clock, RethrowExceptions = true });
+        StudioHelper.OnDesignLogEvent += (n, d) => _trace.Add($"design {n} {d.Key1}");
+        StudioHelper.OnLogEvent += (n, args) => _trace.Add($"log {n} {string.Join(",", args.Select(kv => $"{kv.Key}={kv.Value}"))}");
+        StudioHelper.OnAdShowCompleteEvent += t => _trace.Add($"shown {t}");
+    }
+
+    public void Dispose()
+    {
+        StudioHelper.ResetForTests();
+        _log.Dispose();
+    }
+
+    [Fact]
+    public void AnAdRequestWithoutABridgeIsDroppedAfterTheLogLine()
+    {
+        var called = false;
+        StudioHelper.ShowAds(AdType.REWARDED, _ => called = true, "revive_wizard", false);
+
+        Assert.Contains(StudioHelper.RequestAdLogLine, _log.At(LogLevel.Info));
+        Assert.False(called);
+        Assert.Empty(_trace);
+    }
+
+    [Theory]
+    [InlineData(AdType.REWARDED, true, "design ads_rv_received homewheel_multiplyreward|log ads_rv_received placement=homewheel_multiplyreward,ad_type=REWARDED|shown REWARDED|done True")]
+    [InlineData(AdType.REWARDED, false, "shown REWARDED|done False")]
+    [InlineData(AdType.INTERSTITIAL, true, "shown INTERSTITIAL|done True")]
+    public void AnAnsweredRequestLogsStampsAndCompletesInOrder(AdType type, bool answer, string expected)
+    {
+        string? seenPlacement = null;
+        var seenForce = false;
+        StudioHelper.OnRequestAd += (t, placement, complete, force) =>
+        {
+            seenPlacement = placement;
+            seenForce = force;
+            complete(answer);
+        };
+
+        StudioHelper.ShowAds(type, ok => _trace.Add($"done {ok}"), "HomeWheel_MultiplyReward", true);
+
+        Assert.Equal("HomeWheel_MultiplyReward", seenPlacement);
+        Assert.True(seenForce);
+        Assert.Equal(expected, string.Join("|", _trace));
+        var stamped = answer ? _clock.Now : DateTime.MinValue;
+        Assert.Equal(type == AdType.REWARDED ? stamped : DateTime.MinValue, StudioHelper.LastRvTime);
+        Assert.Equal(type == AdType.INTERSTITIAL ? stamped : DateTime.MinValue, StudioHelper.LastInterstitialTime);
+    }
+
+    [Fact]
+    public void ANullPlacementReachesTheBridgeAsNullAndAnalyticsAsEmpty()
+    {
+        var seen = "unset";
+        StudioHelper.OnRequestAd += (_, placement, complete, _) => { seen = placement ?? "null"; complete(true); };
+
+        StudioHelper.ShowAds(AdType.REWARDED, null, null, false);
+
+        Assert.Equal("null", seen);
+        Assert.Equal("design ads_rv_received ", _trace[0]);
+    }
+
+    [Fact]
+    public void ASecondAnswerToOneRequestIsIgnored()
+    {
+        Action<bool>? completion = null;
+        StudioHelper.OnRequestAd += (_, _, complete, _) => completion = complete;
+        var rewards = 0;
+        StudioHelper.ShowAds(AdType.REWARDED, ok => { if (ok) rewards++; }, "multiply_reward", false);
+
+        completion!(true);
+        completion(true);
+
+        Assert.Equal(1, rewards);
+        Assert.Single(_trace, t => t.StartsWith("shown"));
+        Assert.Single(_log.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ProgressionRecordsAreFilledPerKind()
+    {
+        var seen = new List<(LevelProgressionType, SDKLevelInfo)>();
+        StudioHelper.OnProgressionEvent += (t, i) => seen.Add((t, i));
+
+        StudioHelper.TutorialComplete(false, 3);
+        StudioHelper.LevelComplete(false, 12, 0.4f, "wizard died");
+        StudioHelper.LevelStart(7);
+
+        Assert.Equal(LevelProgressionType.TutorialStepFailed, seen[0].Item1);
+        Assert.Equal((0, 3, ""), (seen[0].Item2.Level, seen[0].Item2.TutorialStep, seen[0].Item2.Reason));
+        Assert.Equal(LevelProgressionType.LevelFailed, seen[1].Item1);
+        Assert.Equal((12, 0.4f, "wizard died"), (seen[1].Item2.Level, seen[1].Item2.PercentCompleted, seen[1].Item2.Reason));
+        Assert.Equal(LevelProgressionType.LevelStarted, seen[2].Item1);
+        Assert.Equal((7, ""), (seen[2].Item2.Level, seen[2].Item2.Reason));
+    }
+
+    [Fact]
+    public void LogEventWithTextLowerCasesNameAndData()
+    {
+        StudioHelper.LogEvent("testEvent", "ABC");
+        Assert.Equal("log testevent data=abc", Assert.Single(_trace));
+    }
+
+    [Fact]
+    public void ChannelsKeepTheirSubscribersAcrossASceneReload()
+    {
+        var host = new GameHost(new HostOptions { RethrowExceptions = true });
+        host.Scenes.Register("Game", s => s.CreateObject("listener").AddComponent<ReviewListener>());
+        var calls = new List<int>();
+        ReviewListener.Calls = calls;
+        ReviewListener.Created = 0;
+        host.Scenes.LoadSceneNow("Game");
+        host.Step(0.02f);
+
+        StudioHelper.AskForReview();
+        host.Scenes.LoadSceneNow("Game");
+        host.Step(0.02f);
+        StudioHelper.AskForReview();
+
+        // One listener per scene: the destroyed one removed itself, so each raise reaches exactly one.
+        Assert.Equal(new[] { 1, 2 }, calls);
+    }
+
+    private sealed class ReviewListener : Behaviour
+    {
+        public static List<int>? Calls;
+        public static int Created;
+        private int _id;
+
+        protected override void Start()
+        {
+            _id = ++Created;
+            StudioHelper.OnReview += Heard;
+        }
+
+        protected override void OnDestroy() => StudioHelper.OnReview -= Heard;
+
+        private void Heard() => Calls?.Add(_id);
+    }
+}

@@ -1,0 +1,31 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Clock;
+
+namespace Soulcaller.Game.Tests.Toolkit;
+
+/// <summary>Hosts over a temporary data folder that a second host can reopen (a restart).</summary>
+internal sealed class TempProfile : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "soulcaller-toolkit-" + Guid.NewGuid().ToString("N"));
+    public TestClock Clock { get; } = new(new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc));
+
+    public GameHost NewHost(int seed = 1) =>
+        new(new HostOptions { DataFolder = Folder, Clock = Clock, Seed = seed, RethrowExceptions = true });
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Captures log lines for the duration of a test.</summary>
+internal sealed class LogCapture : IDisposable
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public LogCapture() => Log.SetSink((l, m) => Lines.Add((l, m)));
+
+    public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
+
+    public void Dispose() => Log.SetSink(null);
+}
