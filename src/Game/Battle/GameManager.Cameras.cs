@@ -61,10 +61,13 @@ public sealed partial class GameManager
     /// <summary>Sounds by id; silent until the sound bank is in the scene.</summary>
     private void PlaySound(string id) { }
 
-    /// <summary>The damage bonus by failed attempts, reached once the skills' passives are in the scene.</summary>
+    /// <summary>The damage bonus by failed attempts: a win clears the count, a failure raises it.</summary>
     private static class SkillsDamageBonus
     {
-        public static void ResetAttempt(GameManager gm) { }
-        public static void IncrementAttempt(GameManager gm) { }
+        public static void ResetAttempt(GameManager gm) => Manager()?.ResetAttempt();
+        public static void IncrementAttempt(GameManager gm) => Manager()?.IncrementAttempt();
+
+        private static Skills.SkillsDamageBonusManager? Manager() =>
+            Alive(Skills.SkillsDamageBonusManager.Instance) ? Skills.SkillsDamageBonusManager.Instance : null;
     }
 }

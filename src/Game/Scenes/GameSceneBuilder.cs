@@ -1,8 +1,10 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tutorials;
 using Soulcaller.Game.Ui;
@@ -35,6 +37,13 @@ public static class GameSceneBuilder
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
         r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, LoadResourceConfig()));
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
+
+        // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
+        Make(scene, "ABTestManager", go => go.AddComponent<ABTestManager>());
+        r.Equipment = EquipmentSceneSetup.Build(scene);
+        r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
+        r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
 
         // Their start callbacks must run before the game manager's start routine.
         r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
@@ -101,6 +110,9 @@ public sealed class SceneRefs
     public GameResourcesManager Resources = null!;
     public GameProgressTracker Tracker = null!;
     public WizardManager WizardManager = null!;
+    public RpgProgressionManager Equipment = null!;
+    public PassivesManager Passives = null!;
+    public SkillsDamageBonusManager DamageBonus = null!;
     public UnitManager UnitManager = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;

@@ -105,7 +105,8 @@ public class GameLifecycleTests
         Assert.Equal(0, f.Game.Timeline.BattleAttemptsOnCurrentTimeline);
         Assert.True(f.Game.WasFirstBattleCompleted);
         Assert.False(save.IsInLevel);
-        Assert.Equal(new[] { "LevelStarted:0,0,", "game_start:0,0", "leve_stats:0,0", "game_success:0,0", "LevelCompleted:0,0," },
+        var health = WizardManager.Instance!.CurrentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(new[] { "LevelStarted:0,0,", "game_start:0,0", $"leve_stats:0,{health}", "game_success:0,0", "LevelCompleted:0,0," },
             f.Analytics.Where(a => !a.StartsWith("ads")).ToArray());
 
         var oldGame = f.Game;
