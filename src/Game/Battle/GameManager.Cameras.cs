@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Battle;
 
@@ -58,8 +59,10 @@ public sealed partial class GameManager
 
     private void OnPointerPressZoom() => DramaticZoom(CamZoomMax, 0.3f);
 
-    /// <summary>Sounds by id; silent until the sound bank is in the scene.</summary>
-    private void PlaySound(string id) { }
+    private void PlaySound(string id)
+    {
+        if (Alive(AudioManager)) AudioManager!.Play(id, -1f, -1f, false);
+    }
 
     /// <summary>The damage bonus by failed attempts: a win clears the count, a failure raises it.</summary>
     private static class SkillsDamageBonus

@@ -35,7 +35,8 @@ public static class GameSceneBuilder
         r.Timeline = Make(scene, "TimelineManager", go => go.AddComponent(new TimelineManager { AllTimelineData = content.Timeline.Timeline }));
         r.Hub = Make(scene, "GameFlowManager", go => go.AddComponent<GameFlowManager>());
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
-        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, LoadResourceConfig()));
+        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
+        r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
 
         // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
@@ -76,7 +77,7 @@ public static class GameSceneBuilder
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
@@ -92,9 +93,6 @@ public static class GameSceneBuilder
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
-    private static ResourceConfig LoadResourceConfig() =>
-        Content.ContentLoader.Exists(ResourceConfig.FileName) ? ResourceConfig.Load() : new ResourceConfig();
-
     // The intro is fought on the first battle's ground.
     private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
 }
@@ -108,6 +106,7 @@ public sealed class SceneRefs
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;
     public GameResourcesManager Resources = null!;
+    public AudioManager Audio = null!;
     public GameProgressTracker Tracker = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;

@@ -37,7 +37,7 @@ public sealed class SkillsDamageBonusManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this))
+        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
         {
             Scene.Destroy(GameObject);
             return;
