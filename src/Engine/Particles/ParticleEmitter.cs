@@ -224,7 +224,7 @@ public sealed class ParticleEmitter : Behaviour
     private void Spawn()
     {
         if (_count >= _particles.Length) return;
-        var random = Random;
+        var random = Host.Particles.Random;
         var local = SimulationSpace == ParticleSpace.Local;
         var turn = local ? 0f : Transform.Rotation;
         var angle = Direction + turn + (Spread >= 360f ? random.Range(0f, 360f) : random.Range(-Spread * 0.5f, Spread * 0.5f));

@@ -19,6 +19,9 @@ public sealed class ParticleWorld : IHostSystem
 
     public int Order => 55;
 
+    /// <summary>The emitters' own random sequence, so effects never shift the game's draws.</summary>
+    internal GameRandom Random { get; } = new(0x5A11);
+
     /// <summary>Live particles over all emitters at the last update.</summary>
     public int LiveParticles { get; private set; }
 

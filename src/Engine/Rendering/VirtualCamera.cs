@@ -83,7 +83,8 @@ public sealed class VirtualCamera : Behaviour
 
         if (NoiseAmplitude != 0f && float.IsFinite(NoiseAmplitude))
         {
-            if (float.IsNaN(_noiseSeed)) _noiseSeed = Random.Range(0f, 200f);
+            // Its own seed, not the game's random sequence: a shake must not change what the game draws.
+            if (float.IsNaN(_noiseSeed)) _noiseSeed = 13.7f + ActivationStamp * 41.3f % 200f;
             var t = noiseTime * NoiseFrequency;
             var shake = new Vector2(PerlinNoise.Sample(t, _noiseSeed) - 0.5f, PerlinNoise.Sample(t + 37.3f, _noiseSeed + 91.7f) - 0.5f);
             pos = Confine(pos + shake * (2f * NoiseAmplitude));
