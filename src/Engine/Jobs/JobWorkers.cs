@@ -12,7 +12,7 @@ internal sealed class JobWorkers
     public static readonly JobWorkers Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 4));
 
     private readonly Lock _gate = new();
-    private readonly Lock _runGate = new();
+    private int _running; // 1 while a job runs; not a lock, so a job that starts a job from the calling thread is refused too
     private readonly SemaphoreSlim _wake = new(0);
     private readonly ManualResetEventSlim _done = new(false);
     private WorkItem? _item;
@@ -32,7 +32,7 @@ internal sealed class JobWorkers
 
     public bool TryRun<T>(ref T job, int length, int batchSize, int batches) where T : struct, IJobParallelFor
     {
-        if (Count == 0 || _isWorker || !_runGate.TryEnter()) return false;
+        if (Count == 0 || _isWorker || Interlocked.CompareExchange(ref _running, 1, 0) != 0) return false;
         var item = WorkItem<T>.ForThisThread;
         try
         {
@@ -58,7 +58,7 @@ internal sealed class JobWorkers
         finally
         {
             item.Job = default;
-            _runGate.Exit();
+            Volatile.Write(ref _running, 0);
         }
     }
 

@@ -82,10 +82,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     private float ChildFlexible(RectTransform c, int axis) =>
         Controls(axis) ? MathF.Max(Get(c.FlexibleSize, axis), Expands(axis) ? 1f : 0f) : (Expands(axis) ? 1f : 0f);
 
+    // The group's rectangle when sizes were measured: arranging reads children's own sizes against the
+    // same rectangle, so a stretched child keeps the size it was measured at.
+    private Rect _measuredRect;
+
     internal override void CalculateSizes(RectTransform self)
     {
         var kids = LayoutChildren();
         var parent = self.Rect;
+        _measuredRect = parent;
         var main = MainAxis;
         Vector2 min = default, pref = default, flex = default;
         for (var axis = 0; axis < 2; axis++)
@@ -115,6 +120,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         var kids = LayoutChildren();
         if (kids.Count == 0) return;
         var r = self.Rect;
+        var m = _measuredRect;
         var main = MainAxis;
         var cross = 1 - main;
         var inner = new Vector2(r.Width - Padding.Horizontal, r.Height - Padding.Vertical);
@@ -126,15 +132,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float totalPref = 0, totalMin = 0, totalFlex = 0;
         for (var i = 0; i < kids.Count; i++)
         {
-            totalPref += ChildPreferred(kids[i], r, main);
-            totalMin += ChildMin(kids[i], r, main);
+            totalPref += ChildPreferred(kids[i], m, main);
+            totalMin += ChildMin(kids[i], m, main);
             totalFlex += ChildFlexible(kids[i], main);
         }
         var spacing = Spacing * (kids.Count - 1);
         var extra = innerMain - spacing - totalPref;
         var controls = Controls(main);
         float used = 0;
-        for (var i = 0; i < kids.Count; i++) used += MainSize(kids[i], r, main, extra, totalFlex, totalPref, totalMin, innerMain - spacing, controls);
+        for (var i = 0; i < kids.Count; i++) used += MainSize(kids[i], m, main, extra, totalFlex, totalPref, totalMin, innerMain - spacing, controls);
         used += spacing;
         var align = main == 0 ? ChildAlignment.H() : ChildAlignment.V();
         var pos = Get(start, main) + MathF.Max(0, innerMain - used) * align;
@@ -142,11 +148,11 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (var n = 0; n < kids.Count; n++)
         {
             var c = kids[ReverseArrangement ? kids.Count - 1 - n : n];
-            var size = MainSize(c, r, main, extra, totalFlex, totalPref, totalMin, innerMain - spacing, controls);
+            var size = MainSize(c, m, main, extra, totalFlex, totalPref, totalMin, innerMain - spacing, controls);
             float crossSize;
             if (Controls(cross))
-                crossSize = Expands(cross) || Get(c.FlexibleSize, cross) > 0 ? innerCross : MathF.Min(innerCross, ChildPreferred(c, r, cross));
-            else crossSize = DeclaredSize(c, r, cross);
+                crossSize = Expands(cross) || Get(c.FlexibleSize, cross) > 0 ? innerCross : MathF.Min(innerCross, ChildPreferred(c, m, cross));
+            else crossSize = DeclaredSize(c, m, cross);
             var crossAlign = cross == 0 ? ChildAlignment.H() : ChildAlignment.V();
             var crossPos = Get(start, cross) + (innerCross - crossSize) * crossAlign;
             if (main == 0) SetChild(c, pos, crossPos, size, crossSize);

@@ -42,9 +42,10 @@ internal sealed class RichTextParser
             // A '<' inside means this one was not a tag: resume at the inner '<'.
             var nested = inner.IndexOf('<');
             if (nested >= 0) { i += nested + 1; continue; }
-            if (TryApply(inner, baseSize, out var icon))
+            if (TryApply(inner, baseSize, out var icon, apply: false))
             {
                 Emit(spans, segStart, i - segStart, baseSize, baseBold, -1);
+                TryApply(inner, baseSize, out icon, apply: true);
                 if (icon >= 0) Emit(spans, i, close + 1 - i, baseSize, baseBold, icon);
                 i = close + 1;
                 segStart = i;
@@ -66,14 +67,14 @@ internal sealed class RichTextParser
         });
     }
 
-    private bool TryApply(ReadOnlySpan<char> tag, float baseSize, out int icon)
+    private bool TryApply(ReadOnlySpan<char> tag, float baseSize, out int icon, bool apply)
     {
         icon = -1;
         tag = tag.Trim();
-        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { _bold++; return true; }
-        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (_bold > 0) _bold--; return true; }
-        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (_colors.Count > 0) _colors.RemoveAt(_colors.Count - 1); return true; }
-        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (_sizes.Count > 0) _sizes.RemoveAt(_sizes.Count - 1); return true; }
+        if (tag.Equals("b", StringComparison.OrdinalIgnoreCase)) { if (apply) _bold++; return true; }
+        if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase)) { if (apply && _bold > 0) _bold--; return true; }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase)) { if (apply && _colors.Count > 0) _colors.RemoveAt(_colors.Count - 1); return true; }
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase)) { if (apply && _sizes.Count > 0) _sizes.RemoveAt(_sizes.Count - 1); return true; }
         var eq = tag.IndexOf('=');
         if (eq <= 0) return false;
         var name = tag[..eq].Trim();
@@ -81,7 +82,7 @@ internal sealed class RichTextParser
         if (name.Equals("color", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryParseColor(value, out var c)) return false;
-            _colors.Add(c);
+            if (apply) _colors.Add(c);
             return true;
         }
         if (name.Equals("size", StringComparison.OrdinalIgnoreCase))
@@ -89,7 +90,7 @@ internal sealed class RichTextParser
             var percent = value.EndsWith("%");
             var num = percent ? value[..^1] : value;
             if (!float.TryParse(num, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0) return false;
-            _sizes.Add(percent ? baseSize * s / 100f : s);
+            if (apply) _sizes.Add(percent ? baseSize * s / 100f : s);
             return true;
         }
         if (name.Equals("sprite", StringComparison.OrdinalIgnoreCase))

@@ -152,8 +152,8 @@ public sealed class ScrollView : UiBehaviour, IInitializePotentialDragHandler, I
             if (Inertia && _velocity != Vector2.Zero && dt > 0)
             {
                 var blocked = MoveBy(_velocity * dt);
-                if (blocked.X != 0) _velocity.X = 0;
-                if (blocked.Y != 0) _velocity.Y = 0;
+                if (MathF.Abs(blocked.X) > 0.01f) _velocity.X = 0;
+                if (MathF.Abs(blocked.Y) > 0.01f) _velocity.Y = 0;
                 _velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
                 if (_velocity.LengthSquared() < 1f) _velocity = Vector2.Zero;
             }

@@ -33,6 +33,7 @@ public sealed partial class GameManager : Behaviour
     public UiManager? UM;
     public UILobbyManager? LM;
     public TimelineManager Timeline = null!;
+    public AudioManager? AudioManager;
     public LootBoxManager? LootboxManager;
     public WizardManager? WizardManager;
     public Wizard? Wizard;
@@ -141,6 +142,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (ReferenceEquals(instance, this)) instance = null;
         if (IM is not null) IM.OnPointerPress -= OnPointerPressZoom;
+        Host.Tweens.Kill(this);
     }
 
     /// <summary>Working copies of the battle's and the wizard's age records and a fresh environment instance.</summary>

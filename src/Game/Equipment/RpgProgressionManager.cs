@@ -36,7 +36,8 @@ public sealed class RpgProgressionManager : Behaviour
 
     protected override void Awake()
     {
-        if (!Alive(instance)) instance = this;
+        // A live inventory of another host (a previous test) does not count.
+        if (!Alive(instance) || instance!.Host != Host) instance = this;
         Load();
     }
 

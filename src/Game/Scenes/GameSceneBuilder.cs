@@ -1,8 +1,10 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tutorials;
 using Soulcaller.Game.Ui;
@@ -33,8 +35,16 @@ public static class GameSceneBuilder
         r.Timeline = Make(scene, "TimelineManager", go => go.AddComponent(new TimelineManager { AllTimelineData = content.Timeline.Timeline }));
         r.Hub = Make(scene, "GameFlowManager", go => go.AddComponent<GameFlowManager>());
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
-        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, LoadResourceConfig()));
+        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
+        r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
+
+        // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
+        Make(scene, "ABTestManager", go => go.AddComponent<ABTestManager>());
+        r.Equipment = EquipmentSceneSetup.Build(scene);
+        r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
+        r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
 
         // Their start callbacks must run before the game manager's start routine.
         r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
@@ -63,28 +73,38 @@ public static class GameSceneBuilder
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
 
+        var cameras = Make(scene, "Cameras", go => go.Transform);
+        var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
+        var vcam = SceneLooks.CreateVirtualCamera(scene, "Vcam", cameras, priority: 20, active: false);
+        var vcamEvolve = SceneLooks.CreateVirtualCamera(scene, "VcamEvolve", cameras, priority: 30, active: false);
+        var vcamUnit = SceneLooks.CreateVirtualCamera(scene, "VcamUnit", cameras, priority: 40, active: false);
+
         var gmObject = scene.CreateObject("GameManager");
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
             AdBreakManager = r.AdBreak, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
+        // The lobby frames the wizard like the battle camera does before a battle.
+        if (Component.Alive(r.Game.Wizard))
+        {
+            vcamLobby.Follow = r.Game.Wizard!.Transform;
+            vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
+        }
 
         Extend?.Invoke(scene, r);
         return r;
     }
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
-
-    private static ResourceConfig LoadResourceConfig() =>
-        Content.ContentLoader.Exists(ResourceConfig.FileName) ? ResourceConfig.Load() : new ResourceConfig();
 
     // The intro is fought on the first battle's ground.
     private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
@@ -99,8 +119,12 @@ public sealed class SceneRefs
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;
     public GameResourcesManager Resources = null!;
+    public AudioManager Audio = null!;
     public GameProgressTracker Tracker = null!;
     public WizardManager WizardManager = null!;
+    public RpgProgressionManager Equipment = null!;
+    public PassivesManager Passives = null!;
+    public SkillsDamageBonusManager DamageBonus = null!;
     public UnitManager UnitManager = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;

@@ -17,7 +17,7 @@ public sealed class PassivesManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this))
+        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
         {
             Scene.Destroy(GameObject);
             return;

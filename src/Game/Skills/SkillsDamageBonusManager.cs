@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
@@ -21,9 +22,6 @@ public sealed class SkillsDamageBonusManager : Behaviour
     public float[] damageMultiplierByWorld = (float[])DefaultDamageMultiplierByWorld.Clone();
     public float[] itemsDamageMultiplierByWorld = (float[])DefaultItemsDamageMultiplierByWorld.Clone();
 
-    /// <summary>Where the battle being fought is read from; the scene builder points it at the game manager.</summary>
-    public Func<int>? BattleIndexSource;
-
     private int _currentAttempt;
 
     /// <summary>Failed battles since the last win.</summary>
@@ -39,7 +37,7 @@ public sealed class SkillsDamageBonusManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this))
+        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
         {
             Scene.Destroy(GameObject);
             return;
@@ -79,7 +77,8 @@ public sealed class SkillsDamageBonusManager : Behaviour
 
     public void ResetAttempt() => CurrentAttempt = 0;
 
-    public int BattleIndex => BattleIndexSource?.Invoke() ?? 0;
+    /// <summary>The battle being fought (0 without a game manager).</summary>
+    public static int BattleIndex => GameManager.instance is { } gm && Alive(gm) ? gm.BattleIndex : 0;
 
     /// <summary>W[battle] x (1 + bonus per attempt x attempts).</summary>
     public float GetCurrentDamageBonusMultiplier() => GetDamageBonusMultiplier(BattleIndex);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 
 namespace Soulcaller.Game.Ui;
@@ -20,6 +22,19 @@ public class UiManager : Behaviour
     public (int BattleIndex, int Frontier) BattleSwapButtons { get; private set; }
     public int WaveClearShownCount { get; private set; }
 
+    private Label? _battleLabel;
+
+    protected override void Awake()
+    {
+        var canvas = UiFactory.CreateCanvas(Scene, "GameplayCanvas", 5, Transform);
+        _battleLabel = UiFactory.CreateLabel("BattleTitle", canvas, "", 32);
+        _battleLabel.Bold = true;
+        _battleLabel.Alignment = TextAnchor.MiddleCenter;
+        _battleLabel.ShadowColor = new Color(0, 0, 0, 160);
+        _battleLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(500f, 60f));
+        _battleLabel.GameObject.SetActive(false);
+    }
+
     public void ShowTransition(Action? onComplete, float duration)
     {
         IsTransitionShown = true;
@@ -32,7 +47,14 @@ public class UiManager : Behaviour
         After(duration, onComplete);
     }
 
-    public void ShowGameplayUI(bool show) => IsGameplayUIShown = show;
+    public void ShowGameplayUI(bool show)
+    {
+        IsGameplayUIShown = show;
+        if (_battleLabel is null) return;
+        var gm = GameManager.instance;
+        if (show && Alive(gm)) _battleLabel.Text = $"Battle {gm!.BattleIndex + 1} · {gm.CurrentBattleTimeline.Name}";
+        _battleLabel.GameObject.SetActive(show);
+    }
 
     public void UpdateBattleSwapButtons(int battleIndex, int frontier)
     {

@@ -105,7 +105,8 @@ public class GameLifecycleTests
         Assert.Equal(0, f.Game.Timeline.BattleAttemptsOnCurrentTimeline);
         Assert.True(f.Game.WasFirstBattleCompleted);
         Assert.False(save.IsInLevel);
-        Assert.Equal(new[] { "LevelStarted:0,0,", "game_start:0,0", "leve_stats:0,0", "game_success:0,0", "LevelCompleted:0,0," },
+        var health = WizardManager.Instance!.CurrentHealth.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(new[] { "LevelStarted:0,0,", "game_start:0,0", $"leve_stats:0,{health}", "game_success:0,0", "LevelCompleted:0,0," },
             f.Analytics.Where(a => !a.StartsWith("ads")).ToArray());
 
         var oldGame = f.Game;
@@ -239,5 +240,29 @@ public class GameLifecycleTests
         var last = f.Game.Timeline.AllTimelineData.Count - 1;
         Assert.Equal(last, f.Game.BattleIndex);
         Assert.Equal(last, f.Host.Prefs.GetInt("AW_BattleTimeline_Index"));
+    }
+}
+
+public class BattleCameraTests
+{
+    [Fact]
+    public void TheBattleCameraTakesOverCentredOnTheWizardAndZoomsOutOnPressInRealTime()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        var vcam = f.Game.Vcam!;
+        Assert.False(vcam.GameObject.ActiveSelf);
+        Assert.Same(f.Game.Wizard!.Transform, vcam.Follow);
+        Assert.Equal(5f, f.Game.CameraZoom);
+
+        f.Game.StartGame();
+        f.Seconds(0.4f);
+        Assert.Same(vcam, f.Host.CameraRig.LiveCamera);
+        Assert.Equal(0f, vcam.TrackedObjectOffset.Y);
+
+        Soulcaller.Game.Battle.TimeScaleManager.Pause("test");
+        f.Game.IM!.OnPointerPress!.Invoke();
+        f.Seconds(0.4f);
+        Assert.Equal(f.Game.CamZoomMax, f.Game.CameraZoom);
     }
 }

@@ -11,7 +11,6 @@ public class SkillsDamageBonusTests : IDisposable
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true, Seed = 5 });
     private readonly ABTestManager _remote;
     private SkillsDamageBonusManager _bonus;
-    private int _battleIndex;
 
     public SkillsDamageBonusTests()
     {
@@ -28,7 +27,6 @@ public class SkillsDamageBonusTests : IDisposable
     private SkillsDamageBonusManager Create()
     {
         var bonus = _host.Scene.CreateObject("bonus").AddComponent<SkillsDamageBonusManager>();
-        bonus.BattleIndexSource = () => _battleIndex;
         _host.Step(0.02f);
         return bonus;
     }
@@ -60,9 +58,8 @@ public class SkillsDamageBonusTests : IDisposable
     public void MultipliersFollowTheBattleAndTheFailedAttempts(int battle, int attempts, float world, float items)
     {
         for (var i = 0; i < attempts; i++) _bonus.IncrementAttempt();
-        _battleIndex = battle;
-        Assert.Equal(world, _bonus.GetCurrentDamageBonusMultiplier(), 3);
-        Assert.Equal(items, _bonus.GetCurrentItemsDamageBonusMultiplier(), 3);
+        Assert.Equal(world, _bonus.GetDamageBonusMultiplier(battle), 3);
+        Assert.Equal(items, _bonus.GetItemsDamageBonusMultiplier(battle), 3);
     }
 
     [Fact]
@@ -90,8 +87,7 @@ public class SkillsDamageBonusTests : IDisposable
     {
         _bonus.damageMultiplierByWorld = (float[])SkillsDamageBonusManager.DefaultDamageMultiplierByWorld.Clone();
         _bonus.ApplyRemoteValues(float.NaN, remote);
-        _battleIndex = 2;
-        Assert.Equal(8f, _bonus.GetCurrentDamageBonusMultiplier());
+        Assert.Equal(8f, _bonus.GetDamageBonusMultiplier(2));
         Assert.Equal(0.1f, _bonus.dmgBonusByAttempt);
     }
 
@@ -119,13 +115,11 @@ public class SkillsDamageBonusTests : IDisposable
         _remote._localParameters.atkScalingByWorld = "2_4";
         Restart();
         _bonus.IncrementAttempt();
-        _battleIndex = 5;
-        Assert.Equal(4f * 1.5f, _bonus.GetCurrentDamageBonusMultiplier(), 3);
+        Assert.Equal(4f * 1.5f, _bonus.GetDamageBonusMultiplier(5), 3);
 
         // An empty remote text gives no table at all: the built-in one stays.
         _remote._localParameters.atkScalingByWorld = "";
         Restart();
-        _battleIndex = 2;
-        Assert.Equal(8f * 1.5f, _bonus.GetCurrentDamageBonusMultiplier(), 3);
+        Assert.Equal(8f * 1.5f, _bonus.GetDamageBonusMultiplier(2), 3);
     }
 }
