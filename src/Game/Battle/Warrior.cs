@@ -1,5 +1,6 @@
 using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Animation;
 using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Game.Battle;

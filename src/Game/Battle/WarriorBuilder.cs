@@ -1,5 +1,6 @@
 using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Rendering;
 
 namespace Soulcaller.Game.Battle;
@@ -30,6 +31,31 @@ public static class WarriorBuilder
     private static readonly Color BarBack = new(20, 24, 30, 200);
     private static readonly Color WeaponColor = Color.FromHex("#5d4037");
     private static readonly Color MetalColor = Color.FromHex("#cfd8dc");
+
+    /// <summary>Seconds from the start of the attack clip to its hit frame.</summary>
+    public const float HitFrameTime = 0.25f;
+    public const float AttackClipLength = 0.45f;
+    private const string WeaponPath = "VisualHolder/Weapon";
+
+    /// <summary>Idle, and an attack that swings the weapon and raises the hit-frame event; shared by every unit.</summary>
+    public static readonly AnimatorController AttackController = BuildController();
+
+    private static AnimatorController BuildController()
+    {
+        var idle = new AnimationClip("Idle", loop: false, length: 0.5f);
+        var attack = new AnimationClip("Attack", loop: false, length: AttackClipLength)
+            .Rotation(WeaponPath, (0f, 0f), (0.15f, 40f), (HitFrameTime, -70f), (AttackClipLength, 0f))
+            .Event(HitFrameTime, WarriorAttackEvent.EventName);
+        var controller = new AnimatorController("Warrior").AddTrigger(Warrior.AttackTriggerName);
+        var idleState = controller.AddState("Idle", idle);
+        idleState.AddBehaviour(new WarriorAnimatorStateBehaviour { state = AnimState.Idle });
+        var attackState = controller.AddState("Attack", attack);
+        attackState.AddBehaviour(new WarriorAnimatorStateBehaviour { state = AnimState.Attack });
+        controller.DefaultState = idleState;
+        idleState.AddTransition(attackState).If(Warrior.AttackTriggerName);
+        attackState.AddTransition(idleState).WithExitTime(1f);
+        return controller;
+    }
 
     public static T Build<T>(GameObject go, WarriorValues values, GameCharacterValues characterValues, WarriorLook look)
         where T : Warrior, new()
@@ -69,6 +95,9 @@ public static class WarriorBuilder
 
         var bar = BuildHealthBar(scene.CreateObject("HealthBar", go.Transform), r);
 
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = AttackController;
+
         var unit = go.AddComponent<T>();
         unit.WarriorValues = values;
         unit.CharacterValues = characterValues;
@@ -76,6 +105,7 @@ public static class WarriorBuilder
         unit.Collider = body;
         unit.AwarnessCollider = awareness;
         unit.AttackEvent = attackEvent;
+        unit.Anim = animator;
         unit.VisualHolder = holder.Transform;
         unit.Visual = visual.Transform;
         unit.WeaponHolder = weaponHolder.Transform;

@@ -19,10 +19,9 @@ public sealed class ArmiesFightTests : IDisposable
         var enemies = new List<Warrior>();
         for (var i = 0; i < 5; i++)
         {
-            players.Add(_world.Spawn(false, new Vector2(-2f, i - 2f), hp: 60f, damage: 12f, leader: _world.Wizard.Transform));
-            enemies.Add(_world.Spawn(true, new Vector2(3f, i - 2f), hp: 50f, damage: 10f, leader: rally));
+            players.Add(_world.Build(false, new Vector2(-2f, i - 2f), 60f, 12f, _world.Wizard.Transform));
+            enemies.Add(_world.Build(true, new Vector2(3f, i - 2f), 50f, 10f, rally));
         }
-        foreach (var u in players.Concat(enemies)) u.GameObject.AddComponent<TimedAttackClip>();
         _world.StartBattle();
 
         var steps = 0;
@@ -39,21 +38,5 @@ public sealed class ArmiesFightTests : IDisposable
         Assert.Equal(enemies.Count(e => e.is_dead), _world.EnemyDeaths.Count);
         Assert.Equal(1 + survivors, _world.Units.AllActiveWarriors.Count);
         Assert.All(_world.Deaths, d => Assert.False(d.GameObject.ActiveSelf));
-    }
-}
-
-/// <summary>Stands in for an attack clip: raises the hit-frame event a fixed time after the attack starts.</summary>
-internal sealed class TimedAttackClip : Behaviour
-{
-    private const int HitFrameSteps = 10;
-    private Warrior _unit = null!;
-    private int _steps;
-
-    protected override void Awake() => _unit = GetComponent<Warrior>()!;
-
-    protected override void FixedUpdate()
-    {
-        if (!_unit.AttackInitiated) { _steps = 0; return; }
-        if (++_steps >= HitFrameSteps) _unit.AttackEvent!.AttackEvent();
     }
 }

@@ -79,6 +79,28 @@ internal sealed class UnitWorld : IDisposable
         return unit;
     }
 
+    /// <summary>A unit made by the shared builder: its looks and the animator whose attack clip lands the hit.</summary>
+    public Warrior Build(bool enemy, Vector2 position, float hp, float damage, Transform leader)
+    {
+        var go = Scene.CreateObject(enemy ? "Enemy" : "Player", position);
+        var values = new WarriorValues
+        {
+            WarriorType = WarriorType.Melee, IsEnemy = enemy, LeaderSeekSpeed = 2f, EnemySeekSpeed = 2f, AttackDistance = 0.8f, AttackDelay = 1f,
+        };
+        var look = new WarriorLook { Accent = enemy ? Color.FromHex("#b5523b") : Color.FromHex("#e0b062") };
+        var unit = WarriorBuilder.Build<Warrior>(go, values, new GameCharacterValues { SquashValue = 0.9f, StretchValue = 1.1f }, look);
+        unit.hasAttackAudio = false;
+        unit.SetupHealthAndDamage(hp, damage);
+        unit.Init(leader, false);
+        unit.OnDeathAction = w =>
+        {
+            Deaths.Add(w);
+            Units.AllActiveWarriors.Remove(w);
+        };
+        Units.AllActiveWarriors.Add(unit);
+        return unit;
+    }
+
     public Warrior Spawn(bool enemy, Vector2 position, float hp = 100f, float damage = 10f, float awareness = 3f,
         float attackDistance = 0.8f, Transform? leader = null) =>
         Spawn<Warrior>(enemy, position, hp, damage, awareness, attackDistance, leader: leader);
