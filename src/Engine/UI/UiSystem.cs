@@ -36,7 +36,7 @@ public sealed partial class UiSystem : IHostSystem
     /// <summary>The screen in logical units (the window's letterboxed 540 x 960 unless the desktop says otherwise).</summary>
     public Vector2 ScreenSize { get; set; } = Canvas.DefaultReference;
 
-    /// <summary>World point to logical screen point; set by the camera code for UI that follows world objects.</summary>
+    /// <summary>Replaces the main camera's world-to-screen mapping (tests, a second camera).</summary>
     public Func<Vector2, Vector2>? WorldToScreen { get; set; }
 
     /// <summary>Whether the pointer was over a UI element that stops it, as of this frame's routing.</summary>
@@ -61,12 +61,18 @@ public sealed partial class UiSystem : IHostSystem
     internal void AddJoystick(Joystick j) { if (!_joysticks.Contains(j)) _joysticks.Add(j); }
     internal void RemoveJoystick(Joystick j) => _joysticks.Remove(j);
 
-    /// <summary>Canvas point (in a root canvas's units) of a world point; needs <see cref="WorldToScreen"/>.</summary>
-    public Vector2 WorldToCanvas(Vector2 world, Canvas canvas)
+    /// <summary>Logical screen point of a world point, through the main camera (for UI that follows world objects).</summary>
+    public Vector2 WorldPointToScreen(Vector2 world)
     {
-        var screen = WorldToScreen?.Invoke(world) ?? world;
-        return screen / (canvas.ScaleFactor <= 0 ? 1f : canvas.ScaleFactor);
+        if (WorldToScreen is { } f) return f(world);
+        // The camera maps onto the logical 540 x 960 view; the UI's screen may be sized differently.
+        var logical = _host.Rendering.MainCamera.WorldToScreen(world);
+        return logical * ScreenSize / new Vector2(Camera2D.CanvasWidth, Camera2D.CanvasHeight);
     }
+
+    /// <summary>Canvas point (in a root canvas's units) of a world point.</summary>
+    public Vector2 WorldToCanvas(Vector2 world, Canvas canvas) =>
+        WorldPointToScreen(world) / (canvas.ScaleFactor <= 0 ? 1f : canvas.ScaleFactor);
 
     // ---- frame hooks ----------------------------------------------------------------------
 

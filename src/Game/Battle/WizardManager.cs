@@ -66,7 +66,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
         if (ReferenceEquals(IWizardStatBounds.Current, this)) IWizardStatBounds.Current = null;
     }
 
-    private static WizardStatsConfig ShippedConfig() =>
+    internal static WizardStatsConfig ShippedConfig() =>
         _shippedConfig ??= ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
 
     public void Apply(WizardStatsConfig config)

@@ -73,6 +73,12 @@ public static class GameSceneBuilder
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
 
+        var cameras = Make(scene, "Cameras", go => go.Transform);
+        var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
+        var vcam = SceneLooks.CreateVirtualCamera(scene, "Vcam", cameras, priority: 20, active: false);
+        var vcamEvolve = SceneLooks.CreateVirtualCamera(scene, "VcamEvolve", cameras, priority: 30, active: false);
+        var vcamUnit = SceneLooks.CreateVirtualCamera(scene, "VcamUnit", cameras, priority: 40, active: false);
+
         var gmObject = scene.CreateObject("GameManager");
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
@@ -84,8 +90,15 @@ public static class GameSceneBuilder
             GameProgressTracker = r.Tracker,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
             AdBreakManager = r.AdBreak, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
+        // The lobby frames the wizard like the battle camera does before a battle.
+        if (Component.Alive(r.Game.Wizard))
+        {
+            vcamLobby.Follow = r.Game.Wizard!.Transform;
+            vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
+        }
 
         Extend?.Invoke(scene, r);
         return r;

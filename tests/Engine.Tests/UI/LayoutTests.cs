@@ -148,4 +148,23 @@ public class LayoutTests
         Assert.Equal(new Rect(110, 85, 100, 80), cells[4].RectTransform.ScreenRect);
         Assert.Equal(165, grid.Size.Y, 3);
     }
+
+    [Fact]
+    public void ElementsCanFollowAWorldPointThroughTheMainCamera()
+    {
+        var f = new UiFixture(new Vector2(1080, 1920));
+        var holder = UiFactory.CreateRect("Holder", f.Canvas);
+        holder.Place(new Vector2(0.5f), new Vector2(30, 40), new Vector2(300, 300));
+        var tag = UiFactory.CreateRect("Tag", holder);
+        tag.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(20, 20));
+        f.Host.Rendering.MainCamera.Position = new Vector2(1, 1);
+        f.Frame();
+        // One unit right of the view's centre: 96 logical units at the default size, on a screen twice as big.
+        var screen = f.Host.Ui.WorldPointToScreen(new Vector2(2, 1));
+        Assert.Equal(new Vector2(270 + 96, 480) * 2, screen);
+        Assert.Equal(new Vector2(270 + 96, 480), f.Host.Ui.WorldToCanvas(new Vector2(2, 1), f.Canvas));
+        tag.SetScreenPosition(screen);
+        f.Frame();
+        Assert.Equal(screen, tag.ScreenCenter);
+    }
 }

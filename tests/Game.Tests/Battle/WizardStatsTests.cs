@@ -1,5 +1,7 @@
 using Soulcaller.Game.Battle;
+using Soulcaller.Engine.UI;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Toolkit;
 using static Soulcaller.Game.Equipment.RpgProgressionEquipmentType;
 
 namespace Soulcaller.Game.Tests.Battle;
@@ -118,5 +120,23 @@ public class WizardStatsTests
         Assert.Equal((50, 30), (WizardStatsInfo.BestKillCount, WizardStatsInfo.BestSpawnCount));
         Battle(60, 5, won: false);
         Assert.Equal((60, 30), (WizardStatsInfo.BestKillCount, WizardStatsInfo.BestSpawnCount));
+    }
+
+    [Fact]
+    public void TheBestCountsAreShownInShortForm()
+    {
+        using var f = Lobby();
+        f.Host.Prefs.SetInt(WizardStatsInfo.KillCountKey, 12345);
+        f.Host.Prefs.SetInt(WizardStatsInfo.SpawnCountKey, 7);
+        var canvas = UiFactory.CreateCanvas(f.Scene, "Stats", sortingOrder: 0);
+        var ui = canvas.GameObject.AddComponent(new WizardStatsUI
+        {
+            killText = UiFactory.CreateLabel("Kills", canvas, "", 24),
+            spawnText = UiFactory.CreateLabel("Spawns", canvas, "", 24),
+            spawnMessage = "# summoned, # in all",
+        });
+        f.Frames(1);
+        Assert.Equal("Best kills: " + 12345.ToStringShort(), ui.killText!.Text);
+        Assert.Equal("7 summoned, 7 in all", ui.spawnText!.Text);
     }
 }
