@@ -9,50 +9,43 @@ public sealed partial class GameManager
 {
     private const float LobbyFramingOffsetY = -1.5f;
 
-    /// <summary>The battle camera's framing offset from the wizard (lowered in the lobby, centred in battle).</summary>
-    public Vector2 TrackedObjectOffset { get; private set; }
+    /// <summary>Battle, lobby, evolve and single-unit cameras of the camera rig (set by the scene builder).</summary>
+    public VirtualCamera? Vcam, VcamLobby, VcamEvolve, VcamUnit;
     public Tween? ZoomTween;
     private Tween? _offsetTween;
-    private bool _followWizard;
-
-    private Camera2D BattleCamera => Host.Rendering.MainCamera;
 
     /// <summary>The battle camera's orthographic size.</summary>
-    public float CameraZoom => BattleCamera.OrthographicSize;
+    public float CameraZoom => Vcam?.OrthographicSize ?? Host.Rendering.MainCamera.OrthographicSize;
 
     private void PointBattleCameraAtWizard()
     {
-        _followWizard = Alive(Wizard);
-        TrackedObjectOffset = new Vector2(0f, LobbyFramingOffsetY);
-        FollowWizard();
-    }
-
-    protected override void LateUpdate() => FollowWizard();
-
-    private void FollowWizard()
-    {
-        if (_followWizard && Alive(Wizard)) BattleCamera.Position = Wizard!.Transform.Position + TrackedObjectOffset;
+        if (Vcam is null || !Alive(Wizard)) return;
+        Vcam.Follow = Wizard!.Transform;
+        Vcam.LookAt = Wizard.Transform;
+        Vcam.TrackedObjectOffset = new Vector2(0f, LobbyFramingOffsetY);
     }
 
     private void ActivateBattleCamera()
     {
+        if (Vcam is null) return;
+        Vcam.GameObject.SetActive(true);
         _offsetTween?.Kill();
-        _offsetTween = Host.Tweens.Value(LobbyFramingOffsetY, 0f, 0.3f, y => TrackedObjectOffset = new Vector2(0f, y)).SetTarget(this);
+        var cam = Vcam;
+        _offsetTween = Host.Tweens.Value(LobbyFramingOffsetY, 0f, 0.3f, y => { if (Alive(cam)) cam.TrackedObjectOffset = new Vector2(0f, y); }).SetTarget(this);
     }
 
-    private void SetZoomAtOnce(float size)
-    {
-        ZoomTween?.Kill();
-        BattleCamera.OrthographicSize = size;
-    }
+    private void SetZoomAtOnce(float size) => DramaticZoom(size, 0f);
 
     /// <summary>Zooms the battle camera to <paramref name="to"/>, in real time so it also runs while paused.</summary>
     public void DramaticZoom(float to, float duration)
     {
-        var from = BattleCamera.OrthographicSize;
+        if (Vcam is null) return;
+        var cam = Vcam;
+        var from = cam.OrthographicSize;
         ZoomTween?.Kill();
-        if (duration <= 0f) { BattleCamera.OrthographicSize = to; return; }
-        ZoomTween = Host.Tweens.Value(from, to, duration, v => BattleCamera.OrthographicSize = v).SetUpdate(true).SetTarget(this);
+        cam.NoiseAmplitude = 0f;
+        if (duration <= 0f) { cam.OrthographicSize = to; return; }
+        ZoomTween = Host.Tweens.Value(from, to, duration, v => { if (Alive(cam)) cam.OrthographicSize = v; }).SetUpdate(true).SetTarget(this);
     }
 
     private void ZoomOut(float to, float duration) => DramaticZoom(to, duration);

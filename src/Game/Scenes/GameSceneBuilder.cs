@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
         r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
         r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
+        r.Vibration = Make(scene, "VibrationManager", go => go.AddComponent<VibrationManager>());
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
 
         // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
@@ -73,6 +74,12 @@ public static class GameSceneBuilder
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
 
+        var cameras = Make(scene, "Cameras", go => go.Transform);
+        var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
+        var vcam = SceneLooks.CreateVirtualCamera(scene, "Vcam", cameras, priority: 20, active: false);
+        var vcamEvolve = SceneLooks.CreateVirtualCamera(scene, "VcamEvolve", cameras, priority: 30, active: false);
+        var vcamUnit = SceneLooks.CreateVirtualCamera(scene, "VcamUnit", cameras, priority: 40, active: false);
+
         var gmObject = scene.CreateObject("GameManager");
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
@@ -81,11 +88,18 @@ public static class GameSceneBuilder
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
-            GameProgressTracker = r.Tracker,
+            GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
             AdBreakManager = r.AdBreak, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
+        // The lobby frames the wizard like the battle camera does before a battle.
+        if (Component.Alive(r.Game.Wizard))
+        {
+            vcamLobby.Follow = r.Game.Wizard!.Transform;
+            vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
+        }
 
         Extend?.Invoke(scene, r);
         return r;
@@ -107,6 +121,7 @@ public sealed class SceneRefs
     public TimeScaleManager TimeScale = null!;
     public GameResourcesManager Resources = null!;
     public AudioManager Audio = null!;
+    public VibrationManager Vibration = null!;
     public GameProgressTracker Tracker = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;

@@ -37,6 +37,16 @@ public static class SceneLooks
         return environment;
     }
 
+    public const float DefaultOrthographicSize = 5f;
+
+    public static VirtualCamera CreateVirtualCamera(Scene scene, string name, Transform parent, int priority, bool active)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.SetActive(active);
+        var cam = go.AddComponent(new VirtualCamera { Priority = priority, OrthographicSize = DefaultOrthographicSize });
+        return cam;
+    }
+
     private static void BuildWizard(GameObject go)
     {
         go.AddComponent<Wizard>();

@@ -242,3 +242,27 @@ public class GameLifecycleTests
         Assert.Equal(last, f.Host.Prefs.GetInt("AW_BattleTimeline_Index"));
     }
 }
+
+public class BattleCameraTests
+{
+    [Fact]
+    public void TheBattleCameraTakesOverCentredOnTheWizardAndZoomsOutOnPressInRealTime()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        var vcam = f.Game.Vcam!;
+        Assert.False(vcam.GameObject.ActiveSelf);
+        Assert.Same(f.Game.Wizard!.Transform, vcam.Follow);
+        Assert.Equal(5f, f.Game.CameraZoom);
+
+        f.Game.StartGame();
+        f.Seconds(0.4f);
+        Assert.Same(vcam, f.Host.CameraRig.LiveCamera);
+        Assert.Equal(0f, vcam.TrackedObjectOffset.Y);
+
+        Soulcaller.Game.Battle.TimeScaleManager.Pause("test");
+        f.Game.IM!.OnPointerPress!.Invoke();
+        f.Seconds(0.4f);
+        Assert.Equal(f.Game.CamZoomMax, f.Game.CameraZoom);
+    }
+}
