@@ -12,11 +12,11 @@ internal sealed class JobWorkers
     public static readonly JobWorkers Shared = new(Math.Clamp(Environment.ProcessorCount - 1, 0, 4));
 
     private readonly Lock _gate = new();
-    private readonly Lock _runGate = new();
+    private int _running; // 1 while a job runs; not a lock, so a job that starts a job from the calling thread is refused too
     private readonly SemaphoreSlim _wake = new(0);
     private readonly ManualResetEventSlim _done = new(false);
     private WorkItem? _item;
-    private int _batches, _next, _completed;
+    private int _batches, _next, _completed, _generation;
     private Exception? _error;
 
     [ThreadStatic] private static bool _isWorker;
@@ -32,7 +32,7 @@ internal sealed class JobWorkers
 
     public bool TryRun<T>(ref T job, int length, int batchSize, int batches) where T : struct, IJobParallelFor
     {
-        if (Count == 0 || _isWorker || !_runGate.TryEnter()) return false;
+        if (Count == 0 || _isWorker || Interlocked.CompareExchange(ref _running, 1, 0) != 0) return false;
         var item = WorkItem<T>.ForThisThread;
         try
         {
@@ -46,6 +46,7 @@ internal sealed class JobWorkers
                 _next = 0;
                 _completed = 0;
                 _error = null;
+                _generation++;
                 _done.Reset();
             }
             _wake.Release(Math.Min(Count, batches - 1));
@@ -58,7 +59,7 @@ internal sealed class JobWorkers
         finally
         {
             item.Job = default;
-            _runGate.Exit();
+            Volatile.Write(ref _running, 0);
         }
     }
 
@@ -77,17 +78,21 @@ internal sealed class JobWorkers
         while (true)
         {
             WorkItem item;
-            int batch, total;
+            int batch, total, generation;
             lock (_gate)
             {
                 if (_item is null || _next >= _batches) return;
                 item = _item;
                 batch = _next++;
                 total = _batches;
+                generation = _generation;
             }
             try { item.RunBatch(batch); }
             catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
-            if (Interlocked.Increment(ref _completed) == total) _done.Set();
+            if (Interlocked.Increment(ref _completed) != total) continue;
+            // The caller may have seen the count and moved on to its next job already: a late signal must not wake that one.
+            lock (_gate)
+                if (_generation == generation) _done.Set();
         }
     }
 

@@ -13,6 +13,10 @@ public abstract partial class Collider2D : Behaviour
 {
     internal int Slot = -1;
     internal int ContactId;
+    internal Transform? Tf; // cached while registered
+
+    // Only the engine's shapes derive from this: the step reads them without type checks.
+    private protected Collider2D() { }
 
     /// <summary>Offset of the shape's centre from the object's position, in the object's local space.</summary>
     public Vector2 Offset { get; set; }

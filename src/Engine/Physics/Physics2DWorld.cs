@@ -41,6 +41,7 @@ public sealed class Physics2DWorld : IHostSystem
     private int[] _body = new int[128];
     private int[] _layer = new int[128];
     private byte[] _flags = new byte[128];
+    private int[] _ids = new int[128];
 
     // Per body slot.
     private Vector2[] _bodyPos = new Vector2[128];
@@ -49,11 +50,12 @@ public sealed class Physics2DWorld : IHostSystem
     private float[] _invMass = new float[128];
     private bool[] _moves = new bool[128];
 
-    private int[] _solidPairs = new int[256];
+    private SolidPair[] _solidPairs = new SolidPair[256];
     private int _solidPairCount;
-    private int[] _triggerPairs = new int[256];
-    private int _triggerPairCount;
+    private int _triggerCount;
     private int[] _queryScratch = new int[256];
+
+    internal readonly List<Collider2D> Scratch = new();
 
     public Physics2DWorld(GameHost host)
     {
@@ -68,7 +70,7 @@ public sealed class Physics2DWorld : IHostSystem
     public bool QueriesHitTriggers { get; set; } = true;
 
     /// <summary>Passes over the solid contacts per step; more settles dense crowds faster.</summary>
-    public int SolverIterations { get; set; } = 3;
+    public int SolverIterations { get; set; } = 2;
 
     /// <summary>Grid cell size in world units; 0 picks one from the colliders' sizes each step.</summary>
     public float CellSize { get; set; }
@@ -127,6 +129,7 @@ public sealed class Physics2DWorld : IHostSystem
             Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n);
         }
         _bodies[_bodyCount] = b;
+        b.Tf = b.Transform;
         b.Slot = _bodyCount++;
     }
 
@@ -145,9 +148,10 @@ public sealed class Physics2DWorld : IHostSystem
         {
             var n = _colliders.Length * 2;
             Array.Resize(ref _colliders, n); Array.Resize(ref _center, n); Array.Resize(ref _rel, n);
-            Array.Resize(ref _radius, n); Array.Resize(ref _body, n); Array.Resize(ref _layer, n); Array.Resize(ref _flags, n);
+            Array.Resize(ref _radius, n); Array.Resize(ref _body, n); Array.Resize(ref _layer, n); Array.Resize(ref _flags, n); Array.Resize(ref _ids, n);
         }
         _colliders[_colliderCount] = c;
+        c.Tf = c.Transform;
         c.Slot = _colliderCount++;
         c.ContactId = ++_nextContactId;
     }
@@ -158,6 +162,12 @@ public sealed class Physics2DWorld : IHostSystem
         _colliders[c.Slot] = null;
         c.Slot = -1;
         _colliderHoles = true;
+    }
+
+    internal void Reregister(Collider2D c)
+    {
+        Unregister(c);
+        Register(c);
     }
 
     private void Compact()
@@ -199,23 +209,19 @@ public sealed class Physics2DWorld : IHostSystem
         Compact();
         Integrate(dt);
         ReadShapes();
-        var cell = CellSize > 0f ? CellSize : AutoCellSize();
-        var margin = cell * 0.1f;
-        BuildGrid(cell, margin);
+        BuildGrid(CellSize > 0f ? CellSize : AutoCellSize());
         _solidPairCount = 0;
-        _triggerPairCount = 0;
-        var collect = new PairCollector(this, solids: true);
-        _grid.ForEachPair(ref collect);
-        var moved = Solve();
-        if (moved > margin)
-        {
-            BuildGrid(cell, margin);
-            _triggerPairCount = 0;
-            var again = new PairCollector(this, solids: false);
-            _grid.ForEachPair(ref again);
-        }
+        var solids = new SolidCollector(this);
+        _grid.ForEachPair(ref solids);
+        _grid.Drift = Solve();
         WriteBack();
-        FindContacts();
+        _contacts.BeginStep();
+        if (_triggerCount > 0)
+        {
+            var triggers = new TriggerCollector(this);
+            _grid.ForEachPair(ref triggers);
+        }
+        _contacts.EndStep();
         DeliverContacts();
     }
 
@@ -226,12 +232,11 @@ public sealed class Physics2DWorld : IHostSystem
         for (var i = 0; i < _bodyCount; i++)
         {
             var b = _bodies[i]!;
-            _bodyPos[i] = _bodyFrom[i] = b.Transform.Position;
+            _bodyPos[i] = _bodyFrom[i] = b.Tf!.Position;
             _moves[i] = false;
         }
         ReadShapes();
-        var cell = CellSize > 0f ? CellSize : AutoCellSize();
-        BuildGrid(cell, cell * 0.1f);
+        BuildGrid(CellSize > 0f ? CellSize : AutoCellSize());
     }
 
     private void Integrate(float dt)
@@ -239,7 +244,7 @@ public sealed class Physics2DWorld : IHostSystem
         for (var i = 0; i < _bodyCount; i++)
         {
             var b = _bodies[i]!;
-            var p = b.Transform.Position;
+            var p = b.Tf!.Position;
             _bodyFrom[i] = p;
             var moves = b.Simulated && b.BodyType != BodyType.Static;
             _moves[i] = moves;
@@ -259,6 +264,7 @@ public sealed class Physics2DWorld : IHostSystem
 
     private void ReadShapes()
     {
+        _triggerCount = 0;
         for (var i = 0; i < _colliderCount; i++)
         {
             var c = _colliders[i]!;
@@ -274,10 +280,14 @@ public sealed class Physics2DWorld : IHostSystem
                 continue;
             }
             _flags[i] = (byte)(FlagListed | (c.IsTrigger ? FlagTrigger : 0));
+            if (c.IsTrigger) _triggerCount++;
             _layer[i] = LayerOf(c);
-            var circle = (CircleCollider2D)c;
-            _radius[i] = circle.WorldRadius;
-            var center = c.WorldCenter;
+            _ids[i] = c.ContactId;
+            var tf = c.Tf!;
+            var scale = tf.LossyScale;
+            _radius[i] = Unsafe.As<CircleCollider2D>(c).Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var offset = c.Offset;
+            var center = offset == Vector2.Zero ? tf.Position : tf.TransformPoint(offset);
             if (body is null) { _body[i] = -1; _center[i] = center; continue; }
             var bi = body.Slot;
             _body[i] = bi;
@@ -302,66 +312,96 @@ public sealed class Physics2DWorld : IHostSystem
         return (float)Math.Clamp(mean * 2.5, 0.05, 1000.0);
     }
 
-    private void BuildGrid(float cell, float margin)
+    private void BuildGrid(float cell)
     {
         _grid.Begin(_colliderCount, cell);
         for (var i = 0; i < _colliderCount; i++)
         {
-            var listed = (_flags[i] & FlagListed) != 0;
-            var e = _radius[i] + margin;
+            var r = _radius[i];
             var c = _center[i];
-            _grid.SetBox(i, c.X - e, c.Y - e, c.X + e, c.Y + e, listed);
+            _grid.SetBox(i, c.X - r, c.Y - r, c.X + r, c.Y + r, (_flags[i] & FlagListed) != 0);
         }
         _grid.Finish();
         Array.Copy(_bodyPos, _bodyBuilt, _bodyCount);
     }
 
-    private struct PairCollector : IPairVisitor
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool MayTouch(int a, int b)
+    {
+        if ((_layerMasks[_layer[a]] & (1u << _layer[b])) == 0) return false;
+        int ba = _body[a], bb = _body[b];
+        // Colliders of one body never touch; nor do body-less colliders of one object.
+        if (ba >= 0) return ba != bb;
+        return bb >= 0 || !ReferenceEquals(_colliders[a]!.GameObject, _colliders[b]!.GameObject);
+    }
+
+    private struct SolidCollector : IPairVisitor
     {
         private readonly Physics2DWorld _w;
-        private readonly bool _solids;
+        public SolidCollector(Physics2DWorld w) { _w = w; }
 
-        public PairCollector(Physics2DWorld w, bool solids) { _w = w; _solids = solids; }
+        public readonly bool Scans(int i) => (_w._flags[i] & FlagTrigger) == 0;
+        public readonly bool BothScan => true;
 
-        public void Visit(int a, int b)
+        public readonly void Visit(int a, int b)
         {
             var w = _w;
-            if ((w._layerMasks[w._layer[a]] & (1u << w._layer[b])) == 0) return;
+            if ((w._flags[b] & FlagTrigger) != 0 || !w.MayTouch(a, b)) return;
             int ba = w._body[a], bb = w._body[b];
-            if (ba >= 0 ? ba == bb : bb < 0 && ReferenceEquals(w._colliders[a]!.GameObject, w._colliders[b]!.GameObject)) return;
-            if (((w._flags[a] | w._flags[b]) & FlagTrigger) != 0)
-                Add(ref w._triggerPairs, ref w._triggerPairCount, a, b);
-            else if (_solids && ((ba >= 0 && w._invMass[ba] > 0f) || (bb >= 0 && w._invMass[bb] > 0f)))
-                Add(ref w._solidPairs, ref w._solidPairCount, a, b);
-        }
-
-        private static void Add(ref int[] pairs, ref int count, int a, int b)
-        {
-            if (count + 2 > pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-            pairs[count++] = a;
-            pairs[count++] = b;
+            var wa = ba >= 0 ? w._invMass[ba] : 0f;
+            var wb = bb >= 0 ? w._invMass[bb] : 0f;
+            if (wa + wb == 0f) return;
+            if (w._solidPairCount == w._solidPairs.Length) Array.Resize(ref w._solidPairs, w._solidPairs.Length * 2);
+            ref var p = ref w._solidPairs[w._solidPairCount++];
+            p.Ba = ba; p.Bb = bb; p.Wa = wa; p.Wb = wb;
+            p.Ra = ba >= 0 ? w._rel[a] : w._center[a];
+            p.Rb = bb >= 0 ? w._rel[b] : w._center[b];
+            p.Rs = w._radius[a] + w._radius[b];
+            p.Seed = (uint)w._ids[a] * 2654435761u ^ (uint)w._ids[b] * 40503u;
         }
     }
 
-    /// <summary>Pushes overlapping solid pairs apart; returns the largest distance a body moved.</summary>
+    private struct TriggerCollector : IPairVisitor
+    {
+        private readonly Physics2DWorld _w;
+        public TriggerCollector(Physics2DWorld w) { _w = w; }
+
+        public readonly bool Scans(int i) => (_w._flags[i] & FlagTrigger) != 0;
+        public readonly bool BothScan => false;
+
+        public readonly void Visit(int a, int b)
+        {
+            var w = _w;
+            if (!w.MayTouch(a, b)) return;
+            var rs = w._radius[a] + w._radius[b];
+            if ((w._center[b] - w._center[a]).LengthSquared() < rs * rs) w._contacts.Add(w._colliders[a]!, w._colliders[b]!);
+        }
+    }
+
+    private struct SolidPair
+    {
+        public int Ba, Bb;
+        public float Wa, Wb, Rs;
+        public Vector2 Ra, Rb; // offsets from the bodies, or the centres of body-less colliders
+        public uint Seed;
+    }
+
+    /// <summary>Pushes overlapping solid pairs apart and moves the shapes with their bodies; returns the largest distance a body moved.</summary>
     private float Solve()
     {
         var pairs = _solidPairs;
+        var pos = _bodyPos;
         for (var it = 0; it < SolverIterations; it++)
         {
             var any = false;
-            for (var k = 0; k < _solidPairCount; k += 2)
+            for (var k = 0; k < _solidPairCount; k++)
             {
-                int a = pairs[k], b = pairs[k + 1];
-                int ba = _body[a], bb = _body[b];
-                var wa = ba >= 0 ? _invMass[ba] : 0f;
-                var wb = bb >= 0 ? _invMass[bb] : 0f;
-                var pa = ba >= 0 ? _bodyPos[ba] + _rel[a] : _center[a];
-                var pb = bb >= 0 ? _bodyPos[bb] + _rel[b] : _center[b];
+                ref var p = ref pairs[k];
+                var pa = p.Ba >= 0 ? pos[p.Ba] + p.Ra : p.Ra;
+                var pb = p.Bb >= 0 ? pos[p.Bb] + p.Rb : p.Rb;
                 var d = pb - pa;
-                var rs = _radius[a] + _radius[b];
                 var d2 = d.LengthSquared();
-                if (d2 >= rs * rs) continue;
+                if (d2 >= p.Rs * p.Rs) continue;
                 Vector2 n;
                 float dist;
                 if (d2 > 1e-12f)
@@ -372,13 +412,13 @@ public sealed class Physics2DWorld : IHostSystem
                 else
                 {
                     // Stacked exactly: part them along a direction fixed by the pair, the same every run.
-                    var ang = (uint)(_colliders[a]!.ContactId * 2654435761u ^ _colliders[b]!.ContactId * 40503u) * (MathF.Tau / uint.MaxValue);
-                    n = new Vector2(MathF.Cos(ang), MathF.Sin(ang));
+                    var (sin, cos) = MathF.SinCos(p.Seed * (MathF.Tau / uint.MaxValue));
+                    n = new Vector2(cos, sin);
                     dist = 0f;
                 }
-                var corr = (rs - dist) / (wa + wb);
-                if (wa > 0f) _bodyPos[ba] -= n * (corr * wa);
-                if (wb > 0f) _bodyPos[bb] += n * (corr * wb);
+                var corr = (p.Rs - dist) / (p.Wa + p.Wb);
+                if (p.Wa > 0f) pos[p.Ba] -= n * (corr * p.Wa);
+                if (p.Wb > 0f) pos[p.Bb] += n * (corr * p.Wb);
                 any = true;
             }
             if (!any) break;
@@ -386,13 +426,18 @@ public sealed class Physics2DWorld : IHostSystem
         var moved = 0f;
         for (var i = 0; i < _bodyCount; i++)
         {
-            var m = (_bodyPos[i] - _bodyBuilt[i]).LengthSquared();
+            var m = (pos[i] - _bodyBuilt[i]).LengthSquared();
             if (m > moved) moved = m;
         }
+        if (moved == 0f) return 0f;
         for (var i = 0; i < _colliderCount; i++)
         {
             var bi = _body[i];
-            if ((_flags[i] & FlagListed) != 0 && bi >= 0) _center[i] = _bodyPos[bi] + _rel[i];
+            if ((_flags[i] & FlagListed) == 0 || bi < 0) continue;
+            var c = pos[bi] + _rel[i];
+            _center[i] = c;
+            var r = _radius[i];
+            _grid.UpdateBox(i, c.X - r, c.Y - r, c.X + r, c.Y + r);
         }
         return MathF.Sqrt(moved);
     }
@@ -403,21 +448,8 @@ public sealed class Physics2DWorld : IHostSystem
         {
             if (!_moves[i]) continue;
             var b = _bodies[i]!;
-            if (b.Transform.Position != _bodyPos[i]) b.Transform.Position = _bodyPos[i];
+            b.Tf!.Position = _bodyPos[i];
         }
-    }
-
-    private void FindContacts()
-    {
-        _contacts.BeginStep();
-        var pairs = _triggerPairs;
-        for (var k = 0; k < _triggerPairCount; k += 2)
-        {
-            int a = pairs[k], b = pairs[k + 1];
-            var rs = _radius[a] + _radius[b];
-            if ((_center[b] - _center[a]).LengthSquared() < rs * rs) _contacts.Add(_colliders[a]!, _colliders[b]!);
-        }
-        _contacts.EndStep();
     }
 
     private void DeliverContacts()

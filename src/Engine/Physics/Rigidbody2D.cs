@@ -10,7 +10,8 @@ namespace Soulcaller.Engine;
 public sealed class Rigidbody2D : Behaviour
 {
     private float _mass = 1f;
-    private readonly List<Collider2D> _scratch = new();
+    private bool _simulated = true;
+    internal Transform? Tf; // cached while registered: the step reads it for every body
     internal int Slot = -1;
     internal Vector2 PendingForce;
     internal Vector2 MoveTarget;
@@ -21,7 +22,16 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Units per second; the physics step moves dynamic and kinematic bodies by it.</summary>
     public Vector2 Velocity { get; set; }
 
-    public bool Simulated { get; set; } = true;
+    public bool Simulated
+    {
+        get => _simulated;
+        set
+        {
+            if (_simulated == value) return;
+            _simulated = value;
+            if (Slot >= 0) RefreshColliders();
+        }
+    }
 
     /// <summary>Heavier bodies are pushed less by solid contacts. Must be a positive, finite number.</summary>
     public float Mass
@@ -70,11 +80,7 @@ public sealed class Rigidbody2D : Behaviour
     protected override void OnEnable()
     {
         Host.Physics.Register(this);
-        // Colliders added before this body took their object as static; they belong to it now.
-        _scratch.Clear();
-        GameObject.GetComponentsInChildren(_scratch, includeInactive: true);
-        for (var i = 0; i < _scratch.Count; i++) _scratch[i].ResolveBody();
-        _scratch.Clear();
+        RefreshColliders();
     }
 
     protected override void OnDisable()
@@ -82,5 +88,25 @@ public sealed class Rigidbody2D : Behaviour
         Host.Physics.Unregister(this);
         PendingForce = Vector2.Zero;
         HasMoveTarget = false;
+        RefreshColliders();
+    }
+
+    /// <summary>
+    /// The colliders that move with this body join it (colliders added before it took their object as
+    /// static) and start afresh, so queries and contacts follow the body's change at once.
+    /// </summary>
+    private void RefreshColliders()
+    {
+        var world = Host.Physics;
+        var list = world.Scratch;
+        list.Clear();
+        GameObject.GetComponentsInChildren(list, includeInactive: true);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.ResolveBody();
+            if (c.Slot >= 0) world.Reregister(c);
+        }
+        list.Clear();
     }
 }

@@ -2,201 +2,317 @@ using System.Runtime.CompilerServices;
 
 namespace Soulcaller.Engine;
 
-/// <summary>Visits the candidate pairs of a grid: items whose boxes overlap, each pair once, lower index first.</summary>
+/// <summary>Receives the candidate pairs of a grid: items whose boxes overlap.</summary>
 internal interface IPairVisitor
 {
-    void Visit(int a, int b);
+    /// <summary>Whether item <paramref name="i"/> looks for partners; a pair of two such items is visited once, from the lower index.</summary>
+    bool Scans(int i);
+    /// <summary>True when only pairs of two scanning items matter, which allows a cheaper search.</summary>
+    bool BothScan { get; }
+    void Visit(int i, int j);
 }
 
 /// <summary>
-/// A uniform hashed grid over axis-aligned boxes, rebuilt in place: every item is listed in each cell
-/// its box covers, cells are hashed into buckets by a counting sort, and a pair is reported only in the
-/// cell that holds the lower corner of the two boxes' intersection, so it is reported once. Items that
-/// would cover very many cells are kept aside and tested against everything. No allocation once warm.
+/// A hierarchical hashed grid over axis-aligned boxes, rebuilt in place each step. Each item sits in
+/// one cell, chosen by its centre, on the level whose cells (the base size times 4 per level) fit it,
+/// so crowds of small bodies and a few large zones both stay cheap. All levels share one hash table,
+/// filled by a counting sort. Boxes may be moved after the build by up to <see cref="Drift"/> without
+/// a rebuild. No allocation once warm.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int MaxCellsPerItem = 256;
+    private const int Levels = 8;
 
     private struct Entry
     {
-        public int Item, Cx, Cy;
+        public int Item, Cx, Cy, Level;
+        public float MinX, MinY, MaxX, MaxY; // a copy of the item's box, so a scan reads one run of memory
     }
 
-    private float _cell = 1f, _inv = 1f;
+    private float _cell = 1f;
     private int _mask;
     private int[] _bucketStart = new int[65];
-    private Entry[] _entries = new Entry[256];
-    private int _entryCount;
-    private int[] _minCx = new int[64], _minCy = new int[64], _maxCx = new int[64], _maxCy = new int[64];
+    private Entry[] _entries = new Entry[64];
+    private int _itemCount, _entryCount;
     private float[] _minX = new float[64], _minY = new float[64], _maxX = new float[64], _maxY = new float[64];
-    private bool[] _listed = new bool[64];
-    private int[] _big = new int[16];
-    private int _bigCount;
-    private int _itemCount;
-    private int[] _stamp = new int[64];
-    private int _stampValue;
+    private int[] _cx = new int[64], _cy = new int[64];
+    private sbyte[] _level = new sbyte[64];
+    private int[] _entryOf = new int[64];
+    private readonly float[] _levelCell = new float[Levels], _levelInv = new float[Levels], _levelHalf = new float[Levels];
+    private readonly int[] _levelCount = new int[Levels];
+    // The base level is usually a compact crowd: then its cells are a dense block (neighbours close in
+    // memory, no collisions) ahead of the hashed buckets of everything else.
+    private int _bx0, _by0, _bx1, _by1, _denseWidth, _denseSize;
+    private bool _dense;
 
     public float CellSize => _cell;
     public int ItemCount => _itemCount;
 
-    /// <summary>Starts a rebuild for <paramref name="count"/> items; follow with <see cref="SetBox"/> for each, then <see cref="Finish"/>.</summary>
+    /// <summary>How far any box may have moved since the build; scans widen by it.</summary>
+    public float Drift { get; set; }
+
     public void Begin(int count, float cellSize)
     {
         _cell = cellSize;
-        _inv = 1f / cellSize;
-        _itemCount = count;
-        if (_minCx.Length < count)
+        var c = cellSize;
+        for (var l = 0; l < Levels; l++, c *= 4f)
         {
-            var n = Math.Max(count, _minCx.Length * 2);
-            Array.Resize(ref _minCx, n); Array.Resize(ref _minCy, n); Array.Resize(ref _maxCx, n); Array.Resize(ref _maxCy, n);
-            Array.Resize(ref _minX, n); Array.Resize(ref _minY, n); Array.Resize(ref _maxX, n); Array.Resize(ref _maxY, n);
-            Array.Resize(ref _listed, n); Array.Resize(ref _stamp, n);
+            _levelCell[l] = c;
+            _levelInv[l] = 1f / c;
+            _levelHalf[l] = 0f;
+            _levelCount[l] = 0;
         }
-        _bigCount = 0;
+        _itemCount = count;
         _entryCount = 0;
+        Drift = 0f;
+        _bx0 = _by0 = int.MaxValue;
+        _bx1 = _by1 = int.MinValue;
+        if (_minX.Length < count)
+        {
+            var n = Math.Max(count, _minX.Length * 2);
+            Array.Resize(ref _minX, n); Array.Resize(ref _minY, n); Array.Resize(ref _maxX, n); Array.Resize(ref _maxY, n);
+            Array.Resize(ref _cx, n); Array.Resize(ref _cy, n); Array.Resize(ref _level, n); Array.Resize(ref _entryOf, n);
+        }
     }
 
-    /// <summary>Sets item <paramref name="i"/>'s box; an item left unlisted is skipped by pairs and queries.</summary>
+    /// <summary>Places item <paramref name="i"/>; an unlisted item is never reported.</summary>
     public void SetBox(int i, float minX, float minY, float maxX, float maxY, bool listed)
     {
-        _listed[i] = listed;
-        if (!listed) return;
+        if (!listed) { _level[i] = -1; return; }
         _minX[i] = minX; _minY[i] = minY; _maxX[i] = maxX; _maxY[i] = maxY;
-        int x0 = CellOf(minX), y0 = CellOf(minY), x1 = CellOf(maxX), y1 = CellOf(maxY);
-        _minCx[i] = x0; _minCy[i] = y0; _maxCx[i] = x1; _maxCy[i] = y1;
-        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        if (cells > MaxCellsPerItem)
+        var half = MathF.Max(maxX - minX, maxY - minY) * 0.5f;
+        var l = 0;
+        while (l < Levels - 1 && half > _levelCell[l] * 0.5f) l++;
+        _level[i] = (sbyte)l;
+        if (half > _levelHalf[l]) _levelHalf[l] = half;
+        _levelCount[l]++;
+        var cx = _cx[i] = CellOf((minX + maxX) * 0.5f, _levelInv[l]);
+        var cy = _cy[i] = CellOf((minY + maxY) * 0.5f, _levelInv[l]);
+        _entryCount++;
+        if (l == 0)
         {
-            if (_bigCount == _big.Length) Array.Resize(ref _big, _big.Length * 2);
-            _big[_bigCount++] = i;
-            _minCx[i] = int.MaxValue; // marks "kept aside"
+            if (cx < _bx0) _bx0 = cx;
+            if (cx > _bx1) _bx1 = cx;
+            if (cy < _by0) _by0 = cy;
+            if (cy > _by1) _by1 = cy;
         }
-        else _entryCount += (int)cells;
+    }
+
+    /// <summary>Moves an item's box without moving it between cells; keep <see cref="Drift"/> at least the distance moved.</summary>
+    public void UpdateBox(int i, float minX, float minY, float maxX, float maxY)
+    {
+        _minX[i] = minX; _minY[i] = minY; _maxX[i] = maxX; _maxY[i] = maxY;
+        ref var e = ref _entries[_entryOf[i]];
+        e.MinX = minX; e.MinY = minY; e.MaxX = maxX; e.MaxY = maxY;
     }
 
     public void Finish()
     {
+        var baseCount = _levelCount[0];
+        _dense = false;
+        _denseSize = 0;
+        if (baseCount > 0)
+        {
+            var w = (long)_bx1 - _bx0 + 1;
+            var cells = w * ((long)_by1 - _by0 + 1);
+            if (cells <= baseCount * 4L + 64)
+            {
+                _dense = true;
+                _denseWidth = (int)w;
+                _denseSize = (int)cells;
+            }
+        }
+        var hashed = _dense ? _entryCount - baseCount : _entryCount;
         var table = 64;
-        while (table < _entryCount * 2) table <<= 1;
+        while (table < hashed * 2) table <<= 1;
         _mask = table - 1;
-        if (_bucketStart.Length < table + 1) _bucketStart = new int[table + 1];
+        table += _denseSize;
+        if (_bucketStart.Length < table + 1) _bucketStart = new int[Math.Max(table + 1, _bucketStart.Length * 2)];
         else Array.Clear(_bucketStart, 0, table + 1);
         if (_entries.Length < _entryCount) _entries = new Entry[Math.Max(_entryCount, _entries.Length * 2)];
 
         for (var i = 0; i < _itemCount; i++)
-        {
-            if (!_listed[i] || _minCx[i] == int.MaxValue) continue;
-            for (var cy = _minCy[i]; cy <= _maxCy[i]; cy++)
-            for (var cx = _minCx[i]; cx <= _maxCx[i]; cx++)
-                _bucketStart[Hash(cx, cy) + 1]++;
-        }
+            if (_level[i] >= 0) _bucketStart[Bucket(_cx[i], _cy[i], _level[i]) + 1]++;
         for (var b = 0; b < table; b++) _bucketStart[b + 1] += _bucketStart[b];
-        // Fill from the back of each bucket, using the next bucket's start as a cursor.
+        // Fill from the back so each bucket lists its items in increasing order.
         for (var i = _itemCount - 1; i >= 0; i--)
         {
-            if (!_listed[i] || _minCx[i] == int.MaxValue) continue;
-            for (var cy = _maxCy[i]; cy >= _minCy[i]; cy--)
-            for (var cx = _maxCx[i]; cx >= _minCx[i]; cx--)
-            {
-                var h = Hash(cx, cy);
-                ref var e = ref _entries[--_bucketStart[h + 1]];
-                e.Item = i; e.Cx = cx; e.Cy = cy;
-            }
+            if (_level[i] < 0) continue;
+            var slot = --_bucketStart[Bucket(_cx[i], _cy[i], _level[i]) + 1];
+            _entryOf[i] = slot;
+            ref var e = ref _entries[slot];
+            e.Item = i; e.Cx = _cx[i]; e.Cy = _cy[i]; e.Level = _level[i];
+            e.MinX = _minX[i]; e.MinY = _minY[i]; e.MaxX = _maxX[i]; e.MaxY = _maxY[i];
         }
         // Each cursor stopped at its bucket's start, one slot to the right: shift them back into place.
         for (var b = 0; b < table; b++) _bucketStart[b] = _bucketStart[b + 1];
         _bucketStart[table] = _entryCount;
     }
 
+    private interface ISink
+    {
+        /// <summary>A cheap test before the boxes are compared.</summary>
+        bool Wants(int j);
+        /// <summary>Returns false to stop the scan.</summary>
+        bool Take(int j);
+    }
+
+    private struct PairSink<T> : ISink where T : struct, IPairVisitor
+    {
+        public SpatialGrid Grid;
+        public int I;
+        public T Visitor;
+
+        public bool Wants(int j) => j > I || (j < I && !Visitor.Scans(j));
+
+        public bool Take(int j)
+        {
+            Visitor.Visit(I, j);
+            return true;
+        }
+    }
+
+    private struct ListSink : ISink
+    {
+        public int[] Results;
+        public int Count;
+
+        public readonly bool Wants(int j) => true;
+
+        public bool Take(int j)
+        {
+            Results[Count++] = j;
+            return Count < Results.Length;
+        }
+    }
+
     public void ForEachPair<T>(ref T visitor) where T : struct, IPairVisitor
     {
-        var entries = _entries;
-        for (var i = 0; i < _itemCount; i++)
+        var sink = new PairSink<T> { Grid = this, Visitor = visitor };
+        var half = visitor.BothScan && Drift == 0f;
+        // In cell order, so neighbouring items are looked at one after another.
+        for (var k = 0; k < _entryCount; k++)
         {
-            if (!_listed[i] || _minCx[i] == int.MaxValue) continue;
-            float ax0 = _minX[i], ay0 = _minY[i], ax1 = _maxX[i], ay1 = _maxY[i];
-            int icx0 = _minCx[i], icy0 = _minCy[i];
-            for (var cy = _minCy[i]; cy <= _maxCy[i]; cy++)
-            for (var cx = _minCx[i]; cx <= _maxCx[i]; cx++)
+            var i = _entries[k].Item;
+            if (!sink.Visitor.Scans(i)) continue;
+            sink.I = i;
+            if (half && _level[i] == 0)
             {
-                var h = Hash(cx, cy);
-                int end = _bucketStart[h + 1];
-                for (var k = _bucketStart[h]; k < end; k++)
-                {
-                    ref var e = ref entries[k];
-                    var j = e.Item;
-                    if (j <= i || e.Cx != cx || e.Cy != cy) continue;
-                    if (Math.Max(icx0, _minCx[j]) != cx || Math.Max(icy0, _minCy[j]) != cy) continue;
-                    if (_minX[j] > ax1 || _maxX[j] < ax0 || _minY[j] > ay1 || _maxY[j] < ay0) continue;
-                    visitor.Visit(i, j);
-                }
+                ForwardNeighbours(i, ref sink);
+                Scan(_minX[i], _minY[i], _maxX[i], _maxY[i], ref sink, firstLevel: 1);
             }
+            else Scan(_minX[i], _minY[i], _maxX[i], _maxY[i], ref sink, firstLevel: 0);
         }
-        for (var bi = 0; bi < _bigCount; bi++)
+        visitor = sink.Visitor;
+    }
+
+    /// <summary>
+    /// Base-level items are no wider than a cell, so two that overlap sit in neighbouring cells: looking
+    /// at its own cell and four of the eight neighbours finds each such pair exactly once.
+    /// </summary>
+    private void ForwardNeighbours<T>(int i, ref PairSink<T> sink) where T : struct, IPairVisitor
+    {
+        int cx = _cx[i], cy = _cy[i];
+        float minX = _minX[i], minY = _minY[i], maxX = _maxX[i], maxY = _maxY[i];
+        for (var n = 0; n < 5; n++)
         {
-            var b = _big[bi];
-            for (var j = 0; j < _itemCount; j++)
+            int x = cx, y = cy;
+            switch (n)
             {
-                if (j == b || !_listed[j]) continue;
-                // Two big items meet once: from the lower one.
-                if (_minCx[j] == int.MaxValue && j < b) continue;
-                if (_minX[j] > _maxX[b] || _maxX[j] < _minX[b] || _minY[j] > _maxY[b] || _maxY[j] < _minY[b]) continue;
-                if (j < b) visitor.Visit(j, b); else visitor.Visit(b, j);
+                case 1: x++; break;
+                case 2: x--; y++; break;
+                case 3: y++; break;
+                case 4: x++; y++; break;
+            }
+            var h = Bucket(x, y, 0);
+            if (h < 0) continue;
+            var end = _bucketStart[h + 1];
+            for (var k = _bucketStart[h]; k < end; k++)
+            {
+                ref var e = ref _entries[k];
+                if (e.Cx != x || e.Cy != y || e.Level != 0) continue;
+                var j = e.Item;
+                if (n == 0 ? j <= i : j == i) continue;
+                if (e.MinX > maxX || e.MaxX < minX || e.MinY > maxY || e.MaxY < minY) continue;
+                if (sink.Visitor.Scans(j)) sink.Visitor.Visit(i, j);
             }
         }
     }
 
-    /// <summary>Writes the items whose boxes overlap the given box into <paramref name="results"/>, each once; returns the count.</summary>
-    public int Query(float minX, float minY, float maxX, float maxY, Span<int> results)
+    /// <summary>Writes the items whose boxes overlap the box into <paramref name="results"/>; returns the count (the length when it filled up).</summary>
+    public int Query(float minX, float minY, float maxX, float maxY, int[] results)
     {
-        if (_itemCount == 0) return 0;
-        if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }
-        var stamp = _stampValue;
-        var n = 0;
-        int x0 = CellOf(minX), y0 = CellOf(minY), x1 = CellOf(maxX), y1 = CellOf(maxY);
-        var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        if (cells > _entryCount + 64)
+        if (_itemCount == 0 || results.Length == 0) return 0;
+        var sink = new ListSink { Results = results };
+        Scan(minX, minY, maxX, maxY, ref sink, firstLevel: 0);
+        return sink.Count;
+    }
+
+    private void Scan<TSink>(float minX, float minY, float maxX, float maxY, ref TSink sink, int firstLevel) where TSink : struct, ISink
+    {
+        var entries = _entries;
+        for (var l = firstLevel; l < Levels; l++)
         {
-            // A query larger than the populated world: walking the items is cheaper than the cells.
-            for (var i = 0; i < _itemCount && n < results.Length; i++)
-                if (_listed[i] && _minCx[i] != int.MaxValue && Overlaps(i, minX, minY, maxX, maxY)) results[n++] = i;
-        }
-        else
-        {
+            var levelCount = _levelCount[l];
+            if (levelCount == 0) continue;
+            var ext = _levelHalf[l] + Drift;
+            var inv = _levelInv[l];
+            int x0 = CellOf(minX - ext, inv), y0 = CellOf(minY - ext, inv);
+            int x1 = CellOf(maxX + ext, inv), y1 = CellOf(maxY + ext, inv);
+            var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+            if (cells > levelCount * 2L + 8)
+            {
+                // Wider than the level is populated: walking its items is cheaper than its cells.
+                for (var j = 0; j < _itemCount; j++)
+                    if (_level[j] == l && sink.Wants(j) && Overlaps(j, minX, minY, maxX, maxY) && !sink.Take(j)) return;
+                continue;
+            }
             for (var cy = y0; cy <= y1; cy++)
             for (var cx = x0; cx <= x1; cx++)
             {
-                var h = Hash(cx, cy);
-                int end = _bucketStart[h + 1];
+                var h = Bucket(cx, cy, l);
+                if (h < 0) continue;
+                var end = _bucketStart[h + 1];
                 for (var k = _bucketStart[h]; k < end; k++)
                 {
-                    ref var e = ref _entries[k];
-                    if (e.Cx != cx || e.Cy != cy) continue;
-                    var i = e.Item;
-                    if (_stamp[i] == stamp) continue;
-                    _stamp[i] = stamp;
-                    if (!Overlaps(i, minX, minY, maxX, maxY)) continue;
-                    results[n++] = i;
-                    if (n == results.Length) return n;
+                    ref var e = ref entries[k];
+                    if (e.Cx != cx || e.Cy != cy || e.Level != l) continue;
+                    if (e.MinX > maxX || e.MaxX < minX || e.MinY > maxY || e.MaxY < minY) continue;
+                    var j = e.Item;
+                    if (sink.Wants(j) && !sink.Take(j)) return;
                 }
             }
         }
-        for (var bi = 0; bi < _bigCount && n < results.Length; bi++)
-            if (Overlaps(_big[bi], minX, minY, maxX, maxY)) results[n++] = _big[bi];
-        return n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool Overlaps(int i, float minX, float minY, float maxX, float maxY) =>
         !(_minX[i] > maxX || _maxX[i] < minX || _minY[i] > maxY || _maxY[i] < minY);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int CellOf(float v)
+    private static int CellOf(float v, float inv)
     {
-        var c = MathF.Floor(v * _inv);
+        var c = MathF.Floor(v * inv);
         return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
     }
 
+    /// <summary>The bucket of a cell, or -1 for a base-level cell outside the dense block (so empty).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Hash(int cx, int cy) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & _mask;
+    private int Bucket(int cx, int cy, int level)
+    {
+        if (level == 0 && _dense)
+        {
+            if (cx < _bx0 || cx > _bx1 || cy < _by0 || cy > _by1) return -1;
+            return (cx - _bx0) + (cy - _by0) * _denseWidth;
+        }
+        return _denseSize + Hash(cx, cy, level);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Hash(int cx, int cy, int level)
+    {
+        var h = (uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u + (uint)level * 0xC2B2AE3Du;
+        h ^= h >> 15;
+        return (int)(h & (uint)_mask);
+    }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Soulcaller.Engine.UI;
+
+/// <summary>
+/// A screen-space canvas. A root canvas (no canvas above it) covers the screen: it is scaled from
+/// <see cref="ReferenceResolution"/> to the screen by <see cref="MatchWidthOrHeight"/>, and its
+/// children are laid out in the resulting canvas units. Canvases draw in order of
+/// <see cref="SortingOrder"/> (ties: the one enabled first draws first); a nested canvas draws with
+/// its parent unless <see cref="OverrideSorting"/> gives it its own place in that order.
+/// </summary>
+public sealed class Canvas : UiBehaviour
+{
+    public static readonly Vector2 DefaultReference = new(540, 960);
+
+    internal DrawEntry[] Entries = new DrawEntry[64];
+    internal int EntryCount;
+    internal int EnableSequence;
+
+    public int SortingOrder { get; set; }
+    /// <summary>Only for nested canvases: draw at this canvas's own <see cref="SortingOrder"/>.</summary>
+    public bool OverrideSorting { get; set; }
+    /// <summary>Whether the pointer can hit this canvas's elements (its raycaster).</summary>
+    public bool RaycastsEnabled { get; set; } = true;
+    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+    /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>Screen units per canvas unit (computed for root canvases).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+    /// <summary>True when no canvas is above this one.</summary>
+    public bool IsRoot { get; internal set; } = true;
+    /// <summary>The order this canvas draws at: its own, or its parent canvas's.</summary>
+    public int EffectiveSortingOrder { get; internal set; }
+
+    internal override void Register(RectTransform rect, bool on)
+    {
+        if (on) { rect.OwnCanvas = this; Host.Ui.AddCanvas(this); }
+        else
+        {
+            if (rect.OwnCanvas == this) rect.OwnCanvas = null;
+            Host.Ui.RemoveCanvas(this);
+        }
+    }
+
+    internal static float ComputeScale(Vector2 screen, Vector2 reference, float match)
+    {
+        if (reference.X <= 0 || reference.Y <= 0 || screen.X <= 0 || screen.Y <= 0) return 1f;
+        var lw = MathF.Log2(screen.X / reference.X);
+        var lh = MathF.Log2(screen.Y / reference.Y);
+        return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(match, 0f, 1f));
+    }
+
+    internal void AddEntry(in DrawEntry e)
+    {
+        if (EntryCount == Entries.Length) Array.Resize(ref Entries, EntryCount * 2);
+        Entries[EntryCount++] = e;
+    }
+}
+
+internal enum DrawEntryKind : byte { Element, ClipPush, ClipPop }
+
+/// <summary>One step of a canvas's drawing: an element, or the start or end of a mask's clip.</summary>
+internal struct DrawEntry
+{
+    public DrawEntryKind Kind;
+    public RectTransform? Rect;
+    public Rect Clip;
+    /// <summary>Hit-tested but not drawn (a mask that hides its own graphic).</summary>
+    public bool Hidden;
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Soulcaller.Engine.Rendering;
+
+namespace Soulcaller.Engine.UI;
+
+public enum FillMethod : byte { None, Horizontal, Vertical, Radial }
+
+/// <summary>Where a partial fill starts: Horizontal fills from the left or right, Vertical from the bottom or top.</summary>
+public enum FillOrigin : byte { Left, Right, Bottom, Top }
+
+/// <summary>
+/// A generated shape filling the element's rectangle: tint, optional border, and a fill amount
+/// (horizontal, vertical, or radial clockwise from the top). A rounded box keeps its corner radius
+/// whatever its size, which gives panels their nine-slice look.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fill = 1f;
+
+    public ShapeKind Shape { get; set; } = ShapeKind.Rect;
+    /// <summary>Corner radius of a rounded box, in canvas units.</summary>
+    public float CornerRadius { get; set; } = 16f;
+    /// <summary>Shape parameter other than the corner radius (a ring's thickness).</summary>
+    public float ShapeParam { get; set; } = 0.2f;
+    public Color BorderColor { get; set; } = Color.Clear;
+    public float BorderWidth { get; set; }
+    public FillMethod FillMethod { get; set; }
+    public FillOrigin FillOrigin { get; set; }
+    public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
+
+    internal override void Draw(DrawList list, int layer)
+    {
+        var rt = RectTransform;
+        var r = rt.Rect;
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (FillMethod != FillMethod.None && _fill <= 0f) return;
+        var scale = rt.ScreenScale;
+        var size = r.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var center = rt.ScreenPivot + Mathf.Rotate((r.Center) * scale, rt.ScreenRotation);
+        var rot = rt.ScreenRotation;
+        var unit = MathF.Abs(scale.Y);
+
+        if (FillMethod == FillMethod.Radial)
+        {
+            var d = MathF.Min(size.X, size.Y);
+            list.Add(DrawCommand.ShapeAt(ShapeKind.Pie, center, new Vector2(d, d), Final(Color), rot, _fill), layer);
+            return;
+        }
+
+        var clipped = FillMethod != FillMethod.None && _fill < 1f;
+        if (clipped)
+        {
+            // A partial bar is the full shape seen through a clip, so its far end is cut, not squashed.
+            var min = center - size * 0.5f;
+            Vector2 cMin = min, cSize = size;
+            switch (FillMethod, FillOrigin)
+            {
+                case (FillMethod.Horizontal, FillOrigin.Right): cMin.X += size.X * (1 - _fill); cSize.X *= _fill; break;
+                case (FillMethod.Horizontal, _): cSize.X *= _fill; break;
+                case (FillMethod.Vertical, FillOrigin.Top): cSize.Y *= _fill; break;
+                default: cMin.Y += size.Y * (1 - _fill); cSize.Y *= _fill; break;
+            }
+            var clip = new Rect(cMin.X, cMin.Y, cSize.X, cSize.Y).Intersect(rt.Clip);
+            if (clip.Width <= 0 || clip.Height <= 0) return;
+            list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Position = cMin, Size = cSize }, layer);
+        }
+
+        var radius = MathF.Min(CornerRadius * unit, MathF.Min(size.X, size.Y) * 0.5f);
+        var param = Shape == ShapeKind.RoundedBox ? radius : ShapeParam;
+        if (BorderWidth > 0 && BorderColor.A > 0)
+        {
+            var bw = BorderWidth * unit;
+            list.Add(DrawCommand.ShapeAt(Shape, center, size, Final(BorderColor), rot, param), layer);
+            var inner = new Vector2(MathF.Max(0, size.X - 2 * bw), MathF.Max(0, size.Y - 2 * bw));
+            var innerParam = Shape == ShapeKind.RoundedBox ? MathF.Max(0, radius - bw) : param;
+            list.Add(DrawCommand.ShapeAt(Shape, center, inner, Final(Color), rot, innerParam), layer);
+        }
+        else list.Add(DrawCommand.ShapeAt(Shape, center, size, Final(Color), rot, param), layer);
+
+        if (clipped) list.Add(new DrawCommand { Kind = DrawKind.ClipPop }, layer);
+    }
+}

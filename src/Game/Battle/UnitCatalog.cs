@@ -1,0 +1,36 @@
+using Soulcaller.Game.Content;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>content/battle/units.json: each unit template's combat values and walk animation by template id.</summary>
+public sealed class UnitCatalog : IValidatedContent
+{
+    public const string FileName = "battle/units.json";
+
+    public List<UnitDefinition> Units = new();
+
+    public UnitDefinition? Find(string id) => Units.Find(u => u.Id == id);
+
+    public void Validate(ContentCheck check)
+    {
+        check.Each(Units, nameof(Units), allowEmpty: false);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < Units.Count; i++)
+            check.At(nameof(Units), i).At(nameof(UnitDefinition.Id)).Require(seen.Add(Units[i].Id), $"'{Units[i].Id}' is listed twice");
+    }
+}
+
+/// <summary>One unit template's values.</summary>
+public sealed class UnitDefinition : IValidatedContent
+{
+    public string Id = "";
+    public WarriorValues Values = new();
+    public GameCharacterValues CharacterValues = new();
+
+    public void Validate(ContentCheck check)
+    {
+        check.Require(!string.IsNullOrWhiteSpace(Id), "Id is missing");
+        check.NotNull(Values, nameof(Values)).Validate(check.At(nameof(Values)));
+        check.NotNull(CharacterValues, nameof(CharacterValues)).Validate(check.At(nameof(CharacterValues)));
+    }
+}

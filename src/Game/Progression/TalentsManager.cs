@@ -1,0 +1,292 @@
+using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Progression;
+
+/// <summary>
+/// The wizard's age and the talent levels of its three unit types. Lives for the whole run (the first
+/// one survives scene reloads, later copies destroy themselves) and works with the wizard and the
+/// currency store of whichever scene is current.
+/// </summary>
+public sealed class TalentsManager : Behaviour
+{
+    public const string AgeIndexKey = "AgeProgressTreeIndex";
+    private static readonly WarriorType[] PlayerTypes = { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange };
+
+    public static TalentsManager? Instance { get; private set; }
+
+    /// <summary>Raised after a level was bought; the manager's own handler runs first.</summary>
+    public Action<WarriorType>? OnUnitUpgraded;
+    /// <summary>Raised during the move to the next age.</summary>
+    public Action? OnNextAge;
+
+    public TalentsUpgradeValuesSO TalentsUpgradeValuesSO = new();
+    public List<int> UnlockedPlayerUnitIndices = new() { 0 };
+
+    private ResourceManager? _resources;
+    private bool _isSurvivor;
+
+    protected override void Awake()
+    {
+        if (Alive(Instance) && Instance!.Host == Host && Instance != this)
+        {
+            Scene.Destroy(GameObject);
+        }
+        else
+        {
+            Instance = this;
+            _isSurvivor = true;
+            Scene.DontDestroyOnLoad(GameObject);
+            Host.Scenes.SceneLoaded += OnSceneLoaded;
+            Host.Scenes.SceneTornDown += OnSceneTornDown;
+        }
+        RefreshUnlockedPlayerUnitIndices();
+        OnUnitUpgraded += OnOwnUnitUpgraded;
+    }
+
+    protected override void Start()
+    {
+        // A reloaded scene's copy starts before its removal at the end of the frame; it must not listen.
+        if (!_isSurvivor) return;
+        BindCurrencyStore();
+        RefreshAlert();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_isSurvivor) return;
+        Host.Scenes.SceneLoaded -= OnSceneLoaded;
+        Host.Scenes.SceneTornDown -= OnSceneTornDown;
+        if (_resources is not null) _resources.OnResourceAmountChangeEvent -= OnResourceChanged;
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    // ---- saved state ---------------------------------------------------------------------
+
+    public int AgeIndex
+    {
+        get => Host.Prefs.GetInt(AgeIndexKey, 0);
+        set => Host.Prefs.SetInt(AgeIndexKey, value);
+    }
+
+    public int MaxAgeIndex => TalentsUpgradeValuesSO.MaxAgeIndex;
+
+    public int GetUnitLevel(WarriorType type)
+    {
+        if (LevelKey(type) is { } key) return Host.Prefs.GetInt(key, type == WarriorType.Melee ? 1 : 0);
+        Log.Error("Invalid WarriorType in GetUnitLevel: " + type);
+        return 0;
+    }
+
+    public void SetUnitLevel(WarriorType type, int level)
+    {
+        if (LevelKey(type) is { } key) Host.Prefs.SetInt(key, level);
+        else Log.Error("Invalid WarriorType in SetUnitLevel: " + type);
+    }
+
+    private static string? LevelKey(WarriorType type) => type switch
+    {
+        WarriorType.Melee => "UnitLevel_Melee",
+        WarriorType.LongRange => "UnitLevel_LongRange",
+        WarriorType.MidRange => "UnitLevel_MidRange",
+        _ => null,
+    };
+
+    public int GetTotalUnitLevel() =>
+        GetUnitLevel(WarriorType.Melee) + GetUnitLevel(WarriorType.LongRange) + GetUnitLevel(WarriorType.MidRange);
+
+    // ---- queries -------------------------------------------------------------------------
+
+    public TalentsAgeValues GetCurrentAgeValues()
+    {
+        var ages = TalentsUpgradeValuesSO.ageUpgrades;
+        return ages[Math.Clamp(AgeIndex, 0, ages.Count - 1)];
+    }
+
+    public TalentsUnitValues? GetTalentsUnitValues(WarriorType type) => TalentsUpgradeValuesSO.Find(type);
+
+    public int GetStartingArmySize()
+    {
+        var size = GetCurrentAgeValues().StartingUnits;
+        foreach (var type in PlayerTypes) size += SumOwned(type, u => u.StartingUnitsBonus);
+        return size;
+    }
+
+    public int GetMaxSouls() => GetCurrentAgeValues().MaxSouls;
+
+    public float GetHealthPercentBonus(WarriorType type) => SumOwned(type, u => u.HealthPercentBonus);
+    public float GetAttackPercentBonus(WarriorType type) => SumOwned(type, u => u.AttackPercentBonus);
+
+    public float GetEnemyHealthPercentBonus(WarriorType type, float enemyPercentageOfTotalBonus) =>
+        SumAll(type, u => u.HealthPercentBonus) * enemyPercentageOfTotalBonus;
+
+    public float GetEnemyAttackPercentBonus(WarriorType type, float enemyPercentageOfTotalBonus) =>
+        SumAll(type, u => u.AttackPercentBonus) * enemyPercentageOfTotalBonus;
+
+    public int MaxLevel(WarriorType type) => GetTalentsUnitValues(type)?.upgrades.Count ?? 0;
+
+    /// <summary>The price of the next level in the order Melee, LongRange, MidRange, or -1 when all are at their maximum.</summary>
+    public int GetNextUpgradeCost()
+    {
+        foreach (var type in PlayerTypes)
+        {
+            var level = GetUnitLevel(type);
+            if (level < MaxLevel(type)) return GetTalentsUnitValues(type)!.upgrades[level].CostAt(AgeIndex);
+        }
+        return -1;
+    }
+
+    public WarriorType GetNextUpgradeType()
+    {
+        foreach (var type in PlayerTypes)
+            if (GetUnitLevel(type) < MaxLevel(type)) return type;
+        Log.Error("Nothing left to upgrade during the onboarding.");
+        return WarriorType.Melee;
+    }
+
+    /// <summary>Whether the Evolve badge is lit: the next level, or else the move to the next age, is affordable.</summary>
+    public bool CanUpgradeAnything()
+    {
+        var cost = GetNextUpgradeCost();
+        var store = ResourceManager.Instance;
+        if (cost >= 1) return store is not null && store.IsAmountAvailable(ResourceType.COIN, cost);
+        if (GetTotalUnitLevel() < 10) return false;
+        // At the last age there is no move to offer, so the badge must not promise one.
+        if (AgeIndex >= MaxAgeIndex) return false;
+        return store is not null && store.IsAmountAvailable(ResourceType.COIN, GetCurrentAgeValues().NextAgeCost);
+    }
+
+    public void AlertCheck(bool isActive) => AlertTrackerManager.SetActive(AlertType.Evolve, isActive);
+
+    public void RefreshAlert() => AlertCheck(CanUpgradeAnything());
+
+    // ---- purchases -----------------------------------------------------------------------
+
+    /// <summary>Buys the next level of a type. The caller offers it only when buyable and affordable.</summary>
+    public int PurchaseUnitUpgrade(WarriorType type)
+    {
+        var level = GetUnitLevel(type);
+        var values = GetTalentsUnitValues(type);
+        if (values is null || level >= values.upgrades.Count)
+        {
+            Log.Error($"No level left to buy for {type}");
+            return 0;
+        }
+        var price = values.upgrades[level].CostAt(AgeIndex);
+        SetUnitLevel(type, level + 1);
+        ResourceManager.Instance?.SubtractResource(ResourceType.COIN, price, StudioResourceFlowReason.Progression);
+        OnUnitUpgraded?.Invoke(type);
+        return price;
+    }
+
+    /// <summary>Buys the move to the next age: the price of the age being left, taken after the move.</summary>
+    public int PurchaseNextAge()
+    {
+        var price = GetCurrentAgeValues().NextAgeCost;
+        ProgressToNextAge();
+        ResourceManager.Instance?.SubtractResource(ResourceType.COIN, price, StudioResourceFlowReason.Progression);
+        return price;
+    }
+
+    public void ProgressToNextAge()
+    {
+        AgeIndex += 1;
+        SetUnitLevel(WarriorType.Melee, 1);
+        SetUnitLevel(WarriorType.LongRange, 0);
+        SetUnitLevel(WarriorType.MidRange, 0);
+        RefreshUnlockedPlayerUnitIndices();
+        var gm = GameManager.instance;
+        if (Alive(gm)) gm!.WizardTimelineChanged(AgeIndex);
+        StudioHelper.DesignEvent("evolve", new DesignDimensions(AgeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), null, null, null, null, null));
+        OnNextAge?.Invoke();
+        var wizard = Alive(gm) ? gm!.Wizard : null;
+        if (Alive(wizard))
+        {
+            wizard!.DeleteFakeUnits();
+            wizard.SpawnFakeUnits(true);
+        }
+    }
+
+    public void RefreshUnlockedPlayerUnitIndices()
+    {
+        var list = new List<int> { 0 };
+        if (GetUnitLevel(WarriorType.LongRange) > 0) list.Add(1);
+        if (GetUnitLevel(WarriorType.MidRange) > 0) list.Add(2);
+        UnlockedPlayerUnitIndices = list;
+    }
+
+    public void DEBUG_ResetUnitLevels()
+    {
+        foreach (var type in PlayerTypes) SetUnitLevel(type, 0);
+    }
+
+    public void DEBUG_ResetAgeIndex() => AgeIndex = 0;
+
+    // ---- internals -----------------------------------------------------------------------
+
+    private void OnOwnUnitUpgraded(WarriorType type)
+    {
+        if (type is not (WarriorType.Melee or WarriorType.LongRange or WarriorType.MidRange)) return;
+        if (GetUnitLevel(type) != 1) return;
+        var index = (int)type;
+        if (!UnlockedPlayerUnitIndices.Contains(index)) UnlockedPlayerUnitIndices.Add(index);
+    }
+
+    private int SumOwned(WarriorType type, Func<TalentsUnitUpgrade, int> pick)
+    {
+        var values = GetTalentsUnitValues(type);
+        if (values is null) return 0;
+        var level = Math.Min(GetUnitLevel(type), values.upgrades.Count);
+        var sum = 0;
+        for (var i = 0; i < level; i++) sum += pick(values.upgrades[i]);
+        return sum;
+    }
+
+    private int SumAll(WarriorType type, Func<TalentsUnitUpgrade, int> pick)
+    {
+        var values = GetTalentsUnitValues(type);
+        if (values is null) return 0;
+        var sum = 0;
+        foreach (var u in values.upgrades) sum += pick(u);
+        return sum;
+    }
+
+    private void OnSceneLoaded(Scene scene) => BindCurrencyStore();
+
+    private void BindCurrencyStore()
+    {
+        var store = ResourceManager.Instance;
+        if (ReferenceEquals(store, _resources)) return;
+        if (_resources is not null) _resources.OnResourceAmountChangeEvent -= OnResourceChanged;
+        _resources = store;
+        if (_resources is not null) _resources.OnResourceAmountChangeEvent += OnResourceChanged;
+    }
+
+    private void OnResourceChanged(ResourceInfo info)
+    {
+        if (info.resourceType == ResourceType.COIN) RefreshAlert();
+    }
+
+    // Handlers left behind by objects of a torn-down scene must never be called.
+    private void OnSceneTornDown(Scene scene)
+    {
+        OnNextAge = Prune(OnNextAge);
+        OnUnitUpgraded = Prune(OnUnitUpgraded);
+        if (_resources is not null && _resources.IsDestroyed)
+        {
+            _resources.OnResourceAmountChangeEvent -= OnResourceChanged;
+            _resources = null;
+        }
+    }
+
+    private static T? Prune<T>(T? callbacks) where T : Delegate
+    {
+        if (callbacks is null) return null;
+        Delegate? kept = null;
+        foreach (var d in callbacks.GetInvocationList())
+            if (d.Target is not Component c || !c.IsDestroyed) kept = Delegate.Combine(kept, d);
+        return (T?)kept;
+    }
+}

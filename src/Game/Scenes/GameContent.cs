@@ -1,0 +1,83 @@
+using System.Runtime.CompilerServices;
+using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Progression;
+
+namespace Soulcaller.Game.Scenes;
+
+/// <summary>
+/// The configuration the scene is built from, loaded and validated once per run: the records are
+/// shared by every scene of the run like editor assets (the timeline's records carry their saved
+/// unlocked units). Files refer to each other by id; those references are checked here.
+/// </summary>
+public sealed class GameContent
+{
+    public const string TalentsFile = "progression/talents.json";
+    public const string BalanceFile = "progression/balance.json";
+
+    private static readonly ConditionalWeakTable<GameHost, GameContent> PerHost = new();
+
+    public required TimelineContent Timeline { get; init; }
+    public required UnitCatalog Units { get; init; }
+    public required TalentsUpgradeValuesSO Talents { get; init; }
+    public required GameBalanceConfig Balance { get; init; }
+
+    public static GameContent For(GameHost host)
+    {
+        lock (PerHost)
+        {
+            if (PerHost.TryGetValue(host, out var content)) return content;
+            content = Load();
+            PerHost.Add(host, content);
+            return content;
+        }
+    }
+
+    /// <summary>Uses the given content for a host (tests with small fixtures).</summary>
+    public static void Use(GameHost host, GameContent content)
+    {
+        lock (PerHost) PerHost.AddOrUpdate(host, content);
+    }
+
+    public static GameContent Load()
+    {
+        var content = new GameContent
+        {
+            Timeline = ContentLoader.Load<TimelineContent>(TimelineContent.FileName),
+            Units = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName),
+            Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
+            Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
+        };
+        content.CheckReferences();
+        return content;
+    }
+
+    /// <summary>Every template id the timeline names exists, and the timeline covers every age the wizard can reach.</summary>
+    public void CheckReferences()
+    {
+        var check = new ContentCheck(TimelineContent.FileName);
+        var records = Timeline.Timeline;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var at = check.At("Timeline", i);
+            var r = records[i];
+            for (var k = 0; k < r.PlayerUnitData.Count; k++) RequireUnit(at.At("PlayerUnitData", k).At("Prefab"), r.PlayerUnitData[k].Prefab);
+            for (var k = 0; k < r.EnemyPrefabs.Count; k++) RequireUnit(at.At("EnemyPrefabs", k), r.EnemyPrefabs[k]);
+            for (var k = 0; k < r.InvasionList.Count; k++)
+            {
+                var inv = r.InvasionList[k];
+                var ia = at.At("InvasionList", k);
+                if (!string.IsNullOrEmpty(inv.Prefab)) RequireUnit(ia.At("Prefab"), inv.Prefab);
+                if (inv.HasMiniBoss) RequireUnit(ia.At("MiniBossPrefab"), inv.MiniBossPrefab);
+                if (inv.HasSpecialZombies)
+                    for (var s = 0; s < inv.SpecialZombies.Length; s++) RequireUnit(ia.At("SpecialZombies", s).At("Prefab"), inv.SpecialZombies[s].Prefab);
+            }
+        }
+        new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
+            $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+    }
+
+    private void RequireUnit(ContentCheck at, string id) =>
+        at.Require(Units.Find(id) is not null, $"names unit '{id}', which {UnitCatalog.FileName} does not define");
+}

@@ -1,0 +1,145 @@
+using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Progression;
+using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Skills;
+using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Tutorials;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Scenes;
+
+/// <summary>
+/// Builds the one scene of lobby and battle, as an editor would have laid it out: the run-long
+/// managers first (they keep themselves across reloads), the timeline before the game manager, the
+/// managers whose start callbacks the game manager's start routine relies on before it, and the game
+/// manager last, once every reference it holds is wired. Runs again on every reload.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Hook for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
+    public static event Action<Scene, SceneRefs>? Extend;
+
+    public static SceneRefs Build(Scene scene)
+    {
+        var content = GameContent.For(scene.Host);
+        var r = new SceneRefs { Content = content };
+
+        // Run-long objects: each reloaded scene brings a copy that removes itself.
+        Make(scene, "DontDestroy", go => go.AddComponent<DontDestroy>());
+        r.Talents = Make(scene, "TalentsManager", go => go.AddComponent(new TalentsManager { TalentsUpgradeValuesSO = content.Talents }));
+        Make(scene, "SaveLevelProgressManager", go => go.AddComponent<SaveLevelProgressManager>());
+
+        r.Timeline = Make(scene, "TimelineManager", go => go.AddComponent(new TimelineManager { AllTimelineData = content.Timeline.Timeline }));
+        r.Hub = Make(scene, "GameFlowManager", go => go.AddComponent<GameFlowManager>());
+        r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
+        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
+        r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
+        r.Vibration = Make(scene, "VibrationManager", go => go.AddComponent<VibrationManager>());
+        r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
+
+        // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
+        Make(scene, "ABTestManager", go => go.AddComponent<ABTestManager>());
+        r.Equipment = EquipmentSceneSetup.Build(scene);
+        r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
+        r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
+
+        // Their start callbacks must run before the game manager's start routine.
+        r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
+        r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent<UnitManager>());
+        var balance = new GameBalanceManager();
+        balance.Configure(content.Balance);
+        r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
+
+        r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
+        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent<LootBoxManager>());
+        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
+        r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
+        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
+        r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
+        r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
+        r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent<MissionTaskManager>());
+        r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
+
+        // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
+        var introEnvironment = SceneLooks.CreateEnvironment(scene, IntroEnvironment(content));
+        introEnvironment.GameObject.Name = "IntroEnvironment";
+        var introObject = scene.CreateObject("IntroTutorial");
+        introObject.SetActive(false);
+        r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
+
+        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+
+        var cameras = Make(scene, "Cameras", go => go.Transform);
+        var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
+        var vcam = SceneLooks.CreateVirtualCamera(scene, "Vcam", cameras, priority: 20, active: false);
+        var vcamEvolve = SceneLooks.CreateVirtualCamera(scene, "VcamEvolve", cameras, priority: 30, active: false);
+        var vcamUnit = SceneLooks.CreateVirtualCamera(scene, "VcamUnit", cameras, priority: 40, active: false);
+
+        var gmObject = scene.CreateObject("GameManager");
+        gmObject.SetActive(false);
+        r.Game = gmObject.AddComponent(new GameManager
+        {
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
+            LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
+            TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
+            GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
+            GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
+            WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
+            AdBreakManager = r.AdBreak, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
+        });
+        gmObject.SetActive(true);
+        // The lobby frames the wizard like the battle camera does before a battle.
+        if (Component.Alive(r.Game.Wizard))
+        {
+            vcamLobby.Follow = r.Game.Wizard!.Transform;
+            vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
+        }
+
+        Extend?.Invoke(scene, r);
+        return r;
+    }
+
+    private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
+
+    // The intro is fought on the first battle's ground.
+    private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
+}
+
+/// <summary>What the builder made, for tests and for parts that extend the scene.</summary>
+public sealed class SceneRefs
+{
+    public required GameContent Content { get; init; }
+    public TalentsManager Talents = null!;
+    public TimelineManager Timeline = null!;
+    public GameFlowManager Hub = null!;
+    public TimeScaleManager TimeScale = null!;
+    public GameResourcesManager Resources = null!;
+    public AudioManager Audio = null!;
+    public VibrationManager Vibration = null!;
+    public GameProgressTracker Tracker = null!;
+    public WizardManager WizardManager = null!;
+    public RpgProgressionManager Equipment = null!;
+    public PassivesManager Passives = null!;
+    public SkillsDamageBonusManager DamageBonus = null!;
+    public UnitManager UnitManager = null!;
+    public GameBalanceManager Balance = null!;
+    public InputManager Input = null!;
+    public LootBoxManager LootBoxes = null!;
+    public RewardManager Rewards = null!;
+    public WaveCompleteRewardChestManager WaveChests = null!;
+    public LuckyRewardManager LuckyRewards = null!;
+    public AdBreakManager AdBreak = null!;
+    public AFKIncomeManager AfkIncome = null!;
+    public MissionTaskManager Missions = null!;
+    public TutorialManager Tutorials = null!;
+    public IntroTutorialManager Intro = null!;
+    public UILobbyManager Lobby = null!;
+    public UiManager Ui = null!;
+    public GameManager Game = null!;
+}

@@ -1,0 +1,46 @@
+using Soulcaller.Engine;
+
+namespace Soulcaller.Game.Toolkit.Utilities;
+
+/// <summary>Publishes the newest instance; cleared when the application quits or the object goes.</summary>
+public abstract class StaticInstance<T> : Behaviour where T : Behaviour
+{
+    public static T? Instance { get; protected set; }
+
+    protected override void Awake() => Instance = (T)(object)this;
+
+    protected override void OnApplicationQuit()
+    {
+        Instance = null;
+        Scene.Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>Keeps the first instance; a later one destroys its object.</summary>
+public abstract class Singleton<T> : StaticInstance<T> where T : Behaviour
+{
+    protected override void Awake()
+    {
+        if (Alive(Instance) && !ReferenceEquals(Instance, this))
+        {
+            Scene.Destroy(GameObject);
+            return;
+        }
+        base.Awake();
+    }
+}
+
+/// <summary>A <see cref="Singleton{T}"/> that survives scene loads.</summary>
+public abstract class PersistentSingleton<T> : Singleton<T> where T : Behaviour
+{
+    protected override void Awake()
+    {
+        base.Awake();
+        if (ReferenceEquals(Instance, this)) Scene.DontDestroyOnLoad(GameObject);
+    }
+}

@@ -1,0 +1,76 @@
+using Soulcaller.Engine;
+
+namespace Soulcaller.Game.Toolkit;
+
+public enum HapticImpact
+{
+    Light = 0,
+    Medium = 1,
+    Heavy = 2,
+}
+
+/// <summary>What makes the device vibrate. A desktop has nothing to vibrate, so the default only records the impacts.</summary>
+public interface IHapticService
+{
+    void Impact(HapticImpact impact);
+}
+
+/// <summary>The desktop's haptics: no device, but the impacts it was asked for can be seen.</summary>
+public sealed class RecordingHapticService : IHapticService
+{
+    public readonly List<HapticImpact> Played = new();
+
+    public void Impact(HapticImpact impact) => Played.Add(impact);
+}
+
+/// <summary>
+/// Light, medium and heavy impacts, at most one paced impact per <see cref="DelayBetweenVibration"/>
+/// milliseconds. Pacing runs in real time, so a paused game still feels its buttons.
+/// </summary>
+public sealed class VibrationManager : Behaviour
+{
+    public static VibrationManager? Instance;
+
+    public float DelayBetweenVibration = 100f;
+    /// <summary>Real time in milliseconds of the last impact; -1 = never.</summary>
+    public float LastVibrationStartedAt = -1f;
+    public bool VibrationAllowed = true;
+    public IHapticService HapticService = new RecordingHapticService();
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    private float NowMs => Host.Time.UnscaledTime * 1000f;
+
+    public void PlayHapticLight() => Paced(HapticImpact.Light);
+    public void PlayHapticMedium() => Paced(HapticImpact.Medium);
+    public void PlayHapticHeavy() => Paced(HapticImpact.Heavy);
+
+    public void PlayHapticLightForced() => Forced(HapticImpact.Light);
+    public void PlayHapticMediumForced() => Forced(HapticImpact.Medium);
+    public void PlayHapticHeavyForced() => Forced(HapticImpact.Heavy);
+
+    public void ToggleVibration(bool allowed) => VibrationAllowed = allowed;
+    public void ToggleVibration(int allowed) => VibrationAllowed = allowed != 0;
+    public bool IsVibrationOn() => VibrationAllowed;
+
+    private void Paced(HapticImpact impact)
+    {
+        if (!VibrationAllowed) return;
+        var now = NowMs;
+        if (LastVibrationStartedAt >= 0f && now - LastVibrationStartedAt <= DelayBetweenVibration) return;
+        HapticService.Impact(impact);
+        LastVibrationStartedAt = now;
+    }
+
+    private void Forced(HapticImpact impact)
+    {
+        if (!VibrationAllowed) return;
+        HapticService.Impact(impact);
+        LastVibrationStartedAt = NowMs;
+    }
+}

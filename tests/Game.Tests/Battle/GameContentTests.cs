@@ -1,0 +1,54 @@
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Progression;
+using Soulcaller.Game.Scenes;
+
+namespace Soulcaller.Game.Tests.Battle;
+
+public class GameContentTests
+{
+    [Fact]
+    public void TheShippedContentCoversEveryAgeInOrderAndEachEndsWithItsBoss()
+    {
+        var content = GameContent.Load();
+        var ages = content.Timeline.Timeline.Select(r => r.Age).Distinct().ToList();
+        Assert.Equal(Enum.GetValues<AgeType>().Where(a => a != AgeType.None), ages);
+        Assert.All(content.Timeline.Timeline, r =>
+        {
+            Assert.Equal(3, r.PlayerUnitData.Count);
+            Assert.True(r.InvasionList[^1].IsBoss());
+        });
+        Assert.Equal(content.Timeline.Timeline.Count, content.Talents.ageUpgrades.Count);
+    }
+
+    [Theory]
+    [InlineData("""{"Timeline":[]}""", "Timeline: must not be empty")]
+    [InlineData("""{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":0,"YClamp":5},"PlayerUnitData":[],"EnemyPrefabs":["e"],"InvasionList":[]}]}""", "Timeline[0].Environment.XClamp")]
+    [InlineData("""{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":5,"YClamp":5},"PlayerUnitData":[{"WarriorType":1,"Prefab":"p"}],"EnemyPrefabs":["e"],"InvasionList":[{"InvasionType":2}]}]}""", "Timeline[0].PlayerUnitData[0]")]
+    [InlineData("""{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":5,"YClamp":5},"PlayerUnitData":[{"WarriorType":0,"Prefab":"p"}],"EnemyPrefabs":["e"],"InvasionList":[{"InvasionType":0,"Prefab":"z","SpawnAmount":3}]}]}""", "last invasion must be a boss")]
+    [InlineData("""{"Timeline":[{"Age":"x"}]}""", "Timeline[0].Age")]
+    public void ABrokenTimelineNamesTheFileAndField(string json, string expected)
+    {
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<TimelineContent>(json, TimelineContent.FileName));
+        Assert.StartsWith("battle/timeline.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void AnUnknownUnitIdIsNamedWhereTheTimelineUsesIt()
+    {
+        var content = GameContent.Load();
+        content.Timeline.Timeline[2].InvasionList[1].MiniBossPrefab = "no_such_unit";
+        content.Timeline.Timeline[2].InvasionList[1].HasMiniBoss = true;
+        var e = Assert.Throws<ContentError>(content.CheckReferences);
+        Assert.Equal("battle/timeline.json: Timeline[2].InvasionList[1].MiniBossPrefab: names unit 'no_such_unit', which battle/units.json does not define", e.Message);
+    }
+
+    [Fact]
+    public void ABalanceTableOutOfOrderIsRefused()
+    {
+        const string json = """{"_defaultWarriorData":{"UnitInfoList":[{"WarriorType":5,"Health":1},{"WarriorType":0,"Health":1},{"WarriorType":1,"Health":1},{"WarriorType":2,"Health":1},{"WarriorType":4,"Health":1}]}}""";
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<GameBalanceConfig>(json, GameContent.BalanceFile));
+        Assert.Contains("_defaultWarriorData.UnitInfoList[0]", e.Message);
+    }
+}
