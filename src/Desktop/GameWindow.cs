@@ -132,7 +132,7 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
-        Raylib.BeginMode2D(new Camera2D { Zoom = _canvasScale });
+        Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
         _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop, _canvasScale);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
