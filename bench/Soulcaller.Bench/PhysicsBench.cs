@@ -7,6 +7,7 @@ namespace Soulcaller.Bench;
 /// <summary>One physics step of a crowd of dynamic circles all pressing toward its middle.</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[MedianColumn]
 public class PhysicsBench
 {
     private GameHost _host = null!;
