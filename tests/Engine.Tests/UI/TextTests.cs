@@ -130,7 +130,28 @@ public class TextTests
         var label = UiFactory.CreateLabel("L", f.Canvas, "hello", 20);
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero);
         label.GameObject.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize, VerticalFit = FitMode.PreferredSize });
+        // A wrapped label of fixed width grows downwards by whole lines.
+        var toast = UiFactory.CreateLabel("Toast", f.Canvas, "one two three four five six", 20);
+        toast.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 10), Vector2.Zero);
+        toast.GameObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        f.Frame();
         f.Frame();
         Assert.Equal(new Vector2(5 * 20 * 0.56f, 20 * 1.17f), label.RectTransform.Size);
+        Assert.Equal(toast.LineCount * 20 * 1.17f, toast.RectTransform.Size.Y, 2);
+        Assert.True(toast.LineCount >= 3);
+        Assert.Equal(100f, toast.RectTransform.Size.X);
+    }
+
+    [Fact]
+    public void MixedSizesInALineShareItsBottom()
+    {
+        var f = new UiFixture();
+        var label = UiFactory.CreateLabel("L", f.Canvas, "small <size=40>BIG</size> small", 20);
+        f.Frame();
+        f.Host.Draw();
+        var texts = Enumerable.Range(0, f.Host.DrawList.Count).Select(i => f.Host.DrawList[i]).Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(3, texts.Count);
+        var bottoms = texts.Select(t => MathF.Round(t.Position.Y + t.FontSize * 1.17f, 2)).Distinct();
+        Assert.Single(bottoms);
     }
 }
