@@ -13,7 +13,7 @@ public class PhysicsBench
     private GameHost _host = null!;
     private Physics2DWorld _world = null!;
 
-    [Params(1000, 5000)]
+    [Params(1000, 2500, 5000)]
     public int Bodies;
 
     [GlobalSetup]
