@@ -48,6 +48,7 @@ public sealed class Physics2DWorld : IHostSystem
     private Vector2[] _bodyFrom = new Vector2[128];  // before this step's move: colliders' offsets are measured from it
     private Vector2[] _bodyBuilt = new Vector2[128]; // when the grid was built: how far the solver moved it since
     private float[] _invMass = new float[128];
+    private float[] _bodyScale = new float[128]; // largest axis of the body's world scale
     private bool[] _moves = new bool[128];
 
     private SolidPair[] _solidPairs = new SolidPair[256];
@@ -126,7 +127,7 @@ public sealed class Physics2DWorld : IHostSystem
         {
             var n = _bodies.Length * 2;
             Array.Resize(ref _bodies, n); Array.Resize(ref _bodyPos, n); Array.Resize(ref _bodyFrom, n); Array.Resize(ref _bodyBuilt, n);
-            Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n);
+            Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n); Array.Resize(ref _bodyScale, n);
         }
         _bodies[_bodyCount] = b;
         b.Tf = b.Transform;
@@ -244,7 +245,10 @@ public sealed class Physics2DWorld : IHostSystem
         for (var i = 0; i < _bodyCount; i++)
         {
             var b = _bodies[i]!;
-            var p = b.Tf!.Position;
+            var tf = b.Tf!;
+            var p = tf.Position;
+            var scale = tf.LossyScale;
+            _bodyScale[i] = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             _bodyFrom[i] = p;
             var moves = b.Simulated && b.BodyType != BodyType.Static;
             _moves[i] = moves;
@@ -284,9 +288,20 @@ public sealed class Physics2DWorld : IHostSystem
             _layer[i] = LayerOf(c);
             _ids[i] = c.ContactId;
             var tf = c.Tf!;
-            var scale = tf.LossyScale;
-            _radius[i] = Unsafe.As<CircleCollider2D>(c).Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            var radius = Unsafe.As<CircleCollider2D>(c).Radius;
             var offset = c.Offset;
+            if (body is not null && ReferenceEquals(tf, body.Tf) && offset == Vector2.Zero)
+            {
+                // The common unit: a circle on its body's own object, read from what the body step already has.
+                var b = body.Slot;
+                _body[i] = b;
+                _radius[i] = radius * _bodyScale[b];
+                _rel[i] = Vector2.Zero;
+                _center[i] = _bodyPos[b];
+                continue;
+            }
+            var scale = tf.LossyScale;
+            _radius[i] = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             var center = offset == Vector2.Zero ? tf.Position : tf.TransformPoint(offset);
             if (body is null) { _body[i] = -1; _center[i] = center; continue; }
             var bi = body.Slot;
@@ -467,7 +482,7 @@ public sealed class Physics2DWorld : IHostSystem
         finally { _contacts.ClearChanges(); }
     }
 
-    /// <summary>Every live behaviour of the collider's object hears of the contact, enabled or not, as the game's components expect.</summary>
+    /// <summary>Every live behaviour of the collider's object hears of the contact, enabled or not, so a switched-off component can still react.</summary>
     private void Deliver(Collider2D self, Collider2D other, bool enter)
     {
         var go = self.GameObject;
