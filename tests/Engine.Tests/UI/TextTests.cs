@@ -90,6 +90,20 @@ public class TextTests
         Assert.True(texts[1].Position.Y > texts[0].Position.Y);
     }
 
+    [Theory]
+    [InlineData("  indented", 100f, new[] { "  indented" })]
+    [InlineData("a\n  b", 100f, new[] { "a", "  b" })]
+    [InlineData("aaaa bbbb", 30f, new[] { "aaaa", "bbbb" })] // the space at the wrap is dropped
+    [InlineData("averyveryverylongword x", 30f, new[] { "averyveryverylongword", "x" })] // overflows rather than breaking
+    public void SpacesSurviveExceptAtWraps(string text, float width, string[] pieces)
+    {
+        var f = new UiFixture();
+        var label = UiFactory.CreateLabel("L", f.Canvas, text, 10);
+        label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, 100), Vector2.Zero);
+        f.Frame();
+        Assert.Equal(pieces, label.Pieces.Select(p => p.Text!.TrimEnd(' ')));
+    }
+
     [Fact]
     public void BestFitShrinksUntilTheTextFits()
     {
