@@ -16,7 +16,7 @@ internal sealed class JobWorkers
     private readonly SemaphoreSlim _wake = new(0);
     private readonly ManualResetEventSlim _done = new(false);
     private WorkItem? _item;
-    private int _batches, _next, _completed;
+    private int _batches, _next, _completed, _generation;
     private Exception? _error;
 
     [ThreadStatic] private static bool _isWorker;
@@ -46,6 +46,7 @@ internal sealed class JobWorkers
                 _next = 0;
                 _completed = 0;
                 _error = null;
+                _generation++;
                 _done.Reset();
             }
             _wake.Release(Math.Min(Count, batches - 1));
@@ -77,17 +78,21 @@ internal sealed class JobWorkers
         while (true)
         {
             WorkItem item;
-            int batch, total;
+            int batch, total, generation;
             lock (_gate)
             {
                 if (_item is null || _next >= _batches) return;
                 item = _item;
                 batch = _next++;
                 total = _batches;
+                generation = _generation;
             }
             try { item.RunBatch(batch); }
             catch (Exception e) { Interlocked.CompareExchange(ref _error, e, null); }
-            if (Interlocked.Increment(ref _completed) == total) _done.Set();
+            if (Interlocked.Increment(ref _completed) != total) continue;
+            // The caller may have seen the count and moved on to its next job already: a late signal must not wake that one.
+            lock (_gate)
+                if (_generation == generation) _done.Set();
         }
     }
 

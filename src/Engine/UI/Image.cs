@@ -60,6 +60,8 @@ public sealed class Image : Graphic
                 case (FillMethod.Vertical, FillOrigin.Top): cSize.Y *= _fill; break;
                 default: cMin.Y += size.Y * (1 - _fill); cSize.Y *= _fill; break;
             }
+            var clip = new Rect(cMin.X, cMin.Y, cSize.X, cSize.Y).Intersect(rt.Clip);
+            if (clip.Width <= 0 || clip.Height <= 0) return;
             list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Position = cMin, Size = cSize }, layer);
         }
 

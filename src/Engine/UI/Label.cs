@@ -137,8 +137,7 @@ public sealed class Label : Graphic
         {
             if (!IconTable.TryGet(p.Icon, out var icon)) return;
             var d = p.Size * icon.Scale * fontScale;
-            var lineH = Host.TextMeasurer.Measure(" ", p.Size, false).Y;
-            var c = rt.LocalToScreen(local + new Vector2(p.Width * 0.5f, lineH * 0.5f));
+            var c = rt.LocalToScreen(local + new Vector2(p.Width * 0.5f, p.Height * 0.5f));
             var col = shadow ? Final(ShadowColor) : Final(icon.Color);
             list.Add(DrawCommand.ShapeAt(icon.Shape, c, new Vector2(d, d), col, rt.ScreenRotation), layer);
             return;

@@ -10,7 +10,7 @@ internal struct TextPiece
     public int Icon;
     /// <summary>Top-left, relative to the text block's top-left.</summary>
     public Vector2 Position;
-    public float Width, Size;
+    public float Width, Size, Height;
     public bool Bold, HasColor;
     public Color Color;
 }
@@ -127,7 +127,7 @@ internal sealed class TextLayout
         _pieces.Add(new TextPiece
         {
             Text = null, Icon = a.Kind == IconAtom ? span.Icon : -1,
-            Position = new Vector2(x, y), Width = a.Width, Size = span.Size, Bold = span.Bold,
+            Position = new Vector2(x, y), Width = a.Width, Size = span.Size, Height = a.Height, Bold = span.Bold,
             HasColor = span.HasColor, Color = span.Color,
         });
         _lineOfPiece.Add(_lines.Count);
@@ -143,6 +143,13 @@ internal sealed class TextLayout
         var width = x;
         for (var k = _pieces.Count - 1; k >= lineStartPiece && _ranges[k].Space; k--) width -= _pieces[k].Width;
         _lines.Add(new Vector2(MathF.Max(0, width), lineH));
+        // Mixed sizes share a bottom line, so small words sit on the baseline of big ones.
+        for (var k = lineStartPiece; k < _pieces.Count; k++)
+        {
+            var p = _pieces[k];
+            p.Position.Y += lineH - p.Height;
+            _pieces[k] = p;
+        }
         y += lineH * (last ? 1f : lineSpacing);
         x = 0;
         lineH = 0;

@@ -119,6 +119,8 @@ public sealed partial class UiSystem : IHostSystem
                 {
                     case DrawEntryKind.Element:
                         if (e.Hidden) break;
+                        // Masked-out elements (rows scrolled away) are skipped entirely.
+                        if (!e.Clip.IsInfinite && !Overlaps(e.Clip, e.Rect!.ScreenRect)) break;
                         e.Rect!.Graphic?.Draw(list, layer);
                         break;
                     case DrawEntryKind.ClipPush:
@@ -131,6 +133,8 @@ public sealed partial class UiSystem : IHostSystem
             }
         }
     }
+
+    private static bool Overlaps(in Rect a, in Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     public void SceneTornDown(Scene scene)
     {

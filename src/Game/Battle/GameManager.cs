@@ -45,6 +45,7 @@ public sealed partial class GameManager : Behaviour
     public GameBalanceManager? GameBalanceManager;
     public TimeScaleManager? TimeScaleManager;
     public GameProgressTracker? GameProgressTracker;
+    public VibrationManager? VibrationManager;
     public WaveCompleteRewardChestManager? WaveCompleteRewardChestManager;
     public AFKIncomeManager? AFKIncomeRewardsManager;
     public AdBreakManager? AdBreakManager;

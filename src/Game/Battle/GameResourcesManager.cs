@@ -7,6 +7,8 @@ public class GameResourcesManager : ResourceManager
 {
     public void AddResourceBridge(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
     {
+        var haptics = VibrationManager.Instance;
+        if (Alive(haptics)) haptics!.PlayHapticLight();
         AddResource(resourceType, amount, reason);
     }
 }

@@ -8,19 +8,23 @@ namespace Soulcaller.Game.Battle;
 /// </summary>
 public sealed class ValueModifiers
 {
-    private readonly List<ValueModifier> modifiers = new();
+    // A plain array with a count: the stat read on every physics step touches one object less than a list.
+    private ValueModifier[] modifiers = Array.Empty<ValueModifier>();
+    private int count;
 
     /// <summary>Raised after every reported change, even one that stored the same value again.</summary>
     public event Action? ValueModified;
 
-    public IReadOnlyList<ValueModifier> Modifiers => modifiers;
+    public IReadOnlyList<ValueModifier> Modifiers => new ArraySegment<ValueModifier>(modifiers, 0, count);
+
+    public int Count => count;
 
     /// <summary><paramref name="baseValue"/> scaled by the sum of all modifiers; untouched when there are none.</summary>
     public float GetModifiedValue(float baseValue)
     {
-        if (modifiers.Count == 0) return baseValue;
+        if (count == 0) return baseValue;
         var sum = 0f;
-        for (var i = 0; i < modifiers.Count; i++) sum += modifiers[i].value;
+        for (var i = 0; i < count; i++) sum += modifiers[i].value;
         return sum * baseValue / 100f + baseValue;
     }
 
@@ -37,7 +41,11 @@ public sealed class ValueModifiers
             old = existing.value;
             existing.value = value;
         }
-        else modifiers.Add(new ValueModifier(source, value));
+        else
+        {
+            if (count == modifiers.Length) Array.Resize(ref modifiers, Math.Max(4, count * 2));
+            modifiers[count++] = new ValueModifier(source, value);
+        }
         ValueModified?.Invoke();
         return old;
     }
@@ -45,22 +53,27 @@ public sealed class ValueModifiers
     /// <summary>Removes every entry of the source; true (and an event) when there was one.</summary>
     public bool RemoveModifier(object source)
     {
-        var removed = modifiers.RemoveAll(m => ReferenceEquals(m.source, source));
-        if (removed == 0) return false;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+            if (!ReferenceEquals(modifiers[i].source, source)) modifiers[kept++] = modifiers[i];
+        if (kept == count) return false;
+        Array.Clear(modifiers, kept, count - kept);
+        count = kept;
         ValueModified?.Invoke();
         return true;
     }
 
     public void RemoveAllModifiers()
     {
-        if (modifiers.Count == 0) return;
-        modifiers.Clear();
+        if (count == 0) return;
+        Array.Clear(modifiers, 0, count);
+        count = 0;
         ValueModified?.Invoke();
     }
 
     private ValueModifier? Find(object source)
     {
-        for (var i = 0; i < modifiers.Count; i++)
+        for (var i = 0; i < count; i++)
             if (ReferenceEquals(modifiers[i].source, source)) return modifiers[i];
         return null;
     }
@@ -68,7 +81,7 @@ public sealed class ValueModifiers
     public override string ToString()
     {
         var sb = new StringBuilder();
-        for (var i = 0; i < modifiers.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             if (i > 0) sb.Append('\n');
             sb.Append(modifiers[i]);

@@ -1,9 +1,371 @@
+using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Animation;
+using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>Placeholder fighter so the event hub compiles; the combat unit replaces this file.</summary>
-public class Warrior : Behaviour
+/// <summary>
+/// A fighter with a side, a leader, one target and an attack cycle. It does not think for itself: each
+/// physics step the batch update hands it the job's result through <see cref="SetEnemy"/>,
+/// <see cref="CustomUpdate"/> and <see cref="EnableCollider"/>. Hits arrive through <see cref="TakeDamage"/>.
+/// </summary>
+public partial class Warrior : GameCharacter
 {
+    /// <summary>Percent chance of a soul per enemy death, raised by the soul-drop passive.</summary>
+    public const float initialSoulDropChance = 30f;
+    public const string AttackTriggerName = "Attack";
+    /// <summary>Preference int set once the scripted intro has been played to its end.</summary>
+    public const string IntroSequenceKey = "aw_tutorial_sequence";
+    /// <summary>The collider push of each step: a random share of the direction, within this bound.</summary>
+    private const float PushRange = 0.2f;
+
     public WarriorValues WarriorValues = new();
+    public Rigidbody2D? rb;
+    public bool hasAnimator = true;
+    public Animator? Anim;
+    /// <summary>The point the unit follows when it has no target.</summary>
+    public Transform? Leader;
+    public Warrior? Enemy;
+    public Transform? WeaponHolder;
+    public WarriorAttackEvent? AttackEvent;
+    public bool hasAttackAudio = true;
+    public string attackAudioID = "";
+    public CircleCollider2D? AwarnessCollider;
+
+    /// <summary>Seconds accumulated towards the next attack; the batch step owns it.</summary>
+    public float AttackTime;
+    public bool IsAttacking;
+    /// <summary>An attack animation has started and not yet reached its hit frame.</summary>
+    public bool AttackInitiated;
+    /// <summary>The hit frame was reached; the damage lands on the next step in range.</summary>
+    public bool Check_Attack;
+    private Stat? attackDelay;
+    public float Damage;
+    public Action<float>? OnDamageEvent;
+    /// <summary>Set by the spawner: returns the unit to its pool and counts the death.</summary>
+    public Action<Warrior>? OnDeathAction;
+    public Action? OnDeathEvent;
+    private Stat? enemySeekSpeedStat;
+    private Stat? leaderSeekSpeedStat;
+    public float initialSetupHealth;
+    public bool bumpingAnimationOngoing;
+
+    public bool IsFrozen { get; set; }
+    /// <summary>Set by a shooter add-on while its target is in range; stops movement.</summary>
+    public bool ShooterInRange { get; set; }
+
+    public Stat AttackDelay => attackDelay ??= new Stat(WarriorValues.AttackDelay);
+    public Stat GetEnemySeekSpeedStat => enemySeekSpeedStat ??= new Stat(WarriorValues.EnemySeekSpeed);
+    public Stat GetLeaderSeekSpeedStat => leaderSeekSpeedStat ??= new Stat(WarriorValues.LeaderSeekSpeed);
+    public string AttackTrigger => AttackTriggerName;
+
+    /// <summary>Summoned unit types carry a soul; the wizard, bosses, mini-bosses and zombies do not.</summary>
+    public bool HasSoul => WarriorValues.WarriorType is WarriorType.Melee or WarriorType.LongRange or WarriorType.MidRange;
+
+    public float AwarenessRadius => AwarnessCollider?.Radius ?? 0f;
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!hasAnimator) return;
+        AttackEvent ??= GetComponentInChildren<WarriorAttackEvent>(includeInactive: true);
+        if (AttackEvent is not null) AttackEvent.OnAttack = CheckAttack;
+    }
+
+    // ---- set-up --------------------------------------------------------------------------
+
+    /// <summary>New maximum health (dropping earlier modifiers), full health and the damage of one hit.</summary>
+    public void SetupHealthAndDamage(float health, float damage)
+    {
+        initialSetupHealth = health;
+        TotalHp = new Stat(health);
+        CurrentHP = TotalHp.Value;
+        Damage = damage;
+    }
+
+    /// <summary>Starts a life of a pooled unit: fresh stats, full health, no target, idle attack flags.</summary>
+    public virtual void Init(Transform? _leader, bool randomPosition)
+    {
+        RemoveAllModifiersFromStats();
+        if (WarriorValues.IsEnemy)
+            TotalHp.BaseValue = initialSetupHealth + CurrentEnemiesHpBonus();
+        else
+        {
+            ApplyHealthPassiveBonus();
+            ApplyMovementSpeedPassiveBonus();
+            ApplyAttackDelayPassiveBonus();
+        }
+        CurrentHP = TotalHp.Value;
+        if (randomPosition)
+        {
+            var dx = Random.Range(-0.5f, 0.5f);
+            var dy = Random.Range(-0.5f, 0.5f);
+            MyTransform.Position += new Vector2(dx, dy);
+        }
+        Leader = _leader;
+        isDead = false;
+        GameObject.SetActive(true);
+        if (_showHealthBar) SetHealthBarVisible(false);
+        SetEnemy(null);
+        Check_Attack = false;
+        IsAttacking = false;
+        AttackInitiated = false;
+        if (rb is not null) rb.Simulated = true;
+    }
+
+    /// <summary>Flat health added to enemies by the invasions started so far.</summary>
+    private float CurrentEnemiesHpBonus()
+    {
+        var timeline = GM?.CurrentBattleTimeline;
+        if (timeline is null) return 0f;
+        return timeline.GetCurrentEnemiesHpBonus(CurrentInvasionIndex());
+    }
+
+    // The invasion bar is not in the scene yet; the wizard counts the same invasions.
+    private int CurrentInvasionIndex() => GM?.Wizard?.CurrentInvasionIndex ?? -1;
+
+    public void RemoveAllModifiersFromStats()
+    {
+        GetEnemySeekSpeedStat.Modifiers.RemoveAllModifiers();
+        GetLeaderSeekSpeedStat.Modifiers.RemoveAllModifiers();
+        TotalHp.Modifiers.RemoveAllModifiers();
+        AttackDelay.Modifiers.RemoveAllModifiers();
+    }
+
+    // ---- the physics step ----------------------------------------------------------------
+
+    public virtual void SetEnemy(Warrior? enemy) => Enemy = enemy;
+
+    public bool IsEnemyNull() => !Alive(Enemy);
+    public float GetEnemyRadius() => Alive(Enemy) ? Enemy!.ColliderRadius : 0f;
+    public Vector3 GetEnemyPos() => Alive(Enemy) ? new Vector3(Enemy!.Transform.Position, 0f) : Vector3.Zero;
+
+    /// <summary>Applies one step of the batch job's result: facing, attack start or hit, and velocity.</summary>
+    public virtual void CustomUpdate(Vector3 _velocity, Vector3 _direction, Vector3 _enemyPos, float _attackTime,
+        bool _isAttacking, bool _shouldAttack, bool _dealDamage)
+    {
+        if (IsFrozen)
+        {
+            SetVelocity(Vector2.Zero);
+            return;
+        }
+        AttackTime = _attackTime;
+        Direction = new Vector2(_direction.X, _direction.Y);
+        IsAttacking = _isAttacking;
+        if (CharacterValues.AnimateViaCode) Animate(null);
+        else AdjustLookAtScale();
+
+        var velocity = new Vector2(_velocity.X, _velocity.Y);
+        if (Alive(Enemy))
+        {
+            if (Enemy!.is_dead)
+            {
+                SetEnemy(null);
+                ClearAttackFlags();
+            }
+            else if (_shouldAttack) AttackEnemy(new Vector2(_enemyPos.X, _enemyPos.Y));
+            else if (_dealDamage)
+            {
+                Check_Attack = false;
+                Enemy.TakeDamage(Damage, this);
+            }
+            if (IsAttacking) velocity = Vector2.Zero;
+        }
+        else ClearAttackFlags();
+        if (ShooterInRange) velocity = Vector2.Zero;
+        SetVelocity(velocity);
+    }
+
+    /// <summary>The lobby's reduced step: facing, walk animation and velocity, never an attack.</summary>
+    public virtual void FakeCustomUpdate(Vector3 _velocity, Vector3 _direction)
+    {
+        Direction = new Vector2(_direction.X, _direction.Y);
+        if (!bumpingAnimationOngoing)
+        {
+            if (CharacterValues.AnimateViaCode) Animate(null);
+            else AdjustLookAtScale();
+        }
+        ClearAttackFlags();
+        SetVelocity(new Vector2(_velocity.X, _velocity.Y));
+    }
+
+    /// <summary>The collider follows the fight radius; a small random push along the direction keeps crowds from locking.</summary>
+    public override void EnableCollider(bool state)
+    {
+        base.EnableCollider(state);
+        var r = Random.Range(-PushRange, PushRange);
+        // A parked body would keep the force for its next life.
+        if (rb is not null && rb.IsActiveAndEnabled) rb.AddForce(new Vector2(r * Direction.X, r * Direction.Y));
+    }
+
+    private void ClearAttackFlags()
+    {
+        IsAttacking = false;
+        AttackInitiated = false;
+        Check_Attack = false;
+    }
+
+    private void SetVelocity(Vector2 v)
+    {
+        if (rb is not null) rb.Velocity = v;
+    }
+
+    // ---- attacking -----------------------------------------------------------------------
+
+    /// <summary>Starts the attack animation; the hit lands when the clip reaches its hit frame.</summary>
+    public virtual void AttackEnemy(Vector2 enemyPosition)
+    {
+        if (GM is null || AttackInitiated || isDead || GM.GameOver) return;
+        if (hasAnimator && Anim is not null)
+        {
+            Anim.Enabled = true;
+            Anim.SetTrigger(AttackTrigger);
+        }
+        AttackInitiated = true;
+        if (hasAttackAudio) PlaySound(attackAudioID);
+    }
+
+    /// <summary>The attack clip's hit frame: the damage is dealt on the next step.</summary>
+    public virtual void CheckAttack()
+    {
+        AttackInitiated = false;
+        Check_Attack = true;
+    }
+
+    // ---- taking damage -------------------------------------------------------------------
+
+    public virtual void TakeDamage(float _damage, Warrior? _attacker)
+    {
+        if (isDead || !canTakeDamage) return;
+        var extra = 0f;
+        if (WarriorValues.IsEnemy) extra = PassiveBonus(PassiveStatBonus.DamageDone) * _damage / 100f;
+        if (IsZombie) extra += PassiveBonus(PassiveStatBonus.DamageToZombie) * _damage / 100f;
+        CurrentHP -= _damage + extra;
+        OnDamage(_attacker);
+        if (CurrentHP <= 0f) OnDeath();
+        else Flash();
+    }
+
+    /// <summary>Damage that always goes through <see cref="TakeDamage"/>; the wizard ignores it.</summary>
+    public virtual void ForceTakeDamage(float _damage, Warrior? _attacker) => TakeDamage(_damage, _attacker);
+
+    public override void OnDamage(Warrior? attacker)
+    {
+        base.OnDamage(attacker);
+        if (IsEnemyNull()) SetEnemy(attacker);
+        // While the army is above the critical count, every hit on an enemy costs the attacker its own damage.
+        if (GM is not null && GM.IsCritical && WarriorValues.IsEnemy && Alive(attacker))
+            attacker!.ForceTakeDamage(attacker.Damage, this);
+        OnDamageEvent?.Invoke(CurrentHP);
+    }
+
+    /// <summary>
+    /// Dies: marked dead and deactivated first, so that a callback below that takes this very instance
+    /// back from its pool gets a clean unit; the pool release comes last.
+    /// </summary>
+    public override void OnDeath()
+    {
+        IsFrozen = false;
+        base.OnDeath();
+        if (WarriorValues.IsEnemy)
+        {
+            var spawnSoul = RollSpawnSoul();
+            GM?.OnEnemyDeath(this, WarriorValues.CoinOnDeath, VisualHolder?.LocalScale.X ?? 1f, WarriorValues.WarriorType, spawnSoul);
+        }
+        else GM?.OnPlayerUnitDeath(MyTransform.Position, WarriorValues.CoinOnDeath);
+        OnDeathEvent?.Invoke();
+        OnDeathAction?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Whether this enemy's death drops a soul: always during the intro, otherwise 30 % plus 30 % per
+    /// whole unit of the soul-drop bonus (the skills give that bonus as a fraction).
+    /// </summary>
+    public bool RollSpawnSoul()
+    {
+        var roll = Random.Range(0f, 100f);
+        return !IsIntroSequenceComplete() || roll < (PassiveBonus(PassiveStatBonus.SoulDropChance) + 1f) * initialSoulDropChance;
+    }
+
+    /// <summary>Ends the life at once without effect, soul, coin or death event (the lobby army).</summary>
+    public void SendToPoolImmediate()
+    {
+        IsFrozen = false;
+        isDead = true;
+        StopVisualTweens();
+        GameObject.SetActive(false);
+        OnDeathAction?.Invoke(this);
+    }
+
+    public void StopWarrior()
+    {
+        if (rb is null) return;
+        rb.Velocity = Vector2.Zero;
+        rb.Simulated = false;
+    }
+
+    public void ResumeWarrior()
+    {
+        if (rb is not null) rb.Simulated = true;
+    }
+
+    private bool IsIntroSequenceComplete()
+    {
+        var intro = GM?.IntroTutorialManager;
+        return Alive(intro) ? intro!.IsTutoialSequenceComplete : Host.Prefs.GetInt(IntroSequenceKey, 0) == 1;
+    }
+
+    // ---- passives ------------------------------------------------------------------------
+
+    protected static float PassiveBonus(PassiveStatBonus bonus) => PassivesManager.Instance?.GetPassiveBonus(bonus) ?? 0f;
+
+    public override void OnPassiveBonusChanged(PassiveStatBonus bonus)
+    {
+        if (WarriorValues.IsEnemy) return;
+        switch (bonus)
+        {
+            case PassiveStatBonus.AllyMaxHealth: ApplyHealthPassiveBonus(); break;
+            case PassiveStatBonus.MoveSpeed: ApplyMovementSpeedPassiveBonus(); break;
+            case PassiveStatBonus.AttackSpeed: ApplyAttackDelayPassiveBonus(); break;
+        }
+    }
+
+    /// <summary>Maximum health raised by the bonus; a raise of the bonus heals by the raise.</summary>
+    public void ApplyHealthPassiveBonus()
+    {
+        var passives = PassivesManager.Instance;
+        if (passives is null) return;
+        var b = passives.GetPassiveBonus(PassiveStatBonus.AllyMaxHealth);
+        var replaced = TotalHp.Modifiers.AddModifier(passives, b, true);
+        CurrentHP += (b - replaced) * TotalHp.BaseValue / 100f;
+    }
+
+    public virtual void ApplyMovementSpeedPassiveBonus()
+    {
+        var passives = PassivesManager.Instance;
+        if (passives is null) return;
+        var b = passives.GetPassiveBonus(PassiveStatBonus.MoveSpeed);
+        GetLeaderSeekSpeedStat.Modifiers.AddModifier(passives, b, true);
+        GetEnemySeekSpeedStat.Modifiers.AddModifier(passives, b, true);
+    }
+
+    public virtual void ApplyAttackDelayPassiveBonus()
+    {
+        var passives = PassivesManager.Instance;
+        if (passives is null) return;
+        AttackDelay.Modifiers.AddModifier(passives, -passives.GetPassiveBonus(PassiveStatBonus.AttackSpeed), true);
+    }
+
+    /// <summary>Appends a health modifier and heals by its share of the base.</summary>
+    public void AddNewHealthModifier(float value, object source)
+    {
+        var baseValue = TotalHp.BaseValue;
+        TotalHp.Modifiers.AddModifier(source, value, false);
+        CurrentHP += baseValue * value / 100f;
+    }
+
+    public void AddNewAttackDelayModifier(float value, object source) => AttackDelay.Modifiers.AddModifier(source, -value, true);
+
+    public void RemoveAttackDelayModifier(object source) => AttackDelay.Modifiers.RemoveModifier(source);
 }

@@ -11,6 +11,15 @@ public class Wizard : Warrior
     public Warrior? lastAttacker;
     public int XClamp, YClamp;
 
+    // Added for the combat units and the batch update (units), until the wizard's body lands:
+    /// <summary>The wizard's move speed; player units follow it 10 % faster.</summary>
+    public Stat MoveSpeed { get; } = new(3f);
+    /// <summary>The leader-seek speed the batch step gives every player unit.</summary>
+    public float UnitMoveSpeed => MoveSpeed.Value * 1.1f;
+    /// <summary>The wizard never takes the return damage of hits above the critical count.</summary>
+    public override void ForceTakeDamage(float _damage, Warrior? _attacker) { }
+    // End of the addition.
+
     public void Set_XY_clamp(int xClamp, int yClamp)
     {
         XClamp = xClamp;

@@ -48,6 +48,8 @@ public sealed class TalentsManager : Behaviour
 
     protected override void Start()
     {
+        // A reloaded scene's copy starts before its removal at the end of the frame; it must not listen.
+        if (!_isSurvivor) return;
         BindCurrencyStore();
         RefreshAlert();
     }

@@ -24,9 +24,12 @@ public sealed class TalentsUpgradeValuesSO : IValidatedContent
     public TalentsUnitValues? Find(WarriorType type) => unitUpgrades.Find(u => u.warriorType == type);
 
     /// <summary>
-    /// Designer's tool: overwrites the lists from the default settings, keeping each type's number of levels.
-    /// Costs run on across the types: each type starts at the price where the previous one ended.
+    /// Designer's tool: overwrites the values from the default settings, keeping the number of ages and
+    /// each type's number of levels. Costs run on across the types: each type starts at the price where
+    /// the previous one ended.
     /// </summary>
+    public void SetupDefaultValues() => SetupDefaultValues(ageUpgrades.Count);
+
     public void SetupDefaultValues(int ageCount)
     {
         ageUpgrades = new List<TalentsAgeValues>(ageCount);

@@ -37,6 +37,7 @@ public static class GameSceneBuilder
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
         r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
         r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
+        r.Vibration = Make(scene, "VibrationManager", go => go.AddComponent<VibrationManager>());
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
 
         // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
@@ -87,7 +88,7 @@ public static class GameSceneBuilder
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
-            GameProgressTracker = r.Tracker,
+            GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
             AdBreakManager = r.AdBreak, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
@@ -120,6 +121,7 @@ public sealed class SceneRefs
     public TimeScaleManager TimeScale = null!;
     public GameResourcesManager Resources = null!;
     public AudioManager Audio = null!;
+    public VibrationManager Vibration = null!;
     public GameProgressTracker Tracker = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;

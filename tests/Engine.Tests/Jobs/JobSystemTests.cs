@@ -91,6 +91,18 @@ public class JobSystemTests
         Assert.All(rows, r => Assert.All(r, h => Assert.Equal(1, h)));
     }
 
+    [Fact]
+    public void BackToBackRunsEachCompleteBeforeReturning()
+    {
+        var host = new GameHost();
+        for (var run = 0; run < 20000; run++)
+        {
+            var job = new CountingJob { Hits = new int[2 + run % 3] };
+            host.Jobs.Run(ref job, job.Hits.Length, 1);
+            Assert.True(Array.TrueForAll(job.Hits, h => h == 1), $"run {run}");
+        }
+    }
+
     private struct Throwing : IJobParallelFor
     {
         public void Execute(int index)

@@ -49,6 +49,7 @@ public class DrawTests
         var inner = f.Box("Inner", view, Vector2.Zero, new Vector2(300, 300));
         inner.GameObject.AddComponent(new Mask());
         f.Box("Deep", inner, Vector2.Zero, new Vector2(5, 5));
+        f.Box("ScrolledAway", view, new Vector2(0, 400), new Vector2(50, 50)); // outside the mask: not drawn
         f.Frame();
         var kinds = Commands(f.Host).Select(c => c.cmd.Kind).ToList();
         Assert.Equal(new[] { DrawKind.ClipPush, DrawKind.Shape, DrawKind.ClipPush, DrawKind.Shape, DrawKind.ClipPop, DrawKind.ClipPop }, kinds);

@@ -108,4 +108,17 @@ public class ScrollViewTests
         f.Host.Step(0.016f);
         Assert.Equal(-80f, list.Content!.AnchoredPosition.Y, 2);
     }
+
+    [Fact]
+    public void APositionSetRightAfterBuildingTheListHolds()
+    {
+        var f = new UiFixture();
+        var list = UiFactory.CreateScrollView("List", f.Canvas, spacing: 0);
+        list.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 400), Vector2.Zero);
+        for (var i = 0; i < 10; i++)
+            UiFactory.CreateImage("Row" + i, list.Content!, Soulcaller.Engine.Rendering.ShapeKind.Rect, Color.White).RectTransform.SizeDelta = new Vector2(0, 100);
+        list.VerticalNormalizedPosition = 0f;
+        f.Frame();
+        Assert.Equal(400f, list.Content!.ScreenRect.YMax, 2);
+    }
 }

@@ -133,4 +133,17 @@ public class TextTests
         f.Frame();
         Assert.Equal(new Vector2(5 * 20 * 0.56f, 20 * 1.17f), label.RectTransform.Size);
     }
+
+    [Fact]
+    public void MixedSizesInALineShareItsBottom()
+    {
+        var f = new UiFixture();
+        var label = UiFactory.CreateLabel("L", f.Canvas, "small <size=40>BIG</size> small", 20);
+        f.Frame();
+        f.Host.Draw();
+        var texts = Enumerable.Range(0, f.Host.DrawList.Count).Select(i => f.Host.DrawList[i]).Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(3, texts.Count);
+        var bottoms = texts.Select(t => MathF.Round(t.Position.Y + t.FontSize * 1.17f, 2)).Distinct();
+        Assert.Single(bottoms);
+    }
 }

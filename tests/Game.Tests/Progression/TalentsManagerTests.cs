@@ -175,3 +175,42 @@ public class NextAgeTests
         Assert.Equal(AgeType.StoneAge, f.Game.CurrentBattleTimeline.Age);
     }
 }
+
+public class TalentValuesTests
+{
+    [Fact]
+    public void TheShippedTalentsAreTheGeneratorsDefaults()
+    {
+        var shipped = Soulcaller.Game.Scenes.GameContent.Load().Talents;
+        var generated = Soulcaller.Game.Scenes.GameContent.Load().Talents;
+        generated.SetupDefaultValues();
+
+        Assert.Equal(Serialize(generated), Serialize(shipped));
+        // Costs run on across the types.
+        Assert.Equal(new[] { 0, 250, 500, 750, 1000 }, shipped.Find(WarriorType.Melee)!.upgrades.Select(u => u.Cost));
+        Assert.Equal(1000, shipped.Find(WarriorType.LongRange)!.upgrades[0].Cost);
+        Assert.Equal((5000, 30, 20), (shipped.ageUpgrades[0].NextAgeCost, shipped.ageUpgrades[0].MaxSouls, shipped.ageUpgrades[0].StartingUnits));
+        Assert.Equal((40000, 65, 55), (shipped.ageUpgrades[7].NextAgeCost, shipped.ageUpgrades[7].MaxSouls, shipped.ageUpgrades[7].StartingUnits));
+    }
+
+    private static string Serialize(TalentsUpgradeValuesSO so) => Soulcaller.Engine.Storage.Json.Serialize(so);
+
+    [Fact]
+    public void AfterAReloadTheBadgeFollowsTheNewScenesCurrencyStore()
+    {
+        var alerts = new List<bool>();
+        Action<AlertType, bool> onAlert = (t, on) => { if (t == AlertType.Evolve) alerts.Add(on); };
+        AlertTrackerManager.OnAlertEvent += onAlert;
+        try
+        {
+            using var f = new GameFixture(GameFixture.Lobby);
+            f.Frames(2);
+            f.Game.ReloadScene();
+            f.Seconds(0.3f);
+            alerts.Clear();
+            f.Game.ResourceManager!.AddResourceBridge(ResourceType.COIN, 100000, StudioResourceFlowReason.Other);
+            Assert.Equal(new[] { true }, alerts);
+        }
+        finally { AlertTrackerManager.OnAlertEvent -= onAlert; }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Bench;
+
+/// <summary>
+/// One physics step of the batch unit update (fill, targeting job, write-back) with the armies
+/// around the wizard: players on one side, enemies on the other, meeting at the wizard, so the
+/// front fights while the units behind it keep searching for targets every step.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 4, iterationCount: 12)]
+public class UnitsBench
+{
+    [Params(700, 5000)]
+    public int Units;
+
+    /// <summary>Off: the plain search over every unit, the baseline.</summary>
+    [Params(true, false)]
+    public bool Grid;
+
+    private GameHost _host = null!;
+    private BatchUnitUpdateManager _batch = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new GameHost(new HostOptions { Seed = 3 });
+        var scene = _host.Scene;
+        var flow = scene.CreateObject("Flow").AddComponent<GameFlowManager>();
+        var units = scene.CreateObject("Units").AddComponent<UnitManager>();
+        var timeline = scene.CreateObject("Timeline").AddComponent<TimelineManager>();
+        timeline.AllTimelineData.Add(new TimelineAgeData());
+        var gmObject = scene.CreateObject("GM");
+        gmObject.SetActive(false);
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.Timeline = timeline;
+        gm.UnitManager = units;
+        gm.GFM = flow;
+        gmObject.SetActive(true);
+
+        var wizard = Spawn<Wizard>(scene, false, Vector2.Zero, null);
+        gm.Wizard = wizard;
+        units.AllActiveWarriors.Add(wizard);
+        // The caps' ratio: 300 players to 400 enemies; constant density, so a larger army spreads wider.
+        var rng = new Random(5);
+        var players = Units * 3 / 7;
+        var radius = 10f * MathF.Sqrt(Units / 700f);
+        for (var i = 1; i < Units; i++)
+        {
+            var enemy = i > players;
+            var centre = new Vector2(enemy ? radius * 0.55f : -radius * 0.55f, 0f);
+            var p = centre + Disc(rng) * radius * 0.6f;
+            units.AllActiveWarriors.Add(Spawn<Warrior>(scene, enemy, p, enemy ? null : wizard.Transform));
+        }
+        _batch = scene.CreateObject("Batch").AddComponent<BatchUnitUpdateManager>();
+        _batch.UseSearchGrid = Grid;
+        _host.Step(0f);
+        flow.GameStart();
+        for (var i = 0; i < 20; i++) _batch.Step();
+    }
+
+    private static Vector2 Disc(Random rng)
+    {
+        var a = rng.NextDouble() * Math.PI * 2;
+        var r = Math.Sqrt(rng.NextDouble());
+        return new Vector2((float)(Math.Cos(a) * r), (float)(Math.Sin(a) * r));
+    }
+
+    private static T Spawn<T>(Scene scene, bool enemy, Vector2 position, Transform? leader) where T : Warrior, new()
+    {
+        var go = scene.CreateObject(typeof(T).Name, position);
+        var values = new WarriorValues { IsEnemy = enemy, LeaderSeekSpeed = 3f, EnemySeekSpeed = 3f, AttackDistance = 0.8f, AttackDelay = 1f };
+        var unit = WarriorBuilder.Build<T>(go, values, new GameCharacterValues { SquashValue = 0.9f, StretchValue = 1.1f },
+            new WarriorLook { Accent = enemy ? Color.Red : Color.Yellow });
+        unit.hasAttackAudio = false;
+        unit.SetupHealthAndDamage(1e9f, 1f);
+        unit.Init(leader ?? go.Transform, false);
+        return unit;
+    }
+
+    [Benchmark]
+    public void BatchStep() => _batch.Step();
+}

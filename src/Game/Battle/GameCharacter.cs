@@ -1,0 +1,158 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Game.Skills;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>
+/// Every fighter: maximum and current health, an optional health bar, a hit flash, the code
+/// squash-and-stretch and a circular body collider. <see cref="Warrior"/> adds sides, targets and attacks.
+/// </summary>
+public partial class GameCharacter : Behaviour
+{
+    public const string HitSoundId = "Enemy_Get_Hit";
+
+    /// <summary>Parent of the visuals; the sign of its x scale is the facing.</summary>
+    public Transform? VisualHolder;
+    /// <summary>The body that the code animation squashes and stretches.</summary>
+    public Transform? Visual;
+    public GameCharacterValues CharacterValues = new();
+    public bool _showHealthBar = true;
+
+    public Transform MyTransform = null!;
+    public float AnimateFrameCount;
+    /// <summary>Last direction from the batch step; drives facing and the collider push.</summary>
+    public Vector2 Direction;
+    public GameManager? GM;
+    private float _currentHP;
+    protected bool canTakeDamage = true;
+    private Stat? totalHp;
+    protected bool isDead;
+    public float ColliderRadius;
+    public CircleCollider2D? Collider;
+    public bool Squashed;
+    public float lastFlashTime = float.NegativeInfinity;
+
+    public virtual bool IsZombie => false;
+
+    public Stat TotalHp
+    {
+        get => totalHp ??= new Stat(0f);
+        set => totalHp = value;
+    }
+
+    public bool CanTakeDamage { get => canTakeDamage; set => canTakeDamage = value; }
+    public bool is_dead => isDead;
+    public float radius => ColliderRadius;
+
+    public float CurrentHP
+    {
+        get => _currentHP;
+        set
+        {
+            _currentHP = value;
+            UpdateHPUI();
+        }
+    }
+
+    /// <summary>Current health as a percentage of the maximum; 0 when the maximum is 0.</summary>
+    public float Hp_current
+    {
+        get
+        {
+            var total = TotalHp.Value;
+            return total > 0f ? CurrentHP / total * 100f : 0f;
+        }
+    }
+
+    protected override void Awake()
+    {
+        GM = GameManager.instance;
+        MyTransform = Transform;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PassivesManager.Instance is { } passives) passives.OnPassiveBonusChanged += OnPassiveBonusChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (PassivesManager.Instance is { } passives) passives.OnPassiveBonusChanged -= OnPassiveBonusChanged;
+    }
+
+    public virtual void OnPassiveBonusChanged(PassiveStatBonus bonus) { }
+
+    protected override void Start()
+    {
+        if (_showHealthBar) SetHealthBarVisible(false);
+        Collider ??= GetComponent<CircleCollider2D>();
+        if (Collider is not null) ColliderRadius = Collider.Radius;
+    }
+
+    public virtual void EnableCollider(bool state)
+    {
+        if (Collider is not null) Collider.Enabled = state;
+    }
+
+    protected override void OnDestroy() => KillFlash();
+
+    /// <summary>One tick of the code walk animation: swap squash and stretch every few steps.</summary>
+    public virtual void Animate(Action? callback)
+    {
+        if (AnimateFrameCount >= CharacterValues.AnimateFrameDelay) AnimateFrameCount = 0f;
+        else if (AnimateFrameCount != 0f)
+        {
+            AnimateFrameCount += 1f;
+            return;
+        }
+        AdjustLookAtScale();
+        if (Visual is not null)
+        {
+            Visual.LocalScale = Squashed
+                ? new Vector2(CharacterValues.SquashValue, CharacterValues.StretchValue)
+                : new Vector2(CharacterValues.StretchValue, CharacterValues.SquashValue);
+        }
+        Squashed = !Squashed;
+        callback?.Invoke();
+        AnimateFrameCount += 1f;
+    }
+
+    /// <summary>Faces left or right by the sign of <see cref="Direction"/>.x; a zero x keeps the facing.</summary>
+    public void AdjustLookAtScale()
+    {
+        if (VisualHolder is null || Direction.X == 0f) return;
+        var s = VisualHolder.LocalScale;
+        VisualHolder.LocalScale = new Vector2(Direction.X < 0f ? -1f : 1f, s.Y);
+    }
+
+    public virtual void OnDamage(Warrior? attacker) => PlaySound(HitSoundId);
+
+    /// <summary>Marks the character dead, leaves a death effect and deactivates it.</summary>
+    public virtual void OnDeath()
+    {
+        isDead = true;
+        SpawnDeathEffect();
+        GameObject.SetActive(false);
+    }
+
+    private void SpawnDeathEffect()
+    {
+        var template = GM?.UnitManager?.deathVfxPrefab;
+        var pools = PoolManager.Instance;
+        if (template is null || pools is null) return;
+        var effect = pools.GetOrCreatePool(template).Get();
+        effect.Transform.Position = MyTransform.Position;
+    }
+
+    protected static void PlaySound(string id) => AudioManager.Instance?.Play(id);
+
+    public void UpdateHPUI()
+    {
+        if (!_showHealthBar) return;
+        var total = TotalHp.Value;
+        if (CurrentHP < total) SetHealthBarVisible(true);
+        SetHealthBarValue(total > 0f ? CurrentHP / total : 0f);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Animation;
+using Soulcaller.Engine.Rendering;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>The weapon a unit carries, by its kind: each age may pick another shape for the same kind.</summary>
+public enum WeaponShape { None, Blade, Club, Spear, Bow, Gun }
+
+/// <summary>How a unit template looks and how big it is.</summary>
+public sealed class WarriorLook
+{
+    public Color Accent = Color.White;
+    public float BodyRadius = 0.25f;
+    public float AwarenessRadius = 3f;
+    public WeaponShape Weapon = WeaponShape.Blade;
+    /// <summary>Darker spots on the body (zombies).</summary>
+    public bool Spots;
+}
+
+/// <summary>
+/// Builds a fighting unit's object as the spawners expect it: body and awareness circles, a rigid body,
+/// the hit-frame receiver, and the visuals (shadow, outlined body, weapon, health bar) in the side's accent.
+/// </summary>
+public static class WarriorBuilder
+{
+    private const float Outline = 0.035f;
+    private const float BarHeight = 0.07f;
+    private static readonly Color ShadowColor = new(0, 0, 0, 70);
+    private static readonly Color BarBack = new(20, 24, 30, 200);
+    private static readonly Color WeaponColor = Color.FromHex("#5d4037");
+    private static readonly Color MetalColor = Color.FromHex("#cfd8dc");
+
+    /// <summary>Seconds from the start of the attack clip to its hit frame.</summary>
+    public const float HitFrameTime = 0.25f;
+    public const float AttackClipLength = 0.45f;
+    private const string WeaponPath = "VisualHolder/Weapon";
+
+    /// <summary>Idle, and an attack that swings the weapon and raises the hit-frame event; shared by every unit.</summary>
+    public static readonly AnimatorController AttackController = BuildController();
+
+    private static AnimatorController BuildController()
+    {
+        var idle = new AnimationClip("Idle", loop: false, length: 0.5f);
+        var attack = new AnimationClip("Attack", loop: false, length: AttackClipLength)
+            .Rotation(WeaponPath, (0f, 0f), (0.15f, 40f), (HitFrameTime, -70f), (AttackClipLength, 0f))
+            .Event(HitFrameTime, WarriorAttackEvent.EventName);
+        var controller = new AnimatorController("Warrior").AddTrigger(Warrior.AttackTriggerName);
+        var idleState = controller.AddState("Idle", idle);
+        idleState.AddBehaviour(new WarriorAnimatorStateBehaviour { state = AnimState.Idle });
+        var attackState = controller.AddState("Attack", attack);
+        attackState.AddBehaviour(new WarriorAnimatorStateBehaviour { state = AnimState.Attack });
+        controller.DefaultState = idleState;
+        idleState.AddTransition(attackState).If(Warrior.AttackTriggerName);
+        attackState.AddTransition(idleState).WithExitTime(1f);
+        return controller;
+    }
+
+    public static T Build<T>(GameObject go, WarriorValues values, GameCharacterValues characterValues, WarriorLook look)
+        where T : Warrior, new()
+    {
+        var scene = go.Scene;
+        var r = look.BodyRadius;
+        var rb = go.AddComponent<Rigidbody2D>();
+        var body = go.AddComponent<CircleCollider2D>();
+        body.Radius = r;
+        // Only its radius is read: left disabled so it costs the physics nothing.
+        var awareness = scene.CreateObject("Awareness", go.Transform).AddComponent<CircleCollider2D>();
+        awareness.IsTrigger = true;
+        awareness.Radius = look.AwarenessRadius;
+        awareness.Enabled = false;
+        var attackEvent = go.AddComponent<WarriorAttackEvent>();
+
+        var shadow = Sprite(scene.CreateObject("Shadow", go.Transform), ShapeKind.Shadow, new Vector2(r * 2.4f, r * 0.9f), ShadowColor, SortingLayers.Shadows);
+        shadow.Offset = new Vector2(0f, -r * 0.85f);
+
+        var holder = scene.CreateObject("VisualHolder", go.Transform);
+        holder.AddComponent<SortingGroup>();
+        var visual = scene.CreateObject("Visual", holder.Transform);
+        var sprites = new List<SpriteRenderer>
+        {
+            Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Darker(look.Accent, 0.55f), SortingLayers.Units, 0),
+            Sprite(visual, ShapeKind.Circle, new Vector2(r * 2f), look.Accent, SortingLayers.Units, 1),
+        };
+        if (look.Spots)
+        {
+            var spot = Sprite(visual, ShapeKind.Circle, new Vector2(r * 0.5f), Darker(look.Accent, 0.7f), SortingLayers.Units, 2);
+            spot.Offset = new Vector2(-r * 0.35f, r * 0.25f);
+            sprites.Add(spot);
+        }
+        var weaponHolder = scene.CreateObject("Weapon", holder.Transform);
+        weaponHolder.Transform.LocalPosition = new Vector2(r * 0.8f, -r * 0.1f);
+        AddWeapon(weaponHolder, look.Weapon, r, sprites);
+
+        var bar = BuildHealthBar(scene.CreateObject("HealthBar", go.Transform), r);
+
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = AttackController;
+
+        var unit = go.AddComponent<T>();
+        unit.WarriorValues = values;
+        unit.CharacterValues = characterValues;
+        unit.rb = rb;
+        unit.Collider = body;
+        unit.AwarnessCollider = awareness;
+        unit.AttackEvent = attackEvent;
+        unit.Anim = animator;
+        unit.VisualHolder = holder.Transform;
+        unit.Visual = visual.Transform;
+        unit.WeaponHolder = weaponHolder.Transform;
+        unit.VisualSprites = sprites;
+        unit._healthBar = bar;
+        return unit;
+    }
+
+    private static void AddWeapon(GameObject holder, WeaponShape weapon, float r, List<SpriteRenderer> sprites)
+    {
+        switch (weapon)
+        {
+            case WeaponShape.Blade:
+                sprites.Add(Sprite(holder, ShapeKind.Rect, new Vector2(r * 0.18f, r * 1.1f), MetalColor, SortingLayers.Units, 3, new Vector2(0, r * 0.45f)));
+                break;
+            case WeaponShape.Club:
+                sprites.Add(Sprite(holder, ShapeKind.Capsule, new Vector2(r * 0.35f, r * 1.1f), WeaponColor, SortingLayers.Units, 3, new Vector2(0, r * 0.45f)));
+                break;
+            case WeaponShape.Spear:
+                sprites.Add(Sprite(holder, ShapeKind.Rect, new Vector2(r * 0.12f, r * 1.9f), WeaponColor, SortingLayers.Units, 3, new Vector2(0, r * 0.55f)));
+                sprites.Add(Sprite(holder, ShapeKind.Triangle, new Vector2(r * 0.3f, r * 0.4f), MetalColor, SortingLayers.Units, 4, new Vector2(0, r * 1.6f)));
+                break;
+            case WeaponShape.Bow:
+                var bow = Sprite(holder, ShapeKind.Ring, new Vector2(r * 1.2f, r * 1.4f), WeaponColor, SortingLayers.Units, 3, new Vector2(r * 0.1f, 0));
+                bow.ShapeParam = 0.18f;
+                sprites.Add(bow);
+                break;
+            case WeaponShape.Gun:
+                sprites.Add(Sprite(holder, ShapeKind.Rect, new Vector2(r * 1.3f, r * 0.28f), Darker(MetalColor, 0.5f), SortingLayers.Units, 3, new Vector2(r * 0.45f, 0)));
+                break;
+        }
+    }
+
+    private static ProgressionBar2D BuildHealthBar(GameObject go, float r)
+    {
+        go.Transform.LocalPosition = new Vector2(0f, r + 0.18f);
+        var size = new Vector2(MathF.Max(0.4f, r * 2.2f), BarHeight);
+        var bar = go.AddComponent<ProgressionBar2D>();
+        bar.background = Sprite(go, ShapeKind.Rect, size + new Vector2(0.03f), BarBack, SortingLayers.HealthBars, 0);
+        bar.foreground = Sprite(go, ShapeKind.Rect, size, Color.White, SortingLayers.HealthBars, 1);
+        bar.hasBackgroundFill = false;
+        go.SetActive(false);
+        return bar;
+    }
+
+    private static SpriteRenderer Sprite(GameObject go, ShapeKind shape, Vector2 size, Color color, int layer, int order = 0, Vector2 offset = default)
+    {
+        var s = go.AddComponent<SpriteRenderer>();
+        s.Shape = shape;
+        s.Size = size;
+        s.Color = color;
+        s.SortingLayer = layer;
+        s.SortingOrder = order;
+        s.Offset = offset;
+        return s;
+    }
+
+    private static Color Darker(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+}

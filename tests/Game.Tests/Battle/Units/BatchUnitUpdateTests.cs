@@ -1,0 +1,234 @@
+using System.Numerics;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Skills;
+
+namespace Soulcaller.Game.Tests.Battle.Units;
+
+public sealed class BatchUnitUpdateTests : IDisposable
+{
+    private readonly UnitWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Runs_only_between_battle_start_and_end()
+    {
+        Assert.False(_world.Batch.Enabled);
+        _world.Flow.GameStart();
+        Assert.True(_world.Batch.Enabled);
+        _world.Flow.GameEnd(false);
+        Assert.False(_world.Batch.Enabled);
+    }
+
+    [Fact]
+    public void Attack_cycle_runs_across_steps_and_the_hit_lands_after_the_hit_frame()
+    {
+        var enemy = _world.Spawn(true, new Vector2(1, 0), hp: 100f);
+        var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 25f);
+        player.AttackTime = 1f; // ready to attack
+        _world.StartBattle();
+
+        _world.Batch.Step(); // finds the target; still walks to its leader this step
+        Assert.Same(enemy, player.Enemy);
+        Assert.False(player.AttackInitiated);
+
+        _world.Batch.Step(); // in reach with the timer elapsed: the attack starts
+        Assert.True(player.AttackInitiated);
+        Assert.True(player.IsAttacking);
+        Assert.Equal(0.02f, player.AttackTime, 5);
+        Assert.Equal(Vector2.Zero, player.rb!.Velocity);
+
+        _world.Batch.Step(); // the animation runs: the timer waits, nothing lands
+        Assert.Equal(0.02f, player.AttackTime, 5);
+        Assert.Equal(100f, enemy.CurrentHP);
+
+        player.AttackEvent!.AttackEvent(); // the clip's hit frame
+        Assert.True(player.Check_Attack);
+        Assert.False(player.AttackInitiated);
+
+        _world.Batch.Step();
+        Assert.Equal(75f, enemy.CurrentHP);
+        Assert.False(player.Check_Attack);
+        Assert.Equal(0.04f, player.AttackTime, 5);
+    }
+
+    [Fact]
+    public void A_pending_hit_waits_while_the_target_is_out_of_reach_and_lands_when_it_is_back()
+    {
+        var enemy = _world.Spawn(true, new Vector2(1, 0), hp: 100f, awareness: 0f);
+        var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 25f);
+        _world.StartBattle();
+        player.SetEnemy(enemy);
+        player.CheckAttack();
+
+        enemy.Transform.Position = new Vector2(3f, 0);
+        _world.Batch.Step();
+        Assert.Equal(100f, enemy.CurrentHP);
+        Assert.True(player.Check_Attack);
+        Assert.False(player.IsAttacking);
+
+        enemy.Transform.Position = new Vector2(2f, 0);
+        _world.Batch.Step();
+        Assert.Equal(75f, enemy.CurrentHP);
+    }
+
+    [Fact]
+    public void A_frozen_unit_stands_still_and_neither_attacks_nor_lands_its_hit()
+    {
+        var enemy = _world.Spawn(true, new Vector2(1, 0), awareness: 0f);
+        var player = _world.Spawn(false, new Vector2(1.5f, 0));
+        _world.StartBattle();
+        player.SetEnemy(enemy);
+        player.CheckAttack();
+        player.AttackTime = 0.5f;
+        player.Direction = new Vector2(0, 1);
+        player.rb!.Velocity = new Vector2(3, 3);
+        player.IsFrozen = true;
+
+        _world.Batch.Step();
+
+        Assert.Equal(100f, enemy.CurrentHP);
+        Assert.Equal(0.5f, player.AttackTime);
+        Assert.Equal(new Vector2(0, 1), player.Direction);
+        Assert.Equal(Vector2.Zero, player.rb.Velocity);
+        Assert.True(player.Check_Attack);
+    }
+
+    [Fact]
+    public void A_unit_killed_earlier_in_the_write_back_still_lands_its_pending_hit()
+    {
+        var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 50f);
+        var enemy = _world.Spawn(true, new Vector2(1, 0), hp: 40f, damage: 7f);
+        _world.StartBattle();
+        player.SetEnemy(enemy);
+        player.CheckAttack();
+        enemy.SetEnemy(player);
+        enemy.CheckAttack();
+        enemy.AttackTime = 5f;
+
+        _world.Batch.Step();
+
+        Assert.True(enemy.is_dead);
+        Assert.Equal(93f, player.CurrentHP);
+        Assert.False(enemy.AttackInitiated); // dead: no new attack
+        Assert.DoesNotContain(enemy, _world.Units.AllActiveWarriors);
+    }
+
+    [Fact]
+    public void Units_far_from_the_wizard_drop_targets_and_switch_colliders_off_and_a_unit_without_leader_holds_still()
+    {
+        var enemy = _world.Spawn(true, new Vector2(7.5f, 0), awareness: 0f);
+        var player = _world.Spawn(false, new Vector2(7.2f, 0), leader: _world.Wizard.Transform);
+        var lost = _world.Spawn(false, new Vector2(20f, 0));
+        lost.Leader = null;
+        _world.StartBattle();
+        player.SetEnemy(enemy);
+
+        _world.Batch.Step();
+
+        Assert.Null(player.Enemy);
+        Assert.False(player.Collider!.Enabled);
+        Assert.True(_world.Wizard.Collider!.Enabled);
+        Assert.True(player.rb!.Velocity.X < 0); // back to the wizard
+        Assert.Equal(Vector2.Zero, lost.rb!.Velocity);
+        Assert.Equal(Vector2.Zero, _world.Wizard.rb!.Velocity);
+    }
+
+    [Fact]
+    public void Enemies_move_at_their_leader_seek_speed_times_the_multiplier_and_players_at_the_wizards_unit_speed()
+    {
+        var leader = _world.Scene.CreateObject("Leader", new Vector2(30, 10)).Transform;
+        var enemy = _world.Spawn(true, new Vector2(30, 0), leader: leader);
+        var player = _world.Spawn(false, new Vector2(30, 5), leader: leader);
+        _world.StartBattle();
+        _world.Batch.SetEnemyLeaderSeekSpeedMultiplier(2f);
+        _world.Batch.Step();
+        Assert.Equal(4f, enemy.rb!.Velocity.Y, 4);
+        Assert.Equal(_world.Wizard.UnitMoveSpeed, player.rb!.Velocity.Y, 4);
+    }
+}
+
+public sealed class WarriorLifeTests : IDisposable
+{
+    private readonly UnitWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Passive_changes_reach_player_units_only_and_a_health_raise_heals_by_the_raise()
+    {
+        var player = _world.Spawn(false, new Vector2(20, 0), hp: 200f);
+        var enemy = _world.Spawn(true, new Vector2(21, 0), hp: 200f);
+        player.TakeDamage(50f, null);
+
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.AllyMaxHealth, 10f);
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.AllyMaxHealth, 25f);
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.MoveSpeed, 50f);
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.AttackSpeed, 20f);
+
+        Assert.Equal(250f, player.TotalHp.Value, 3);
+        Assert.Equal(200f, player.CurrentHP, 3); // 150 + 20 + 30
+        Assert.Equal(3f, player.GetLeaderSeekSpeedStat.Value, 4);
+        Assert.Equal(3f, player.GetEnemySeekSpeedStat.Value, 4);
+        Assert.Equal(0.8f, player.AttackDelay.Value, 4);
+        Assert.Equal(200f, enemy.TotalHp.Value);
+        Assert.Equal(2f, enemy.GetLeaderSeekSpeedStat.Value);
+    }
+
+    [Fact]
+    public void A_pooled_unit_subscribes_to_passive_changes_only_while_active()
+    {
+        var player = _world.Spawn(false, new Vector2(20, 0), hp: 100f);
+        player.GameObject.SetActive(false);
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.AllyMaxHealth, 50f);
+        Assert.Equal(100f, player.TotalHp.Value);
+        player.Init(player.Transform, false); // a new life applies the current bonus
+        Assert.Equal(150f, player.TotalHp.Value);
+        Assert.Equal(150f, player.CurrentHP);
+    }
+
+    [Fact]
+    public void Each_life_of_an_enemy_starts_from_its_set_up_health_plus_the_invasions_bonus()
+    {
+        var timeline = new TimelineAgeData();
+        timeline.InvasionList.Add(new InvasionInfo { EnemiesHpBonus = 10f });
+        timeline.InvasionList.Add(new InvasionInfo { EnemiesHpBonus = 15f });
+        _world.GM.CurrentBattleTimeline = timeline;
+        _world.Wizard.CurrentInvasionIndex = 1;
+        var enemy = _world.Spawn(true, new Vector2(20, 0), hp: 100f);
+        enemy.TotalHp.Modifiers.AddModifier(this, 100f, false);
+
+        enemy.Init(enemy.Transform, false);
+        enemy.Init(enemy.Transform, false);
+
+        Assert.Equal(125f, enemy.TotalHp.BaseValue);
+        Assert.Equal(125f, enemy.TotalHp.Value); // modifiers of the last life are gone
+        Assert.Equal(125f, enemy.CurrentHP);
+    }
+
+    [Fact]
+    public void Health_percentage_of_a_unit_without_maximum_is_zero()
+    {
+        var unit = _world.Spawn(false, new Vector2(20, 0), hp: 0f);
+        Assert.Equal(0f, unit.Hp_current);
+        unit.SetupHealthAndDamage(80f, 1f);
+        unit.TakeDamage(20f, null);
+        Assert.Equal(75f, unit.Hp_current);
+    }
+
+    [Fact]
+    public void Health_and_attack_delay_modifiers_of_buffs_and_rewards()
+    {
+        var unit = _world.Spawn(false, new Vector2(20, 0), hp: 100f);
+        var buff = new object();
+        unit.AddNewHealthModifier(20f, this);
+        unit.AddNewHealthModifier(20f, this); // appended, never replaced
+        unit.AddNewAttackDelayModifier(30f, buff);
+        unit.AddNewAttackDelayModifier(50f, buff);
+        Assert.Equal(140f, unit.TotalHp.Value, 3);
+        Assert.Equal(140f, unit.CurrentHP, 3);
+        Assert.Equal(0.5f, unit.AttackDelay.Value, 4);
+        unit.RemoveAttackDelayModifier(buff);
+        Assert.Equal(1f, unit.AttackDelay.Value);
+    }
+}

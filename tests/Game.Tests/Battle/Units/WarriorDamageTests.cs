@@ -1,0 +1,138 @@
+using System.Numerics;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Skills;
+
+namespace Soulcaller.Game.Tests.Battle.Units;
+
+public sealed class WarriorDamageTests : IDisposable
+{
+    private readonly UnitWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    //         enemy  zombie  damageDone toZombie  loss
+    [InlineData(true, false, 10f, 20f, 110f)]
+    [InlineData(true, true, 10f, 20f, 130f)]
+    [InlineData(false, false, 10f, 20f, 100f)] // player units take no extra
+    [InlineData(true, false, 0f, 0f, 100f)]
+    public void TakeDamage_adds_the_passive_bonuses_of_enemies_and_zombies(bool enemy, bool zombie, float damageDone, float toZombie, float loss)
+    {
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.DamageDone, damageDone);
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.DamageToZombie, toZombie);
+        Warrior unit = zombie
+            ? _world.Spawn<TestZombie>(enemy, new Vector2(20, 0), hp: 1000f)
+            : _world.Spawn(enemy, new Vector2(20, 0), hp: 1000f);
+        var reported = new List<float>();
+        unit.OnDamageEvent = reported.Add;
+
+        unit.TakeDamage(100f, null);
+
+        Assert.Equal(1000f - loss, unit.CurrentHP, 3);
+        Assert.Equal(new[] { unit.CurrentHP }, reported);
+    }
+
+    [Fact]
+    public void An_immune_or_dead_unit_keeps_its_health_and_reports_nothing()
+    {
+        var immune = _world.Spawn(true, new Vector2(20, 0));
+        immune.CanTakeDamage = false;
+        var dead = _world.Spawn(true, new Vector2(21, 0), hp: 5f);
+        dead.TakeDamage(10f, null);
+        var events = 0;
+        immune.OnDamageEvent = _ => events++;
+        dead.OnDamageEvent = _ => events++;
+
+        immune.TakeDamage(10f, null);
+        dead.TakeDamage(10f, null);
+
+        Assert.Equal(100f, immune.CurrentHP);
+        Assert.Equal(-5f, dead.CurrentHP);
+        Assert.Equal(0, events);
+        Assert.Single(_world.Deaths);
+    }
+
+    [Fact]
+    public void Above_the_critical_count_hits_on_enemies_cost_the_attacker_its_damage_except_the_wizard()
+    {
+        var enemy = _world.Spawn(true, new Vector2(20, 0), hp: 1000f);
+        var player = _world.Spawn(false, new Vector2(21, 0), damage: 15f);
+        var hitPlayer = _world.Spawn(false, new Vector2(22, 0));
+        _world.Wizard.Damage = 40f;
+
+        enemy.TakeDamage(player.Damage, player);
+        Assert.Equal(100f, player.CurrentHP); // not critical: free
+
+        _world.GM.IsCritical = true;
+        enemy.TakeDamage(player.Damage, player);
+        enemy.TakeDamage(_world.Wizard.Damage, _world.Wizard);
+        hitPlayer.TakeDamage(enemy.Damage, enemy); // a player hit gives nothing back
+        enemy.TakeDamage(10f, null);               // nor does a hit without attacker
+
+        Assert.Equal(85f, player.CurrentHP);
+        Assert.Equal(1000f, _world.Wizard.CurrentHP);
+        Assert.Equal(920f, enemy.CurrentHP);
+        Assert.Equal(90f, hitPlayer.CurrentHP);
+    }
+
+    [Fact]
+    public void A_hit_without_target_makes_the_attacker_the_target()
+    {
+        var enemy = _world.Spawn(true, new Vector2(20, 0));
+        var player = _world.Spawn(false, new Vector2(21, 0));
+        var other = _world.Spawn(false, new Vector2(22, 0));
+        enemy.TakeDamage(1f, player);
+        enemy.TakeDamage(1f, other);
+        Assert.Same(player, enemy.Enemy);
+    }
+
+    [Fact]
+    public void Death_marks_the_unit_dead_and_inactive_before_the_pool_release_so_a_reuse_from_the_release_survives()
+    {
+        var enemy = _world.Spawn(true, new Vector2(20, 0), hp: 10f);
+        var order = new List<string>();
+        enemy.OnDeathEvent = () => order.Add($"event dead={enemy.is_dead} active={enemy.GameObject.ActiveSelf}");
+        enemy.OnDeathAction = w =>
+        {
+            order.Add("release");
+            // The spawner takes the same instance straight back for a new life.
+            w.SetupHealthAndDamage(50f, 5f);
+            w.Init(w.Transform, false);
+        };
+        _world.Flow.OnEnemyDeathEvent += _ => order.Add("hub");
+
+        enemy.TakeDamage(20f, null);
+
+        Assert.Equal(new[] { "hub", "event dead=True active=False", "release" }, order);
+        Assert.False(enemy.is_dead);
+        Assert.True(enemy.GameObject.ActiveSelf);
+        Assert.Equal(50f, enemy.CurrentHP);
+    }
+
+    [Fact]
+    public void SendToPoolImmediate_releases_without_a_death_report()
+    {
+        var enemy = _world.Spawn(true, new Vector2(20, 0));
+        enemy.IsFrozen = true;
+        enemy.SendToPoolImmediate();
+        Assert.True(enemy.is_dead);
+        Assert.False(enemy.IsFrozen);
+        Assert.False(enemy.GameObject.ActiveSelf);
+        Assert.Equal(new[] { enemy }, _world.Deaths);
+        Assert.Empty(_world.EnemyDeaths);
+    }
+
+    [Fact]
+    public void Souls_always_drop_during_the_intro_and_otherwise_by_chance_raised_by_the_passive()
+    {
+        var enemy = _world.Spawn(true, new Vector2(20, 0));
+        Assert.All(Enumerable.Range(0, 50), _ => Assert.True(enemy.RollSpawnSoul()));
+
+        _world.Host.Prefs.SetInt(Warrior.IntroSequenceKey, 1);
+        var drops = Enumerable.Range(0, 400).Count(_ => enemy.RollSpawnSoul());
+        Assert.InRange(drops, 80, 160); // about 30 %
+
+        _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.SoulDropChance, 3f); // 120 %
+        Assert.All(Enumerable.Range(0, 50), _ => Assert.True(enemy.RollSpawnSoul()));
+    }
+}
