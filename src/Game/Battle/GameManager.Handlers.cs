@@ -4,6 +4,7 @@ using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
 using RigCamera = Soulcaller.Engine.Rendering.VirtualCamera;
 
 namespace Soulcaller.Game.Battle;
@@ -20,9 +21,15 @@ public sealed partial class GameManager
     private const float ChestHealMaybePercent = 25f;
     private const float ChestHealChance = 0.5f;
     private const int ChestCoinIcons = 50;
+    private const float ChestCoinRadius = 7f;
+    private const float ChestCoinSpawnDelay = 0.01f;
     private const float ShakePerZoomUnit = 1f / 7f;
     private const float PressZoomDuration = 0.3f;
 
+    // References the handlers use (set by the scene builder).
+    public UIItemSpawner? UiItemSpawner;
+    public UIResourceSpawner? UIResourceSpawner;
+    public BatchSoulUpdater? BatchSoulUpdater;
     /// <summary>The wizard's death burst and the heal at a chest.</summary>
     public ParticleEmitter? DeathParticle, HeartVfx;
     /// <summary>The pending return from a unit close-up.</summary>
@@ -44,12 +51,12 @@ public sealed partial class GameManager
     {
         var position = enemy.Transform.Position;
         if (enemy.HasSoul && spawnSoul && Alive(BatchSoulUpdater)) BatchSoulUpdater!.SpawnSoul(position, xScale, warriorType);
-        FlyCoins(position, 1, coinAmount);
+        FlyCoins(position, 1, coinAmount, 1f);
         GFM?.EnemyDeath(enemy);
     }
 
     /// <summary>A zombie's coins: <paramref name="coinAmount"/> icons, the amount added once they land.</summary>
-    public void SpawnCoin(Transform pos, int coinAmount) => FlyCoins(pos.Position, coinAmount, coinAmount);
+    public void SpawnCoin(Transform pos, int coinAmount) => FlyCoins(pos.Position, coinAmount, coinAmount, 0f);
 
     public void AddEarnedCoin(int coin)
     {
@@ -62,7 +69,7 @@ public sealed partial class GameManager
 
     public void OnUIGemAnimationEnd(int count) => PlaySound("diamond_collect");
 
-    private void FlyCoins(Vector2 worldFrom, int icons, int amount)
+    private void FlyCoins(Vector2 worldFrom, int icons, int amount, float radius)
     {
         var flight = new CoinFlight { Amount = amount };
         _coinsInFlight.Add(flight);
@@ -72,8 +79,7 @@ public sealed partial class GameManager
         {
             var screenFrom = Host.Ui.WorldPointToScreen(worldFrom);
             var screenTo = Alive(target) ? target!.Position : screenFrom;
-            spawner!.SpawnStuff(screenFrom, screenTo, icons, SpawnItemType.Currency, () => LandCoins(flight, true),
-                icons == 1 ? 1f : 0f, 0f, CoinFlightTime);
+            spawner!.SpawnStuff(screenFrom, screenTo, icons, SpawnItemType.Currency, () => LandCoins(flight, true), radius, 0f, CoinFlightTime);
         }
         else Host.Tweens.DelayedCall(CoinFlightTime, () => LandCoins(flight, true), unscaled: true).SetTarget(this);
     }
@@ -123,7 +129,9 @@ public sealed partial class GameManager
         {
             var coins = (BattleIndex * 100 + 100) * tier;
             AddEarnedCoin(coins);
-            UIResourceSpawner?.SpawnCoin(lootbox.Position, ChestCoinIcons, () => PlaySound(CoinCollectSound));
+            var counter = UM?.EarnedCoinTarget;
+            UIResourceSpawner?.SpawnCoin(lootbox.Position, Alive(counter) ? counter!.Position : lootbox.Position, ChestCoinIcons,
+                ChestCoinRadius, ChestCoinSpawnDelay, 1f, true, () => PlaySound(CoinCollectSound), null);
             PlaySound("coin_big");
             return;
         }

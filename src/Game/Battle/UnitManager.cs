@@ -58,7 +58,6 @@ public partial class UnitManager : Behaviour
 
     private GameManager? _gameManager;
     private Wizard? _wizard;
-    private DeviceTimeManager? _deviceTimeManager;
     private TalentsManager? _talents;
 
     /// <summary>The running lobby-army routine, so that the wizard can stop it.</summary>
@@ -116,13 +115,12 @@ public partial class UnitManager : Behaviour
         _gameManager ??= GameManager.instance;
         _gameBalanceManager ??= _gameManager?.GameBalanceManager;
         _wizard = _gameManager?.Wizard;
-        _deviceTimeManager = DeviceTimeManager.Instance;
         _allSpawnPointsAroundWizard.Clear();
         if (Alive(_wizard)) _allSpawnPointsAroundWizard.AddRange(_wizard!.AllSpawnPoints);
         TakeUnlockedTypes();
         if (_allPlayerUnitPool.Count == 0) BuildPlayerPools();
-        var talents = TalentsManager.Instance;
-        if (Alive(talents) && _talents != talents)
+        var talents = CurrentTalents();
+        if (talents is not null && _talents != talents)
         {
             if (_talents is not null) _talents.OnNextAge -= OnNextTalentsAge;
             _talents = talents;
@@ -158,9 +156,16 @@ public partial class UnitManager : Behaviour
 
     private void TakeUnlockedTypes()
     {
-        var talents = TalentsManager.Instance;
-        if (Alive(talents)) playerUnlockedUnitList = talents!.UnlockedPlayerUnitIndices;
+        var talents = CurrentTalents();
+        if (talents is not null) playerUnlockedUnitList = talents.UnlockedPlayerUnitIndices;
         if (playerUnlockedUnitList.Count == 0) playerUnlockedUnitList = new List<int> { (int)WarriorType.Melee };
+    }
+
+    // The talents survive reloads; one of another host (an earlier test) does not count.
+    private TalentsManager? CurrentTalents()
+    {
+        var talents = TalentsManager.Instance;
+        return Alive(talents) && talents!.Host == Host ? talents : null;
     }
 
     // ---- pools -------------------------------------------------------------------------------
@@ -506,7 +511,7 @@ public partial class UnitManager : Behaviour
                 onZombieDeath?.Invoke(w);
             };
         }
-        _gameManager?.GFM?.OnZombieInvasionStart();
+        (_gameManager?.GFM ?? GameFlowManager.Instance)?.ZombieInvasionStart();
     }
 
     // Peeks at one pooled instance: a template without a zombie component spawns nothing.
