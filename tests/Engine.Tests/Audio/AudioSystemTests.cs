@@ -81,7 +81,7 @@ public class AudioSystemTests
     {
         var (host, backend) = NewHost();
         var warnings = new List<string>();
-        Log.SetSink((level, m) => { if (level == LogLevel.Warning && m.Contains("no_such_sound")) lock (warnings) warnings.Add(m); });
+        var capture = Log.Listen((level, m) => { if (level == LogLevel.Warning && m.Contains("no_such_sound")) lock (warnings) warnings.Add(m); });
         try
         {
             Assert.Equal(0, host.Audio.Play("no_such_sound"));
@@ -91,7 +91,7 @@ public class AudioSystemTests
             host.Audio.Stop(0);
             host.Audio.SetVolume(0, 1f);
         }
-        finally { Log.SetSink(null); }
+        finally { capture.Dispose(); }
     }
 
     [Fact]
