@@ -27,7 +27,6 @@ public sealed partial class GameManager
     private const float PressZoomDuration = 0.3f;
 
     // References the handlers use (set by the scene builder).
-    public UIItemSpawner? UiItemSpawner;
     public UIResourceSpawner? UIResourceSpawner;
     public BatchSoulUpdater? BatchSoulUpdater;
     /// <summary>The wizard's death burst and the heal at a chest.</summary>
