@@ -10,8 +10,7 @@ public static class SceneLooks
 {
     private const float BorderWidth = 1.5f;
     private const int PatternDots = 90;
-    private static readonly Color Robe = Color.FromHex("#7e57c2");
-    private static readonly Color StaffGlow = Color.FromHex("#b388ff");
+    public const string WizardTemplateId = "wizard";
 
     public static readonly Prefab WizardPrefab = new("Wizard", BuildWizard);
 
@@ -49,13 +48,9 @@ public static class SceneLooks
 
     private static void BuildWizard(GameObject go)
     {
-        go.AddComponent<Wizard>();
-        Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(1.1f, 0.4f), new Color(0, 0, 0, 90), SortingLayers.Shadows, 0).Transform.LocalPosition = new Vector2(0f, -0.45f);
-        Sprite(go, "Robe", ShapeKind.Triangle, new Vector2(0.9f, 1.0f), Robe, SortingLayers.Units, 0);
-        Sprite(go, "Face", ShapeKind.Circle, new Vector2(0.42f, 0.42f), Color.FromHex("#f1d3b3"), SortingLayers.Units, 1).Transform.LocalPosition = new Vector2(0f, 0.42f);
-        Sprite(go, "Hat", ShapeKind.Triangle, new Vector2(0.6f, 0.6f), Shade(Robe, 0.8f), SortingLayers.Units, 2).Transform.LocalPosition = new Vector2(0f, 0.78f);
-        Sprite(go, "Staff", ShapeKind.Rect, new Vector2(0.07f, 1.2f), Color.FromHex("#8d6e63"), SortingLayers.Units, 3).Transform.LocalPosition = new Vector2(0.5f, 0.1f);
-        Sprite(go, "StaffTip", ShapeKind.Glow, new Vector2(0.45f, 0.45f), StaffGlow, SortingLayers.Units, 4).Transform.LocalPosition = new Vector2(0.5f, 0.72f);
+        var template = GameContent.For(go.Scene.Host).Units.Find(WizardTemplateId);
+        WizardBuilder.Build(go, template?.Values ?? new WarriorValues { WarriorType = WarriorType.Wizard },
+            template?.CharacterValues ?? new GameCharacterValues());
     }
 
     private static SpriteRenderer Sprite(GameObject parent, string name, ShapeKind shape, Vector2 size, Color color, int layer, int order)
