@@ -13,6 +13,8 @@ namespace Soulcaller.Game.Battle;
 public class EnemyTower : GameCharacter
 {
     public const string DestroyTrigger = "Destroy";
+    /// <summary>Guards are drawn from the battle's three enemy kinds.</summary>
+    private const int EnemyTemplatesForGuards = 3;
 
     public Animator? DestroyedAnim;
     public List<FormationPoint> AllFormationPoints = new();
@@ -51,12 +53,24 @@ public class EnemyTower : GameCharacter
         if (Target is not null) Host.Tweens.Kill(Target);
     }
 
-    /// <summary>The tower joins the fight after the wizard has taken its first place in the active list.</summary>
+    /// <summary>
+    /// The tower joins the fight after the wizard has taken its first place in the active list, and its
+    /// guard groups take their posts at its formation points.
+    /// </summary>
     private void OnGameStart()
     {
         if (Target is null || isDead) return;
         var units = (GM ?? GameManager.instance)?.UnitManager;
-        if (units is not null && !units.AllActiveWarriors.Contains(Target)) units.AllActiveWarriors.Add(Target);
+        if (units is null) return;
+        if (!units.AllActiveWarriors.Contains(Target)) units.AddToActiveWarriorList(Target);
+        if (GuardsPerPoint <= 0) return;
+        for (var i = 0; i < AllFormationPoints.Count; i++)
+        {
+            var point = AllFormationPoints[i];
+            if (!Alive(point)) continue;
+            point.Init(GuardsPerPoint, false);
+            units.SpawnEnemyUnits(point.Transform, GuardsPerPoint, EnemyTemplatesForGuards);
+        }
     }
 
     protected override void FixedUpdate()

@@ -21,7 +21,6 @@ public sealed class EnemyTowerTarget : Warrior
     internal void OnTowerDestroyed()
     {
         isDead = true;
-        var units = (GM ?? GameManager.instance)?.UnitManager;
-        units?.AllActiveWarriors.Remove(this);
+        (GM ?? GameManager.instance)?.UnitManager?.RemoveFromActiveWarriorList(this);
     }
 }

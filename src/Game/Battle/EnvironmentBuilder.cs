@@ -15,7 +15,8 @@ public static class EnvironmentBuilder
 {
     private const float BorderWidth = 0.6f;
     private const float SurroundMargin = 30f;
-    private const int PatternCount = 110;
+    /// <summary>Pattern marks per square unit of ground.</summary>
+    private const float PatternDensity = 0.6f;
     private const string VisualPath = "VisualHolder/Visual";
     private static readonly Color ShadowColor = new(0, 0, 0, 80);
     private static readonly Color BarBack = new(20, 24, 30, 200);
@@ -48,7 +49,8 @@ public static class EnvironmentBuilder
         Sprite(go, "Ground", ShapeKind.Rect, area, ground, SortingLayers.Ground, 2);
         // Fixed per age, so the pattern does not change between scenes.
         var rng = new System.Random(data.Name.Aggregate(17, (h, c) => h * 31 + c));
-        for (var i = 0; i < PatternCount; i++)
+        var marks = (int)(area.X * area.Y * PatternDensity);
+        for (var i = 0; i < marks; i++)
         {
             var p = new Vector2((float)(rng.NextDouble() * 2 - 1) * (data.XClamp - 0.4f), (float)(rng.NextDouble() * 2 - 1) * (data.YClamp - 0.4f));
             var s = 0.18f + (float)rng.NextDouble() * 0.3f;

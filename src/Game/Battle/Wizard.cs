@@ -277,7 +277,7 @@ public partial class Wizard : Warrior
     {
         isDead = true;
         TimeScaleManager.Pause(this);
-        PlayDeathEffect();
+        GM?.PlayWizardDeathVfx(MyTransform.Position);
         GM?.DramaticZoom(GM.CamZoomMin - 1f, 0.5f);
         CutSpell();
         GM?.OnPlayerHealthReachZero(MaxSoulCount);
@@ -334,7 +334,7 @@ public partial class Wizard : Warrior
         SpawnUnits(SpawnPoint, MaxSoulCount);
     }
 
-    public void CheckCritical() => ReportArmySize(CurrentUnitCount);
+    public void CheckCritical() => GM?.CheckCritical(CurrentUnitCount);
 
     public void SetDamageMultiplier(float value)
     {
@@ -393,14 +393,8 @@ public partial class Wizard : Warrior
         if (Alive(Enemy) && !Enemy!.is_dead) Enemy.TakeDamage(Damage, this);
     }
 
-    // Until the battle handlers are in: the red hurt overlay, the death particle and the critical mark.
+    // Until the UI hub is in: the red hurt overlay.
     private void NotifyHurt() { }
-    private void PlayDeathEffect() { }
-
-    private void ReportArmySize(int count)
-    {
-        if (GM is not null) GM.IsCritical = count > GameManager.Critical_Count_Max;
-    }
 
     // ---- souls and summoning: stand-ins that their own file replaces ---------------------
     public int SoulCount { get => SpawnAmount; set => SpawnAmount = value; }
@@ -411,6 +405,8 @@ public partial class Wizard : Warrior
     public void SpawnFakeUnits(bool visible) { }
     public void DeleteFakeUnits() { }
     public void SpawnUnitInstant() { }
+    public void OnResurrectPressed(Action? callback) { }
+    public void OnResurrectReleased() { }
     private void UnsubscribeBattleHandlers(GameFlowManager hub) { }
     // ---- end of the stand-ins ------------------------------------------------------------
 }

@@ -7,17 +7,45 @@ namespace Soulcaller.Game.Tests.Battle.WizardBody;
 
 using Wizard = Soulcaller.Game.Battle.Wizard;
 
-/// <summary>The wizard of the real scene, steered through the input manager's joystick vector.</summary>
+/// <summary>The wizard of a running battle in the real scene, steered by dragging on the joystick.</summary>
 public class WizardTests : IDisposable
 {
+    private const float HandleRange = 80f;
+    private static readonly Vector2 PressAt = new(270f, 600f);
     private readonly GameFixture _f = new(GameFixture.Lobby);
 
-    public WizardTests() => _f.Frames(2);
+    public WizardTests()
+    {
+        _f.Frames(2);
+        _f.Game.StartGame();
+        _f.Frames(1);
+    }
 
     public void Dispose() => _f.Dispose();
 
     private Wizard W => _f.Game.Wizard!;
-    private InputManager Input => _f.Game.IM!;
+
+    /// <summary>Holds the stick pulled by <paramref name="pull"/> (1 = fully pushed; y up); zero lets go.</summary>
+    private void Stick(Vector2 pull)
+    {
+        var input = _f.Host.Input;
+        if (pull == Vector2.Zero)
+        {
+            input.BeginFrame();
+            input.SetPointer(input.PointerPosition, false);
+            _f.Host.Step(0f);
+            return;
+        }
+        if (!input.PointerHeld)
+        {
+            input.BeginFrame();
+            input.SetPointer(PressAt, true);
+            _f.Host.Step(0f);
+        }
+        input.BeginFrame();
+        input.SetPointer(PressAt + new Vector2(pull.X, -pull.Y) * HandleRange, true);
+        _f.Host.Step(0f);
+    }
 
     private void Steps(int fixedSteps)
     {
@@ -29,19 +57,19 @@ public class WizardTests : IDisposable
     {
         W.MoveSpeed.BaseValue = 5f;
         // Unnormalised input: only its direction counts for the speed.
-        Input.Direction = new Vector2(0.3f, 0f);
+        Stick(new Vector2(0.3f, 0f));
         Steps(50);
         Assert.Equal(5f, W.Transform.Position.X, 2);
         Assert.Equal(0f, W.Transform.Position.Y, 3);
 
-        Input.Direction = new Vector2(1f, -1f);
+        Stick(new Vector2(1f, -1f));
         Steps(500);
         Assert.Equal(new Vector2(W.XClamp, -W.YClamp), W.Transform.Position);
 
         // The combat step turns it to the stick's side; a vertical stick keeps the facing.
         foreach (var (x, facing) in new[] { (-1f, -1f), (0f, -1f), (0.2f, 1f) })
         {
-            Input.Direction = new Vector2(x, 1f);
+            Stick(new Vector2(x, 1f));
             Steps(1);
             W.CustomUpdate(default, default, default, 0f, false, false, false);
             Assert.Equal(facing, W.VisualHolder!.LocalScale.X);
@@ -52,7 +80,7 @@ public class WizardTests : IDisposable
     public void AtRestTheWizardStaysAndShrunkBoundsPullItBackWithoutInput()
     {
         W.Transform.Position = new Vector2(3f, -4f);
-        Input.Direction = Vector2.Zero;
+        Stick(Vector2.Zero);
         Steps(20);
         Assert.Equal(new Vector2(3f, -4f), W.Transform.Position);
 
@@ -68,7 +96,7 @@ public class WizardTests : IDisposable
     [InlineData(2f, 0f, 1f)]
     public void TheArmysLeaderMovesAheadAsTheStickIsPushed(float x, float y, float ahead)
     {
-        Input.Direction = new Vector2(x, y);
+        Stick(new Vector2(x, y));
         Steps(1);
         Assert.Equal(0f, W._unitFollowPoint!.LocalPosition.X);
         Assert.Equal(ahead, W._unitFollowPoint.LocalPosition.Y, 4);
