@@ -111,6 +111,7 @@ public static class WarriorBuilder
         unit.WeaponHolder = weaponHolder.Transform;
         unit.VisualSprites = sprites;
         unit._healthBar = bar;
+        unit.BodyColor = look.Accent;
         return unit;
     }
 
