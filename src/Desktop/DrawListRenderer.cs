@@ -16,6 +16,7 @@ internal sealed class DrawListRenderer
     private readonly ShapeTextures _shapes;
     private readonly FontSet _fonts;
     private readonly Stack<Rectangle> _clips = new();
+    private float _pixelScale = 1f;
 
     public DrawListRenderer(ShapeTextures shapes, FontSet fonts)
     {
@@ -23,8 +24,11 @@ internal sealed class DrawListRenderer
         _fonts = fonts;
     }
 
-    public void Render(DrawList list)
+    /// <summary>Draws the list; <paramref name="pixelScale"/> is the target's pixels per logical unit.</summary>
+    public void Render(DrawList list, float pixelScale)
     {
+        _pixelScale = pixelScale;
+        _fonts.PixelScale = pixelScale;
         _clips.Clear();
         for (var i = 0; i < list.Count; i++)
         {
@@ -62,12 +66,14 @@ internal sealed class DrawListRenderer
         else Scissor(_clips.Peek());
     }
 
-    private static void Scissor(Rectangle r)
+    private void Scissor(Rectangle r)
     {
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.X + r.Width);
-        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        // The scissor works in target pixels, not in the zoomed logical units.
+        var s = _pixelScale;
+        var x0 = (int)MathF.Floor(r.X * s);
+        var y0 = (int)MathF.Floor(r.Y * s);
+        var x1 = (int)MathF.Ceiling((r.X + r.Width) * s);
+        var y1 = (int)MathF.Ceiling((r.Y + r.Height) * s);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

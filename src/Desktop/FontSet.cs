@@ -11,7 +11,7 @@ namespace Soulcaller.Desktop;
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
-    private static readonly int[] BaseSizes = { 18, 24, 32, 48, 72 };
+    private static readonly int[] BaseSizes = { 18, 24, 32, 48, 72, 110 };
     private const string Symbols = "€•…–—‘’‚“”„‹›«»×÷±°′″™©®←↑→↓↔★☆♥♡♦♣♠♪♫✓✔✗✘●○■□▲▼◀▶◆◇⚡⚔☠∞≈≠≤≥√πΩµ";
 
     private readonly Font[] _regular;
@@ -69,9 +69,12 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return BaseSizes.Length - 1;
     }
 
+    /// <summary>Pixels per logical unit of the canvas being drawn; picks the rasterised size that fits.</summary>
+    public float PixelScale { get; set; } = 1f;
+
     private (Font Font, Dictionary<int, int> Index) Get(float fontSize, bool bold)
     {
-        var i = Pick(fontSize);
+        var i = Pick(fontSize * PixelScale);
         return bold ? (_bold[i], _glyphIndex[BaseSizes.Length + i]) : (_regular[i], _glyphIndex[i]);
     }
 
@@ -113,7 +116,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             for (var i = 0; i < line.Length; i++)
             {
                 var cp = CodepointAt(line, ref i);
-                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, color);
+                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(Snap(x), Snap(y)), fontSize, color);
                 x += Advance(font, index, cp) * scale;
             }
             if (end < 0) break;
@@ -121,6 +124,9 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             y += LineHeight(fontSize);
         }
     }
+
+    /// <summary>Rounds to a whole target pixel, so glyphs are not blurred by filtering.</summary>
+    private float Snap(float v) => MathF.Round(v * PixelScale) / PixelScale;
 
     private static int CodepointAt(ReadOnlySpan<char> text, ref int i)
     {

@@ -9,8 +9,9 @@ using RColor = Raylib_cs.Color;
 namespace Soulcaller.Desktop;
 
 /// <summary>
-/// The game's window: a portrait canvas of 540 x 960 logical units drawn into a render texture of that
-/// size and scaled into the window with bars. One frame: input, host.Step, host.Draw, render.
+/// The game's window: a portrait canvas of 540 x 960 logical units, letterboxed into the window. The canvas
+/// is a render texture at the letterboxed size in pixels (so text and shapes stay sharp in a large window),
+/// drawn in logical units through a zoom. One frame: input, host.Step, host.Draw, render.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -24,7 +25,8 @@ internal sealed class GameWindow : IDisposable
     private readonly FontSet _fonts;
     private readonly DrawListRenderer _renderer;
     private readonly RaylibAudioBackend _audio;
-    private readonly RenderTexture2D _canvas;
+    private RenderTexture2D _canvas;
+    private float _canvasScale;
     private readonly DrawList _backdrop = EmptySceneBackdrop.Build();
     private bool _focused = true;
     private bool _minimised;
@@ -40,8 +42,6 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         FitToMonitor();
 
-        _canvas = Raylib.LoadRenderTexture((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _shapes = new ShapeTextures();
         _fonts = new FontSet(ContentLoader.PathOf("fonts/DejaVuSans.ttf"), ContentLoader.PathOf("fonts/DejaVuSans-Bold.ttf"));
         _renderer = new DrawListRenderer(_shapes, _fonts);
@@ -127,19 +127,35 @@ internal sealed class GameWindow : IDisposable
 
     private void RenderFrame()
     {
+        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        EnsureCanvas(box.Scale);
+
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
-        _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop);
+        Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
+        _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop, _canvasScale);
+        Raylib.EndMode2D();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var size = box.Size;
         // Render textures are stored bottom-up: a negative source height flips them.
-        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, Letterbox.LogicalWidth, -Letterbox.LogicalHeight),
-            new Rectangle(box.Offset.X, box.Offset.Y, size.X, size.Y), Vector2.Zero, 0f, RColor.White);
+        Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height),
+            new Rectangle(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y), _canvas.Texture.Width, _canvas.Texture.Height),
+            Vector2.Zero, 0f, RColor.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>(Re)creates the canvas when the window's scale changes.</summary>
+    private void EnsureCanvas(float scale)
+    {
+        var w = Math.Max(1, (int)MathF.Round(Letterbox.LogicalWidth * scale));
+        var h = Math.Max(1, (int)MathF.Round(Letterbox.LogicalHeight * scale));
+        if (_canvasScale > 0f && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return;
+        if (_canvasScale > 0f) Raylib.UnloadRenderTexture(_canvas);
+        _canvas = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        _canvasScale = w / Letterbox.LogicalWidth;
     }
 
     private bool SaveScreenshot(string path)
@@ -151,6 +167,9 @@ internal sealed class GameWindow : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(_canvas.Texture);
             Raylib.ImageFlipVertical(ref image);
+            // The picture is of the logical canvas, whatever the window's size.
+            if (image.Width != (int)Letterbox.LogicalWidth || image.Height != (int)Letterbox.LogicalHeight)
+                Raylib.ImageResize(ref image, (int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight);
             var ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             if (!ok) { Log.Error($"Screenshot could not be written to {full}"); return false; }
@@ -169,7 +188,7 @@ internal sealed class GameWindow : IDisposable
         _audio.Dispose();
         _fonts.Dispose();
         _shapes.Dispose();
-        Raylib.UnloadRenderTexture(_canvas);
+        if (_canvasScale > 0f) Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
     }
 }

@@ -34,9 +34,10 @@ public class WindowSmokeTests : IDisposable
         }
         var total = counts.Values.Sum();
         var dominant = counts.Values.Max();
-        // Shapes with soft edges and anti-aliased text give many colours; a blank or failed frame gives one or two.
+        // Shapes with soft edges and anti-aliased text give many colours; a blank or failed frame gives one or
+        // two. The ground of a battlefield is one flat colour, so only a small share must be something else.
         Assert.True(counts.Count >= 32, $"only {counts.Count} distinct colours in the screenshot");
-        Assert.True(dominant < total * 0.95, $"one colour covers {100.0 * dominant / total:F1} % of the screenshot");
+        Assert.True(dominant < total * 0.99, $"one colour covers {100.0 * dominant / total:F1} % of the screenshot");
     }
 
     [Theory]

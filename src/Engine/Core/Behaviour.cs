@@ -15,7 +15,7 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
-    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1, EnabledSlot = -1;
     internal readonly CallbackMask Callbacks;
 
     protected Behaviour() { Callbacks = CallbackMask.For(GetType()); }

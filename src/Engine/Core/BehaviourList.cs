@@ -1,14 +1,16 @@
 namespace Soulcaller.Engine;
 
 /// <summary>
-/// A list of behaviours that tolerates removal while it is walked: removed slots are nulled and
-/// compacted after the walk. Walks take the count at their start, so behaviours added during a
-/// walk wait for the next one.
+/// A list of behaviours in the order they were added, with O(1) removal: removed slots are nulled
+/// and the list is compacted once, before its next walk (or when it is full), not on every removal,
+/// so pools that switch many objects off and on in a frame stay cheap. Walks take the count at their
+/// start, so behaviours added during a walk wait for the next one.
 /// </summary>
 internal sealed class BehaviourList
 {
     private Behaviour?[] _items = new Behaviour?[64];
     private int _count;
+    private int _live;
     private int _walking;
     private bool _holes;
     private readonly Func<Behaviour, int> _getSlot;
@@ -20,15 +22,21 @@ internal sealed class BehaviourList
         _setSlot = setSlot;
     }
 
-    public int Count => _count;
+    /// <summary>Behaviours in the list (removed ones not counted).</summary>
+    public int Count => _live;
 
     public void Add(Behaviour b)
     {
         if (_getSlot(b) >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            if (_holes && _walking == 0) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
         _items[_count] = b;
         _setSlot(b, _count);
         _count++;
+        _live++;
     }
 
     public void Remove(Behaviour b)
@@ -38,11 +46,12 @@ internal sealed class BehaviourList
         _items[slot] = null;
         _setSlot(b, -1);
         _holes = true;
-        if (_walking == 0) Compact();
+        _live--;
     }
 
     public void Walk(Action<Behaviour> call)
     {
+        if (_walking == 0 && _holes) Compact();
         _walking++;
         try
         {
@@ -53,11 +62,17 @@ internal sealed class BehaviourList
                 if (b is not null) call(b);
             }
         }
-        finally
-        {
-            _walking--;
-            if (_walking == 0 && _holes) Compact();
-        }
+        finally { _walking--; }
+    }
+
+    /// <summary>A copy of the members, for walks that may change the list a lot (application events).</summary>
+    public Behaviour[] ToArray()
+    {
+        var result = new Behaviour[_live];
+        var w = 0;
+        for (var i = 0; i < _count && w < result.Length; i++)
+            if (_items[i] is { } b) result[w++] = b;
+        return result;
     }
 
     private void Compact()

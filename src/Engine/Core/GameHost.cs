@@ -38,7 +38,7 @@ public sealed partial class GameHost
     private readonly BehaviourList _update = new(b => b.UpdateSlot, (b, i) => b.UpdateSlot = i);
     private readonly BehaviourList _fixed = new(b => b.FixedSlot, (b, i) => b.FixedSlot = i);
     private readonly BehaviourList _late = new(b => b.LateSlot, (b, i) => b.LateSlot = i);
-    private readonly List<Behaviour> _allEnabled = new();
+    private readonly BehaviourList _allEnabled = new(b => b.EnabledSlot, (b, i) => b.EnabledSlot = i);
     private float _accumulator;
 
     public GameHost(HostOptions? options = null)

@@ -9,7 +9,8 @@ namespace Soulcaller.Game.Scenes;
 public static class SceneLooks
 {
     private const float BorderWidth = 1.5f;
-    private const int PatternDots = 90;
+    /// <summary>Pattern marks per square unit of ground.</summary>
+    private const float PatternDensity = 0.6f;
     private static readonly Color Robe = Color.FromHex("#7e57c2");
     private static readonly Color StaffGlow = Color.FromHex("#b388ff");
 
@@ -26,10 +27,11 @@ public static class SceneLooks
         Sprite(go, "Ground", ShapeKind.Rect, area, ground, SortingLayers.Ground, 1);
         // A sparse, low-contrast pattern so that movement reads; fixed per age so it does not flicker between scenes.
         var rng = new Random(data.Name.Aggregate(17, (h, c) => h * 31 + c));
-        for (var i = 0; i < PatternDots; i++)
+        var marks = (int)(area.X * area.Y * PatternDensity);
+        for (var i = 0; i < marks; i++)
         {
             var p = new Vector2((float)(rng.NextDouble() * 2 - 1) * (data.XClamp - 0.5f), (float)(rng.NextDouble() * 2 - 1) * (data.YClamp - 0.5f));
-            var size = 0.15f + (float)rng.NextDouble() * 0.3f;
+            var size = 0.18f + (float)rng.NextDouble() * 0.32f;
             var tone = rng.Next(2) == 0 ? Shade(ground, 0.9f) : Shade(ground, 1.08f);
             var dot = Sprite(go, "Tuft", i % 3 == 0 ? ShapeKind.Diamond : ShapeKind.Circle, new Vector2(size, size * 0.7f), tone, SortingLayers.Ground, 2);
             dot.Transform.LocalPosition = p;

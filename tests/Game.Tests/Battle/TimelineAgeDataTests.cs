@@ -53,3 +53,26 @@ public class TimelineAgeDataTests
         Assert.Equal(expected, Record(0, "x", 10, 20, 30).GetCurrentEnemiesHpBonus(index));
     }
 }
+
+public class TimelineManagerTests
+{
+    [Theory]
+    [InlineData(0, AgeType.StoneAge, AgeType.FarmAge)]
+    [InlineData(6, AgeType.VikingAge, AgeType.MayanAge)]
+    [InlineData(7, AgeType.MayanAge, null)]
+    public void TheWizardsAgePicksItsRecordAndTheNextUntilTheLastAge(int age, AgeType current, AgeType? next)
+    {
+        using var f = new GameFixture(host =>
+        {
+            GameFixture.Lobby(host);
+            host.Prefs.SetInt("AgeProgressTreeIndex", age);
+        });
+        var timeline = f.Game.Timeline;
+        Assert.Equal(current, timeline.GetCurrentWizardTimelineData().Age);
+        Assert.Equal(next, timeline.GetNextWizardTimelineData()?.Age);
+        Assert.Equal(current, f.Game.CurrentWizardTimeline.Age);
+        Assert.Equal(AgeType.StoneAge, f.Game.CurrentBattleTimeline.Age);
+        Assert.Equal(7, timeline.GetTimelineAgeDataByAgeType(AgeType.MayanAge)!.Index);
+        Assert.Null(timeline.GetTimelineAgeDataByAgeType(AgeType.None));
+    }
+}
