@@ -12,6 +12,7 @@ namespace Soulcaller.Bench;
 /// front fights while the units behind it keep searching for targets every step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 4, iterationCount: 12)]
 public class UnitsBench
 {
