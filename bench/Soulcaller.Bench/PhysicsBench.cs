@@ -7,12 +7,13 @@ namespace Soulcaller.Bench;
 /// <summary>One physics step of a crowd of dynamic circles all pressing toward its middle.</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[MedianColumn]
 public class PhysicsBench
 {
     private GameHost _host = null!;
     private Physics2DWorld _world = null!;
 
-    [Params(1000, 5000)]
+    [Params(1000, 2500, 5000)]
     public int Bodies;
 
     [GlobalSetup]

@@ -48,7 +48,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void RegisterClip(AudioClipData clip)
     {
         if (!Available || clip.Samples.Length == 0) return;
-        if (_clips.Remove(clip.Id, out var old)) Unload(old);
+        if (_clips.Remove(clip.Id, out var old))
+        {
+            // Voices still on the old sound's aliases must end before its buffer is freed.
+            _finished.Clear();
+            foreach (var (id, v) in _voices) if (v.Clip == old) _finished.Add(id);
+            foreach (var id in _finished) Stop(id);
+            Unload(old);
+        }
         var pcm = new short[clip.Samples.Length];
         for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
         fixed (short* data = pcm)

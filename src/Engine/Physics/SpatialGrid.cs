@@ -198,12 +198,41 @@ internal sealed class SpatialGrid
             sink.I = i;
             if (half && _level[i] == 0)
             {
-                ForwardNeighbours(i, ref sink);
+                if (_dense) DenseForwardNeighbours(k, ref sink.Visitor);
+                else ForwardNeighbours(i, ref sink);
                 Scan(_minX[i], _minY[i], _maxX[i], _maxY[i], ref sink, firstLevel: 1);
             }
             else Scan(_minX[i], _minY[i], _maxX[i], _maxY[i], ref sink, firstLevel: 0);
         }
         visitor = sink.Visitor;
+    }
+
+    /// <summary>
+    /// The dense form of <see cref="ForwardNeighbours"/>: the rest of its own cell and the next cell are one
+    /// run of entries, and the three cells of the row above are another.
+    /// </summary>
+    private void DenseForwardNeighbours<T>(int k, ref T visitor) where T : struct, IPairVisitor
+    {
+        ref var me = ref _entries[k];
+        int x = me.Cx - _bx0, y = me.Cy - _by0, w = _denseWidth;
+        var row = y * w;
+        var end = _bucketStart[row + Math.Min(x + 1, w - 1) + 1];
+        Visit(k + 1, end, ref me, ref visitor);
+        if (me.Cy >= _by1) return;
+        row += w;
+        Visit(_bucketStart[row + Math.Max(x - 1, 0)], _bucketStart[row + Math.Min(x + 1, w - 1) + 1], ref me, ref visitor);
+    }
+
+    private void Visit<T>(int from, int to, ref Entry me, ref T visitor) where T : struct, IPairVisitor
+    {
+        float minX = me.MinX, minY = me.MinY, maxX = me.MaxX, maxY = me.MaxY;
+        var i = me.Item;
+        for (var k = from; k < to; k++)
+        {
+            ref var e = ref _entries[k];
+            if (e.MinX > maxX || e.MaxX < minX || e.MinY > maxY || e.MaxY < minY) continue;
+            if (visitor.Scans(e.Item)) visitor.Visit(i, e.Item);
+        }
     }
 
     /// <summary>

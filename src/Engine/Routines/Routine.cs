@@ -9,6 +9,8 @@ public sealed class Routine
     internal YieldInstruction? Waiting;
     internal Routine? WaitingFor;
     internal bool WaitsForFixed;
+    /// <summary>Frame in which the routine last yielded null; it resumes in a later frame.</summary>
+    internal int NullYieldFrame = -1;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {

@@ -4,7 +4,7 @@ namespace Soulcaller.Engine;
 
 /// <summary>
 /// Runs iterator routines. A routine first runs at once, up to its first yield; it then resumes
-/// after the frame callbacks (or after the physics step for <see cref="WaitForFixedUpdate"/>).
+/// after the frame callbacks of a later frame (or after the physics step for <see cref="WaitForFixedUpdate"/>).
 /// It may yield null, a wait instruction, another <see cref="Routine"/> or a nested iterator.
 /// </summary>
 public sealed class RoutineRunner
@@ -68,6 +68,7 @@ public sealed class RoutineRunner
             if (r.IsDone) continue;
             if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy)) { Stop(r); continue; }
             if (r.WaitsForFixed != fixedStep) continue;
+            if (!fixedStep && r.NullYieldFrame == _host.Time.FrameCount) continue;
             if (r.WaitingFor is { IsDone: false }) continue;
             if (r.Waiting is not null && r.Waiting.KeepWaiting(_host)) continue;
             Advance(r);
@@ -100,6 +101,7 @@ public sealed class RoutineRunner
             switch (top.Current)
             {
                 case null:
+                    r.NullYieldFrame = _host.Time.FrameCount;
                     return;
                 case IEnumerator nested:
                     r.Frames.Push(nested);

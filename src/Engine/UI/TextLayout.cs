@@ -51,6 +51,8 @@ internal sealed class TextLayout
         float x = 0, lineH = 0, y = 0, pendingSpace = 0;
         int pendingFrom = -1;
         var lineStartPiece = 0;
+        // Spaces where a line was wrapped are dropped; spaces the text starts a line with are kept.
+        var wrapped = false;
         var i = 0;
         while (i < _atoms.Count)
         {
@@ -60,6 +62,7 @@ internal sealed class TextLayout
                 if (lineH == 0) lineH = a.Height;
                 EndLine(ref x, ref y, ref lineH, lineSpacing, ref lineStartPiece);
                 pendingSpace = 0; pendingFrom = -1;
+                wrapped = false;
                 i++;
                 continue;
             }
@@ -79,14 +82,16 @@ internal sealed class TextLayout
             {
                 EndLine(ref x, ref y, ref lineH, lineSpacing, ref lineStartPiece);
                 pendingSpace = 0; pendingFrom = -1;
+                wrapped = true;
             }
-            if (pendingFrom >= 0 && x > 0)
+            if (pendingFrom >= 0 && (x > 0 || !wrapped))
             {
                 for (var k = pendingFrom; k < i; k++) Place(text, spans, _atoms[k], ref x, y);
             }
             pendingSpace = 0; pendingFrom = -1;
             for (var k = i; k < j; k++) Place(text, spans, _atoms[k], ref x, y);
             lineH = MathF.Max(lineH, h);
+            wrapped = false;
             i = j;
         }
         if (x > 0 || _pieces.Count > lineStartPiece || _lines.Count == 0)

@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.Particles;
 
 namespace Soulcaller.Game.Battle;
 
@@ -18,6 +19,21 @@ public class Wizard : Warrior
     public float UnitMoveSpeed => MoveSpeed.Value * 1.1f;
     /// <summary>The wizard never takes the return damage of hits above the critical count.</summary>
     public override void ForceTakeDamage(float _damage, Warrior? _attacker) { }
+    // End of the addition.
+
+    // Added for the unit manager and the battle handlers (unitmgr), until the wizard's body and summoning land:
+    /// <summary>Where summoned units appear.</summary>
+    public Transform? SpawnPoint;
+    /// <summary>Places around the wizard where zombies, mini-bosses and the boss appear.</summary>
+    public List<Transform> AllSpawnPoints = new();
+    public ParticleEmitter? SpawnVfx;
+    /// <summary>The live army size.</summary>
+    public int MaxUnitCount;
+    public int CurrentUnitCount { get => MaxUnitCount; set => MaxUnitCount = value; }
+    public void HealWizard() => CurrentHP = TotalHp.Value;
+    public void SpawnUnits(Transform spawnPoint, int count) { }
+    public void OnResurrectPressed(Action? callback) { }
+    public void OnResurrectReleased() { }
     // End of the addition.
 
     public void Set_XY_clamp(int xClamp, int yClamp)

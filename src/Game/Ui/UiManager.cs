@@ -22,6 +22,15 @@ public class UiManager : Behaviour
     public (int BattleIndex, int Frontier) BattleSwapButtons { get; private set; }
     public int WaveClearShownCount { get; private set; }
 
+    // Added for the battle handlers (unitmgr), until the HUD lands:
+    /// <summary>The battle's earned-coin counter that coins fly to (screen point).</summary>
+    public Transform? EarnedCoinTarget;
+    public int EarnedCoinAmountShown { get; private set; }
+    public bool IsSoulTutTextShown { get; private set; }
+    public void UpdateEarnedCoinAmount(int amount) => EarnedCoinAmountShown = amount;
+    public void ShowSoulTutText(bool show) => IsSoulTutTextShown = show;
+    // End of the addition.
+
     private Label? _battleLabel;
 
     protected override void Awake()

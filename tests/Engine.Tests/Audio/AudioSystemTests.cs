@@ -81,7 +81,7 @@ public class AudioSystemTests
     {
         var (host, backend) = NewHost();
         var warnings = new List<string>();
-        Log.SetSink((level, m) => { if (level == LogLevel.Warning && m.Contains("no_such_sound")) lock (warnings) warnings.Add(m); });
+        var capture = Log.Listen((level, m) => { if (level == LogLevel.Warning && m.Contains("no_such_sound")) lock (warnings) warnings.Add(m); });
         try
         {
             Assert.Equal(0, host.Audio.Play("no_such_sound"));
@@ -91,7 +91,7 @@ public class AudioSystemTests
             host.Audio.Stop(0);
             host.Audio.SetVolume(0, 1f);
         }
-        finally { Log.SetSink(null); }
+        finally { capture.Dispose(); }
     }
 
     [Fact]
@@ -135,5 +135,21 @@ public class AudioSystemTests
         host.Scene.Destroy(go);
         host.Step(0.01f);
         Assert.Equal(0, host.Audio.PlayingCount);
+    }
+
+    [Fact]
+    public void RegisteringAClipAgainUploadsOnlyChangesAndStopsTheOldSound()
+    {
+        var (host, backend) = NewHost();
+        var beep = host.Audio.GetClip("beep")!;
+        var voice = host.Audio.Play("beep");
+        host.Audio.RegisterClip(beep);
+        Assert.True(host.Audio.IsPlaying(voice));
+        Assert.Single(backend.Registered, "beep");
+
+        host.Audio.RegisterClip(Synth.Tone("beep", 880f, 0.5f));
+        Assert.False(host.Audio.IsPlaying(voice));
+        Assert.True(backend.Last.Stopped);
+        Assert.Equal(2, backend.Registered.Count(id => id == "beep"));
     }
 }

@@ -121,3 +121,29 @@ public class LifecycleTests
         Assert.True(Vector2.Distance(new Vector2(2, 0), child.Transform.LocalPosition) < 1e-4f);
     }
 }
+
+public class RoutineFrameTests
+{
+    private sealed class NextFrame : Behaviour
+    {
+        public readonly List<int> Frames = new();
+        protected override void Start() => StartRoutine(Body());
+        private System.Collections.IEnumerator Body()
+        {
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+            yield return null;
+            Frames.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void YieldingNullResumesInTheNextFrame()
+    {
+        var host = new GameHost(new HostOptions { RethrowExceptions = true });
+        var b = host.Scene.CreateObject("r").AddComponent<NextFrame>();
+        for (var i = 0; i < 4; i++) host.Step(0.016f);
+        Assert.Equal(new[] { 1, 2, 3 }, b.Frames);
+    }
+}

@@ -22,10 +22,12 @@ public sealed class StorageTests : IDisposable
     }
 
     /// <summary>Collects the warnings that mention this test's folder (other tests may log at the same time).</summary>
+    private IDisposable? _capture;
+
     private List<string> CaptureWarnings()
     {
         var seen = new List<string>();
-        Log.SetSink((level, message) =>
+        _capture = Log.Listen((level, message) =>
         {
             if (level == LogLevel.Warning && message.Contains(_dir, StringComparison.Ordinal)) lock (seen) seen.Add(message);
         });
@@ -110,7 +112,7 @@ public sealed class StorageTests : IDisposable
             Assert.Equal(contents, File.ReadAllText(aside[0]));
             Assert.Single(warnings);
         }
-        finally { Log.SetSink(null); }
+        finally { _capture?.Dispose(); }
     }
 
     [Theory]

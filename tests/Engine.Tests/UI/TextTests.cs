@@ -90,6 +90,20 @@ public class TextTests
         Assert.True(texts[1].Position.Y > texts[0].Position.Y);
     }
 
+    [Theory]
+    [InlineData("  indented", 100f, new[] { "  indented" })]
+    [InlineData("a\n  b", 100f, new[] { "a", "  b" })]
+    [InlineData("aaaa bbbb", 30f, new[] { "aaaa", "bbbb" })] // the space at the wrap is dropped
+    [InlineData("averyveryverylongword x", 30f, new[] { "averyveryverylongword", "x" })] // overflows rather than breaking
+    public void SpacesSurviveExceptAtWraps(string text, float width, string[] pieces)
+    {
+        var f = new UiFixture();
+        var label = UiFactory.CreateLabel("L", f.Canvas, text, 10);
+        label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(width, 100), Vector2.Zero);
+        f.Frame();
+        Assert.Equal(pieces, label.Pieces.Select(p => p.Text!.TrimEnd(' ')));
+    }
+
     [Fact]
     public void BestFitShrinksUntilTheTextFits()
     {
@@ -130,8 +144,16 @@ public class TextTests
         var label = UiFactory.CreateLabel("L", f.Canvas, "hello", 20);
         label.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero);
         label.GameObject.AddComponent(new ContentSizeFitter { HorizontalFit = FitMode.PreferredSize, VerticalFit = FitMode.PreferredSize });
+        // A wrapped label of fixed width grows downwards by whole lines.
+        var toast = UiFactory.CreateLabel("Toast", f.Canvas, "one two three four five six", 20);
+        toast.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 10), Vector2.Zero);
+        toast.GameObject.AddComponent(new ContentSizeFitter { VerticalFit = FitMode.PreferredSize });
+        f.Frame();
         f.Frame();
         Assert.Equal(new Vector2(5 * 20 * 0.56f, 20 * 1.17f), label.RectTransform.Size);
+        Assert.Equal(toast.LineCount * 20 * 1.17f, toast.RectTransform.Size.Y, 2);
+        Assert.True(toast.LineCount >= 3);
+        Assert.Equal(100f, toast.RectTransform.Size.X);
     }
 
     [Fact]

@@ -57,6 +57,23 @@ public class UIItemSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void FlyingCoinsAreDrawnBetweenTheSpawnPointAndTheCounter()
+    {
+        Spawn(5);
+        Real(0.4f);
+        _host.Draw();
+
+        var coins = new List<Vector2>();
+        for (var i = 0; i < _host.DrawList.Count; i++)
+        {
+            ref readonly var c = ref _host.DrawList[i];
+            if (c.Kind == Soulcaller.Engine.Rendering.DrawKind.Shape && c.Color.Equals(UIItemSpawner.CoinGold) && c.Size.X > 1f) coins.Add(c.Position);
+        }
+        Assert.Equal(5, coins.Count); // the 50 idle ones are not drawn
+        Assert.All(coins, p => Assert.InRange(p.Y, Counter.Y - 80, From.Y + 80));
+    }
+
+    [Fact]
     public void ASingleIconIgnoresTheDelayAndLandsBeforeTheFinalCallback()
     {
         _spawner.SpawnStuff(From, Counter, 1, SpawnItemType.Currency, () => _trace.Add("all"), 1f, 5f, 0.6f,
