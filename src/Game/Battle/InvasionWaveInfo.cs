@@ -87,8 +87,19 @@ public sealed class InvasionWaveUnitArmyConfigData : IValidatedContent
             at.NonNegative(w.ArmyUnitWeight, nameof(w.ArmyUnitWeight));
         }
     }
+
+    /// <summary>Fails unless some entry with a positive weight takes part in invasion <paramref name="invasionIndex"/>.</summary>
+    public void RequireUnlockedWeight(ContentCheck check, int invasionIndex)
+    {
+        var any = false;
+        foreach (var w in armyUnitWeightList)
+            if (w is not null && w.UnlockedAtInvasionIndex <= invasionIndex && w.ArmyUnitWeight > 0) any = true;
+        check.At(nameof(armyUnitWeightList)).Require(any,
+            $"has no entry with a positive weight unlocked at invasion {invasionIndex}, so the wave could place nobody");
+    }
 }
 
+/// <summary>One enemy template's relative share of a wave, from a given invasion on.</summary>
 public sealed class InvasionWaveUnitArmyWeight
 {
     public int ArmyUnitIndex;
