@@ -89,7 +89,7 @@ public partial class Wizard
         OnSummoningStartEvent?.Invoke(MagicDuration);
         SetCharge(0f);
         // Scaled time: the charge waits while the game is paused.
-        MagicTween = Host.Tweens.Value(0f, 1f, MagicDuration, SetCharge).SetTarget(this)
+        MagicTween = Host.Tweens.Value(0f, 1f, MagicDuration, SetCharge).SetEase(Ease.Linear).SetTarget(this)
             .OnComplete(() => SpawnUnitsAfterPressing(callback));
     }
 
