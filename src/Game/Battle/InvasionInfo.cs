@@ -61,7 +61,6 @@ public sealed class InvasionInfo : IValidatedContent
         if (InvasionType == InvasionType.Zombie)
             check.Require(AttackerCount > 0, "a zombie invasion must bring at least one zombie, special zombie or mini-boss");
         check.NotNull(InvasionWaveList, nameof(InvasionWaveList));
-        check.Require(InvasionWaveList.Count > 0, "InvasionWaveList must hold at least one wave");
         for (var i = 0; i < InvasionWaveList.Count; i++)
             check.At(nameof(InvasionWaveList), i).NotNull(InvasionWaveList[i], "").Validate(check.At(nameof(InvasionWaveList), i));
     }
