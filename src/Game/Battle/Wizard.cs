@@ -396,17 +396,6 @@ public partial class Wizard : Warrior
     // Until the UI hub is in: the red hurt overlay.
     private void NotifyHurt() { }
 
-    // ---- souls and summoning: stand-ins that their own file replaces ---------------------
-    public int SoulCount { get => SpawnAmount; set => SpawnAmount = value; }
-    public int CurrentInvasionIndex;
-    public void OnGameStart() { }
+    /// <summary>The battle ended: the wizard stops moving.</summary>
     public void OnGameEnd(bool won) => Enabled = false;
-    public void SpawnUnits(Transform? spawnPoint, int count) { }
-    public void SpawnFakeUnits(bool visible) { }
-    public void DeleteFakeUnits() { }
-    public void SpawnUnitInstant() { }
-    public void OnResurrectPressed(Action? callback) { }
-    public void OnResurrectReleased() { }
-    private void UnsubscribeBattleHandlers(GameFlowManager hub) { }
-    // ---- end of the stand-ins ------------------------------------------------------------
 }

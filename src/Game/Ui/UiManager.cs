@@ -102,11 +102,15 @@ public class UIGameplay
 }
 
 /// <summary>The invasion bar; it takes the battle's invasions at the start.</summary>
-public class InvasionUIManager
+public partial class InvasionUIManager
 {
     public List<InvasionInfo>? Invasions { get; private set; }
 
-    public void Init(List<InvasionInfo> invasions) => Invasions = invasions;
+    public void Init(List<InvasionInfo> invasions)
+    {
+        Invasions = invasions;
+        _invasionInfoList = invasions;
+    }
 }
 
 /// <summary>The revive offer: answers with its callback.</summary>
