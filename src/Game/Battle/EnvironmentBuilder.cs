@@ -54,7 +54,7 @@ public static class EnvironmentBuilder
         {
             var p = new Vector2((float)(rng.NextDouble() * 2 - 1) * (data.XClamp - 0.4f), (float)(rng.NextDouble() * 2 - 1) * (data.YClamp - 0.4f));
             var s = 0.18f + (float)rng.NextDouble() * 0.3f;
-            var tone = rng.Next(2) == 0 ? Shade(ground, 0.9f) : Shade(ground, 1.1f);
+            var tone = rng.Next(2) == 0 ? Shade(ground, 0.92f) : Shade(ground, 1.07f);
             var (shape, size) = PatternPiece(data.Pattern, s, i);
             var piece = Sprite(go, "Pattern", shape, size, tone, SortingLayers.Ground, 3);
             piece.Transform.LocalPosition = p;
@@ -63,8 +63,8 @@ public static class EnvironmentBuilder
 
     private static (ShapeKind, Vector2) PatternPiece(string pattern, float s, int i) => pattern switch
     {
-        "furrows" => (ShapeKind.Capsule, new Vector2(s * 4f, s * 0.3f)),
-        "ripples" => (ShapeKind.Capsule, new Vector2(s * 2.5f, s * 0.35f)),
+        "furrows" => (ShapeKind.Capsule, new Vector2(s * 2.2f, s * 0.28f)),
+        "ripples" => (ShapeKind.Capsule, new Vector2(s * 1.6f, s * 0.3f)),
         "stones" => (i % 2 == 0 ? ShapeKind.RoundedBox : ShapeKind.Circle, new Vector2(s * 1.2f, s * 0.8f)),
         "tiles" => (ShapeKind.Rect, new Vector2(s * 2f, s * 2f)),
         "dashes" => (ShapeKind.Rect, new Vector2(s * 0.25f, s * 2.5f)),
@@ -86,8 +86,8 @@ public static class EnvironmentBuilder
         var holder = scene.CreateObject("VisualHolder", go.Transform);
         holder.AddComponent<SortingGroup>();
         var visual = scene.CreateObject("Visual", holder.Transform);
-        var w = r * 1.7f;
-        var h = r * 2.6f;
+        var w = r * 1.5f;
+        var h = r * 2.1f;
         var sprites = new List<SpriteRenderer>
         {
             Sprite(visual, "Base", ShapeKind.RoundedBox, new Vector2(w * 1.25f, r * 0.6f), Shade(Stone, 0.8f), SortingLayers.Units, 0, new Vector2(0f, -r * 0.35f)),

@@ -18,6 +18,7 @@ public static class WizardBuilder
     public const float SpawnRingRadius = 6f;
     public const int SpawnRingPoints = 8;
     private const float Outline = 0.05f;
+    private const float VisualScale = 0.72f;
 
     private static readonly Color Robe = Color.FromHex("#7e57c2");
     private static readonly Color StaffGlow = Color.FromHex("#b388ff");
@@ -34,18 +35,20 @@ public static class WizardBuilder
         var body = go.AddComponent<CircleCollider2D>();
         body.Radius = BodyRadius;
 
-        Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(1.0f, 0.36f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.42f));
+        Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(0.8f, 0.28f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.36f));
         // The aura sits under the body; the souls half drives its alpha and fill while the spell charges.
-        var aura = Sprite(go, "Aura", ShapeKind.Ring, new Vector2(1.7f), StaffGlow.WithAlpha(0.25f), SortingLayers.Shadows, 1);
+        var aura = Sprite(go, "Aura", ShapeKind.Ring, new Vector2(1.3f), StaffGlow.WithAlpha(0.25f), SortingLayers.Shadows, 1);
         aura.ShapeParam = 0.12f;
         aura.Visible = false;
-        var charge = Sprite(go, "AuraFill", ShapeKind.Pie, new Vector2(1.7f), StaffGlow.WithAlpha(0.18f), SortingLayers.Shadows, 2);
+        var charge = Sprite(go, "AuraFill", ShapeKind.Pie, new Vector2(1.3f), StaffGlow.WithAlpha(0.18f), SortingLayers.Shadows, 2);
         charge.FillAmount = 0f;
         charge.Visible = false;
 
         var holder = scene.CreateObject("VisualHolder", go.Transform);
         holder.AddComponent<SortingGroup>();
         var visual = scene.CreateObject("Visual", holder.Transform);
+        // Drawn at a comfortable size and scaled to stand a head taller than the units around it.
+        visual.Transform.LocalScale = new Vector2(VisualScale);
         var sprites = new List<SpriteRenderer>
         {
             Sprite(visual, "RobeOutline", ShapeKind.Triangle, new Vector2(0.9f + Outline * 2f, 1.0f + Outline * 2f), Shade(Robe, 0.55f), SortingLayers.Units, 0, new Vector2(0f, -0.05f)),
@@ -55,7 +58,7 @@ public static class WizardBuilder
             Sprite(visual, "Hat", ShapeKind.Triangle, new Vector2(0.46f, 0.6f), Shade(Robe, 0.8f), SortingLayers.Units, 4, new Vector2(0.02f, 0.86f)),
         };
         // The wand is raised while the spell charges; its tip is where shots start.
-        var wand = scene.CreateObject("WandHolder", holder.Transform);
+        var wand = scene.CreateObject("WandHolder", visual.Transform);
         sprites.Add(Sprite(wand, "Staff", ShapeKind.Rect, new Vector2(0.07f, 1.15f), StaffWood, SortingLayers.Units, 5, new Vector2(0.48f, 0.05f)));
         sprites.Add(Sprite(wand, "StaffTip", ShapeKind.Glow, new Vector2(0.5f), StaffGlow, SortingLayers.Units, 6, new Vector2(0.48f, 0.66f)));
         sprites.Add(Sprite(wand, "StaffGem", ShapeKind.Diamond, new Vector2(0.16f, 0.2f), StaffGlow, SortingLayers.Units, 7, new Vector2(0.48f, 0.66f)));
@@ -73,7 +76,7 @@ public static class WizardBuilder
         }
 
         var armyHolder = scene.CreateObject("ArmyCount", go.Transform);
-        armyHolder.Transform.LocalPosition = new Vector2(0f, 1.45f);
+        armyHolder.Transform.LocalPosition = new Vector2(0f, 1.15f);
         var armyText = armyHolder.AddComponent(new WorldText { FontSize = 0.42f, Text = "0" });
         armyHolder.SetActive(false);
 
@@ -110,8 +113,8 @@ public static class WizardBuilder
 
     private static ProgressionBar2D BuildHealthBar(GameObject go)
     {
-        go.Transform.LocalPosition = new Vector2(0f, 1.2f);
-        var size = new Vector2(0.8f, 0.08f);
+        go.Transform.LocalPosition = new Vector2(0f, 0.95f);
+        var size = new Vector2(0.7f, 0.07f);
         var bar = go.AddComponent<ProgressionBar2D>();
         bar.background = Sprite(go, "Back", ShapeKind.Rect, size + new Vector2(0.03f), BarBack, SortingLayers.HealthBars, 0);
         bar.foreground = Sprite(go, "Fill", ShapeKind.Rect, size, Color.White, SortingLayers.HealthBars, 1);
