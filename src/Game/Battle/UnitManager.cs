@@ -399,6 +399,9 @@ public partial class UnitManager : Behaviour
                 if (Alive(wizard)) wizard!.CurrentUnitCount += 1;
                 unit.OnDeathAction = w =>
                 {
+                    // A unit that falls while it pops in must not come back from the pool shrunk.
+                    Host.Tweens.Kill(w.Transform);
+                    w.Transform.LocalScale = Vector2.One;
                     pool.Release(w);
                     if (Alive(wizard)) wizard!.CurrentUnitCount -= 1;
                     onDeath?.Invoke(w);

@@ -53,7 +53,12 @@ public static class GameSceneBuilder
 
         // Their start callbacks must run before the game manager's start routine.
         r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
-        r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent<UnitManager>());
+        r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent(new UnitManager
+        {
+            SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab,
+        }));
+        var soulHolder = Make(scene, "Souls", go => go.Transform);
+        r.Souls = Make(scene, "BatchSoulUpdater", go => go.AddComponent(new BatchSoulUpdater { _soulPrefab = SoulLook.Prefab, _soulHolder = soulHolder }));
         var balance = new GameBalanceManager();
         balance.Configure(content.Balance);
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
@@ -101,7 +106,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -115,6 +120,9 @@ public static class GameSceneBuilder
         Extend?.Invoke(scene, r);
         return r;
     }
+
+    /// <summary>The invisible leader of a wave's enemy group.</summary>
+    public static readonly Prefab FormationPointPrefab = new("FormationPoint", go => go.AddComponent<FormationPoint>());
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
@@ -143,6 +151,7 @@ public sealed class SceneRefs
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
     public UnitManager UnitManager = null!;
+    public BatchSoulUpdater Souls = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;

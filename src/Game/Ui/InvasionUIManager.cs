@@ -9,11 +9,10 @@ using Soulcaller.Game.Battle;
 namespace Soulcaller.Game.Ui;
 
 /// <summary>
-/// The battle's invasion bar: a start dot, then one item per invasion joined by fill bars, and the
-/// kill counter of the running invasion. The counter counts deaths of soul-carrying enemies from
-/// <see cref="StartTimer"/> until the invasion's required number, then hands over to the attack.
+/// The battle's invasion bar: a start dot, then one item per invasion joined by fill bars, with the
+/// running invasion's kill label on its fill. Its kill counter is in the other half of the class.
 /// </summary>
-public class InvasionUIManager : Behaviour
+public partial class InvasionUIManager : Behaviour
 {
     private const float ItemWidth = 70f;
 
@@ -21,20 +20,11 @@ public class InvasionUIManager : Behaviour
     public RectTransform? ItemHodler;
     public RectTransform? TimerHolder;
     public Label? Timer;
-    public int _killedEnemyCount;
     public List<InvasionUiItem> AllItems = new();
 
     private GameManager? _gameManager;
-    private GameFlowManager? _subscribedHub;
-    private List<InvasionInfo> _invasionInfoList = new();
-    private int _currentInvasionIndex;
-    private InvasionInfo? _currentInvasionInfo;
-    private Action<InvasionInfo>? _onInvasionStart;
-    private Action<InvasionInfo>? _onInvasionEnd;
 
-    public int CurrentInvasionIndex => _currentInvasionIndex;
-    public int KilledEnemyCount => _killedEnemyCount;
-    public List<InvasionInfo> Invasions => _invasionInfoList;
+    public List<InvasionInfo>? Invasions => _invasionInfoList;
 
     /// <summary>The bar, laid out in the battle panel under the earned coins.</summary>
     public static InvasionUIManager Create(Component parent)
@@ -63,7 +53,7 @@ public class InvasionUIManager : Behaviour
     protected override void Start()
     {
         _gameManager = GameManager.instance;
-        TimerHolder?.GameObject.SetActive(false);
+        if (!IsTimerShown) TimerHolder?.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -72,127 +62,72 @@ public class InvasionUIManager : Behaviour
         Host.Tweens.Kill(this);
     }
 
-    private GameFlowManager? Hub => Alive(_gameManager) && _gameManager!.GFM is { } gfm ? gfm : GameFlowManager.Instance;
-
-    // ---- the bar -------------------------------------------------------------------------
-
     public void Init(List<InvasionInfo> invasionInfoList)
     {
         _invasionInfoList = invasionInfoList;
         foreach (var item in AllItems)
             if (Alive(item)) Scene.Destroy(item.GameObject);
         AllItems.Clear();
-        if (ItemHodler is null || invasionInfoList.Count == 0) return;
-        var n = invasionInfoList.Count;
-        AllItems.Add(InvasionUiItem.Create(ItemHodler, 0, ItemWidth).Init(true, false, invasionInfoList[0]));
-        for (var i = 0; i < n; i++)
-            AllItems.Add(InvasionUiItem.Create(ItemHodler, i + 1, ItemWidth).Init(false, i == n - 1, invasionInfoList[i]));
-        TimerHolder?.GameObject.SetActive(false);
-    }
-
-    public void SetItem(int _index, int _totalCount)
-    {
-        if ((uint)_index < (uint)AllItems.Count) AllItems[_index].Set(true, _totalCount);
-    }
-
-    public void SetActiveState(int index, bool state)
-    {
-        if ((uint)index < (uint)AllItems.Count) AllItems[index].ActiveGlow?.SetActive(state);
-    }
-
-    public void ScrollTo(int index, Action? callback)
-    {
-        var target = AllItems.Count > 1 ? Math.Clamp(index / (float)(AllItems.Count - 1), 0f, 1f) : 0f;
-        if (Scroll is null)
+        if (ItemHodler is not null && invasionInfoList.Count > 0)
         {
-            callback?.Invoke();
-            return;
+            var n = invasionInfoList.Count;
+            AllItems.Add(InvasionUiItem.Create(ItemHodler, 0, ItemWidth).Init(true, false, invasionInfoList[0]));
+            for (var i = 0; i < n; i++)
+                AllItems.Add(InvasionUiItem.Create(ItemHodler, i + 1, ItemWidth).Init(false, i == n - 1, invasionInfoList[i]));
         }
-        Scroll.DoHorizontalNormalizedPosition(target, 0.2f).SetTarget(this).OnComplete(() => callback?.Invoke());
+        SetTimerShown(false);
     }
 
     /// <summary>The boss came: the bar has nothing more to count.</summary>
     public void OnBossSpawn(object? boss)
     {
-        TimerHolder?.GameObject.SetActive(false);
+        SetTimerShown(false);
         GameObject.SetActive(false);
     }
 
-    // ---- the kill counter ----------------------------------------------------------------
+    // ---- what the counter shows ----------------------------------------------------------
 
-    public void StartTimer(int index, Action<InvasionInfo>? OnTimerStart, Action<InvasionInfo>? OnTimerEnd)
+    private void SetTimerShown(bool shown)
     {
-        if ((uint)index >= (uint)_invasionInfoList.Count)
+        IsTimerShown = shown;
+        TimerHolder?.GameObject.SetActive(shown);
+    }
+
+    private void ShowTimerText()
+    {
+        if (Timer is not null) Timer.Text = TimerText;
+    }
+
+    private InvasionUiItem? Item(int index) => (uint)index < (uint)AllItems.Count ? AllItems[index] : null;
+
+    private void ShowItem(int index, int count) => Item(index)?.Set(true, count);
+
+    private void ShowGlow(int index, bool state) => Item(index)?.ActiveGlow?.SetActive(state);
+
+    private void ShowFill(int index, float fill) => Item(index)?.SetFill(fill);
+
+    private void ShowScroll(int index, Action? callback)
+    {
+        var target = ItemCount > 1 ? Math.Clamp(index / (float)(ItemCount - 1), 0f, 1f) : 0f;
+        if (Scroll is null)
         {
-            Log.Warning($"No invasion {index} to count kills for");
+            callback?.Invoke();
             return;
         }
-        var gm = Alive(_gameManager) ? _gameManager : GameManager.instance;
-        if (gm is not null) gm.CurrentWaveIndex = index;
-        _currentInvasionIndex = index;
-        Hub?.OnWaveStart(index);
-
-        var info = _invasionInfoList[index];
-        _currentInvasionInfo = info;
-        _onInvasionStart = OnTimerStart;
-        _onInvasionEnd = OnTimerEnd;
-        OnTimerStart?.Invoke(info);
-
-        _killedEnemyCount = 0;
-        PlaceTimer(index);
-        ShowCount();
-        TimerHolder?.GameObject.SetActive(true);
-
-        Unsubscribe();
-        var hub = Hub;
-        if (hub is not null)
-        {
-            hub.OnEnemyDeathEvent += OnEnemyDeath;
-            _subscribedHub = hub;
-        }
-        for (var i = 0; i < AllItems.Count; i++) AllItems[i].SetFill(i < index ? 1f : 0f);
-    }
-
-    public void OnEnemyDeath(Warrior enemy)
-    {
-        if (!enemy.HasSoul || _currentInvasionInfo is null) return;
-        var info = _currentInvasionInfo;
-        _killedEnemyCount++;
-        ShowCount();
-        var required = Math.Max(1, info.RequiredKillCount);
-        if ((uint)_currentInvasionIndex < (uint)AllItems.Count)
-            AllItems[_currentInvasionIndex].SetFill(_killedEnemyCount / (float)required);
-        if (_killedEnemyCount < info.RequiredKillCount) return;
-
-        TimerHolder?.GameObject.SetActive(false);
-        Unsubscribe();
-        _onInvasionEnd?.Invoke(info);
-        ScrollTo(_currentInvasionIndex + 1, null);
-    }
-
-    private void ShowCount()
-    {
-        if (Timer is null || _currentInvasionInfo is null) return;
-        Timer.Text = _killedEnemyCount.ToString(CultureInfo.InvariantCulture) + "/" +
-                     _currentInvasionInfo.RequiredKillCount.ToString(CultureInfo.InvariantCulture);
+        Host.Tweens.Kill(Scroll);
+        Scroll.DoHorizontalNormalizedPosition(target, 0.2f).SetTarget(this).OnComplete(() => callback?.Invoke());
     }
 
     /// <summary>The label stands on the running invasion's fill bar, right after its item.</summary>
     private void PlaceTimer(int index)
     {
-        if (TimerHolder is null || (uint)index >= (uint)AllItems.Count) return;
-        var fill = AllItems[index].FillHolder;
+        if (TimerHolder is null) return;
+        var fill = Item(index)?.FillHolder;
         if (fill is null) return;
         TimerHolder.Transform.SetParent(fill.Transform, false);
         TimerHolder.AnchorMin = TimerHolder.AnchorMax = new Vector2(0.5f, 1f);
         TimerHolder.Pivot = new Vector2(0.5f, 0f);
         TimerHolder.AnchoredPosition = new Vector2(0f, 2f);
-    }
-
-    private void Unsubscribe()
-    {
-        if (_subscribedHub is not null) _subscribedHub.OnEnemyDeathEvent -= OnEnemyDeath;
-        _subscribedHub = null;
     }
 }
 
