@@ -25,6 +25,8 @@ public sealed partial class GameManager
     private const float ChestCoinSpawnDelay = 0.01f;
     private const float ShakePerZoomUnit = 1f / 7f;
     private const float PressZoomDuration = 0.3f;
+    private static readonly Color WizardDeathColor = Color.FromHex("#b388ff");
+    private static readonly Color HeartColor = Color.FromHex("#ef5350");
 
     // References the handlers use (set by the scene builder).
     public UIResourceSpawner? UIResourceSpawner;
@@ -144,11 +146,10 @@ public sealed partial class GameManager
 
     private void HealAtChest(Transform lootbox)
     {
-        if (Alive(HeartVfx))
-        {
-            HeartVfx!.Transform.Position = lootbox.Position;
-            HeartVfx.Play();
-        }
+        var vfx = Alive(HeartVfx) ? HeartVfx! : MakeBurst("HeartVfx", HeartColor, 24, false);
+        HeartVfx = vfx;
+        vfx.Transform.Position = lootbox.Position;
+        vfx.Play();
         if (Alive(Wizard)) Wizard!.HealWizard();
     }
 
@@ -173,9 +174,23 @@ public sealed partial class GameManager
 
     public void PlayWizardDeathVfx(Vector2 position)
     {
-        if (!Alive(DeathParticle)) return;
-        DeathParticle!.Transform.Position = position;
-        DeathParticle.Play();
+        // The game is frozen while the wizard dies: its burst runs in real time.
+        var vfx = Alive(DeathParticle) ? DeathParticle! : MakeBurst("WizardDeathVfx", WizardDeathColor, 40, true);
+        DeathParticle = vfx;
+        vfx.Transform.Position = position;
+        vfx.Play();
+    }
+
+    /// <summary>A one-shot burst for when the scene builder gave none.</summary>
+    private ParticleEmitter MakeBurst(string name, Color color, int count, bool unscaled)
+    {
+        var emitter = Scene.CreateObject(name).AddComponent(new ParticleEmitter
+        {
+            PlayOnEnable = false, Duration = 0.6f, StartColor = color, Lifetime = new MinMax(0.5f, 0.9f),
+            Speed = new MinMax(1.5f, 3.5f), Size = new MinMax(0.1f, 0.22f), UnscaledTime = unscaled,
+        });
+        emitter.Bursts.Add(new ParticleBurst(0f, count));
+        return emitter;
     }
 
     public void OnResurrectPressed()

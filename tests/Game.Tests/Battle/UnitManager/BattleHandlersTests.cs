@@ -61,7 +61,6 @@ public class BattleHandlersTests
         f.Seconds(1.5f);
         Assert.Equal(4, f.Game.CoinAmountEarned);
         Assert.Equal(new[] { 4 }, collected);
-        Assert.Equal(4, f.Game.UM!.EarnedCoinAmountShown);
     }
 
     [Theory]

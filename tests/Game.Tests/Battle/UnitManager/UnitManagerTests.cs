@@ -81,6 +81,21 @@ public class UnitManagerTests
     }
 
     [Fact]
+    public void TheLobbyArmyComesOneUnitAFrameAndStopsWhenItsRoutineIsStopped()
+    {
+        using var s = new UnitScene();
+        s.Units.SpawnFakePlayerUnits(new Vector2(2f, 0f), s.Wizard.Transform, 12, null, null);
+        Assert.Equal(1, s.Units.TotalPlayerUnitCount);
+        Assert.InRange(Vector2.Distance(s.Players.Single().Transform.Position, new Vector2(2f, 0f)), 0f, 0.29f);
+        s.Frames(3);
+        Assert.Equal(4, s.Units.TotalPlayerUnitCount);
+
+        s.Units.StopRoutine(s.Units.CurrentPlayerSpawnCoroutine);
+        s.Frames(5);
+        Assert.Equal(4, s.Units.TotalPlayerUnitCount);
+    }
+
+    [Fact]
     public void ASummonAtTheCapSpendsItsStepsWithoutUnitsWhileRewardsIgnoreTheCap()
     {
         using var s = new UnitScene(null, 0);
