@@ -18,7 +18,7 @@ public static class WizardBuilder
     public const float SpawnRingRadius = 6f;
     public const int SpawnRingPoints = 8;
     private const float Outline = 0.05f;
-    private const float VisualScale = 0.72f;
+    private const float VisualScale = 0.85f;
 
     private static readonly Color Robe = Color.FromHex("#7e57c2");
     private static readonly Color StaffGlow = Color.FromHex("#b388ff");

@@ -28,6 +28,7 @@ public static class GameSceneBuilder
     {
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
+        UnitLooks.RegisterTemplates(content);
 
         // Run-long objects: each reloaded scene brings a copy that removes itself.
         Make(scene, "DontDestroy", go => go.AddComponent<DontDestroy>());
@@ -57,6 +58,7 @@ public static class GameSceneBuilder
         {
             SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab,
         }));
+        Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
         var soulHolder = Make(scene, "Souls", go => go.Transform);
         r.Souls = Make(scene, "BatchSoulUpdater", go => go.AddComponent(new BatchSoulUpdater { _soulPrefab = SoulLook.Prefab, _soulHolder = soulHolder }));
         var balance = new GameBalanceManager();
