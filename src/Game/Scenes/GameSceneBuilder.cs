@@ -4,6 +4,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
@@ -81,6 +82,8 @@ public static class GameSceneBuilder
         introObject.SetActive(false);
         r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
 
+        // Until the publisher's SDK is bridged, ads are a local overlay that answers every request.
+        Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
 

@@ -16,7 +16,8 @@ public class WizardTests : IDisposable
 
     public WizardTests()
     {
-        _f.Frames(2);
+        // The transition cover takes the pointer until it has faded.
+        _f.Seconds(0.4f);
         _f.Game.StartGame();
         _f.Frames(1);
     }
