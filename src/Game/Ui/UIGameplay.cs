@@ -18,6 +18,8 @@ public class UIGameplay : Behaviour
     private const int CanvasOrder = 20;
     public const string TutorialHint = "Hold to Spawn Army";
     public const string MaxHint = "Max <sprite=0>";
+    // The positions below are of the elements' centres.
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 SummonButtonPosition = new(0f, -100f);
     private static readonly Vector2 HolderPosition = new(0f, -215f);
     private static readonly Vector2 BubbleOffset = new(0f, -202f);
@@ -70,7 +72,7 @@ public class UIGameplay : Behaviour
     private void BuildSummonButton(RectTransform root)
     {
         var button = UiLook.CreateButton("SummonButton", root, "", UiLook.Ad, new Vector2(150f, 150f));
-        button.RectTransform.Place(new Vector2(0.5f, 1f), SummonButtonPosition, new Vector2(150f, 150f));
+        button.RectTransform.Place(new Vector2(0.5f, 1f), SummonButtonPosition, new Vector2(150f, 150f), Centre);
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
             if (image.Shape == ShapeKind.RoundedBox) image.CornerRadius = 75f;
         var label = UiLook.LabelOf(button)!;
@@ -95,7 +97,7 @@ public class UIGameplay : Behaviour
         pill.BorderColor = UiLook.SoulColor.Shade(-0.2f);
         pill.BorderWidth = 2;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), HolderPosition, new Vector2(150f, 52f));
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), HolderPosition, new Vector2(150f, 52f), Centre);
         _holder = pill.RectTransform;
 
         var vfx = UiFactory.CreateImage("MaxVFX", pill, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f));
@@ -128,7 +130,7 @@ public class UIGameplay : Behaviour
         bubble.BorderColor = new Color(0x45, 0x27, 0xa0);
         bubble.BorderWidth = 3;
         bubble.RaycastTarget = false;
-        bubble.RectTransform.Place(new Vector2(0.5f, 1f), SummonButtonPosition + BubbleOffset, new Vector2(300f, 90f));
+        bubble.RectTransform.Place(new Vector2(0.5f, 1f), SummonButtonPosition + BubbleOffset, new Vector2(300f, 90f), Centre);
         var tail = UiFactory.CreateImage("Tail", bubble, ShapeKind.Triangle, HtR_Popup_small);
         tail.RaycastTarget = false;
         tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f));
@@ -146,7 +148,7 @@ public class UIGameplay : Behaviour
     private void BuildSoulRewardButton(RectTransform root)
     {
         var button = UiLook.CreateButton("SoulRewardButton", root, "", UiLook.Ad, new Vector2(140f, 96f));
-        button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-88f, -100f), new Vector2(140f, 96f));
+        button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-88f, -100f), new Vector2(140f, 96f), Centre);
         var label = UiLook.LabelOf(button)!;
         label.Text = "<sprite=6> FREE\n<size=30>+0</size> <sprite=2>";
         label.FontSize = 22;
@@ -158,7 +160,7 @@ public class UIGameplay : Behaviour
     private void BuildRetreatButton(RectTransform root)
     {
         var button = UiLook.CreateButton("RetreatButton", root, "RETREAT", UiLook.Close, new Vector2(130f, 72f), 22f);
-        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(82f, -100f), new Vector2(130f, 72f));
+        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(82f, -100f), new Vector2(130f, 72f), Centre);
         button.OnClick.AddListener(() => GameManager.instance?.UM?.ShowConfirmPanel());
         _retreatButton = button;
     }
