@@ -12,6 +12,7 @@ namespace Soulcaller.Bench;
 /// front fights while the units behind it keep searching for targets every step.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 4, iterationCount: 12)]
 public class UnitsBench
 {
@@ -70,11 +71,15 @@ public class UnitsBench
         return new Vector2((float)(Math.Cos(a) * r), (float)(Math.Sin(a) * r));
     }
 
+    // Templates share their records, as the unit content does.
+    private static readonly WarriorValues PlayerValues = new() { LeaderSeekSpeed = 3f, EnemySeekSpeed = 3f, AttackDistance = 0.8f, AttackDelay = 1f };
+    private static readonly WarriorValues EnemyValues = new() { IsEnemy = true, LeaderSeekSpeed = 3f, EnemySeekSpeed = 3f, AttackDistance = 0.8f, AttackDelay = 1f };
+    private static readonly GameCharacterValues Walk = new() { SquashValue = 0.9f, StretchValue = 1.1f };
+
     private static T Spawn<T>(Scene scene, bool enemy, Vector2 position, Transform? leader) where T : Warrior, new()
     {
         var go = scene.CreateObject(typeof(T).Name, position);
-        var values = new WarriorValues { IsEnemy = enemy, LeaderSeekSpeed = 3f, EnemySeekSpeed = 3f, AttackDistance = 0.8f, AttackDelay = 1f };
-        var unit = WarriorBuilder.Build<T>(go, values, new GameCharacterValues { SquashValue = 0.9f, StretchValue = 1.1f },
+        var unit = WarriorBuilder.Build<T>(go, enemy ? EnemyValues : PlayerValues, Walk,
             new WarriorLook { Accent = enemy ? Color.Red : Color.Yellow });
         unit.hasAttackAudio = false;
         unit.SetupHealthAndDamage(1e9f, 1f);

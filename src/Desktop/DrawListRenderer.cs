@@ -104,8 +104,7 @@ internal sealed class DrawListRenderer
             case ShapeKind.Pie when c.Param <= 0f:
                 return;
         }
-        var tex = _shapes.For(c.Shape, c.Param);
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height),
+        Raylib.DrawTexturePro(_shapes.Atlas, _shapes.SourceFor(c.Shape, c.Param),
             new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
     }
 
@@ -118,8 +117,8 @@ internal sealed class DrawListRenderer
             Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, rotation, tint);
             return;
         }
-        var tex = _shapes.Circle;
-        float half = tex.Width * 0.5f, strip = 2f;
+        var circle = _shapes.Circle;
+        float half = circle.Width * 0.5f, strip = 2f;
         var inner = new Vector2(size.X - 2f * r, size.Y - 2f * r);
         // Columns and rows: source (offset, width) and destination (centre offset, width) of each slice.
         Span<float> srcX = stackalloc float[] { 0f, half - 1f, half };
@@ -143,7 +142,7 @@ internal sealed class DrawListRenderer
                 // Slight overlap hides seams between slices under bilinear filtering.
                 var ow = col == 1 ? w + 0.5f : w;
                 var oh = row == 1 ? h + 0.5f : h;
-                Raylib.DrawTexturePro(tex, new Rectangle(srcX[col], srcX[row], srcW[col], srcW[row]),
+                Raylib.DrawTexturePro(_shapes.Atlas, new Rectangle(circle.X + srcX[col], circle.Y + srcX[row], srcW[col], srcW[row]),
                     new Rectangle(p.X, p.Y, ow, oh), new Vector2(ow * 0.5f, oh * 0.5f), rotation, tint);
             }
         }

@@ -12,7 +12,7 @@ namespace Soulcaller.Desktop;
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
     private static readonly int[] BaseSizes = { 18, 24, 32, 48, 72, 110 };
-    private const string Symbols = "€•…–—‘’‚“”„‹›«»×÷±°′″™©®←↑→↓↔★☆♥♡♦♣♠♪♫✓✔✗✘●○■□▲▼◀▶◆◇⚡⚔☠∞≈≠≤≥√πΩµ";
+    private const string Symbols = "€•…–—‘’‚“”„‹›«»×÷±°′″™©®←↑→↓↔★☆♥♡♦♣♠♪♫✓✔✗✘●○■□▲▼◀▶◆◇⚡⚔☠∞≈≠≤≥√πΩµ⚙✕✖";
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;

@@ -32,11 +32,15 @@ public static class Program
         }
 
         string dataFolder;
-        try { dataFolder = DataFolder.Resolve(options.DataDir); }
-        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
+        try
         {
-            Console.Error.WriteLine($"The data folder is not usable: {e.Message}");
-            return ExitUsage;
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
+            return 1;
         }
 
         try

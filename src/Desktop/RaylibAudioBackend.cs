@@ -6,20 +6,32 @@ namespace Soulcaller.Desktop;
 
 /// <summary>
 /// Plays clips on the sound device. Each clip becomes one sound (16-bit PCM from the clip's samples);
-/// every voice plays on an alias of it, so a clip can overlap itself. Loops are restarted when they end.
-/// Without a usable device everything is accepted and nothing is heard.
+/// every voice plays on an alias of it, so a clip can overlap itself. A looping voice plays a second
+/// sound holding the clip repeated for half a minute or more, restarted when it ends, so a loop has no
+/// audible gap at every turn. Without a usable device everything is accepted and nothing is heard.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private sealed class ClipSound
+    /// <summary>Loops are unrolled to at least this long.</summary>
+    private const float LoopSeconds = 30f;
+
+    private sealed class SoundPool
     {
         public Sound Sound;
         public readonly Stack<Sound> FreeAliases = new();
     }
 
+    private sealed class ClipSound
+    {
+        public required AudioClipData Data;
+        public required SoundPool Once;
+        public SoundPool? Looped;
+    }
+
     private struct Voice
     {
         public ClipSound Clip;
+        public SoundPool Pool;
         public Sound Alias;
         public bool Loop;
     }
@@ -48,26 +60,32 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public void RegisterClip(AudioClipData clip)
     {
         if (!Available || clip.Samples.Length == 0) return;
-        if (_clips.Remove(clip.Id, out var old)) Unload(old);
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
+        if (_clips.Remove(clip.Id, out var old))
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            // The sound copies the samples into its own buffer.
-            _clips[clip.Id] = new ClipSound { Sound = Raylib.LoadSoundFromWave(wave) };
+            // Voices still on the old sound's aliases must end before its buffer is freed.
+            _finished.Clear();
+            foreach (var (id, v) in _voices) if (v.Clip == old) _finished.Add(id);
+            foreach (var id in _finished) Stop(id);
+            Unload(old);
         }
+        _clips[clip.Id] = new ClipSound { Data = clip, Once = Load(clip.Samples, clip.SampleRate, 1) };
     }
 
     public int Play(string clipId, float volume, float pitch, bool loop)
     {
         var id = ++_next;
         if (!Available || !_clips.TryGetValue(clipId, out var clip)) return id;
-        var alias = clip.FreeAliases.Count > 0 ? clip.FreeAliases.Pop() : Raylib.LoadSoundAlias(clip.Sound);
+        var pool = clip.Once;
+        if (loop)
+        {
+            var repeats = Math.Max(1, (int)MathF.Ceiling(LoopSeconds / MathF.Max(1e-3f, clip.Data.Length)));
+            pool = clip.Looped ??= Load(clip.Data.Samples, clip.Data.SampleRate, repeats);
+        }
+        var alias = pool.FreeAliases.Count > 0 ? pool.FreeAliases.Pop() : Raylib.LoadSoundAlias(pool.Sound);
         Raylib.SetSoundVolume(alias, volume);
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
-        _voices[id] = new Voice { Clip = clip, Alias = alias, Loop = loop };
+        _voices[id] = new Voice { Clip = clip, Pool = pool, Alias = alias, Loop = loop };
         return id;
     }
 
@@ -75,7 +93,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!_voices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Alias);
-        v.Clip.FreeAliases.Push(v.Alias);
+        v.Pool.FreeAliases.Push(v.Alias);
     }
 
     public void SetVolume(int voice, float volume)
@@ -103,10 +121,32 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var id in _finished) Stop(id);
     }
 
+    private static SoundPool Load(float[] samples, int sampleRate, int repeats)
+    {
+        var pcm = new short[samples.Length * repeats];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+            for (var r = 0; r < repeats; r++) pcm[r * samples.Length + i] = s;
+        }
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = data };
+            // The sound copies the samples into its own buffer.
+            return new SoundPool { Sound = Raylib.LoadSoundFromWave(wave) };
+        }
+    }
+
     private static void Unload(ClipSound clip)
     {
-        while (clip.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(clip.FreeAliases.Pop());
-        Raylib.UnloadSound(clip.Sound);
+        Unload(clip.Once);
+        if (clip.Looped is { } looped) Unload(looped);
+    }
+
+    private static void Unload(SoundPool pool)
+    {
+        while (pool.FreeAliases.Count > 0) Raylib.UnloadSoundAlias(pool.FreeAliases.Pop());
+        Raylib.UnloadSound(pool.Sound);
     }
 
     public void Dispose()

@@ -3,39 +3,68 @@ using Soulcaller.Engine.Rendering;
 
 namespace Soulcaller.Desktop;
 
-/// <summary>The generated shape textures, uploaded once at start-up and drawn tinted.</summary>
+/// <summary>
+/// The generated shapes, packed once at start-up into one mipmapped atlas texture, so that a frame of
+/// shapes, rectangles and lines is drawn in a few batches rather than one draw call per texture switch
+/// (which dominates under a software renderer). Cells have a transparent gutter against bleeding.
+/// </summary>
 internal sealed unsafe class ShapeTextures : IDisposable
 {
+    private const int AtlasSize = 2048;
     private const int Size = 256;
     private const int PieSize = 128;
+    private const int Gutter = 16;
 
-    private readonly Texture2D[] _byShape = new Texture2D[Enum.GetValues<ShapeKind>().Length];
-    private readonly Texture2D[] _rings = new Texture2D[ShapeRasterizer.RingThicknesses.Length];
-    private readonly Texture2D[] _pies = new Texture2D[ShapeRasterizer.PieSteps + 1];
-    private readonly List<Texture2D> _all = new();
+    private readonly Rectangle[] _byShape = new Rectangle[Enum.GetValues<ShapeKind>().Length];
+    private readonly Rectangle[] _rings = new Rectangle[ShapeRasterizer.RingThicknesses.Length];
+    private readonly Rectangle[] _pies = new Rectangle[ShapeRasterizer.PieSteps + 1];
+    private readonly byte[] _pixels = new byte[AtlasSize * AtlasSize * 4];
+    private int _x, _y, _rowHeight;
 
     public ShapeTextures()
     {
+        // Transparent white, so filtering never pulls a dark fringe in.
+        for (var i = 0; i < _pixels.Length; i += 4) _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
         foreach (var shape in Enum.GetValues<ShapeKind>())
         {
             if (shape is ShapeKind.Rect or ShapeKind.Ring or ShapeKind.Pie or ShapeKind.RoundedBox or ShapeKind.Capsule) continue;
-            _byShape[(int)shape] = Upload(ShapeRasterizer.Rasterize(shape, Size), Size);
+            _byShape[(int)shape] = Place(ShapeRasterizer.Rasterize(shape, Size), Size);
         }
         // Rounded boxes and capsules are nine-sliced from the circle.
         _byShape[(int)ShapeKind.RoundedBox] = _byShape[(int)ShapeKind.Capsule] = _byShape[(int)ShapeKind.Circle];
         for (var i = 0; i < _rings.Length; i++)
-            _rings[i] = Upload(ShapeRasterizer.Rasterize(ShapeKind.Ring, Size, ShapeRasterizer.RingThicknesses[i]), Size);
+            _rings[i] = Place(ShapeRasterizer.Rasterize(ShapeKind.Ring, Size, ShapeRasterizer.RingThicknesses[i]), Size);
+        var white = new byte[32 * 32 * 4];
+        Array.Fill(white, (byte)255);
+        var block = Place(white, 32);
+        // The middle of the white block: its texels stay white at every mip level that matters.
+        White = new Rectangle(block.X + 15, block.Y + 15, 2, 2);
+        _byShape[(int)ShapeKind.Rect] = White;
         for (var i = 0; i <= ShapeRasterizer.PieSteps; i++)
-            _pies[i] = Upload(ShapeRasterizer.Rasterize(ShapeKind.Pie, PieSize, i / (float)ShapeRasterizer.PieSteps), PieSize);
-        White = Upload(new byte[] { 255, 255, 255, 255 }, 1);
+            _pies[i] = Place(ShapeRasterizer.Rasterize(ShapeKind.Pie, PieSize, i / (float)ShapeRasterizer.PieSteps), PieSize);
+
+        fixed (byte* p = _pixels)
+        {
+            var image = new Image { Data = p, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Atlas = Raylib.LoadTextureFromImage(image);
+        }
+        var atlas = Atlas;
+        Raylib.GenTextureMipmaps(ref atlas);
+        Atlas = atlas;
+        Raylib.SetTextureFilter(Atlas, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(Atlas, TextureWrap.Clamp);
+        // Rectangles and lines drawn by the window library sample the same texture, so they batch with shapes.
+        Raylib.SetShapesTexture(Atlas, White);
     }
 
-    /// <summary>A 1 x 1 white texture for rectangles.</summary>
-    public Texture2D White { get; }
+    public Texture2D Atlas { get; }
 
-    public Texture2D Circle => _byShape[(int)ShapeKind.Circle];
+    /// <summary>A small all-white area of the atlas, for rectangles and lines.</summary>
+    public Rectangle White { get; }
 
-    public Texture2D For(ShapeKind shape, float param)
+    public Rectangle Circle => _byShape[(int)ShapeKind.Circle];
+
+    public Rectangle SourceFor(ShapeKind shape, float param)
     {
         switch (shape)
         {
@@ -48,35 +77,25 @@ internal sealed unsafe class ShapeTextures : IDisposable
             }
             case ShapeKind.Pie:
                 return _pies[(int)MathF.Round(Math.Clamp(param, 0f, 1f) * ShapeRasterizer.PieSteps)];
-            case ShapeKind.Rect:
-                return White;
             default:
                 return _byShape[(int)shape];
         }
     }
 
-    private Texture2D Upload(byte[] pixels, int size)
+    /// <summary>Copies one square image into the next free cell (rows filled left to right).</summary>
+    private Rectangle Place(byte[] image, int size)
     {
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        // Clamp, or bilinear filtering bleeds the opposite edge in (a faint line above triangles).
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        if (size > 1)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        }
-        _all.Add(tex);
-        return tex;
+        var slot = size + 2 * Gutter;
+        if (_x + slot > AtlasSize) { _x = 0; _y += _rowHeight; _rowHeight = 0; }
+        if (_y + slot > AtlasSize) throw new InvalidOperationException("The shape atlas is full");
+        var ox = _x + Gutter;
+        var oy = _y + Gutter;
+        for (var row = 0; row < size; row++)
+            Buffer.BlockCopy(image, row * size * 4, _pixels, ((oy + row) * AtlasSize + ox) * 4, size * 4);
+        _x += slot;
+        _rowHeight = Math.Max(_rowHeight, slot);
+        return new Rectangle(ox, oy, size, size);
     }
 
-    public void Dispose()
-    {
-        foreach (var t in _all) Raylib.UnloadTexture(t);
-        _all.Clear();
-    }
+    public void Dispose() => Raylib.UnloadTexture(Atlas);
 }

@@ -10,7 +10,9 @@ internal static class GameProcess
 
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, withDisplay: true, args);
 
-    public static Result Run(TimeSpan timeout, bool withDisplay, params string[] args)
+    public static Result Run(TimeSpan timeout, bool withDisplay, params string[] args) => Run(timeout, withDisplay, null, args);
+
+    public static Result Run(TimeSpan timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Soulcaller.Desktop.dll");
         Assert.True(File.Exists(dll), $"the game was not built next to the tests: {dll}");
@@ -37,6 +39,8 @@ internal static class GameProcess
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
 
         var output = new StringBuilder();
         using var p = new Process { StartInfo = psi };

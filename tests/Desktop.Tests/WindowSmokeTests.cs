@@ -17,7 +17,11 @@ public class WindowSmokeTests : IDisposable
     {
         var shot = Path.Combine(_temp, "shot.png");
         var data = Path.Combine(_temp, "data");
-        var result = GameProcess.Run(TimeSpan.FromMinutes(2), "--frames", "45", "--screenshot", shot, "--data-dir", data);
+        // A null sound device: the real audio path runs (clips loaded, sounds played) without making a noise.
+        var alsa = Path.Combine(_temp, "asound.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), withDisplay: true, env, "--frames", "45", "--screenshot", shot, "--data-dir", data);
 
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}\n{result.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + result.Output);
@@ -58,5 +62,17 @@ public class WindowSmokeTests : IDisposable
         var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, "--frames", "1");
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("No display", result.Output);
+    }
+
+    [Fact]
+    public void AnUnusableDataFolderIsReportedBeforeTheWindowOpens()
+    {
+        var blocker = Path.Combine(_temp, "a-file");
+        File.WriteAllText(blocker, "");
+        // A display that does not exist: reaching the window would fail differently.
+        var env = new Dictionary<string, string> { ["DISPLAY"] = ":9999" };
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(blocker, "data"));
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("The data folder cannot be used", result.Output);
     }
 }

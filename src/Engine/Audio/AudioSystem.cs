@@ -57,6 +57,10 @@ public sealed class AudioSystem : IHostSystem
     public void RegisterClip(AudioClipData clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        // Scenes rebuilt on reload register their clips again; the same clip needs no second upload.
+        if (_clips.TryGetValue(clip.Id, out var known) && ReferenceEquals(known, clip)) return;
+        // A replaced clip must not keep playing from the old samples.
+        if (known is not null) StopClip(known);
         _clips[clip.Id] = clip;
         _backend.RegisterClip(clip);
     }
@@ -102,6 +106,13 @@ public sealed class AudioSystem : IHostSystem
     {
         foreach (var v in _voices.Values) _backend.Stop(v.BackendVoice);
         _voices.Clear();
+    }
+
+    private void StopClip(AudioClipData clip)
+    {
+        _scratch.Clear();
+        foreach (var (id, v) in _voices) if (ReferenceEquals(v.Clip, clip)) _scratch.Add(id);
+        foreach (var id in _scratch) Stop(id);
     }
 
     public void StopAll(SoundGroup group)

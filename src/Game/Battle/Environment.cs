@@ -1,3 +1,4 @@
+using System.Numerics;
 using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Battle;
@@ -6,10 +7,14 @@ namespace Soulcaller.Game.Battle;
 public class Environment : Behaviour
 {
     public EnvironmentData Data = new();
+    /// <summary>The environment's formation points (a tower's guard groups follow them).</summary>
+    public List<FormationPoint> AllFormationPoints = new();
+    public EnemyTower? Tower;
 
     public new string Name => Data.Name;
     public int UnlockPrice => Data.UnlockPrice;
     public int XClamp => Data.XClamp;
     public int YClamp => Data.YClamp;
-    public List<System.Numerics.Vector2> LootBoxPositions => Data.LootBoxPositions;
+    /// <summary>The battle's chest places.</summary>
+    public List<Vector2> LootBoxPositions => Data.LootBoxPositions;
 }

@@ -17,10 +17,17 @@ public sealed class EnvironmentData : IValidatedContent
     /// <summary>Half-height of the area the wizard may walk in.</summary>
     public int YClamp;
     public List<Vector2> LootBoxPositions = new();
+    /// <summary>The environment's formation points; with a tower they are its guard groups' leaders.</summary>
     public List<Vector2> FormationPoints = new();
+    /// <summary>The battle's enemy tower, when it has one: destroying it wins the battle.</summary>
+    public EnemyTowerData? Tower;
     public string Ground = "#6f8f4e";
+    /// <summary>The ground's sparse pattern: tufts, furrows, ripples, stones, tiles, dashes, snow or leaves.</summary>
+    public string Pattern = "tufts";
     public string PlayerAccent = "#e0b062";
     public string EnemyAccent = "#b5523b";
+
+    public static readonly string[] Patterns = { "tufts", "furrows", "ripples", "stones", "tiles", "dashes", "snow", "leaves" };
 
     public Color GroundColor => Color.TryFromHex(Ground, out var c) ? c : Color.Grey;
     public Color PlayerAccentColor => Color.TryFromHex(PlayerAccent, out var c) ? c : Color.White;
@@ -34,12 +41,36 @@ public sealed class EnvironmentData : IValidatedContent
         check.Positive(YClamp, nameof(YClamp));
         check.NotNull(LootBoxPositions, nameof(LootBoxPositions));
         check.NotNull(FormationPoints, nameof(FormationPoints));
+        check.At(nameof(Pattern)).Require(Patterns.Contains(Pattern), $"'{Pattern}' is not one of {string.Join(", ", Patterns)}");
         foreach (var (field, hex) in new[] { (nameof(Ground), Ground), (nameof(PlayerAccent), PlayerAccent), (nameof(EnemyAccent), EnemyAccent) })
             check.At(field).Require(Color.TryFromHex(hex, out _), $"'{hex}' is not a colour like #rrggbb");
         for (var i = 0; i < LootBoxPositions.Count; i++)
+            check.At(nameof(LootBoxPositions), i).Require(Inside(LootBoxPositions[i]), "lies outside the environment's bounds");
+        for (var i = 0; i < FormationPoints.Count; i++)
+            check.At(nameof(FormationPoints), i).Require(Inside(FormationPoints[i]), "lies outside the environment's bounds");
+        if (Tower is not null)
         {
-            var p = LootBoxPositions[i];
-            check.At(nameof(LootBoxPositions), i).Require(Math.Abs(p.X) <= XClamp && Math.Abs(p.Y) <= YClamp, "lies outside the environment's bounds");
+            Tower.Validate(check.At(nameof(Tower)));
+            check.At(nameof(Tower)).At(nameof(EnemyTowerData.Position)).Require(Inside(Tower.Position), "lies outside the environment's bounds");
         }
+    }
+
+    private bool Inside(Vector2 p) => Math.Abs(p.X) <= XClamp && Math.Abs(p.Y) <= YClamp;
+}
+
+/// <summary>An enemy tower of an environment: where it stands, how much it takes, and the guards at each formation point.</summary>
+public sealed class EnemyTowerData : IValidatedContent
+{
+    public Vector2 Position;
+    public float Health = 1000f;
+    public float Radius = 1f;
+    /// <summary>Enemies that guard each of the environment's formation points from the battle's start.</summary>
+    public int GuardsPerPoint;
+
+    public void Validate(ContentCheck check)
+    {
+        check.Positive(Health, nameof(Health));
+        check.Positive(Radius, nameof(Radius));
+        check.NonNegative(GuardsPerPoint, nameof(GuardsPerPoint));
     }
 }

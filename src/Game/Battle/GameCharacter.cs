@@ -33,6 +33,8 @@ public partial class GameCharacter : Behaviour
     public CircleCollider2D? Collider;
     public bool Squashed;
     public float lastFlashTime = float.NegativeInfinity;
+    /// <summary>Colour of the body, for the death burst.</summary>
+    public Color BodyColor = Color.White;
 
     public virtual bool IsZombie => false;
 
@@ -144,6 +146,7 @@ public partial class GameCharacter : Behaviour
         if (template is null || pools is null) return;
         var effect = pools.GetOrCreatePool(template).Get();
         effect.Transform.Position = MyTransform.Position;
+        UnitDeathEffect.Tint(effect, BodyColor);
     }
 
     protected static void PlaySound(string id) => AudioManager.Instance?.Play(id);

@@ -92,6 +92,7 @@ public sealed partial class GameManager
     {
         if (GameOver) return;
         GameOver = true;
+        SettleCoinsInFlight();
         UM?.ShowWaveClearUI();
         OnGameEnd?.Invoke(true);
         if (SaveLevelProgressManager.instance is { } save) save.IsInLevel = false;
@@ -111,6 +112,7 @@ public sealed partial class GameManager
         // The end screen must run: no pause of the battle may outlive it.
         TimeScaleManager.Reset();
         GameOver = true;
+        SettleCoinsInFlight();
         UM?.UIGameplay.SetCanvasInteractabilityStatus(false);
         OnGameEnd?.Invoke(false);
         if (SaveLevelProgressManager.instance is { } save) save.IsInLevel = false;

@@ -34,24 +34,6 @@ public sealed partial class GameManager
         _offsetTween = Host.Tweens.Value(LobbyFramingOffsetY, 0f, 0.3f, y => { if (Alive(cam)) cam.TrackedObjectOffset = new Vector2(0f, y); }).SetTarget(this);
     }
 
-    private void SetZoomAtOnce(float size) => DramaticZoom(size, 0f);
-
-    /// <summary>Zooms the battle camera to <paramref name="to"/>, in real time so it also runs while paused.</summary>
-    public void DramaticZoom(float to, float duration)
-    {
-        if (Vcam is null) return;
-        var cam = Vcam;
-        var from = cam.OrthographicSize;
-        ZoomTween?.Kill();
-        cam.NoiseAmplitude = 0f;
-        if (duration <= 0f) { cam.OrthographicSize = to; return; }
-        ZoomTween = Host.Tweens.Value(from, to, duration, v => { if (Alive(cam)) cam.OrthographicSize = v; }).SetUpdate(true).SetTarget(this);
-    }
-
-    private void ZoomOut(float to, float duration) => DramaticZoom(to, duration);
-
-    private void OnPointerPressZoom() => DramaticZoom(CamZoomMax, 0.3f);
-
     private void PlaySound(string id)
     {
         if (Alive(AudioManager)) AudioManager!.Play(id, -1f, -1f, false);

@@ -49,6 +49,8 @@ public sealed partial class GameManager : Behaviour
     public WaveCompleteRewardChestManager? WaveCompleteRewardChestManager;
     public AFKIncomeManager? AFKIncomeRewardsManager;
     public AdBreakManager? AdBreakManager;
+    public UIItemSpawner? UiItemSpawner;
+    public DeviceTimeManager? DeviceTimeManager;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;

@@ -1,15 +1,94 @@
 using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>Minimal joystick input until the battle handlers land: shown or hidden, with its press callbacks.</summary>
+/// <summary>
+/// The battle's joystick: its direction steers the wizard, its press and release are passed on, and it
+/// is hidden (and released) when the battle ends. Without a joystick from the scene builder it makes
+/// its own full-screen one under a low canvas, so the HUD's buttons stay above it.
+/// </summary>
 public class InputManager : Behaviour
 {
+    private const int CanvasOrder = 1;
+
+    public CanvasGroup? canvasGroup;
+    public Joystick? joystick;
+    /// <summary>The drag hint shown over the joystick.</summary>
+    public GameObject? HandDragTut;
     public Action? OnPointerPress;
     public Action? OnPointerRelease;
-    public bool IsActive { get; private set; }
-    public Vector2 Direction { get; set; }
 
-    public void SetActive(bool isActive) => IsActive = isActive;
+    private GameManager? _gameManager;
+
+    public bool IsActive { get; private set; } = true;
+
+    /// <summary>The stick's current value (direction times how far it is pushed, 0 to 1).</summary>
+    public Vector2 Direction => joystick is not null && Alive(joystick) ? joystick.Value : Vector2.Zero;
+
+    protected override void Awake()
+    {
+        if (joystick is null) BuildPanel();
+        HandDragTut?.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (joystick is not null)
+        {
+            joystick.OnPress.AddListener(OnJoystickPress);
+            joystick.OnRelease.AddListener(OnJoystickRelease);
+        }
+        _gameManager = GameManager.instance;
+        if (Alive(_gameManager)) _gameManager!.OnGameEnd += OnGameEnd;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (joystick is not null && Alive(joystick))
+        {
+            joystick.OnPress.RemoveListener(OnJoystickPress);
+            joystick.OnRelease.RemoveListener(OnJoystickRelease);
+        }
+        if (_gameManager is not null) _gameManager.OnGameEnd -= OnGameEnd;
+    }
+
+    private void OnJoystickPress()
+    {
+        HandDragTut?.SetActive(false);
+        OnPointerPress?.Invoke();
+    }
+
+    private void OnJoystickRelease() => OnPointerRelease?.Invoke();
+
+    /// <summary>The battle is over: a held stick lets go, and the joystick hides.</summary>
+    private void OnGameEnd(bool won)
+    {
+        OnPointerRelease?.Invoke();
+        SetActive(false);
+    }
+
+    public void SetActive(bool isActive)
+    {
+        IsActive = isActive;
+        HandDragTut?.SetActive(isActive);
+        if (canvasGroup is null) return;
+        canvasGroup.Alpha = isActive ? 1f : 0f;
+        canvasGroup.Interactable = isActive;
+        canvasGroup.BlocksRaycasts = isActive;
+    }
+
+    private void BuildPanel()
+    {
+        var canvas = UiFactory.CreateCanvas(Scene, "JoystickCanvas", CanvasOrder, Transform);
+        joystick = UiFactory.CreateJoystick("Joystick", canvas);
+        joystick.RectTransform.Stretch(0f, 0f, 0f, 0f);
+        canvasGroup = joystick.GameObject.AddComponent(new CanvasGroup());
+        var hint = UiFactory.CreateLabel("DragHint", joystick, "Drag to move", 28);
+        hint.Alignment = TextAnchor.MiddleCenter;
+        hint.ShadowColor = new Color(0, 0, 0, 160);
+        hint.RectTransform.Place(new Vector2(0.5f, 0.82f), Vector2.Zero, new Vector2(400f, 50f));
+        HandDragTut = hint.GameObject;
+    }
 }

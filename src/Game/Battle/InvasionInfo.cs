@@ -21,6 +21,18 @@ public sealed class InvasionInfo : IValidatedContent
 
     public bool IsBoss() => InvasionType == InvasionType.Boss;
 
+    /// <summary>Zombies, special zombies and mini-bosses of the attack.</summary>
+    public int AttackerCount
+    {
+        get
+        {
+            var count = SpawnAmount + (HasMiniBoss ? MiniBossCount : 0);
+            if (HasSpecialZombies && SpecialZombies is not null)
+                foreach (var s in SpecialZombies) count += s?.Count ?? 0;
+            return count;
+        }
+    }
+
     public Engine.Prefab? GetPrefab() => UnitTemplates.Find(Prefab);
     public Engine.Prefab? GetMiniBossPrefab() => UnitTemplates.Find(MiniBossPrefab);
 
@@ -43,6 +55,11 @@ public sealed class InvasionInfo : IValidatedContent
         if (HasSpecialZombies)
             for (var i = 0; i < SpecialZombies.Length; i++)
                 check.At(nameof(SpecialZombies), i).NotNull(SpecialZombies[i], "").Validate(check.At(nameof(SpecialZombies), i));
+        // An attack that brings nobody can never be cleared, and the battle would stay in it for good.
+        check.Require(InvasionType != InvasionType.MiniBoss,
+            "InvasionType 1 (MiniBoss) spawns nothing and could never be cleared; use a zombie invasion with HasMiniBoss");
+        if (InvasionType == InvasionType.Zombie)
+            check.Require(AttackerCount > 0, "a zombie invasion must bring at least one zombie, special zombie or mini-boss");
         check.NotNull(InvasionWaveList, nameof(InvasionWaveList));
         for (var i = 0; i < InvasionWaveList.Count; i++)
             check.At(nameof(InvasionWaveList), i).NotNull(InvasionWaveList[i], "").Validate(check.At(nameof(InvasionWaveList), i));

@@ -27,7 +27,8 @@ public sealed class PoolManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        // A live manager of another host (a test that left its scene up) does not count.
+        if (Instance is { } other && other != this && other.Host == Host)
         {
             Scene.Destroy(GameObject);
             return;

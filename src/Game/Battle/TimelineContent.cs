@@ -21,6 +21,15 @@ public sealed class TimelineContent : IValidatedContent
             // Only the boss's death (or a tower) ends a battle with a win.
             check.At(nameof(Timeline), i).At(nameof(TimelineAgeData.InvasionList), invasions.Count - 1)
                 .Require(invasions[^1].IsBoss(), "the last invasion must be a boss invasion");
+            // A wave's own weights must place someone in the invasion that uses them.
+            for (var k = 0; k < invasions.Count; k++)
+                for (var w = 0; w < invasions[k].InvasionWaveList.Count; w++)
+                {
+                    var wave = invasions[k].InvasionWaveList[w];
+                    if (wave.HasOverrideUnitWavePercentageConfig && wave._overrideUnitWavePercentageConfig is { } set)
+                        set.RequireUnlockedWeight(check.At(nameof(Timeline), i).At(nameof(TimelineAgeData.InvasionList), k)
+                            .At(nameof(InvasionInfo.InvasionWaveList), w).At(nameof(InvasionWaveInfo._overrideUnitWavePercentageConfig)), k);
+                }
         }
     }
 }

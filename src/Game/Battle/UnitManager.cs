@@ -1,21 +1,601 @@
+using System.Collections;
+using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Game.Progression;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>Minimal unit manager until spawning and waves land: it only holds the player's unit types.</summary>
-public class UnitManager : Behaviour
+/// <summary>
+/// Owns every warrior on the battlefield: the player and enemy pools, the active list that the batch
+/// update moves and targets (the wizard first from a battle's start), the summon and spawn routines
+/// with their pacing and caps, the battle-wide buff and freeze, and the death events the skills count.
+/// The army waves and invasions live in the other half of this class.
+/// </summary>
+public partial class UnitManager : Behaviour
 {
-    public List<WarriorUnitData> playerWarriorUnitData = new();
+    public const int MAX_PLAYER_UNIT = 300;
+    public const int MAX_ENEMY_UNIT = 400;
+    /// <summary>Game seconds between two steps of a summon.</summary>
+    public const float SpawnStepDelay = 0.02f;
+    public const string PlayerUnitSpawnSound = "Player_Unit_Spawn";
+    private const int PlayerTypeCount = 3;
+    private const int EnemyPooledTemplates = 3;
+    private const int ZombieBalanceRow = 3;
+    private const int MiniBossBalanceRow = 4;
+    private const float LobbyScatter = 0.2f;
+    private const float PopInDuration = 0.3f;
+    private const float PopInOvershoot = 3f;
 
-    // Added for the combat units and the batch update (units), until spawning lands:
+    public GameBalanceManager? _gameBalanceManager;
     /// <summary>The death effect every character's death takes from the pool manager.</summary>
     public Prefab? deathVfxPrefab;
+    public Transform? _playerWarriorHolder;
+    public Transform? _enemyHolder;
+    public Transform? _zombieHolder;
+    /// <summary>The template of the enemies' formation points.</summary>
+    public Prefab? FormationPointPrefab;
+    /// <summary>The wizard's age's player unit types, by <see cref="WarriorType"/> (Melee 0, LongRange 1, MidRange 2).</summary>
+    public List<WarriorUnitData> playerWarriorUnitData = new();
+
+    private ObjectPool<Warrior>? _meleePlayerPool, _longPlayerPool, _midRangePlayerPool;
+    private ObjectPool<GameObject>? _formationPointPool;
+    private ObjectPool<Warrior>? _meleeEnemyPool, _longEnemyPool, _midRangeEnemyPool;
+    /// <summary>The player pools at Melee 0, LongRange 1, MidRange 2; a type without a template has none.</summary>
+    private readonly List<ObjectPool<Warrior>?> _allPlayerUnitPool = new();
+    private readonly Dictionary<Prefab, ObjectPool<Warrior>> _allEnemyUnitPool = new();
+    /// <summary>The pooled enemy templates' pools in template order; a group picks among them.</summary>
+    private readonly List<ObjectPool<Warrior>> _enemyPoolsInOrder = new();
+    /// <summary>The battle's enemy template ids (the list object of the battle's record).</summary>
+    private List<string> _enemyPrefabs = new();
+    public List<int> playerUnlockedUnitList = new();
     private readonly List<Warrior> _allActiveWarriors = new();
+    private readonly List<Transform> _allSpawnPointsAroundWizard = new();
+    private int totalPlayerUnitCount;
+    public Action<int>? OnPlayerUnitCountChanged;
+    private int _totalEnemyUnitCount;
+
+    private GameManager? _gameManager;
+    private Wizard? _wizard;
+    private TalentsManager? _talents;
+
+    /// <summary>The running lobby-army routine, so that the wizard can stop it.</summary>
+    public Routine? CurrentPlayerSpawnCoroutine;
+
+    public Action<Warrior>? OnAnyEnemyWarriorDeath;
+    public Action<Warrior>? OnAnyZombieDeath;
+    public Action<Warrior>? OnAnyMiniBossDeath;
+    public Action<Warrior>? OnAnyBossDeath;
+
     /// <summary>Every fighting warrior, the wizard first; the batch update moves and targets exactly this list.</summary>
     public List<Warrior> AllActiveWarriors => _allActiveWarriors;
-    // End of the addition.
 
-    public void Init() { }
-    public void OnGameStart() { }
-    public void OnNextTalentsAge() { }
+    public int TotalPlayerUnitCount
+    {
+        get => totalPlayerUnitCount;
+        set
+        {
+            totalPlayerUnitCount = value;
+            OnPlayerUnitCountChanged?.Invoke(totalPlayerUnitCount);
+        }
+    }
+
+    /// <summary>Enemies currently taken out of the enemy pools.</summary>
+    public int TotalEnemyUnitCount => _totalEnemyUnitCount;
+
+    /// <summary>The pool of the battle's first enemy template (none before the first battle start).</summary>
+    public ObjectPool<Warrior>? FirstEnemyPool => _enemyPoolsInOrder.Count > 0 ? _enemyPoolsInOrder[0] : null;
+
+    /// <summary>The formation-point pool (instances carry a <see cref="GameObject"/> with the point's component).</summary>
+    public ObjectPool<GameObject>? FormationPointPool => _formationPointPool;
+
+    public IReadOnlyList<Transform> SpawnPointsAroundWizard => _allSpawnPointsAroundWizard;
+
+    public void SetUnitData(List<WarriorUnitData> list) => playerWarriorUnitData = list;
+
+    // ---- life cycle --------------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        _gameManager = GameManager.instance;
+        if (_gameManager is not null) _gameBalanceManager = _gameManager.GameBalanceManager;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The talents outlive the scene: no handler of a torn-down scene may stay subscribed.
+        if (_talents is not null) _talents.OnNextAge -= OnNextTalentsAge;
+        _talents = null;
+    }
+
+    /// <summary>Once per scene, from the game manager's unit balancing.</summary>
+    public void Init()
+    {
+        _gameManager ??= GameManager.instance;
+        _gameBalanceManager ??= _gameManager?.GameBalanceManager;
+        _wizard = _gameManager?.Wizard;
+        _allSpawnPointsAroundWizard.Clear();
+        if (Alive(_wizard)) _allSpawnPointsAroundWizard.AddRange(_wizard!.AllSpawnPoints);
+        TakeUnlockedTypes();
+        if (_allPlayerUnitPool.Count == 0) BuildPlayerPools();
+        var talents = CurrentTalents();
+        if (talents is not null && _talents != talents)
+        {
+            if (_talents is not null) _talents.OnNextAge -= OnNextTalentsAge;
+            _talents = talents;
+            _talents!.OnNextAge += OnNextTalentsAge;
+        }
+    }
+
+    /// <summary>The pool half of a battle's start: the wizard first in the active list, then the battle's pools.</summary>
+    public void OnGameStart()
+    {
+        _gameManager ??= GameManager.instance;
+        _wizard ??= _gameManager?.Wizard;
+        TakeUnlockedTypes();
+        var previous = _enemyPrefabs;
+        var current = _gameManager?.CurrentBattleTimeline?.EnemyPrefabs ?? previous;
+        _enemyPrefabs = current;
+        if (_formationPointPool is null) BuildFormationPointPool();
+        if (Alive(_wizard)) _allActiveWarriors.Add(_wizard!);
+        if (_allPlayerUnitPool.Count == 0) BuildPlayerPools();
+        if (!ReferenceEquals(current, previous) || _allEnemyUnitPool.Count == 0) BuildEnemyPools();
+        OnGameStartWaves();
+    }
+
+    /// <summary>The wave half's start; the waves file supplies it.</summary>
+    partial void OnGameStartWaves();
+
+    /// <summary>The wizard moved to the next age: new unlocked types and pools of the new age's units.</summary>
+    public void OnNextTalentsAge()
+    {
+        TakeUnlockedTypes();
+        BuildPlayerPools();
+    }
+
+    private void TakeUnlockedTypes()
+    {
+        var talents = CurrentTalents();
+        if (talents is not null) playerUnlockedUnitList = talents.UnlockedPlayerUnitIndices;
+        if (playerUnlockedUnitList.Count == 0) playerUnlockedUnitList = new List<int> { (int)WarriorType.Melee };
+    }
+
+    // The talents survive reloads; one of another host (an earlier test) does not count.
+    private TalentsManager? CurrentTalents()
+    {
+        var talents = TalentsManager.Instance;
+        return Alive(talents) && talents!.Host == Host ? talents : null;
+    }
+
+    // ---- pools -------------------------------------------------------------------------------
+
+    /// <summary>New melee, long-range and mid-range pools; units already out keep returning to their old pool.</summary>
+    private void BuildPlayerPools()
+    {
+        _allPlayerUnitPool.Clear();
+        _meleePlayerPool = CreatePlayerPool(WarriorType.Melee);
+        _longPlayerPool = CreatePlayerPool(WarriorType.LongRange);
+        _midRangePlayerPool = CreatePlayerPool(WarriorType.MidRange);
+        _allPlayerUnitPool.Add(_meleePlayerPool);
+        _allPlayerUnitPool.Add(_longPlayerPool);
+        _allPlayerUnitPool.Add(_midRangePlayerPool);
+    }
+
+    private ObjectPool<Warrior>? CreatePlayerPool(WarriorType type)
+    {
+        var k = (int)type;
+        var data = playerWarriorUnitData.Find(d => d.WarriorType == type);
+        var template = data?.GetPreview();
+        if (template is null)
+        {
+            if (data is not null) Log.Warning($"No unit template '{data.Prefab}' for the player's {type} units");
+            return null;
+        }
+        return new ObjectPool<Warrior>(
+            create: () =>
+            {
+                var unit = CreateUnit(template, _playerWarriorHolder);
+                var row = BalanceRow(_gameBalanceManager?.GetPlayerWarriorData, k);
+                if (row is not null) unit.SetupHealthAndDamage(row.Health, row.Damage);
+                return unit;
+            },
+            onGet: unit =>
+            {
+                TotalPlayerUnitCount = totalPlayerUnitCount + 1;
+                _allActiveWarriors.Add(unit);
+            },
+            // The engine's pool runs the release hook also before it discards a unit into a full pool,
+            // so the count always falls with the unit's death.
+            onRelease: unit =>
+            {
+                TotalPlayerUnitCount = totalPlayerUnitCount - 1;
+                _allActiveWarriors.Remove(unit);
+            },
+            onDestroy: DiscardUnit,
+            collectionCheck: false, defaultCapacity: MAX_PLAYER_UNIT, maxSize: MAX_PLAYER_UNIT);
+    }
+
+    /// <summary>Pools for the first three enemy templates; a template listed twice shares its first pool.</summary>
+    private void BuildEnemyPools()
+    {
+        _enemyPoolsInOrder.Clear();
+        _meleeEnemyPool = _longEnemyPool = _midRangeEnemyPool = null;
+        var count = Math.Min(EnemyPooledTemplates, _enemyPrefabs.Count);
+        for (var k = 0; k < count; k++)
+        {
+            var id = _enemyPrefabs[k];
+            var template = UnitTemplates.Find(id);
+            if (template is null)
+            {
+                Log.Error($"No unit template '{id}' for enemy {k} of the battle");
+                continue;
+            }
+            if (!_allEnemyUnitPool.TryGetValue(template, out var pool))
+            {
+                pool = CreateEnemyPool(template, k);
+                _allEnemyUnitPool[template] = pool;
+            }
+            _enemyPoolsInOrder.Add(pool);
+            switch (k)
+            {
+                case 0: _meleeEnemyPool = pool; break;
+                case 1: _longEnemyPool = pool; break;
+                default: _midRangeEnemyPool = pool; break;
+            }
+        }
+        if (_enemyPoolsInOrder.Count == 0) Log.Warning("The battle has no enemy templates to spawn");
+    }
+
+    private ObjectPool<Warrior> CreateEnemyPool(Prefab template, int row) => new(
+        create: () =>
+        {
+            var unit = CreateUnit(template, _enemyHolder);
+            var info = BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, row);
+            if (info is not null) unit.SetupHealthAndDamage(info.Health, info.Damage);
+            return unit;
+        },
+        onGet: unit =>
+        {
+            _totalEnemyUnitCount++;
+            _allActiveWarriors.Add(unit);
+        },
+        onRelease: unit =>
+        {
+            _totalEnemyUnitCount--;
+            _allActiveWarriors.Remove(unit);
+        },
+        onDestroy: DiscardUnit,
+        collectionCheck: false, defaultCapacity: MAX_ENEMY_UNIT, maxSize: MAX_ENEMY_UNIT);
+
+    private void BuildFormationPointPool()
+    {
+        var template = FormationPointPrefab;
+        if (template is null) return;
+        _formationPointPool = new ObjectPool<GameObject>(
+            create: () => Scene.Instantiate(template, Vector2.Zero),
+            onDestroy: go => go.Scene.Destroy(go),
+            collectionCheck: false, defaultCapacity: MAX_ENEMY_UNIT, maxSize: MAX_ENEMY_UNIT);
+    }
+
+    private Warrior CreateUnit(Prefab template, Transform? holder)
+    {
+        var parent = holder is not null && Alive(holder) ? holder : null;
+        return Scene.Instantiate<Warrior>(template, Vector2.Zero, parent);
+    }
+
+    private void DiscardUnit(Warrior unit)
+    {
+        _allActiveWarriors.Remove(unit);
+        if (Alive(unit)) Scene.Destroy(unit.GameObject);
+    }
+
+    private static GameBalanceManager.UnitInfo? BalanceRow(GameBalanceManager.UnitData? table, int row)
+    {
+        var rows = table?.UnitInfoList;
+        if (rows is null || row < 0 || row >= rows.Count) return null;
+        return rows[row];
+    }
+
+    private ObjectPool<Warrior>? PlayerPool(int type) =>
+        type >= 0 && type < _allPlayerUnitPool.Count ? _allPlayerUnitPool[type] : null;
+
+    // ---- active list -------------------------------------------------------------------------
+
+    public void AddToActiveWarriorList(Warrior warrior) => _allActiveWarriors.Add(warrior);
+
+    public void RemoveFromActiveWarriorList(Warrior warrior) => _allActiveWarriors.Remove(warrior);
+
+    // ---- summons -----------------------------------------------------------------------------
+
+    /// <summary>Turns the wizard's collected souls into warriors, one step per 0.02 s of game time.</summary>
+    public void SpawnPlayerUnitFromSouls(Transform? spawnPoint, Transform? leader, List<WarriorType>? souls, int count,
+        Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
+    {
+        // The wizard empties its own list right after this call.
+        var copied = souls is null ? new List<WarriorType>() : new List<WarriorType>(souls);
+        StartRoutine(SummonRoutine(spawnPoint, leader, copied, count, onSpawn, onDeath, followPoint: true));
+    }
+
+    /// <summary>A chest's units: the same shares and pacing, all at the chest's place when it opened.</summary>
+    public void SpawnPlayerUnitFromLootbox(Transform? spawnPoint, Transform? leader, int count,
+        Action<Warrior>? onSpawn, Action<Warrior>? onDeath) =>
+        StartRoutine(SummonRoutine(spawnPoint, leader, null, count, onSpawn, onDeath, followPoint: false));
+
+    private IEnumerator SummonRoutine(Transform? spawnPoint, Transform? leader, List<WarriorType>? souls, int count,
+        Action<Warrior>? onSpawn, Action<Warrior>? onDeath, bool followPoint)
+    {
+        var unlocked = new List<int>(playerUnlockedUnitList);
+        var position = PositionOf(spawnPoint, Vector2.Zero);
+        var shares = GameManager.GetDivision(count, unlocked.Count);
+        var step = 0;
+        var delay = 0f;
+        for (var t = 0; t < unlocked.Count; t++)
+        {
+            var steps = Math.Max(1, shares[t]);
+            for (var i = 0; i < steps; i++)
+            {
+                while (delay > 0f)
+                {
+                    delay -= Time.DeltaTime;
+                    yield return null;
+                }
+                PlaySound(PlayerUnitSpawnSound);
+                if (totalPlayerUnitCount < MAX_PLAYER_UNIT)
+                {
+                    var type = unlocked[t];
+                    if (souls is not null && step < souls.Count && unlocked.Contains((int)souls[step])) type = (int)souls[step];
+                    if (followPoint) position = PositionOf(spawnPoint, position);
+                    PlaceSummoned(type, position, leader, onSpawn, onDeath);
+                }
+                step++;
+                delay = SpawnStepDelay;
+            }
+        }
+    }
+
+    private void PlaceSummoned(int type, Vector2 position, Transform? leader, Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
+    {
+        var pool = PlayerPool(type);
+        if (pool is null) return;
+        var unit = pool.Get();
+        unit.Transform.Position = position;
+        unit.Init(leader, true);
+        onSpawn?.Invoke(unit);
+        unit.OnDeathAction = w =>
+        {
+            pool.Release(w);
+            onDeath?.Invoke(w);
+        };
+    }
+
+    /// <summary>Units of one type at the wizard (rewarded and lucky rewards): exactly count of them, no cap.</summary>
+    public void SpawnPlayerUnitOfType(WarriorType type, int count, Action<Warrior>? onSpawn = null, Action<Warrior>? onDeath = null) =>
+        StartRoutine(UnitsOfTypeRoutine((int)type, count, onSpawn, onDeath));
+
+    private IEnumerator UnitsOfTypeRoutine(int type, int count, Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
+    {
+        var wizard = Alive(_wizard) ? _wizard : _gameManager?.Wizard;
+        if (Alive(wizard) && wizard!.SpawnVfx is { } vfx && Alive(vfx)) vfx.Play();
+        var position = PositionOf(Alive(wizard) ? wizard!.SpawnPoint : null, Alive(wizard) ? wizard!.Transform.Position : Vector2.Zero);
+        var pool = PlayerPool(type);
+        var delay = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            while (delay > 0f)
+            {
+                delay -= Time.DeltaTime;
+                yield return null;
+            }
+            PlaySound(PlayerUnitSpawnSound);
+            if (pool is not null)
+            {
+                var unit = pool.Get();
+                unit.Transform.Position = position;
+                unit.Init(Alive(wizard) ? wizard!.Transform : null, true);
+                unit.Transform.LocalScale = Vector2.Zero;
+                unit.Transform.DoScale(1f, PopInDuration).SetEase(Ease.OutBack, PopInOvershoot).SetTarget(unit.Transform);
+                onSpawn?.Invoke(unit);
+                if (Alive(wizard)) wizard!.CurrentUnitCount += 1;
+                unit.OnDeathAction = w =>
+                {
+                    // A unit that falls while it pops in must not come back from the pool shrunk.
+                    Host.Tweens.Kill(w.Transform);
+                    w.Transform.LocalScale = Vector2.One;
+                    pool.Release(w);
+                    if (Alive(wizard)) wizard!.CurrentUnitCount -= 1;
+                    onDeath?.Invoke(w);
+                };
+            }
+            delay = SpawnStepDelay;
+        }
+    }
+
+    // ---- lobby army --------------------------------------------------------------------------
+
+    /// <summary>The lobby's display army: the summon's shares, one unit per frame, silent.</summary>
+    public void SpawnFakePlayerUnits(Vector2 position, Transform? leader, int count, Action<Warrior>? onSpawn, Action<Warrior>? onDeath) =>
+        CurrentPlayerSpawnCoroutine = StartRoutine(FakeArmyRoutine(position, leader, count, onSpawn, onDeath));
+
+    private IEnumerator FakeArmyRoutine(Vector2 position, Transform? leader, int count, Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
+    {
+        var unlocked = new List<int>(playerUnlockedUnitList);
+        var shares = GameManager.GetDivision(count, unlocked.Count);
+        for (var t = 0; t < unlocked.Count; t++)
+        {
+            var steps = Math.Max(1, shares[t]);
+            for (var i = 0; i < steps; i++)
+            {
+                if (totalPlayerUnitCount < MAX_PLAYER_UNIT)
+                {
+                    var dx = Random.Range(-LobbyScatter, LobbyScatter);
+                    var dy = Random.Range(-LobbyScatter, LobbyScatter);
+                    PlaceFake(unlocked[t], position + new Vector2(dx, dy), leader, onSpawn, onDeath);
+                }
+                yield return null;
+            }
+        }
+        CurrentPlayerSpawnCoroutine = null;
+    }
+
+    /// <summary>One display unit of a type at exactly the given place, without cap.</summary>
+    public Warrior? SpawnFakePlayerUnit(Vector2 position, Transform? leader, int count, Action<Warrior>? onSpawn, Action<Warrior>? onDeath, WarriorType type) =>
+        PlaceFake((int)type, position, leader, onSpawn, onDeath);
+
+    private Warrior? PlaceFake(int type, Vector2 position, Transform? leader, Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
+    {
+        var pool = PlayerPool(type);
+        if (pool is null) return null;
+        var unit = pool.Get();
+        unit.Transform.Position = position;
+        unit.Init(leader, false);
+        onSpawn?.Invoke(unit);
+        unit.OnDeathAction = w =>
+        {
+            pool.Release(w);
+            onDeath?.Invoke(w);
+        };
+        return unit;
+    }
+
+    // ---- enemies -----------------------------------------------------------------------------
+
+    /// <summary>A group of enemies at a point (chests, the intro), picked among the first maxRange templates.</summary>
+    public void SpawnEnemyUnits(Transform? spawnPoint, int count, int maxRange) =>
+        StartRoutine(EnemyGroupRoutine(spawnPoint, count, maxRange));
+
+    private IEnumerator EnemyGroupRoutine(Transform? spawnPoint, int count, int maxRange)
+    {
+        var range = Math.Clamp(maxRange, 0, _enemyPoolsInOrder.Count);
+        for (var i = 0; i < count && _totalEnemyUnitCount < MAX_ENEMY_UNIT; i++)
+        {
+            if (_enemyPoolsInOrder.Count == 0) yield break;
+            var pool = _enemyPoolsInOrder[Random.Range(0, range)];
+            var unit = pool.Get();
+            var leader = Alive(spawnPoint) ? spawnPoint : null;
+            unit.Transform.Position = PositionOf(leader, unit.Transform.Position);
+            unit.Init(leader, true);
+            unit.OnDeathAction = w =>
+            {
+                Log.Info("Death " + w.Name);
+                OnAnyEnemyWarriorDeath?.Invoke(w);
+                pool.Release(w);
+            };
+            yield return new WaitForSecondsRealtime(SpawnStepDelay);
+        }
+    }
+
+    /// <summary>An invasion's zombies around the wizard, from the shared pools; <paramref name="spawnPosition"/> zero means none.</summary>
+    public void SpawnZombies(Prefab? template, int count, Action<Warrior>? onZombieDeath, Vector2 spawnPosition)
+    {
+        var pools = PoolManager.Instance;
+        if (template is null || pools is null || !IsZombieTemplate(pools.GetOrCreatePool(template)))
+        {
+            Log.Error("Zombie is null");
+            return;
+        }
+        var row = BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, ZombieBalanceRow);
+        var pool = pools.GetOrCreatePool(template);
+        var leader = WizardTransform();
+        for (var i = 0; i < count; i++)
+        {
+            var go = pool.Get();
+            var zombie = go.GetComponent<Warrior>()!;
+            go.Transform.Position = RandomSpawnPointAroundWizard();
+            if (row is not null) zombie.SetupHealthAndDamage(row.Health, row.Damage);
+            zombie.Init(leader, true);
+            _allActiveWarriors.Add(zombie);
+            if (spawnPosition.LengthSquared() >= 1e-10f) go.Transform.Position = spawnPosition;
+            zombie.OnDeathAction = w =>
+            {
+                _allActiveWarriors.Remove(w);
+                pool.Release(w.GameObject);
+                OnAnyZombieDeath?.Invoke(w);
+                onZombieDeath?.Invoke(w);
+            };
+        }
+        (_gameManager?.GFM ?? GameFlowManager.Instance)?.ZombieInvasionStart();
+    }
+
+    // Peeks at one pooled instance: a template without a zombie component spawns nothing.
+    private static bool IsZombieTemplate(ObjectPool<GameObject> pool)
+    {
+        var probe = pool.Get();
+        var isZombie = probe.GetComponent<Warrior>()?.IsZombie == true;
+        pool.Release(probe);
+        return isZombie;
+    }
+
+    /// <summary>An invasion's mini-bosses: new instances (not pooled) at the spawn points around the wizard.</summary>
+    public void SpawnMiniBoss(Prefab? template, int count, Action<Warrior>? onDeath)
+    {
+        if (template is null)
+        {
+            Log.Error("Mini-boss is null");
+            return;
+        }
+        var row = BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, MiniBossBalanceRow);
+        var parent = Alive(_zombieHolder) ? _zombieHolder : null;
+        for (var i = 0; i < count; i++)
+        {
+            var boss = Scene.Instantiate<Warrior>(template, RandomSpawnPointAroundWizard(), parent);
+            if (row is not null) boss.SetupHealthAndDamage(row.Health, row.Damage);
+            boss.Init(WizardTransform(), true);
+            boss.OnDeathAction += w =>
+            {
+                _allActiveWarriors.Remove(w);
+                onDeath?.Invoke(w);
+                OnAnyMiniBossDeath?.Invoke(w);
+            };
+            _allActiveWarriors.Add(boss);
+        }
+    }
+
+    /// <summary>Not called by the game: raises the boss-death event.</summary>
+    public void OnBossKilled(Warrior boss) => OnAnyBossDeath?.Invoke(boss);
+
+    private Vector2 RandomSpawnPointAroundWizard()
+    {
+        var fallback = WizardTransform()?.Position ?? Vector2.Zero;
+        if (_allSpawnPointsAroundWizard.Count == 0) return fallback;
+        return PositionOf(_allSpawnPointsAroundWizard[Random.Range(0, _allSpawnPointsAroundWizard.Count)], fallback);
+    }
+
+    private Transform? WizardTransform()
+    {
+        var wizard = Alive(_wizard) ? _wizard : _gameManager?.Wizard;
+        return Alive(wizard) ? wizard!.Transform : null;
+    }
+
+    // ---- buffs -------------------------------------------------------------------------------
+
+    /// <summary>Faster attacks for every player unit now in the field (the wizard too); later units do not get it.</summary>
+    public void AddAttackDelayBuffToAllPlayerUnits(float attackDelayBuff, object source)
+    {
+        foreach (var unit in _allActiveWarriors)
+            if (!unit.WarriorValues.IsEnemy) unit.AddNewAttackDelayModifier(attackDelayBuff, source);
+    }
+
+    public void RemoveAttackDelayBuffToAllPlayerUnits(object source)
+    {
+        foreach (var unit in _allActiveWarriors)
+            if (!unit.WarriorValues.IsEnemy) unit.RemoveAttackDelayModifier(source);
+    }
+
+    /// <summary>Freezes or releases every enemy now in the field; later enemies are not frozen.</summary>
+    public void SetFreezeOnAllEnemies(bool isFrozen)
+    {
+        foreach (var unit in _allActiveWarriors)
+            if (unit.WarriorValues.IsEnemy) unit.IsFrozen = isFrozen;
+    }
+
+    // ---- helpers -----------------------------------------------------------------------------
+
+    private static Vector2 PositionOf(Transform? point, Vector2 fallback) => Alive(point) ? point!.Position : fallback;
+
+    private void PlaySound(string id)
+    {
+        var audio = AudioManager.Instance;
+        if (Alive(audio)) audio!.Play(id);
+    }
 }

@@ -195,8 +195,8 @@ public partial class Warrior : GameCharacter
     {
         base.EnableCollider(state);
         var r = Random.Range(-PushRange, PushRange);
-        // A parked body would keep the force for its next life.
-        if (rb is not null && rb.IsActiveAndEnabled) rb.AddForce(new Vector2(r * Direction.X, r * Direction.Y));
+        // A body parked by death this step would keep the force for its next life.
+        if (rb is not null && !isDead) rb.AddForce(new Vector2(r * Direction.X, r * Direction.Y));
     }
 
     private void ClearAttackFlags()

@@ -25,9 +25,9 @@ public sealed class WarriorLook
 /// </summary>
 public static class WarriorBuilder
 {
-    private const float Outline = 0.035f;
+    private const float Outline = 0.05f;
     private const float BarHeight = 0.07f;
-    private static readonly Color ShadowColor = new(0, 0, 0, 70);
+    private static readonly Color ShadowColor = new(0, 0, 0, 110);
     private static readonly Color BarBack = new(20, 24, 30, 200);
     private static readonly Color WeaponColor = Color.FromHex("#5d4037");
     private static readonly Color MetalColor = Color.FromHex("#cfd8dc");
@@ -80,7 +80,7 @@ public static class WarriorBuilder
         var visual = scene.CreateObject("Visual", holder.Transform);
         var sprites = new List<SpriteRenderer>
         {
-            Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Darker(look.Accent, 0.55f), SortingLayers.Units, 0),
+            Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Darker(look.Accent, 0.45f), SortingLayers.Units, 0),
             Sprite(visual, ShapeKind.Circle, new Vector2(r * 2f), look.Accent, SortingLayers.Units, 1),
         };
         if (look.Spots)
@@ -111,6 +111,7 @@ public static class WarriorBuilder
         unit.WeaponHolder = weaponHolder.Transform;
         unit.VisualSprites = sprites;
         unit._healthBar = bar;
+        unit.BodyColor = look.Accent;
         return unit;
     }
 
@@ -129,8 +130,8 @@ public static class WarriorBuilder
                 sprites.Add(Sprite(holder, ShapeKind.Triangle, new Vector2(r * 0.3f, r * 0.4f), MetalColor, SortingLayers.Units, 4, new Vector2(0, r * 1.6f)));
                 break;
             case WeaponShape.Bow:
-                var bow = Sprite(holder, ShapeKind.Ring, new Vector2(r * 1.2f, r * 1.4f), WeaponColor, SortingLayers.Units, 3, new Vector2(r * 0.1f, 0));
-                bow.ShapeParam = 0.18f;
+                var bow = Sprite(holder, ShapeKind.Ring, new Vector2(r * 0.7f, r * 1.3f), WeaponColor, SortingLayers.Units, 3, new Vector2(r * 0.15f, 0));
+                bow.ShapeParam = 0.22f;
                 sprites.Add(bow);
                 break;
             case WeaponShape.Gun:

@@ -1,45 +1,401 @@
+using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Audio;
+using Soulcaller.Engine.Particles;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Game.Progression;
+using Soulcaller.Game.Skills;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>Minimal wizard until the wizard's body, souls and summoning land: it keeps its bounds and soul count.</summary>
-public class Wizard : Warrior
+/// <summary>
+/// The player's avatar: a combat unit steered by the joystick within the environment's bounds. The
+/// batch step gives it a target and an attack timer like any unit, but only the joystick moves it.
+/// Its death freezes the battle and opens the revive offer. Souls and summoning live in the other half of this class.
+/// </summary>
+public partial class Wizard : Warrior
 {
-    public int SoulCount;
-    public int MaxSoulCount;
-    public int CurrentInvasionIndex;
-    public Warrior? lastAttacker;
-    public int XClamp, YClamp;
+    public const string ShotSoundId = "player_spell";
+    public const string ReviveSoundId = "Revive";
+    public const string WarriorCountKeySuffix = "WarriorCount_key";
+    public const string MaxSoulCountKeySuffix = "MaxSoulCount_key";
+    /// <summary>How long a hit protects the wizard from the next one, in real time.</summary>
+    public const float HitInvincibility = 0.5f;
+    public const float ReviveInvincibility = 2f;
+    public const float RevivePushRadius = 3f;
+    public const float RevivePushDistance = 2f;
+    public const float RevivePushDuration = 0.3f;
+    public const float ReviveSummonDelay = 0.2f;
+    private const float SeekTurnRate = 40f;
+    private const float MinDirectionLength = 0.00001f;
 
-    // Added for the combat units and the batch update (units), until the wizard's body lands:
-    /// <summary>The wizard's move speed; player units follow it 10 % faster.</summary>
-    public Stat MoveSpeed { get; } = new(3f);
+    // ---- references (set by the builder) --------------------------------------------------
+    public float MagicDuration;
+    /// <summary>Layers searched for enemies to push away on revive.</summary>
+    public int enemyLayer = Physics2DWorld.AllLayers;
+    public Transform? SpawnPoint;
+    public List<Transform> AllSpawnPoints = new();
+    public UpgradeData WarriorCountUpgrade_Data = new();
+    public UpgradeData MaxSoulCountUpgrade_Data = new();
+    public AudioSource? _spawnAudioSource;
+    public Transform? _wandHolder;
+    public Transform? _seekPivot;
+    /// <summary>The leader every summoned player unit follows; a child of the seek pivot.</summary>
+    public Transform? _unitFollowPoint;
+    public ParticleEmitter? SpawnVfx, ReviveParticle, HealParticle, SummonParticle, UpgradeParticle, MagnetVfx;
+    public GameObject? ArmyCountTextHolder;
+    public WorldText? ArmyCountText;
+    /// <summary>The faint aura ring shown while the spell charges.</summary>
+    public SpriteRenderer? MagicVisual;
+    /// <summary>The ring's charge fill, 0 to 1.</summary>
+    public SpriteRenderer? Magic;
+    public CheckEnemiesAround? checkEnemiesAround;
+    public InputManager? IM;
+    public GameFlowManager? GFM;
+    public UnitManager? unitManager;
+
+    // ---- state ----------------------------------------------------------------------------
+    public float damageMultiplier = 1f;
+    public int SpawnAmount = 10;
+    public int MaxUnitCount;
+    public float _initialDamage;
+    public int MaxSoulCount;
+    public int XClamp, YClamp;
+    public Warrior? lastAttacker;
+    public Tween? MagicTween;
+    public event Action<float>? OnSummoningStartEvent;
+    public event Action? OnSummoningEndEvent;
+    public Stat? moveSpeed;
+    public string wizardID = "default_wizard";
+
+    private Vector2 _seekUp = Vector2.UnitY;
+    private Tween? _invincibilityEnd;
+    private float _invincibleUntil = float.NegativeInfinity;
+    private readonly Collider2D[] _pushBuffer = new Collider2D[64];
+
+    public Stat MoveSpeed => moveSpeed ??= new Stat(1f);
     /// <summary>The leader-seek speed the batch step gives every player unit.</summary>
     public float UnitMoveSpeed => MoveSpeed.Value * 1.1f;
-    /// <summary>The wizard never takes the return damage of hits above the critical count.</summary>
-    public override void ForceTakeDamage(float _damage, Warrior? _attacker) { }
-    // End of the addition.
+    public Warrior? LastAttacker => lastAttacker;
+    public GameObject? ArmyTextHolder => ArmyCountTextHolder;
 
-    public void Set_XY_clamp(int xClamp, int yClamp)
+    /// <summary>The live army size; writing it also shows it.</summary>
+    public int CurrentUnitCount
     {
-        XClamp = xClamp;
-        YClamp = yClamp;
+        get => MaxUnitCount;
+        set
+        {
+            MaxUnitCount = value;
+            if (ArmyCountText is not null) ArmyCountText.Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
-    public void Init() { }
-    public void OnGameStart() { }
-    public void SpawnFakeUnits(bool visible) { }
-    public void DeleteFakeUnits() { }
-    public void SpawnUnitInstant() { }
-    public void MakeInvincible(float delay) { }
-    public void SetStat(float health, float damage, float attackDelay, float moveSpeed, float magicDuration) { }
+    // ---- lifecycle -----------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        // The collider and its radius come with the template; nothing else of the unit's start applies.
+        if (ColliderRadius == 0f && Collider is not null) ColliderRadius = Collider.Radius;
+        if (_showHealthBar) SetHealthBarVisible(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Host.Tweens.Kill(this);
+        if (Alive(GFM)) UnsubscribeHub(GFM!);
+    }
+
+    /// <summary>Stats from the wizard manager: a full heal, new damage, speed and spell time.</summary>
+    public void SetStat(float health, float damage, float attackDelay, float newMoveSpeed, float magicDuration)
+    {
+        TotalHp = new Stat(health);
+        CurrentHP = TotalHp.Value;
+        _initialDamage = damage;
+        Damage = damage;
+        AttackDelay.BaseValue = attackDelay;
+        moveSpeed = new Stat(newMoveSpeed);
+        MagicDuration = magicDuration;
+        InitializeShooting();
+    }
+
+    public void Init()
+    {
+        GM = GameManager.instance;
+        GFM = GameFlowManager.Instance;
+        IM = GM?.IM;
+        unitManager = GM?.UnitManager;
+        SoulCount = SoulCount;
+        if (GFM is not null) GFM.OnWaveStartEvent += OnWaveStart;
+        ApplyData();
+    }
+
+    public void ApplyData()
+    {
+        var talents = TalentsManager.Instance;
+        if (talents is null) return;
+        SpawnAmount = talents.GetStartingArmySize();
+        MaxSoulCount = talents.GetMaxSouls();
+    }
+
+    public void Set_XY_clamp(int x, int y)
+    {
+        XClamp = x;
+        YClamp = y;
+    }
+
+    /// <summary>Each invasion raises the wizard's damage by the enemies' health bonus so far.</summary>
+    public void OnWaveStart(int waveIndex)
+    {
+        var timeline = GM?.CurrentBattleTimeline;
+        if (timeline is null) return;
+        Damage += timeline.GetCurrentEnemiesHpBonus(waveIndex) / 100f * _initialDamage;
+    }
+
+    // ---- movement ------------------------------------------------------------------------
+
+    protected override void FixedUpdate()
+    {
+        if (rb is null || IM is null) return;
+        Direction = IM.Direction;
+        var length = Direction.Length();
+        var d = length > MinDirectionLength ? Direction / length : Vector2.Zero;
+        rb.MovePosition(ClampToBounds(rb.Position + d * MoveSpeed.Value * Time.FixedDeltaTime));
+        if (isDead) return;
+
+        var t = Math.Clamp(Time.FixedDeltaTime * SeekTurnRate, 0f, 1f);
+        _seekUp += (Direction - _seekUp) * t;
+        if (_seekPivot is not null && _seekUp.LengthSquared() > 0f)
+            _seekPivot.LocalRotation = MathF.Atan2(-_seekUp.X, _seekUp.Y) * Mathf.Rad2Deg;
+        if (_unitFollowPoint is not null)
+            _unitFollowPoint.LocalPosition = new Vector2(0f, MathF.Min(Direction.LengthSquared(), 1f));
+    }
+
+    public Vector2 ClampToBounds(Vector2 p) => new(Math.Clamp(p.X, -XClamp, XClamp), Math.Clamp(p.Y, -YClamp, YClamp));
+
+    // ---- the combat step -----------------------------------------------------------------
+
+    /// <summary>Takes the step's attack timer and target; its velocity is ignored, the joystick moves the wizard.</summary>
+    public override void CustomUpdate(Vector3 _velocity, Vector3 _direction, Vector3 _enemyPos, float _attackTime,
+        bool _isAttacking, bool _shouldAttack, bool _dealDamage)
+    {
+        AttackTime = _attackTime;
+        IsAttacking = _isAttacking;
+        if (Alive(Enemy))
+        {
+            if (Enemy!.is_dead)
+            {
+                SetEnemy(null);
+                ClearAttack();
+            }
+            else if (_shouldAttack) AttackEnemy(new Vector2(_enemyPos.X, _enemyPos.Y));
+        }
+        else ClearAttack();
+        AdjustLookAtScale();
+    }
+
+    private void ClearAttack()
+    {
+        IsAttacking = false;
+        AttackInitiated = false;
+        Check_Attack = false;
+    }
+
+    /// <summary>One shot at the target each time the attack timer fills; none of the unit's guards.</summary>
+    public override void AttackEnemy(Vector2 enemyPosition)
+    {
+        Shoot(enemyPosition);
+        PlaySound(ShotSoundId);
+    }
+
+    public override void ApplyMovementSpeedPassiveBonus()
+    {
+        base.ApplyMovementSpeedPassiveBonus();
+        var passives = PassivesManager.Instance;
+        if (passives is null) return;
+        MoveSpeed.Modifiers.AddModifier(passives, passives.GetPassiveBonus(PassiveStatBonus.MoveSpeed), true);
+    }
+
+    // ---- damage, death and revive --------------------------------------------------------
+
+    public override void TakeDamage(float _damage, Warrior? _attacker)
+    {
+        if (isDead || !CanTakeDamage) return;
+        CurrentHP -= damageMultiplier * _damage;
+        OnDamage(_attacker);
+        if (CurrentHP <= 0f) OnDeath();
+        else Flash();
+        VibrationManager.Instance?.PlayHapticMedium();
+    }
+
+    /// <summary>The return damage of large armies never hurts the wizard.</summary>
+    public override void ForceTakeDamage(float _damage, Warrior? _attacker) { }
+
+    public override void OnDamage(Warrior? attacker)
+    {
+        if (!CanTakeDamage) return;
+        base.OnDamage(attacker);
+        lastAttacker = attacker;
+        NotifyHurt();
+        MakeInvincible(HitInvincibility);
+    }
+
+    /// <summary>
+    /// Ignores damage for <paramref name="delay"/> seconds of real time. A shorter call while a longer
+    /// protection runs does not shorten it: the protection ends at the latest end asked for.
+    /// </summary>
+    public void MakeInvincible(float delay)
+    {
+        CanTakeDamage = false;
+        var end = Time.UnscaledTime + delay;
+        if (_invincibilityEnd is { IsActive: true } && end <= _invincibleUntil) return;
+        _invincibleUntil = end;
+        _invincibilityEnd?.Kill();
+        _invincibilityEnd = Host.Tweens.DelayedCall(delay, EndInvincibility, unscaled: true).SetTarget(this);
+    }
+
+    private void EndInvincibility()
+    {
+        _invincibilityEnd = null;
+        CanTakeDamage = true;
+    }
+
+    public void HealWizard()
+    {
+        HealParticle?.Play();
+        PlaySound(ReviveSoundId);
+        CurrentHP = TotalHp.Value;
+    }
+
+    /// <summary>
+    /// Freezes the battle and offers the revive. The wizard counts as dead while the offer is open, so
+    /// units drop it as a target and nothing is spawned around it.
+    /// </summary>
+    public override void OnDeath()
+    {
+        isDead = true;
+        TimeScaleManager.Pause(this);
+        GM?.PlayWizardDeathVfx(MyTransform.Position);
+        GM?.DramaticZoom(GM.CamZoomMin - 1f, 0.5f);
+        CutSpell();
+        GM?.OnPlayerHealthReachZero(MaxSoulCount);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Stops a charging spell: the charge, its end event, the wand and the charging sound.</summary>
+    protected void CutSpell()
+    {
+        MagicTween?.Kill();
+        MagicTween = null;
+        RaiseSummoningEnd();
+        if (_wandHolder is not null) _wandHolder.LocalPosition = Vector2.Zero;
+        _spawnAudioSource?.Stop();
+    }
+
+    protected void RaiseSummoningStart(float duration) => OnSummoningStartEvent?.Invoke(duration);
+    protected void RaiseSummoningEnd() => OnSummoningEndEvent?.Invoke();
 
     /// <summary>The revive screen's answer.</summary>
-    public void OnRevive(bool revived)
+    public void OnRevive(bool isRevived)
     {
-        var gm = GameManager.instance;
-        if (!Alive(gm)) return;
-        if (revived) gm!.OnRevive();
-        else gm!.OnStageFailure();
+        TimeScaleManager.Resume(this);
+        var gm = Alive(GM) ? GM : GameManager.instance;
+        if (!isRevived)
+        {
+            gm?.OnStageFailure();
+            return;
+        }
+        isDead = false;
+        GameObject.SetActive(true);
+        ReviveParticle?.Play();
+        MakeInvincible(ReviveInvincibility);
+        HealWizard();
+        Host.Tweens.DelayedCall(ReviveSummonDelay, PushEnemiesAndSummon).SetTarget(this);
+        gm?.OnRevive();
     }
+
+    private void PushEnemiesAndSummon()
+    {
+        var center = MyTransform.Position;
+        var n = Host.Physics.OverlapCircle(center, RevivePushRadius, _pushBuffer, enemyLayer);
+        for (var i = 0; i < n; i++)
+        {
+            var warrior = _pushBuffer[i].GetComponent<Warrior>();
+            _pushBuffer[i] = null!;
+            // The mask is all layers unless the templates put enemies on their own, so sides are checked too.
+            if (warrior is null || !warrior.WarriorValues.IsEnemy || warrior.rb is null) continue;
+            var away = warrior.rb.Position - center;
+            var len = away.Length();
+            var dir = len < MinDirectionLength ? Vector2.Zero : away / len;
+            warrior.Transform.DoMove(warrior.rb.Position + dir * RevivePushDistance, RevivePushDuration);
+        }
+        SpawnUnits(SpawnPoint, MaxSoulCount);
+    }
+
+    public void CheckCritical() => GM?.CheckCritical(CurrentUnitCount);
+
+    public void SetDamageMultiplier(float value)
+    {
+        damageMultiplier = value;
+        Log.Info("Wizard damage multiplier set to " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "x");
+    }
+
+    // ---- upgrades (no screen uses them) --------------------------------------------------
+
+    public int WarriorCountLevel
+    {
+        get => Host.Prefs.GetInt(wizardID + WarriorCountKeySuffix, 0);
+        set => Host.Prefs.SetInt(wizardID + WarriorCountKeySuffix, value);
+    }
+
+    public int MaxSoulCountLevel
+    {
+        get => Host.Prefs.GetInt(wizardID + MaxSoulCountKeySuffix, 0);
+        set => Host.Prefs.SetInt(wizardID + MaxSoulCountKeySuffix, value);
+    }
+
+    public UpgradeDataPost GetWarriorCountData() => WarriorCountUpgrade_Data.GetDataForCurrentLevel(WarriorCountLevel);
+    public UpgradeDataPost GetMaxSoulCountData() => MaxSoulCountUpgrade_Data.GetDataForCurrentLevel(MaxSoulCountLevel);
+
+    public void UpgradeWarriorCount()
+    {
+        var data = GetWarriorCountData();
+        if (data.HasReachedMax) return;
+        ResourceManager.Instance?.SubtractResource(ResourceType.COIN, data.Price, StudioResourceFlowReason.Other);
+        WarriorCountLevel += 1;
+        ApplyData();
+    }
+
+    public void UpgradeMaxSoulCount()
+    {
+        var data = GetMaxSoulCountData();
+        if (data.HasReachedMax) return;
+        ResourceManager.Instance?.SubtractResource(ResourceType.COIN, data.Price, StudioResourceFlowReason.Other);
+        MaxSoulCountLevel += 1;
+        ApplyData();
+    }
+
+    // ---- neighbours not in the scene yet -------------------------------------------------
+
+    private void UnsubscribeHub(GameFlowManager hub)
+    {
+        hub.OnWaveStartEvent -= OnWaveStart;
+        UnsubscribeBattleHandlers(hub);
+    }
+
+    // Until the wand and its projectiles are in: the shot lands at once on the target.
+    private void InitializeShooting() { }
+
+    private void Shoot(Vector2 target)
+    {
+        if (Alive(Enemy) && !Enemy!.is_dead) Enemy.TakeDamage(Damage, this);
+    }
+
+    // Until the UI hub is in: the red hurt overlay.
+    private void NotifyHurt() { }
+
+    /// <summary>The battle ended: the wizard stops moving.</summary>
+    public void OnGameEnd(bool won) => Enabled = false;
 }

@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Game.Scenes;
 
@@ -22,6 +23,7 @@ public sealed class GameContent
     public required UnitCatalog Units { get; init; }
     public required TalentsUpgradeValuesSO Talents { get; init; }
     public required GameBalanceConfig Balance { get; init; }
+    public SkillsConfig Skills { get; init; } = new();
 
     public static GameContent For(GameHost host)
     {
@@ -48,6 +50,7 @@ public sealed class GameContent
             Units = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName),
             Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
+            Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
         };
         content.CheckReferences();
         return content;

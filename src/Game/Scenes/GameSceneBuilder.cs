@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Equipment;
@@ -38,6 +39,8 @@ public static class GameSceneBuilder
         r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
         r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
         r.Vibration = Make(scene, "VibrationManager", go => go.AddComponent<VibrationManager>());
+        r.Settings = Make(scene, "SettingManager", go => go.AddComponent(new SettingManager { defaults = SettingsDefaults.Load().ToData() }));
+        r.DeviceTime = Make(scene, "DeviceTimeManager", go => go.AddComponent<DeviceTimeManager>());
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
 
         // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
@@ -49,7 +52,12 @@ public static class GameSceneBuilder
 
         // Their start callbacks must run before the game manager's start routine.
         r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
-        r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent<UnitManager>());
+        r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent(new UnitManager
+        {
+            SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab,
+        }));
+        var soulHolder = Make(scene, "Souls", go => go.Transform);
+        r.Souls = Make(scene, "BatchSoulUpdater", go => go.AddComponent(new BatchSoulUpdater { _soulPrefab = SoulLook.Prefab, _soulHolder = soulHolder }));
         var balance = new GameBalanceManager();
         balance.Configure(content.Balance);
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
@@ -74,6 +82,11 @@ public static class GameSceneBuilder
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
 
+        // Flying icons and the settings panel sit above every screen.
+        var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", 50);
+        r.ItemSpawner = UIItemSpawner.Create(overlay);
+        r.SettingMenu = SettingMenuFactory.Create(overlay);
+
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
         var vcam = SceneLooks.CreateVirtualCamera(scene, "Vcam", cameras, priority: 20, active: false);
@@ -90,7 +103,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -104,6 +117,9 @@ public static class GameSceneBuilder
         Extend?.Invoke(scene, r);
         return r;
     }
+
+    /// <summary>The invisible leader of a wave's enemy group.</summary>
+    public static readonly Prefab FormationPointPrefab = new("FormationPoint", go => go.AddComponent<FormationPoint>());
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
@@ -123,11 +139,16 @@ public sealed class SceneRefs
     public AudioManager Audio = null!;
     public VibrationManager Vibration = null!;
     public GameProgressTracker Tracker = null!;
+    public SettingManager Settings = null!;
+    public SettingMenu SettingMenu = null!;
+    public DeviceTimeManager DeviceTime = null!;
+    public UIItemSpawner ItemSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
     public UnitManager UnitManager = null!;
+    public BatchSoulUpdater Souls = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;

@@ -22,6 +22,15 @@ public class UiManager : Behaviour
     public (int BattleIndex, int Frontier) BattleSwapButtons { get; private set; }
     public int WaveClearShownCount { get; private set; }
 
+    // Added for the battle handlers (unitmgr), until the HUD lands:
+    /// <summary>The battle's earned-coin counter that coins fly to (screen point).</summary>
+    public Transform? EarnedCoinTarget;
+    public int EarnedCoinAmountShown { get; private set; }
+    public bool IsSoulTutTextShown { get; private set; }
+    public void UpdateEarnedCoinAmount(int amount) => EarnedCoinAmountShown = amount;
+    public void ShowSoulTutText(bool show) => IsSoulTutTextShown = show;
+    // End of the addition.
+
     private Label? _battleLabel;
 
     protected override void Awake()
@@ -93,11 +102,15 @@ public class UIGameplay
 }
 
 /// <summary>The invasion bar; it takes the battle's invasions at the start.</summary>
-public class InvasionUIManager
+public partial class InvasionUIManager
 {
     public List<InvasionInfo>? Invasions { get; private set; }
 
-    public void Init(List<InvasionInfo> invasions) => Invasions = invasions;
+    public void Init(List<InvasionInfo> invasions)
+    {
+        Invasions = invasions;
+        _invasionInfoList = invasions;
+    }
 }
 
 /// <summary>The revive offer: answers with its callback.</summary>

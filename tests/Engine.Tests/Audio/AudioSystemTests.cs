@@ -136,4 +136,20 @@ public class AudioSystemTests
         host.Step(0.01f);
         Assert.Equal(0, host.Audio.PlayingCount);
     }
+
+    [Fact]
+    public void RegisteringAClipAgainUploadsOnlyChangesAndStopsTheOldSound()
+    {
+        var (host, backend) = NewHost();
+        var beep = host.Audio.GetClip("beep")!;
+        var voice = host.Audio.Play("beep");
+        host.Audio.RegisterClip(beep);
+        Assert.True(host.Audio.IsPlaying(voice));
+        Assert.Single(backend.Registered, "beep");
+
+        host.Audio.RegisterClip(Synth.Tone("beep", 880f, 0.5f));
+        Assert.False(host.Audio.IsPlaying(voice));
+        Assert.True(backend.Last.Stopped);
+        Assert.Equal(2, backend.Registered.Count(id => id == "beep"));
+    }
 }

@@ -106,6 +106,27 @@ public class OverlapQueryTests
     }
 
     [Fact]
+    public void QueriesSeeTheLastStepUntilTransformsAreSynced()
+    {
+        var host = NewHost();
+        var go = host.Scene.CreateObject("unit", Vector2.Zero);
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        go.Transform.LocalScale = new Vector2(2, 2);
+        host.Step(GameTime.FixedStep);
+        var results = new Collider2D[4];
+        go.Transform.Position = new Vector2(10, 0);
+        Assert.Equal(1, host.Physics.OverlapCircle(new Vector2(0.9f, 0), 0f, results));
+        var late = host.Scene.CreateObject("late", new Vector2(-10, 0));
+        late.AddComponent<Rigidbody2D>();
+        late.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        host.Physics.SyncTransforms();
+        Assert.Equal(0, host.Physics.OverlapCircle(Vector2.Zero, 0.5f, results));
+        Assert.Equal(1, host.Physics.OverlapCircle(new Vector2(10.9f, 0), 0f, results));
+        Assert.Equal(1, host.Physics.OverlapCircle(new Vector2(-10.4f, 0), 0f, results));
+    }
+
+    [Fact]
     public void ASceneLoadLeavesQueriesWithOnlyTheSurvivors()
     {
         var host = NewHost();

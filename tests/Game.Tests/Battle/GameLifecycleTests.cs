@@ -221,10 +221,11 @@ public class GameLifecycleTests
             ui.SoulRewardClick!();
             var granted = 0;
             f.Game.GFM!.OnUnitSpawnUsingRVEvent += n => granted += n;
+            var souls = f.Game.Wizard!.SoulCount;
             f.Game.OnStageFailure();
             answer!(true);
             Assert.Equal(0, granted);
-            Assert.Equal(0, f.Game.Wizard!.SoulCount);
+            Assert.Equal(souls, f.Game.Wizard.SoulCount);
         }
         finally { StudioHelper.OnRequestAd -= bridge; }
     }

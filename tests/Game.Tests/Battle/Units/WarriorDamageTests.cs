@@ -110,6 +110,22 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
+    public void Death_leaves_a_burst_at_the_body_that_returns_to_its_pool_when_its_particles_stop()
+    {
+        _world.Units.deathVfxPrefab = UnitDeathEffect.Template;
+        var enemy = _world.Spawn(true, new Vector2(4, 2), hp: 10f);
+        enemy.TakeDamage(10f, null);
+
+        var pool = PoolManager.Instance!.GetOrCreatePool(UnitDeathEffect.Template);
+        Assert.Equal(1, pool.CountActive);
+        var effect = _world.Scene.FindObjectOfType<ReturnParticleToPool>()!;
+        Assert.Equal(new Vector2(4, 2), effect.Transform.Position);
+        for (var i = 0; i < 60; i++) _world.Host.Step(1f / 60f);
+        Assert.Equal(1, pool.CountInactive);
+        Assert.False(effect.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void SendToPoolImmediate_releases_without_a_death_report()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0));
@@ -120,6 +136,25 @@ public sealed class WarriorDamageTests : IDisposable
         Assert.False(enemy.GameObject.ActiveSelf);
         Assert.Equal(new[] { enemy }, _world.Deaths);
         Assert.Empty(_world.EnemyDeaths);
+    }
+
+    [Fact]
+    public void A_hit_that_does_not_kill_flashes_once_within_the_cooldown()
+    {
+        var look = _world.Build(true, new Vector2(20, 0), 100f, 1f, _world.Wizard.Transform);
+        look.TakeDamage(10f, null);
+        Assert.True(look.IsFlashing);
+        Assert.All(look.VisualSprites, s => Assert.Equal(1f, s.Flash));
+        Assert.True(look._healthBar!.GameObject.ActiveSelf);
+        Assert.Equal(0.9f, look._healthBar.ForegroundFillAmount, 4);
+
+        for (var i = 0; i < 12; i++) _world.Host.Step(1f / 60f); // 0.2 s
+        Assert.False(look.IsFlashing);
+        look.TakeDamage(10f, null); // under 0.3 s since the flash began
+        Assert.False(look.IsFlashing);
+        for (var i = 0; i < 6; i++) _world.Host.Step(1f / 60f);
+        look.TakeDamage(10f, null);
+        Assert.True(look.IsFlashing);
     }
 
     [Fact]

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Audio;
+using Soulcaller.Engine.Particles;
+using Soulcaller.Engine.Rendering;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>
+/// Builds the wizard's object: a kinematic body with its collider, the seek pivot with the army's follow
+/// point ahead of it, the spawn point and the boss places around it, the enemy lister, and the look: a
+/// violet robe, a pointed hat, a staff with a glowing tip, and an aura ring that fills while the spell charges.
+/// </summary>
+public static class WizardBuilder
+{
+    public const float BodyRadius = 0.35f;
+    /// <summary>Distance of the places around the wizard where zombies, mini-bosses and bosses appear.</summary>
+    public const float SpawnRingRadius = 6f;
+    public const int SpawnRingPoints = 8;
+    private const float Outline = 0.05f;
+    private const float VisualScale = 0.72f;
+
+    private static readonly Color Robe = Color.FromHex("#7e57c2");
+    private static readonly Color StaffGlow = Color.FromHex("#b388ff");
+    private static readonly Color Skin = Color.FromHex("#f1d3b3");
+    private static readonly Color StaffWood = Color.FromHex("#8d6e63");
+    private static readonly Color ShadowColor = new(0, 0, 0, 80);
+    private static readonly Color BarBack = new(20, 24, 30, 200);
+
+    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues)
+    {
+        var scene = go.Scene;
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.BodyType = BodyType.Kinematic;
+        var body = go.AddComponent<CircleCollider2D>();
+        body.Radius = BodyRadius;
+
+        Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(0.8f, 0.28f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.36f));
+        // The aura sits under the body; the souls half drives its alpha and fill while the spell charges.
+        var aura = Sprite(go, "Aura", ShapeKind.Ring, new Vector2(1.3f), StaffGlow.WithAlpha(0.25f), SortingLayers.Shadows, 1);
+        aura.ShapeParam = 0.12f;
+        aura.Visible = false;
+        var charge = Sprite(go, "AuraFill", ShapeKind.Pie, new Vector2(1.3f), StaffGlow.WithAlpha(0.18f), SortingLayers.Shadows, 2);
+        charge.FillAmount = 0f;
+        charge.Visible = false;
+
+        var holder = scene.CreateObject("VisualHolder", go.Transform);
+        holder.AddComponent<SortingGroup>();
+        var visual = scene.CreateObject("Visual", holder.Transform);
+        // Drawn at a comfortable size and scaled to stand a head taller than the units around it.
+        visual.Transform.LocalScale = new Vector2(VisualScale);
+        var sprites = new List<SpriteRenderer>
+        {
+            Sprite(visual, "RobeOutline", ShapeKind.Triangle, new Vector2(0.9f + Outline * 2f, 1.0f + Outline * 2f), Shade(Robe, 0.55f), SortingLayers.Units, 0, new Vector2(0f, -0.05f)),
+            Sprite(visual, "Robe", ShapeKind.Triangle, new Vector2(0.9f, 1.0f), Robe, SortingLayers.Units, 1, new Vector2(0f, -0.05f)),
+            Sprite(visual, "Face", ShapeKind.Circle, new Vector2(0.4f), Skin, SortingLayers.Units, 2, new Vector2(0f, 0.4f)),
+            Sprite(visual, "Brim", ShapeKind.Capsule, new Vector2(0.62f, 0.12f), Shade(Robe, 0.7f), SortingLayers.Units, 3, new Vector2(0f, 0.56f)),
+            Sprite(visual, "Hat", ShapeKind.Triangle, new Vector2(0.46f, 0.6f), Shade(Robe, 0.8f), SortingLayers.Units, 4, new Vector2(0.02f, 0.86f)),
+        };
+        // The wand is raised while the spell charges; its tip is where shots start.
+        var wand = scene.CreateObject("WandHolder", visual.Transform);
+        sprites.Add(Sprite(wand, "Staff", ShapeKind.Rect, new Vector2(0.07f, 1.15f), StaffWood, SortingLayers.Units, 5, new Vector2(0.48f, 0.05f)));
+        sprites.Add(Sprite(wand, "StaffTip", ShapeKind.Glow, new Vector2(0.5f), StaffGlow, SortingLayers.Units, 6, new Vector2(0.48f, 0.66f)));
+        sprites.Add(Sprite(wand, "StaffGem", ShapeKind.Diamond, new Vector2(0.16f, 0.2f), StaffGlow, SortingLayers.Units, 7, new Vector2(0.48f, 0.66f)));
+
+        var seekPivot = scene.CreateObject("SeekPivot", go.Transform);
+        var followPoint = scene.CreateObject("UnitFollowPoint", seekPivot.Transform);
+        var spawnPoint = scene.CreateObject("SpawnPoint", go.Transform);
+        spawnPoint.Transform.LocalPosition = new Vector2(0f, -0.6f);
+        var ring = new List<Transform>();
+        for (var i = 0; i < SpawnRingPoints; i++)
+        {
+            var p = scene.CreateObject("SpawnAround" + i, go.Transform);
+            p.Transform.LocalPosition = Mathf.Rotate(new Vector2(0f, SpawnRingRadius), 360f * i / SpawnRingPoints);
+            ring.Add(p.Transform);
+        }
+
+        var armyHolder = scene.CreateObject("ArmyCount", go.Transform);
+        armyHolder.Transform.LocalPosition = new Vector2(0f, 1.15f);
+        var armyText = armyHolder.AddComponent(new WorldText { FontSize = 0.42f, Text = "0" });
+        armyHolder.SetActive(false);
+
+        var wizard = go.AddComponent<Wizard>();
+        wizard.WarriorValues = values;
+        wizard.CharacterValues = characterValues;
+        wizard.rb = rb;
+        wizard.Collider = body;
+        wizard.ColliderRadius = BodyRadius;
+        wizard.hasAnimator = false;
+        wizard.VisualHolder = holder.Transform;
+        wizard.Visual = visual.Transform;
+        wizard.VisualSprites = sprites;
+        wizard._healthBar = BuildHealthBar(scene.CreateObject("HealthBar", go.Transform));
+        wizard._wandHolder = wand.Transform;
+        wizard._seekPivot = seekPivot.Transform;
+        wizard._unitFollowPoint = followPoint.Transform;
+        wizard.SpawnPoint = spawnPoint.Transform;
+        wizard.AllSpawnPoints = ring;
+        wizard.ArmyCountTextHolder = armyHolder;
+        wizard.ArmyCountText = armyText;
+        wizard.MagicVisual = aura;
+        wizard.Magic = charge;
+        wizard._spawnAudioSource = go.AddComponent(new AudioSource { Loop = true });
+        wizard.SpawnVfx = Burst(go, "SpawnVfx", StaffGlow, 24, 3f);
+        wizard.ReviveParticle = Burst(go, "ReviveParticle", Color.FromHex("#fff59d"), 40, 4f);
+        wizard.HealParticle = Burst(go, "HealParticle", Color.FromHex("#66bb6a"), 20, 1.5f);
+        wizard.SummonParticle = Burst(go, "SummonParticle", StaffGlow, 12, 1f);
+        wizard.UpgradeParticle = Burst(go, "UpgradeParticle", Color.FromHex("#ffca28"), 24, 2.5f);
+        wizard.MagnetVfx = Burst(go, "MagnetVfx", Color.FromHex("#4dd0e1"), 16, 2f);
+        wizard.checkEnemiesAround = go.AddComponent<CheckEnemiesAround>();
+        return wizard;
+    }
+
+    private static ProgressionBar2D BuildHealthBar(GameObject go)
+    {
+        go.Transform.LocalPosition = new Vector2(0f, 0.95f);
+        var size = new Vector2(0.7f, 0.07f);
+        var bar = go.AddComponent<ProgressionBar2D>();
+        bar.background = Sprite(go, "Back", ShapeKind.Rect, size + new Vector2(0.03f), BarBack, SortingLayers.HealthBars, 0);
+        bar.foreground = Sprite(go, "Fill", ShapeKind.Rect, size, Color.White, SortingLayers.HealthBars, 1);
+        go.SetActive(false);
+        return bar;
+    }
+
+    private static ParticleEmitter Burst(GameObject parent, string name, Color color, int count, float speed)
+    {
+        var go = parent.Scene.CreateObject(name, parent.Transform);
+        var emitter = go.AddComponent(new ParticleEmitter
+        {
+            PlayOnEnable = false, Duration = 0.5f, StartColor = color, Lifetime = new MinMax(0.4f, 0.7f),
+            Speed = new MinMax(speed * 0.5f, speed), Size = new MinMax(0.08f, 0.18f),
+        });
+        emitter.Bursts.Add(new ParticleBurst(0f, count));
+        return emitter;
+    }
+
+    private static SpriteRenderer Sprite(GameObject parent, string name, ShapeKind shape, Vector2 size, Color color, int layer, int order, Vector2 offset = default)
+    {
+        var go = parent.Scene.CreateObject(name, parent.Transform);
+        var s = go.AddComponent<SpriteRenderer>();
+        s.Shape = shape;
+        s.Size = size;
+        s.Color = color;
+        s.SortingLayer = layer;
+        s.SortingOrder = order;
+        s.Offset = offset;
+        return s;
+    }
+
+    private static Color Shade(Color c, float f) =>
+        new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
+}
