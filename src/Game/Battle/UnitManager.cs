@@ -138,7 +138,12 @@ public partial class UnitManager : Behaviour
         var current = _gameManager?.CurrentBattleTimeline?.EnemyPrefabs ?? previous;
         _enemyPrefabs = current;
         if (_formationPointPool is null) BuildFormationPointPool();
-        if (Alive(_wizard)) _allActiveWarriors.Add(_wizard!);
+        if (Alive(_wizard))
+        {
+            // The batch update reads the wizard at position 0.
+            _allActiveWarriors.Remove(_wizard!);
+            _allActiveWarriors.Insert(0, _wizard!);
+        }
         if (_allPlayerUnitPool.Count == 0) BuildPlayerPools();
         if (!ReferenceEquals(current, previous) || _allEnemyUnitPool.Count == 0) BuildEnemyPools();
         OnGameStartWaves();

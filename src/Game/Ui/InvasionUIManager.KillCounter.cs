@@ -50,7 +50,7 @@ public partial class InvasionUIManager
         MoveTimerAfterItem(index);
         _killedEnemyCount = 0;
         ShowCount();
-        IsTimerShown = true;
+        SetTimerShown(true);
 
         Unsubscribe();
         if (hub is not null)
@@ -70,16 +70,19 @@ public partial class InvasionUIManager
         ShowCount();
         SetFill(_currentInvasionIndex, required > 0 ? (float)_killedEnemyCount / required : 1f);
         if (_killedEnemyCount < required) return;
-        IsTimerShown = false;
+        SetTimerShown(false);
         // No further kill may count toward this invasion, even one raised by its own attack.
         Unsubscribe();
         _onInvasionEnd?.Invoke(_currentInvasionInfo);
         ScrollTo(_currentInvasionIndex + 1, null);
     }
 
-    private void ShowCount() =>
+    private void ShowCount()
+    {
         TimerText = _killedEnemyCount.ToString(CultureInfo.InvariantCulture) + "/"
             + (_currentInvasionInfo?.RequiredKillCount ?? 0).ToString(CultureInfo.InvariantCulture);
+        ShowTimerText();
+    }
 
     private void Unsubscribe()
     {
@@ -87,7 +90,7 @@ public partial class InvasionUIManager
         _counterHub = null;
     }
 
-    // ---- the bar's items: what the bar's screen shows, recorded until it is in --------------
+    // ---- the bar's items: recorded, and shown by the bar's screen ----------------------------
 
     private readonly List<float> _itemFills = new();
     private readonly Dictionary<int, int> _itemCounts = new();
@@ -106,25 +109,32 @@ public partial class InvasionUIManager
     {
         _itemCounts[_index] = _totalCount;
         _glowingItems.Add(_index);
+        ShowItem(_index, _totalCount);
     }
 
     public void SetActiveState(int index, bool state)
     {
         if (state) _glowingItems.Add(index);
         else _glowingItems.Remove(index);
+        ShowGlow(index, state);
     }
 
     public void ScrollTo(int index, Action? callback)
     {
         ScrolledTo = index;
-        callback?.Invoke();
+        ShowScroll(index, callback);
     }
 
-    private void MoveTimerAfterItem(int index) => TimerSiblingIndex = index + 1;
+    private void MoveTimerAfterItem(int index)
+    {
+        TimerSiblingIndex = index + 1;
+        PlaceTimer(index);
+    }
 
     private void SetFill(int item, float fill)
     {
         while (_itemFills.Count <= item) _itemFills.Add(0f);
         _itemFills[item] = fill;
+        ShowFill(item, fill);
     }
 }

@@ -1,127 +1,434 @@
+using System.Globalization;
 using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Ui;
 
 /// <summary>
-/// Minimal UI hub until the game's screens land: the screen transition runs its callback after its
-/// duration in real time, and the battle HUD pieces record what they were asked to show.
+/// Holds every screen of the one scene and the whole-screen effects the battle flow drives: the
+/// transition cover, the lobby's currency counters and battle label, the battle's earned coins, the
+/// hurt flash, the wave-clear banner, the soul hint, the confirm panel, the toast and the switch for
+/// all UI input. Built here as an editor would have laid it out; other code reaches it as
+/// <c>GameManager.instance.UM</c>.
 /// </summary>
 public class UiManager : Behaviour
 {
-    public UILobbyManager? uiLobby;
-    public UIGameplay UIGameplay = new();
-    public InvasionUIManager InvasionUIManager = new();
-    public UIRevive UIRevive = new();
+    private const int HubOrder = 15;
+    private const int BannerOrder = 30;
+    private const int ConfirmOrder = 48;
+    private const int ToastOrder = 49;
+    private const int TransitionOrder = 90;
+
+    public CanvasGroup? processingCanvas;
+    public Label? CoinActual;
+    public Label? GemsActual;
+    public Label? CoinEarned;
+    public RectTransform? TotalCoinTransform;
     public GameObject? CoinAndInvasionPanelHolder;
-
-    public bool IsTransitionShown { get; private set; }
-    public bool IsGameplayUIShown { get; private set; }
-    public (int BattleIndex, int Frontier) BattleSwapButtons { get; private set; }
-    public int WaveClearShownCount { get; private set; }
-
-    // Added for the battle handlers (unitmgr), until the HUD lands:
-    /// <summary>The battle's earned-coin counter that coins fly to (screen point).</summary>
+    public Label? BattleText;
+    public Label? SoulTutorialtext;
+    public CanvasGroup? ConfirmPanel;
+    public Image? PlayerHurtEffect;
+    public CanvasGroup? Transition;
+    public GameObject? BattleSwapButtonLeft;
+    public GameObject? BattleSwapButtonRight;
+    public CanvasGroup? WaveCompleteUI;
+    public UILobbyManager? uiLobby;
+    public InvasionAlertUI InvasionAlert = null!;
+    public InvasionUIManager InvasionUIManager = null!;
+    public UIRevive UIRevive = null!;
+    public SettingMenu? SettingMenu;
+    public UIGameEnd UIGameEnd = null!;
+    public UIGameplay UIGameplay = null!;
+    public UIMessage UIMessage = null!;
+    public GameObject? topBarGo;
+    public RectTransform? TotalCoinTarget;
+    public RectTransform? TotalGemTarget;
+    /// <summary>
+    /// Where flying battle coins land. Its position is kept at the earned-coin icon's screen centre
+    /// (in screen units), since coin flights are aimed with a plain point.
+    /// </summary>
     public Transform? EarnedCoinTarget;
-    public int EarnedCoinAmountShown { get; private set; }
-    public bool IsSoulTutTextShown { get; private set; }
-    public void UpdateEarnedCoinAmount(int amount) => EarnedCoinAmountShown = amount;
-    public void ShowSoulTutText(bool show) => IsSoulTutTextShown = show;
-    // End of the addition.
+    public RectTransform? wizardTabTarget;
+    public RectTransform? shopTabTarget;
+    /// <summary>Every UI raycaster (canvas) of the scene, refreshed whenever input is switched.</summary>
+    public List<Canvas> allGraphicRaycasters = new();
 
-    private Label? _battleLabel;
+    private GameManager? _gameManager;
+    private ResourceManager? _subscribedStore;
+    private RectTransform? _earnedCoinIcon;
+    private RectTransform? _waveBanner;
+    private int _earnedShown;
+    private Tween? _earnedCount;
+
+    // ---- building -------------------------------------------------------------------------
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "GameplayCanvas", 5, Transform);
-        _battleLabel = UiFactory.CreateLabel("BattleTitle", canvas, "", 32);
-        _battleLabel.Bold = true;
-        _battleLabel.Alignment = TextAnchor.MiddleCenter;
-        _battleLabel.ShadowColor = new Color(0, 0, 0, 160);
-        _battleLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(500f, 60f));
-        _battleLabel.GameObject.SetActive(false);
+        var hub = UiFactory.CreateCanvas(Scene, "HubCanvas", HubOrder, Transform);
+        PlayerHurtEffect = UiLook.FullScreen("PlayerHurtEffect", hub, UiLook.Danger.WithAlpha(0f));
+        BuildTopBar(hub);
+        BuildBattlePanel(hub);
+        BuildSoulHint(hub);
+
+        UIGameplay = Child<UIGameplay>("UIGameplay");
+        InvasionAlert = Child<InvasionAlertUI>("InvasionAlert");
+        UIRevive = Child<UIRevive>("UIRevive");
+        UIGameEnd = Child<UIGameEnd>("UIGameEnd");
+
+        var banner = UiFactory.CreateCanvas(Scene, "BannerCanvas", BannerOrder, Transform);
+        BuildWaveBanner(banner);
+
+        var confirm = UiFactory.CreateCanvas(Scene, "ConfirmCanvas", ConfirmOrder, Transform);
+        BuildConfirmPanel(confirm);
+        BuildProcessing(confirm);
+
+        var toast = UiFactory.CreateCanvas(Scene, "ToastCanvas", ToastOrder, Transform);
+        UIMessage = BuildToast(toast);
+
+        var cover = UiFactory.CreateCanvas(Scene, "TransitionCanvas", TransitionOrder, Transform);
+        BuildTransition(cover);
+
+        if (uiLobby is not null) WireLobby(uiLobby);
     }
 
-    public void ShowTransition(Action? onComplete, float duration)
+    private T Child<T>(string name) where T : Behaviour, new() => Scene.CreateObject(name, Transform).AddComponent(new T());
+
+    private void BuildTopBar(Canvas hub)
     {
-        IsTransitionShown = true;
-        After(duration, onComplete);
+        var bar = UiFactory.CreateRect("TopBar", hub);
+        topBarGo = bar.GameObject;
+        var (coins, coinIcon) = UiLook.Counter("Coins", bar, ShapeKind.Circle, UiLook.CoinColor, Vector2.Zero, new Vector2(20f, 20f));
+        CoinActual = coins;
+        TotalCoinTransform = coins.RectTransform.Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        TotalCoinTarget = coinIcon.RectTransform;
+        var (gems, gemIcon) = UiLook.Counter("Gems", bar, ShapeKind.Diamond, UiLook.GemColor, Vector2.Zero, new Vector2(205f, 20f), 150f);
+        GemsActual = gems;
+        TotalGemTarget = gemIcon.RectTransform;
     }
 
-    public void HideTransition(Action? onComplete, float duration)
+    private void BuildBattlePanel(Canvas hub)
     {
-        IsTransitionShown = false;
-        After(duration, onComplete);
+        var panel = UiFactory.CreateRect("CoinAndInvasionPanel", hub);
+        CoinAndInvasionPanelHolder = panel.GameObject;
+        var (earned, icon) = UiLook.Counter("EarnedCoins", panel, ShapeKind.Circle, UiLook.CoinColor, Vector2.Zero, new Vector2(20f, 20f));
+        CoinEarned = earned;
+        _earnedCoinIcon = icon.RectTransform;
+        // A plain point, not a UI element: coin flights read its position as a screen point.
+        EarnedCoinTarget = Scene.CreateObject("EarnedCoinTarget", Transform).Transform;
+        InvasionUIManager = InvasionUIManager.Create(panel);
+        panel.GameObject.SetActive(false);
     }
 
-    public void ShowGameplayUI(bool show)
+    private void BuildSoulHint(Canvas hub)
     {
-        IsGameplayUIShown = show;
-        if (_battleLabel is null) return;
+        SoulTutorialtext = UiLook.Title("SoulTutorialText", hub, "Collect the souls of fallen enemies <sprite=2>", 28);
+        SoulTutorialtext.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(500f, 60f));
+        SoulTutorialtext.Color = Color.White.WithAlpha(0f);
+        SoulTutorialtext.GameObject.SetActive(false);
+    }
+
+    private void BuildWaveBanner(Canvas canvas)
+    {
+        var ribbon = UiFactory.CreateImage("WaveCompleteUI", canvas, ShapeKind.RoundedBox, UiLook.Gold);
+        ribbon.CornerRadius = 20;
+        ribbon.BorderColor = UiLook.Gold.Shade(-0.35f);
+        ribbon.BorderWidth = 3;
+        ribbon.RaycastTarget = false;
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(440f, 96f));
+        var stars = UiFactory.CreateLabel("Stars", ribbon, "<sprite=4>  <sprite=4>", 40);
+        stars.RectTransform.Stretch(0, 0, 0, 0);
+        var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 44);
+        title.RectTransform.Stretch();
+        WaveCompleteUI = UiLook.Group(ribbon, 0f, false);
+        _waveBanner = ribbon.RectTransform;
+    }
+
+    private void BuildConfirmPanel(Canvas canvas)
+    {
+        var dim = UiLook.FullScreen("ConfirmPanel", canvas, UiLook.Dim, raycastTarget: true);
+        ConfirmPanel = UiLook.Group(dim, 0f, false);
+        var panel = UiFactory.CreatePanel("Panel", dim);
+        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 300f));
+        var title = UiLook.Title("Title", panel, "Leave the battle?", 36);
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 50f));
+        var body = UiFactory.CreateLabel("Body", panel, "The battle counts as lost.", 24, new Color(0xcf, 0xd8, 0xdc));
+        body.Alignment = TextAnchor.MiddleCenter;
+        body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(400f, 40f));
+        var stay = UiLook.CreateButton("Stay", panel, "STAY", UiLook.Go, new Vector2(180f, 76f));
+        stay.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-100f, -60f), new Vector2(180f, 76f));
+        stay.OnClick.AddListener(HideConfirmPanel);
+        var leave = UiLook.CreateButton("Leave", panel, "LEAVE", UiLook.Close, new Vector2(180f, 76f));
+        leave.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(100f, -60f), new Vector2(180f, 76f));
+        leave.OnClick.AddListener(OnConfirmLeave);
+    }
+
+    private void BuildProcessing(Canvas canvas)
+    {
+        var dim = UiLook.FullScreen("ProcessingCanvas", canvas, UiLook.Dim, raycastTarget: true);
+        UiLook.Title("Text", dim, "Processing...", 36).RectTransform.Stretch();
+        processingCanvas = UiLook.Group(dim, 0f, false);
+    }
+
+    private UIMessage BuildToast(Canvas canvas)
+    {
+        var pill = UiFactory.CreateImage("UIMessage", canvas, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 235));
+        pill.CornerRadius = 24;
+        pill.BorderColor = UiFactory.PanelBorder;
+        pill.BorderWidth = 1;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UIMessage.StartHeight), new Vector2(460f, 64f));
+        var text = UiLook.Title("Text", pill, "", 26);
+        text.RectTransform.Stretch(12, 0, 12, 0);
+        var group = UiLook.Group(pill, 0f, false);
+        pill.Transform.LocalScale = Vector2.Zero;
+        return pill.GameObject.AddComponent(new UIMessage { _rectTransform = pill.RectTransform, _canvasGroup = group, _messagetext = text });
+    }
+
+    private void BuildTransition(Canvas canvas)
+    {
+        var cover = UiLook.FullScreen("Transition", canvas, new Color(0x10, 0x16, 0x1e), raycastTarget: true);
+        var glow = UiFactory.CreateImage("Glow", cover, ShapeKind.Glow, UiLook.Ad.WithAlpha(0.55f));
+        glow.RaycastTarget = false;
+        glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f));
+        var ring = UiFactory.CreateImage("Ring", cover, ShapeKind.Ring, new Color(0xb3, 0x88, 0xff));
+        ring.ShapeParam = 0.12f;
+        ring.RaycastTarget = false;
+        ring.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        Transition = UiLook.Group(cover, 0f, false);
+    }
+
+    private void WireLobby(UILobbyManager lobby)
+    {
+        BattleText = lobby.BattleLabel;
+        BattleSwapButtonLeft = lobby.PreviousButton?.GameObject;
+        BattleSwapButtonRight = lobby.NextButton?.GameObject;
+    }
+
+    // ---- lifecycle -----------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        _gameManager = GameManager.instance;
+        var store = Alive(_gameManager) ? _gameManager!.ResourceManager : null;
+        if (Alive(store))
+        {
+            store!.OnResourceAmountChangeEvent += OnResourceAmountChange;
+            _subscribedStore = store;
+        }
+        UpdateActualCoinAmount(ResourceManager.GetAmount(ResourceType.COIN));
+        UpdateActualGemsAmount(ResourceManager.GetAmount(ResourceType.GEM));
+        SettingMenu ??= SettingMenu.Instance;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (EarnedCoinTarget is not null && _earnedCoinIcon is not null) EarnedCoinTarget.Position = _earnedCoinIcon.ScreenCenter;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribedStore is not null) _subscribedStore.OnResourceAmountChangeEvent -= OnResourceAmountChange;
+        _subscribedStore = null;
+        // A confirm panel torn down with the scene gives its pause back.
+        if (ConfirmPanel is not null) TimeScaleManager.Resume(ConfirmPanel);
+        Host.Tweens.Kill(this);
+    }
+
+    private void OnResourceAmountChange(ResourceInfo info)
+    {
+        if (info.resourceType == ResourceType.GEM) UpdateActualGemsAmount(info.amount);
+        else if (info.resourceType == ResourceType.COIN) UpdateActualCoinAmount(info.amount);
+    }
+
+    // ---- counters and labels -------------------------------------------------------------
+
+    public void UpdateActualCoinAmount(int _coinAmout)
+    {
+        if (CoinActual is not null) CoinActual.Text = _coinAmout.ToStringShort();
+        Host.Ui.Layout();
+    }
+
+    public void UpdateActualGemsAmount(int _gemsAmout)
+    {
+        if (GemsActual is not null) GemsActual.Text = _gemsAmout.ToStringShort();
+        Host.Ui.Layout();
+    }
+
+    /// <summary>The battle's earned coins; the counter counts up to the new total.</summary>
+    public void UpdateEarnedCoinAmount(int _coinAmout)
+    {
+        if (CoinEarned is null) return;
+        var label = CoinEarned;
+        _earnedCount?.Kill();
+        var from = _earnedShown;
+        _earnedShown = _coinAmout;
+        if (_coinAmout <= from)
+        {
+            label.Text = _coinAmout.ToStringShort();
+            return;
+        }
+        _earnedCount = Host.Tweens.Count(from, _coinAmout, 0.25f, v => label.Text = v.ToStringShort())
+            .SetUpdate(true).SetTarget(this)
+            .OnComplete(() => label.Text = _coinAmout.ToStringShort());
+        Host.Tweens.Complete(label.Transform);
+        label.Transform.DoPunchScale(new Vector2(0.12f), 0.2f, 6, 1f).SetUpdate(true);
+    }
+
+    public void SetBattleCount(int _index, bool _isTut)
+    {
+        if (BattleText is null) return;
+        BattleText.Text = _isTut ? "Tutorial" : "World " + (_index + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateBattleSwapButtons(int battleIndex, int _battleSavedIndex)
+    {
+        BattleSwapButtonLeft?.SetActive(battleIndex > 0);
+        BattleSwapButtonRight?.SetActive(battleIndex < _battleSavedIndex);
+        SetBattleCount(battleIndex, false);
+        uiLobby?.OnBattleShown(battleIndex);
+    }
+
+    public void ShowSoulTutText(bool _state)
+    {
+        var text = SoulTutorialtext;
+        if (text is null) return;
+        Host.Tweens.Kill(text);
+        if (_state)
+        {
+            text.GameObject.SetActive(true);
+            text.DoFade(1f, 0.2f).SetTarget(text);
+            return;
+        }
+        if (!text.GameObject.ActiveSelf) return;
+        text.DoFade(0f, 0.2f).SetDelay(2f).SetTarget(text)
+            .OnComplete(() => { if (Alive(text)) text.GameObject.SetActive(false); });
+    }
+
+    // ---- confirm panel -------------------------------------------------------------------
+
+    /// <summary>Pauses the game under the panel's own hold, so closing it never resumes a pause another screen holds.</summary>
+    public void ShowConfirmPanel()
+    {
+        var panel = ConfirmPanel;
+        if (panel is null) return;
+        TimeScaleManager.Pause(panel);
+        Host.Tweens.Kill(panel);
+        panel.Interactable = true;
+        panel.BlocksRaycasts = true;
+        panel.DoFade(1f, 0.2f).SetUpdate(true).SetTarget(panel);
+    }
+
+    public void HideConfirmPanel()
+    {
+        var panel = ConfirmPanel;
+        if (panel is null) return;
+        TimeScaleManager.Resume(panel);
+        Host.Tweens.Kill(panel);
+        panel.DoFade(0f, 0.2f).SetUpdate(true).SetTarget(panel).OnComplete(() =>
+        {
+            panel.Interactable = false;
+            panel.BlocksRaycasts = false;
+        });
+    }
+
+    public bool IsConfirmPanelShown => ConfirmPanel is { BlocksRaycasts: true } && TimeScaleManager.IsHeldBy(ConfirmPanel);
+
+    private void OnConfirmLeave()
+    {
+        HideConfirmPanel();
         var gm = GameManager.instance;
-        if (show && Alive(gm)) _battleLabel.Text = $"Battle {gm!.BattleIndex + 1} · {gm.CurrentBattleTimeline.Name}";
-        _battleLabel.GameObject.SetActive(show);
+        if (Alive(gm) && gm!.GameStarted && !gm.GameOver) gm.OnStageFailure();
     }
 
-    public void UpdateBattleSwapButtons(int battleIndex, int frontier)
+    // ---- whole-screen effects ------------------------------------------------------------
+
+    public void OnPlayerHurt()
     {
-        BattleSwapButtons = (battleIndex, frontier);
-        uiLobby?.UpdateBattleSwapButtons(battleIndex, frontier);
+        var flash = PlayerHurtEffect;
+        if (flash is null) return;
+        Host.Tweens.Kill(flash);
+        flash.Color = flash.Color.WithAlpha(0.5f);
+        flash.DoFade(0f, 0.7f).SetTarget(flash);
     }
 
-    public void ShowWaveClearUI() => WaveClearShownCount++;
-
-    private void After(float seconds, Action? action)
+    public void ShowTransition(Action? _callback, float duration)
     {
-        if (action is null) return;
-        if (seconds <= 0f) action();
-        else Invoke(action, seconds, unscaled: true);
-    }
-}
-
-/// <summary>The battle HUD's pieces the lifecycle drives.</summary>
-public class UIGameplay
-{
-    public bool IsInteractable { get; private set; } = true;
-    public bool IsSoulRewardButtonShown { get; private set; }
-    public int SoulRewardAmount { get; private set; }
-    public Action? SoulRewardClick { get; private set; }
-
-    public void SetCanvasInteractabilityStatus(bool interactable) => IsInteractable = interactable;
-
-    public void AdjustSoulRewardButton(bool show, int amount, Action? onClick)
-    {
-        IsSoulRewardButtonShown = show;
-        SoulRewardAmount = amount;
-        SoulRewardClick = onClick;
+        var cover = Transition;
+        if (cover is null)
+        {
+            _callback?.Invoke();
+            return;
+        }
+        Host.Tweens.Kill(cover);
+        cover.Interactable = true;
+        cover.BlocksRaycasts = true;
+        if (duration <= 0f)
+        {
+            cover.Alpha = 1f;
+            _callback?.Invoke();
+            return;
+        }
+        cover.DoFade(1f, duration).SetTarget(cover).OnComplete(() => _callback?.Invoke());
     }
 
-    public void HideSoulRewardButton() => IsSoulRewardButtonShown = false;
-}
-
-/// <summary>The invasion bar; it takes the battle's invasions at the start.</summary>
-public partial class InvasionUIManager
-{
-    public List<InvasionInfo>? Invasions { get; private set; }
-
-    public void Init(List<InvasionInfo> invasions)
+    public void HideTransition(Action? _callback, float _delay)
     {
-        Invasions = invasions;
-        _invasionInfoList = invasions;
+        var cover = Transition;
+        if (cover is null)
+        {
+            _callback?.Invoke();
+            return;
+        }
+        Host.Tweens.Kill(cover);
+        cover.DoFade(0f, 0.2f).SetDelay(_delay).SetTarget(cover).OnComplete(() =>
+        {
+            cover.Interactable = false;
+            cover.BlocksRaycasts = false;
+            _callback?.Invoke();
+        });
     }
-}
 
-/// <summary>The revive offer: answers with its callback.</summary>
-public class UIRevive
-{
-    public Action<bool>? Pending { get; private set; }
-    public int MaxSoulCount { get; private set; }
+    public bool IsTransitionShown => Transition is { BlocksRaycasts: true };
 
-    public void Show(Action<bool> onAnswer, int maxSoulCount)
+    public void ShowWaveClearUI()
     {
-        Pending = onAnswer;
-        MaxSoulCount = maxSoulCount;
+        AudioManager.Instance?.Play("wave_complete");
+        var banner = WaveCompleteUI;
+        if (banner is null) return;
+        Host.Tweens.Kill(banner);
+        var rect = _waveBanner;
+        if (rect is not null)
+        {
+            Host.Tweens.Kill(rect);
+            rect.AnchoredPosition = new Vector2(-560f, 0f);
+            rect.DoAnchorMoveX(0f, 0.3f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(rect);
+        }
+        banner.DoFade(1f, 0.3f).SetUpdate(true).SetTarget(banner).OnComplete(() =>
+        {
+            banner.DoFade(0f, 0.3f).SetDelay(1.5f).SetUpdate(true).SetTarget(banner);
+            if (rect is not null) rect.DoAnchorMoveX(560f, 0.3f).SetDelay(1.5f).SetEase(Ease.InBack).SetUpdate(true).SetTarget(rect);
+        });
+    }
+
+    public void ShowGameplayUI(bool isShow)
+    {
+        UIGameplay.ToggleGameplayUI(isShow);
+        uiLobby?.CanvasGroup.ToggleCanvasGroup(!isShow, 0.1f, false, false);
+        topBarGo?.SetActive(!isShow);
+        (SettingMenu ?? SettingMenu.Instance)?.ChangeSettingsButtonPos(!isShow);
+    }
+
+    /// <summary>Switches every UI raycaster of the scene on or off (the tutorials lock all input with it).</summary>
+    public void ToggleAllGraphicRaycasts(bool state)
+    {
+        allGraphicRaycasters = Scene.FindObjectsOfType<Canvas>(includeInactive: true);
+        foreach (var canvas in allGraphicRaycasters)
+            if (Alive(canvas)) canvas.RaycastsEnabled = state;
     }
 }

@@ -29,7 +29,8 @@ public class GameLifecycleTests
         Assert.Null(GameFixture_Intro(f));
         Assert.Same(f.Game.CurrentEnvironment!.Data, f.Game.Timeline.AllTimelineData[0].Environment);
 
-        f.Seconds(0.2f);
+        // The cover waits 0.1 s, fades for 0.2 s, and the reward is granted once it is gone.
+        f.Seconds(0.4f);
         Assert.Equal(coinsBefore + 120, ResourceManager.GetAmount(ResourceType.COIN));
         Assert.False(f.Host.Saves.Exists(RewardManager.GameEndRewardKey));
         Assert.DoesNotContain(f.Analytics, a => a.StartsWith("game_start"));
@@ -195,7 +196,9 @@ public class GameLifecycleTests
         Assert.Equal(0, f.Game.BattleIndex);
         Assert.Equal(AgeType.StoneAge, f.Game.CurrentBattleTimeline.Age);
         Assert.Equal(new[] { 1, 0, 0 }, raised);
-        Assert.Equal((0, 1), f.Find<UiManager>().BattleSwapButtons);
+        var hub = f.Find<UiManager>();
+        Assert.False(hub.BattleSwapButtonLeft!.ActiveSelf);
+        Assert.True(hub.BattleSwapButtonRight!.ActiveSelf);
         f.Frames(1);
         Assert.Single(f.Scene.FindObjectsOfType<Soulcaller.Game.Battle.Environment>());
     }
@@ -217,8 +220,8 @@ public class GameLifecycleTests
             Assert.Equal(1, starts);
 
             var ui = f.Find<UiManager>().UIGameplay;
-            Assert.True(ui.IsSoulRewardButtonShown);
-            ui.SoulRewardClick!();
+            Assert.True(ui.SoulRewardButton!.GameObject.ActiveSelf);
+            ui.SoulRewardButton.OnClick.Invoke();
             var granted = 0;
             f.Game.GFM!.OnUnitSpawnUsingRVEvent += n => granted += n;
             var souls = f.Game.Wizard!.SoulCount;

@@ -24,14 +24,17 @@ public class LobbyPanelTests
             GameFixture.Lobby(host);
             host.Prefs.SetInt("AW_BattleTimeline_Index", 1);
         });
-        f.Frames(2);
+        // The transition cover takes the pointer until it has faded.
+        f.Seconds(0.5f);
         var lobby = f.Find<UILobbyManager>();
-        Assert.Equal("Battle 2 · Farm Age", lobby.BattleLabel!.Text);
-        Assert.False(lobby.NextButton!.Interactable);
+        Assert.Equal("World 2", lobby.BattleLabel!.Text);
+        Assert.Equal("Farm Age", lobby.AgeLabel!.Text);
+        Assert.False(lobby.NextButton!.GameObject.ActiveSelf);
 
         Tap(f, lobby.PreviousButton!);
         Assert.Equal(0, f.Game.BattleIndex);
-        Assert.Equal("Battle 1 · Stone Age", lobby.BattleLabel.Text);
+        Assert.Equal("World 1", lobby.BattleLabel.Text);
+        Assert.Equal("Stone Age", lobby.AgeLabel!.Text);
 
         Tap(f, lobby.BattleButton!);
         Assert.True(f.Game.GameStarted);

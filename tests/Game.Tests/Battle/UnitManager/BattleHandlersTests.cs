@@ -33,7 +33,8 @@ public class BattleHandlersTests
     private static GameFixture Battle()
     {
         var f = new GameFixture(GameFixture.Lobby);
-        f.Frames(2);
+        // The transition cover takes the pointer until it has faded.
+        f.Seconds(0.4f);
         f.Game.StartGame();
         f.Frames(1);
         return f;
@@ -61,7 +62,6 @@ public class BattleHandlersTests
         f.Seconds(1.5f);
         Assert.Equal(4, f.Game.CoinAmountEarned);
         Assert.Equal(new[] { 4 }, collected);
-        Assert.Equal(4, f.Game.UM!.EarnedCoinAmountShown);
     }
 
     [Theory]

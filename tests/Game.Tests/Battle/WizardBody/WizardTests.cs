@@ -16,7 +16,8 @@ public class WizardTests : IDisposable
 
     public WizardTests()
     {
-        _f.Frames(2);
+        // The transition cover takes the pointer until it has faded.
+        _f.Seconds(0.4f);
         _f.Game.StartGame();
         _f.Frames(1);
     }
@@ -160,6 +161,8 @@ public class WizardTests : IDisposable
         W.OnSummoningEndEvent += () => ended++;
         var charge = _f.Host.Tweens.Value(0f, 1f, 3f, _ => { });
         W.MagicTween = charge;
+        var attacker = Enemy(new Vector2(0.5f, 0f));
+        attacker.SetEnemy(W);
 
         W.TakeDamage(W.CurrentHP, null);
 
@@ -170,8 +173,12 @@ public class WizardTests : IDisposable
         Assert.Equal(1, ended);
         var revive = _f.Find<Soulcaller.Game.Ui.UiManager>().UIRevive.Pending;
         Assert.NotNull(revive);
-        // Dead hits are ignored while the offer is open.
+        // While the offer is open the wizard is no target, and hits are ignored.
+        attacker.CustomUpdate(default, default, default, 0f, false, true, false);
+        Assert.Null(attacker.Enemy);
+        var hpWhileDying = W.CurrentHP;
         W.TakeDamage(1f, null);
+        Assert.Equal(hpWhileDying, W.CurrentHP);
 
         revive!(true);
         Assert.False(W.is_dead);
@@ -229,7 +236,8 @@ public class WizardTests : IDisposable
     private Warrior Enemy(Vector2 position, bool isEnemy = true)
     {
         var go = _f.Scene.CreateObject("Enemy", position);
-        var rb = go.AddComponent<Rigidbody2D>();
+        // Kinematic, so the army summoned on revive cannot jostle them: only the push moves them.
+        var rb = go.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic });
         go.AddComponent(new CircleCollider2D { Radius = 0.25f });
         var w = go.AddComponent<Warrior>();
         w.rb = rb;

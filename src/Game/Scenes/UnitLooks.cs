@@ -1,0 +1,49 @@
+using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Game.Scenes;
+
+/// <summary>
+/// Registers a drawn template for every player and enemy unit the timeline names: the shared unit
+/// builder in the age's player or enemy accent, with a weapon by kind and age. Templates already
+/// registered under an id are kept.
+/// </summary>
+public static class UnitLooks
+{
+    /// <summary>How far beyond its attack distance a unit notices an enemy.</summary>
+    private const float AwarenessMargin = 2f;
+    private const float MinAwareness = 3f;
+
+    public static void RegisterTemplates(GameContent content)
+    {
+        foreach (var age in content.Timeline.Timeline)
+        {
+            var environment = age.Environment;
+            foreach (var unit in age.PlayerUnitData) Register(content.Units, unit.Prefab, environment.PlayerAccentColor, age.Age);
+            foreach (var id in age.EnemyPrefabs) Register(content.Units, id, environment.EnemyAccentColor, age.Age);
+        }
+    }
+
+    private static void Register(UnitCatalog units, string id, Color accent, AgeType age)
+    {
+        if (UnitTemplates.IsRegistered(id)) return;
+        var definition = units.Find(id);
+        if (definition is null) return;
+        var values = definition.Values;
+        var look = new WarriorLook
+        {
+            Accent = accent,
+            Weapon = WeaponFor(values.WarriorType, age),
+            AwarenessRadius = MathF.Max(MinAwareness, values.AttackDistance + AwarenessMargin),
+        };
+        UnitTemplates.Register(id, new Prefab(id, go => WarriorBuilder.Build<Warrior>(go, values, definition.CharacterValues, look)));
+    }
+
+    private static WeaponShape WeaponFor(WarriorType type, AgeType age) => type switch
+    {
+        WarriorType.Melee => age == AgeType.StoneAge ? WeaponShape.Club : WeaponShape.Blade,
+        WarriorType.MidRange => WeaponShape.Spear,
+        WarriorType.LongRange => age is AgeType.IndustrialAge or AgeType.ModernAge ? WeaponShape.Gun : WeaponShape.Bow,
+        _ => WeaponShape.None,
+    };
+}

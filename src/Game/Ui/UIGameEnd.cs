@@ -1,0 +1,360 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Tutorials;
+
+namespace Soulcaller.Game.Ui;
+
+/// <summary>
+/// The win or fail screen: the result, the invasions survived, a card per reward revealed one by
+/// one, the doubling offer for a rewarded ad and continue, which stores the pending reward and
+/// reloads the scene (after an interstitial when the ad break allows one). Continue acts once.
+/// </summary>
+public class UIGameEnd : Behaviour
+{
+    public const string MultiplyPlacement = "multiply_reward";
+    public const string InterstitialPlacement = "end_of_level_is";
+    private const int CanvasOrder = 45;
+
+    public CanvasGroup? _winCanvasGroup;
+    public GameObject? _winHolder;
+    public UiSparkle? _winParticle;
+    public CanvasGroup? _failCanvasGroup;
+    public GameObject? _failHolder;
+    public Label? _waveText;
+    public RectTransform? _panelHolder;
+    public CanvasGroup? _rewardHolderCanvasGroup;
+    public RectTransform? _rewardHolder;
+    public Button? _multiplyButton;
+    public Button? _continueButton;
+    public CanvasGroup? _canvasGroup;
+    public RewardData? _rewardData;
+    public List<UIRewardCard> _resourceCards = new();
+    public bool isRewardMultiplyClicked;
+
+    private GameManager? _gameManager;
+    private RewardManager? _rewardManager;
+    private GameFlowManager? _hub;
+    private Image? _accent;
+    private Label? _emptyText;
+    private bool _shown;
+    private bool _continued;
+    private bool? _isReplay;
+
+    public bool IsShown => _shown;
+    public bool HasContinued => _continued;
+    public IReadOnlyList<UIRewardCard> ResourceCards => _resourceCards;
+    public Button? ContinueButton => _continueButton;
+    public Button? MultiplyButton => _multiplyButton;
+    public string WaveText => _waveText?.Text ?? "";
+
+    // ---- building -------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        var canvas = UiFactory.CreateCanvas(Scene, "GameEndCanvas", CanvasOrder, Transform);
+        var dim = UiLook.FullScreen("UIGameEnd", canvas, UiLook.Dim, raycastTarget: true);
+        _canvasGroup = UiLook.Group(dim, 0f, false);
+
+        var panel = UiFactory.CreatePanel("Panel", dim);
+        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(480f, 660f));
+        _panelHolder = panel.RectTransform;
+        _accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.Gold);
+        _accent.CornerRadius = 16;
+        _accent.RaycastTarget = false;
+        _accent.RectTransform.Stretch(0, 0, 0, 660f - 10f);
+
+        var win = UiLook.Title("WinTitle", panel, "VICTORY!", 64, UiLook.Gold);
+        win.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 80f));
+        _winHolder = win.GameObject;
+        _winCanvasGroup = UiLook.Group(win, 0f, false);
+        _winParticle = win.GameObject.AddComponent(new UiSparkle
+        {
+            SparkColor = UiLook.Gold, SparkColorAlt = new Color(0xff, 0xf1, 0x76), Count = 18, Distance = 200f, SparkSize = 18f,
+        });
+        var fail = UiLook.Title("FailTitle", panel, "DEFEAT", 64, new Color(0xef, 0x9a, 0x9a));
+        fail.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 80f));
+        _failHolder = fail.GameObject;
+        _failCanvasGroup = UiLook.Group(fail, 0f, false);
+
+        var caption = UiFactory.CreateLabel("WaveCaption", panel, "INVASIONS", 20, new Color(0xb0, 0xbe, 0xc5));
+        caption.Bold = true;
+        caption.Alignment = TextAnchor.MiddleCenter;
+        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(300f, 26f));
+        _waveText = UiLook.Title("WaveText", panel, "0/0", 40);
+        _waveText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 50f));
+
+        var area = UiFactory.CreateRect("RewardArea", panel);
+        area.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(460f, 200f));
+        _rewardHolderCanvasGroup = UiLook.Group(area, 0f, false);
+        var areaTitle = UiFactory.CreateLabel("RewardsCaption", area, "REWARDS", 22, new Color(0xb0, 0xbe, 0xc5));
+        areaTitle.Bold = true;
+        areaTitle.Alignment = TextAnchor.MiddleCenter;
+        areaTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 28f));
+        _rewardHolder = UiFactory.CreateRect("RewardHolder", area);
+        _rewardHolder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, UIRewardCard.CardSize.Y));
+        _rewardHolder.GameObject.AddComponent(new HorizontalLayoutGroup
+        {
+            Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
+            ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+        });
+        _emptyText = UiFactory.CreateLabel("NoReward", area, "No reward this time", 24, new Color(0x90, 0xa4, 0xae));
+        _emptyText.Alignment = TextAnchor.MiddleCenter;
+        _emptyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 40f));
+        _emptyText.GameObject.SetActive(false);
+        area.GameObject.SetActive(false);
+
+        _multiplyButton = UiLook.CreateButton("MultiplyButton", panel, "<sprite=6> x2 REWARD", UiLook.Ad, new Vector2(300f, 88f), 32f);
+        _multiplyButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(300f, 88f));
+        _continueButton = UiLook.CreateButton("ContinueButton", panel, "CONTINUE", UiLook.Go, new Vector2(260f, 80f), 30f);
+        _continueButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(260f, 80f));
+        _multiplyButton.GameObject.SetActive(false);
+        _continueButton.GameObject.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        _gameManager = GameManager.instance;
+        _rewardManager = RewardManager.Instance;
+        if (_canvasGroup is not null)
+        {
+            _canvasGroup.Alpha = 0f;
+            _canvasGroup.BlocksRaycasts = false;
+            _canvasGroup.Interactable = false;
+        }
+        _continueButton?.OnClick.AddListener(OnClickContinue);
+        _multiplyButton?.OnClick.AddListener(OnClickMultiplyReward);
+        _hub = Alive(_gameManager) ? _gameManager!.GFM : GameFlowManager.Instance;
+        if (_hub is not null) _hub.OnGameEndEvent += OnGameEnd;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_hub is not null) _hub.OnGameEndEvent -= OnGameEnd;
+        Host.Tweens.Kill(this);
+    }
+
+    private GameManager? Game => Alive(_gameManager) ? _gameManager : GameManager.instance;
+    private RewardManager? Rewards => Alive(_rewardManager) ? _rewardManager : RewardManager.Instance;
+
+    /// <summary>
+    /// Notes whether the fought battle was a replay before the win moves the frontier on; until the
+    /// battle rewards show this screen themselves, it shows the pending reward a moment after the end.
+    /// </summary>
+    private void OnGameEnd(bool isWin)
+    {
+        var gm = Game;
+        if (gm is not null) _isReplay = gm.BattleIndex != gm.Timeline.CurrentBattleTimelineIndex_Public;
+        Host.Tweens.DelayedCall(0f, () =>
+        {
+            if (_shown) return;
+            var rewards = Rewards;
+            if (rewards is not null) rewards.PendingReward ??= EarnedCoinsReward();
+            Show(isWin, rewards?.PendingReward ?? new RewardData());
+        }, unscaled: true).SetTarget(this);
+    }
+
+    private RewardData EarnedCoinsReward()
+    {
+        var reward = new RewardData();
+        var coins = Game?.CoinAmountEarned ?? 0;
+        if (coins > 0) reward.resourceRewards.Add(new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = coins });
+        return reward;
+    }
+
+    // ---- the result ----------------------------------------------------------------------
+
+    /// <summary>Starts the result sequence; a battle shows it once.</summary>
+    public void Show(bool isWin, RewardData rewardData)
+    {
+        if (_shown) return;
+        _shown = true;
+        StartRoutine(ResultSequence(isWin, rewardData));
+    }
+
+    private IEnumerator ResultSequence(bool isWin, RewardData rewardData)
+    {
+        var gm = Game;
+        _rewardData = rewardData.Copy();
+        _multiplyButton?.GameObject.SetActive(false);
+        _continueButton?.GameObject.SetActive(false);
+        _rewardHolderCanvasGroup?.GameObject.SetActive(false);
+        _winHolder?.SetActive(isWin);
+        _failHolder?.SetActive(!isWin);
+        if (_winCanvasGroup is not null) _winCanvasGroup.Alpha = 0f;
+        if (_failCanvasGroup is not null) _failCanvasGroup.Alpha = 0f;
+        if (_rewardHolderCanvasGroup is not null) _rewardHolderCanvasGroup.Alpha = 0f;
+        if (_accent is not null) _accent.Color = isWin ? UiLook.AgeAccent : UiLook.Close;
+
+        // A replayed battle's win lists no items; the rewards carry none yet, so there is nothing to drop here.
+        _isReplay ??= gm is not null && gm.BattleIndex != gm.Timeline.CurrentBattleTimelineIndex_Public;
+
+        // The battle fought, not the frontier: a replayed battle shows its own number of invasions.
+        var survived = gm?.Wizard is { } wizard && Alive(wizard) ? wizard.CurrentInvasionIndex : 0;
+        var total = gm?.CurrentBattleTimeline?.InvasionList.Count ?? 0;
+        if (_waveText is not null)
+            _waveText.Text = survived.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+
+        yield return new WaitForSeconds(isWin ? 0.3f : 1f);
+
+        _panelHolder?.Transform.DoPunchScale(new Vector2(0.1f), 0.3f, 3, 1f).SetTarget(this);
+        if (isWin)
+        {
+            _winCanvasGroup?.DoFade(1f, 0.3f).SetDelay(0.2f).SetTarget(this);
+            _winParticle?.Play();
+            var audio = AudioManager.Instance;
+            audio?.StopAll(AudioGroup.MUSIC);
+            audio?.Play("victory");
+            AskForReview(gm);
+        }
+        else _failCanvasGroup?.DoFade(1f, 0.3f).SetDelay(0.2f).SetTarget(this);
+
+        _rewardHolderCanvasGroup?.DoFade(1f, 0.3f).SetDelay(0.6f).SetTarget(this);
+        var screen = _canvasGroup;
+        screen?.DoFade(1f, 0.2f).SetTarget(this).OnComplete(() =>
+        {
+            screen.BlocksRaycasts = true;
+            screen.Interactable = true;
+            StartRoutine(RewardCards());
+        });
+    }
+
+    private static void AskForReview(GameManager? gm)
+    {
+        if (gm is null || gm.CurrentBattleTimeline is null || gm.CurrentWizardTimeline is null) return;
+        if (gm.CurrentBattleTimeline.Index < gm.CurrentWizardTimeline.Index) return;
+        Log.Info("Ask for Revuew");
+        StudioHelper.AskForReview();
+    }
+
+    private IEnumerator RewardCards()
+    {
+        yield return new WaitForSeconds(1f);
+        _rewardHolderCanvasGroup?.GameObject.SetActive(true);
+        _resourceCards = new List<UIRewardCard>();
+        var rewards = _rewardData?.resourceRewards ?? new List<ResourceRewardInfo>();
+        _emptyText?.GameObject.SetActive(rewards.Count == 0);
+        foreach (var reward in rewards)
+        {
+            var card = UIRewardCard.Create(_rewardHolder!, _resourceCards.Count);
+            var (shape, colour) = UIRewardCard.CurrencyLook(reward.resourceType);
+            var amount = reward.Amount;
+            card.Setup(shape, colour, "x" + amount.ToString(CultureInfo.InvariantCulture));
+            PopIn(card);
+            CountUp(card, amount);
+            _resourceCards.Add(card);
+            AudioManager.Instance?.Play("tick");
+            yield return new WaitForSeconds(0.2f);
+        }
+        ShowButtons();
+    }
+
+    private static void PopIn(UIRewardCard card)
+    {
+        if (card.Holder is not null)
+        {
+            card.Holder.Transform.LocalScale = Vector2.Zero;
+            card.Holder.Transform.DoScale(1f, 0.2f).SetEase(Ease.OutBack);
+        }
+        card.Show(0);
+    }
+
+    private void CountUp(UIRewardCard card, int amount)
+    {
+        if (amount <= 1) return;
+        Host.Tweens.Count(0, amount, 0.4f, v => card.SetAmount("x" + v.ToString(CultureInfo.InvariantCulture)))
+            .SetTarget(card)
+            .OnComplete(() => card.SetAmount("x" + amount.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    private void ShowButtons()
+    {
+        if (_continued) return;
+        if (DoublingAllowed && _multiplyButton is not null)
+        {
+            Grow(_multiplyButton, 0.2f);
+            if (_continueButton is not null) Grow(_continueButton, 1f);
+        }
+        else if (_continueButton is not null) Grow(_continueButton, 0.3f);
+    }
+
+    /// <summary>The doubling offer waits for the lobby tutorial's ProgressTree step; without that tutorial step nothing holds it back.</summary>
+    private bool DoublingAllowed
+    {
+        get
+        {
+            var tutorials = Game?.TutorialManager;
+            var step = Alive(tutorials) ? tutorials!.GetTutorialStepInfoOfType(TutorialStepType.ProgressTree) : null;
+            return step is null || step.IsComplete;
+        }
+    }
+
+    private void Grow(Button button, float delay)
+    {
+        button.GameObject.SetActive(true);
+        button.Transform.LocalScale = Vector2.Zero;
+        button.Transform.DoScale(1f, 0.2f).SetDelay(delay).SetEase(Ease.OutBack).SetTarget(this);
+    }
+
+    // ---- buttons -------------------------------------------------------------------------
+
+    public void OnClickMultiplyReward()
+    {
+        if (isRewardMultiplyClicked || _continued) return;
+        isRewardMultiplyClicked = true;
+        _continueButton?.GameObject.SetActive(false);
+        _multiplyButton?.GameObject.SetActive(false);
+        StudioHelper.ShowAds(AdType.REWARDED, OnMultiplyAdAnswered, MultiplyPlacement, false);
+    }
+
+    private void OnMultiplyAdAnswered(bool shown)
+    {
+        if (IsDestroyed || _continued) return;
+        if (!shown)
+        {
+            if (_continueButton is not null) Grow(_continueButton, 0f);
+            return;
+        }
+        Rewards?.OnMultiplyReward();
+        Host.Tweens.DelayedCall(2f, OnClickContinue).SetTarget(this);
+        var rewards = _rewardData?.resourceRewards;
+        for (var i = 0; i < _resourceCards.Count && rewards is not null && i < rewards.Count; i++)
+        {
+            var card = _resourceCards[i];
+            var doubled = rewards[i].Amount * 2;
+            Host.Tweens.Kill(card);
+            card.SetAmount("x" + doubled.ToStringShort());
+            var holder = card.Holder;
+            if (holder is null) continue;
+            Host.Tweens.DelayedCall(Random.Range(0f, 0.4f), () =>
+            {
+                if (!Alive(card)) return;
+                holder.Transform.DoPunchScale(new Vector2(0.2f), 0.2f, 3, 1f);
+                card.ParticleSystem?.Play();
+                AudioManager.Instance?.Play("tick");
+            }).SetTarget(this);
+        }
+    }
+
+    /// <summary>Stores the pending reward and leaves; a second call (a double tap, the doubling's own continue) does nothing.</summary>
+    public void OnClickContinue()
+    {
+        if (_continued) return;
+        _continued = true;
+        if (_continueButton is not null) _continueButton.Interactable = false;
+        if (_multiplyButton is not null) _multiplyButton.Interactable = false;
+        Rewards?.OnClaimGameEndReward();
+        var gm = Game;
+        var adBreak = gm?.AdBreakManager;
+        if (Alive(adBreak) && adBreak!.CanShowAdBreak(true))
+            adBreak.ShowAdBreakInterstitial(InterstitialPlacement, _ => Game?.ReloadScene());
+        else gm?.ReloadScene();
+    }
+}

@@ -1,0 +1,232 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Ui;
+
+/// <summary>
+/// The revive offer after the wizard's death: one revive per battle for a rewarded ad, with a
+/// countdown in real time (the game is paused under it). Every offer is answered exactly once: the
+/// revive button is disabled while its ad is pending, and an ad answer that arrives after the offer
+/// was answered (lapsed, given up) is ignored.
+/// </summary>
+public class UIRevive : Behaviour
+{
+    public const string Placement = "revive_wizard";
+    private const int CanvasOrder = 40;
+    private const int CountdownStart = 10;
+
+    public CanvasGroup? _canvasGroup;
+    public Button? _reviveButton;
+    public Button? _giveUpButton;
+    public Image? _fillImage;
+    public RectTransform? _timerHolder;
+    public Label? _timerText;
+    public Label? _armyText;
+    public bool isReviveUsed;
+    public Action<bool>? OnReviveEvent;
+    public Routine? _timerRoutine;
+
+    private int _offer;
+    private bool _offerOpen;
+    private bool _adPending;
+    private AudioManager? _audio;
+
+    /// <summary>True from <see cref="Show"/> until the offer is answered.</summary>
+    public bool IsOfferOpen => _offerOpen;
+    public bool IsAdPending => _adPending;
+    /// <summary>The number the countdown shows now.</summary>
+    public string CountdownText => _timerText?.Text ?? "";
+
+    /// <summary>The open offer's answer, for scripted runs that decide without the buttons; null when no offer is open.</summary>
+    public Action<bool>? Pending => _offerOpen ? AnswerOffer : null;
+
+    // ---- building -------------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        var canvas = UiFactory.CreateCanvas(Scene, "ReviveCanvas", CanvasOrder, Transform);
+        var dim = UiLook.FullScreen("UIRevive", canvas, UiLook.Dim, raycastTarget: true);
+        _canvasGroup = UiLook.Group(dim, 0f, false);
+
+        var panel = UiFactory.CreatePanel("Panel", dim);
+        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 560f));
+        var title = UiLook.Title("Title", panel, "REVIVE?", 52, UiLook.Danger.Shade(0.25f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f));
+
+        var holder = UiFactory.CreateRect("TimerHolder", panel);
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(170f, 170f));
+        var back = UiFactory.CreateImage("Back", holder, ShapeKind.Circle, new Color(0x10, 0x16, 0x1e));
+        back.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("Fill", holder, ShapeKind.Circle, new Color(0xb3, 0x88, 0xff));
+        fill.RaycastTarget = false;
+        fill.FillMethod = FillMethod.Radial;
+        fill.FillAmount = 1f;
+        var inner = UiFactory.CreateImage("Inner", holder, ShapeKind.Circle, new Color(0x26, 0x32, 0x43));
+        inner.RaycastTarget = false;
+        inner.RectTransform.Stretch(14, 14, 14, 14);
+        var number = UiLook.Title("Timer", holder, CountdownStart.ToString(CultureInfo.InvariantCulture), 64);
+        number.RectTransform.Stretch();
+        _timerHolder = holder;
+        _fillImage = fill;
+        _timerText = number;
+
+        _armyText = UiLook.Title("Army", panel, "+0 Units", 34, UiLook.SoulColor);
+        _armyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 335f), new Vector2(420f, 50f));
+
+        _reviveButton = UiLook.CreateButton("ReviveButton", panel, "<sprite=6> REVIVE", UiLook.Ad, new Vector2(280f, 92f), 36f);
+        _reviveButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(280f, 92f));
+        _giveUpButton = UiLook.CreateButton("GiveUpButton", panel, "NO THANKS", UiLook.Close, new Vector2(220f, 68f), 26f);
+        _giveUpButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(220f, 68f));
+    }
+
+    protected override void Start()
+    {
+        _reviveButton?.OnClick.AddListener(OnClickRevive);
+        _giveUpButton?.OnClick.AddListener(GiveUp);
+    }
+
+    protected override void OnDestroy() => Host.Tweens.Kill(this);
+
+    private AudioManager? Audio => _audio ??= AudioManager.Instance;
+
+    // ---- the offer -----------------------------------------------------------------------
+
+    public void Show(Action<bool>? isRevived, int _armyCount)
+    {
+        if (isReviveUsed)
+        {
+            isRevived?.Invoke(false);
+            return;
+        }
+        if (_armyText is not null) _armyText.Text = "+" + _armyCount.ToString(CultureInfo.InvariantCulture) + " Units";
+        OnReviveEvent = isRevived;
+        _offer++;
+        _offerOpen = true;
+        _adPending = false;
+
+        var tweens = Host.Tweens;
+        tweens.Kill(this);
+        if (_reviveButton is not null)
+        {
+            _reviveButton.Interactable = true;
+            _reviveButton.Transform.LocalScale = Vector2.Zero;
+            _reviveButton.Transform.DoScale(1f, 0.2f).SetDelay(1f).SetUpdate(true).SetTarget(this);
+        }
+        if (_giveUpButton is not null)
+        {
+            _giveUpButton.Transform.LocalScale = Vector2.Zero;
+            _giveUpButton.Transform.DoScale(1f, 0.2f).SetDelay(1.2f).SetUpdate(true).SetTarget(this);
+        }
+        if (_fillImage is not null) _fillImage.FillAmount = 1f;
+        if (_canvasGroup is not null)
+        {
+            tweens.Kill(_canvasGroup);
+            _canvasGroup.Interactable = true;
+            _canvasGroup.BlocksRaycasts = true;
+            _canvasGroup.DoFade(1f, 0.2f).SetDelay(0.5f).SetUpdate(true).SetTarget(_canvasGroup);
+        }
+        if (_timerHolder is not null)
+        {
+            _timerHolder.Transform.LocalScale = Vector2.Zero;
+            _timerHolder.Transform.DoScale(1f, 0.3f).SetDelay(0.3f).SetEase(Ease.OutBack).SetUpdate(true).SetTarget(this);
+        }
+        StopCountdown();
+        _timerRoutine = StartRoutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        Audio?.Play("revive_countdown_music");
+        var counter = CountdownStart;
+        yield return new WaitForSecondsRealtime(0.5f);
+        while (true)
+        {
+            if (counter < 0)
+            {
+                _timerRoutine = null;
+                if (_canvasGroup is { Alpha: > 0f }) GiveUp();
+                yield break;
+            }
+            if (_fillImage is not null)
+            {
+                Host.Tweens.Complete(_fillImage);
+                _fillImage.FillAmount = 1f;
+                _fillImage.DoFillAmount(0f, 1f).SetUpdate(true).SetTarget(_fillImage);
+            }
+            if (_timerText is not null)
+            {
+                _timerText.Text = counter.ToString(CultureInfo.InvariantCulture);
+                Host.Tweens.Complete(_timerText.Transform);
+                _timerText.Transform.DoPunchScale(new Vector2(0.1f), 0.2f, 10, 1f).SetUpdate(true);
+            }
+            counter--;
+            Audio?.Play("tick");
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+
+    private void StopCountdown()
+    {
+        if (_timerRoutine is not null) StopRoutine(_timerRoutine);
+        _timerRoutine = null;
+    }
+
+    private void OnClickRevive()
+    {
+        // One request at a time, and none once the offer has been answered.
+        if (!_offerOpen || _adPending) return;
+        _adPending = true;
+        if (_reviveButton is not null) _reviveButton.Interactable = false;
+        var offer = _offer;
+        StudioHelper.ShowAds(AdType.REWARDED, shown => OnReviveAdAnswered(offer, shown), Placement, false);
+    }
+
+    private void OnReviveAdAnswered(int offer, bool shown)
+    {
+        if (IsDestroyed || offer != _offer || !_offerOpen) return;
+        _adPending = false;
+        if (!shown)
+        {
+            if (_reviveButton is not null) _reviveButton.Interactable = true;
+            return;
+        }
+        AnswerOffer(true);
+    }
+
+    /// <summary>Gives up the open offer (the button, or the countdown running out).</summary>
+    public void GiveUp()
+    {
+        if (!_offerOpen) return;
+        AnswerOffer(false);
+    }
+
+    private void AnswerOffer(bool revived)
+    {
+        if (!_offerOpen) return;
+        _offerOpen = false;
+        _adPending = false;
+        if (revived) isReviveUsed = true;
+        StopCountdown();
+        // The game may still be paused under the screen, so it fades out in real time.
+        _canvasGroup.ToggleCanvasGroup(false, 0.1f, false, true);
+        var callback = OnReviveEvent;
+        OnReviveEvent = null;
+        callback?.Invoke(revived);
+        if (revived)
+        {
+            Audio?.Play("Revive");
+            Audio?.Play("level_music");
+        }
+        else
+        {
+            Audio?.Play("UI_Click");
+            Audio?.Play("defeat");
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Game.Ui;
+
+/// <summary>
+/// The shared look of the game's screens: button colours by meaning, raised buttons with a darker
+/// bottom edge, counters with their icon shape, shadowed titles, and the battle age's accent.
+/// </summary>
+public static class UiLook
+{
+    public static readonly Color Go = new(0x43, 0xa0, 0x47);
+    public static readonly Color Gold = new(0xff, 0xb3, 0x00);
+    public static readonly Color Ad = new(0x7e, 0x57, 0xc2);
+    public static readonly Color Close = new(0x78, 0x86, 0x94);
+    public static readonly Color Danger = new(0xe5, 0x39, 0x35);
+    public static readonly Color CoinColor = new(0xff, 0xca, 0x28);
+    public static readonly Color GemColor = new(0x42, 0xa5, 0xf5);
+    public static readonly Color SoulColor = new(0x4d, 0xd0, 0xe1);
+    public static readonly Color TextShadow = new(0, 0, 0, 160);
+    public static readonly Color Dim = new(0, 0, 0, 153);
+
+    /// <summary>How far a raised button's face sits above its bottom edge.</summary>
+    public const float ButtonEdge = 6f;
+
+    /// <summary>The fought battle's player accent, or the first age's when no battle is loaded.</summary>
+    public static Color AgeAccent
+    {
+        get
+        {
+            var gm = GameManager.instance;
+            var env = Component.Alive(gm) ? gm!.CurrentBattleTimeline?.Environment : null;
+            return env?.PlayerAccentColor ?? new Color(0xe0, 0xb0, 0x62);
+        }
+    }
+
+    /// <summary>
+    /// A raised button: the darker edge is the button's own image, the face (<see cref="UIButton"/>'s
+    /// content holder) sits <see cref="ButtonEdge"/> above it and sinks while pressed.
+    /// </summary>
+    public static Button CreateButton(string name, Component parent, string text, Color fill, Vector2 size, float fontSize = 32f)
+    {
+        var edge = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, fill.Shade(-0.35f));
+        edge.CornerRadius = 16;
+        edge.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        var button = edge.GameObject.AddComponent(new Button { TargetGraphic = edge });
+
+        var content = UiFactory.CreateRect("Content", edge);
+        content.Stretch(0, 0, 0, ButtonEdge);
+        var face = UiFactory.CreateImage("Face", content, ShapeKind.RoundedBox, fill);
+        face.CornerRadius = 16;
+        face.RaycastTarget = false;
+        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.RoundedBox, new Color(255, 255, 255, 40));
+        shine.CornerRadius = 12;
+        shine.RaycastTarget = false;
+        shine.RectTransform.Stretch(6, 4, 6, size.Y * 0.5f);
+        var label = UiFactory.CreateLabel("Label", face, text, fontSize);
+        label.Bold = true;
+        label.ShadowColor = TextShadow;
+        label.RichText = true;
+
+        edge.GameObject.AddComponent(new UIButton { _button = button, _contentHolder = content, _contentOffset = 4f });
+        return button;
+    }
+
+    /// <summary>The label on a button made by <see cref="CreateButton"/>.</summary>
+    public static Label? LabelOf(Button button) => button.GameObject.GetComponentInChildren<Label>(includeInactive: true);
+
+    /// <summary>A white bold title with the shadow that keeps it readable over the battlefield.</summary>
+    public static Label Title(string name, Component parent, string text, float size, Color? color = null)
+    {
+        var label = UiFactory.CreateLabel(name, parent, text, size, color);
+        label.Bold = true;
+        label.ShadowColor = TextShadow;
+        label.Alignment = TextAnchor.MiddleCenter;
+        return label;
+    }
+
+    /// <summary>A pill with an icon shape at the left and a bold number: returns the number's label and the icon.</summary>
+    public static (Label Text, Image Icon) Counter(string name, Component parent, ShapeKind icon, Color iconColor, Vector2 anchor, Vector2 position, float width = 170f)
+    {
+        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 210));
+        pill.CornerRadius = 24;
+        pill.BorderColor = UiFactory.PanelBorder;
+        pill.BorderWidth = 1;
+        pill.RaycastTarget = false;
+        pill.RectTransform.Place(anchor, position, new Vector2(width, 48f), anchor);
+        var iconImage = UiFactory.CreateImage("Icon", pill, icon, iconColor);
+        iconImage.BorderColor = iconColor.Shade(-0.3f);
+        iconImage.BorderWidth = 2;
+        iconImage.RaycastTarget = false;
+        iconImage.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f));
+        var text = UiFactory.CreateLabel("Amount", pill, "0", 30);
+        text.Bold = true;
+        text.ShadowColor = TextShadow;
+        text.Alignment = TextAnchor.MiddleLeft;
+        text.RectTransform.Stretch(56, 0, 10, 0);
+        return (text, iconImage);
+    }
+
+    /// <summary>A full-screen image (covers, flashes, dimmers) that ignores the pointer unless told otherwise.</summary>
+    public static Image FullScreen(string name, Component parent, Color color, bool raycastTarget = false)
+    {
+        var image = UiFactory.CreateImage(name, parent, ShapeKind.Rect, color);
+        image.RectTransform.Stretch();
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static CanvasGroup Group(Component on, float alpha, bool interactive)
+    {
+        var group = on.GameObject.GetComponent<CanvasGroup>() ?? on.GameObject.AddComponent(new CanvasGroup());
+        group.Alpha = alpha;
+        group.Interactable = interactive;
+        group.BlocksRaycasts = interactive;
+        return group;
+    }
+}
