@@ -45,7 +45,7 @@ public static class UiLook
     {
         var edge = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, fill.Shade(-0.35f));
         edge.CornerRadius = 16;
-        edge.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        edge.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size, new Vector2(0.5f));
         var button = edge.GameObject.AddComponent(new Button { TargetGraphic = edge });
 
         var content = UiFactory.CreateRect("Content", edge);
@@ -92,7 +92,7 @@ public static class UiLook
         iconImage.BorderColor = iconColor.Shade(-0.3f);
         iconImage.BorderWidth = 2;
         iconImage.RaycastTarget = false;
-        iconImage.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f));
+        iconImage.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         var text = UiFactory.CreateLabel("Amount", pill, "0", 30);
         text.Bold = true;
         text.ShadowColor = TextShadow;
