@@ -10,25 +10,13 @@ namespace Soulcaller.Game.Tests.Ui;
 
 public class BattleRoundTripTests
 {
-    internal static void Tap(GameFixture f, Button button)
-    {
-        f.Host.Ui.Layout();
-        var at = button.RectTransform.ScreenCenter;
-        f.Host.Input.BeginFrame();
-        f.Host.Input.SetPointer(at, true);
-        f.Frames(1);
-        f.Host.Input.BeginFrame();
-        f.Host.Input.SetPointer(at, false);
-        f.Frames(1);
-    }
-
     [Fact]
     public void ALostBattleGoesFromTheLobbyThroughTheReviveOfferAndTheEndScreenBackToTheLobby()
     {
         using var f = new GameFixture(GameFixture.Lobby);
         f.Seconds(0.5f);
         var lobby = f.Find<UILobbyManager>();
-        Tap(f, lobby.BattleButton!);
+        UiTestKit.Tap(f, lobby.BattleButton!);
         Assert.True(f.Game.GameStarted);
         f.Seconds(1f);
 
@@ -42,7 +30,7 @@ public class BattleRoundTripTests
         Assert.False(hub.UIGameplay.IsInteractable);
 
         f.Seconds(1.5f);
-        Tap(f, revive._giveUpButton!);
+        UiTestKit.Tap(f, revive._giveUpButton!);
         Assert.False(revive.IsOfferOpen);
         Assert.True(f.Game.GameOver);
 
@@ -51,7 +39,7 @@ public class BattleRoundTripTests
         Assert.True(end.IsShown);
         Assert.True(end.ContinueButton!.GameObject.ActiveSelf);
         Assert.Equal("0/" + f.Game.CurrentBattleTimeline.InvasionList.Count, end.WaveText);
-        Tap(f, end.ContinueButton);
+        UiTestKit.Tap(f, end.ContinueButton);
 
         f.Seconds(1f);
         Assert.False(f.Game.GameStarted);
