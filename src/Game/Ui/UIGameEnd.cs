@@ -299,8 +299,7 @@ public class UIGameEnd : Behaviour
     private void Grow(Button button, float delay)
     {
         button.GameObject.SetActive(true);
-        button.Transform.LocalScale = Vector2.Zero;
-        button.Transform.DoScale(1f, 0.2f).SetDelay(delay).SetEase(Ease.OutBack).SetTarget(this);
+        UiLook.GrowIn(button, delay, 0.2f, Ease.OutBack, unscaled: false, target: this);
     }
 
     // ---- buttons -------------------------------------------------------------------------

@@ -115,13 +115,11 @@ public class UIRevive : Behaviour
         if (_reviveButton is not null)
         {
             _reviveButton.Interactable = true;
-            _reviveButton.Transform.LocalScale = Vector2.Zero;
-            _reviveButton.Transform.DoScale(1f, 0.2f).SetDelay(1f).SetUpdate(true).SetTarget(this);
+            UiLook.GrowIn(_reviveButton, 1f, 0.2f, Ease.Linear, unscaled: true, target: this);
         }
         if (_giveUpButton is not null)
         {
-            _giveUpButton.Transform.LocalScale = Vector2.Zero;
-            _giveUpButton.Transform.DoScale(1f, 0.2f).SetDelay(1.2f).SetUpdate(true).SetTarget(this);
+            UiLook.GrowIn(_giveUpButton, 1.2f, 0.2f, Ease.Linear, unscaled: true, target: this);
         }
         if (_fillImage is not null) _fillImage.FillAmount = 1f;
         if (_canvasGroup is not null)

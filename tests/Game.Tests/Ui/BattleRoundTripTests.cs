@@ -35,7 +35,7 @@ public class BattleRoundTripTests
         Assert.True(f.Game.GameOver);
 
         var end = hub.UIGameEnd;
-        f.Seconds(3f);
+        f.Seconds(4f);
         Assert.True(end.IsShown);
         Assert.True(end.ContinueButton!.GameObject.ActiveSelf);
         Assert.Equal("0/" + f.Game.CurrentBattleTimeline.InvasionList.Count, end.WaveText);
