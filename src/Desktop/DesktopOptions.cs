@@ -6,17 +6,19 @@ namespace Soulcaller.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Soulcaller.Desktop [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N]\n" +
+        "Usage: Soulcaller.Desktop [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--input-script PATH]\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save the last frame as a PNG (540 x 960)\n" +
         "  --data-dir DIR     keep preferences and saves in DIR (default: SOULCALLER_DATA_DIR, then the per-user data folder)\n" +
         "  --seed N           seed the game's random numbers\n" +
+        "  --input-script PATH  play timed pointer and key events from a text file (a testing aid)\n" +
         "  --help             show this text";
 
     public int? Frames { get; private init; }
     public string? ScreenshotPath { get; private init; }
     public string? DataDir { get; private init; }
     public int? Seed { get; private init; }
+    public string? InputScriptPath { get; private init; }
     public bool ShowHelp { get; private init; }
 
     /// <summary>Parses the arguments; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -24,7 +26,7 @@ public sealed class DesktopOptions
     {
         error = null;
         int? frames = null, seed = null;
-        string? screenshot = null, dataDir = null;
+        string? screenshot = null, dataDir = null, script = null;
         var help = false;
         for (var i = 0; i < args.Count; i++)
         {
@@ -66,6 +68,10 @@ public sealed class DesktopOptions
                     dataDir = Value();
                     if (string.IsNullOrWhiteSpace(dataDir)) { error = "--data-dir needs a folder path."; return null; }
                     break;
+                case "--input-script":
+                    script = Value();
+                    if (string.IsNullOrWhiteSpace(script)) { error = "--input-script needs a file path."; return null; }
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -75,6 +81,6 @@ public sealed class DesktopOptions
                     return null;
             }
         }
-        return new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Seed = seed, ShowHelp = help };
+        return new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Seed = seed, InputScriptPath = script, ShowHelp = help };
     }
 }

@@ -31,9 +31,13 @@ internal sealed class GameWindow : IDisposable
     private bool _focused = true;
     private bool _minimised;
 
-    public GameWindow(DesktopOptions options, string dataFolder)
+    private readonly InputScript? _script;
+    private int _frame;
+
+    public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null)
     {
         _options = options;
+        _script = script;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
@@ -58,6 +62,7 @@ internal sealed class GameWindow : IDisposable
     public int Run()
     {
         var frames = 0;
+        var shotsFailed = false;
         var targetFps = _host.TargetFrameRate;
         while (true)
         {
@@ -68,12 +73,16 @@ internal sealed class GameWindow : IDisposable
             }
             if (_host.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _host.TargetFrameRate);
 
+            _frame = frames + 1;
             PollWindowState();
             ReadInput();
             _host.Step(Raylib.GetFrameTime());
             _host.Draw();
             RenderFrame();
             frames++;
+            if (_script is not null)
+                foreach (var shot in _script.Shots)
+                    if (shot.Frame == frames && !SaveScreenshot(shot.Path)) shotsFailed = true;
             if (_host.QuitRequested) break;
             if (_options.Frames is { } limit && frames >= limit)
             {
@@ -82,8 +91,8 @@ internal sealed class GameWindow : IDisposable
             }
         }
         Log.Info($"Ran {frames} frames; the last drew {_host.DrawList.Count} commands.");
-        if (_options.ScreenshotPath is { } path) return SaveScreenshot(path) ? 0 : 1;
-        return 0;
+        if (_options.ScreenshotPath is { } path && !SaveScreenshot(path)) return 1;
+        return shotsFailed ? 1 : 0;
     }
 
     private void FitToMonitor()
@@ -123,6 +132,7 @@ internal sealed class GameWindow : IDisposable
         input.SetPointer(box.ToLogical(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetScroll(Raylib.GetMouseWheelMove());
         KeyMap.Apply(input);
+        _script?.Apply(_frame, input);
     }
 
     private void RenderFrame()

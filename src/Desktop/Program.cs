@@ -22,6 +22,16 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try { script = InputScript.Load(scriptPath); }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitUsage;
+            }
+        }
         Log.SetSink(ConsoleLogSink.Write);
 
         // Checked before any native call: without a display the window library would abort the process.
@@ -45,7 +55,7 @@ public static class Program
 
         try
         {
-            using var window = new GameWindow(options, dataFolder);
+            using var window = new GameWindow(options, dataFolder, script);
             return window.Run();
         }
         catch (Exception e)

@@ -94,7 +94,7 @@ public static class EnvironmentBuilder
             Sprite(visual, "Outline", ShapeKind.Rect, new Vector2(w + 0.1f, h + 0.1f), Shade(accent, 0.5f), SortingLayers.Units, 1, new Vector2(0f, h * 0.5f - r * 0.3f)),
             Sprite(visual, "Body", ShapeKind.Rect, new Vector2(w, h), Shade(accent, 0.85f), SortingLayers.Units, 2, new Vector2(0f, h * 0.5f - r * 0.3f)),
             Sprite(visual, "Door", ShapeKind.RoundedBox, new Vector2(w * 0.35f, h * 0.3f), Shade(accent, 0.35f), SortingLayers.Units, 3, new Vector2(0f, h * 0.1f - r * 0.2f)),
-            Sprite(visual, "Window", ShapeKind.Circle, new Vector2(w * 0.22f), Color.FromHex("#ffca28"), SortingLayers.Units, 3, new Vector2(0f, h * 0.68f - r * 0.3f)),
+            Sprite(visual, "Window", ShapeKind.RoundedBox, new Vector2(w * 0.14f, h * 0.16f), Shade(accent, 0.3f), SortingLayers.Units, 3, new Vector2(0f, h * 0.7f - r * 0.3f)),
             Sprite(visual, "Pole", ShapeKind.Rect, new Vector2(0.06f, r * 1.1f), Shade(Stone, 0.5f), SortingLayers.Units, 3, new Vector2(0f, h - r * 0.3f + r * 0.75f)),
             Sprite(visual, "Flag", ShapeKind.Chevron, new Vector2(r * 0.7f, r * 0.45f), accent, SortingLayers.Units, 4, new Vector2(r * 0.36f, h - r * 0.3f + r * 1.1f)),
         };

@@ -51,6 +51,7 @@ public sealed partial class GameManager : Behaviour
     public AdBreakManager? AdBreakManager;
     public UIItemSpawner? UiItemSpawner;
     public DeviceTimeManager? DeviceTimeManager;
+    public BossManager? BossManager;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;

@@ -389,8 +389,12 @@ public partial class Wizard
 
     // ---- neighbours not in the scene yet ---------------------------------------------------
 
-    // Until the boss framework is in, a boss invasion brings no boss.
-    private void SpawnBoss(InvasionInfo info) => Log.Warning("No boss manager in the scene to spawn the boss");
+    private void SpawnBoss(InvasionInfo info)
+    {
+        var bosses = Game?.BossManager;
+        if (bosses is null || !Alive(bosses)) Log.Warning("No boss manager in the scene to spawn the boss");
+        else bosses.SpawnBoss(info);
+    }
 
     // Until the invasion alert is in.
     private void ShowInvasionAlert(string message, float duration) { }

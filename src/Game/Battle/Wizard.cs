@@ -377,7 +377,7 @@ public partial class Wizard : Warrior
         ApplyData();
     }
 
-    // ---- neighbours not in the scene yet -------------------------------------------------
+    // ---- neighbours ----------------------------------------------------------------------
 
     private void UnsubscribeHub(GameFlowManager hub)
     {
@@ -393,8 +393,8 @@ public partial class Wizard : Warrior
         if (Alive(Enemy) && !Enemy!.is_dead) Enemy.TakeDamage(Damage, this);
     }
 
-    // Until the UI hub is in: the red hurt overlay.
-    private void NotifyHurt() { }
+    /// <summary>The red hurt overlay.</summary>
+    private void NotifyHurt() => (GM ?? GameManager.instance)?.UM?.OnPlayerHurt();
 
     /// <summary>The battle ended: the wizard stops moving.</summary>
     public void OnGameEnd(bool won) => Enabled = false;

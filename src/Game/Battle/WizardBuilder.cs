@@ -36,13 +36,13 @@ public static class WizardBuilder
         body.Radius = BodyRadius;
 
         Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(0.8f, 0.28f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.36f));
-        // The aura sits under the body; the souls half drives its alpha and fill while the spell charges.
-        var aura = Sprite(go, "Aura", ShapeKind.Ring, new Vector2(1.3f), StaffGlow.WithAlpha(0.25f), SortingLayers.Shadows, 1);
-        aura.ShapeParam = 0.12f;
-        aura.Visible = false;
-        var charge = Sprite(go, "AuraFill", ShapeKind.Pie, new Vector2(1.3f), StaffGlow.WithAlpha(0.18f), SortingLayers.Shadows, 2);
+        // The aura sits under the body, hidden until the spell charges: the souls half fades the ring in and
+        // fills the disc; the disc follows the ring's fade.
+        var aura = Sprite(go, "Aura", ShapeKind.Ring, new Vector2(1.3f), StaffGlow.WithAlpha(0f), SortingLayers.Shadows, 1);
+        aura.ShapeParam = 0.08f;
+        var charge = Sprite(aura.GameObject, "AuraFill", ShapeKind.Pie, new Vector2(1.24f), StaffGlow.WithAlpha(0f), SortingLayers.Shadows, 2);
         charge.FillAmount = 0f;
-        charge.Visible = false;
+        aura.GameObject.AddComponent(new WizardAura { Ring = aura, Fill = charge });
 
         var holder = scene.CreateObject("VisualHolder", go.Transform);
         holder.AddComponent<SortingGroup>();

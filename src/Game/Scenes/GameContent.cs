@@ -24,6 +24,7 @@ public sealed class GameContent
     public required TalentsUpgradeValuesSO Talents { get; init; }
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
+    public BossCatalog Bosses { get; init; } = new();
 
     public static GameContent For(GameHost host)
     {
@@ -51,6 +52,7 @@ public sealed class GameContent
             Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
+            Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
         };
         content.CheckReferences();
         return content;
@@ -72,6 +74,8 @@ public sealed class GameContent
                 var inv = r.InvasionList[k];
                 var ia = at.At("InvasionList", k);
                 if (!string.IsNullOrEmpty(inv.Prefab)) RequireUnit(ia.At("Prefab"), inv.Prefab);
+                if (inv.IsBoss())
+                    ia.At("Prefab").Require(Bosses.Find(inv.Prefab) is not null, $"names boss '{inv.Prefab}', which {BossCatalog.FileName} does not define");
                 if (inv.HasMiniBoss) RequireUnit(ia.At("MiniBossPrefab"), inv.MiniBossPrefab);
                 if (inv.HasSpecialZombies)
                     for (var s = 0; s < inv.SpecialZombies.Length; s++) RequireUnit(ia.At("SpecialZombies", s).At("Prefab"), inv.SpecialZombies[s].Prefab);

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
         UnitLooks.RegisterTemplates(content);
+        InvasionLooks.RegisterTemplates(content);
 
         // Run-long objects: each reloaded scene brings a copy that removes itself.
         Make(scene, "DontDestroy", go => go.AddComponent<DontDestroy>());
@@ -54,9 +55,11 @@ public static class GameSceneBuilder
 
         // Their start callbacks must run before the game manager's start routine.
         r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
+        // The shared pools of zombies and effects.
+        r.Pools = Make(scene, "PoolManager", go => go.AddComponent<PoolManager>());
         r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent(new UnitManager
         {
-            SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab,
+            SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab, deathVfxPrefab = UnitDeathEffect.Template,
         }));
         Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
         var soulHolder = Make(scene, "Souls", go => go.Transform);
@@ -64,6 +67,8 @@ public static class GameSceneBuilder
         var balance = new GameBalanceManager();
         balance.Configure(content.Balance);
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
+
+        r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
         r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent<LootBoxManager>());
@@ -108,10 +113,12 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
+        r.Bosses.GameManager = r.Game;
+        r.Bosses.OnBossSpawnEvent += boss => r.Ui.InvasionUIManager?.OnBossSpawn(boss);
         // The lobby frames the wizard like the battle camera does before a battle.
         if (Component.Alive(r.Game.Wizard))
         {
@@ -152,8 +159,10 @@ public sealed class SceneRefs
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
+    public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
+    public BossManager Bosses = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;

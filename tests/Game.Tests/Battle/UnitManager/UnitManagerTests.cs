@@ -20,11 +20,11 @@ public class UnitManagerTests
         var point = s.Scene.CreateObject("Group", new Vector2(3f, 0f)).Transform;
         s.Units.SpawnEnemyUnits(point, 2, 1);
         s.Frames(3);
-        s.Units.SpawnZombies(UnitTemplates.Find(Zombie), 2, null, Vector2.Zero);
+        s.Units.SpawnZombies(UnitTemplates.Find(UnitScene.Zombie), 2, null, Vector2.Zero);
         s.Units.SpawnMiniBoss(UnitTemplates.Find(MiniBoss), 1, null);
 
         var order = s.Active.Select(w => w is Wizard ? "wizard" : TemplateOf(w)).ToList();
-        Assert.Equal(new[] { "wizard", Melee, LongRange, MidRange, EnemyA, EnemyA, Zombie, Zombie, MiniBoss }, order);
+        Assert.Equal(new[] { "wizard", Melee, LongRange, MidRange, EnemyA, EnemyA, UnitScene.Zombie, UnitScene.Zombie, MiniBoss }, order);
 
         // Deaths take units out and keep the others in order; the wizard stays first.
         var enemy = s.Active[4];
@@ -33,7 +33,7 @@ public class UnitManagerTests
         Kill(enemy);
         Kill(miniBoss);
         order = s.Active.Select(w => w is Wizard ? "wizard" : TemplateOf(w)).ToList();
-        Assert.Equal(new[] { "wizard", Melee, MidRange, EnemyA, Zombie, Zombie }, order);
+        Assert.Equal(new[] { "wizard", Melee, MidRange, EnemyA, UnitScene.Zombie, UnitScene.Zombie }, order);
         Assert.DoesNotContain(miniBoss, s.Active);
     }
 
@@ -142,7 +142,7 @@ public class UnitManagerTests
         s.Units.SpawnEnemyUnits(s.Wizard.SpawnPoint, 3, 3);
         s.Frames(10);
         var zombieCallbacks = new List<Warrior>();
-        s.Units.SpawnZombies(UnitTemplates.Find(Zombie), 2, zombieCallbacks.Add, Vector2.Zero);
+        s.Units.SpawnZombies(UnitTemplates.Find(UnitScene.Zombie), 2, zombieCallbacks.Add, Vector2.Zero);
         s.Units.SpawnMiniBoss(UnitTemplates.Find(MiniBoss), 1, null);
         Assert.Equal(new[] { 1, 2, 3 }, counts);
         Assert.Equal(3, s.Units.TotalEnemyUnitCount);
@@ -180,7 +180,7 @@ public class UnitManagerTests
     [InlineData(new[] { EnemyA, EnemyB, EnemyC }, 3, new[] { EnemyA, EnemyB, EnemyC })]
     [InlineData(new[] { EnemyA, EnemyB, EnemyC }, 0, new[] { EnemyA })]
     [InlineData(new[] { EnemyA, EnemyB, EnemyC }, -2, new[] { EnemyA })]
-    [InlineData(new[] { EnemyA, EnemyB, EnemyC, Zombie }, 9, new[] { EnemyA, EnemyB, EnemyC })] // only the first three are pooled
+    [InlineData(new[] { EnemyA, EnemyB, EnemyC, UnitScene.Zombie }, 9, new[] { EnemyA, EnemyB, EnemyC })] // only the first three are pooled
     [InlineData(new[] { EnemyB }, 3, new[] { EnemyB })]                                           // fewer templates than the range
     [InlineData(new[] { EnemyA, EnemyA, EnemyB }, 3, new[] { EnemyA, EnemyB })]                   // a template listed twice shares its pool
     public void AnEnemyGroupPicksAmongThePooledTemplatesWithinItsRange(string[] templates, int maxRange, string[] allowed)
@@ -202,14 +202,14 @@ public class UnitManagerTests
         var invasions = 0;
         s.Flow.OnZombieInvasionStartEvent += () => invasions++;
 
-        s.Units.SpawnZombies(UnitTemplates.Find(Zombie), 0, null, Vector2.Zero);
+        s.Units.SpawnZombies(UnitTemplates.Find(UnitScene.Zombie), 0, null, Vector2.Zero);
         Assert.Equal(1, invasions);
         s.Units.SpawnZombies(null, 3, null, Vector2.Zero);
         s.Units.SpawnZombies(UnitTemplates.Find(EnemyA), 3, null, Vector2.Zero);
         Assert.Equal(1, invasions);
         Assert.Equal(new Warrior[] { s.Wizard }, s.Active);
 
-        s.Units.SpawnZombies(UnitTemplates.Find(Zombie), 2, null, new Vector2(4f, -2f));
+        s.Units.SpawnZombies(UnitTemplates.Find(UnitScene.Zombie), 2, null, new Vector2(4f, -2f));
         Assert.Equal(2, invasions);
         var zombies = s.Active.Skip(1).ToList();
         Assert.All(zombies, z => Assert.Equal(new Vector2(4f, -2f), z.Transform.Position));

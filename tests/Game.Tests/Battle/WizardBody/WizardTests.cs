@@ -161,6 +161,8 @@ public class WizardTests : IDisposable
         W.OnSummoningEndEvent += () => ended++;
         var charge = _f.Host.Tweens.Value(0f, 1f, 3f, _ => { });
         W.MagicTween = charge;
+        var attacker = Enemy(new Vector2(0.5f, 0f));
+        attacker.SetEnemy(W);
 
         W.TakeDamage(W.CurrentHP, null);
 
@@ -171,8 +173,12 @@ public class WizardTests : IDisposable
         Assert.Equal(1, ended);
         var revive = _f.Find<Soulcaller.Game.Ui.UiManager>().UIRevive.Pending;
         Assert.NotNull(revive);
-        // Dead hits are ignored while the offer is open.
+        // While the offer is open the wizard is no target, and hits are ignored.
+        attacker.CustomUpdate(default, default, default, 0f, false, true, false);
+        Assert.Null(attacker.Enemy);
+        var hpWhileDying = W.CurrentHP;
         W.TakeDamage(1f, null);
+        Assert.Equal(hpWhileDying, W.CurrentHP);
 
         revive!(true);
         Assert.False(W.is_dead);

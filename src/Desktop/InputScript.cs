@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using Soulcaller.Engine.Input;
+
+namespace Soulcaller.Desktop;
+
+/// <summary>
+/// Timed input for runs without a person at the window (screenshots, window tests): a text file of
+/// one event a line, by frame number (the first frame is 1), with pointer positions in logical units.
+/// <code>
+/// # comment
+/// 30 tap 270 860          pointer down at frame 30, up at frame 31
+/// 40 press 270 780        pointer down (held until a release)
+/// 45 move 300 700         pointer moves, held or not
+/// 200 release             pointer up where it is
+/// 50-400 key left         a key held from frame 50 through frame 400
+/// 300 shot out/mid.png    save a screenshot after frame 300 is drawn
+/// </code>
+/// While a script runs it owns the pointer; its keys add to the physical ones.
+/// </summary>
+public sealed class InputScript
+{
+    private readonly List<PointerEvent> _pointer = new();
+    private readonly List<KeyHold> _keys = new();
+    private readonly List<Shot> _shots = new();
+    private int _next;
+    private Vector2 _position;
+    private bool _held;
+
+    public enum PointerAction { Press, Release, Move }
+
+    public readonly record struct PointerEvent(int Frame, PointerAction Action, Vector2 Position);
+    public readonly record struct KeyHold(int From, int To, Key Key);
+    public readonly record struct Shot(int Frame, string Path);
+
+    public IReadOnlyList<PointerEvent> PointerEvents => _pointer;
+    public IReadOnlyList<KeyHold> KeyHolds => _keys;
+    public IReadOnlyList<Shot> Shots => _shots;
+
+    /// <summary>The last frame the script does anything on.</summary>
+    public int LastFrame { get; private set; }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"The input script {path} cannot be read: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses a script; a bad line throws with the source and line number.</summary>
+    public static InputScript Parse(string text, string source)
+    {
+        var script = new InputScript();
+        var lines = text.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            try { script.Add(parts); }
+            catch (FormatException e) { throw new InputScriptException($"{source} line {n + 1}: {e.Message}"); }
+        }
+        // Same-frame events keep their order in the file.
+        var ordered = script._pointer.OrderBy(e => e.Frame).ToList();
+        script._pointer.Clear();
+        script._pointer.AddRange(ordered);
+        return script;
+    }
+
+    private void Add(string[] p)
+    {
+        var verb = p.Length > 1 ? p[1].ToLowerInvariant() : "";
+        if (verb == "key")
+        {
+            Args(p, 3, "key NAME");
+            var (from, to) = FrameRange(p[0]);
+            if (!Enum.TryParse<Key>(p[2], ignoreCase: true, out var key) || key == Key.Count || int.TryParse(p[2], out _))
+                throw new FormatException($"unknown key '{p[2]}' (keys: {string.Join(", ", Enum.GetNames<Key>().Where(k => k != nameof(Key.Count)))})");
+            _keys.Add(new KeyHold(from, to, key));
+            Reach(to);
+            return;
+        }
+        var frame = Frame(p[0]);
+        switch (verb)
+        {
+            case "press":
+                Args(p, 4, "press X Y");
+                _pointer.Add(new PointerEvent(frame, PointerAction.Press, Point(p[2], p[3])));
+                break;
+            case "release":
+                Args(p, 2, "release");
+                _pointer.Add(new PointerEvent(frame, PointerAction.Release, default));
+                break;
+            case "move":
+                Args(p, 4, "move X Y");
+                _pointer.Add(new PointerEvent(frame, PointerAction.Move, Point(p[2], p[3])));
+                break;
+            case "tap":
+                Args(p, 4, "tap X Y");
+                var at = Point(p[2], p[3]);
+                _pointer.Add(new PointerEvent(frame, PointerAction.Press, at));
+                _pointer.Add(new PointerEvent(frame + 1, PointerAction.Release, at));
+                frame++;
+                break;
+            case "shot":
+                if (p.Length < 3) throw new FormatException("shot needs a file path: FRAME shot PATH");
+                _shots.Add(new Shot(frame, string.Join(' ', p[2..])));
+                break;
+            default:
+                throw new FormatException($"unknown event '{(p.Length > 1 ? p[1] : "")}' (press, release, move, tap, key, shot)");
+        }
+        Reach(frame);
+    }
+
+    private void Reach(int frame) => LastFrame = Math.Max(LastFrame, frame);
+
+    private static void Args(string[] p, int count, string form)
+    {
+        if (p.Length != count) throw new FormatException($"{p[1]} takes the form FRAME {form}");
+    }
+
+    private static int Frame(string s)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 1)
+            throw new FormatException($"'{s}' is not a frame number (a whole number of at least 1)");
+        return f;
+    }
+
+    private static (int, int) FrameRange(string s)
+    {
+        var dash = s.IndexOf('-');
+        if (dash < 0) { var f = Frame(s); return (f, f); }
+        var from = Frame(s[..dash]);
+        var to = Frame(s[(dash + 1)..]);
+        if (to < from) throw new FormatException($"the frame range '{s}' ends before it starts");
+        return (from, to);
+    }
+
+    private static Vector2 Point(string xs, string ys)
+    {
+        if (!float.TryParse(xs, NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x) ||
+            !float.TryParse(ys, NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+            throw new FormatException($"'{xs} {ys}' is not a position (two numbers in logical units)");
+        if (x < 0f || x > Letterbox.LogicalWidth || y < 0f || y > Letterbox.LogicalHeight)
+            throw new FormatException($"the position {xs} {ys} is off the {Letterbox.LogicalWidth} x {Letterbox.LogicalHeight} canvas");
+        return new Vector2(x, y);
+    }
+
+    /// <summary>Feeds frame <paramref name="frame"/>'s pointer and keys into the input (after the physical keys).</summary>
+    public void Apply(int frame, InputState input)
+    {
+        while (_next < _pointer.Count && _pointer[_next].Frame <= frame)
+        {
+            var e = _pointer[_next++];
+            if (e.Action != PointerAction.Release) _position = e.Position;
+            if (e.Action != PointerAction.Move) _held = e.Action == PointerAction.Press;
+        }
+        input.SetPointer(_position, _held);
+        foreach (var k in _keys)
+            if (frame >= k.From && frame <= k.To) input.SetKey(k.Key, true);
+    }
+}
+
+public sealed class InputScriptException(string message) : Exception(message);

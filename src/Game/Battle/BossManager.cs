@@ -1,0 +1,155 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>
+/// Brings in the battle's boss when its invasion's kill target is reached, shows its health at the top of
+/// the screen, and wins the battle when it dies.
+/// </summary>
+public class BossManager : Behaviour
+{
+    public const string AppearSound = "boss_appear";
+    public const string MusicSound = "boss_battle_music";
+    public const string DefeatedSound = "boss_defeated";
+    private const float PanelFade = 0.2f;
+    private const float BarFillDuration = 2f;
+    private const float BarMoveDuration = 0.2f;
+    private const int CanvasOrder = 5;
+
+    public CanvasGroup? _canvasGroup;
+    public Image? _healthBar;
+    public Label? _bossName;
+    /// <summary>Parent of the spawned boss.</summary>
+    public Transform? _bossHolder;
+    public Wizard? _wizard;
+    public GameManager? GameManager;
+
+    private float _currentHealth;
+    private float _maxHealth;
+
+    public event Action<BaseBoss>? OnBossSpawnEvent;
+
+    /// <summary>The boss of this battle once it came.</summary>
+    public BaseBoss? CurrentBoss { get; private set; }
+    public float CurrentHealth => _currentHealth;
+    public float MaxHealth => _maxHealth;
+
+    private GameManager? Game => Alive(GameManager) ? GameManager : GameManager.instance;
+
+    protected override void Awake()
+    {
+        if (_canvasGroup is null) BuildPanel();
+    }
+
+    /// <summary>The boss invasion's kill target was reached: its boss comes near the wizard.</summary>
+    public BaseBoss? SpawnBoss(InvasionInfo info)
+    {
+        var gm = Game;
+        _wizard = gm?.Wizard;
+        var template = info.GetPrefab();
+        if (template is null)
+        {
+            Log.Error($"No boss template '{info.Prefab}'");
+            return null;
+        }
+        var spawned = Scene.Instantiate(template, SpawnPosition(), Alive(_bossHolder) ? _bossHolder : null);
+        var boss = spawned.GetComponent<BaseBoss>();
+        if (boss is null)
+        {
+            Log.Error("Boss ins not assigned");
+            return null;
+        }
+        CurrentBoss = boss;
+        boss.OnDamageEvent += OnBossDamage;
+        boss.OnDeathAction += OnBossDeath;
+        boss.Init(Alive(_wizard) ? _wizard!.Transform : null, true);
+
+        if (_bossName is not null) _bossName.Text = boss.BossName;
+        _canvasGroup?.DoFade(1f, PanelFade).SetUpdate(true);
+        InitializeBossHealthBar(boss.Health);
+        PlaySound(AppearSound);
+        PlaySound(MusicSound);
+        OnBossSpawnEvent?.Invoke(boss);
+        return boss;
+    }
+
+    // One of the wizard's spawn points, or the wizard itself when it has none.
+    private Vector2 SpawnPosition()
+    {
+        if (!Alive(_wizard)) return Vector2.Zero;
+        var points = _wizard!.AllSpawnPoints;
+        return points.Count > 0 ? points[Random.Range(0, points.Count)].Position : _wizard.Transform.Position;
+    }
+
+    public void InitializeBossHealthBar(float maxHealth)
+    {
+        _currentHealth = maxHealth;
+        _maxHealth = maxHealth;
+        if (_healthBar is null) return;
+        _healthBar.FillAmount = 0f;
+        _healthBar.DoFillAmount(1f, BarFillDuration).SetUpdate(true);
+    }
+
+    public void OnBossDamage(float currentHP)
+    {
+        _currentHealth = currentHP;
+        if (_healthBar is not null)
+        {
+            Host.Tweens.Kill(_healthBar);
+            _healthBar.DoFillAmount(_maxHealth > 0f ? Math.Clamp(currentHP / _maxHealth, 0f, 1f) : 0f, BarMoveDuration).SetUpdate(true);
+        }
+        if (currentHP <= 0f) _canvasGroup?.DoFade(0f, PanelFade).SetUpdate(true);
+    }
+
+    /// <summary>The boss fell: the battle is won.</summary>
+    public void OnBossDeath(Warrior boss)
+    {
+        Game?.OnStageSuccess();
+        if (AudioManager.Instance is { } audio && Alive(audio)) audio.StopAll(AudioGroup.MUSIC);
+        PlaySound(DefeatedSound);
+        (Game?.GFM ?? GameFlowManager.Instance)?.BossDeath(boss);
+        FadeAway(boss);
+    }
+
+    // The body fades out in unscaled time, then goes.
+    private void FadeAway(Warrior boss)
+    {
+        var holder = boss.GameObject;
+        foreach (var sprite in boss.VisualSprites)
+        {
+            var s = sprite;
+            Host.Tweens.To(() => s.Color.Af, a => { if (Alive(s)) s.SetAlpha(a); }, 0f, 0.75f).SetUpdate(true).SetTarget(s);
+        }
+        Host.Tweens.DelayedCall(0.8f, () => { if (!holder.IsDestroyed) Scene.Destroy(holder); }, true);
+    }
+
+    private static void PlaySound(string id) => AudioManager.Instance?.Play(id);
+
+    private void BuildPanel()
+    {
+        var canvas = UiFactory.CreateCanvas(Scene, "BossCanvas", CanvasOrder, Transform);
+        var panel = UiFactory.CreatePanel("BossPanel", canvas);
+        panel.RaycastTarget = false;
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 76f));
+        _canvasGroup = panel.GameObject.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
+        _bossName = UiFactory.CreateLabel("BossName", panel, "", 24);
+        _bossName.Bold = true;
+        _bossName.Alignment = TextAnchor.MiddleCenter;
+        _bossName.ShadowColor = new Color(0, 0, 0, 160);
+        _bossName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(420f, 30f));
+        var back = UiFactory.CreateImage("BarBack", panel, ShapeKind.RoundedBox, new Color(20, 24, 30, 220));
+        back.RaycastTarget = false;
+        back.CornerRadius = 8f;
+        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(404f, 20f));
+        _healthBar = UiFactory.CreateImage("BarFill", back, ShapeKind.RoundedBox, new Color(0xe5, 0x39, 0x35));
+        _healthBar.RaycastTarget = false;
+        _healthBar.CornerRadius = 7f;
+        _healthBar.FillMethod = FillMethod.Horizontal;
+        _healthBar.RectTransform.Stretch(2f, 2f, 2f, 2f);
+    }
+}

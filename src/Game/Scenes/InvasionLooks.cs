@@ -1,0 +1,133 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Game.Scenes;
+
+/// <summary>
+/// Registers a drawn template for every attacker the invasions name: zombies in sickly green with darker
+/// spots, mini-bosses twice a unit's size inside a spiked ring, and bosses three and a half times a unit's
+/// size with horns and a crown, in the age's enemy accent. Templates already registered are kept.
+/// </summary>
+public static class InvasionLooks
+{
+    public static readonly Color ZombieColor = Color.FromHex("#7cb342");
+    private static readonly Color CrownColor = Color.FromHex("#ffca28");
+    private static readonly Color HornColor = Color.FromHex("#efe6d2");
+    private const float UnitRadius = 0.25f;
+    public const float MiniBossScale = 2f;
+    public const float BossScale = 3.5f;
+    private const float AwarenessMargin = 2f;
+    private const float MinAwareness = 3f;
+
+    public static void RegisterTemplates(GameContent content)
+    {
+        foreach (var age in content.Timeline.Timeline)
+        {
+            var accent = age.Environment.EnemyAccentColor;
+            foreach (var invasion in age.InvasionList)
+            {
+                if (invasion.IsBoss())
+                {
+                    RegisterBoss(content, invasion.Prefab, accent);
+                    continue;
+                }
+                RegisterZombie(content.Units, invasion.Prefab, age.Age);
+                if (invasion.HasMiniBoss) RegisterMiniBoss(content.Units, invasion.MiniBossPrefab, accent, age.Age);
+                if (invasion.HasSpecialZombies)
+                    foreach (var special in invasion.SpecialZombies) RegisterZombie(content.Units, special.Prefab, age.Age);
+            }
+        }
+    }
+
+    private static void RegisterZombie(UnitCatalog units, string id, AgeType age)
+    {
+        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || units.Find(id) is not { } definition) return;
+        var look = Look(definition, ZombieColor, UnitRadius);
+        look.Spots = true;
+        UnitTemplates.Register(id, new Prefab(id, go =>
+        {
+            var zombie = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
+            zombie.ZombieAgeType = age;
+            AddSpots(zombie, look);
+        }));
+    }
+
+    private static void RegisterMiniBoss(UnitCatalog units, string id, Color accent, AgeType age)
+    {
+        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || units.Find(id) is not { } definition) return;
+        var look = Look(definition, accent, UnitRadius * MiniBossScale);
+        UnitTemplates.Register(id, new Prefab(id, go =>
+        {
+            var boss = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
+            boss.ZombieAgeType = age;
+            var r = look.BodyRadius;
+            Decoration(boss, ShapeKind.Star, new Vector2(r * 2.7f), Darker(accent, 0.35f), -2);
+            Decoration(boss, ShapeKind.Ring, new Vector2(r * 2.25f), Darker(accent, 0.6f), -1).ShapeParam = 0.2f;
+        }));
+    }
+
+    private static void RegisterBoss(GameContent content, string id, Color accent)
+    {
+        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || content.Units.Find(id) is not { } definition) return;
+        var record = content.Bosses.Find(id);
+        var look = Look(definition, accent, UnitRadius * BossScale);
+        look.Weapon = WeaponShape.Club;
+        UnitTemplates.Register(id, new Prefab(id, go =>
+        {
+            var boss = WarriorBuilder.Build<BaseBoss>(go, definition.Values, definition.CharacterValues, look);
+            boss.BossName = record?.BossName ?? id;
+            boss.Health = record?.Health ?? 1;
+            boss.Damage = record?.Damage ?? 0f;
+            var r = look.BodyRadius;
+            // Horns at the sides of the head, a crown on top.
+            Decoration(boss, ShapeKind.Triangle, new Vector2(r * 0.35f, r * 0.6f), HornColor, 5, new Vector2(-r * 0.62f, r * 0.78f), 30f);
+            Decoration(boss, ShapeKind.Triangle, new Vector2(r * 0.35f, r * 0.6f), HornColor, 5, new Vector2(r * 0.62f, r * 0.78f), -30f);
+            Decoration(boss, ShapeKind.Rect, new Vector2(r * 0.8f, r * 0.2f), CrownColor, 6, new Vector2(0f, r * 0.92f));
+            for (var k = -1; k <= 1; k++)
+                Decoration(boss, ShapeKind.Triangle, new Vector2(r * 0.22f, r * 0.3f), CrownColor, 6, new Vector2(k * r * 0.28f, r * 1.12f));
+            Decoration(boss, ShapeKind.Circle, new Vector2(r * 0.28f), Darker(accent, 0.3f), 3, new Vector2(-r * 0.3f, r * 0.2f));
+            Decoration(boss, ShapeKind.Circle, new Vector2(r * 0.28f), Darker(accent, 0.3f), 3, new Vector2(r * 0.3f, r * 0.2f));
+        }));
+    }
+
+    private static WarriorLook Look(UnitDefinition definition, Color accent, float radius) => new()
+    {
+        Accent = accent,
+        BodyRadius = radius,
+        Weapon = WeaponShape.None,
+        AwarenessRadius = MathF.Max(MinAwareness, definition.Values.AttackDistance + radius + AwarenessMargin),
+    };
+
+    // A second, smaller spot beside the builder's one.
+    private static void AddSpots(Warrior zombie, WarriorLook look)
+    {
+        var r = look.BodyRadius;
+        Decoration(zombie, ShapeKind.Circle, new Vector2(r * 0.35f), Darker(look.Accent, 0.7f), 2, new Vector2(r * 0.4f, -r * 0.3f));
+    }
+
+    private static SpriteRenderer Decoration(Warrior unit, ShapeKind shape, Vector2 size, Color color, int order, Vector2 offset = default, float rotation = 0f)
+    {
+        var on = unit.Visual!.GameObject;
+        if (rotation != 0f)
+        {
+            // A tilted piece turns about its own centre.
+            on = on.Scene.CreateObject("Horn", unit.Visual);
+            on.Transform.LocalPosition = offset;
+            on.Transform.LocalRotation = rotation;
+            offset = Vector2.Zero;
+        }
+        var sprite = on.AddComponent<SpriteRenderer>();
+        sprite.Shape = shape;
+        sprite.Size = size;
+        sprite.Color = color;
+        sprite.SortingLayer = SortingLayers.Units;
+        sprite.SortingOrder = order;
+        sprite.Offset = offset;
+        unit.VisualSprites.Add(sprite);
+        return sprite;
+    }
+
+    private static Color Darker(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Soulcaller.Engine.Clock;
+using Soulcaller.Engine.Input;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Tests.Scenes;
+
+/// <summary>
+/// The first battle played end to end in the real scene: started from the lobby's button, the wizard
+/// steered with keys and the summon button held through the pointer, as a player would.
+/// </summary>
+public class BattlePlayThroughTests
+{
+    private const float Frame = 0.1f;
+
+    /// <summary>The real scene with the device clock moving with game time, and what the battle did.</summary>
+    private sealed class Play : IDisposable
+    {
+        public readonly GameFixture F = new(GameFixture.Lobby);
+        public bool? Won;
+        public Warrior? BossDeath;
+        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned;
+        public readonly HashSet<(int Invasion, int Wave, int Repeat)> Waves = new();
+        private bool _holding;
+
+        public Play()
+        {
+            F.Seconds(0.5f);
+        }
+
+        public GameManager Game => F.Game;
+        public Wizard Wizard => Game.Wizard!;
+        public UnitManager Units => Game.UnitManager!;
+        public UiManager Ui => F.Find<UiManager>();
+        private TestClock Clock => (TestClock)F.Host.Clock;
+
+        public void StartFromTheLobby()
+        {
+            Tap(F.Find<UILobbyManager>().BattleButton!);
+            var hub = Game.GFM!;
+            hub.OnGameEndEvent += won => Won = won;
+            hub.OnEnemyDeathEvent += _ => EnemyDeaths++;
+            hub.OnBossDeathEvent += b => BossDeath = b;
+            hub.OnPlayerUnitDeathEvent += () => PlayerDeaths++;
+            hub.OnCollectSoulEvent += () => SoulsCollected++;
+            hub.OnPlayerUnitSpawnEvent += n => Summoned += n;
+        }
+
+        /// <summary>One frame of play: keys toward <paramref name="steer"/>, the summon button held or not.</summary>
+        public void Step(Vector2 steer, bool holdSummon)
+        {
+            var input = F.Host.Input;
+            input.BeginFrame();
+            var button = Ui.UIGameplay._resButton!.RectTransform.ScreenCenter;
+            if (holdSummon || _holding) input.SetPointer(button, holdSummon);
+            _holding = holdSummon;
+            input.SetKey(Key.Left, steer.X < -0.5f);
+            input.SetKey(Key.Right, steer.X > 0.5f);
+            input.SetKey(Key.Up, steer.Y > 0.5f);
+            input.SetKey(Key.Down, steer.Y < -0.5f);
+            F.Host.Step(Frame);
+            Clock.Advance(TimeSpan.FromSeconds(Frame * F.Host.Time.TimeScale));
+            if (Game.GameStarted && !Game.GameOver)
+                Waves.Add((Units.CurrentEnemyInvasionIndex, Units.CurrentEnemyInvasionWaveInfoIndexOnCurrentList, Units.WaveRepeatCounter));
+        }
+
+        public void Tap(Button button)
+        {
+            var at = button.RectTransform.ScreenCenter;
+            var input = F.Host.Input;
+            input.BeginFrame();
+            input.SetPointer(at, true);
+            F.Frames(1);
+            input.BeginFrame();
+            input.SetPointer(at, false);
+            F.Frames(1);
+        }
+
+        public void Wait(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += Frame) Step(Vector2.Zero, false);
+        }
+
+        /// <summary>The nearest living enemy, or null.</summary>
+        public Warrior? NearestEnemy()
+        {
+            Warrior? best = null;
+            var bestDistance = float.MaxValue;
+            var at = Wizard.Transform.Position;
+            foreach (var w in Units.AllActiveWarriors)
+            {
+                if (!w.WarriorValues.IsEnemy || w.is_dead) continue;
+                var d = Vector2.Distance(at, w.Transform.Position);
+                if (d < bestDistance) (best, bestDistance) = (w, d);
+            }
+            return best;
+        }
+
+        public void Dispose() => F.Dispose();
+    }
+
+    [Fact]
+    public void AnArmyThatChasesTheEnemyAndSummonsItsSoulsWinsTheFirstBattleAndGoesBackToTheLobby()
+    {
+        using var p = new Play();
+        p.StartFromTheLobby();
+        Assert.True(p.Game.GameStarted);
+        var startArmy = p.Units.TotalPlayerUnitCount;
+        var peakArmy = 0;
+        BaseBoss? boss = null;
+
+        // Walk up to the nearest enemy and let the army fight; summon once a few souls are banked.
+        var summoning = false;
+        for (var t = 0f; t < 400f && !p.Game.GameOver; t += Frame)
+        {
+            if (!summoning && p.Wizard.SoulCount >= 5) summoning = true;
+            else if (summoning && !p.Wizard.SummoningAllies && p.Wizard.SoulCount == 0) summoning = false;
+            var target = p.NearestEnemy();
+            var towards = target is null ? Vector2.Zero : target.Transform.Position - p.Wizard.Transform.Position;
+            p.Step(towards.Length() < 2.5f ? Vector2.Zero : towards, summoning);
+            peakArmy = Math.Max(peakArmy, p.Units.TotalPlayerUnitCount);
+            boss ??= p.Game.BossManager!.CurrentBoss;
+        }
+
+        Assert.True(p.Won, $"the battle did not end with success: won {p.Won}, invasion {p.Wizard.CurrentInvasionIndex}");
+        // A new player's first battle lasts a few minutes, not seconds and not ten minutes.
+        Assert.InRange(p.Game.TimeSinceGameStarted, 60f, 300f);
+        Assert.True(p.Waves.Count >= 4, $"only {p.Waves.Count} waves came");
+        Assert.True(p.EnemyDeaths > 30 && p.PlayerDeaths > 0, $"{p.EnemyDeaths} enemies and {p.PlayerDeaths} units died");
+        Assert.True(p.SoulsCollected > 10, $"{p.SoulsCollected} souls collected");
+        Assert.True(peakArmy > startArmy + 10, $"the army grew from {startArmy} to {peakArmy} only");
+        Assert.NotNull(boss);
+        Assert.True(boss!.is_dead);
+        Assert.Same(boss, p.BossDeath);
+        Assert.Equal(InvasionLooksBossScale, boss.ColliderRadius / 0.25f, 2);
+
+        // The end screen comes, and its button leads back to the lobby with the next battle unlocked.
+        p.Wait(4f);
+        var end = p.Ui.UIGameEnd;
+        Assert.True(end.IsShown);
+        p.Tap(end.ContinueButton!);
+        p.Wait(1.5f);
+        Assert.False(p.Game.GameStarted);
+        Assert.True(p.F.Find<UILobbyManager>().IsShown);
+        Assert.Equal(1, p.Game.Timeline.CurrentBattleTimelineIndex);
+    }
+
+    private const float InvasionLooksBossScale = Soulcaller.Game.Scenes.InvasionLooks.BossScale;
+
+    [Fact]
+    public void AWizardWhoWalksIntoTheZombiesWithoutSummoningFallsAndTheBattleIsLost()
+    {
+        using var p = new Play();
+        p.StartFromTheLobby();
+
+        // Standing among the enemies with the army left behind: the zombies come for the wizard.
+        UIRevive? revive = null;
+        for (var t = 0f; t < 300f && revive is null; t += Frame)
+        {
+            var target = p.NearestEnemy();
+            p.Step(target is null ? Vector2.Zero : target.Transform.Position - p.Wizard.Transform.Position, false);
+            if (p.Ui.UIRevive.IsOfferOpen) revive = p.Ui.UIRevive;
+        }
+        Assert.NotNull(revive);
+        Assert.True(p.Wizard.is_dead);
+        Assert.Null(p.Won);
+
+        p.Wait(0.5f);
+        p.Tap(revive!._giveUpButton!);
+        p.Wait(4f);
+        Assert.False(p.Won);
+        Assert.True(p.Ui.UIGameEnd.IsShown);
+        p.Tap(p.Ui.UIGameEnd.ContinueButton!);
+        p.Wait(1.5f);
+        Assert.False(p.Game.GameStarted);
+        Assert.True(p.F.Find<UILobbyManager>().IsShown);
+        Assert.Equal(0, p.Game.Timeline.CurrentBattleTimelineIndex);
+        Assert.Equal(1, p.Game.Timeline.BattleAttemptsOnCurrentTimeline);
+    }
+}

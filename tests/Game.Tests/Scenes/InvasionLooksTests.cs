@@ -1,0 +1,49 @@
+using System.Numerics;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Tests.Battle;
+
+namespace Soulcaller.Game.Tests.Scenes;
+
+public class InvasionLooksTests
+{
+    [Theory]
+    [InlineData("zombie", typeof(Zombie), 1f)]
+    [InlineData("zombie_exploder", typeof(Zombie), 1f)]
+    [InlineData("stone_miniboss", typeof(Zombie), InvasionLooks.MiniBossScale)]
+    [InlineData("mayan_boss", typeof(BaseBoss), InvasionLooks.BossScale)]
+    public void EveryAttackerTheInvasionsNameIsATemplateOfItsKindAndSize(string id, Type kind, float scale)
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        var unit = f.Scene.Instantiate<Warrior>(UnitTemplates.Find(id)!, Vector2.Zero);
+        Assert.IsType(kind, unit);
+        Assert.True(unit.WarriorValues.IsEnemy);
+        Assert.Equal(0.25f * scale, unit.Collider!.Radius, 3);
+        Assert.Equal(unit.WarriorValues.WarriorType == WarriorType.MiniBoss, (unit as Zombie)?.IsMiniBoss ?? false);
+        if (unit is BaseBoss boss)
+        {
+            Assert.Equal(GameContent.For(f.Host).Bosses.Find(id)!.Health, boss.Health);
+            Assert.False(string.IsNullOrEmpty(boss.BossName));
+        }
+    }
+
+    [Fact]
+    public void ABossInvasionWhoseBossHasNoRecordIsRefused()
+    {
+        var content = GameContent.Load();
+        content.Timeline.Timeline[0].InvasionList[^1].Prefab = "stone_miniboss";
+        var e = Assert.Throws<ContentError>(content.CheckReferences);
+        Assert.Contains("Timeline[0].InvasionList[2].Prefab: names boss 'stone_miniboss', which battle/bosses.json does not define", e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"Bosses":[]}""", "Bosses: must not be empty")]
+    [InlineData("""{"Bosses":[{"Id":"a","Health":0}]}""", "Bosses[0]: Health must be at least 1")]
+    [InlineData("""{"Bosses":[{"Id":"a","Health":5},{"Id":"a","Health":5}]}""", "Bosses[1].Id: 'a' is listed twice")]
+    public void ABrokenBossFileNamesTheField(string json, string expected)
+    {
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<BossCatalog>(json, BossCatalog.FileName));
+        Assert.Contains(expected, e.Message);
+    }
+}
