@@ -47,28 +47,28 @@ public class LocalAdService : Behaviour
         _group = UiLook.Group(cover, 0f, false);
 
         var card = UiFactory.CreatePanel("Card", cover);
-        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 420f));
+        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 420f), new Vector2(0.5f));
         var badge = UiFactory.CreateImage("Badge", card, ShapeKind.RoundedBox, UiLook.Ad);
         badge.CornerRadius = 10;
         badge.RaycastTarget = false;
-        badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(64f, 36f), new Vector2(80f, 34f));
+        badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(64f, 36f), new Vector2(80f, 34f), new Vector2(0.5f));
         UiLook.Title("AdTag", badge, "AD", 22).RectTransform.Stretch();
         _title = UiLook.Title("Title", card, "", 30);
-        _title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 50f));
+        _title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 50f), new Vector2(0.5f));
 
         var play = UiFactory.CreateImage("Play", card, ShapeKind.Circle, UiLook.Ad);
         play.RaycastTarget = false;
-        play.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f, 110f));
+        play.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f, 110f), new Vector2(0.5f));
         var triangle = UiFactory.CreateImage("Triangle", play, ShapeKind.Chevron, Color.White);
         triangle.RaycastTarget = false;
-        triangle.RectTransform.Place(new Vector2(0.5f), new Vector2(4f, 0f), new Vector2(44f, 50f));
+        triangle.RectTransform.Place(new Vector2(0.5f), new Vector2(4f, 0f), new Vector2(44f, 50f), new Vector2(0.5f));
         _countdown = UiLook.Title("Countdown", card, "", 26, new Color(0xcf, 0xd8, 0xdc));
-        _countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(400f, 40f));
+        _countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(400f, 40f), new Vector2(0.5f));
 
         var track = UiFactory.CreateImage("Track", card, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e));
         track.CornerRadius = 6;
         track.RaycastTarget = false;
-        track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(380f, 12f));
+        track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(380f, 12f), new Vector2(0.5f));
         _progress = UiFactory.CreateImage("Progress", track, ShapeKind.RoundedBox, new Color(0xb3, 0x88, 0xff));
         _progress.CornerRadius = 6;
         _progress.RaycastTarget = false;
@@ -76,7 +76,7 @@ public class LocalAdService : Behaviour
         _progress.RectTransform.Stretch();
 
         _closeButton = UiLook.CreateButton("CloseButton", cover, "CLOSE", UiLook.Close, new Vector2(150f, 64f), 24f);
-        _closeButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-95f, 60f), new Vector2(150f, 64f));
+        _closeButton.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-95f, 60f), new Vector2(150f, 64f), new Vector2(0.5f));
         _closeButton.OnClick.AddListener(Close);
         _closeLabel = UiLook.LabelOf(_closeButton);
     }

@@ -145,6 +145,8 @@ public class InvasionUiItem : Behaviour
     public static InvasionUiItem Create(RectTransform parent, int index, float width)
     {
         var root = UiFactory.CreateRect("InvasionItem" + index, parent);
+        root.AnchorMin = root.AnchorMax = new Vector2(0f, 0.5f);
+        root.SizeDelta = new Vector2(width, 56f);
         root.GameObject.AddComponent(new LayoutElement { PreferredWidth = width, MinWidth = width });
         var item = root.GameObject.AddComponent(new InvasionUiItem());
 
@@ -162,30 +164,30 @@ public class InvasionUiItem : Behaviour
 
         var glow = UiFactory.CreateImage("ActiveGlow", root, ShapeKind.Glow, new Color(0xff, 0x8a, 0x65, 200));
         glow.RaycastTarget = false;
-        glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f - width * 0.5f + 24f, 0f), new Vector2(70f, 70f));
+        glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(70f, 70f), new Vector2(0.5f));
         item.ActiveGlow = glow.GameObject;
 
         var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, Color.White);
         dot.RaycastTarget = false;
-        dot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(20f, 20f));
+        dot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(20f, 20f), new Vector2(0.5f));
         item.Dot = dot;
 
         var icon = UiFactory.CreateImage("ZombieIcon", root, ShapeKind.Circle, new Color(0x7c, 0xb3, 0x42));
         icon.RaycastTarget = false;
         icon.BorderWidth = 2;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(38f, 38f));
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         item.ZombieIcon = icon;
 
         var tick = UiFactory.CreateImage("Tick", root, ShapeKind.Circle, UiLook.Go);
         tick.RaycastTarget = false;
-        tick.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(38f, 12f), new Vector2(20f, 20f));
+        tick.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f + 14f, 14f), new Vector2(20f, 20f), new Vector2(0.5f));
         var mark = UiFactory.CreateImage("Mark", tick, ShapeKind.Circle, Color.White);
         mark.RaycastTarget = false;
         mark.RectTransform.Stretch(6, 6, 6, 6);
         item.Tick = tick.GameObject;
 
         var count = UiLook.Title("Count", root, "", 18);
-        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(38f, 38f));
+        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         item.Count = count;
         return item;
     }
@@ -246,7 +248,7 @@ public class InvasionAlertUI : Behaviour
         ribbon.BorderColor = new Color(0xff, 0x8a, 0x80);
         ribbon.BorderWidth = 2;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(420f, 80f));
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(420f, 80f), new Vector2(0.5f));
         Text = UiLook.Title("Text", ribbon, "", 38);
         Text.RectTransform.Stretch();
         CG = UiLook.Group(ribbon, 0f, false);

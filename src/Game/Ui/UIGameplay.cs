@@ -18,11 +18,14 @@ public class UIGameplay : Behaviour
     private const int CanvasOrder = 20;
     public const string TutorialHint = "Hold to Spawn Army";
     public const string MaxHint = "Max <sprite=0>";
-    // The positions below are of the elements' centres.
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 SummonButtonPosition = new(0f, -100f);
-    private static readonly Vector2 HolderPosition = new(0f, -215f);
+    // Centres, measured from the bottom-right corner: the summon button sits under the right thumb,
+    // clear of the joystick's resting ring in the middle of the screen.
+    private static readonly Vector2 Corner = new(1f, 1f);
+    private static readonly Vector2 SummonButtonPosition = new(-92f, -92f);
+    private static readonly Vector2 HolderPosition = new(-92f, -190f);
     private static readonly Vector2 BubbleOffset = new(0f, -202f);
+    private static readonly Vector2 Centre = new(0.5f);
+    private static readonly Vector2 BubbleAt = new(-150f, -300f);
 
     public CanvasGroup? _canvasGroup;
     public RectTransform? _holder;
@@ -72,9 +75,12 @@ public class UIGameplay : Behaviour
     private void BuildSummonButton(RectTransform root)
     {
         var button = UiLook.CreateButton("SummonButton", root, "", UiLook.Ad, new Vector2(150f, 150f));
-        button.RectTransform.Place(new Vector2(0.5f, 1f), SummonButtonPosition, new Vector2(150f, 150f), Centre);
+        button.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(150f, 150f), Centre);
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
-            if (image.Shape == ShapeKind.RoundedBox) image.CornerRadius = 75f;
+        {
+            if (image.GameObject.Name == "Shine") image.GameObject.SetActive(false);
+            else if (image.Shape == ShapeKind.RoundedBox) image.CornerRadius = 75f;
+        }
         var label = UiLook.LabelOf(button)!;
         label.Text = "<sprite=2>\n<size=22>HOLD TO\nSUMMON</size>";
         label.FontSize = 44;
@@ -97,12 +103,12 @@ public class UIGameplay : Behaviour
         pill.BorderColor = UiLook.SoulColor.Shade(-0.2f);
         pill.BorderWidth = 2;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), HolderPosition, new Vector2(150f, 52f), Centre);
+        pill.RectTransform.Place(Corner, HolderPosition, new Vector2(150f, 52f), Centre);
         _holder = pill.RectTransform;
 
         var vfx = UiFactory.CreateImage("MaxVFX", pill, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f));
         vfx.RaycastTarget = false;
-        vfx.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 130f));
+        vfx.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 130f), new Vector2(0.5f));
         _soulMaxVFX = vfx.GameObject;
         // The glow sits behind the pill's content.
         vfx.Transform.SetAsFirstSibling();
@@ -111,7 +117,7 @@ public class UIGameplay : Behaviour
         icon.RaycastTarget = false;
         icon.BorderColor = new Color(0xe0, 0xf7, 0xfa);
         icon.BorderWidth = 2;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(34f, 34f));
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(34f, 34f), new Vector2(0.5f));
         _soulText = UiFactory.CreateLabel("SoulText", pill, "0", 32);
         _soulText.Bold = true;
         _soulText.ShadowColor = UiLook.TextShadow;
@@ -119,7 +125,7 @@ public class UIGameplay : Behaviour
         _soulText.RectTransform.Stretch(46, 0, 8, 0);
 
         var max = UiLook.Title("SoulMaxText", pill, "MAX", 26, UiLook.Gold);
-        max.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(120f, 32f));
+        max.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(120f, 32f), Centre);
         _soulMaxText = max.GameObject;
     }
 
@@ -130,10 +136,10 @@ public class UIGameplay : Behaviour
         bubble.BorderColor = new Color(0x45, 0x27, 0xa0);
         bubble.BorderWidth = 3;
         bubble.RaycastTarget = false;
-        bubble.RectTransform.Place(new Vector2(0.5f, 1f), SummonButtonPosition + BubbleOffset, new Vector2(300f, 90f), Centre);
+        bubble.RectTransform.Place(Corner, BubbleAt, new Vector2(300f, 90f), Centre);
         var tail = UiFactory.CreateImage("Tail", bubble, ShapeKind.Triangle, HtR_Popup_small);
         tail.RaycastTarget = false;
-        tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f));
+        tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f), new Vector2(0.5f));
         tail.Transform.LocalRotation = 180f;
         var text = UiFactory.CreateLabel("Text", bubble, MaxHint, 65, new Color(0x31, 0x1b, 0x92));
         text.Bold = true;
@@ -148,7 +154,7 @@ public class UIGameplay : Behaviour
     private void BuildSoulRewardButton(RectTransform root)
     {
         var button = UiLook.CreateButton("SoulRewardButton", root, "", UiLook.Ad, new Vector2(140f, 96f));
-        button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-88f, -100f), new Vector2(140f, 96f), Centre);
+        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(140f, 96f), Centre);
         var label = UiLook.LabelOf(button)!;
         label.Text = "<sprite=6> FREE\n<size=30>+0</size> <sprite=2>";
         label.FontSize = 22;
@@ -160,7 +166,8 @@ public class UIGameplay : Behaviour
     private void BuildRetreatButton(RectTransform root)
     {
         var button = UiLook.CreateButton("RetreatButton", root, "RETREAT", UiLook.Close, new Vector2(130f, 72f), 22f);
-        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(82f, -100f), new Vector2(130f, 72f), Centre);
+        // It takes the soul button's place: it is only shown once that button has gone.
+        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(130f, 72f), Centre);
         button.OnClick.AddListener(() => GameManager.instance?.UM?.ShowConfirmPanel());
         _retreatButton = button;
     }
@@ -310,14 +317,16 @@ public class UIGameplay : Behaviour
         if (showTutorialMessage && _resButton is not null)
         {
             bubble.Transform.SetParent(_resButton.Transform, true);
-            bubble.AnchorMin = bubble.AnchorMax = new Vector2(0.5f, 0.5f);
-            bubble.AnchoredPosition = BubbleOffset + new Vector2(0f, 40f);
+            bubble.AnchorMin = bubble.AnchorMax = Centre;
+            bubble.Pivot = Centre;
+            bubble.AnchoredPosition = BubbleOffset + new Vector2(-100f, 40f);
         }
         else
         {
             bubble.Transform.SetParent(_root.Transform, true);
-            bubble.AnchorMin = bubble.AnchorMax = new Vector2(0.5f, 1f);
-            bubble.AnchoredPosition = SummonButtonPosition + BubbleOffset;
+            bubble.AnchorMin = bubble.AnchorMax = Corner;
+            bubble.Pivot = Centre;
+            bubble.AnchoredPosition = BubbleAt;
         }
         float target;
         if (showTutorialMessage)

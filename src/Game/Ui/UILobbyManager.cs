@@ -45,10 +45,10 @@ public class UILobbyManager : Behaviour
         _accent.RectTransform.Stretch(0, 0, 0, 260f);
 
         BattleLabel = UiLook.Title("BattleLabel", panel, "", 40);
-        BattleLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(300f, 52f));
+        BattleLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(300f, 52f), new Vector2(0.5f));
         AgeLabel = UiFactory.CreateLabel("AgeLabel", panel, "", 24, new Color(0xcf, 0xd8, 0xdc));
         AgeLabel.Alignment = TextAnchor.MiddleCenter;
-        AgeLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(300f, 32f));
+        AgeLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(300f, 32f), new Vector2(0.5f));
 
         PreviousButton = Arrow("PreviousBattle", panel, new Vector2(56f, 70f), flip: true);
         PreviousButton.OnClick.AddListener(() => GameManager.instance?.ChangeBattle(false));
@@ -56,20 +56,20 @@ public class UILobbyManager : Behaviour
         NextButton.OnClick.AddListener(() => GameManager.instance?.ChangeBattle(true));
 
         BattleButton = UiLook.CreateButton("BattleButton", panel, "BATTLE", UiLook.Go, new Vector2(280f, 88f), 38f);
-        BattleButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(280f, 88f));
+        BattleButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(280f, 88f), new Vector2(0.5f));
         BattleButton.OnClick.AddListener(OnBattleClicked);
     }
 
     private static Button Arrow(string name, Component parent, Vector2 centre, bool flip)
     {
         var button = UiLook.CreateButton(name, parent, "", UiLook.Close, new Vector2(72f, 72f));
-        button.RectTransform.Place(Vector2.Zero, centre, new Vector2(72f, 72f));
+        button.RectTransform.Place(Vector2.Zero, centre, new Vector2(72f, 72f), new Vector2(0.5f));
         var face = button.Transform.Find("Content")?.Find("Face");
         if (face is not null)
         {
             var chevron = UiFactory.CreateImage("Chevron", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Chevron, Color.White);
             chevron.RaycastTarget = false;
-            chevron.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 34f));
+            chevron.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 34f), new Vector2(0.5f));
             if (flip) chevron.Transform.LocalRotation = 180f;
         }
         return button;

@@ -55,12 +55,12 @@ public class UIRevive : Behaviour
         _canvasGroup = UiLook.Group(dim, 0f, false);
 
         var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 560f));
+        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 560f), new Vector2(0.5f));
         var title = UiLook.Title("Title", panel, "REVIVE?", 52, UiLook.Danger.Shade(0.25f));
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f), new Vector2(0.5f));
 
         var holder = UiFactory.CreateRect("TimerHolder", panel);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(170f, 170f));
+        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(170f, 170f), new Vector2(0.5f));
         var back = UiFactory.CreateImage("Back", holder, ShapeKind.Circle, new Color(0x10, 0x16, 0x1e));
         back.RaycastTarget = false;
         var fill = UiFactory.CreateImage("Fill", holder, ShapeKind.Circle, new Color(0xb3, 0x88, 0xff));
@@ -77,12 +77,12 @@ public class UIRevive : Behaviour
         _timerText = number;
 
         _armyText = UiLook.Title("Army", panel, "+0 Units", 34, UiLook.SoulColor);
-        _armyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 335f), new Vector2(420f, 50f));
+        _armyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 335f), new Vector2(420f, 50f), new Vector2(0.5f));
 
         _reviveButton = UiLook.CreateButton("ReviveButton", panel, "<sprite=6> REVIVE", UiLook.Ad, new Vector2(280f, 92f), 36f);
-        _reviveButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(280f, 92f));
+        _reviveButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(280f, 92f), new Vector2(0.5f));
         _giveUpButton = UiLook.CreateButton("GiveUpButton", panel, "NO THANKS", UiLook.Close, new Vector2(220f, 68f), 26f);
-        _giveUpButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(220f, 68f));
+        _giveUpButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(220f, 68f), new Vector2(0.5f));
     }
 
     protected override void Start()
@@ -115,13 +115,11 @@ public class UIRevive : Behaviour
         if (_reviveButton is not null)
         {
             _reviveButton.Interactable = true;
-            _reviveButton.Transform.LocalScale = Vector2.Zero;
-            _reviveButton.Transform.DoScale(1f, 0.2f).SetDelay(1f).SetUpdate(true).SetTarget(this);
+            UiLook.GrowIn(_reviveButton, 1f, 0.2f, Ease.Linear, unscaled: true, target: this);
         }
         if (_giveUpButton is not null)
         {
-            _giveUpButton.Transform.LocalScale = Vector2.Zero;
-            _giveUpButton.Transform.DoScale(1f, 0.2f).SetDelay(1.2f).SetUpdate(true).SetTarget(this);
+            UiLook.GrowIn(_giveUpButton, 1.2f, 0.2f, Ease.Linear, unscaled: true, target: this);
         }
         if (_fillImage is not null) _fillImage.FillAmount = 1f;
         if (_canvasGroup is not null)

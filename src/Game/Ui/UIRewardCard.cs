@@ -32,9 +32,9 @@ public class UIRewardCard : Behaviour
         var icon = UiFactory.CreateImage("Icon", holder, ShapeKind.Circle, Color.White);
         icon.RaycastTarget = false;
         icon.BorderWidth = 3;
-        icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(56f, 56f));
+        icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(56f, 56f), new Vector2(0.5f));
         var amount = UiLook.Title("Amount", holder, "", 28);
-        amount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(104f, 36f));
+        amount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(104f, 36f), new Vector2(0.5f));
         amount.BestFit = true;
         amount.BestFitMaxSize = 28;
         amount.BestFitMinSize = 14;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 
@@ -45,7 +46,7 @@ public static class UiLook
     {
         var edge = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, fill.Shade(-0.35f));
         edge.CornerRadius = 16;
-        edge.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
+        edge.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size, new Vector2(0.5f));
         var button = edge.GameObject.AddComponent(new Button { TargetGraphic = edge });
 
         var content = UiFactory.CreateRect("Content", edge);
@@ -92,7 +93,7 @@ public static class UiLook
         iconImage.BorderColor = iconColor.Shade(-0.3f);
         iconImage.BorderWidth = 2;
         iconImage.RaycastTarget = false;
-        iconImage.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f));
+        iconImage.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         var text = UiFactory.CreateLabel("Amount", pill, "0", 30);
         text.Bold = true;
         text.ShadowColor = TextShadow;
@@ -108,6 +109,37 @@ public static class UiLook
         image.RectTransform.Stretch();
         image.RaycastTarget = raycastTarget;
         return image;
+    }
+
+    /// <summary>
+    /// Grows an element from nothing after <paramref name="delay"/>. While it is still at scale 0 its
+    /// graphics let the pointer through: an element of no size must not catch taps meant for others.
+    /// </summary>
+    public static Tween GrowIn(Component element, float delay, float duration, Ease ease, bool unscaled, object? target = null)
+    {
+        // A grow that has not started yet still holds the graphics it took the pointer from.
+        var held = element.GameObject.GetComponent<HeldRaycasts>() ?? element.GameObject.AddComponent(new HeldRaycasts());
+        foreach (var g in element.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            if (!g.RaycastTarget) continue;
+            g.RaycastTarget = false;
+            held.Graphics.Add(g);
+        }
+        element.Transform.LocalScale = Vector2.Zero;
+        return element.Transform.DoScale(1f, duration).SetDelay(delay).SetEase(ease).SetUpdate(unscaled).SetTarget(target ?? element.Transform)
+            .OnStart(held.Restore);
+    }
+
+    private sealed class HeldRaycasts : Component
+    {
+        public readonly List<Graphic> Graphics = new();
+
+        public void Restore()
+        {
+            foreach (var g in Graphics)
+                if (Alive(g)) g.RaycastTarget = true;
+            Graphics.Clear();
+        }
     }
 
     public static CanvasGroup Group(Component on, float alpha, bool interactive)

@@ -128,7 +128,7 @@ public class UiManager : Behaviour
     private void BuildSoulHint(Canvas hub)
     {
         SoulTutorialtext = UiLook.Title("SoulTutorialText", hub, "Collect the souls of fallen enemies <sprite=2>", 28);
-        SoulTutorialtext.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(500f, 60f));
+        SoulTutorialtext.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(500f, 60f), new Vector2(0.5f));
         SoulTutorialtext.Color = Color.White.WithAlpha(0f);
         SoulTutorialtext.GameObject.SetActive(false);
     }
@@ -140,7 +140,7 @@ public class UiManager : Behaviour
         ribbon.BorderColor = UiLook.Gold.Shade(-0.35f);
         ribbon.BorderWidth = 3;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(440f, 96f));
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(440f, 96f), new Vector2(0.5f));
         var stars = UiFactory.CreateLabel("Stars", ribbon, "<sprite=4>  <sprite=4>", 40);
         stars.RectTransform.Stretch(0, 0, 0, 0);
         var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 44);
@@ -154,17 +154,17 @@ public class UiManager : Behaviour
         var dim = UiLook.FullScreen("ConfirmPanel", canvas, UiLook.Dim, raycastTarget: true);
         ConfirmPanel = UiLook.Group(dim, 0f, false);
         var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 300f));
+        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 300f), new Vector2(0.5f));
         var title = UiLook.Title("Title", panel, "Leave the battle?", 36);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 50f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 50f), new Vector2(0.5f));
         var body = UiFactory.CreateLabel("Body", panel, "The battle counts as lost.", 24, new Color(0xcf, 0xd8, 0xdc));
         body.Alignment = TextAnchor.MiddleCenter;
-        body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(400f, 40f));
+        body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(400f, 40f), new Vector2(0.5f));
         var stay = UiLook.CreateButton("Stay", panel, "STAY", UiLook.Go, new Vector2(180f, 76f));
-        stay.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-100f, -60f), new Vector2(180f, 76f));
+        stay.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-100f, -60f), new Vector2(180f, 76f), new Vector2(0.5f));
         stay.OnClick.AddListener(HideConfirmPanel);
         var leave = UiLook.CreateButton("Leave", panel, "LEAVE", UiLook.Close, new Vector2(180f, 76f));
-        leave.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(100f, -60f), new Vector2(180f, 76f));
+        leave.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(100f, -60f), new Vector2(180f, 76f), new Vector2(0.5f));
         leave.OnClick.AddListener(OnConfirmLeave);
     }
 
@@ -182,7 +182,7 @@ public class UiManager : Behaviour
         pill.BorderColor = UiFactory.PanelBorder;
         pill.BorderWidth = 1;
         pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UIMessage.StartHeight), new Vector2(460f, 64f));
+        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UIMessage.StartHeight), new Vector2(460f, 64f), new Vector2(0.5f));
         var text = UiLook.Title("Text", pill, "", 26);
         text.RectTransform.Stretch(12, 0, 12, 0);
         var group = UiLook.Group(pill, 0f, false);
@@ -195,11 +195,11 @@ public class UiManager : Behaviour
         var cover = UiLook.FullScreen("Transition", canvas, new Color(0x10, 0x16, 0x1e), raycastTarget: true);
         var glow = UiFactory.CreateImage("Glow", cover, ShapeKind.Glow, UiLook.Ad.WithAlpha(0.55f));
         glow.RaycastTarget = false;
-        glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f));
+        glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f), new Vector2(0.5f));
         var ring = UiFactory.CreateImage("Ring", cover, ShapeKind.Ring, new Color(0xb3, 0x88, 0xff));
         ring.ShapeParam = 0.12f;
         ring.RaycastTarget = false;
-        ring.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f));
+        ring.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f), new Vector2(0.5f));
         Transition = UiLook.Group(cover, 0f, false);
     }
 

@@ -49,7 +49,7 @@ public class UiSparkle : Behaviour
             var spark = UiFactory.CreateImage("Spark", this, Shape, colour);
             spark.RaycastTarget = false;
             var size = SparkSize * Random.Range(0.7f, 1.2f);
-            spark.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size));
+            spark.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size), new Vector2(0.5f));
             var rect = spark.RectTransform;
             var end = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Distance * Random.Range(0.6f, 1f);
             var go = spark.GameObject;

@@ -168,7 +168,8 @@ public class BattlePlayThroughTests
         Assert.True(p.Wizard.is_dead);
         Assert.Null(p.Won);
 
-        p.Wait(0.5f);
+        // The give-up button grows in 1.2 s after the offer opens.
+        p.Wait(1.5f);
         p.Tap(revive!._giveUpButton!);
         p.Wait(4f);
         Assert.False(p.Won);

@@ -1,0 +1,116 @@
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Tests.Ui;
+
+/// <summary>The revive offer in a paused battle, as the wizard's death leaves it.</summary>
+public sealed class UIReviveTests : IDisposable
+{
+    private readonly GameFixture _f = UiTestKit.Battle();
+    private readonly object _deathPause = new();
+    private readonly List<bool> _answers = new();
+
+    public UIReviveTests() => TimeScaleManager.Pause(_deathPause);
+
+    public void Dispose() => _f.Dispose();
+
+    private UIRevive Revive => _f.Hub().UIRevive;
+
+    private void Offer()
+    {
+        Revive.Show(_answers.Add, 5);
+        // The buttons have grown in by then.
+        _f.Seconds(1.3f);
+    }
+
+    [Fact]
+    public void TheCountdownRunsTenToZeroWhilePausedAndLapsesIntoOneRefusal()
+    {
+        Revive.Show(_answers.Add, 5);
+        Assert.Equal("+5 Units", Revive._armyText!.Text);
+        _f.Seconds(1f);
+        Assert.Equal("10", Revive.CountdownText);
+        _f.Seconds(5f);
+        Assert.Equal("5", Revive.CountdownText);
+        _f.Seconds(5f);
+        Assert.Equal("0", Revive.CountdownText);
+        Assert.Empty(_answers);
+
+        _f.Seconds(0.6f);
+        Assert.Equal(new[] { false }, _answers);
+        _f.Seconds(0.2f);
+        Assert.Equal(0f, Revive._canvasGroup!.Alpha);
+        Assert.False(Revive._canvasGroup.BlocksRaycasts);
+        _f.Seconds(3f);
+        Assert.Single(_answers);
+        Assert.Equal(0f, _f.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void GivingUpAnswersOnceAndStopsTheCountdown()
+    {
+        Offer();
+        _f.Seconds(2f);
+        UiTestKit.Tap(_f, Revive._giveUpButton!);
+        Assert.Equal(new[] { false }, _answers);
+        _f.Seconds(12f);
+        Assert.Single(_answers);
+    }
+
+    [Fact]
+    public void AWatchedAdRevivesOnceAndASecondDeathGetsNoOffer()
+    {
+        Offer();
+        var ads = _f.Ads();
+        Revive._reviveButton!.OnClick.Invoke();
+        Revive._reviveButton.OnClick.Invoke();
+        Assert.Equal(1, ads.RequestCount);
+        Assert.False(Revive._reviveButton.Interactable);
+        Assert.Equal(UIRevive.Placement, ads.ShowingPlacement);
+
+        ads.Watch();
+        Assert.Equal(new[] { true }, _answers);
+        Assert.True(Revive.isReviveUsed);
+
+        Revive.Show(_answers.Add, 5);
+        Assert.Equal(new[] { true, false }, _answers);
+        Assert.False(Revive.IsOfferOpen);
+        _f.Seconds(12f);
+        Assert.Equal(2, _answers.Count);
+    }
+
+    [Fact]
+    public void AFailedAdLeavesTheOfferRunningAndTheButtonUsable()
+    {
+        Offer();
+        var ads = _f.Ads();
+        UiTestKit.Tap(_f, Revive._reviveButton!);
+        Assert.True(ads.IsShowing);
+        ads.Close();
+        Assert.Empty(_answers);
+        Assert.True(Revive.IsOfferOpen);
+        Assert.True(Revive._reviveButton!.Interactable);
+
+        UiTestKit.Tap(_f, Revive._reviveButton);
+        Assert.Equal(2, ads.RequestCount);
+        ads.Watch();
+        Assert.Equal(new[] { true }, _answers);
+    }
+
+    [Fact]
+    public void AnAdAnswerAfterTheOfferLapsedIsIgnored()
+    {
+        Offer();
+        _f.Seconds(9f);
+        var ads = _f.Ads();
+        Revive._reviveButton!.OnClick.Invoke();
+        Assert.True(ads.IsShowing);
+        _f.Seconds(1.5f);
+        Assert.Equal(new[] { false }, _answers);
+
+        ads.Watch();
+        Assert.Equal(new[] { false }, _answers);
+        Assert.False(Revive.isReviveUsed);
+    }
+}
