@@ -156,9 +156,21 @@ public class UIGameplay : Behaviour
         var button = UiLook.CreateButton("SoulRewardButton", root, "", UiLook.Ad, new Vector2(140f, 96f));
         button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(140f, 96f), Centre);
         var label = UiLook.LabelOf(button)!;
-        label.Text = "<sprite=6> FREE\n<size=30>+0</size> <sprite=2>";
+        label.Text = "<sprite=6> FREE";
         label.FontSize = 22;
-        _soulRewardText = label;
+        label.RectTransform.Stretch(0, 6, 0, 48);
+        var face = label.Transform.Parent!;
+        var amount = UiFactory.CreateLabel("Amount", face.GameObject.GetComponent<RectTransform>()!, "+0", 30);
+        amount.Bold = true;
+        amount.ShadowColor = UiLook.TextShadow;
+        amount.Alignment = TextAnchor.MiddleRight;
+        amount.RectTransform.Stretch(8, 40, 58, 6);
+        var soul = UiFactory.CreateImage("Soul", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Circle, UiLook.SoulColor);
+        soul.RaycastTarget = false;
+        soul.BorderColor = new Color(0xe0, 0xf7, 0xfa);
+        soul.BorderWidth = 2;
+        soul.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -26f), new Vector2(26f, 26f), Centre);
+        _soulRewardText = amount;
         _soulRewardButton = button;
         button.GameObject.SetActive(false);
     }
@@ -268,7 +280,7 @@ public class UIGameplay : Behaviour
     {
         if (_soulRewardButton is null) return;
         _soulRewardButton.GameObject.SetActive(_state);
-        if (_soulRewardText is not null) _soulRewardText.Text = "<sprite=6> FREE\n<size=30>+" + _amount.ToStringShort() + "</size> <sprite=2>";
+        if (_soulRewardText is not null) _soulRewardText.Text = "+" + _amount.ToStringShort();
         _soulRewardButton.OnClick.AddListener(() =>
         {
             KillPulse();

@@ -84,7 +84,7 @@ public class UIGameplayTests
         wizard.SoulCount = wizard.MaxSoulCount;
         bool? pulseDuringCallback = null;
         hud.AdjustSoulRewardButton(true, 40, () => pulseDuringCallback = hud.IsMaxPulseRunning);
-        Assert.Contains("+40", hud._soulRewardText!.Text);
+        Assert.Equal("+40", hud._soulRewardText!.Text);
 
         UiTestKit.Tap(f, hud.SoulRewardButton!);
         Assert.False(pulseDuringCallback);
