@@ -34,7 +34,8 @@ internal sealed class GameWindow : IDisposable
     private readonly InputScript? _script;
     private int _frame;
 
-    public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null)
+    /// <param name="boot">Builds what the window shows; the game unless a tool gives another scene.</param>
+    public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null, Action<GameHost>? boot = null)
     {
         _options = options;
         _script = script;
@@ -54,7 +55,7 @@ internal sealed class GameWindow : IDisposable
         _audio = new RaylibAudioBackend();
         _host.Audio.Backend = _audio;
         Log.Info($"Data folder: {dataFolder}");
-        SoulcallerGame.Boot(_host);
+        (boot ?? SoulcallerGame.Boot)(_host);
         Raylib.SetTargetFPS(_host.TargetFrameRate);
     }
 

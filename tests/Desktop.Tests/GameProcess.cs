@@ -12,9 +12,13 @@ internal static class GameProcess
 
     public static Result Run(TimeSpan timeout, bool withDisplay, params string[] args) => Run(timeout, withDisplay, null, args);
 
-    public static Result Run(TimeSpan timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    public static Result Run(TimeSpan timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        RunAssembly("Soulcaller.Desktop.dll", timeout, withDisplay, environment, args);
+
+    /// <summary>Runs an assembly built next to the tests (the game, or this test assembly's own sample window).</summary>
+    public static Result RunAssembly(string assembly, TimeSpan timeout, bool withDisplay, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Soulcaller.Desktop.dll");
+        var dll = Path.Combine(AppContext.BaseDirectory, assembly);
         Assert.True(File.Exists(dll), $"the game was not built next to the tests: {dll}");
 
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
