@@ -51,6 +51,8 @@ public class UIGameplay : Behaviour
     private bool _isInitialized;
     private int _soulCount;
     private RectTransform? _root;
+    private Image? _chargeRing;
+    private Wizard? _wizard;
 
     public Button? SoulRewardButton => _soulRewardButton;
     public bool IsMaxed => _isMaxed;
@@ -74,6 +76,17 @@ public class UIGameplay : Behaviour
 
     private void BuildSummonButton(RectTransform root)
     {
+        // Behind the button, a wedge that fills clockwise while the spell charges shows as a ring round it.
+        var back = UiFactory.CreateImage("ChargeBack", root, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 200));
+        back.RaycastTarget = false;
+        back.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
+        var ring = UiFactory.CreateImage("ChargeRing", root, ShapeKind.Circle, UiLook.SoulColor);
+        ring.RaycastTarget = false;
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0f;
+        ring.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
+        _chargeRing = ring;
+
         var button = UiLook.CreateButton("SummonButton", root, "", UiLook.Ad, new Vector2(150f, 150f));
         button.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(150f, 150f), Centre);
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
@@ -197,6 +210,12 @@ public class UIGameplay : Behaviour
             _hub.OnUpdateSoulCountEvent += UpdateSoulCount;
             _hub.OnGameEndEvent += OnGameEnd;
         }
+        _wizard = Alive(_gameManager) ? _gameManager!.Wizard : null;
+        if (Alive(_wizard))
+        {
+            _wizard!.OnSummoningStartEvent += OnChargeStart;
+            _wizard.OnSummoningEndEvent += OnChargeEnd;
+        }
         _soulMaxText?.SetActive(false);
         _soulMaxVFX?.SetActive(false);
         _retreatButton?.GameObject.SetActive(false);
@@ -211,11 +230,36 @@ public class UIGameplay : Behaviour
             _hub.OnUpdateSoulCountEvent -= UpdateSoulCount;
             _hub.OnGameEndEvent -= OnGameEnd;
         }
+        if (_wizard is not null)
+        {
+            _wizard.OnSummoningStartEvent -= OnChargeStart;
+            _wizard.OnSummoningEndEvent -= OnChargeEnd;
+        }
         KillPulse();
         Host.Tweens.Kill(this);
     }
 
     private void OnGameStart() => _isInitialized = true;
+
+    private void OnChargeStart(float duration)
+    {
+        var ring = _chargeRing;
+        if (ring is null) return;
+        Host.Tweens.Kill(ring);
+        ring.FillAmount = 0f;
+        ring.DoFillAmount(1f, Math.Max(0.01f, duration)).SetTarget(ring);
+    }
+
+    private void OnChargeEnd()
+    {
+        var ring = _chargeRing;
+        if (ring is null) return;
+        Host.Tweens.Kill(ring);
+        ring.FillAmount = 0f;
+    }
+
+    /// <summary>How far the summon spell has charged, as the button's ring shows it.</summary>
+    public float ChargeShown => _chargeRing?.FillAmount ?? 0f;
 
     private void OnGameEnd(bool isWin)
     {

@@ -149,7 +149,7 @@ public class UiManager : Behaviour
             star.RaycastTarget = false;
             star.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(50f, 50f), new Vector2(0.5f));
         }
-        var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 44);
+        var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 38);
         title.RectTransform.Stretch();
         WaveCompleteUI = UiLook.Group(ribbon, 0f, false);
         _waveBanner = ribbon.RectTransform;
