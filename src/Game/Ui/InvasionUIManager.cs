@@ -248,7 +248,7 @@ public class InvasionAlertUI : Behaviour
         ribbon.BorderColor = new Color(0xff, 0x8a, 0x80);
         ribbon.BorderWidth = 2;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(420f, 80f), new Vector2(0.5f));
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(420f, 80f), new Vector2(0.5f));
         Text = UiLook.Title("Text", ribbon, "", 38);
         Text.RectTransform.Stretch();
         CG = UiLook.Group(ribbon, 0f, false);

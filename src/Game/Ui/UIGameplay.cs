@@ -51,6 +51,8 @@ public class UIGameplay : Behaviour
     private bool _isInitialized;
     private int _soulCount;
     private RectTransform? _root;
+    private Image? _chargeRing;
+    private Wizard? _wizard;
 
     public Button? SoulRewardButton => _soulRewardButton;
     public bool IsMaxed => _isMaxed;
@@ -74,6 +76,17 @@ public class UIGameplay : Behaviour
 
     private void BuildSummonButton(RectTransform root)
     {
+        // Behind the button, a wedge that fills clockwise while the spell charges shows as a ring round it.
+        var back = UiFactory.CreateImage("ChargeBack", root, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 200));
+        back.RaycastTarget = false;
+        back.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
+        var ring = UiFactory.CreateImage("ChargeRing", root, ShapeKind.Circle, UiLook.SoulColor);
+        ring.RaycastTarget = false;
+        ring.FillMethod = FillMethod.Radial;
+        ring.FillAmount = 0f;
+        ring.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
+        _chargeRing = ring;
+
         var button = UiLook.CreateButton("SummonButton", root, "", UiLook.Ad, new Vector2(150f, 150f));
         button.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(150f, 150f), Centre);
         foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
@@ -156,9 +169,21 @@ public class UIGameplay : Behaviour
         var button = UiLook.CreateButton("SoulRewardButton", root, "", UiLook.Ad, new Vector2(140f, 96f));
         button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(140f, 96f), Centre);
         var label = UiLook.LabelOf(button)!;
-        label.Text = "<sprite=6> FREE\n<size=30>+0</size> <sprite=2>";
+        label.Text = "<sprite=6> FREE";
         label.FontSize = 22;
-        _soulRewardText = label;
+        label.RectTransform.Stretch(0, 6, 0, 48);
+        var face = label.Transform.Parent!;
+        var amount = UiFactory.CreateLabel("Amount", face.GameObject.GetComponent<RectTransform>()!, "+0", 30);
+        amount.Bold = true;
+        amount.ShadowColor = UiLook.TextShadow;
+        amount.Alignment = TextAnchor.MiddleRight;
+        amount.RectTransform.Stretch(8, 40, 58, 6);
+        var soul = UiFactory.CreateImage("Soul", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Circle, UiLook.SoulColor);
+        soul.RaycastTarget = false;
+        soul.BorderColor = new Color(0xe0, 0xf7, 0xfa);
+        soul.BorderWidth = 2;
+        soul.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -26f), new Vector2(26f, 26f), Centre);
+        _soulRewardText = amount;
         _soulRewardButton = button;
         button.GameObject.SetActive(false);
     }
@@ -185,6 +210,12 @@ public class UIGameplay : Behaviour
             _hub.OnUpdateSoulCountEvent += UpdateSoulCount;
             _hub.OnGameEndEvent += OnGameEnd;
         }
+        _wizard = Alive(_gameManager) ? _gameManager!.Wizard : null;
+        if (Alive(_wizard))
+        {
+            _wizard!.OnSummoningStartEvent += OnChargeStart;
+            _wizard.OnSummoningEndEvent += OnChargeEnd;
+        }
         _soulMaxText?.SetActive(false);
         _soulMaxVFX?.SetActive(false);
         _retreatButton?.GameObject.SetActive(false);
@@ -199,11 +230,36 @@ public class UIGameplay : Behaviour
             _hub.OnUpdateSoulCountEvent -= UpdateSoulCount;
             _hub.OnGameEndEvent -= OnGameEnd;
         }
+        if (_wizard is not null)
+        {
+            _wizard.OnSummoningStartEvent -= OnChargeStart;
+            _wizard.OnSummoningEndEvent -= OnChargeEnd;
+        }
         KillPulse();
         Host.Tweens.Kill(this);
     }
 
     private void OnGameStart() => _isInitialized = true;
+
+    private void OnChargeStart(float duration)
+    {
+        var ring = _chargeRing;
+        if (ring is null) return;
+        Host.Tweens.Kill(ring);
+        ring.FillAmount = 0f;
+        ring.DoFillAmount(1f, Math.Max(0.01f, duration)).SetTarget(ring);
+    }
+
+    private void OnChargeEnd()
+    {
+        var ring = _chargeRing;
+        if (ring is null) return;
+        Host.Tweens.Kill(ring);
+        ring.FillAmount = 0f;
+    }
+
+    /// <summary>How far the summon spell has charged, as the button's ring shows it.</summary>
+    public float ChargeShown => _chargeRing?.FillAmount ?? 0f;
 
     private void OnGameEnd(bool isWin)
     {
@@ -268,7 +324,7 @@ public class UIGameplay : Behaviour
     {
         if (_soulRewardButton is null) return;
         _soulRewardButton.GameObject.SetActive(_state);
-        if (_soulRewardText is not null) _soulRewardText.Text = "<sprite=6> FREE\n<size=30>+" + _amount.ToStringShort() + "</size> <sprite=2>";
+        if (_soulRewardText is not null) _soulRewardText.Text = "+" + _amount.ToStringShort();
         _soulRewardButton.OnClick.AddListener(() =>
         {
             KillPulse();

@@ -22,7 +22,9 @@ public class UIRewardCard : Behaviour
     public static UIRewardCard Create(Component parent, int index)
     {
         var root = UiFactory.CreateRect("RewardCard" + index, parent);
+        root.AnchorMin = root.AnchorMax = new Vector2(0f, 0.5f);
         root.SizeDelta = CardSize;
+        root.GameObject.AddComponent(new LayoutElement { PreferredWidth = CardSize.X, PreferredHeight = CardSize.Y });
         var holder = UiFactory.CreateImage("Holder", root, ShapeKind.RoundedBox, new Color(0x2c, 0x3e, 0x50));
         holder.CornerRadius = 16;
         holder.BorderColor = new Color(0x4a, 0x65, 0x82);

@@ -128,7 +128,7 @@ public class UiManager : Behaviour
     private void BuildSoulHint(Canvas hub)
     {
         SoulTutorialtext = UiLook.Title("SoulTutorialText", hub, "Collect the souls of fallen enemies <sprite=2>", 28);
-        SoulTutorialtext.RectTransform.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(500f, 60f), new Vector2(0.5f));
+        SoulTutorialtext.RectTransform.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(500f, 60f), new Vector2(0.5f));
         SoulTutorialtext.Color = Color.White.WithAlpha(0f);
         SoulTutorialtext.GameObject.SetActive(false);
     }
@@ -140,10 +140,16 @@ public class UiManager : Behaviour
         ribbon.BorderColor = UiLook.Gold.Shade(-0.35f);
         ribbon.BorderWidth = 3;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(440f, 96f), new Vector2(0.5f));
-        var stars = UiFactory.CreateLabel("Stars", ribbon, "<sprite=4>  <sprite=4>", 40);
-        stars.RectTransform.Stretch(0, 0, 0, 0);
-        var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 44);
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(440f, 96f), new Vector2(0.5f));
+        foreach (var x in new[] { 44f, 440f - 44f })
+        {
+            var star = UiFactory.CreateImage("Star", ribbon, ShapeKind.Star, new Color(0xff, 0xf1, 0x76));
+            star.BorderColor = UiLook.Gold.Shade(-0.4f);
+            star.BorderWidth = 2;
+            star.RaycastTarget = false;
+            star.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(50f, 50f), new Vector2(0.5f));
+        }
+        var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 38);
         title.RectTransform.Stretch();
         WaveCompleteUI = UiLook.Group(ribbon, 0f, false);
         _waveBanner = ribbon.RectTransform;

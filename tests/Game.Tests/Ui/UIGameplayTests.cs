@@ -21,11 +21,14 @@ public class UIGameplayTests
         UiTestKit.Press(f, hud._resButton!);
         Assert.True(wizard.SummoningAllies);
         Assert.Equal(1, starts);
-        f.Seconds(holdSeconds < 0f ? wizard.MagicDuration + 0.1f : holdSeconds);
+        f.Seconds(0.2f);
+        Assert.InRange(hud.ChargeShown, 0.05f, 0.5f);
+        f.Seconds(holdSeconds < 0f ? wizard.MagicDuration : holdSeconds - 0.2f);
         UiTestKit.Release(f, hud._resButton!);
 
         Assert.False(wizard.SummoningAllies);
         Assert.True(ends > 0);
+        Assert.Equal(0f, hud.ChargeShown);
         Assert.Equal(summoned ? 0 : 5, wizard.SoulCount);
     }
 
@@ -84,7 +87,7 @@ public class UIGameplayTests
         wizard.SoulCount = wizard.MaxSoulCount;
         bool? pulseDuringCallback = null;
         hud.AdjustSoulRewardButton(true, 40, () => pulseDuringCallback = hud.IsMaxPulseRunning);
-        Assert.Contains("+40", hud._soulRewardText!.Text);
+        Assert.Equal("+40", hud._soulRewardText!.Text);
 
         UiTestKit.Tap(f, hud.SoulRewardButton!);
         Assert.False(pulseDuringCallback);
