@@ -23,7 +23,7 @@ public class BattleWindowTests : IDisposable
         300-420 key left
         420-520 key up
         520-640 key right
-        640 press 270 785
+        640 press 448 868
         760 release
         700-900 key down
         """;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Input;
 using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Game.Battle;
@@ -21,6 +22,9 @@ public class InputManager : Behaviour
     public Action? OnPointerRelease;
 
     private GameManager? _gameManager;
+    // The stick's ring shows only under a pressing finger: at rest it would sit on the HUD's buttons.
+    private CanvasGroup? _stickGroup;
+    private static readonly Key[] SteeringKeys = { Key.Up, Key.Down, Key.Left, Key.Right, Key.W, Key.A, Key.S, Key.D };
 
     public bool IsActive { get; private set; } = true;
 
@@ -62,6 +66,15 @@ public class InputManager : Behaviour
 
     private void OnJoystickRelease() => OnPointerRelease?.Invoke();
 
+    protected override void LateUpdate()
+    {
+        if (_stickGroup is null || joystick is null) return;
+        var input = Host.Input;
+        var byKeys = false;
+        foreach (var key in SteeringKeys) byKeys |= input.IsHeld(key);
+        _stickGroup.Alpha = joystick.IsPressed && !byKeys ? 1f : 0f;
+    }
+
     /// <summary>The battle is over: a held stick lets go, and the joystick hides.</summary>
     private void OnGameEnd(bool won)
     {
@@ -85,6 +98,8 @@ public class InputManager : Behaviour
         joystick = UiFactory.CreateJoystick("Joystick", canvas);
         joystick.RectTransform.Stretch(0f, 0f, 0f, 0f);
         canvasGroup = joystick.GameObject.AddComponent(new CanvasGroup());
+        if (joystick.Background is not null)
+            _stickGroup = joystick.Background.GameObject.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
         var hint = UiFactory.CreateLabel("DragHint", joystick, "Drag to move", 28);
         hint.Alignment = TextAnchor.MiddleCenter;
         hint.ShadowColor = new Color(0, 0, 0, 160);

@@ -17,6 +17,8 @@ public sealed class WarriorLook
     public WeaponShape Weapon = WeaponShape.Blade;
     /// <summary>Darker spots on the body (zombies).</summary>
     public bool Spots;
+    /// <summary>The sound of a swing or shot; none when empty.</summary>
+    public string AttackSound = "";
 }
 
 /// <summary>
@@ -112,6 +114,8 @@ public static class WarriorBuilder
         unit.VisualSprites = sprites;
         unit._healthBar = bar;
         unit.BodyColor = look.Accent;
+        unit.attackAudioID = look.AttackSound;
+        unit.hasAttackAudio = look.AttackSound.Length > 0;
         return unit;
     }
 

@@ -46,6 +46,7 @@ public static class InvasionLooks
         if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || units.Find(id) is not { } definition) return;
         var look = Look(definition, ZombieColor, UnitRadius);
         look.Spots = true;
+        look.AttackSound = "zombie_attack";
         UnitTemplates.Register(id, new Prefab(id, go =>
         {
             var zombie = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
@@ -58,6 +59,7 @@ public static class InvasionLooks
     {
         if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || units.Find(id) is not { } definition) return;
         var look = Look(definition, accent, UnitRadius * MiniBossScale);
+        look.AttackSound = "zombie_attack";
         UnitTemplates.Register(id, new Prefab(id, go =>
         {
             var boss = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
@@ -74,6 +76,7 @@ public static class InvasionLooks
         var record = content.Bosses.Find(id);
         var look = Look(definition, accent, UnitRadius * BossScale);
         look.Weapon = WeaponShape.Club;
+        look.AttackSound = "boss_basic_attack";
         UnitTemplates.Register(id, new Prefab(id, go =>
         {
             var boss = WarriorBuilder.Build<BaseBoss>(go, definition.Values, definition.CharacterValues, look);

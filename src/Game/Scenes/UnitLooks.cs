@@ -36,6 +36,14 @@ public static class UnitLooks
             Weapon = WeaponFor(values.WarriorType, age),
             AwarenessRadius = MathF.Max(MinAwareness, values.AttackDistance + AwarenessMargin),
         };
+        look.AttackSound = look.Weapon switch
+        {
+            WeaponShape.Blade or WeaponShape.Club => "Melee_Slash",
+            WeaponShape.Spear => "MidRange_Spear",
+            WeaponShape.Bow => "LongRange_Arrow",
+            WeaponShape.Gun => "gun_fire",
+            _ => "",
+        };
         UnitTemplates.Register(id, new Prefab(id, go => WarriorBuilder.Build<Warrior>(go, values, definition.CharacterValues, look)));
     }
 

@@ -29,6 +29,20 @@ public class InvasionLooksTests
     }
 
     [Fact]
+    public void EachAgeAsksForMoreKillsAndBringsAStrongerBossThanTheOneBefore()
+    {
+        var content = GameContent.Load();
+        var ages = content.Timeline.Timeline;
+        for (var i = 1; i < ages.Count; i++)
+        {
+            int Kills(int a) => ages[a].InvasionList.Sum(v => v.RequiredKillCount);
+            int Zombies(int a) => ages[a].InvasionList.Sum(v => v.SpawnAmount);
+            long Boss(int a) => content.Bosses.Find(ages[a].InvasionList[^1].Prefab)!.Health;
+            Assert.True(Kills(i) > Kills(i - 1) && Zombies(i) > Zombies(i - 1) && Boss(i) > Boss(i - 1), $"age {i} is not harder than age {i - 1}");
+        }
+    }
+
+    [Fact]
     public void ABossInvasionWhoseBossHasNoRecordIsRefused()
     {
         var content = GameContent.Load();
