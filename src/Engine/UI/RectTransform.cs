@@ -107,8 +107,9 @@ public sealed class RectTransform : Component
 
     public Vector2 LocalToScreen(Vector2 local) => ScreenPivot + Mathf.Rotate(local * ScreenScale, ScreenRotation);
 
-    /// <summary>Whether a screen point is inside the rectangle (rotation and scale included).</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => Rect.Contains(ScreenToLocal(screen));
+    /// <summary>Whether a screen point is inside the rectangle (rotation and scale included). An element scaled to 0 covers nothing.</summary>
+    public bool ContainsScreenPoint(Vector2 screen) =>
+        ScreenScale.X != 0f && ScreenScale.Y != 0f && Rect.Contains(ScreenToLocal(screen));
 
     /// <summary>The axis-aligned screen bounds of the rectangle.</summary>
     public Rect ScreenRect

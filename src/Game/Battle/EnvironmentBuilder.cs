@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
+using static Soulcaller.Game.Battle.LookParts;
 
 namespace Soulcaller.Game.Battle;
 
@@ -170,20 +171,4 @@ public static class EnvironmentBuilder
         go.SetActive(false);
         return bar;
     }
-
-    private static SpriteRenderer Sprite(GameObject parent, string name, ShapeKind shape, Vector2 size, Color color, int layer, int order, Vector2 offset = default)
-    {
-        var go = parent.Scene.CreateObject(name, parent.Transform);
-        var s = go.AddComponent<SpriteRenderer>();
-        s.Shape = shape;
-        s.Size = size;
-        s.Color = color;
-        s.SortingLayer = layer;
-        s.SortingOrder = order;
-        s.Offset = offset;
-        return s;
-    }
-
-    private static Color Shade(Color c, float f) =>
-        new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
 }

@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Audio;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
+using static Soulcaller.Game.Battle.LookParts;
 
 namespace Soulcaller.Game.Battle;
 
@@ -133,20 +134,4 @@ public static class WizardBuilder
         emitter.Bursts.Add(new ParticleBurst(0f, count));
         return emitter;
     }
-
-    private static SpriteRenderer Sprite(GameObject parent, string name, ShapeKind shape, Vector2 size, Color color, int layer, int order, Vector2 offset = default)
-    {
-        var go = parent.Scene.CreateObject(name, parent.Transform);
-        var s = go.AddComponent<SpriteRenderer>();
-        s.Shape = shape;
-        s.Size = size;
-        s.Color = color;
-        s.SortingLayer = layer;
-        s.SortingOrder = order;
-        s.Offset = offset;
-        return s;
-    }
-
-    private static Color Shade(Color c, float f) =>
-        new((byte)Math.Clamp(c.R * f, 0, 255), (byte)Math.Clamp(c.G * f, 0, 255), (byte)Math.Clamp(c.B * f, 0, 255), c.A);
 }

@@ -111,6 +111,12 @@ public class UIGameplay : Behaviour
 
     private void BuildSoulCounter(RectTransform root)
     {
+        // The glow is drawn behind the counter, so it is made first.
+        var vfx = UiFactory.CreateImage("MaxVFX", root, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f));
+        vfx.RaycastTarget = false;
+        vfx.RectTransform.Place(Corner, HolderPosition, new Vector2(240f, 140f), Centre);
+        _soulMaxVFX = vfx.GameObject;
+
         var pill = UiFactory.CreateImage("SoulCounter", root, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 220));
         pill.CornerRadius = 26;
         pill.BorderColor = UiLook.SoulColor.Shade(-0.2f);
@@ -119,12 +125,6 @@ public class UIGameplay : Behaviour
         pill.RectTransform.Place(Corner, HolderPosition, new Vector2(150f, 52f), Centre);
         _holder = pill.RectTransform;
 
-        var vfx = UiFactory.CreateImage("MaxVFX", pill, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f));
-        vfx.RaycastTarget = false;
-        vfx.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(230f, 130f), new Vector2(0.5f));
-        _soulMaxVFX = vfx.GameObject;
-        // The glow sits behind the pill's content.
-        vfx.Transform.SetAsFirstSibling();
 
         var icon = UiFactory.CreateImage("SoulIcon", pill, ShapeKind.Circle, UiLook.SoulColor);
         icon.RaycastTarget = false;

@@ -118,6 +118,26 @@ public class PointerTests
     }
 
     [Fact]
+    public void AButtonScaledToZeroCatchesNoTaps()
+    {
+        var f = new UiFixture();
+        var clicks = new List<string>();
+        var back = UiFactory.CreateButton("Back", f.Canvas, "back", size: new Vector2(300, 300));
+        var popIn = UiFactory.CreateButton("PopIn", f.Canvas, "new", size: new Vector2(100, 100));
+        back.OnClick.AddListener(() => clicks.Add("back"));
+        popIn.OnClick.AddListener(() => clicks.Add("pop-in"));
+        popIn.Transform.LocalScale = Vector2.Zero;
+
+        f.Tap(new Vector2(270, 480));
+        f.Tap(new Vector2(20, 20));
+        Assert.Equal(new[] { "back" }, clicks);
+
+        popIn.Transform.LocalScale = Vector2.One;
+        f.Tap(new Vector2(270, 480));
+        Assert.Equal(new[] { "back", "pop-in" }, clicks);
+    }
+
+    [Fact]
     public void CanvasGroupsStopInteractionAndFadeTheirSubtree()
     {
         var f = new UiFixture();
