@@ -109,6 +109,9 @@ public class BossManager : Behaviour
     /// <summary>The boss fell: the battle is won.</summary>
     public void OnBossDeath(Warrior boss)
     {
+        // The boss's invasion is cleared with it: the end screen counts every invasion survived.
+        var wizard = Game?.Wizard;
+        if (Alive(wizard)) wizard!.CurrentInvasionIndex = Math.Max(wizard.CurrentInvasionIndex, wizard.TotalInvasionCount);
         Game?.OnStageSuccess();
         if (AudioManager.Instance is { } audio && Alive(audio)) audio.StopAll(AudioGroup.MUSIC);
         PlaySound(DefeatedSound);
@@ -135,17 +138,18 @@ public class BossManager : Behaviour
         var canvas = UiFactory.CreateCanvas(Scene, "BossCanvas", CanvasOrder, Transform);
         var panel = UiFactory.CreatePanel("BossPanel", canvas);
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(440f, 76f));
+        // Left of the settings button, where the invasion bar was.
+        panel.RectTransform.Place(Vector2.Zero, new Vector2(20f, 82f), new Vector2(390f, 70f));
         _canvasGroup = panel.GameObject.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
         _bossName = UiFactory.CreateLabel("BossName", panel, "", 24);
         _bossName.Bold = true;
         _bossName.Alignment = TextAnchor.MiddleCenter;
         _bossName.ShadowColor = new Color(0, 0, 0, 160);
-        _bossName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(420f, 30f));
+        _bossName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(370f, 28f), new Vector2(0.5f, 0f));
         var back = UiFactory.CreateImage("BarBack", panel, ShapeKind.RoundedBox, new Color(20, 24, 30, 220));
         back.RaycastTarget = false;
         back.CornerRadius = 8f;
-        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(404f, 20f));
+        back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 20f), new Vector2(0.5f, 0f));
         _healthBar = UiFactory.CreateImage("BarFill", back, ShapeKind.RoundedBox, new Color(0xe5, 0x39, 0x35));
         _healthBar.RaycastTarget = false;
         _healthBar.CornerRadius = 7f;

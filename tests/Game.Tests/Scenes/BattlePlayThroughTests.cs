@@ -166,6 +166,7 @@ public class BattlePlayThroughTests
         Assert.NotNull(boss);
         Assert.True(boss!.is_dead);
         Assert.Same(boss, p.BossDeath);
+        Assert.Equal(p.Game.CurrentBattleTimeline.InvasionList.Count, p.Wizard.CurrentInvasionIndex);
         Assert.Equal(InvasionLooksBossScale, boss.ColliderRadius / 0.25f, 2);
 
         // The end screen comes, and its button leads back to the lobby with the next battle unlocked.
