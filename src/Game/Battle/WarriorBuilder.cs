@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Rendering;
+using static Soulcaller.Game.Battle.LookParts;
 
 namespace Soulcaller.Game.Battle;
 
@@ -82,12 +83,12 @@ public static class WarriorBuilder
         var visual = scene.CreateObject("Visual", holder.Transform);
         var sprites = new List<SpriteRenderer>
         {
-            Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Darker(look.Accent, 0.45f), SortingLayers.Units, 0),
+            Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Shade(look.Accent, 0.45f), SortingLayers.Units, 0),
             Sprite(visual, ShapeKind.Circle, new Vector2(r * 2f), look.Accent, SortingLayers.Units, 1),
         };
         if (look.Spots)
         {
-            var spot = Sprite(visual, ShapeKind.Circle, new Vector2(r * 0.5f), Darker(look.Accent, 0.7f), SortingLayers.Units, 2);
+            var spot = Sprite(visual, ShapeKind.Circle, new Vector2(r * 0.5f), Shade(look.Accent, 0.7f), SortingLayers.Units, 2);
             spot.Offset = new Vector2(-r * 0.35f, r * 0.25f);
             sprites.Add(spot);
         }
@@ -139,7 +140,7 @@ public static class WarriorBuilder
                 sprites.Add(bow);
                 break;
             case WeaponShape.Gun:
-                sprites.Add(Sprite(holder, ShapeKind.Rect, new Vector2(r * 1.3f, r * 0.28f), Darker(MetalColor, 0.5f), SortingLayers.Units, 3, new Vector2(r * 0.45f, 0)));
+                sprites.Add(Sprite(holder, ShapeKind.Rect, new Vector2(r * 1.3f, r * 0.28f), Shade(MetalColor, 0.5f), SortingLayers.Units, 3, new Vector2(r * 0.45f, 0)));
                 break;
         }
     }
@@ -155,18 +156,4 @@ public static class WarriorBuilder
         go.SetActive(false);
         return bar;
     }
-
-    private static SpriteRenderer Sprite(GameObject go, ShapeKind shape, Vector2 size, Color color, int layer, int order = 0, Vector2 offset = default)
-    {
-        var s = go.AddComponent<SpriteRenderer>();
-        s.Shape = shape;
-        s.Size = size;
-        s.Color = color;
-        s.SortingLayer = layer;
-        s.SortingOrder = order;
-        s.Offset = offset;
-        return s;
-    }
-
-    private static Color Darker(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 }
