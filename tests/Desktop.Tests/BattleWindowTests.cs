@@ -28,35 +28,45 @@ public class BattleWindowTests : IDisposable
         700-900 key down
         """;
 
+    private static readonly int[] ShotFrames = { 600, 700, 800, 900, 1000, 1100, 1200 };
+
     [Fact]
     public void AScriptedBattleInTheWindowShowsTheArmiesFighting()
     {
         var script = Path.Combine(_temp, "battle.txt");
-        File.WriteAllText(script, Script);
-        var shot = Path.Combine(_temp, "battle.png");
+        // Shots through the script's own command, several moments of the fight.
+        File.WriteAllText(script, Script + "\n" + string.Concat(ShotFrames.Select(f => $"{f} shot {Shot(f)}\n")));
         var alsa = Path.Combine(_temp, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
         var result = GameProcess.Run(TimeSpan.FromMinutes(3), withDisplay: true, env,
-            "--frames", "900", "--screenshot", shot, "--data-dir", Path.Combine(_temp, "data"), "--seed", "3", "--input-script", script);
-
+            "--frames", ShotFrames[^1].ToString(), "--data-dir", Path.Combine(_temp, "data"), "--seed", "3", "--input-script", script);
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}\n{result.Output}");
-        var png = PngImage.Read(shot);
-        var colours = new HashSet<uint>();
-        int enemy = 0, soul = 0;
-        for (var y = 0; y < png.Height; y++)
-        for (var x = 0; x < png.Width; x++)
+
+        var enemyShots = 0;
+        foreach (var frame in ShotFrames)
         {
-            var c = png.PixelAt(x, y);
-            colours.Add(c);
-            // The first age's enemy accent, only drawn on enemy bodies; the soul cyan of the HUD and the souls.
-            if (Near(c, 0xb5, 0x52, 0x3b)) enemy++;
-            if (Near(c, 0x4d, 0xd0, 0xe1)) soul++;
+            var png = PngImage.Read(Shot(frame));
+            var colours = new HashSet<uint>();
+            int enemy = 0, soul = 0;
+            for (var y = 0; y < png.Height; y++)
+            for (var x = 0; x < png.Width; x++)
+            {
+                var c = png.PixelAt(x, y);
+                colours.Add(c);
+                // The first age's enemy accent is only drawn on enemy bodies; soul cyan is on the HUD and the souls.
+                if (Near(c, 0xb5, 0x52, 0x3b)) enemy++;
+                if (Near(c, 0x4d, 0xd0, 0xe1)) soul++;
+            }
+            Assert.True(colours.Count >= 64, $"frame {frame}: only {colours.Count} colours");
+            Assert.True(soul >= 100, $"frame {frame}: {soul} pixels of soul cyan, no battle HUD");
+            if (enemy >= 100) enemyShots++;
         }
-        Assert.True(colours.Count >= 64, $"only {colours.Count} colours in the screenshot");
-        Assert.True(enemy >= 100, $"{enemy} pixels of the enemy accent: no enemies on the field\n{result.Output}");
-        Assert.True(soul >= 100, $"{soul} pixels of soul cyan");
+        // The fight moves around the screen; enemies are in view for some of it.
+        Assert.True(enemyShots >= 2, $"enemies seen in only {enemyShots} of {ShotFrames.Length} shots\n{result.Output}");
     }
+
+    private string Shot(int frame) => Path.Combine(_temp, $"battle-{frame}.png");
 
     private static bool Near(uint c, int r, int g, int b) =>
         Math.Abs((int)(c >> 24 & 0xff) - r) <= 8 && Math.Abs((int)(c >> 16 & 0xff) - g) <= 8 && Math.Abs((int)(c >> 8 & 0xff) - b) <= 8;
