@@ -65,8 +65,8 @@ public static class InvasionLooks
             var boss = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
             boss.ZombieAgeType = age;
             var r = look.BodyRadius;
-            Decoration(boss, ShapeKind.Star, new Vector2(r * 2.7f), Darker(accent, 0.35f), -2);
-            Decoration(boss, ShapeKind.Ring, new Vector2(r * 2.25f), Darker(accent, 0.6f), -1).ShapeParam = 0.2f;
+            Decoration(boss, ShapeKind.Star, new Vector2(r * 2.7f), LookParts.Shade(accent, 0.35f), -2);
+            Decoration(boss, ShapeKind.Ring, new Vector2(r * 2.25f), LookParts.Shade(accent, 0.6f), -1).ShapeParam = 0.2f;
         }));
     }
 
@@ -90,8 +90,8 @@ public static class InvasionLooks
             Decoration(boss, ShapeKind.Rect, new Vector2(r * 0.8f, r * 0.2f), CrownColor, 6, new Vector2(0f, r * 0.92f));
             for (var k = -1; k <= 1; k++)
                 Decoration(boss, ShapeKind.Triangle, new Vector2(r * 0.22f, r * 0.3f), CrownColor, 6, new Vector2(k * r * 0.28f, r * 1.12f));
-            Decoration(boss, ShapeKind.Circle, new Vector2(r * 0.28f), Darker(accent, 0.3f), 3, new Vector2(-r * 0.3f, r * 0.2f));
-            Decoration(boss, ShapeKind.Circle, new Vector2(r * 0.28f), Darker(accent, 0.3f), 3, new Vector2(r * 0.3f, r * 0.2f));
+            Decoration(boss, ShapeKind.Circle, new Vector2(r * 0.28f), LookParts.Shade(accent, 0.3f), 3, new Vector2(-r * 0.3f, r * 0.2f));
+            Decoration(boss, ShapeKind.Circle, new Vector2(r * 0.28f), LookParts.Shade(accent, 0.3f), 3, new Vector2(r * 0.3f, r * 0.2f));
         }));
     }
 
@@ -107,7 +107,7 @@ public static class InvasionLooks
     private static void AddSpots(Warrior zombie, WarriorLook look)
     {
         var r = look.BodyRadius;
-        Decoration(zombie, ShapeKind.Circle, new Vector2(r * 0.35f), Darker(look.Accent, 0.7f), 2, new Vector2(r * 0.4f, -r * 0.3f));
+        Decoration(zombie, ShapeKind.Circle, new Vector2(r * 0.35f), LookParts.Shade(look.Accent, 0.7f), 2, new Vector2(r * 0.4f, -r * 0.3f));
     }
 
     private static SpriteRenderer Decoration(Warrior unit, ShapeKind shape, Vector2 size, Color color, int order, Vector2 offset = default, float rotation = 0f)
@@ -131,6 +131,4 @@ public static class InvasionLooks
         unit.VisualSprites.Add(sprite);
         return sprite;
     }
-
-    private static Color Darker(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
 }
