@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game;
 using Soulcaller.Game.Content;
@@ -32,6 +33,8 @@ internal sealed class GameWindow : IDisposable
     private bool _minimised;
 
     private readonly InputScript? _script;
+    // A scripted run steps whole frames on its own clock, so a script replays the same way on a slow or busy machine.
+    private readonly TestClock? _scriptClock;
     private int _frame;
 
     /// <param name="boot">Builds what the window shows; the game unless a tool gives another scene.</param>
@@ -51,7 +54,8 @@ internal sealed class GameWindow : IDisposable
         _fonts = new FontSet(ContentLoader.PathOf("fonts/DejaVuSans.ttf"), ContentLoader.PathOf("fonts/DejaVuSans-Bold.ttf"));
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
-        _host = new GameHost(new HostOptions { DataFolder = dataFolder, TextMeasurer = _fonts, Seed = options.Seed });
+        if (script is not null) _scriptClock = new TestClock(DateTime.UtcNow);
+        _host = new GameHost(new HostOptions { DataFolder = dataFolder, TextMeasurer = _fonts, Seed = options.Seed, Clock = _scriptClock });
         _audio = new RaylibAudioBackend();
         _host.Audio.Backend = _audio;
         Log.Info($"Data folder: {dataFolder}");
@@ -77,7 +81,13 @@ internal sealed class GameWindow : IDisposable
             _frame = frames + 1;
             PollWindowState();
             ReadInput();
-            _host.Step(Raylib.GetFrameTime());
+            var dt = Raylib.GetFrameTime();
+            if (_scriptClock is not null)
+            {
+                dt = 1f / Math.Max(1, _host.TargetFrameRate);
+                _scriptClock.Advance(TimeSpan.FromSeconds(dt));
+            }
+            _host.Step(dt);
             _host.Draw();
             RenderFrame();
             frames++;
