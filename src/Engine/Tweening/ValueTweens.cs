@@ -91,55 +91,61 @@ public sealed class CallbackTween : Tween
     protected override void Apply(float eased, float linear, bool backwards) { }
 }
 
-/// <summary>Punch: the value swings toward start + punch and back, settling at the start.</summary>
-public sealed class PunchTween : Tween
+/// <summary>A tween that reads a 2D value when it begins and writes it on every update.</summary>
+public abstract class Vector2Tween : Tween
 {
-    private readonly Func<Vector2> _getter;
-    private readonly Action<Vector2> _setter;
+    protected readonly Func<Vector2> Getter;
+    protected readonly Action<Vector2> Setter;
+    /// <summary>The value when the tween began.</summary>
+    protected Vector2 Start;
+
+    private protected Vector2Tween(Func<Vector2> getter, Action<Vector2> setter, float duration)
+    {
+        Getter = getter;
+        Setter = setter;
+        DurationValue = duration;
+    }
+
+    protected override void Begin() => Start = Getter();
+}
+
+/// <summary>Punch: the value swings toward start + punch and back, settling at the start.</summary>
+public sealed class PunchTween : Vector2Tween
+{
     private readonly Vector2 _punch;
     private readonly int _vibrato;
     private readonly float _elasticity;
-    private Vector2 _start;
 
     internal PunchTween(Func<Vector2> getter, Action<Vector2> setter, Vector2 punch, float duration, int vibrato, float elasticity)
+        : base(getter, setter, duration)
     {
-        _getter = getter;
-        _setter = setter;
         _punch = punch;
-        DurationValue = duration;
         _vibrato = Math.Max(1, vibrato);
         _elasticity = Mathf.Clamp01(elasticity);
         EaseValue = Ease.Linear;
     }
 
-    protected override void Begin() => _start = _getter();
-
     protected override void Apply(float eased, float linear, bool backwards)
     {
-        if (linear >= 1f) { _setter(_start); return; }
+        if (linear >= 1f) { Setter(Start); return; }
         var wave = MathF.Sin(linear * MathF.PI * _vibrato);
         if (wave < 0f) wave *= _elasticity;
-        _setter(_start + _punch * wave * (1f - linear));
+        Setter(Start + _punch * wave * (1f - linear));
     }
 }
 
 /// <summary>Shake: random offsets that change <c>vibrato</c> times a second and fade out, ending at the start.</summary>
-public sealed class ShakeTween : Tween
+public sealed class ShakeTween : Vector2Tween
 {
-    private readonly Func<Vector2> _getter;
-    private readonly Action<Vector2> _setter;
     private readonly Vector2 _strength;
     private readonly float _vibrato;
     private readonly float _randomness;
     private readonly bool _fadeOut;
-    private Vector2 _start;
     private int _seed;
 
     internal ShakeTween(Func<Vector2> getter, Action<Vector2> setter, float duration, Vector2 strength, int vibrato, float randomness, bool fadeOut)
+        : base(getter, setter, duration)
     {
-        _getter = getter;
-        _setter = setter;
-        DurationValue = duration;
         _strength = strength;
         _vibrato = Math.Max(1, vibrato);
         _randomness = randomness;
@@ -149,13 +155,13 @@ public sealed class ShakeTween : Tween
 
     protected override void Begin()
     {
-        _start = _getter();
+        base.Begin();
         _seed = (GameHost.CurrentOrNull?.Random ?? new GameRandom()).Range(0, int.MaxValue);
     }
 
     protected override void Apply(float eased, float linear, bool backwards)
     {
-        if (linear >= 1f) { _setter(_start); return; }
+        if (linear >= 1f) { Setter(Start); return; }
         var steps = Math.Max(1f, _vibrato * DurationValue);
         var f = linear * steps;
         var i = (int)f;
@@ -163,7 +169,7 @@ public sealed class ShakeTween : Tween
         var a = Offset(i);
         var b = Offset(i + 1);
         var amount = _fadeOut ? 1f - linear : 1f;
-        _setter(_start + Vector2.Lerp(a, b, frac * frac * (3f - 2f * frac)) * amount);
+        Setter(Start + Vector2.Lerp(a, b, frac * frac * (3f - 2f * frac)) * amount);
     }
 
     private Vector2 Offset(int step)
@@ -187,26 +193,19 @@ public sealed class ShakeTween : Tween
 }
 
 /// <summary>Jump: moves to the end along the ease while hopping <c>jumps</c> times by <c>power</c> (in +y).</summary>
-public sealed class JumpTween : Tween
+public sealed class JumpTween : Vector2Tween
 {
-    private readonly Func<Vector2> _getter;
-    private readonly Action<Vector2> _setter;
     private readonly Vector2 _end;
     private readonly float _power;
     private readonly int _jumps;
-    private Vector2 _start;
 
     internal JumpTween(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float power, int jumps, float duration)
+        : base(getter, setter, duration)
     {
-        _getter = getter;
-        _setter = setter;
         _end = end;
         _power = power;
         _jumps = Math.Max(1, jumps);
-        DurationValue = duration;
     }
-
-    protected override void Begin() => _start = _getter();
 
     protected override void Apply(float eased, float linear, bool backwards)
     {
@@ -214,32 +213,28 @@ public sealed class JumpTween : Tween
         f -= MathF.Floor(f);
         if (linear >= 1f) f = 0f;
         var hop = 4f * f * (1f - f) * _power;
-        _setter(Vector2.Lerp(_start, _end, eased) + new Vector2(0f, hop));
+        Setter(Vector2.Lerp(Start, _end, eased) + new Vector2(0f, hop));
     }
 
-    protected override float Distance() => Vector2.Distance(_start, _end);
+    protected override float Distance() => Vector2.Distance(Start, _end);
 }
 
 /// <summary>Moves through waypoints on a smooth (Catmull-Rom) curve that starts at the current value.</summary>
-public sealed class PathTween : Tween
+public sealed class PathTween : Vector2Tween
 {
-    private readonly Func<Vector2> _getter;
-    private readonly Action<Vector2> _setter;
     private readonly Vector2[] _points;
     private Vector2[] _path = Array.Empty<Vector2>();
 
     internal PathTween(Func<Vector2> getter, Action<Vector2> setter, Vector2[] waypoints, float duration)
+        : base(getter, setter, duration)
     {
-        _getter = getter;
-        _setter = setter;
         _points = waypoints;
-        DurationValue = duration;
     }
 
     protected override void Begin()
     {
         _path = new Vector2[_points.Length + 1];
-        _path[0] = _getter();
+        _path[0] = Getter();
         Array.Copy(_points, 0, _path, 1, _points.Length);
     }
 
@@ -256,7 +251,7 @@ public sealed class PathTween : Tween
         var p3 = _path[Math.Min(segments, i + 2)];
         var t2 = t * t;
         var t3 = t2 * t;
-        _setter(0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3));
+        Setter(0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3));
     }
 
     protected override float Distance()

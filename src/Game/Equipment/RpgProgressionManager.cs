@@ -115,14 +115,7 @@ public sealed class RpgProgressionManager : Behaviour
 
     public void OnEquipEquipment(RpgProgressionEquipmentInfo item)
     {
-        for (var i = 0; i < selectedEquipments.Count;)
-        {
-            var old = selectedEquipments[i];
-            if (old.type != item.type) { i++; continue; }
-            old.ChangeEquippedState(false);
-            OnUnequippedEquipmentEvent?.Invoke(old);
-            selectedEquipments.Remove(old);
-        }
+        TakeOffSlotOf(item, clearLevelUpAlert: false);
         selectedEquipments.Add(item);
         item.ChangeEquippedState(true);
         AlertEvent(IsUpdateAvailable(item), RpgAlertType.LevelUp, item.type);
@@ -135,6 +128,15 @@ public sealed class RpgProgressionManager : Behaviour
 
     public void OnUnequipEquipment(RpgProgressionEquipmentInfo item)
     {
+        TakeOffSlotOf(item, clearLevelUpAlert: true);
+        OnWizardStatChangeEvent?.Invoke();
+        IsWizardTabAlertAvailableForEquipped();
+        Save();
+    }
+
+    /// <summary>Takes off every worn item in the slot of <paramref name="item"/>, announcing each.</summary>
+    private void TakeOffSlotOf(RpgProgressionEquipmentInfo item, bool clearLevelUpAlert)
+    {
         for (var i = 0; i < selectedEquipments.Count;)
         {
             var old = selectedEquipments[i];
@@ -142,12 +144,10 @@ public sealed class RpgProgressionManager : Behaviour
             old.ChangeEquippedState(false);
             OnUnequippedEquipmentEvent?.Invoke(old);
             selectedEquipments.Remove(old);
+            if (!clearLevelUpAlert) continue;
             AlertEvent(false, RpgAlertType.LevelUp, old.type);
             IsWizardTabAlertAvailableForUpdate();
         }
-        OnWizardStatChangeEvent?.Invoke();
-        IsWizardTabAlertAvailableForEquipped();
-        Save();
     }
 
     /// <summary>Takes the item off (if worn) and deletes it; the refund is paid by the caller.</summary>
