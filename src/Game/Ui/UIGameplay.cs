@@ -17,7 +17,7 @@ public class UIGameplay : Behaviour
 {
     private const int CanvasOrder = 20;
     public const string TutorialHint = "Hold to Spawn Army";
-    public const string MaxHint = "Max <sprite=0>";
+    public const string MaxHint = "Max <sprite=2>";
     private static readonly Vector2 Corner = UIGameplayLayout.Corner;
     private static readonly Vector2 Centre = UIGameplayLayout.Centre;
     private static readonly Vector2 HolderPosition = UIGameplayLayout.HolderPosition;
@@ -194,8 +194,8 @@ public class UIGameplay : Behaviour
         if (WasTutShown) ShowMaxSoulsPopup(false);
     }
 
-    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken (off until the skills say otherwise).</summary>
-    public bool RetreatDisabledAfterSoulReward { get; set; }
+    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken; on, as the skills' default has it.</summary>
+    public bool RetreatDisabledAfterSoulReward { get; set; } = true;
 
     private void KillPulse()
     {
