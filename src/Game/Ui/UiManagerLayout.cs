@@ -49,7 +49,9 @@ public sealed class UiManagerLayout
     public static UiManagerLayout Build(Scene scene, Transform parent)
     {
         var hub = UiFactory.CreateCanvas(scene, "HubCanvas", HubOrder, parent);
+        // The hurt flash reddens the screen's edges only, so the units in the middle keep their colours.
         var flash = UiLook.FullScreen("PlayerHurtEffect", hub, UiLook.Danger.WithAlpha(0f));
+        flash.Shape = ShapeKind.Vignette;
         var (bar, coins, coinsBox, coinIcon, gems, gemIcon) = TopBarOn(hub);
         var (panel, earned, earnedIcon, earnedTarget, invasions) = BattlePanelOn(hub, parent);
         var hint = SoulHintOn(hub);
