@@ -15,7 +15,6 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public class UIGameplay : Behaviour
 {
-    private const int CanvasOrder = 20;
     public const string TutorialHint = "Hold to Spawn Army";
     public const string MaxHint = "Max <sprite=2>";
     private static readonly Vector2 Corner = UIGameplayLayout.Corner;
@@ -61,7 +60,7 @@ public class UIGameplay : Behaviour
 
     protected override void Awake()
     {
-        var layout = UIGameplayLayout.Build(Scene, Transform, CanvasOrder, HtR_Popup_small, MaxHint);
+        var layout = UIGameplayLayout.Build(Scene, Transform, CanvasOrders.Hud, HtR_Popup_small, MaxHint);
         _canvasGroup = layout.Group;
         _root = layout.Root;
         _chargeRing = layout.ChargeRing;

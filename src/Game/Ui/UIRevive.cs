@@ -18,7 +18,6 @@ namespace Soulcaller.Game.Ui;
 public class UIRevive : Behaviour
 {
     public const string Placement = "revive_wizard";
-    private const int CanvasOrder = 40;
     private const int CountdownStart = 10;
 
     public CanvasGroup? _canvasGroup;
@@ -53,7 +52,7 @@ public class UIRevive : Behaviour
 
     protected override void Awake()
     {
-        var layout = UIReviveLayout.Build(Scene, Transform, CanvasOrder, CountdownStart);
+        var layout = UIReviveLayout.Build(Scene, Transform, CanvasOrders.Revive, CountdownStart);
         _canvasGroup = layout.Group;
         _reviveButton = layout.ReviveButton;
         _giveUpButton = layout.GiveUpButton;
