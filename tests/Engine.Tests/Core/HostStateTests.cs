@@ -44,9 +44,20 @@ public class HostStateTests
         a.MakeCurrent();
         Assert.Same(ma, Marker.Instance);
 
-        var none = Task.Run(() => (Marker.Instance, HostSlot<Marker>.Current = null)).Result;
-        Assert.Null(none.Instance);
-        Assert.Throws<InvalidOperationException>(() => Task.Run(() => Marker.Instance = ma).GetAwaiter().GetResult());
+        // A thread that never ran a host reads nothing and cannot publish.
+        Marker? seen = ma;
+        Exception? publish = null;
+        var bare = new Thread(() =>
+        {
+            seen = Marker.Instance;
+            HostSlot<Marker>.Current = null;
+            try { Marker.Instance = ma; } catch (Exception e) { publish = e; }
+        });
+        bare.Start();
+        bare.Join();
+        Assert.Null(seen);
+        Assert.IsType<InvalidOperationException>(publish);
+        Assert.Same(ma, Marker.Instance);
     }
 
     [Fact]
