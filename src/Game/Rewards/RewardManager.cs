@@ -49,6 +49,3 @@ public class RewardManager : Behaviour
         PendingReward = null;
     }
 }
-
-/// <summary>The wave chests of the lobby strip; a reference only until they land.</summary>
-public class WaveCompleteRewardChestManager : Behaviour { }
