@@ -28,13 +28,18 @@ public static class WizardBuilder
     private static readonly Color ShadowColor = new(0, 0, 0, 80);
     private static readonly Color BarBack = new(20, 24, 30, 200);
 
-    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues)
+    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues, float awarenessRadius)
     {
         var scene = go.Scene;
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = BodyType.Kinematic;
         var body = go.AddComponent<CircleCollider2D>();
         body.Radius = BodyRadius;
+        // How far the wizard picks its targets; only its radius is read, so it is left disabled.
+        var awareness = scene.CreateObject("Awareness", go.Transform).AddComponent<CircleCollider2D>();
+        awareness.IsTrigger = true;
+        awareness.Radius = awarenessRadius;
+        awareness.Enabled = false;
 
         Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(0.8f, 0.28f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.36f));
         // The aura sits under the body, hidden until the spell charges: the souls half fades the ring in and
@@ -86,6 +91,7 @@ public static class WizardBuilder
         wizard.CharacterValues = characterValues;
         wizard.rb = rb;
         wizard.Collider = body;
+        wizard.AwarnessCollider = awareness;
         wizard.ColliderRadius = BodyRadius;
         wizard.hasAnimator = false;
         wizard.VisualHolder = holder.Transform;
