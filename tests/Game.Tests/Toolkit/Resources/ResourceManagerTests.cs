@@ -113,6 +113,29 @@ public class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void ANegativeAddIsRefusedWithAnErrorAndChangesNothing()
+    {
+        var store = NewStore(_profile.NewHost(), Config(false));
+        store.Add(ResourceType.COIN, 40, StudioResourceFlowReason.Other);
+        var saved = SavedText();
+        _flows.Clear();
+        var changes = 0;
+        store.OnResourceAmountChangeEvent += _ => changes++;
+        using var log = new LogCapture();
+
+        store.Add(ResourceType.COIN, -15, StudioResourceFlowReason.Other);
+        store.Add(ResourceType.GEM, -1, StudioResourceFlowReason.Other);
+        store.resourceInfoList[0].AddAmount(-5);
+
+        Assert.Equal(40, ResourceManager.GetAmount(ResourceType.COIN));
+        Assert.Single(store.resourceInfoList);
+        Assert.Empty(_flows);
+        Assert.Equal(0, changes);
+        Assert.Equal(saved, SavedText());
+        Assert.Equal(3, log.At(LogLevel.Error).Count());
+    }
+
+    [Fact]
     public void AdditionsAreExactAndSaturate()
     {
         var store = NewStore(_profile.NewHost(), Config(false));
