@@ -28,7 +28,7 @@ public class BattleWindowTests : IDisposable
         700-900 key down
         """;
 
-    private static readonly int[] ShotFrames = { 600, 700, 800, 900, 1000, 1100, 1200 };
+    private static readonly int[] ShotFrames = { 600, 700, 800, 850, 900, 1000, 1200 };
 
     [Fact]
     public void AScriptedBattleInTheWindowShowsTheArmiesFighting()

@@ -22,7 +22,16 @@ public class LocalAdService : Behaviour
     public const float WatchSeconds = 3f;
 
     /// <summary>When set, requests are answered at once with this value and no overlay (scripted runs and tests).</summary>
-    public static bool? ScriptedAnswer;
+    public static bool? ScriptedAnswer
+    {
+        get => GameHost.CurrentOrNull?.GetSystem<Script>()?.Answer;
+        set => GameHost.Current.System(static _ => new Script()).Answer = value;
+    }
+
+    private sealed class Script : IHostSystem
+    {
+        public bool? Answer;
+    }
 
     private CanvasGroup? _group;
     private Label? _title;
@@ -121,7 +130,6 @@ public class LocalAdService : Behaviour
             _group.Interactable = true;
             _group.BlocksRaycasts = true;
         }
-        TimeScaleManager.Bind(Host.Time);
         TimeScaleManager.Pause(this);
     }
 

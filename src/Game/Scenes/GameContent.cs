@@ -37,12 +37,6 @@ public sealed class GameContent
         }
     }
 
-    /// <summary>Uses the given content for a host (tests with small fixtures).</summary>
-    public static void Use(GameHost host, GameContent content)
-    {
-        lock (PerHost) PerHost.AddOrUpdate(host, content);
-    }
-
     public static GameContent Load()
     {
         var content = new GameContent

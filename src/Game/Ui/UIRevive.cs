@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Soulcaller.Engine;
-using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Toolkit;
@@ -50,39 +49,14 @@ public class UIRevive : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "ReviveCanvas", CanvasOrder, Transform);
-        var dim = UiLook.FullScreen("UIRevive", canvas, UiLook.Dim, raycastTarget: true);
-        _canvasGroup = UiLook.Group(dim, 0f, false);
-
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 560f), new Vector2(0.5f));
-        var title = UiLook.Title("Title", panel, "REVIVE?", 52, UiLook.Danger.Shade(0.25f));
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f), new Vector2(0.5f));
-
-        var holder = UiFactory.CreateRect("TimerHolder", panel);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(170f, 170f), new Vector2(0.5f));
-        var back = UiFactory.CreateImage("Back", holder, ShapeKind.Circle, new Color(0x10, 0x16, 0x1e));
-        back.RaycastTarget = false;
-        var fill = UiFactory.CreateImage("Fill", holder, ShapeKind.Circle, new Color(0xb3, 0x88, 0xff));
-        fill.RaycastTarget = false;
-        fill.FillMethod = FillMethod.Radial;
-        fill.FillAmount = 1f;
-        var inner = UiFactory.CreateImage("Inner", holder, ShapeKind.Circle, new Color(0x26, 0x32, 0x43));
-        inner.RaycastTarget = false;
-        inner.RectTransform.Stretch(14, 14, 14, 14);
-        var number = UiLook.Title("Timer", holder, CountdownStart.ToString(CultureInfo.InvariantCulture), 64);
-        number.RectTransform.Stretch();
-        _timerHolder = holder;
-        _fillImage = fill;
-        _timerText = number;
-
-        _armyText = UiLook.Title("Army", panel, "+0 Units", 34, UiLook.SoulColor);
-        _armyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 335f), new Vector2(420f, 50f), new Vector2(0.5f));
-
-        _reviveButton = UiLook.CreateButton("ReviveButton", panel, "<sprite=6> REVIVE", UiLook.Ad, new Vector2(280f, 92f), 36f);
-        _reviveButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(280f, 92f), new Vector2(0.5f));
-        _giveUpButton = UiLook.CreateButton("GiveUpButton", panel, "NO THANKS", UiLook.Close, new Vector2(220f, 68f), 26f);
-        _giveUpButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(220f, 68f), new Vector2(0.5f));
+        var layout = UIReviveLayout.Build(Scene, Transform, CanvasOrder, CountdownStart);
+        _canvasGroup = layout.Group;
+        _reviveButton = layout.ReviveButton;
+        _giveUpButton = layout.GiveUpButton;
+        _fillImage = layout.Fill;
+        _timerHolder = layout.TimerHolder;
+        _timerText = layout.TimerText;
+        _armyText = layout.ArmyText;
     }
 
     protected override void Start()

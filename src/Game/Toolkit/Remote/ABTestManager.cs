@@ -11,7 +11,7 @@ namespace Soulcaller.Game.Toolkit;
 /// </summary>
 public sealed class ABTestManager : Behaviour
 {
-    public static ABTestManager? Instance;
+    public static ABTestManager? Instance { get => HostSlot<ABTestManager>.Current; set => HostSlot<ABTestManager>.Current = value; }
     /// <summary>What a bad piece of a remote float list reads as (the local parameters' pieces read as 0).</summary>
     public const float RemoteBadPiece = 1f;
 

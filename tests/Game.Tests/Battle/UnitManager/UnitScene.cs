@@ -103,12 +103,5 @@ internal sealed class UnitScene : IDisposable
 
     private static GameBalanceManager.UnitInfo Row(WarriorType type, float health) => new() { WarriorType = type, Health = health, Damage = 5f };
 
-    public void Dispose()
-    {
-        foreach (var root in Scene.Roots.ToList()) Scene.Destroy(root);
-        Host.Step(0f);
-        GameManager.instance = null;
-        PoolManager.Instance = null;
-        GameFlowManager.Instance = null;
-    }
+    public void Dispose() => Host.Dispose();
 }
