@@ -161,11 +161,10 @@ public partial class UnitManager : Behaviour
         if (playerUnlockedUnitList.Count == 0) playerUnlockedUnitList = new List<int> { (int)WarriorType.Melee };
     }
 
-    // The talents survive reloads; one of another host (an earlier test) does not count.
-    private TalentsManager? CurrentTalents()
+    private static TalentsManager? CurrentTalents()
     {
         var talents = TalentsManager.Instance;
-        return Alive(talents) && talents!.Host == Host ? talents : null;
+        return Alive(talents) ? talents : null;
     }
 
     // ---- active list -------------------------------------------------------------------------

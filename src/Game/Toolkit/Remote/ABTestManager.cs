@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Toolkit;
 /// </summary>
 public sealed class ABTestManager : Behaviour
 {
-    public static ABTestManager? Instance;
+    public static ABTestManager? Instance { get => HostSlot<ABTestManager>.Current; set => HostSlot<ABTestManager>.Current = value; }
 
     public ABTestParameters _localParameters = new();
     /// <summary>Set by the scene builder for development builds that should read the local parameters.</summary>

@@ -13,7 +13,7 @@ public class ResourceManager : Behaviour
     public const string ResourceSaveDataKey = "ResourceSaveData";
 
     /// <summary>The last store created.</summary>
-    public static ResourceManager? Instance;
+    public static ResourceManager? Instance { get => HostSlot<ResourceManager>.Current; set => HostSlot<ResourceManager>.Current = value; }
 
     public List<ResourceData> resourceDataList = new();
     /// <summary>Mirror of the pairs last saved or loaded.</summary>

@@ -15,18 +15,6 @@ internal sealed class UnitScene : IDisposable
     public const string EnemyA = "um_test_enemy_a", EnemyB = "um_test_enemy_b", EnemyC = "um_test_enemy_c";
     public const string Zombie = "um_test_zombie", MiniBoss = "um_test_miniboss";
 
-    static UnitScene()
-    {
-        Register(Melee, WarriorType.Melee, false);
-        Register(LongRange, WarriorType.LongRange, false);
-        Register(MidRange, WarriorType.MidRange, false);
-        Register(EnemyA, WarriorType.Melee, true);
-        Register(EnemyB, WarriorType.LongRange, true);
-        Register(EnemyC, WarriorType.MidRange, true);
-        Register(Zombie, WarriorType.Zombie, true, zombie: true);
-        Register(MiniBoss, WarriorType.MiniBoss, true);
-    }
-
     public readonly GameHost Host = new(new HostOptions { RethrowExceptions = true, Seed = 11 });
     public readonly GameFlowManager Flow;
     public readonly UnitManager Units;
@@ -36,6 +24,14 @@ internal sealed class UnitScene : IDisposable
 
     public UnitScene(List<string>? enemies = null, params int[] unlocked)
     {
+        Register(Melee, WarriorType.Melee, false);
+        Register(LongRange, WarriorType.LongRange, false);
+        Register(MidRange, WarriorType.MidRange, false);
+        Register(EnemyA, WarriorType.Melee, true);
+        Register(EnemyB, WarriorType.LongRange, true);
+        Register(EnemyC, WarriorType.MidRange, true);
+        Register(Zombie, WarriorType.Zombie, true, zombie: true);
+        Register(MiniBoss, WarriorType.MiniBoss, true);
         var scene = Host.Scene;
         Flow = scene.CreateObject("Flow").AddComponent<GameFlowManager>();
         scene.CreateObject("Pools").AddComponent<PoolManager>();
@@ -130,14 +126,7 @@ internal sealed class UnitScene : IDisposable
             unit.WarriorValues = new WarriorValues { WarriorType = type, IsEnemy = enemy, LeaderSeekSpeed = 2f, EnemySeekSpeed = 2f, CoinOnDeath = 3 };
         }));
 
-    public void Dispose()
-    {
-        foreach (var root in Scene.Roots.ToList()) Scene.Destroy(root);
-        Host.Step(0f);
-        GameManager.instance = null;
-        PoolManager.Instance = null;
-        GameFlowManager.Instance = null;
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 internal sealed class TestZombie : Warrior

@@ -114,15 +114,7 @@ internal sealed class UnitWorld : IDisposable
         Flow.GameStart();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in Scene.Roots.ToList()) Scene.Destroy(root);
-        Host.Step(0f);
-        GameManager.instance = null;
-        PoolManager.Instance = null;
-        GameFlowManager.Instance = null;
-        PassivesManager.Instance = null;
-    }
+    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>A zombie for the damage rules.</summary>

@@ -11,7 +11,6 @@ public class ABTestManagerTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        ABTestManager.Instance = null;
         _profile.Dispose();
     }
 
