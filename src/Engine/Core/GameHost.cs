@@ -2,6 +2,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Storage;
+using DataFolderLayout = Soulcaller.Engine.Storage.DataFolder;
 
 namespace Soulcaller.Engine;
 
@@ -15,6 +16,8 @@ public sealed class HostOptions
     /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>A save store to use instead of the data folder's own (tests that break writes on purpose).</summary>
+    public ISaveStore? Saves { get; init; }
 }
 
 /// <summary>
@@ -51,14 +54,15 @@ public sealed partial class GameHost
         DataFolder = options.DataFolder;
         if (options.DataFolder is { } folder)
         {
-            Directory.CreateDirectory(folder);
-            Prefs = new FilePrefsStore(Path.Combine(folder, "prefs.json"));
-            Saves = new FileSaveStore(Path.Combine(folder, "saves"));
+            // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
+            Func<double> now = () => Time.UnscaledTime;
+            Prefs = new FilePrefsStore(Path.Combine(folder, DataFolderLayout.PrefsFileName), Storage, now);
+            Saves = options.Saves ?? new FileSaveStore(Path.Combine(folder, DataFolderLayout.SavesFolderName), Storage, now);
         }
         else
         {
             Prefs = new MemoryPrefsStore();
-            Saves = new MemorySaveStore();
+            Saves = options.Saves ?? new MemorySaveStore();
         }
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
@@ -79,6 +83,8 @@ public sealed partial class GameHost
     public IDeviceClock Clock { get; set; }
     public IPrefsStore Prefs { get; }
     public ISaveStore Saves { get; }
+    /// <summary>Whether progress can be written, and why not.</summary>
+    public StorageHealth Storage { get; } = new();
     public string? DataFolder { get; }
     public ITextMeasurer TextMeasurer { get; set; }
     public bool RethrowExceptions { get; set; }
@@ -191,7 +197,8 @@ public sealed partial class GameHost
             }
         }
         Scenes.ApplyPending();
-        Prefs.Flush();
+        Prefs.FlushDue();
+        Saves.FlushDue();
     }
 
     internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
@@ -238,6 +245,7 @@ public sealed partial class GameHost
         QuitRequested = true;
         Broadcast(b => b.OnApplicationQuit());
         Prefs.Flush();
+        Saves.Flush();
     }
 
     private void Broadcast(Action<Behaviour> call)

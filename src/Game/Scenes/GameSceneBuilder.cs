@@ -91,6 +91,7 @@ public static class GameSceneBuilder
         Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice { Show = r.Ui.UIMessage.ShowMessage }));
 
         // Flying icons and the settings panel sit above every screen.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", 50);

@@ -10,6 +10,7 @@ public class TimelineAgeDataTests
         Age = AgeType.StoneAge,
         Index = index,
         Environment = new EnvironmentData { Name = name, XClamp = 5, YClamp = 5 },
+        PlayerUnitData = Enumerable.Range(0, 3).Select(i => new WarriorUnitData { WarriorType = (WarriorType)i }).ToList(),
         InvasionList = hpBonuses.Select(b => new InvasionInfo { EnemiesHpBonus = b }).ToList(),
     };
 
