@@ -45,6 +45,24 @@ public class TimelineAgeDataTests
     }
 
     [Theory]
+    [InlineData("[-1, 999999, 2147483647]", new[] { 0 }, true)]
+    [InlineData("[0, 2, 2, 5]", new[] { 0, 2 }, true)]
+    [InlineData("[]", new[] { 0 }, false)]
+    [InlineData("[1]", new[] { 1 }, false)]
+    public void SavedUnitIndicesThatNameNoPlayerUnitAreDropped(string saved, int[] expected, bool keptAside)
+    {
+        var saves = new MemorySaveStore();
+        var record = Record(0, "Cave");
+        saves.SetRaw(record.unlockedWarriorIndicesKey, saved);
+
+        record.LoadData(saves);
+
+        Assert.Equal(expected, record.UnlockedPlayerUnitIndices);
+        Assert.Equal(keptAside, saves.Aside.ContainsKey(record.unlockedWarriorIndicesKey));
+        if (keptAside) Assert.Equal(expected, saves.Load<List<int>>(record.unlockedWarriorIndicesKey, new()));
+    }
+
+    [Theory]
     [InlineData(-1, 0f)]
     [InlineData(0, 10f)]
     [InlineData(1, 30f)]
