@@ -37,12 +37,6 @@ public sealed class GameContent
         }
     }
 
-    /// <summary>Uses the given content for a host (tests with small fixtures).</summary>
-    public static void Use(GameHost host, GameContent content)
-    {
-        lock (PerHost) PerHost.AddOrUpdate(host, content);
-    }
-
     public static GameContent Load()
     {
         var content = new GameContent
@@ -81,6 +75,8 @@ public sealed class GameContent
                     for (var s = 0; s < inv.SpecialZombies.Length; s++) RequireUnit(ia.At("SpecialZombies", s).At("Prefab"), inv.SpecialZombies[s].Prefab);
             }
         }
+        new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
+            $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
     }

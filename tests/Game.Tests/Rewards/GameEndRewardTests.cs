@@ -64,13 +64,14 @@ public sealed class GameEndRewardTests : IDisposable
             dying.Armed = false;
         }
 
-        using var next = new GameFixture(GameFixture.Lobby, Options());
-        next.Seconds(0.5f);
-        Assert.Equal((coins + 120, gems + 3), (ResourceManager.GetAmount(ResourceType.COIN), ResourceManager.GetAmount(ResourceType.GEM)));
-        Assert.False(next.Host.Saves.Exists(RewardManager.GameEndRewardKey));
+        using (var next = new GameFixture(GameFixture.Lobby, Options()))
+        {
+            next.Seconds(0.5f);
+            Assert.Equal((coins + 120, gems + 3), (ResourceManager.GetAmount(ResourceType.COIN), ResourceManager.GetAmount(ResourceType.GEM)));
+            Assert.False(next.Host.Saves.Exists(RewardManager.GameEndRewardKey));
+        }
 
         // And the launch after that pays nothing more.
-        next.Dispose();
         using var third = new GameFixture(GameFixture.Lobby, Options());
         third.Seconds(0.5f);
         Assert.Equal(coins + 120, ResourceManager.GetAmount(ResourceType.COIN));

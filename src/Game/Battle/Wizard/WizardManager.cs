@@ -15,7 +15,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
 {
     public const float MAX_ATTACK_DELAY_MAP = 150f;
 
-    public static WizardManager? Instance;
+    public static WizardManager? Instance { get => HostSlot<WizardManager>.Current; set => HostSlot<WizardManager>.Current = value; }
 
     public Transform? _wizardHolder;
     public Prefab? _wizardPrefab;
@@ -42,7 +42,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
 
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
+        if (Alive(Instance) && !ReferenceEquals(Instance, this))
         {
             Scene.Destroy(GameObject);
             return;

@@ -13,7 +13,7 @@ public class ResourceManager : Behaviour
     public const string ResourceSaveDataKey = "ResourceSaveData";
 
     /// <summary>The last store created.</summary>
-    public static ResourceManager? Instance;
+    public static ResourceManager? Instance { get => HostSlot<ResourceManager>.Current; set => HostSlot<ResourceManager>.Current = value; }
 
     public List<ResourceData> resourceDataList = new();
     /// <summary>Mirror of the pairs last saved or loaded.</summary>
@@ -130,7 +130,7 @@ public class ResourceManager : Behaviour
 
     protected void AddResource(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
     {
-        if (resourceType == ResourceType.NONE) return;
+        if (resourceType == ResourceType.NONE || RefusesAdd(resourceType, amount)) return;
         var entry = Credit(resourceType, amount);
         SaveData();
         Announce(entry, amount, reason);
@@ -157,7 +157,7 @@ public class ResourceManager : Behaviour
         if (WasGranted(grantId)) return false;
         var entries = new List<(ResourceInfo Entry, int Amount)>();
         foreach (var pair in amounts)
-            if (pair.resourceType != ResourceType.NONE) entries.Add((Credit(pair.resourceType, pair.amount), pair.amount));
+            if (pair.resourceType != ResourceType.NONE && !RefusesAdd(pair.resourceType, pair.amount)) entries.Add((Credit(pair.resourceType, pair.amount), pair.amount));
         _grantIds.Add(grantId);
         if (_grantIds.Count > RememberedGrants) _grantIds.RemoveRange(0, _grantIds.Count - RememberedGrants);
         SaveData();
@@ -180,6 +180,17 @@ public class ResourceManager : Behaviour
             if (data is not null) entry.icon = data.icon;
         }
         return entry;
+    }
+
+    /// <summary>
+    /// A negative gain would be a spend reported as a source: it is refused with an error and changes
+    /// nothing. Spending goes through <see cref="SubtractResource(ResourceType, int, StudioResourceFlowReason)"/>.
+    /// </summary>
+    protected static bool RefusesAdd(ResourceType resourceType, int amount)
+    {
+        if (amount >= 0) return false;
+        Log.Error($"Refused to add {amount} {resourceType}: a negative amount is not a gain.");
+        return true;
     }
 
     private void Announce(ResourceInfo entry, int amount, StudioResourceFlowReason reason)
