@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Equipment;
 
@@ -6,7 +7,8 @@ namespace Soulcaller.Game.Equipment;
 public sealed class RpgStatInfoData
 {
     public RpgStatType statType;
-    public string statDescription = "";
+    /// <summary>The perk text of a FakeStat line; other lines leave it out.</summary>
+    [ContentOptional] public string statDescription = "";
 
     /// <summary>The catalogue this line belongs to; set when the catalogue is loaded.</summary>
     [JsonIgnore] public RpgProgressionBaseData? Balance { get; internal set; }

@@ -67,7 +67,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
     }
 
     internal static WizardStatsConfig ShippedConfig() =>
-        _shippedConfig ??= ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
+        _shippedConfig ??= WizardStatsConfig.Load();
 
     public void Apply(WizardStatsConfig config)
     {
