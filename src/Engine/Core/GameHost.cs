@@ -21,9 +21,10 @@ public sealed class HostOptions
 /// The loop that the window and the tests both drive. One frame: UI input, pending starts,
 /// physics steps (fixed 0.02 s of game time, none while the time scale is 0), frame callbacks,
 /// routines, animation and tweens, late callbacks, then destruction and scene loads at the end.
-/// Drawing is separate (<see cref="Draw"/>).
+/// Drawing is separate (<see cref="Draw"/>). The host owns every piece of game state through its
+/// systems; <see cref="Dispose"/> ends the scene, its survivors included, and drops them all.
 /// </summary>
-public sealed partial class GameHost
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>Most physics steps run in one frame; the rest of a long gap is dropped.</summary>
     public const int MaxStepsPerFrame = 8;
@@ -86,6 +87,7 @@ public sealed partial class GameHost
     public int TargetFrameRate { get; set; } = 60;
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
+    public bool IsDisposed { get; private set; }
 
     /// <summary>Makes this host the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -112,6 +114,7 @@ public sealed partial class GameHost
     /// <summary>Advances one frame by <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         _current = this;
         realDelta = Math.Clamp(realDelta, 0f, GameTime.MaxFrameDelta);
         var t = Time;
@@ -175,6 +178,13 @@ public sealed partial class GameHost
 
     private void EndOfFrame()
     {
+        DrainDestroyQueues();
+        Scenes.ApplyPending();
+        Prefs.Flush();
+    }
+
+    private void DrainDestroyQueues()
+    {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
             if (_componentDestroyQueue.Count > 0)
@@ -190,8 +200,6 @@ public sealed partial class GameHost
                 foreach (var go in gos) go.Scene.DestroyNow(go);
             }
         }
-        Scenes.ApplyPending();
-        Prefs.Flush();
     }
 
     internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
@@ -218,6 +226,35 @@ public sealed partial class GameHost
     {
         Routines.DropDestroyed();
         for (var i = 0; i < _systems.Count; i++) _systems[i].SceneTornDown(scene);
+    }
+
+    /// <summary>
+    /// Destroys every object of the scene, the ones kept across loads included, tells the systems the
+    /// scene is gone and drops them (and with them the state that lives in them), then flushes storage.
+    /// The host can run no further frame.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            _pendingStart.Clear();
+            Scenes.TearDownAll();
+            DrainDestroyQueues();
+            Scenes.DropPending();
+            foreach (var system in _systems)
+                if (system is IDisposable disposable) disposable.Dispose();
+            _systems.Clear();
+            _systemsByType.Clear();
+            Prefs.Flush();
+        }
+        finally
+        {
+            IsDisposed = true;
+            _current = ReferenceEquals(previous, this) ? null : previous;
+        }
     }
 
     // ---- application events --------------------------------------------------------------

@@ -15,7 +15,7 @@ public sealed class RpgProgressionManager : Behaviour
     public const int BASE_HEALTH = 0;
     private const float InitDelay = 0.5f;
 
-    public static RpgProgressionManager? instance;
+    public static RpgProgressionManager? instance { get => HostSlot<RpgProgressionManager>.Current; set => HostSlot<RpgProgressionManager>.Current = value; }
 
     /// <summary>A badge changed: active, kind, slot (None for the wizard tab's summary).</summary>
     public static event Action<bool, RpgAlertType, RpgProgressionEquipmentType>? IsAlertAvailableEvent;
@@ -36,8 +36,7 @@ public sealed class RpgProgressionManager : Behaviour
 
     protected override void Awake()
     {
-        // A live inventory of another host (a previous test) does not count.
-        if (!Alive(instance) || instance!.Host != Host) instance = this;
+        if (!Alive(instance)) instance = this;
         Load();
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Equipment;
@@ -10,9 +9,6 @@ public sealed class RpgStatInfoData
     /// <summary>The perk text of a FakeStat line; other lines leave it out.</summary>
     [ContentOptional] public string statDescription = "";
 
-    /// <summary>The catalogue this line belongs to; set when the catalogue is loaded.</summary>
-    [JsonIgnore] public RpgProgressionBaseData? Balance { get; internal set; }
-
     public bool HasDescription => statType == RpgStatType.FakeStat;
 
     /// <summary>The line's value at a tier and level; Hp lines scale with the wizard's base health of this battle.</summary>
@@ -21,7 +17,7 @@ public sealed class RpgStatInfoData
 
     public float GetStatValue(int currentTier, int currentLevel, float baseHealth)
     {
-        var progression = Balance?.GetRpgStatProgression(statType);
+        var progression = RpgProgressionDataManager.CurrentBalance?.GetRpgStatProgression(statType);
         if (progression is null) return 0f;
         var x = progression.baseValue + progression.perTierIncreaseValue * currentTier;
         x += progression.perLevelIncreaseValue * x * (currentLevel - 1);

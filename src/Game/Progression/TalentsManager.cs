@@ -15,7 +15,7 @@ public sealed class TalentsManager : Behaviour
     public const string AgeIndexKey = "AgeProgressTreeIndex";
     private static readonly WarriorType[] PlayerTypes = { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange };
 
-    public static TalentsManager? Instance { get; private set; }
+    public static TalentsManager? Instance { get => HostSlot<TalentsManager>.Current; private set => HostSlot<TalentsManager>.Current = value; }
 
     /// <summary>Raised after a level was bought; the manager's own handler runs first.</summary>
     public Action<WarriorType>? OnUnitUpgraded;
@@ -30,7 +30,7 @@ public sealed class TalentsManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && Instance!.Host == Host && Instance != this)
+        if (Alive(Instance) && Instance != this)
         {
             Scene.Destroy(GameObject);
         }

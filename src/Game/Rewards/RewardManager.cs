@@ -11,7 +11,7 @@ namespace Soulcaller.Game.Rewards;
 public class RewardManager : Behaviour
 {
     public const string GameEndRewardKey = "game_end_reward";
-    public static RewardManager? Instance;
+    public static RewardManager? Instance { get => HostSlot<RewardManager>.Current; set => HostSlot<RewardManager>.Current = value; }
 
     /// <summary>The reward of the battle that just ended, until it is claimed.</summary>
     public RewardData? PendingReward;

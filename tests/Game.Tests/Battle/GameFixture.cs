@@ -12,16 +12,11 @@ public sealed class GameFixture : IDisposable
     public GameHost Host { get; }
     public List<string> Analytics { get; } = new();
 
-    private readonly Action<string, DesignDimensions> _design;
-    private readonly Action<LevelProgressionType, SDKLevelInfo> _progression;
-
     public GameFixture(Action<GameHost>? beforeBoot = null)
     {
         Host = new GameHost(new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = 7 });
-        _design = (name, d) => Analytics.Add($"{name}:{d.Key1},{d.Key2}");
-        _progression = (type, info) => Analytics.Add($"{type}:{info.Level},{info.PercentCompleted},{info.Reason}");
-        StudioHelper.OnDesignLogEvent += _design;
-        StudioHelper.OnProgressionEvent += _progression;
+        StudioHelper.OnDesignLogEvent += (name, d) => Analytics.Add($"{name}:{d.Key1},{d.Key2}");
+        StudioHelper.OnProgressionEvent += (type, info) => Analytics.Add($"{type}:{info.Level},{info.PercentCompleted},{info.Reason}");
         beforeBoot?.Invoke(Host);
         SoulcallerGame.Boot(Host);
     }
@@ -43,10 +38,6 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        StudioHelper.OnDesignLogEvent -= _design;
-        StudioHelper.OnProgressionEvent -= _progression;
-        foreach (var root in Host.Scene.Roots.ToList()) Host.Scene.Destroy(root);
-        Host.Step(0f);
-        TimeScaleManager.Reset();
+        Host.Dispose();
     }
 }

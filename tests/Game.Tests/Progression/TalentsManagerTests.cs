@@ -11,16 +11,10 @@ public sealed class TalentsManagerTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true });
     private readonly List<(AlertType, bool)> _alerts = new();
-    private readonly Action<AlertType, bool> _onAlert;
 
-    public TalentsManagerTests() { _onAlert = (t, on) => _alerts.Add((t, on)); AlertTrackerManager.OnAlertEvent += _onAlert; }
+    public TalentsManagerTests() => AlertTrackerManager.OnAlertEvent += (t, on) => _alerts.Add((t, on));
 
-    public void Dispose()
-    {
-        AlertTrackerManager.OnAlertEvent -= _onAlert;
-        foreach (var root in _host.Scene.Roots.ToList()) _host.Scene.Destroy(root);
-        _host.Step(0f);
-    }
+    public void Dispose() => _host.Dispose();
 
     // Three levels per type at 100, 200, 300 coins; two ages.
     private static TalentsUpgradeValuesSO Values(int ages = 2)
@@ -199,18 +193,16 @@ public class TalentValuesTests
     public void AfterAReloadTheBadgeFollowsTheNewScenesCurrencyStore()
     {
         var alerts = new List<bool>();
-        Action<AlertType, bool> onAlert = (t, on) => { if (t == AlertType.Evolve) alerts.Add(on); };
-        AlertTrackerManager.OnAlertEvent += onAlert;
-        try
+        using var f = new GameFixture(host =>
         {
-            using var f = new GameFixture(GameFixture.Lobby);
-            f.Frames(2);
-            f.Game.ReloadScene();
-            f.Seconds(0.3f);
-            alerts.Clear();
-            f.Game.ResourceManager!.AddResourceBridge(ResourceType.COIN, 100000, StudioResourceFlowReason.Other);
-            Assert.Equal(new[] { true }, alerts);
-        }
-        finally { AlertTrackerManager.OnAlertEvent -= onAlert; }
+            GameFixture.Lobby(host);
+            AlertTrackerManager.OnAlertEvent += (t, on) => { if (t == AlertType.Evolve) alerts.Add(on); };
+        });
+        f.Frames(2);
+        f.Game.ReloadScene();
+        f.Seconds(0.3f);
+        alerts.Clear();
+        f.Game.ResourceManager!.AddResourceBridge(ResourceType.COIN, 100000, StudioResourceFlowReason.Other);
+        Assert.Equal(new[] { true }, alerts);
     }
 }

@@ -109,18 +109,12 @@ public sealed class UIGameEndTests : IDisposable
     public void AWinAsksForAReview()
     {
         var reviews = 0;
-        Action review = () => reviews++;
-        StudioHelper.OnReview += review;
-        try
-        {
-            using var f = UiTestKit.Battle();
-            f.Game.OnStageSuccess();
-            f.Seconds(1f);
-            var end = f.Hub().UIGameEnd;
-            Assert.True(end._winHolder!.ActiveSelf);
-            Assert.False(end._failHolder!.ActiveSelf);
-            Assert.Equal(1, reviews);
-        }
-        finally { StudioHelper.OnReview -= review; }
+        using var f = UiTestKit.Battle(_ => StudioHelper.OnReview += () => reviews++);
+        f.Game.OnStageSuccess();
+        f.Seconds(1f);
+        var end = f.Hub().UIGameEnd;
+        Assert.True(end._winHolder!.ActiveSelf);
+        Assert.False(end._failHolder!.ActiveSelf);
+        Assert.Equal(1, reviews);
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class GameManager : Behaviour
     private const float IntroDelay = 1.8f;
     private const float FirstChestDelay = 35f;
 
-    public static GameManager? instance;
+    public static GameManager? instance { get => HostSlot<GameManager>.Current; set => HostSlot<GameManager>.Current = value; }
 
     // ---- references (set by the scene builder) -------------------------------------------
     public InputManager? IM;
@@ -100,8 +100,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        // A live manager of another host (a previous test) does not count.
-        if (!Alive(instance) || instance!.Host != Host) instance = this;
+        if (!Alive(instance)) instance = this;
         IM?.SetActive(false);
         BattleIndex = Timeline.CurrentBattleTimelineIndex_Public;
         UM?.ShowTransition(null, 0f);

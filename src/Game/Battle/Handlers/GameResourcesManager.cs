@@ -7,6 +7,7 @@ public class GameResourcesManager : ResourceManager
 {
     public void AddResourceBridge(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
     {
+        if (RefusesAdd(resourceType, amount)) return;
         var haptics = VibrationManager.Instance;
         if (Alive(haptics)) haptics!.PlayHapticLight();
         AddResource(resourceType, amount, reason);

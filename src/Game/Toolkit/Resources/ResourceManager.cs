@@ -13,7 +13,7 @@ public class ResourceManager : Behaviour
     public const string ResourceSaveDataKey = "ResourceSaveData";
 
     /// <summary>The last store created.</summary>
-    public static ResourceManager? Instance;
+    public static ResourceManager? Instance { get => HostSlot<ResourceManager>.Current; set => HostSlot<ResourceManager>.Current = value; }
 
     public List<ResourceData> resourceDataList = new();
     /// <summary>Mirror of the pairs last saved or loaded.</summary>
@@ -166,7 +166,7 @@ public class ResourceManager : Behaviour
 
     protected void AddResource(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
     {
-        if (resourceType == ResourceType.NONE) return;
+        if (resourceType == ResourceType.NONE || RefusesAdd(resourceType, amount)) return;
         var data = GetResourceData(resourceType);
         var entry = FindEntry(resourceType);
         if (entry is null)
@@ -182,6 +182,17 @@ public class ResourceManager : Behaviour
         SaveData();
         OnResourceAmountChangeEvent?.Invoke(entry);
         SendFlow(StudioResourceFlowType.Source, resourceType, amount, entry.amount, reason);
+    }
+
+    /// <summary>
+    /// A negative gain would be a spend reported as a source: it is refused with an error and changes
+    /// nothing. Spending goes through <see cref="SubtractResource(ResourceType, int, StudioResourceFlowReason)"/>.
+    /// </summary>
+    protected static bool RefusesAdd(ResourceType resourceType, int amount)
+    {
+        if (amount >= 0) return false;
+        Log.Error($"Refused to add {amount} {resourceType}: a negative amount is not a gain.");
+        return true;
     }
 
     protected void AddResource(ResourceInfo resourceInfo, StudioResourceFlowReason reason) =>

@@ -19,7 +19,7 @@ public sealed class PoolManagerTests : IDisposable
     public void Dispose()
     {
         Log.SetSink(null);
-        PoolManager.Instance = null;
+        _host.Dispose();
     }
 
     private PoolManager Manager => PoolManager.Instance!;

@@ -26,7 +26,7 @@ public class AudioManagerTests : IDisposable
         _audio = AudioManager.AddTo(_host.Scene.CreateObject("audio"), config);
     }
 
-    public void Dispose() => AudioManager.Instance = null;
+    public void Dispose() => _host.Dispose();
 
     // Parses without the every-id check, which only the shipped bank must pass.
     private static SoundBankConfig Json(string text) =>

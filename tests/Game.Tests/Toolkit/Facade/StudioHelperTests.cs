@@ -9,11 +9,11 @@ public class StudioHelperTests : IDisposable
     private readonly List<string> _trace = new();
     private readonly LogCapture _log = new();
     private readonly TestClock _clock = new(new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc));
+    private readonly GameHost _host;
 
     public StudioHelperTests()
     {
-        StudioHelper.ResetForTests();
-        _ = new GameHost(new HostOptions { Clock = _clock, RethrowExceptions = true });
+        _host = new GameHost(new HostOptions { Clock = _clock, RethrowExceptions = true });
         StudioHelper.OnDesignLogEvent += (n, d) => _trace.Add($"design {n} {d.Key1}");
         StudioHelper.OnLogEvent += (n, args) => _trace.Add($"log {n} {string.Join(",", args.Select(kv => $"{kv.Key}={kv.Value}"))}");
         StudioHelper.OnAdShowCompleteEvent += t => _trace.Add($"shown {t}");
@@ -21,7 +21,7 @@ public class StudioHelperTests : IDisposable
 
     public void Dispose()
     {
-        StudioHelper.ResetForTests();
+        _host.Dispose();
         _log.Dispose();
     }
 
@@ -117,17 +117,15 @@ public class StudioHelperTests : IDisposable
     [Fact]
     public void ChannelsKeepTheirSubscribersAcrossASceneReload()
     {
-        var host = new GameHost(new HostOptions { RethrowExceptions = true });
-        host.Scenes.Register("Game", s => s.CreateObject("listener").AddComponent<ReviewListener>());
         var calls = new List<int>();
-        ReviewListener.Calls = calls;
-        ReviewListener.Created = 0;
-        host.Scenes.LoadSceneNow("Game");
-        host.Step(0.02f);
+        var created = 0;
+        _host.Scenes.Register("Game", s => s.CreateObject("listener").AddComponent(new ReviewListener { Calls = calls, Id = ++created }));
+        _host.Scenes.LoadSceneNow("Game");
+        _host.Step(0.02f);
 
         StudioHelper.AskForReview();
-        host.Scenes.LoadSceneNow("Game");
-        host.Step(0.02f);
+        _host.Scenes.LoadSceneNow("Game");
+        _host.Step(0.02f);
         StudioHelper.AskForReview();
 
         // One listener per scene: the destroyed one removed itself, so each raise reaches exactly one.
@@ -136,18 +134,13 @@ public class StudioHelperTests : IDisposable
 
     private sealed class ReviewListener : Behaviour
     {
-        public static List<int>? Calls;
-        public static int Created;
-        private int _id;
+        public required List<int> Calls;
+        public required int Id;
 
-        protected override void Start()
-        {
-            _id = ++Created;
-            StudioHelper.OnReview += Heard;
-        }
+        protected override void Start() => StudioHelper.OnReview += Heard;
 
         protected override void OnDestroy() => StudioHelper.OnReview -= Heard;
 
-        private void Heard() => Calls?.Add(_id);
+        private void Heard() => Calls.Add(Id);
     }
 }
