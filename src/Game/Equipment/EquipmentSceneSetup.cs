@@ -9,12 +9,11 @@ namespace Soulcaller.Game.Equipment;
 /// </summary>
 public static class EquipmentSceneSetup
 {
-    private static RpgProgressionBaseData? _catalogue;
-    private static EquipmentInventoryConfig? _inventory;
-
-    /// <summary>The shipped catalogue, loaded once per run and shared like an editor asset.</summary>
-    public static RpgProgressionBaseData Catalogue => _catalogue ??= RpgProgressionBaseData.Load();
-    public static EquipmentInventoryConfig InventoryConfig => _inventory ??= EquipmentInventoryConfig.Load();
+    /// <summary>The shipped catalogue, loaded once per host and shared by its scenes like an editor asset.</summary>
+    public static RpgProgressionBaseData Catalogue =>
+        HostSlot<RpgProgressionBaseData>.Of(GameHost.Current).Value ??= RpgProgressionBaseData.Load();
+    public static EquipmentInventoryConfig InventoryConfig =>
+        HostSlot<EquipmentInventoryConfig>.Of(GameHost.Current).Value ??= EquipmentInventoryConfig.Load();
 
     public static RpgProgressionManager Build(Scene scene) => Build(scene, Catalogue, InventoryConfig);
 

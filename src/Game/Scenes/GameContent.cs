@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
@@ -8,16 +7,14 @@ using Soulcaller.Game.Skills;
 namespace Soulcaller.Game.Scenes;
 
 /// <summary>
-/// The configuration the scene is built from, loaded and validated once per run: the records are
-/// shared by every scene of the run like editor assets (the timeline's records carry their saved
-/// unlocked units). Files refer to each other by id; those references are checked here.
+/// The configuration the scene is built from, loaded and validated once per host: the records are
+/// shared by every scene of the host like editor assets (the timeline's records carry their saved
+/// unlocked units), and go with the host. Files refer to each other by id; those references are checked here.
 /// </summary>
-public sealed class GameContent
+public sealed class GameContent : IHostSystem
 {
     public const string TalentsFile = "progression/talents.json";
     public const string BalanceFile = "progression/balance.json";
-
-    private static readonly ConditionalWeakTable<GameHost, GameContent> PerHost = new();
 
     public required TimelineContent Timeline { get; init; }
     public required UnitCatalog Units { get; init; }
@@ -26,16 +23,7 @@ public sealed class GameContent
     public SkillsConfig Skills { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
 
-    public static GameContent For(GameHost host)
-    {
-        lock (PerHost)
-        {
-            if (PerHost.TryGetValue(host, out var content)) return content;
-            content = Load();
-            PerHost.Add(host, content);
-            return content;
-        }
-    }
+    public static GameContent For(GameHost host) => host.System(static _ => Load());
 
     public static GameContent Load()
     {

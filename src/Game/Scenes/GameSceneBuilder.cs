@@ -21,8 +21,19 @@ namespace Soulcaller.Game.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    /// <summary>Hook for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
-    public static event Action<Scene, SceneRefs>? Extend;
+    /// <summary>Hook of the current host for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
+    public static event Action<Scene, SceneRefs>? Extend
+    {
+        add => Hooks.Of(GameHost.Current).Extend += value;
+        remove => Hooks.Of(GameHost.Current).Extend -= value;
+    }
+
+    private sealed class Hooks : IHostSystem
+    {
+        public Action<Scene, SceneRefs>? Extend;
+
+        public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
+    }
 
     public static SceneRefs Build(Scene scene)
     {
@@ -126,7 +137,7 @@ public static class GameSceneBuilder
             vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
         }
 
-        Extend?.Invoke(scene, r);
+        scene.Host.GetSystem<Hooks>()?.Extend?.Invoke(scene, r);
         return r;
     }
 

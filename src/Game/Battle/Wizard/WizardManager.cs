@@ -38,8 +38,6 @@ public class WizardManager : Behaviour, IWizardStatBounds
 
     public float CurrentHealth, CurrentDamage, CurrentAttackDelay, CurrentMoveSpeed, CurrentMagicDuration;
 
-    private static WizardStatsConfig? _shippedConfig;
-
     protected override void Awake()
     {
         if (Alive(Instance) && !ReferenceEquals(Instance, this))
@@ -66,8 +64,10 @@ public class WizardManager : Behaviour, IWizardStatBounds
         if (ReferenceEquals(IWizardStatBounds.Current, this)) IWizardStatBounds.Current = null;
     }
 
+    /// <summary>The shipped values, loaded once per host.</summary>
     internal static WizardStatsConfig ShippedConfig() =>
-        _shippedConfig ??= ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
+        HostSlot<WizardStatsConfig>.Of(GameHost.Current).Value ??=
+            ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
 
     public void Apply(WizardStatsConfig config)
     {
