@@ -63,7 +63,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(_host.TargetFrameRate);
     }
 
-    /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
+    /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code (2 when the input script stops it).</summary>
     public int Run()
     {
         var frames = 0;
@@ -80,7 +80,14 @@ internal sealed class GameWindow : IDisposable
 
             _frame = frames + 1;
             PollWindowState();
-            ReadInput();
+            try { ReadInput(); }
+            catch (InputScriptException e)
+            {
+                // A script that names an element the screen does not show cannot go on meaningfully.
+                Log.Error(e.Message);
+                _host.Quit();
+                return Program.ExitUsage;
+            }
             var dt = Raylib.GetFrameTime();
             if (_scriptClock is not null)
             {
@@ -143,7 +150,7 @@ internal sealed class GameWindow : IDisposable
         input.SetPointer(box.ToLogical(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetScroll(Raylib.GetMouseWheelMove());
         KeyMap.Apply(input);
-        _script?.Apply(_frame, input);
+        _script?.Apply(_frame, input, _host.Ui);
     }
 
     private void RenderFrame()

@@ -17,7 +17,8 @@ public sealed class RpgEquipmentUpdateInfo
     [JsonConverter(typeof(JsonStringEnumConverter<ResourceType>))]
     public ResourceType resourceType;
 
-    [JsonIgnore] public RpgProgressionBaseData? Balance { get; internal set; }
+    // The code defaults stand without an inventory in the scene.
+    private static RpgProgressionBaseData? Balance => RpgProgressionDataManager.CurrentBalance;
 
     public int ShredBaseCost => Balance?.shredBaseCost ?? 1;
     public float IncreaseShredsCostEveryXLevel => Balance?.increaseShredsCostEveryXLevel ?? 3f;

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Soulcaller.Game.Equipment;
 
 /// <summary>One stat line of an item kind: Attack or Hp grow with tier and level; a FakeStat line is a perk text.</summary>
@@ -8,8 +6,6 @@ public sealed class RpgStatInfoData
     public RpgStatType statType;
     public string statDescription = "";
 
-    /// <summary>The catalogue this line belongs to; set when the catalogue is loaded.</summary>
-    [JsonIgnore] public RpgProgressionBaseData? Balance { get; internal set; }
 
     public bool HasDescription => statType == RpgStatType.FakeStat;
 
@@ -19,7 +15,7 @@ public sealed class RpgStatInfoData
 
     public float GetStatValue(int currentTier, int currentLevel, float baseHealth)
     {
-        var progression = Balance?.GetRpgStatProgression(statType);
+        var progression = RpgProgressionDataManager.CurrentBalance?.GetRpgStatProgression(statType);
         if (progression is null) return 0f;
         var x = progression.baseValue + progression.perTierIncreaseValue * currentTier;
         x += progression.perLevelIncreaseValue * x * (currentLevel - 1);

@@ -18,7 +18,6 @@ namespace Soulcaller.Game.Publisher;
 /// </summary>
 public class LocalAdService : Behaviour
 {
-    private const int CanvasOrder = 80;
     public const float WatchSeconds = 3f;
 
     /// <summary>When set, requests are answered at once with this value and no overlay (scripted runs and tests).</summary>
@@ -51,7 +50,7 @@ public class LocalAdService : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "AdCanvas", CanvasOrder, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "AdCanvas", CanvasOrders.Ad, Transform);
         var cover = UiLook.FullScreen("AdOverlay", canvas, new Color(0x0b, 0x0f, 0x14, 245), raycastTarget: true);
         _group = UiLook.Group(cover, 0f, false);
 

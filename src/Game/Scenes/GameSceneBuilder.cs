@@ -102,11 +102,12 @@ public static class GameSceneBuilder
         Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice { Show = r.Ui.UIMessage.ShowMessage }));
 
-        // Flying icons and the settings panel sit above every screen.
-        var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", 50);
+        // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
+        var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
-        r.SettingMenu = SettingMenuFactory.Create(overlay);
+        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);

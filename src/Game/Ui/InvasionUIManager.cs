@@ -235,14 +235,13 @@ public class InvasionUiItem : Behaviour
 /// <summary>A short pulsing message over the battle, such as the zombie warning; its fades run while paused.</summary>
 public class InvasionAlertUI : Behaviour
 {
-    private const int CanvasOrder = 28;
 
     public CanvasGroup? CG;
     public Label? Text;
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "InvasionAlertCanvas", CanvasOrder, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "InvasionAlertCanvas", CanvasOrders.InvasionAlert, Transform);
         var ribbon = UiFactory.CreateImage("InvasionAlert", canvas, ShapeKind.RoundedBox, new Color(0xb7, 0x1c, 0x1c, 230));
         ribbon.CornerRadius = 18;
         ribbon.BorderColor = new Color(0xff, 0x8a, 0x80);

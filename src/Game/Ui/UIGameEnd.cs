@@ -20,7 +20,6 @@ public class UIGameEnd : Behaviour
 {
     public const string MultiplyPlacement = "multiply_reward";
     public const string InterstitialPlacement = "end_of_level_is";
-    private const int CanvasOrder = 45;
 
     public CanvasGroup? _winCanvasGroup;
     public GameObject? _winHolder;
@@ -58,7 +57,7 @@ public class UIGameEnd : Behaviour
 
     protected override void Awake()
     {
-        var layout = UIGameEndLayout.Build(Scene, Transform, CanvasOrder);
+        var layout = UIGameEndLayout.Build(Scene, Transform, CanvasOrders.GameEnd);
         _canvasGroup = layout.Group;
         _panelHolder = layout.Panel;
         _accent = layout.Accent;

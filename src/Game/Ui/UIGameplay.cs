@@ -15,9 +15,8 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public class UIGameplay : Behaviour
 {
-    private const int CanvasOrder = 20;
     public const string TutorialHint = "Hold to Spawn Army";
-    public const string MaxHint = "Max <sprite=0>";
+    public const string MaxHint = "Max <sprite=2>";
     private static readonly Vector2 Corner = UIGameplayLayout.Corner;
     private static readonly Vector2 Centre = UIGameplayLayout.Centre;
     private static readonly Vector2 HolderPosition = UIGameplayLayout.HolderPosition;
@@ -61,7 +60,7 @@ public class UIGameplay : Behaviour
 
     protected override void Awake()
     {
-        var layout = UIGameplayLayout.Build(Scene, Transform, CanvasOrder, HtR_Popup_small, MaxHint);
+        var layout = UIGameplayLayout.Build(Scene, Transform, CanvasOrders.Hud, HtR_Popup_small, MaxHint);
         _canvasGroup = layout.Group;
         _root = layout.Root;
         _chargeRing = layout.ChargeRing;
@@ -194,8 +193,8 @@ public class UIGameplay : Behaviour
         if (WasTutShown) ShowMaxSoulsPopup(false);
     }
 
-    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken (off until the skills say otherwise).</summary>
-    public bool RetreatDisabledAfterSoulReward { get; set; }
+    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken; on, as the skills' default has it.</summary>
+    public bool RetreatDisabledAfterSoulReward { get; set; } = true;
 
     private void KillPulse()
     {

@@ -12,12 +12,12 @@ namespace Soulcaller.Game.Ui;
 /// The revive offer after the wizard's death: one revive per battle for a rewarded ad, with a
 /// countdown in real time (the game is paused under it). Every offer is answered exactly once: the
 /// revive button is disabled while its ad is pending, and an ad answer that arrives after the offer
-/// was answered (lapsed, given up) is ignored.
+/// was answered (given up) is ignored. The countdown stands still while the offer's ad is up, as a
+/// phone's ad takes over the app, and goes on from where it stood when the ad fails or is closed.
 /// </summary>
 public class UIRevive : Behaviour
 {
     public const string Placement = "revive_wizard";
-    private const int CanvasOrder = 40;
     private const int CountdownStart = 10;
 
     public CanvasGroup? _canvasGroup;
@@ -31,7 +31,10 @@ public class UIRevive : Behaviour
     public Action<bool>? OnReviveEvent;
     public Routine? _timerRoutine;
 
+    private const string CountdownMusic = "revive_countdown_music";
+
     private int _offer;
+    private Tween? _fillTween;
     private bool _offerOpen;
     private bool _adPending;
     private AudioManager? _audio;
@@ -49,7 +52,7 @@ public class UIRevive : Behaviour
 
     protected override void Awake()
     {
-        var layout = UIReviveLayout.Build(Scene, Transform, CanvasOrder, CountdownStart);
+        var layout = UIReviveLayout.Build(Scene, Transform, CanvasOrders.Revive, CountdownStart);
         _canvasGroup = layout.Group;
         _reviveButton = layout.ReviveButton;
         _giveUpButton = layout.GiveUpButton;
@@ -114,9 +117,9 @@ public class UIRevive : Behaviour
 
     private IEnumerator Countdown()
     {
-        Audio?.Play("revive_countdown_music");
+        Audio?.Play(CountdownMusic);
         var counter = CountdownStart;
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return HeldWait(0.5f);
         while (true)
         {
             if (counter < 0)
@@ -129,7 +132,7 @@ public class UIRevive : Behaviour
             {
                 Host.Tweens.Complete(_fillImage);
                 _fillImage.FillAmount = 1f;
-                _fillImage.DoFillAmount(0f, 1f).SetUpdate(true).SetTarget(_fillImage);
+                _fillTween = _fillImage.DoFillAmount(0f, 1f).SetUpdate(true).SetTarget(_fillImage);
             }
             if (_timerText is not null)
             {
@@ -139,7 +142,18 @@ public class UIRevive : Behaviour
             }
             counter--;
             Audio?.Play("tick");
-            yield return new WaitForSecondsRealtime(1f);
+            yield return HeldWait(1f);
+        }
+    }
+
+    /// <summary>Real seconds that do not pass while this offer's ad is showing.</summary>
+    private IEnumerator HeldWait(float seconds)
+    {
+        var left = seconds;
+        while (left > 1e-6f)
+        {
+            yield return null;
+            if (!_adPending) left -= Time.UnscaledDeltaTime;
         }
     }
 
@@ -154,6 +168,7 @@ public class UIRevive : Behaviour
         // One request at a time, and none once the offer has been answered.
         if (!_offerOpen || _adPending) return;
         _adPending = true;
+        _fillTween?.Pause();
         if (_reviveButton is not null) _reviveButton.Interactable = false;
         var offer = _offer;
         StudioHelper.ShowAds(AdType.REWARDED, shown => OnReviveAdAnswered(offer, shown), Placement, false);
@@ -165,6 +180,7 @@ public class UIRevive : Behaviour
         _adPending = false;
         if (!shown)
         {
+            _fillTween?.Play();
             if (_reviveButton is not null) _reviveButton.Interactable = true;
             return;
         }
@@ -185,6 +201,8 @@ public class UIRevive : Behaviour
         _adPending = false;
         if (revived) isReviveUsed = true;
         StopCountdown();
+        // Its loop would otherwise go on under the defeat screen.
+        Audio?.Stop(CountdownMusic);
         // The game may still be paused under the screen, so it fades out in real time.
         _canvasGroup.ToggleCanvasGroup(false, 0.1f, false, true);
         var callback = OnReviveEvent;

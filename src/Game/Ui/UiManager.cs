@@ -56,8 +56,6 @@ public class UiManager : Behaviour
     private ResourceManager? _subscribedStore;
     private RectTransform? _earnedCoinIcon;
     private RectTransform? _waveBanner;
-    private int _earnedShown;
-    private Tween? _earnedCount;
 
     // ---- building -------------------------------------------------------------------------
 
@@ -150,24 +148,13 @@ public class UiManager : Behaviour
         Host.Ui.Layout();
     }
 
-    /// <summary>The battle's earned coins; the counter counts up to the new total.</summary>
+    /// <summary>The battle's earned coins, shown at once (the flying coins give the motion); the counter gives a little punch.</summary>
     public void UpdateEarnedCoinAmount(int _coinAmout)
     {
         if (CoinEarned is null) return;
-        var label = CoinEarned;
-        _earnedCount?.Kill();
-        var from = _earnedShown;
-        _earnedShown = _coinAmout;
-        if (_coinAmout <= from)
-        {
-            label.Text = _coinAmout.ToStringShort();
-            return;
-        }
-        _earnedCount = Host.Tweens.Count(from, _coinAmout, 0.25f, v => label.Text = v.ToStringShort())
-            .SetUpdate(true).SetTarget(this)
-            .OnComplete(() => label.Text = _coinAmout.ToStringShort());
-        Host.Tweens.Complete(label.Transform);
-        label.Transform.DoPunchScale(new Vector2(0.12f), 0.2f, 6, 1f).SetUpdate(true);
+        CoinEarned.Text = _coinAmout.ToStringShort();
+        Host.Tweens.Complete(CoinEarned.Transform);
+        CoinEarned.Transform.DoPunchScale(new Vector2(0.12f), 0.2f, 6, 1f).SetUpdate(true);
     }
 
     public void SetBattleCount(int _index, bool _isTut)

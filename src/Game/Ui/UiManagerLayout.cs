@@ -14,12 +14,6 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public sealed class UiManagerLayout
 {
-    private const int HubOrder = 15;
-    private const int BannerOrder = 30;
-    private const int ConfirmOrder = 48;
-    private const int ToastOrder = 49;
-    private const int TransitionOrder = 90;
-
     public required Image HurtFlash { get; init; }
     public required GameObject TopBar { get; init; }
     public required Label Coins { get; init; }
@@ -48,8 +42,10 @@ public sealed class UiManagerLayout
 
     public static UiManagerLayout Build(Scene scene, Transform parent)
     {
-        var hub = UiFactory.CreateCanvas(scene, "HubCanvas", HubOrder, parent);
+        var hub = UiFactory.CreateCanvas(scene, "HubCanvas", CanvasOrders.Hub, parent);
+        // The hurt flash reddens the screen's edges only, so the units in the middle keep their colours.
         var flash = UiLook.FullScreen("PlayerHurtEffect", hub, UiLook.Danger.WithAlpha(0f));
+        flash.Shape = ShapeKind.Vignette;
         var (bar, coins, coinsBox, coinIcon, gems, gemIcon) = TopBarOn(hub);
         var (panel, earned, earnedIcon, earnedTarget, invasions) = BattlePanelOn(hub, parent);
         var hint = SoulHintOn(hub);
@@ -59,12 +55,12 @@ public sealed class UiManagerLayout
         var revive = Child<UIRevive>(scene, parent, "UIRevive");
         var end = Child<UIGameEnd>(scene, parent, "UIGameEnd");
 
-        var (banner, ribbon) = WaveBannerOn(UiFactory.CreateCanvas(scene, "BannerCanvas", BannerOrder, parent));
-        var confirmCanvas = UiFactory.CreateCanvas(scene, "ConfirmCanvas", ConfirmOrder, parent);
+        var (banner, ribbon) = WaveBannerOn(UiFactory.CreateCanvas(scene, "BannerCanvas", CanvasOrders.WaveBanner, parent));
+        var confirmCanvas = UiFactory.CreateCanvas(scene, "ConfirmCanvas", CanvasOrders.Confirm, parent);
         var (confirm, stay, leave) = ConfirmPanelOn(confirmCanvas);
         var processing = ProcessingOn(confirmCanvas);
-        var toast = ToastOn(UiFactory.CreateCanvas(scene, "ToastCanvas", ToastOrder, parent));
-        var cover = TransitionOn(UiFactory.CreateCanvas(scene, "TransitionCanvas", TransitionOrder, parent));
+        var toast = ToastOn(UiFactory.CreateCanvas(scene, "ToastCanvas", CanvasOrders.Toast, parent));
+        var cover = TransitionOn(UiFactory.CreateCanvas(scene, "TransitionCanvas", CanvasOrders.Transition, parent));
 
         return new UiManagerLayout
         {

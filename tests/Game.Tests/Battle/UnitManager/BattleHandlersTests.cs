@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Battle.UnitManagerTests;
 
@@ -28,6 +29,22 @@ public class BattleHandlersTests
         var gm = new GameManager { IsCritical = !critical };
         gm.CheckCritical(units);
         Assert.Equal(critical, gm.IsCritical);
+    }
+
+    [Fact]
+    public void TheGameStoreRefusesANegativeGainWithoutAHaptic()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(1);
+        var store = f.Game.ResourceManager!;
+        var played = ((RecordingHapticService)VibrationManager.Instance!.HapticService).Played;
+        var coins = ResourceManager.GetAmount(ResourceType.COIN);
+        played.Clear();
+
+        store.AddResourceBridge(ResourceType.COIN, -10, StudioResourceFlowReason.Other);
+
+        Assert.Equal(coins, ResourceManager.GetAmount(ResourceType.COIN));
+        Assert.Empty(played);
     }
 
     private static GameFixture Battle()
