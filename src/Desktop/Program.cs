@@ -11,6 +11,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
     public const int ExitBadContent = 1;
+    public const int ExitDataFolderInUse = 4;
 
     public static int Main(string[] args)
     {
@@ -59,17 +60,25 @@ public static class Program
         }
 
         string dataFolder;
+        DataFolderLock folderLock;
         try
         {
             dataFolder = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataFolder);
+            DataFolder.Prepare(dataFolder);
+            folderLock = DataFolderLock.Acquire(dataFolder);
         }
-        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitDataFolderInUse;
+        }
+        catch (Exception e) when (e is DataFolderException or ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
             return 1;
         }
 
+        using var held = folderLock;
         try
         {
             using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.Boot(host, content));

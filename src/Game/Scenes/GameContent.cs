@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
@@ -11,16 +10,14 @@ namespace Soulcaller.Game.Scenes;
 
 /// <summary>
 /// The configuration the scene is built from, every content file of the game, loaded and validated once
-/// per run before anything is built: the records are shared by every scene of the run like editor assets
-/// (the timeline's records carry their saved unlocked units). Files refer to each other by id; those
-/// references are checked here.
+/// per host before anything is built: the records are shared by every scene of the host like editor assets
+/// (the timeline's records carry their saved unlocked units), and go with the host. Files refer to each
+/// other by id; those references are checked here.
 /// </summary>
-public sealed class GameContent
+public sealed class GameContent : IHostSystem
 {
     public const string TalentsFile = "progression/talents.json";
     public const string BalanceFile = "progression/balance.json";
-
-    private static readonly ConditionalWeakTable<GameHost, GameContent> PerHost = new();
 
     public required TimelineContent Timeline { get; init; }
     public required UnitCatalog Units { get; init; }
@@ -35,22 +32,10 @@ public sealed class GameContent
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
 
-    public static GameContent For(GameHost host)
-    {
-        lock (PerHost)
-        {
-            if (PerHost.TryGetValue(host, out var content)) return content;
-            content = Load();
-            PerHost.Add(host, content);
-            return content;
-        }
-    }
+    public static GameContent For(GameHost host) => host.System(static _ => Load());
 
     /// <summary>Gives a host content loaded beforehand, so the window opens only on content known to be good.</summary>
-    public static void Use(GameHost host, GameContent content)
-    {
-        lock (PerHost) PerHost.AddOrUpdate(host, content);
-    }
+    public static void Use(GameHost host, GameContent content) => host.AddSystem(content);
 
     /// <summary>Loads and validates every content file; the first fault throws <see cref="ContentError"/> naming file and field.</summary>
     public static GameContent Load()

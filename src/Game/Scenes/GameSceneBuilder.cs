@@ -21,8 +21,19 @@ namespace Soulcaller.Game.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    /// <summary>Hook for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
-    public static event Action<Scene, SceneRefs>? Extend;
+    /// <summary>Hook of the current host for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
+    public static event Action<Scene, SceneRefs>? Extend
+    {
+        add => Hooks.Of(GameHost.Current).Extend += value;
+        remove => Hooks.Of(GameHost.Current).Extend -= value;
+    }
+
+    private sealed class Hooks : IHostSystem
+    {
+        public Action<Scene, SceneRefs>? Extend;
+
+        public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
+    }
 
     public static SceneRefs Build(Scene scene)
     {
@@ -91,6 +102,7 @@ public static class GameSceneBuilder
         Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice { Show = r.Ui.UIMessage.ShowMessage }));
 
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
@@ -126,7 +138,7 @@ public static class GameSceneBuilder
             vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
         }
 
-        Extend?.Invoke(scene, r);
+        scene.Host.GetSystem<Hooks>()?.Extend?.Invoke(scene, r);
         return r;
     }
 
