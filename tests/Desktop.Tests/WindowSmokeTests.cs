@@ -17,7 +17,8 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void WindowRunsFramesAndItsScreenshotShowsDrawnContent()
     {
-        var shot = Path.Combine(_temp, "shot.png");
+        // Written as PNG whatever the name says.
+        var shot = Path.Combine(_temp, "shot.jpg");
         var data = Path.Combine(_temp, "data");
         // A null sound device: the real audio path runs (clips loaded, sounds played) without making a noise.
         var alsa = Path.Combine(_temp, "asound.conf");
