@@ -52,7 +52,7 @@ internal sealed class GameWindow : IDisposable
         FitToMonitor();
 
         _shapes = new ShapeTextures();
-        _fonts = new FontSet(ContentLoader.PathOf("fonts/DejaVuSans.ttf"), ContentLoader.PathOf("fonts/DejaVuSans-Bold.ttf"));
+        _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
         if (script is not null) _scriptClock = new TestClock(DateTime.UtcNow);
@@ -205,9 +205,10 @@ internal sealed class GameWindow : IDisposable
             // The picture is of the logical canvas, whatever the window's size.
             if (image.Width != (int)Letterbox.LogicalWidth || image.Height != (int)Letterbox.LogicalHeight)
                 Raylib.ImageResize(ref image, (int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight);
-            var ok = Raylib.ExportImage(image, full);
+            var png = EncodePng(image);
             Raylib.UnloadImage(image);
-            if (!ok) { Log.Error($"Screenshot could not be written to {full}"); return false; }
+            if (png is null) { Log.Error($"Screenshot could not be encoded for {full}"); return false; }
+            File.WriteAllBytes(full, png);
             Log.Info($"Screenshot saved to {full}");
             return true;
         }
@@ -216,6 +217,17 @@ internal sealed class GameWindow : IDisposable
             Log.Error($"Screenshot could not be written to {path}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>The image as PNG bytes: a screenshot is a PNG whatever its file name says.</summary>
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
     }
 
     public void Dispose()

@@ -1,3 +1,5 @@
+using Soulcaller.Engine.Storage;
+
 namespace Soulcaller.Desktop.Tests;
 
 /// <summary>Runs the real game executable in a window (under Xvfb when there is no display) and looks at its screenshot.</summary>
@@ -15,7 +17,8 @@ public class WindowSmokeTests : IDisposable
     [Fact]
     public void WindowRunsFramesAndItsScreenshotShowsDrawnContent()
     {
-        var shot = Path.Combine(_temp, "shot.png");
+        // Written as PNG whatever the name says.
+        var shot = Path.Combine(_temp, "shot.jpg");
         var data = Path.Combine(_temp, "data");
         // A null sound device: the real audio path runs (clips loaded, sounds played) without making a noise.
         var alsa = Path.Combine(_temp, "asound.conf");
@@ -117,15 +120,45 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("No display", result.Output);
     }
 
-    [Fact]
-    public void AnUnusableDataFolderIsReportedBeforeTheWindowOpens()
+    [Theory]
+    [InlineData("FILE/data")]
+    [InlineData("/proc/self")]
+    [InlineData("READONLY")]
+    public void AnUnusableDataFolderIsReportedBeforeTheWindowOpens(string folder)
     {
         var blocker = Path.Combine(_temp, "a-file");
         File.WriteAllText(blocker, "");
+        if (folder == "READONLY")
+        {
+            // A read-only folder without its saves folder; the superuser writes anywhere, so there is nothing to see.
+            folder = Path.Combine(_temp, "readonly");
+            Directory.CreateDirectory(folder);
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            if (Environment.UserName == "root") return;
+        }
+        folder = folder.Replace("FILE", blocker, StringComparison.Ordinal);
         // A display that does not exist: reaching the window would fail differently.
         var env = new Dictionary<string, string> { ["DISPLAY"] = ":9999" };
-        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(blocker, "data"));
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", folder);
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("The data folder cannot be used", result.Output);
+        Assert.DoesNotContain("   at ", result.Output);
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndExitsWith4()
+    {
+        var data = Path.Combine(_temp, "data");
+        DataFolder.Prepare(data);
+        var env = new Dictionary<string, string> { ["DISPLAY"] = ":9999" };
+        using (DataFolderLock.Acquire(data))
+        {
+            var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", data);
+            Assert.Equal(4, result.ExitCode);
+            Assert.Contains("is in use by another Soulcaller", result.Output);
+        }
+        // Free again: the game gets as far as the (missing) display.
+        var after = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", data);
+        Assert.NotEqual(4, after.ExitCode);
     }
 }

@@ -2,6 +2,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Storage;
+using DataFolderLayout = Soulcaller.Engine.Storage.DataFolder;
 
 namespace Soulcaller.Engine;
 
@@ -15,6 +16,8 @@ public sealed class HostOptions
     /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>A save store to use instead of the data folder's own (tests that break writes on purpose).</summary>
+    public ISaveStore? Saves { get; init; }
 }
 
 /// <summary>
@@ -52,14 +55,15 @@ public sealed partial class GameHost : IDisposable
         DataFolder = options.DataFolder;
         if (options.DataFolder is { } folder)
         {
-            Directory.CreateDirectory(folder);
-            Prefs = new FilePrefsStore(Path.Combine(folder, "prefs.json"));
-            Saves = new FileSaveStore(Path.Combine(folder, "saves"));
+            // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
+            Func<double> now = () => Time.UnscaledTime;
+            Prefs = new FilePrefsStore(Path.Combine(folder, DataFolderLayout.PrefsFileName), Storage, now);
+            Saves = options.Saves ?? new FileSaveStore(Path.Combine(folder, DataFolderLayout.SavesFolderName), Storage, now);
         }
         else
         {
             Prefs = new MemoryPrefsStore();
-            Saves = new MemorySaveStore();
+            Saves = options.Saves ?? new MemorySaveStore();
         }
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
@@ -80,6 +84,8 @@ public sealed partial class GameHost : IDisposable
     public IDeviceClock Clock { get; set; }
     public IPrefsStore Prefs { get; }
     public ISaveStore Saves { get; }
+    /// <summary>Whether progress can be written, and why not.</summary>
+    public StorageHealth Storage { get; } = new();
     public string? DataFolder { get; }
     public ITextMeasurer TextMeasurer { get; set; }
     public bool RethrowExceptions { get; set; }
@@ -180,7 +186,8 @@ public sealed partial class GameHost : IDisposable
     {
         DrainDestroyQueues();
         Scenes.ApplyPending();
-        Prefs.Flush();
+        Prefs.FlushDue();
+        Saves.FlushDue();
     }
 
     private void DrainDestroyQueues()
@@ -249,6 +256,7 @@ public sealed partial class GameHost : IDisposable
             _systems.Clear();
             _systemsByType.Clear();
             Prefs.Flush();
+            Saves.Flush();
         }
         finally
         {
@@ -275,6 +283,7 @@ public sealed partial class GameHost : IDisposable
         QuitRequested = true;
         Broadcast(b => b.OnApplicationQuit());
         Prefs.Flush();
+        Saves.Flush();
     }
 
     private void Broadcast(Action<Behaviour> call)
