@@ -102,7 +102,10 @@ public static class GameSceneBuilder
         Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
-        Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice { Show = r.Ui.UIMessage.ShowMessage }));
+        Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
+        {
+            Show = r.Ui.UIMessage.ShowMessage, IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f },
+        }));
 
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
