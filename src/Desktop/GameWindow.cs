@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     public const string Title = "Soulcaller";
     private static readonly RColor Bars = new(16, 16, 20, 255);
     private static readonly RColor EmptyCanvas = new(28, 34, 44, 255);
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
@@ -160,9 +161,15 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
+        // Colours blend as usual, but the canvas itself stays opaque: plain alpha blending would also
+        // write the shapes' alpha into it, and the window and the screenshots would show the canvas
+        // see-through, dimmed over the bars or washed out in a picture viewer.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
         _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop, _canvasScale);
         Raylib.EndMode2D();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
