@@ -1,5 +1,8 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.Storage;
+using Soulcaller.Game;
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Desktop;
 
@@ -7,6 +10,7 @@ public static class Program
 {
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitBadContent = 1;
     public const int ExitDataFolderInUse = 4;
 
     public static int Main(string[] args)
@@ -34,6 +38,19 @@ public static class Program
             }
         }
         Log.SetSink(ConsoleLogSink.Write);
+
+        // Every content file is read and checked before anything opens: a fault is a message and exit 1.
+        GameContent content;
+        try
+        {
+            content = GameContent.Load();
+            foreach (var font in FontSet.Files) ContentLoader.Require(font);
+        }
+        catch (ContentError e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitBadContent;
+        }
 
         // Checked before any native call: without a display the window library would abort the process.
         if (!DisplayCheck.HasDisplay(out var why))
@@ -64,8 +81,13 @@ public static class Program
         using var held = folderLock;
         try
         {
-            using var window = new GameWindow(options, dataFolder, script);
+            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.Boot(host, content));
             return window.Run();
+        }
+        catch (ContentError e)
+        {
+            Log.Error(e.Message);
+            return ExitBadContent;
         }
         catch (Exception e)
         {

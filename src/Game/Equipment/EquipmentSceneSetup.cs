@@ -1,5 +1,4 @@
 using Soulcaller.Engine;
-using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Equipment;
 
@@ -9,14 +8,6 @@ namespace Soulcaller.Game.Equipment;
 /// </summary>
 public static class EquipmentSceneSetup
 {
-    /// <summary>The shipped catalogue, loaded once per host and shared by its scenes like an editor asset.</summary>
-    public static RpgProgressionBaseData Catalogue =>
-        HostSlot<RpgProgressionBaseData>.Of(GameHost.Current).Value ??= RpgProgressionBaseData.Load();
-    public static EquipmentInventoryConfig InventoryConfig =>
-        HostSlot<EquipmentInventoryConfig>.Of(GameHost.Current).Value ??= EquipmentInventoryConfig.Load();
-
-    public static RpgProgressionManager Build(Scene scene) => Build(scene, Catalogue, InventoryConfig);
-
     public static RpgProgressionManager Build(Scene scene, RpgProgressionBaseData catalogue, EquipmentInventoryConfig config)
     {
         var go = scene.CreateObject("RpgProgressionManager");

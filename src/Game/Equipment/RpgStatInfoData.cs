@@ -1,11 +1,13 @@
+using Soulcaller.Game.Content;
+
 namespace Soulcaller.Game.Equipment;
 
 /// <summary>One stat line of an item kind: Attack or Hp grow with tier and level; a FakeStat line is a perk text.</summary>
 public sealed class RpgStatInfoData
 {
     public RpgStatType statType;
-    public string statDescription = "";
-
+    /// <summary>The perk text of a FakeStat line; other lines leave it out.</summary>
+    [ContentOptional] public string statDescription = "";
 
     public bool HasDescription => statType == RpgStatType.FakeStat;
 

@@ -1,15 +1,18 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Skills;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Scenes;
 
 /// <summary>
-/// The configuration the scene is built from, loaded and validated once per host: the records are
-/// shared by every scene of the host like editor assets (the timeline's records carry their saved
-/// unlocked units), and go with the host. Files refer to each other by id; those references are checked here.
+/// The configuration the scene is built from, every content file of the game, loaded and validated once
+/// per host before anything is built: the records are shared by every scene of the host like editor assets
+/// (the timeline's records carry their saved unlocked units), and go with the host. Files refer to each
+/// other by id; those references are checked here.
 /// </summary>
 public sealed class GameContent : IHostSystem
 {
@@ -22,9 +25,19 @@ public sealed class GameContent : IHostSystem
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
+    public required ResourceConfig Resources { get; init; }
+    public required SoundBankConfig Sounds { get; init; }
+    public required SettingsDefaults Settings { get; init; }
+    public required WizardStatsConfig WizardStats { get; init; }
+    public required RpgProgressionBaseData Equipment { get; init; }
+    public required EquipmentInventoryConfig Inventory { get; init; }
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
+    /// <summary>Gives a host content loaded beforehand, so the window opens only on content known to be good.</summary>
+    public static void Use(GameHost host, GameContent content) => host.AddSystem(content);
+
+    /// <summary>Loads and validates every content file; the first fault throws <see cref="ContentError"/> naming file and field.</summary>
     public static GameContent Load()
     {
         var content = new GameContent
@@ -35,6 +48,12 @@ public sealed class GameContent : IHostSystem
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
+            Resources = ResourceConfig.Load(),
+            Sounds = SoundBankConfig.Load(),
+            Settings = SettingsDefaults.Load(),
+            WizardStats = WizardStatsConfig.Load(),
+            Equipment = RpgProgressionBaseData.Load(),
+            Inventory = EquipmentInventoryConfig.Load(),
         };
         content.CheckReferences();
         return content;

@@ -12,11 +12,11 @@ public sealed class TimelineAgeData : IValidatedContent
 {
     public AgeType Age;
     /// <summary>Position in the timeline; the timeline overwrites it with the list position on load.</summary>
-    public int Index;
+    [ContentOptional] public int Index;
     public int RvSoulRewardAmount;
     public EnvironmentData Environment = new();
     public List<WarriorUnitData> PlayerUnitData = new();
-    public List<int> UnlockedPlayerUnitIndices = new();
+    [ContentOptional] public List<int> UnlockedPlayerUnitIndices = new();
     /// <summary>Ids of the enemy unit templates of this age.</summary>
     public List<string> EnemyPrefabs = new();
     public List<InvasionInfo> InvasionList = new();

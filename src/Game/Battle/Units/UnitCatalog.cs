@@ -28,9 +28,9 @@ public sealed class UnitDefinition : IValidatedContent
     public GameCharacterValues CharacterValues = new();
     /// <summary>
     /// The wizard's awareness radius: how far it picks the enemy it shoots. The other units' looks
-    /// derive theirs from the attack distance and leave this at 0.
+    /// derive theirs from the attack distance and leave this out.
     /// </summary>
-    public float AwarenessRadius;
+    [ContentOptional] public float AwarenessRadius;
 
     public void Validate(ContentCheck check)
     {

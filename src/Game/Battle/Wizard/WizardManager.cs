@@ -47,7 +47,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
         }
         Instance = this;
         IWizardStatBounds.Current = this;
-        Apply(Config ?? ShippedConfig());
+        Apply(Config ??= WizardStatsConfig.Load());
     }
 
     protected override void Start()
@@ -63,11 +63,6 @@ public class WizardManager : Behaviour, IWizardStatBounds
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(IWizardStatBounds.Current, this)) IWizardStatBounds.Current = null;
     }
-
-    /// <summary>The shipped values, loaded once per host.</summary>
-    internal static WizardStatsConfig ShippedConfig() =>
-        HostSlot<WizardStatsConfig>.Of(GameHost.Current).Value ??=
-            ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
 
     public void Apply(WizardStatsConfig config)
     {

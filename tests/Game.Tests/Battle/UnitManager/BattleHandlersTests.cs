@@ -122,6 +122,39 @@ public class BattleHandlersTests
         Assert.Equal(3, opened);
     }
 
+    [Theory]
+    //          battle, coins, units summoned
+    [InlineData(0, 100, 40)]
+    [InlineData(4, 500, 80)]
+    public void ATimedChestPaysCoinsOrSummonsUnitsByTheBattleIndex(int battle, int coins, int summoned)
+    {
+        using var f = Battle();
+        f.Game.BattleIndex = battle;
+        var wizard = f.Game.Wizard!;
+        var chest = f.Scene.CreateObject("Chest", new Vector2(2f, 2f)).Transform;
+        var spawns = new List<int>();
+        f.Game.GFM!.OnPlayerUnitSpawnEvent += spawns.Add;
+
+        // A small army always gets the summon.
+        wizard.CurrentUnitCount = 3;
+        f.Game.OnLootBoxOpen(chest, 1);
+        Assert.Equal(new[] { summoned }, spawns);
+
+        // A large army at full health gets the coins, or the summon when the draw says no.
+        wizard.CurrentUnitCount = 30;
+        var gains = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var before = f.Game.CoinAmountEarned;
+            f.Game.OnLootBoxOpen(chest, 1);
+            if (f.Game.CoinAmountEarned != before) gains.Add(f.Game.CoinAmountEarned - before);
+        }
+        Assert.NotEmpty(gains);
+        Assert.All(gains, g => Assert.Equal(coins, g));
+        Assert.All(spawns, n => Assert.Equal(summoned, n));
+        Assert.Equal(21, spawns.Count + gains.Count);
+    }
+
     [Fact]
     public void AZoomReplacesTheOneRunningAndNeverLeavesTheCameraShaking()
     {
