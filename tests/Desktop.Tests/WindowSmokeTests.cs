@@ -157,8 +157,8 @@ public class WindowSmokeTests : IDisposable
             Assert.Equal(4, result.ExitCode);
             Assert.Contains("is in use by another Soulcaller", result.Output);
         }
-        // Free again: the game gets as far as the (missing) display.
-        var after = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", data);
-        Assert.NotEqual(4, after.ExitCode);
+        // The turned-away game took nothing with it: the folder is free once the first lets go.
+        using var free = DataFolderLock.Acquire(data);
+        Assert.True(free.IsHeld);
     }
 }

@@ -34,7 +34,9 @@ public sealed partial class GameHost : IDisposable
 
     [ThreadStatic] private static GameHost? _current;
 
-    private readonly List<IHostSystem> _systems = new();
+    // Replaced, never changed in place: a system made during a walk (state created on first use)
+    // joins from the next walk on, and the walk in progress neither skips nor repeats one.
+    private IHostSystem[] _systems = Array.Empty<IHostSystem>();
     private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -103,8 +105,10 @@ public sealed partial class GameHost : IDisposable
     public T AddSystem<T>(T system) where T : class, IHostSystem
     {
         _systemsByType[typeof(T)] = system;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // After every system of the same or a lower order, so equal orders keep the order they came in.
+        var at = _systems.Length;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems = [.. _systems[..at], system, .. _systems[at..]];
         return system;
     }
 
@@ -131,7 +135,7 @@ public sealed partial class GameHost : IDisposable
         t.SetFrameDelta(scaled);
         t.Time += scaled;
 
-        for (var i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        foreach (var system in _systems) system.PreUpdate();
         FlushStarts();
 
         _accumulator += scaled;
@@ -147,7 +151,7 @@ public sealed partial class GameHost : IDisposable
             {
                 _fixed.Walk(static b => { if (b.Started) b.CallFixedUpdate(); });
                 Routines.RunFixed();
-                for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameTime.FixedStep);
+                foreach (var system in _systems) system.FixedStep(GameTime.FixedStep);
             }
             finally { t.InFixedStep = false; }
             FlushStarts();
@@ -156,9 +160,9 @@ public sealed partial class GameHost : IDisposable
 
         _update.Walk(static b => { if (b.Started) b.CallUpdate(); });
         Routines.RunFrame();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        foreach (var system in _systems) system.PostUpdate();
         _late.Walk(static b => { if (b.Started) b.CallLateUpdate(); });
-        for (var i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
+        foreach (var system in _systems) system.LateFrame();
 
         EndOfFrame();
     }
@@ -166,8 +170,10 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Rebuilds the draw list for the current state.</summary>
     public void Draw()
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
         DrawList.Clear();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
+        foreach (var system in _systems) system.Draw(DrawList);
         DrawList.Sort();
     }
 
@@ -232,7 +238,7 @@ public sealed partial class GameHost : IDisposable
     internal void SceneTornDownInternal(Scene scene)
     {
         Routines.DropDestroyed();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].SceneTornDown(scene);
+        foreach (var system in _systems) system.SceneTornDown(scene);
     }
 
     /// <summary>
@@ -253,7 +259,7 @@ public sealed partial class GameHost : IDisposable
             Scenes.DropPending();
             foreach (var system in _systems)
                 if (system is IDisposable disposable) disposable.Dispose();
-            _systems.Clear();
+            _systems = Array.Empty<IHostSystem>();
             _systemsByType.Clear();
             Prefs.Flush();
             Saves.Flush();

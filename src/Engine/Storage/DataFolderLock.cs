@@ -24,7 +24,7 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException || (e is IOException io && io.HResult == UnixReadOnlyFileSystem))
         {
             return ReadOnlyFolder(folder, path);
         }
@@ -49,6 +49,8 @@ public sealed class DataFolderLock : IDisposable
         Log.Warning($"The data folder {folder} cannot be written to, so it is not locked; progress will not be saved.");
         return new DataFolderLock(null);
     }
+
+    private const int UnixReadOnlyFileSystem = 30;
 
     // EAGAIN/EWOULDBLOCK from the advisory lock on Linux and macOS; sharing and lock violations on Windows.
     private static bool IsHeldElsewhere(IOException e) =>

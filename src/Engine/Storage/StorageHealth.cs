@@ -40,6 +40,7 @@ public sealed class StorageHealth
     public static string Describe(Exception e) => e switch
     {
         UnauthorizedAccessException => "the data folder is read-only or not yours to write",
+        IOException io when io.HResult == UnixReadOnlyFileSystem => "the data folder is read-only or not yours to write",
         IOException io when IsDiskFull(io) => "the disk is full",
         IOException io when io.HResult == UnixIsADirectory => "a folder is in the way of a save file",
         DirectoryNotFoundException or FileNotFoundException => "the data folder cannot hold files",
@@ -47,6 +48,7 @@ public sealed class StorageHealth
     };
 
     private const int UnixIsADirectory = 21;
+    private const int UnixReadOnlyFileSystem = 30;
 
     // ENOSPC and EDQUOT on Linux and macOS; disk full and handle-disk-full on Windows.
     private static bool IsDiskFull(IOException e) =>

@@ -13,7 +13,8 @@ public sealed class ContentOptionalAttribute : Attribute;
 /// <summary>
 /// Finds fields a content file leaves out. The serializer would give them their default (0, an empty
 /// list), which reads as a free age or a wizard without health; here every field the loader can set must
-/// be written in the file unless it is marked <see cref="ContentOptionalAttribute"/>.
+/// be written in the file unless it is marked <see cref="ContentOptionalAttribute"/>, and only a field
+/// declared nullable may be written as null.
 /// </summary>
 internal static class RequiredFields
 {
@@ -29,7 +30,11 @@ internal static class RequiredFields
                 {
                     if (property.Set is null && property.AssociatedParameter is null) continue;
                     if (Find(element, property.Name) is { } value)
+                    {
+                        if (value.ValueKind == JsonValueKind.Null && !property.IsSetNullable)
+                            throw at.At(property.Name).Fail("must not be null");
                         Check(value, property.PropertyType, at.At(property.Name), options);
+                    }
                     else if (!sparse && !property.IsSetNullable &&
                              property.AttributeProvider?.IsDefined(typeof(ContentOptionalAttribute), inherit: false) != true)
                         throw at.At(property.Name).Fail("is missing");

@@ -34,8 +34,18 @@ public class RequiredFieldsTests
     }
 
     [Theory]
+    [InlineData(TimelineContent.FileName, "Timeline[0].EnemyPrefabs=null", "Timeline[0].EnemyPrefabs")]
+    [InlineData(GameContent.TalentsFile, "unitUpgrades[1].upgrades=null", "unitUpgrades[1].upgrades")]
+    public void ANullWhereAValueBelongsIsNamed(string file, string edits, string field)
+    {
+        var e = Assert.Throws<ContentError>(() => Parse(file, edits));
+        Assert.Equal($"{file}: {field}: must not be null", e.Message);
+    }
+
+    [Theory]
     // nullable: a battle without a tower
     [InlineData(TimelineContent.FileName, "-Timeline[1].Environment.Tower")]
+    [InlineData(TimelineContent.FileName, "Timeline[3].Environment.Tower=null")]
     // the position the timeline sets itself, and a look with its default
     [InlineData(TimelineContent.FileName, "-Timeline[0].Index; -Timeline[2].Environment.Ground")]
     // a synth recipe names only what differs from its defaults
