@@ -52,6 +52,32 @@ public sealed class BatchUnitUpdateTests : IDisposable
         Assert.Equal(0.04f, player.AttackTime, 5);
     }
 
+    [Theory]
+    //          where the enemy stands, targeted, shot
+    [InlineData("inside its reach", true, true)]
+    [InlineData("beyond its reach but within its awareness", true, false)]
+    [InlineData("beyond its awareness", false, false)]
+    public void The_wizard_picks_an_enemy_within_its_awareness_and_shoots_it_within_its_reach(string where, bool targeted, bool shot)
+    {
+        var wizard = _world.Wizard;
+        var reach = wizard.WarriorValues.AttackDistance;
+        var awareness = wizard.AwarenessRadius;
+        Assert.True(awareness > reach + 0.5f, $"awareness {awareness}, reach {reach}");
+        var distance = where switch
+        {
+            "inside its reach" => reach - 0.5f,
+            "beyond its awareness" => awareness + 0.5f,
+            _ => (reach + awareness) / 2f + 0.25f,
+        };
+        var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(distance, 0), hp: 100f));
+        _world.StartBattle();
+
+        for (var i = 0; i * 0.02f < wizard.AttackDelay.Value + 0.1f; i++) _world.Batch.Step();
+
+        Assert.Equal(targeted, wizard.Enemy == enemy);
+        Assert.Equal(shot ? 100f - wizard.Damage : 100f, enemy.CurrentHP);
+    }
+
     [Fact]
     public void A_pending_hit_waits_while_the_target_is_out_of_reach_and_lands_when_it_is_back()
     {
