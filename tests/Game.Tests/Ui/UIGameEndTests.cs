@@ -64,7 +64,12 @@ public sealed class UIGameEndTests
         Assert.Equal(new[] { "x3.00K", "x6" }, end.ResourceCards.Select(c => c.Amount));
         Assert.Equal(3000, reward.resourceRewards[0].amount);
         var coins = ResourceManager.GetAmount(ResourceType.COIN);
-        f.Seconds(2.1f);
+        // The doubled cards stay in view before the screen moves on.
+        f.Seconds(1.8f);
+        Assert.False(end.HasContinued);
+        Assert.False(f.Hub().IsTransitionShown);
+        Assert.Equal(1f, end.ResourceCards[0].AmountText!.RectTransform.GroupAlpha, 2);
+        f.Seconds(0.3f);
         end.OnClickContinue();
         f.Seconds(1f);
         Assert.Equal(1, _builds);
