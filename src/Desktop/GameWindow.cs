@@ -232,6 +232,8 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        // The game's objects go first, while the backends they may still touch are open.
+        _host.Dispose();
         _audio.Dispose();
         _fonts.Dispose();
         _shapes.Dispose();
