@@ -100,8 +100,9 @@ public static class GameSceneBuilder
 
         // Until the publisher's SDK is bridged, ads are a local overlay that answers every request.
         Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
-        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
-        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
+        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
+        r.Ui.AttachLobby(r.Lobby);
         Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
         {
             Show = r.Ui.UIMessage.ShowMessage, IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f },
@@ -122,7 +123,7 @@ public static class GameSceneBuilder
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, TabSystem = r.Ui.TabSystem, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,

@@ -9,7 +9,11 @@ public static class CanvasOrders
 {
     public const int Joystick = 1;
     public const int BossBar = 5;
+    /// <summary>The lobby's tab windows (the battle tab's lobby panel and the other tabs' screens).</summary>
     public const int Lobby = 10;
+    /// <summary>The bottom tab bar; its selected button draws at <see cref="TabBarSelected"/>.</summary>
+    public const int TabBar = 12;
+    public const int TabBarSelected = 13;
     /// <summary>Hurt flash, lobby top bar, the battle's coins and invasion bar, the soul hint.</summary>
     public const int Hub = 15;
     public const int Hud = 20;
