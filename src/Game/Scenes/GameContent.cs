@@ -24,6 +24,7 @@ public sealed class GameContent
     public required TalentsUpgradeValuesSO Talents { get; init; }
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
+    public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
 
     public static GameContent For(GameHost host)
@@ -46,6 +47,7 @@ public sealed class GameContent
             Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
+            SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
         };
         content.CheckReferences();
