@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     public const string Title = "Soulcaller";
     private static readonly RColor Bars = new(16, 16, 20, 255);
     private static readonly RColor EmptyCanvas = new(28, 34, 44, 255);
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
@@ -51,7 +52,7 @@ internal sealed class GameWindow : IDisposable
         FitToMonitor();
 
         _shapes = new ShapeTextures();
-        _fonts = new FontSet(ContentLoader.PathOf("fonts/DejaVuSans.ttf"), ContentLoader.PathOf("fonts/DejaVuSans-Bold.ttf"));
+        _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
         if (script is not null) _scriptClock = new TestClock(DateTime.UtcNow);
@@ -160,9 +161,15 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
+        // Colours blend as usual, but the canvas itself stays opaque: plain alpha blending would also
+        // write the shapes' alpha into it, and the window and the screenshots would show the canvas
+        // see-through, dimmed over the bars or washed out in a picture viewer.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
         _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop, _canvasScale);
         Raylib.EndMode2D();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -198,9 +205,10 @@ internal sealed class GameWindow : IDisposable
             // The picture is of the logical canvas, whatever the window's size.
             if (image.Width != (int)Letterbox.LogicalWidth || image.Height != (int)Letterbox.LogicalHeight)
                 Raylib.ImageResize(ref image, (int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight);
-            var ok = Raylib.ExportImage(image, full);
+            var png = EncodePng(image);
             Raylib.UnloadImage(image);
-            if (!ok) { Log.Error($"Screenshot could not be written to {full}"); return false; }
+            if (png is null) { Log.Error($"Screenshot could not be encoded for {full}"); return false; }
+            File.WriteAllBytes(full, png);
             Log.Info($"Screenshot saved to {full}");
             return true;
         }
@@ -211,8 +219,21 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The image as PNG bytes: a screenshot is a PNG whatever its file name says.</summary>
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
+    }
+
     public void Dispose()
     {
+        // The game's objects go first, while the backends they may still touch are open.
+        _host.Dispose();
         _audio.Dispose();
         _fonts.Dispose();
         _shapes.Dispose();

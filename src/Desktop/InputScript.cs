@@ -48,10 +48,27 @@ public sealed class InputScript
     /// <summary>The last frame the script does anything on.</summary>
     public int LastFrame { get; private set; }
 
+    /// <summary>The largest script read; a real one is a few kilobytes.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // Read no more than the limit allows, whatever the file claims to be (a pipe or a device has no length).
+            using var file = File.OpenRead(path);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = file.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + n > MaxBytes)
+                    throw new InputScriptException($"The input script {path} is larger than {MaxBytes / (1024 * 1024)} MB; it is refused.");
+                buffer.Write(chunk, 0, n);
+            }
+            text = System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException($"The input script {path} cannot be read: {e.Message}");
@@ -71,7 +88,12 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            try { script.Add(parts, n + 1); }
+            try
+            {
+                // Number parsing lets trailing NULs through ("30\0" reads as 30): a script with them is damaged.
+                if (line.Contains('\0')) throw new FormatException("contains a NUL character");
+                script.Add(parts, n + 1);
+            }
             catch (FormatException e) { throw new InputScriptException($"{source} line {n + 1}: {e.Message}"); }
         }
         // Same-frame events keep their order in the file.
@@ -108,6 +130,7 @@ public sealed class InputScript
                 _pointer.Add(At(p, frame, PointerAction.Move, line));
                 break;
             case "tap":
+                if (frame == int.MaxValue) throw new FormatException($"a tap at frame {frame} leaves no frame to release on");
                 _pointer.Add(At(p, frame, PointerAction.Press, line));
                 _pointer.Add(new PointerEvent(frame + 1, PointerAction.Release, default, null, line));
                 frame++;

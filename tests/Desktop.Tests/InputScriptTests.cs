@@ -53,6 +53,9 @@ public class InputScriptTests
     [InlineData("3-9 key 2", "line 1: unknown key '2'")]
     [InlineData("4 shot", "line 1: shot needs a file path")]
     [InlineData("4", "line 1: unknown event ''")]
+    [InlineData("2147483647 tap 1 2", "line 1: a tap at frame 2147483647 leaves no frame to release on")]
+    [InlineData("1 tap 1 2\n30\0 tap 1 2", "line 2: contains a NUL character")]
+    [InlineData("3 press 10 20\0\0", "line 1: contains a NUL character")]
     [InlineData("4 tap @", "line 1: '@' does not name a UI element")]
     [InlineData("4 press @Panel/", "line 1: '@Panel/' does not name a UI element")]
     public void ABadLineIsNamedWithItsNumber(string text, string expected)
@@ -166,6 +169,12 @@ public class InputScriptTests
             result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, "--input-script", Path.Combine(dir, "none.txt"));
             Assert.Equal(2, result.ExitCode);
             Assert.Contains("cannot be read", result.Output);
+
+            var huge = Path.Combine(dir, "huge.txt");
+            using (var f = File.Create(huge)) f.SetLength(InputScript.MaxBytes + 1);
+            result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, "--input-script", huge);
+            Assert.Equal(2, result.ExitCode);
+            Assert.Contains($"The input script {huge} is larger than 16 MB", result.Output);
 
             // A name is looked up while the game runs: one the screen does not show stops the window.
             var missing = Path.Combine(dir, "missing.txt");

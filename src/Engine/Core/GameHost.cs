@@ -2,6 +2,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Storage;
+using DataFolderLayout = Soulcaller.Engine.Storage.DataFolder;
 
 namespace Soulcaller.Engine;
 
@@ -15,6 +16,8 @@ public sealed class HostOptions
     /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>A save store to use instead of the data folder's own (tests that break writes on purpose).</summary>
+    public ISaveStore? Saves { get; init; }
 }
 
 /// <summary>
@@ -31,7 +34,9 @@ public sealed partial class GameHost : IDisposable
 
     [ThreadStatic] private static GameHost? _current;
 
-    private readonly List<IHostSystem> _systems = new();
+    // Replaced, never changed in place: a system made during a walk (state created on first use)
+    // joins from the next walk on, and the walk in progress neither skips nor repeats one.
+    private IHostSystem[] _systems = Array.Empty<IHostSystem>();
     private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -52,14 +57,15 @@ public sealed partial class GameHost : IDisposable
         DataFolder = options.DataFolder;
         if (options.DataFolder is { } folder)
         {
-            Directory.CreateDirectory(folder);
-            Prefs = new FilePrefsStore(Path.Combine(folder, "prefs.json"));
-            Saves = new FileSaveStore(Path.Combine(folder, "saves"));
+            // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
+            Func<double> now = () => Time.UnscaledTime;
+            Prefs = new FilePrefsStore(Path.Combine(folder, DataFolderLayout.PrefsFileName), Storage, now);
+            Saves = options.Saves ?? new FileSaveStore(Path.Combine(folder, DataFolderLayout.SavesFolderName), Storage, now);
         }
         else
         {
             Prefs = new MemoryPrefsStore();
-            Saves = new MemorySaveStore();
+            Saves = options.Saves ?? new MemorySaveStore();
         }
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
@@ -80,6 +86,8 @@ public sealed partial class GameHost : IDisposable
     public IDeviceClock Clock { get; set; }
     public IPrefsStore Prefs { get; }
     public ISaveStore Saves { get; }
+    /// <summary>Whether progress can be written, and why not.</summary>
+    public StorageHealth Storage { get; } = new();
     public string? DataFolder { get; }
     public ITextMeasurer TextMeasurer { get; set; }
     public bool RethrowExceptions { get; set; }
@@ -97,8 +105,10 @@ public sealed partial class GameHost : IDisposable
     public T AddSystem<T>(T system) where T : class, IHostSystem
     {
         _systemsByType[typeof(T)] = system;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // After every system of the same or a lower order, so equal orders keep the order they came in.
+        var at = _systems.Length;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems = [.. _systems[..at], system, .. _systems[at..]];
         return system;
     }
 
@@ -125,7 +135,7 @@ public sealed partial class GameHost : IDisposable
         t.SetFrameDelta(scaled);
         t.Time += scaled;
 
-        for (var i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        foreach (var system in _systems) system.PreUpdate();
         FlushStarts();
 
         _accumulator += scaled;
@@ -141,7 +151,7 @@ public sealed partial class GameHost : IDisposable
             {
                 _fixed.Walk(static b => { if (b.Started) b.CallFixedUpdate(); });
                 Routines.RunFixed();
-                for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameTime.FixedStep);
+                foreach (var system in _systems) system.FixedStep(GameTime.FixedStep);
             }
             finally { t.InFixedStep = false; }
             FlushStarts();
@@ -150,9 +160,9 @@ public sealed partial class GameHost : IDisposable
 
         _update.Walk(static b => { if (b.Started) b.CallUpdate(); });
         Routines.RunFrame();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        foreach (var system in _systems) system.PostUpdate();
         _late.Walk(static b => { if (b.Started) b.CallLateUpdate(); });
-        for (var i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
+        foreach (var system in _systems) system.LateFrame();
 
         EndOfFrame();
     }
@@ -160,8 +170,10 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Rebuilds the draw list for the current state.</summary>
     public void Draw()
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
         DrawList.Clear();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
+        foreach (var system in _systems) system.Draw(DrawList);
         DrawList.Sort();
     }
 
@@ -180,7 +192,8 @@ public sealed partial class GameHost : IDisposable
     {
         DrainDestroyQueues();
         Scenes.ApplyPending();
-        Prefs.Flush();
+        Prefs.FlushDue();
+        Saves.FlushDue();
     }
 
     private void DrainDestroyQueues()
@@ -225,7 +238,7 @@ public sealed partial class GameHost : IDisposable
     internal void SceneTornDownInternal(Scene scene)
     {
         Routines.DropDestroyed();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].SceneTornDown(scene);
+        foreach (var system in _systems) system.SceneTornDown(scene);
     }
 
     /// <summary>
@@ -246,9 +259,10 @@ public sealed partial class GameHost : IDisposable
             Scenes.DropPending();
             foreach (var system in _systems)
                 if (system is IDisposable disposable) disposable.Dispose();
-            _systems.Clear();
+            _systems = Array.Empty<IHostSystem>();
             _systemsByType.Clear();
             Prefs.Flush();
+            Saves.Flush();
         }
         finally
         {
@@ -275,6 +289,7 @@ public sealed partial class GameHost : IDisposable
         QuitRequested = true;
         Broadcast(b => b.OnApplicationQuit());
         Prefs.Flush();
+        Saves.Flush();
     }
 
     private void Broadcast(Action<Behaviour> call)

@@ -19,6 +19,8 @@ public sealed class RenderSystem : IHostSystem
     private static readonly Color TextShadowColor = new(0, 0, 0, 160);
 
     private readonly GameHost _host;
+    /// <summary>Game time at the last drawn frame (<see cref="ShaderGlobals.Time"/>).</summary>
+    internal float ShaderTime;
     private readonly bool[] _ySorted = new bool[SortingLayers.MaxWorld + 1];
     private SpriteRenderer?[] _sprites = new SpriteRenderer?[256];
     private int _spriteCount;
@@ -128,7 +130,7 @@ public sealed class RenderSystem : IHostSystem
 
     public void Draw(DrawList list)
     {
-        ShaderGlobals.Time = _host.Time.Time;
+        ShaderTime = _host.Time.Time;
         Compact();
         var drawn = 0;
         for (var i = 0; i < _spriteCount; i++)

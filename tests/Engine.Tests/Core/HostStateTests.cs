@@ -30,6 +30,28 @@ public class HostStateTests
         public void Dispose() => Disposed = true;
     }
 
+    /// <summary>Records its frame walks under its type's name.</summary>
+    private abstract class Walker(List<string> calls) : IHostSystem
+    {
+        public virtual int Order => 0;
+        public virtual void PostUpdate() => calls.Add(GetType().Name);
+    }
+
+    private sealed class A(List<string> calls) : Walker(calls);
+    private sealed class B(List<string> calls) : Walker(calls);
+    private sealed class C(List<string> calls) : Walker(calls);
+    private sealed class Early(List<string> calls) : Walker(calls) { public override int Order => -1; }
+
+    /// <summary>Makes a system that sorts before it, the way state is made on first use.</summary>
+    private sealed class Maker(List<string> calls) : Walker(calls)
+    {
+        public override void PostUpdate()
+        {
+            base.PostUpdate();
+            GameHost.Current.System(_ => new Early(calls));
+        }
+    }
+
     private static GameHost NewHost() => new(new HostOptions { RethrowExceptions = true, Seed = 1 });
 
     [Fact]
@@ -91,5 +113,21 @@ public class HostStateTests
         var b = NewHost();
         a.Dispose();
         Assert.Same(b, GameHost.CurrentOrNull);
+    }
+
+    [Fact]
+    public void ASystemMadeDuringAWalkJoinsTheNextOneAndEqualOrdersKeepTheirOrder()
+    {
+        using var host = NewHost();
+        var calls = new List<string>();
+        host.AddSystem(new A(calls));
+        host.AddSystem(new Maker(calls));
+        host.AddSystem(new B(calls));
+        host.AddSystem(new C(calls));
+        host.Step(0.01f);
+        Assert.Equal(new[] { "A", "Maker", "B", "C" }, calls);
+        calls.Clear();
+        host.Step(0.01f);
+        Assert.Equal(new[] { "Early", "A", "Maker", "B", "C" }, calls);
     }
 }

@@ -12,9 +12,10 @@ public sealed class GameFixture : IDisposable
     public GameHost Host { get; }
     public List<string> Analytics { get; } = new();
 
-    public GameFixture(Action<GameHost>? beforeBoot = null)
+    /// <param name="options">A host of the test's own (a data folder, a store that fails on purpose); in memory by default.</param>
+    public GameFixture(Action<GameHost>? beforeBoot = null, HostOptions? options = null)
     {
-        Host = new GameHost(new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = 7 });
+        Host = new GameHost(options ?? new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = 7 });
         StudioHelper.OnDesignLogEvent += (name, d) => Analytics.Add($"{name}:{d.Key1},{d.Key2}");
         StudioHelper.OnProgressionEvent += (type, info) => Analytics.Add($"{type}:{info.Level},{info.PercentCompleted},{info.Reason}");
         beforeBoot?.Invoke(Host);

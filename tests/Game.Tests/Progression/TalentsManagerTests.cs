@@ -59,6 +59,26 @@ public sealed class TalentsManagerTests : IDisposable
         Assert.Equal(0, t.GetUnitLevel(WarriorType.Boss));
     }
 
+    // Three levels per type and two ages in these values.
+    [Theory]
+    [InlineData("UnitLevel_Melee", -1, 0)]
+    [InlineData("UnitLevel_LongRange", 999999, 3)]
+    [InlineData("UnitLevel_MidRange", int.MinValue, 0)]
+    [InlineData(TalentsManager.AgeIndexKey, 7, 1)]
+    [InlineData(TalentsManager.AgeIndexKey, -2, 0)]
+    public void SavedLevelsOutOfRangeAreClampedOnLoad(string key, int saved, int expected)
+    {
+        _host.Prefs.SetInt(key, saved);
+        using var log = new Soulcaller.Game.Tests.Toolkit.LogCapture();
+        var (t, _) = Make(100_000);
+
+        Assert.Equal(expected, _host.Prefs.GetInt(key));
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(key));
+        t.GetNextUpgradeCost();
+        t.CanUpgradeAnything();
+        t.GetStartingArmySize();
+    }
+
     [Fact]
     public void TheNextUpgradeFollowsTheFixedOrderUntilNothingIsLeft()
     {

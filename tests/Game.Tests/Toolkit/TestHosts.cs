@@ -26,14 +26,16 @@ internal sealed class TempProfile : IDisposable
     }
 }
 
-/// <summary>Captures log lines for the duration of a test.</summary>
+/// <summary>Captures the log lines the test's thread writes, for the duration of a test.</summary>
 internal sealed class LogCapture : IDisposable
 {
+    private readonly IDisposable _capture;
+
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
 
-    public LogCapture() => Log.SetSink((l, m) => Lines.Add((l, m)));
+    public LogCapture() => _capture = Log.CaptureThread((l, m) => Lines.Add((l, m)));
 
     public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Dispose() => Log.SetSink(null);
+    public void Dispose() => _capture.Dispose();
 }

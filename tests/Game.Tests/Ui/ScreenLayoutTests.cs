@@ -85,4 +85,28 @@ public class ScreenLayoutTests
 
     private static string Path(Component c) =>
         c.Transform.Parent is { } parent ? parent.GameObject.Name + "/" + c.GameObject.Name : c.GameObject.Name;
+
+    [Fact]
+    public void TheKillCountStandsClearOfTheInvasionMarkersAndTheirAttackerCounts()
+    {
+        using var f = UiTestKit.Battle();
+        var bar = f.Hub().InvasionUIManager;
+        f.Seconds(1f);
+        Assert.True(bar.IsTimerShown);
+        bar.Timer!.Text = "12/12";
+        bar.SetItem(1, 12);
+        f.Host.Ui.Layout();
+
+        var label = bar.TimerHolder!;
+        Assert.True(bar.Timer.TextSize.X <= label.Size.X, $"'{bar.Timer.Text}' is {bar.Timer.TextSize.X} wide in a {label.Size.X} label");
+        var marks = bar.AllItems.SelectMany(i => new Graphic?[] { i.Dot, i.ZombieIcon, i.Count })
+            .Where(g => g is not null && g.GameObject.ActiveInHierarchy && g.Transform.LocalScale != System.Numerics.Vector2.Zero)
+            .Select(g => g!).ToList();
+        Assert.Contains(marks, g => g.GameObject.Name == "Count");
+        foreach (var mark in marks)
+        {
+            var overlap = label.ScreenRect.Intersect(mark.RectTransform.ScreenRect);
+            Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the kill count {label.ScreenRect} meets {Path(mark)} {mark.RectTransform.ScreenRect}");
+        }
+    }
 }

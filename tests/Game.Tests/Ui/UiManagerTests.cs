@@ -67,10 +67,14 @@ public class UiManagerTests
         using var f = UiTestKit.Lobby();
         var hub = f.Hub();
         var store = f.Game.ResourceManager!;
-        store.AddResourceBridge(ResourceType.GEM, 12345 - ResourceManager.GetAmount(ResourceType.GEM), StudioResourceFlowReason.Other);
-        store.AddResourceBridge(ResourceType.COIN, 5, StudioResourceFlowReason.Other);
+        store.SubtractResource(ResourceType.GEM, int.MaxValue, StudioResourceFlowReason.Other);
+        store.SubtractResource(ResourceType.COIN, int.MaxValue, StudioResourceFlowReason.Other);
+        store.AddResourceBridge(ResourceType.GEM, 12345, StudioResourceFlowReason.Other);
+        store.AddResourceBridge(ResourceType.COIN, 1_234_567, StudioResourceFlowReason.Other);
         Assert.Equal("12.3K", hub.GemsActual!.Text);
-        Assert.Equal(ResourceManager.GetAmount(ResourceType.COIN).ToStringShort(), hub.CoinActual!.Text);
+        Assert.Equal("1.23M", hub.CoinActual!.Text);
+        store.SubtractResource(ResourceType.COIN, 1_234_000, StudioResourceFlowReason.Other);
+        Assert.Equal("567", hub.CoinActual.Text);
     }
 
     [Fact]

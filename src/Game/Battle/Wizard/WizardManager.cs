@@ -38,8 +38,6 @@ public class WizardManager : Behaviour, IWizardStatBounds
 
     public float CurrentHealth, CurrentDamage, CurrentAttackDelay, CurrentMoveSpeed, CurrentMagicDuration;
 
-    private static WizardStatsConfig? _shippedConfig;
-
     protected override void Awake()
     {
         if (Alive(Instance) && !ReferenceEquals(Instance, this))
@@ -49,7 +47,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
         }
         Instance = this;
         IWizardStatBounds.Current = this;
-        Apply(Config ?? ShippedConfig());
+        Apply(Config ??= WizardStatsConfig.Load());
     }
 
     protected override void Start()
@@ -65,9 +63,6 @@ public class WizardManager : Behaviour, IWizardStatBounds
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(IWizardStatBounds.Current, this)) IWizardStatBounds.Current = null;
     }
-
-    internal static WizardStatsConfig ShippedConfig() =>
-        _shippedConfig ??= ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
 
     public void Apply(WizardStatsConfig config)
     {

@@ -3,7 +3,7 @@ using Soulcaller.Engine;
 namespace Soulcaller.Game.Toolkit;
 
 /// <summary>
-/// The one door between the game and the publisher's services. Each method raises a static channel;
+/// The one door between the game and the publisher's services. Each method raises a channel of the host;
 /// the bridges subscribe to the requests, the game to the results. With nothing subscribed every
 /// raise is a no-op: analytics go nowhere and an ad request is dropped without an answer.
 /// The channels belong to the host and outlive scene reloads, so every subscriber removes itself when destroyed.
@@ -124,6 +124,9 @@ public static class StudioHelper
     public static void CancelNotification(string notification_id) => Channels.Read?.OnNotificationCancel?.Invoke(notification_id);
 
     // ---- ads ---------------------------------------------------------------------------------
+
+    /// <summary>Whether an ad bridge listens: without one, <see cref="ShowAds"/> drops the request unanswered.</summary>
+    public static bool HasAdBridge => Channels.Read?.OnRequestAd is not null;
 
     /// <summary>
     /// Requests an ad. The answer arrives later through <paramref name="_onComplete"/>, and only if an

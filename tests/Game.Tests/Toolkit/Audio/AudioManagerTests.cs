@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Audio;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Tests.Content;
 
 namespace Soulcaller.Game.Tests.Toolkit.Audio;
 
@@ -167,7 +168,7 @@ public class AudioManagerTests : IDisposable
         Assert.Contains("Melee_Swing_Swoosh", missing.Message);
 
         var bad = Assert.Throws<ContentError>(() => ContentLoader.Parse<SoundBankConfig>(
-            """{ "sounds": [ { "id": "tick", "clips": [ { "kind": "chirp" } ] } ] }""", "sounds.json"));
+            ShippedJson.With(SoundBankConfig.FileName, """sounds[0].clips[0].kind="chirp" """), "sounds.json"));
         Assert.Equal("sounds[0].clips[0].kind", bad.Field);
     }
 }

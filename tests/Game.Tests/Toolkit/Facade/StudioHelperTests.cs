@@ -115,32 +115,22 @@ public class StudioHelperTests : IDisposable
     }
 
     [Fact]
-    public void ChannelsKeepTheirSubscribersAcrossASceneReload()
+    public void AfterASceneReloadAnAdRequestIsAnsweredOnceByTheNewScenesAdService()
     {
-        var calls = new List<int>();
-        var created = 0;
-        _host.Scenes.Register("Game", s => s.CreateObject("listener").AddComponent(new ReviewListener { Calls = calls, Id = ++created }));
-        _host.Scenes.LoadSceneNow("Game");
-        _host.Step(0.02f);
+        using var f = new Soulcaller.Game.Tests.Battle.GameFixture(Soulcaller.Game.Tests.Battle.GameFixture.Lobby);
+        f.Frames(2);
+        var first = f.Find<Soulcaller.Game.Publisher.LocalAdService>();
+        f.Game.ReloadScene();
+        f.Seconds(0.5f);
+        var second = f.Find<Soulcaller.Game.Publisher.LocalAdService>();
+        Assert.NotSame(first, second);
+        Soulcaller.Game.Publisher.LocalAdService.ScriptedAnswer = true;
 
-        StudioHelper.AskForReview();
-        _host.Scenes.LoadSceneNow("Game");
-        _host.Step(0.02f);
-        StudioHelper.AskForReview();
+        var answers = new List<bool>();
+        StudioHelper.ShowAds(AdType.REWARDED, answers.Add, "revive_wizard", false);
 
-        // One listener per scene: the destroyed one removed itself, so each raise reaches exactly one.
-        Assert.Equal(new[] { 1, 2 }, calls);
-    }
-
-    private sealed class ReviewListener : Behaviour
-    {
-        public required List<int> Calls;
-        public required int Id;
-
-        protected override void Start() => StudioHelper.OnReview += Heard;
-
-        protected override void OnDestroy() => StudioHelper.OnReview -= Heard;
-
-        private void Heard() => Calls.Add(Id);
+        // The destroyed scene's service took itself off the channel: one answer, from the live one.
+        Assert.Equal(new[] { true }, answers);
+        Assert.Equal((0, 1), (first.RequestCount, second.RequestCount));
     }
 }

@@ -113,6 +113,29 @@ public class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void ANegativeAddIsRefusedWithAnErrorAndChangesNothing()
+    {
+        var store = NewStore(_profile.NewHost(), Config(false));
+        store.Add(ResourceType.COIN, 40, StudioResourceFlowReason.Other);
+        var saved = SavedText();
+        _flows.Clear();
+        var changes = 0;
+        store.OnResourceAmountChangeEvent += _ => changes++;
+        using var log = new LogCapture();
+
+        store.Add(ResourceType.COIN, -15, StudioResourceFlowReason.Other);
+        store.Add(ResourceType.GEM, -1, StudioResourceFlowReason.Other);
+        store.resourceInfoList[0].AddAmount(-5);
+
+        Assert.Equal(40, ResourceManager.GetAmount(ResourceType.COIN));
+        Assert.Single(store.resourceInfoList);
+        Assert.Empty(_flows);
+        Assert.Equal(0, changes);
+        Assert.Equal(saved, SavedText());
+        Assert.Equal(3, log.At(LogLevel.Error).Count());
+    }
+
+    [Fact]
     public void AdditionsAreExactAndSaturate()
     {
         var store = NewStore(NewHost(), Config(false));
@@ -128,9 +151,9 @@ public class ResourceManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"resourceSaveInfos":[{"resourceType":"COIN","amount":40},{"resourceType":"COIN","amount":900},{"resourceType":"RUBY","amount":3},{"resourceType":"NONE","amount":3},{"resourceType":"GEM","amount":-8}]}""", 40, 0, 2)]
-    [InlineData("""{"resourceSaveInfos":[{"resourceType":2,"amount":1e12},{"resourceType":"COIN"}]}""", 0, int.MaxValue, 2)]
-    public void LoadingToleratesDuplicateUnknownAndOutOfRangeEntries(string saved, int coins, int gems, int entries)
+    [InlineData("""{"resourceSaveInfos":[{"resourceType":"COIN","amount":40},{"resourceType":"COIN","amount":900},{"resourceType":"RUBY","amount":3},{"resourceType":"NONE","amount":3},{"resourceType":"GEM","amount":-8}]}""", 40, 0, 2, true)]
+    [InlineData("""{"resourceSaveInfos":[{"resourceType":2,"amount":1e12},{"resourceType":"COIN"}]}""", 0, int.MaxValue, 2, false)]
+    public void LoadingToleratesDuplicateUnknownAndOutOfRangeEntries(string saved, int coins, int gems, int entries, bool dropped)
     {
         var saves = Path.Combine(_profile.Folder, "saves");
         Directory.CreateDirectory(saves);
@@ -143,21 +166,37 @@ public class ResourceManagerTests : IDisposable
         Assert.Equal(gems, ResourceManager.GetAmount(ResourceType.GEM));
         Assert.Equal(entries, store.resourceInfoList.Count);
         Assert.Empty(_flows);
+        Assert.NotEmpty(log.At(LogLevel.Warning));
+        // Whatever was dropped is still in the copy kept aside; clamped amounts need none.
+        Assert.Equal(dropped ? 1 : 0, Directory.GetFiles(saves, "ResourceSaveData.json.corrupt-*").Length);
     }
 
-    [Fact]
-    public void AnUnreadableSaveIsSetAsideAndGrantsNoStartingBalancesAgain()
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("""{"resourceSaveInfos":{"COIN":5000}}""")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("\"COIN\"")]
+    public void ASaveThatDoesNotFitIsSetAsideAndNoLaunchGrantsStartingBalancesAgain(string saved)
     {
         var saves = Path.Combine(_profile.Folder, "saves");
         Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), "{not json");
+        File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), saved);
         using var log = new LogCapture();
 
-        var store = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100)));
+        var host = NewHost();
+        var store = NewStore(host, Config(true, (ResourceType.COIN, 100)));
+        host.Step(0.016f);
 
         Assert.Empty(store.resourceInfoList);
-        Assert.NotEmpty(log.At(LogLevel.Warning));
-        Assert.Contains(Directory.GetFiles(saves), f => !f.EndsWith("ResourceSaveData.json"));
+        Assert.Single(log.At(LogLevel.Warning));
+        Assert.Equal(saved, File.ReadAllText(Assert.Single(Directory.GetFiles(saves, "ResourceSaveData.json.corrupt-*"))));
+
+        // The next launch finds no record, yet it is not a first launch.
+        var next = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100)));
+        Assert.Empty(next.resourceInfoList);
+        Assert.Empty(_flows);
     }
 
     [Fact]
