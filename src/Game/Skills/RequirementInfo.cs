@@ -10,11 +10,11 @@ public sealed class RequirementInfo : IValidatedContent
 {
     public int ActiveTillLevelIndex;
     public int RequiredActiveSkillCount;
-    public int CurrentActiveSkillCount;
+    [ContentOptional] public int CurrentActiveSkillCount;
     public int RequiredPassiveComfortCount;
-    public int CurrentPassiveComfortCount;
+    [ContentOptional] public int CurrentPassiveComfortCount;
     public int RequiredPassiveDamageCount;
-    public int CurrentPassiveDamageCount;
+    [ContentOptional] public int CurrentPassiveDamageCount;
 
     public RequirementInfo() { }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Soulcaller.Engine;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Scenes;
@@ -92,39 +93,41 @@ public class SkillsConfigTests
         Assert.False(logs.Any("Expected minimum level up amount"));
     }
 
-    private const string Skill = """{ "ID": "a", "SkillName": "A", "SkillType": "TeamBuffs", "SkillCategory": "Passive_Comfort", "ActionBasedOnSkillLevel": [ ACTION ] }""";
-    private const string Buff = """{ "Kind": "SkillActionSpeedBoots", "Description": "Move +5%", "passiveStatBonus": "MoveSpeed", "bonusValue": 5 }""";
+    private static JsonNode ShippedJson() => JsonNode.Parse(File.ReadAllText(ContentLoader.PathOf(SkillsConfig.FileName)))!;
 
-    private const string Army = """ "DefaultInvasionWaveUnitArmyConfig": { "armyUnitWeightList": [ { "ArmyUnitIndex": 0, "ArmyUnitWeight": 1, "UnlockedAtInvasionIndex": 0 } ] } """;
-
-    private static string Config(string groups, string table = """{ "0": 0, "1": 8, "2": 24 }""") =>
-        "{ \"AllAvailableSkillsGroups\": [ " + groups + " ], \"ExperienceDeltaRequiredToLevelUp\": { \"0\": 0, \"1\": 8, \"2\": 16 }, "
-        + "\"ExperienceAmountRequiredToLevelUp\": " + table + ", " + Army + " }";
-
-    private static string Group(string type, string skills) => $$"""{ "SkillType": "{{type}}", "Name": "G", "ContainedSkills": [ {{skills}} ] }""";
+    private static JsonNode FirstBuff(JsonNode root) => root["AllAvailableSkillsGroups"]![1]!["ContainedSkills"]![0]!;
 
     public static TheoryData<string, string> BrokenConfigs => new()
     {
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", Buff))), "" },
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", ""))), "AllAvailableSkillsGroups[0].ContainedSkills[0].ActionBasedOnSkillLevel: must hold at least one action" },
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", """{ "Description": "x" }"""))), "ActionBasedOnSkillLevel[0]: names no action kind" },
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", """{ "Kind": "Fireball", "Description": "x" }"""))), "AllAvailableSkillsGroups[0].ContainedSkills[0].ActionBasedOnSkillLevel[0]" },
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", """{ "Kind": "SkillActionArcaneMissile", "Description": "x", "_missilePrefab": "m", "cooldown": 1 }"""))), "a TeamBuffs skill needs SkillActionPassive kinds" },
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", Buff)) + "," + Group("TeamBuffs", Skill.Replace("\"a\"", "\"b\"").Replace("ACTION", Buff))), "AllAvailableSkillsGroups[1].SkillType: TeamBuffs has a group already" },
-        { Config(Group("TeamBuffs", Skill.Replace("ACTION", Buff)), """{ "0": 0, "2": 24 }"""), "ExperienceAmountRequiredToLevelUp: has 2 levels but no level 1" },
-        { Config(Group("WizardAbilities", Skill.Replace("TeamBuffs", "WizardAbilities").Replace("ACTION", """{ "Kind": "SkillActionMeteorStrike", "Description": "x", "_missilePrefab": "m" }"""))), "ActionBasedOnSkillLevel[0].cooldown: must be greater than 0" },
+        { "no actions", "AllAvailableSkillsGroups[1].ContainedSkills[0].ActionBasedOnSkillLevel: must hold at least one action" },
+        { "no kind", "AllAvailableSkillsGroups[1].ContainedSkills[0].ActionBasedOnSkillLevel[0]: names no action kind" },
+        { "unknown kind", "AllAvailableSkillsGroups[1].ContainedSkills[0].ActionBasedOnSkillLevel[0]" },
+        { "missile in the buffs", "a TeamBuffs skill needs SkillActionPassive kinds" },
+        { "group twice", "AllAvailableSkillsGroups[2].SkillType: WizardAbilities has a group already" },
+        { "table gap", "ExperienceAmountRequiredToLevelUp: has 41 levels but no level 7" },
+        { "no cooldown", "AllAvailableSkillsGroups[0].ContainedSkills[0].ActionBasedOnSkillLevel[0].cooldown: must be greater than 0" },
+        { "same id", "AllAvailableSkillsGroups[1].ContainedSkills[1].ID: 'vitality_boost' is used by another skill" },
     };
 
     [Theory]
     [MemberData(nameof(BrokenConfigs))]
-    public void ABrokenSkillConfigNamesTheFileAndField(string json, string expected)
+    public void ABrokenSkillConfigNamesTheFileAndField(string fault, string expected)
     {
-        if (expected.Length == 0)
+        var root = ShippedJson();
+        var buff = FirstBuff(root);
+        var firstAction = buff["ActionBasedOnSkillLevel"]![0]!.AsObject();
+        switch (fault)
         {
-            Assert.Single(ContentLoader.Parse<SkillsConfig>(json, SkillsConfig.FileName).AllAvailableSkillsData);
-            return;
+            case "no actions": buff["ActionBasedOnSkillLevel"] = new JsonArray(); break;
+            case "no kind": firstAction.Remove("Kind"); break;
+            case "unknown kind": buff["ActionBasedOnSkillLevel"]![0] = JsonNode.Parse("""{ "Kind": "Fireball", "Description": "x" }"""); break;
+            case "missile in the buffs": buff["ActionBasedOnSkillLevel"]![0] = root["AllAvailableSkillsGroups"]![0]!["ContainedSkills"]![0]!["ActionBasedOnSkillLevel"]![0]!.DeepClone(); break;
+            case "group twice": root["AllAvailableSkillsGroups"]!.AsArray().Add(root["AllAvailableSkillsGroups"]![0]!.DeepClone()); break;
+            case "table gap": root["ExperienceAmountRequiredToLevelUp"]!.AsObject().Remove("7"); break;
+            case "no cooldown": root["AllAvailableSkillsGroups"]![0]!["ContainedSkills"]![0]!["ActionBasedOnSkillLevel"]![0]!["cooldown"] = 0; break;
+            case "same id": root["AllAvailableSkillsGroups"]![1]!["ContainedSkills"]![1]!["ID"] = "vitality_boost"; break;
         }
-        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<SkillsConfig>(json, SkillsConfig.FileName));
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<SkillsConfig>(root.ToJsonString(), SkillsConfig.FileName));
         Assert.StartsWith("skills/skills_config.json: ", e.Message);
         Assert.Contains(expected, e.Message);
     }
@@ -132,11 +135,12 @@ public class SkillsConfigTests
     [Fact]
     public void RequirementRecordsMustAscend()
     {
-        const string json = """{ "RequirementInfoList": [ { "ActiveTillLevelIndex": 5 }, { "ActiveTillLevelIndex": 3 } ] }""";
+        static string Record(int till) => $$"""{ "ActiveTillLevelIndex": {{till}}, "RequiredActiveSkillCount": 1, "RequiredPassiveComfortCount": 1, "RequiredPassiveDamageCount": 1 }""";
+        var json = $$"""{ "RequirementInfoList": [ {{Record(5)}}, {{Record(3)}} ] }""";
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<SkillChoiceRequirement>(json, SkillChoiceRequirement.FileName));
         Assert.Equal("skills/skill_choice_requirement.json: RequirementInfoList[1].ActiveTillLevelIndex: must be above the record before it: the records ascend", e.Message);
 
-        var records = ContentLoader.Parse<SkillChoiceRequirement>("""{ "RequirementInfoList": [ { "ActiveTillLevelIndex": 3 }, { "ActiveTillLevelIndex": 8 } ] }""", SkillChoiceRequirement.FileName);
+        var records = ContentLoader.Parse<SkillChoiceRequirement>($$"""{ "RequirementInfoList": [ {{Record(3)}}, {{Record(8)}} ] }""", SkillChoiceRequirement.FileName);
         Assert.Equal(3, records.GetSkillRequirementInfo(2)!.ActiveTillLevelIndex);
         Assert.Equal(8, records.GetSkillRequirementInfo(3)!.ActiveTillLevelIndex);
         Assert.Null(records.GetSkillRequirementInfo(8));
