@@ -25,6 +25,8 @@ public sealed class GameContent : IHostSystem
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
+    public BattleLayers Layers { get; init; } = new();
+    public WizardLookContent WizardLook { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -48,6 +50,8 @@ public sealed class GameContent : IHostSystem
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
+            Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
+            WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
