@@ -39,6 +39,7 @@ internal sealed class GameWindow : IDisposable
     private readonly TestClock? _scriptClock;
     private int _frame;
     private readonly FrameStats? _stats;
+    private readonly StillFrame _still = new();
 
     /// <summary>The frame times being gathered (with <c>--stats</c>), else null.</summary>
     public FrameStats? Stats => _stats;
@@ -77,6 +78,7 @@ internal sealed class GameWindow : IDisposable
         var frames = 0;
         var shotsFailed = false;
         var nextFrame = Stopwatch.GetTimestamp();
+        var lastStart = 0L;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -86,10 +88,12 @@ internal sealed class GameWindow : IDisposable
             }
 
             _stats?.BeginFrame();
+            var start = Stopwatch.GetTimestamp();
+            var dt = lastStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastStart, start).TotalSeconds;
+            lastStart = start;
             _frame = frames + 1;
             PollWindowState();
             ReadInput();
-            var dt = Raylib.GetFrameTime();
             if (_scriptClock is not null)
             {
                 dt = 1f / Math.Max(1, _host.TargetFrameRate);
@@ -98,9 +102,20 @@ internal sealed class GameWindow : IDisposable
             _host.Step(dt);
             _stats?.End(FrameStats.Phase.Update);
             _host.Draw();
-            RenderCanvas();
-            _stats?.End(FrameStats.Phase.Draw);
-            Present();
+            var list = _host.DrawList.Count > 0 ? _host.DrawList : _backdrop;
+            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_still.Repeats(list, box.Scale))
+            {
+                // The window already shows this frame; only the events are read.
+                _stats?.End(FrameStats.Phase.Draw);
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                RenderCanvas(list, box);
+                _stats?.End(FrameStats.Phase.Draw);
+                Present(box);
+            }
             _stats?.End(FrameStats.Phase.Present);
             _stats?.EndFrame();
             frames++;
@@ -171,22 +186,20 @@ internal sealed class GameWindow : IDisposable
         else if (nextFrame > now) Thread.Sleep(Stopwatch.GetElapsedTime(now, nextFrame));
     }
 
-    private void RenderCanvas()
+    private void RenderCanvas(DrawList list, Letterbox box)
     {
-        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         EnsureCanvas(box.Scale);
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
         Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
-        _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop, _canvasScale);
+        _renderer.Render(list, _canvasScale);
         Raylib.EndMode2D();
         Raylib.EndTextureMode();
     }
 
-    private void Present()
+    private void Present(Letterbox box)
     {
-        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         // Render textures are stored bottom-up: a negative source height flips them.
