@@ -20,15 +20,6 @@ internal sealed class BattleWorld
     private static readonly string[] PlayerIds = { "bench_player_melee", "bench_player_long", "bench_player_mid" };
     private static readonly string[] EnemyIds = { "bench_enemy_a", "bench_enemy_b", "bench_enemy_c" };
 
-    static BattleWorld()
-    {
-        for (var k = 0; k < 3; k++)
-        {
-            Register(PlayerIds[k], (WarriorType)k, false);
-            Register(EnemyIds[k], (WarriorType)k, true);
-        }
-    }
-
     public readonly GameHost Host = new(new HostOptions { Seed = 17 });
     public readonly UnitManager Units;
     public readonly BatchUnitUpdateManager Batch;
@@ -42,6 +33,11 @@ internal sealed class BattleWorld
     public BattleWorld(bool immortal = false, bool armies = true)
     {
         _armies = armies;
+        for (var k = 0; k < 3; k++)
+        {
+            Register(PlayerIds[k], (WarriorType)k, false);
+            Register(EnemyIds[k], (WarriorType)k, true);
+        }
         // Every enemy-group death logs a line; the console would be measured instead of the battle.
         Log.MinLevel = LogLevel.Warning;
         var scene = Host.Scene;

@@ -11,6 +11,10 @@ namespace Soulcaller.Desktop;
 /// </summary>
 internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 {
+    public const string RegularFile = "fonts/DejaVuSans.ttf";
+    public const string BoldFile = "fonts/DejaVuSans-Bold.ttf";
+    public static readonly string[] Files = { RegularFile, BoldFile };
+
     private static readonly int[] BaseSizes = { 18, 24, 32, 48, 72, 110 };
     private const string Symbols = "€•…–—‘’‚“”„‹›«»×÷±°′″™©®←↑→↓↔★☆♥♡♦♣♠♪♫✓✔✗✘●○■□▲▼◀▶◆◇⚡⚔☠∞≈≠≤≥√πΩµ⚙✕✖";
 

@@ -21,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     public const string Title = "Soulcaller";
     private static readonly RColor Bars = new(16, 16, 20, 255);
     private static readonly RColor EmptyCanvas = new(28, 34, 44, 255);
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
@@ -58,7 +59,7 @@ internal sealed class GameWindow : IDisposable
         FitToMonitor();
 
         _shapes = new ShapeTextures();
-        _fonts = new FontSet(ContentLoader.PathOf("fonts/DejaVuSans.ttf"), ContentLoader.PathOf("fonts/DejaVuSans-Bold.ttf"));
+        _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
         if (script is not null) _scriptClock = new TestClock(DateTime.UtcNow);
@@ -72,7 +73,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
     }
 
-    /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code.</summary>
+    /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code (2 when the input script stops it).</summary>
     public int Run()
     {
         var frames = 0;
@@ -93,7 +94,14 @@ internal sealed class GameWindow : IDisposable
             lastStart = start;
             _frame = frames + 1;
             PollWindowState();
-            ReadInput();
+            try { ReadInput(); }
+            catch (InputScriptException e)
+            {
+                // A script that names an element the screen does not show cannot go on meaningfully.
+                Log.Error(e.Message);
+                _host.Quit();
+                return Program.ExitUsage;
+            }
             if (_scriptClock is not null)
             {
                 dt = 1f / Math.Max(1, _host.TargetFrameRate);
@@ -173,7 +181,7 @@ internal sealed class GameWindow : IDisposable
         input.SetPointer(box.ToLogical(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         input.SetScroll(Raylib.GetMouseWheelMove());
         KeyMap.Apply(input);
-        _script?.Apply(_frame, input);
+        _script?.Apply(_frame, input, _host.Ui);
     }
 
     /// <summary>Sleeps until the next frame is due at the host's frame rate; a frame that ran late starts the count again.</summary>
@@ -192,9 +200,15 @@ internal sealed class GameWindow : IDisposable
 
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
+        // Colours blend as usual, but the canvas itself stays opaque: plain alpha blending would also
+        // write the shapes' alpha into it, and the window and the screenshots would show the canvas
+        // see-through, dimmed over the bars or washed out in a picture viewer.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
         _renderer.Render(list, _canvasScale);
         Raylib.EndMode2D();
+        Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
 
@@ -234,9 +248,10 @@ internal sealed class GameWindow : IDisposable
             // The picture is of the logical canvas, whatever the window's size.
             if (image.Width != (int)Letterbox.LogicalWidth || image.Height != (int)Letterbox.LogicalHeight)
                 Raylib.ImageResize(ref image, (int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight);
-            var ok = Raylib.ExportImage(image, full);
+            var png = EncodePng(image);
             Raylib.UnloadImage(image);
-            if (!ok) { Log.Error($"Screenshot could not be written to {full}"); return false; }
+            if (png is null) { Log.Error($"Screenshot could not be encoded for {full}"); return false; }
+            File.WriteAllBytes(full, png);
             Log.Info($"Screenshot saved to {full}");
             return true;
         }
@@ -247,8 +262,21 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The image as PNG bytes: a screenshot is a PNG whatever its file name says.</summary>
+    private static unsafe byte[]? EncodePng(Image image)
+    {
+        var size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return null;
+        try { return size > 0 ? new ReadOnlySpan<byte>(data, size).ToArray() : null; }
+        finally { Raylib.MemFree(data); }
+    }
+
     public void Dispose()
     {
+        // The game's objects go first, while the backends they may still touch are open.
+        _host.Dispose();
         _audio.Dispose();
         _fonts.Dispose();
         _shapes.Dispose();

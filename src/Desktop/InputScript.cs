@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Soulcaller.Engine.Input;
+using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Desktop;
 
@@ -10,26 +11,33 @@ namespace Soulcaller.Desktop;
 /// <code>
 /// # comment
 /// 30 tap 270 860          pointer down at frame 30, up at frame 31
+/// 30 tap @BattleButton    the same at the centre of the UI element of that name as shown at frame 30
 /// 40 press 270 780        pointer down (held until a release)
 /// 45 move 300 700         pointer moves, held or not
 /// 200 release             pointer up where it is
 /// 50-400 key left         a key held from frame 50 through frame 400
 /// 300 shot out/mid.png    save a screenshot after frame 300 is drawn
 /// </code>
-/// While a script runs it owns the pointer; its keys add to the physical ones.
+/// While a script runs it owns the pointer; its keys add to the physical ones. A position may name a UI
+/// element instead (<c>@Name</c>, or <c>@Parent/Name</c> where a name is used twice); it is looked up
+/// in the game's UI at the event's frame, and a name that matches no shown element, or several, stops
+/// the run with the script line named.
 /// </summary>
 public sealed class InputScript
 {
     private readonly List<PointerEvent> _pointer = new();
     private readonly List<KeyHold> _keys = new();
     private readonly List<Shot> _shots = new();
+    private readonly List<RectTransform> _found = new();
+    private string _source = "";
     private int _next;
     private Vector2 _position;
     private bool _held;
 
     public enum PointerAction { Press, Release, Move }
 
-    public readonly record struct PointerEvent(int Frame, PointerAction Action, Vector2 Position);
+    /// <summary>A pointer event; with a <paramref name="Target"/> its position is that element's centre at the frame.</summary>
+    public readonly record struct PointerEvent(int Frame, PointerAction Action, Vector2 Position, string? Target = null, int Line = 0);
     public readonly record struct KeyHold(int From, int To, Key Key);
     public readonly record struct Shot(int Frame, string Path);
 
@@ -40,10 +48,27 @@ public sealed class InputScript
     /// <summary>The last frame the script does anything on.</summary>
     public int LastFrame { get; private set; }
 
+    /// <summary>The largest script read; a real one is a few kilobytes.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try
+        {
+            // Read no more than the limit allows, whatever the file claims to be (a pipe or a device has no length).
+            using var file = File.OpenRead(path);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = file.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                if (buffer.Length + n > MaxBytes)
+                    throw new InputScriptException($"The input script {path} is larger than {MaxBytes / (1024 * 1024)} MB; it is refused.");
+                buffer.Write(chunk, 0, n);
+            }
+            text = System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new InputScriptException($"The input script {path} cannot be read: {e.Message}");
@@ -54,7 +79,7 @@ public sealed class InputScript
     /// <summary>Parses a script; a bad line throws with the source and line number.</summary>
     public static InputScript Parse(string text, string source)
     {
-        var script = new InputScript();
+        var script = new InputScript { _source = source };
         var lines = text.Split('\n');
         for (var n = 0; n < lines.Length; n++)
         {
@@ -63,7 +88,12 @@ public sealed class InputScript
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
-            try { script.Add(parts); }
+            try
+            {
+                // Number parsing lets trailing NULs through ("30\0" reads as 30): a script with them is damaged.
+                if (line.Contains('\0')) throw new FormatException("contains a NUL character");
+                script.Add(parts, n + 1);
+            }
             catch (FormatException e) { throw new InputScriptException($"{source} line {n + 1}: {e.Message}"); }
         }
         // Same-frame events keep their order in the file.
@@ -73,7 +103,7 @@ public sealed class InputScript
         return script;
     }
 
-    private void Add(string[] p)
+    private void Add(string[] p, int line)
     {
         var verb = p.Length > 1 ? p[1].ToLowerInvariant() : "";
         if (verb == "key")
@@ -90,22 +120,19 @@ public sealed class InputScript
         switch (verb)
         {
             case "press":
-                Args(p, 4, "press X Y");
-                _pointer.Add(new PointerEvent(frame, PointerAction.Press, Point(p[2], p[3])));
+                _pointer.Add(At(p, frame, PointerAction.Press, line));
                 break;
             case "release":
                 Args(p, 2, "release");
                 _pointer.Add(new PointerEvent(frame, PointerAction.Release, default));
                 break;
             case "move":
-                Args(p, 4, "move X Y");
-                _pointer.Add(new PointerEvent(frame, PointerAction.Move, Point(p[2], p[3])));
+                _pointer.Add(At(p, frame, PointerAction.Move, line));
                 break;
             case "tap":
-                Args(p, 4, "tap X Y");
-                var at = Point(p[2], p[3]);
-                _pointer.Add(new PointerEvent(frame, PointerAction.Press, at));
-                _pointer.Add(new PointerEvent(frame + 1, PointerAction.Release, at));
+                if (frame == int.MaxValue) throw new FormatException($"a tap at frame {frame} leaves no frame to release on");
+                _pointer.Add(At(p, frame, PointerAction.Press, line));
+                _pointer.Add(new PointerEvent(frame + 1, PointerAction.Release, default, null, line));
                 frame++;
                 break;
             case "shot":
@@ -116,6 +143,20 @@ public sealed class InputScript
                 throw new FormatException($"unknown event '{(p.Length > 1 ? p[1] : "")}' (press, release, move, tap, key, shot)");
         }
         Reach(frame);
+    }
+
+    /// <summary>A press, move or tap at X Y or at a named element (<c>@Name</c>, the rest of the line).</summary>
+    private static PointerEvent At(string[] p, int frame, PointerAction action, int line)
+    {
+        if (p.Length >= 3 && p[2].StartsWith('@'))
+        {
+            var name = string.Join(' ', p[2..])[1..];
+            if (name.Length == 0 || name.Split('/').Any(n => n.Length == 0))
+                throw new FormatException($"'{string.Join(' ', p[2..])}' does not name a UI element (@Name or @Parent/Name)");
+            return new PointerEvent(frame, action, default, name, line);
+        }
+        Args(p, 4, $"{p[1]} X Y (or {p[1]} @Name)");
+        return new PointerEvent(frame, action, Point(p[2], p[3]), null, line);
     }
 
     private void Reach(int frame) => LastFrame = Math.Max(LastFrame, frame);
@@ -152,18 +193,33 @@ public sealed class InputScript
         return new Vector2(x, y);
     }
 
-    /// <summary>Feeds frame <paramref name="frame"/>'s pointer and keys into the input (after the physical keys).</summary>
-    public void Apply(int frame, InputState input)
+    /// <summary>
+    /// Feeds frame <paramref name="frame"/>'s pointer and keys into the input (after the physical keys).
+    /// Named elements are looked up in <paramref name="ui"/> as it was last laid out, which is what the
+    /// screen shows when the frame's input is read.
+    /// </summary>
+    public void Apply(int frame, InputState input, UiSystem? ui = null)
     {
         while (_next < _pointer.Count && _pointer[_next].Frame <= frame)
         {
             var e = _pointer[_next++];
-            if (e.Action != PointerAction.Release) _position = e.Position;
+            if (e.Action != PointerAction.Release) _position = e.Target is null ? e.Position : CentreOf(e, frame, ui);
             if (e.Action != PointerAction.Move) _held = e.Action == PointerAction.Press;
         }
         input.SetPointer(_position, _held);
         foreach (var k in _keys)
             if (frame >= k.From && frame <= k.To) input.SetKey(k.Key, true);
+    }
+
+    private Vector2 CentreOf(in PointerEvent e, int frame, UiSystem? ui)
+    {
+        var where = $"{_source} line {e.Line}";
+        if (ui is null) throw new InputScriptException($"{where}: '@{e.Target}' needs the game's UI to find it");
+        ui.FindShown(e.Target!, _found);
+        if (_found.Count == 1) return _found[0].ScreenCenter;
+        if (_found.Count == 0) throw new InputScriptException($"{where}: no UI element '{e.Target}' is shown at frame {frame}");
+        throw new InputScriptException($"{where}: '{e.Target}' names {_found.Count} shown UI elements at frame {frame} " +
+            $"({string.Join(", ", _found.Select(UiSystem.PathOf))}); name a parent too, as @Parent/Name");
     }
 }
 

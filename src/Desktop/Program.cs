@@ -1,5 +1,8 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.Storage;
+using Soulcaller.Game;
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Desktop;
 
@@ -7,6 +10,8 @@ public static class Program
 {
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitBadContent = 1;
+    public const int ExitDataFolderInUse = 4;
 
     public static int Main(string[] args)
     {
@@ -34,6 +39,19 @@ public static class Program
         }
         Log.SetSink(ConsoleLogSink.Write);
 
+        // Every content file is read and checked before anything opens: a fault is a message and exit 1.
+        GameContent content;
+        try
+        {
+            content = GameContent.Load();
+            foreach (var font in FontSet.Files) ContentLoader.Require(font);
+        }
+        catch (ContentError e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitBadContent;
+        }
+
         // Checked before any native call: without a display the window library would abort the process.
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -42,21 +60,34 @@ public static class Program
         }
 
         string dataFolder;
+        DataFolderLock folderLock;
         try
         {
             dataFolder = DataFolder.Resolve(options.DataDir);
-            Directory.CreateDirectory(dataFolder);
+            DataFolder.Prepare(dataFolder);
+            folderLock = DataFolderLock.Acquire(dataFolder);
         }
-        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
+        catch (DataFolderInUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitDataFolderInUse;
+        }
+        catch (Exception e) when (e is DataFolderException or ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
             return 1;
         }
 
+        using var held = folderLock;
         try
         {
-            using var window = new GameWindow(options, dataFolder, script);
+            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.Boot(host, content));
             return window.Run();
+        }
+        catch (ContentError e)
+        {
+            Log.Error(e.Message);
+            return ExitBadContent;
         }
         catch (Exception e)
         {

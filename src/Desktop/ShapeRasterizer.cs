@@ -22,6 +22,8 @@ public static class ShapeRasterizer
         {
             ShapeKind.Glow => Radial(size, r => { var a = Math.Clamp(1f - r, 0f, 1f); return a * a; }),
             ShapeKind.Shadow => Radial(size, r => 1f - SmoothStep(0.45f, 1f, r)),
+            // A squarish distance, so the frame runs along the edges and fills the corners.
+            ShapeKind.Vignette => Field(size, (x, y) => SmoothStep(0.6f, 1f, MathF.Pow(x * x * x * x + y * y * y * y, 0.25f))),
             _ => Covered(size, InsideTest(shape, param)),
         };
     }
@@ -114,7 +116,9 @@ public static class ShapeRasterizer
         return pixels;
     }
 
-    private static byte[] Radial(int size, Func<float, float> alphaAt)
+    private static byte[] Radial(int size, Func<float, float> alphaAt) => Field(size, (x, y) => alphaAt(MathF.Sqrt(x * x + y * y)));
+
+    private static byte[] Field(int size, Func<float, float, float> alphaAt)
     {
         var pixels = new byte[size * size * 4];
         for (var py = 0; py < size; py++)
@@ -122,7 +126,7 @@ public static class ShapeRasterizer
         {
             var x = (px + 0.5f) / size * 2f - 1f;
             var y = (py + 0.5f) / size * 2f - 1f;
-            Write(pixels, (py * size + px) * 4, alphaAt(MathF.Sqrt(x * x + y * y)));
+            Write(pixels, (py * size + px) * 4, alphaAt(x, y));
         }
         return pixels;
     }

@@ -13,22 +13,20 @@ public class BattleWindowTests : IDisposable
     }
 
     /// <summary>
-    /// A first launch plays the short intro into the lobby; BATTLE is tapped a few times in case the lobby
-    /// is late (once the battle runs, those taps only touch the summon button briefly).
+    /// A first launch plays the short intro into the lobby; the scripted run's fixed frames make the lobby
+    /// come at the same frame every time, so BATTLE is tapped once. Buttons are found by name.
     /// </summary>
     public const string Script = """
-        200 tap 270 796
-        240 tap 270 796
-        280 tap 270 796
-        300-420 key left
-        420-520 key up
-        520-640 key right
-        640 press 448 868
-        760 release
-        700-900 key down
+        180 tap @BattleButton
+        200-280 key left
+        280-340 key up
+        340-420 key right
+        360 press @SummonButton
+        440 release
+        420-500 key down
         """;
 
-    private static readonly int[] ShotFrames = { 600, 700, 800, 900, 1000, 1100, 1200 };
+    private static readonly int[] ShotFrames = { 240, 280, 320, 380, 440, 500 };
 
     [Fact]
     public void AScriptedBattleInTheWindowShowsTheArmiesFighting()

@@ -85,4 +85,17 @@ public class DesktopOptionsTests
         Assert.False(inside(-0.1f, -0.8f)); // just left of the top
         Assert.False(inside(0.5f, 0.5f));   // lower right
     }
+
+    [Fact]
+    public void AVignetteIsClearInTheMiddleAndSolidAtTheEdges()
+    {
+        const int size = 64;
+        var pixels = ShapeRasterizer.Rasterize(ShapeKind.Vignette, size);
+        int Alpha(int x, int y) => pixels[(y * size + x) * 4 + 3];
+        Assert.Equal(0, Alpha(size / 2, size / 2));
+        Assert.Equal(0, Alpha(size / 4, size / 2)); // halfway to the edge is still clear
+        Assert.True(Alpha(0, size / 2) > 230);
+        Assert.True(Alpha(size / 2, size - 1) > 230);
+        Assert.True(Alpha(0, 0) > 250);
+    }
 }

@@ -2,6 +2,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Storage;
+using DataFolderLayout = Soulcaller.Engine.Storage.DataFolder;
 
 namespace Soulcaller.Engine;
 
@@ -15,22 +16,27 @@ public sealed class HostOptions
     /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>A save store to use instead of the data folder's own (tests that break writes on purpose).</summary>
+    public ISaveStore? Saves { get; init; }
 }
 
 /// <summary>
 /// The loop that the window and the tests both drive. One frame: UI input, pending starts,
 /// physics steps (fixed 0.02 s of game time, none while the time scale is 0), frame callbacks,
 /// routines, animation and tweens, late callbacks, then destruction and scene loads at the end.
-/// Drawing is separate (<see cref="Draw"/>).
+/// Drawing is separate (<see cref="Draw"/>). The host owns every piece of game state through its
+/// systems; <see cref="Dispose"/> ends the scene, its survivors included, and drops them all.
 /// </summary>
-public sealed partial class GameHost
+public sealed partial class GameHost : IDisposable
 {
     /// <summary>Most physics steps run in one frame; the rest of a long gap is dropped.</summary>
     public const int MaxStepsPerFrame = 8;
 
     [ThreadStatic] private static GameHost? _current;
 
-    private readonly List<IHostSystem> _systems = new();
+    // Replaced, never changed in place: a system made during a walk (state created on first use)
+    // joins from the next walk on, and the walk in progress neither skips nor repeats one.
+    private IHostSystem[] _systems = Array.Empty<IHostSystem>();
     private readonly Dictionary<Type, IHostSystem> _systemsByType = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
@@ -51,14 +57,15 @@ public sealed partial class GameHost
         DataFolder = options.DataFolder;
         if (options.DataFolder is { } folder)
         {
-            Directory.CreateDirectory(folder);
-            Prefs = new FilePrefsStore(Path.Combine(folder, "prefs.json"));
-            Saves = new FileSaveStore(Path.Combine(folder, "saves"));
+            // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
+            Func<double> now = () => Time.UnscaledTime;
+            Prefs = new FilePrefsStore(Path.Combine(folder, DataFolderLayout.PrefsFileName), Storage, now);
+            Saves = options.Saves ?? new FileSaveStore(Path.Combine(folder, DataFolderLayout.SavesFolderName), Storage, now);
         }
         else
         {
             Prefs = new MemoryPrefsStore();
-            Saves = new MemorySaveStore();
+            Saves = options.Saves ?? new MemorySaveStore();
         }
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
@@ -79,6 +86,8 @@ public sealed partial class GameHost
     public IDeviceClock Clock { get; set; }
     public IPrefsStore Prefs { get; }
     public ISaveStore Saves { get; }
+    /// <summary>Whether progress can be written, and why not.</summary>
+    public StorageHealth Storage { get; } = new();
     public string? DataFolder { get; }
     public ITextMeasurer TextMeasurer { get; set; }
     public bool RethrowExceptions { get; set; }
@@ -86,6 +95,7 @@ public sealed partial class GameHost
     public int TargetFrameRate { get; set; } = 60;
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
+    public bool IsDisposed { get; private set; }
 
     /// <summary>Makes this host the current one of the calling thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -95,8 +105,10 @@ public sealed partial class GameHost
     public T AddSystem<T>(T system) where T : class, IHostSystem
     {
         _systemsByType[typeof(T)] = system;
-        _systems.Add(system);
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        // After every system of the same or a lower order, so equal orders keep the order they came in.
+        var at = _systems.Length;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems = [.. _systems[..at], system, .. _systems[at..]];
         return system;
     }
 
@@ -112,6 +124,7 @@ public sealed partial class GameHost
     /// <summary>Advances one frame by <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         _current = this;
         realDelta = Math.Clamp(realDelta, 0f, GameTime.MaxFrameDelta);
         var t = Time;
@@ -122,7 +135,7 @@ public sealed partial class GameHost
         t.SetFrameDelta(scaled);
         t.Time += scaled;
 
-        for (var i = 0; i < _systems.Count; i++) _systems[i].PreUpdate();
+        foreach (var system in _systems) system.PreUpdate();
         FlushStarts();
 
         _accumulator += scaled;
@@ -138,7 +151,7 @@ public sealed partial class GameHost
             {
                 foreach (var b in _fixed) if (b.Started) b.CallFixedUpdate();
                 Routines.RunFixed();
-                for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(GameTime.FixedStep);
+                foreach (var system in _systems) system.FixedStep(GameTime.FixedStep);
             }
             finally { t.InFixedStep = false; }
             FlushStarts();
@@ -147,9 +160,9 @@ public sealed partial class GameHost
 
         foreach (var b in _update) if (b.Started) b.CallUpdate();
         Routines.RunFrame();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].PostUpdate();
+        foreach (var system in _systems) system.PostUpdate();
         foreach (var b in _late) if (b.Started) b.CallLateUpdate();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].LateFrame();
+        foreach (var system in _systems) system.LateFrame();
 
         EndOfFrame();
     }
@@ -157,8 +170,10 @@ public sealed partial class GameHost
     /// <summary>Rebuilds the draw list for the current state.</summary>
     public void Draw()
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        _current = this;
         DrawList.Clear();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
+        foreach (var system in _systems) system.Draw(DrawList);
         DrawList.Sort();
     }
 
@@ -175,6 +190,14 @@ public sealed partial class GameHost
 
     private void EndOfFrame()
     {
+        DrainDestroyQueues();
+        Scenes.ApplyPending();
+        Prefs.FlushDue();
+        Saves.FlushDue();
+    }
+
+    private void DrainDestroyQueues()
+    {
         while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
         {
             if (_componentDestroyQueue.Count > 0)
@@ -190,8 +213,6 @@ public sealed partial class GameHost
                 foreach (var go in gos) go.Scene.DestroyNow(go);
             }
         }
-        Scenes.ApplyPending();
-        Prefs.Flush();
     }
 
     internal void QueueDestroy(GameObject go) => _destroyQueue.Add(go);
@@ -217,7 +238,37 @@ public sealed partial class GameHost
     internal void SceneTornDownInternal(Scene scene)
     {
         Routines.DropDestroyed();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].SceneTornDown(scene);
+        foreach (var system in _systems) system.SceneTornDown(scene);
+    }
+
+    /// <summary>
+    /// Destroys every object of the scene, the ones kept across loads included, tells the systems the
+    /// scene is gone and drops them (and with them the state that lives in them), then flushes storage.
+    /// The host can run no further frame.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        var previous = _current;
+        _current = this;
+        try
+        {
+            _pendingStart.Clear();
+            Scenes.TearDownAll();
+            DrainDestroyQueues();
+            Scenes.DropPending();
+            foreach (var system in _systems)
+                if (system is IDisposable disposable) disposable.Dispose();
+            _systems = Array.Empty<IHostSystem>();
+            _systemsByType.Clear();
+            Prefs.Flush();
+            Saves.Flush();
+        }
+        finally
+        {
+            IsDisposed = true;
+            _current = ReferenceEquals(previous, this) ? null : previous;
+        }
     }
 
     // ---- application events --------------------------------------------------------------
@@ -238,6 +289,7 @@ public sealed partial class GameHost
         QuitRequested = true;
         Broadcast(b => b.OnApplicationQuit());
         Prefs.Flush();
+        Saves.Flush();
     }
 
     private void Broadcast(Action<Behaviour> call)

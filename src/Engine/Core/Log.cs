@@ -8,6 +8,7 @@ public static class Log
     private static readonly object Gate = new();
     private static Action<LogLevel, string> _sink = DefaultSink;
     private static Action<LogLevel, string>[] _listeners = Array.Empty<Action<LogLevel, string>>();
+    [ThreadStatic] private static Action<LogLevel, string>? _threadSink;
 
     /// <summary>Lowest level that reaches the sink.</summary>
     public static LogLevel MinLevel { get; set; } = LogLevel.Info;
@@ -22,6 +23,22 @@ public static class Log
     {
         lock (Gate) _listeners = [.. _listeners, listener];
         return new Subscription(listener);
+    }
+
+    /// <summary>
+    /// Sends what the calling thread writes to <paramref name="sink"/> instead of the process's sink
+    /// until the result is disposed: a test captures its own host's lines while others run beside it.
+    /// </summary>
+    public static IDisposable CaptureThread(Action<LogLevel, string> sink)
+    {
+        var previous = _threadSink;
+        _threadSink = sink;
+        return new ThreadCapture(previous);
+    }
+
+    private sealed class ThreadCapture(Action<LogLevel, string>? previous) : IDisposable
+    {
+        public void Dispose() => _threadSink = previous;
     }
 
     private sealed class Subscription(Action<LogLevel, string> listener) : IDisposable
@@ -39,9 +56,10 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         if (level < MinLevel) return;
+        if (_threadSink is { } own) own(level, message);
         lock (Gate)
         {
-            _sink(level, message);
+            if (_threadSink is null) _sink(level, message);
             foreach (var l in _listeners) l(level, message);
         }
     }

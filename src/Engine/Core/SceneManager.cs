@@ -65,6 +65,21 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>Destroys every object of the active scene, survivors included (the host's end).</summary>
+    internal void TearDownAll()
+    {
+        _pending = null;
+        var old = Active;
+        // A destruction callback may still create objects; those go too.
+        for (var pass = 0; pass < 4 && old.Roots.Count > 0; pass++)
+            foreach (var root in old.RootsCopy()) old.DestroyNow(root);
+        old.IsTornDown = true;
+        _host.SceneTornDownInternal(old);
+        SceneTornDown?.Invoke(old);
+    }
+
+    internal void DropPending() => _pending = null;
+
     internal void ApplyPending()
     {
         if (_pending is { } name) LoadSceneNow(name);

@@ -9,7 +9,7 @@ namespace Soulcaller.Engine;
 /// once per contact, at the physics step that finds the change. Disabling or destroying a collider
 /// ends its contacts at the next physics step. Its layer is its object's layer.
 /// </summary>
-public abstract partial class Collider2D : Behaviour
+public abstract class Collider2D : Behaviour
 {
     internal int Slot = -1;
     internal struct SlotOf : ISlotOf<Collider2D> { public static ref int Slot(Collider2D x) => ref x.Slot; }

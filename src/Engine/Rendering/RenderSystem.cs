@@ -19,6 +19,8 @@ public sealed class RenderSystem : IHostSystem
     private static readonly Color TextShadowColor = new(0, 0, 0, 160);
 
     private readonly GameHost _host;
+    /// <summary>Game time at the last drawn frame (<see cref="ShaderGlobals.Time"/>).</summary>
+    internal float ShaderTime;
     private readonly bool[] _ySorted = new bool[SortingLayers.MaxWorld + 1];
     // Registration order is the tie-break of equal sort keys, so it must never shuffle.
     private readonly SlotList<SpriteRenderer, SpriteRenderer.SlotOf> _sprites = new(256);
@@ -65,7 +67,7 @@ public sealed class RenderSystem : IHostSystem
 
     public void Draw(DrawList list)
     {
-        ShaderGlobals.Time = _host.Time.Time;
+        ShaderTime = _host.Time.Time;
         var drawn = 0;
         foreach (var s in _sprites)
             if (DrawSprite(list, s)) drawn++;

@@ -2,26 +2,26 @@ namespace Soulcaller.Engine.Rendering;
 
 /// <summary>
 /// Values that every animated look reads, like a shader's global properties. <see cref="Time"/>
-/// is written by the render system each frame (game time); named floats are written by game code
-/// (the shader clock writes "ShaderTime"). Per thread, so parallel test hosts do not share them.
+/// is the game time of the current host's last drawn frame; named floats are written by game code
+/// (the shader clock writes "ShaderTime"). They belong to the current host; without one they read
+/// as their defaults.
 /// </summary>
 public static class ShaderGlobals
 {
-    [ThreadStatic] private static float _time;
-    [ThreadStatic] private static Dictionary<string, float>? _floats;
-
     /// <summary>Seconds of game time at the last drawn frame.</summary>
-    public static float Time { get => _time; set => _time = value; }
+    public static float Time => GameHost.CurrentOrNull?.GetSystem<RenderSystem>()?.ShaderTime ?? 0f;
 
-    public static void SetFloat(string name, float value) => (_floats ??= new Dictionary<string, float>())[name] = value;
+    public static void SetFloat(string name, float value) =>
+        GameHost.Current.System(static _ => new Floats()).Values[name] = value;
 
     public static float GetFloat(string name, float fallback = 0f) =>
-        _floats is not null && _floats.TryGetValue(name, out var v) ? v : fallback;
+        GameHost.CurrentOrNull?.GetSystem<Floats>() is { } floats && floats.Values.TryGetValue(name, out var v) ? v : fallback;
 
-    /// <summary>Forgets everything (a new game session).</summary>
-    public static void Reset()
+    /// <summary>Forgets the named floats (a new game session).</summary>
+    public static void Reset() => GameHost.CurrentOrNull?.GetSystem<Floats>()?.Values.Clear();
+
+    private sealed class Floats : IHostSystem
     {
-        _time = 0f;
-        _floats?.Clear();
+        public readonly Dictionary<string, float> Values = new();
     }
 }

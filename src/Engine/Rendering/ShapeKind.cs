@@ -16,4 +16,5 @@ public enum ShapeKind : byte
     Pie,          // radial fill: Param = filled fraction 0..1, clockwise from the top
     Heart,
     Chevron,      // arrow pointing right
+    Vignette,     // soft frame: clear in the middle, alpha rising to 1 at the rectangle's edges
 }

@@ -53,7 +53,13 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Mirrors the shape left to right, on top of the transform's own scale.</summary>
     public bool FlipX { get; set; }
 
-    /// <summary>The colour the renderer draws with: tint, flash and dissolve applied.</summary>
+    /// <summary>
+    /// The sprite this one belongs to, such as the body under a ground shadow: drawn at its own alpha
+    /// times that sprite's, and not at all while that one is hidden, so nothing invisible casts a shadow.
+    /// </summary>
+    public SpriteRenderer? AlphaSource { get; set; }
+
+    /// <summary>The colour the renderer draws with: tint, flash, dissolve and the alpha source applied.</summary>
     public Color FinalColor
     {
         get
@@ -62,9 +68,14 @@ public sealed class SpriteRenderer : Behaviour
             if (_flash > 0f) c = new Color(
                 (byte)(c.R + (255 - c.R) * _flash + 0.5f), (byte)(c.G + (255 - c.G) * _flash + 0.5f),
                 (byte)(c.B + (255 - c.B) * _flash + 0.5f), c.A);
-            return _dissolve > 0f ? c.MultiplyAlpha(1f - _dissolve) : c;
+            if (_dissolve > 0f) c = c.MultiplyAlpha(1f - _dissolve);
+            if (AlphaSource is { } source) c = c.MultiplyAlpha(source.IsDrawn ? source.FinalColor.Af : 0f);
+            return c;
         }
     }
+
+    /// <summary>Whether the sprite takes part in drawing at all: alive, enabled, active and visible.</summary>
+    public bool IsDrawn => Visible && IsActiveAndEnabled;
 
     /// <summary>Sets the tint's alpha, keeping its colour.</summary>
     public void SetAlpha(float alpha) => Color = Color.WithAlpha(alpha);

@@ -4,6 +4,8 @@ namespace Soulcaller.Engine.Storage;
 public static class DataFolder
 {
     public const string EnvironmentVariable = "SOULCALLER_DATA_DIR";
+    public const string PrefsFileName = "prefs.json";
+    public const string SavesFolderName = "saves";
 
     public static string Resolve(string? commandLineValue)
     {
@@ -14,4 +16,26 @@ public static class DataFolder
         if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, "Soulcaller");
     }
+
+    /// <summary>
+    /// Makes sure the folder and its saves folder exist, before anything is shown. Throws
+    /// <see cref="DataFolderException"/> with a message for the player when it cannot.
+    /// </summary>
+    public static void Prepare(string folder)
+    {
+        foreach (var dir in new[] { folder, Path.Combine(folder, SavesFolderName) })
+        {
+            try
+            {
+                Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+            {
+                throw new DataFolderException($"{dir} cannot be created ({e.Message})", e);
+            }
+        }
+    }
 }
+
+/// <summary>A data folder the game cannot use; the message is meant for the player.</summary>
+public class DataFolderException(string message, Exception? inner = null) : Exception(message, inner);

@@ -10,6 +10,10 @@ namespace Soulcaller.Game.Content;
 public static class ContentLoader
 {
     public const string EnvironmentVariable = "SOULCALLER_CONTENT_DIR";
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = Json.Options.AllowTrailingCommas,
+    };
     private static string? _root;
 
     /// <summary>The content folder: the environment override, next to the executable, or found upwards (tests, benchmarks).</summary>
@@ -22,7 +26,8 @@ public static class ContentLoader
     private static string FindRoot()
     {
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(env)) return env;
+        if (!string.IsNullOrWhiteSpace(env))
+            return Directory.Exists(env) ? env : throw new ContentError("content", "(folder)", $"{EnvironmentVariable} names {env}, which is not a folder");
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             var candidate = System.IO.Path.Combine(dir.FullName, "content");
@@ -34,21 +39,39 @@ public static class ContentLoader
 
     public static string PathOf(string relative) => System.IO.Path.Combine(Root, relative);
 
-    public static bool Exists(string relative) => File.Exists(PathOf(relative));
+    /// <summary>The path of a file the game cannot run without (a font); throws when it is not there.</summary>
+    public static string Require(string relative)
+    {
+        var path = PathOf(relative);
+        if (!File.Exists(path)) throw new ContentError(relative, "(file)", "is missing");
+        return path;
+    }
 
     /// <summary>Loads and validates one file, e.g. Load&lt;SoundBank&gt;("sounds.json").</summary>
     public static T Load<T>(string relative) where T : class
     {
-        var path = PathOf(relative);
-        if (!File.Exists(path)) throw new ContentError(relative, "(file)", "is missing");
-        return Parse<T>(File.ReadAllText(path), relative);
+        string text;
+        try { text = File.ReadAllText(Require(relative)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentError(relative, "(file)", $"cannot be read: {e.Message}");
+        }
+        return Parse<T>(text, relative);
     }
 
     /// <summary>Parses and validates JSON text as if it were the named file (tests use this directly).</summary>
     public static T Parse<T>(string json, string fileName) where T : class
     {
         T? value;
-        try { value = JsonSerializer.Deserialize<T>(json, Json.Options); }
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, Json.Options);
+            if (value is not null)
+            {
+                using var document = JsonDocument.Parse(json, DocumentOptions);
+                RequiredFields.Check(document.RootElement, typeof(T), new ContentCheck(fileName), Json.Options);
+            }
+        }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) ? "(root)" : e.Path.TrimStart('$', '.');

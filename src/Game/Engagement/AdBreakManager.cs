@@ -9,9 +9,3 @@ public class AdBreakManager : Behaviour
 
     public void ShowAdBreakInterstitial(string location, Action<bool> OnCompleted) => OnCompleted(false);
 }
-
-/// <summary>Idle income; a reference only until it lands.</summary>
-public class AFKIncomeManager : Behaviour { }
-
-/// <summary>Missions; a reference only until they land.</summary>
-public class MissionTaskManager : Behaviour { }

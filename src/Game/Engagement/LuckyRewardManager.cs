@@ -5,7 +5,7 @@ namespace Soulcaller.Game.Engagement;
 /// <summary>Minimal lucky rewards until the wheel and choice land: requests are counted, nothing opens.</summary>
 public class LuckyRewardManager : Behaviour
 {
-    public static LuckyRewardManager? Instance;
+    public static LuckyRewardManager? Instance { get => HostSlot<LuckyRewardManager>.Current; set => HostSlot<LuckyRewardManager>.Current = value; }
     public int WheelRequests { get; private set; }
     public int ChoiceRequests { get; private set; }
 

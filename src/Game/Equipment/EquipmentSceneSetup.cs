@@ -1,5 +1,4 @@
 using Soulcaller.Engine;
-using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Equipment;
 
@@ -9,15 +8,6 @@ namespace Soulcaller.Game.Equipment;
 /// </summary>
 public static class EquipmentSceneSetup
 {
-    private static RpgProgressionBaseData? _catalogue;
-    private static EquipmentInventoryConfig? _inventory;
-
-    /// <summary>The shipped catalogue, loaded once per run and shared like an editor asset.</summary>
-    public static RpgProgressionBaseData Catalogue => _catalogue ??= RpgProgressionBaseData.Load();
-    public static EquipmentInventoryConfig InventoryConfig => _inventory ??= EquipmentInventoryConfig.Load();
-
-    public static RpgProgressionManager Build(Scene scene) => Build(scene, Catalogue, InventoryConfig);
-
     public static RpgProgressionManager Build(Scene scene, RpgProgressionBaseData catalogue, EquipmentInventoryConfig config)
     {
         var go = scene.CreateObject("RpgProgressionManager");

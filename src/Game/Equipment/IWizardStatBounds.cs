@@ -1,3 +1,5 @@
+using Soulcaller.Engine;
+
 namespace Soulcaller.Game.Equipment;
 
 /// <summary>
@@ -13,5 +15,5 @@ public interface IWizardStatBounds
     float MaxSpawnTime { get; }
 
     /// <summary>The registered wizard manager of the current scene, or none.</summary>
-    static IWizardStatBounds? Current { get; set; }
+    static IWizardStatBounds? Current { get => HostSlot<IWizardStatBounds>.Current; set => HostSlot<IWizardStatBounds>.Current = value; }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Equipment;
 
@@ -13,11 +14,14 @@ public sealed class RpgEquipmentUpdateInfo
     public const int MinimumRecycleAmount = 5;
 
     public bool isGeneralResourceType;
-    public RpgEquipmentUpdateResourceType rpgEquipmentUpdateResourceType;
+    // A line names the one of these two that it is paid in.
+    [ContentOptional] public RpgEquipmentUpdateResourceType rpgEquipmentUpdateResourceType;
+    [ContentOptional]
     [JsonConverter(typeof(JsonStringEnumConverter<ResourceType>))]
     public ResourceType resourceType;
 
-    [JsonIgnore] public RpgProgressionBaseData? Balance { get; internal set; }
+    // The code defaults stand without an inventory in the scene.
+    private static RpgProgressionBaseData? Balance => RpgProgressionDataManager.CurrentBalance;
 
     public int ShredBaseCost => Balance?.shredBaseCost ?? 1;
     public float IncreaseShredsCostEveryXLevel => Balance?.increaseShredsCostEveryXLevel ?? 3f;

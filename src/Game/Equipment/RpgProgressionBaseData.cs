@@ -50,17 +50,6 @@ public sealed class RpgProgressionBaseData : IValidatedContent
         return null;
     }
 
-    /// <summary>Links every stat and cost line back to this balance (the loader calls it after validation).</summary>
-    public void Bind()
-    {
-        foreach (var slot in equipmentDatas)
-        {
-            foreach (var line in slot.rpgEquipmentUpdateInfos) line.Balance = this;
-            foreach (var kind in slot.subEquipmentDatas)
-                foreach (var stat in kind.rpgStatInfoDatas) stat.Balance = this;
-        }
-    }
-
     public void Validate(ContentCheck check)
     {
         check.Require(rarityList is { Count: > 0 }, "rarityList must name at least one tier");
@@ -79,7 +68,6 @@ public sealed class RpgProgressionBaseData : IValidatedContent
         ValidateProgression(check.At(nameof(atkStatProgression)), check.NotNull(atkStatProgression, nameof(atkStatProgression)));
         ValidateProgression(check.At(nameof(hpStatProgression)), check.NotNull(hpStatProgression, nameof(hpStatProgression)));
         ValidateSlots(check);
-        Bind();
     }
 
     private static void ValidateProgression(ContentCheck check, RpgStatProgression p)

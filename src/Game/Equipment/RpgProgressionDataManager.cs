@@ -10,6 +10,12 @@ public sealed class RpgProgressionDataManager : Behaviour
 
     protected override void Start() => _rpgProgressionManager = RpgProgressionManager.instance;
 
+    /// <summary>
+    /// The balance the stat and cost lines price by: the inventory's data manager's. Lines are plain
+    /// records that may be made anywhere; none without an inventory in the scene.
+    /// </summary>
+    public static RpgProgressionBaseData? CurrentBalance => RpgProgressionManager.instance?.rpgProgressionDataManager?.rpgProgressionBaseData;
+
     private RpgProgressionManager? Inventory => Alive(_rpgProgressionManager) ? _rpgProgressionManager : RpgProgressionManager.instance;
 
     /// <summary>The kind of an item's slot and id, or none; no logging (the inventory's lookup logs).</summary>

@@ -15,10 +15,21 @@ public sealed class RpgProgressionManager : Behaviour
     public const int BASE_HEALTH = 0;
     private const float InitDelay = 0.5f;
 
-    public static RpgProgressionManager? instance;
+    public static RpgProgressionManager? instance { get => HostSlot<RpgProgressionManager>.Current; set => HostSlot<RpgProgressionManager>.Current = value; }
 
-    /// <summary>A badge changed: active, kind, slot (None for the wizard tab's summary).</summary>
-    public static event Action<bool, RpgAlertType, RpgProgressionEquipmentType>? IsAlertAvailableEvent;
+    /// <summary>A badge changed on the current host: active, kind, slot (None for the wizard tab's summary).</summary>
+    public static event Action<bool, RpgAlertType, RpgProgressionEquipmentType>? IsAlertAvailableEvent
+    {
+        add => AlertListeners.Of(GameHost.Current).Listeners += value;
+        remove => AlertListeners.Of(GameHost.Current).Listeners -= value;
+    }
+
+    private sealed class AlertListeners : IHostSystem
+    {
+        public Action<bool, RpgAlertType, RpgProgressionEquipmentType>? Listeners;
+
+        public static AlertListeners Of(GameHost host) => host.System(static _ => new AlertListeners());
+    }
 
     public RpgProgressionDataManager? rpgProgressionDataManager;
     public RpgResourceManager? rpgResourceManager;
@@ -36,8 +47,7 @@ public sealed class RpgProgressionManager : Behaviour
 
     protected override void Awake()
     {
-        // A live inventory of another host (a previous test) does not count.
-        if (!Alive(instance) || instance!.Host != Host) instance = this;
+        if (!Alive(instance)) instance = this;
         Load();
     }
 
@@ -367,7 +377,7 @@ public sealed class RpgProgressionManager : Behaviour
     }
 
     public void AlertEvent(bool isActive, RpgAlertType rpgAlertType, RpgProgressionEquipmentType equipmentType) =>
-        IsAlertAvailableEvent?.Invoke(isActive, rpgAlertType, equipmentType);
+        Host.GetSystem<AlertListeners>()?.Listeners?.Invoke(isActive, rpgAlertType, equipmentType);
 
     public void OnWizardStatChange() => OnWizardStatChangeEvent?.Invoke();
 

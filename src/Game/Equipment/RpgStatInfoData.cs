@@ -1,4 +1,4 @@
-using System.Text.Json.Serialization;
+using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Equipment;
 
@@ -6,10 +6,8 @@ namespace Soulcaller.Game.Equipment;
 public sealed class RpgStatInfoData
 {
     public RpgStatType statType;
-    public string statDescription = "";
-
-    /// <summary>The catalogue this line belongs to; set when the catalogue is loaded.</summary>
-    [JsonIgnore] public RpgProgressionBaseData? Balance { get; internal set; }
+    /// <summary>The perk text of a FakeStat line; other lines leave it out.</summary>
+    [ContentOptional] public string statDescription = "";
 
     public bool HasDescription => statType == RpgStatType.FakeStat;
 
@@ -19,7 +17,7 @@ public sealed class RpgStatInfoData
 
     public float GetStatValue(int currentTier, int currentLevel, float baseHealth)
     {
-        var progression = Balance?.GetRpgStatProgression(statType);
+        var progression = RpgProgressionDataManager.CurrentBalance?.GetRpgStatProgression(statType);
         if (progression is null) return 0f;
         var x = progression.baseValue + progression.perTierIncreaseValue * currentTier;
         x += progression.perLevelIncreaseValue * x * (currentLevel - 1);

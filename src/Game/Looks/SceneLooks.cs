@@ -26,8 +26,8 @@ public static class SceneLooks
 
     private static void BuildWizard(GameObject go)
     {
-        var template = GameContent.For(go.Scene.Host).Units.Find(WizardTemplateId);
-        WizardBuilder.Build(go, template?.Values ?? new WarriorValues { WarriorType = WarriorType.Wizard },
-            template?.CharacterValues ?? new GameCharacterValues());
+        // The content check guarantees the record.
+        var template = GameContent.For(go.Scene.Host).Units.Find(WizardTemplateId)!;
+        WizardBuilder.Build(go, template.Values, template.CharacterValues, template.AwarenessRadius);
     }
 }

@@ -86,6 +86,7 @@ public static class WarriorBuilder
             Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Shade(look.Accent, 0.45f), SortingLayers.Units, 0),
             Sprite(visual, ShapeKind.Circle, new Vector2(r * 2f), look.Accent, SortingLayers.Units, 1),
         };
+        shadow.AlphaSource = sprites[1];
         if (look.Spots)
         {
             var spot = Sprite(visual, ShapeKind.Circle, new Vector2(r * 0.5f), Shade(look.Accent, 0.7f), SortingLayers.Units, 2);

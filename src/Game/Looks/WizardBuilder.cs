@@ -28,15 +28,20 @@ public static class WizardBuilder
     private static readonly Color ShadowColor = new(0, 0, 0, 80);
     private static readonly Color BarBack = new(20, 24, 30, 200);
 
-    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues)
+    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues, float awarenessRadius)
     {
         var scene = go.Scene;
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = BodyType.Kinematic;
         var body = go.AddComponent<CircleCollider2D>();
         body.Radius = BodyRadius;
+        // How far the wizard picks its targets; only its radius is read, so it is left disabled.
+        var awareness = scene.CreateObject("Awareness", go.Transform).AddComponent<CircleCollider2D>();
+        awareness.IsTrigger = true;
+        awareness.Radius = awarenessRadius;
+        awareness.Enabled = false;
 
-        Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(0.8f, 0.28f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.36f));
+        var shadow = Sprite(go, "Shadow", ShapeKind.Shadow, new Vector2(0.8f, 0.28f), ShadowColor, SortingLayers.Shadows, 0, new Vector2(0f, -0.36f));
         // The aura sits under the body, hidden until the spell charges: the souls half fades the ring in and
         // fills the disc; the disc follows the ring's fade.
         var aura = Sprite(go, "Aura", ShapeKind.Ring, new Vector2(1.3f), StaffGlow.WithAlpha(0f), SortingLayers.Shadows, 1);
@@ -58,6 +63,7 @@ public static class WizardBuilder
             Sprite(visual, "Brim", ShapeKind.Capsule, new Vector2(0.62f, 0.12f), Shade(Robe, 0.7f), SortingLayers.Units, 3, new Vector2(0f, 0.56f)),
             Sprite(visual, "Hat", ShapeKind.Triangle, new Vector2(0.46f, 0.6f), Shade(Robe, 0.8f), SortingLayers.Units, 4, new Vector2(0.02f, 0.86f)),
         };
+        shadow.AlphaSource = sprites[1];
         // The wand is raised while the spell charges; its tip is where shots start.
         var wand = scene.CreateObject("WandHolder", visual.Transform);
         sprites.Add(Sprite(wand, "Staff", ShapeKind.Rect, new Vector2(0.07f, 1.15f), StaffWood, SortingLayers.Units, 5, new Vector2(0.48f, 0.05f)));
@@ -86,6 +92,7 @@ public static class WizardBuilder
         wizard.CharacterValues = characterValues;
         wizard.rb = rb;
         wizard.Collider = body;
+        wizard.AwarnessCollider = awareness;
         wizard.ColliderRadius = BodyRadius;
         wizard.hasAnimator = false;
         wizard.VisualHolder = holder.Transform;

@@ -28,13 +28,49 @@ public sealed class GameProgressTracker : Behaviour
 
     protected override void Awake()
     {
-        var saved = Host.Saves.Load<List<ProgressInfo>?>(_progressSaveKey, null);
-        _progressInfo = saved ?? new List<ProgressInfo>();
+        _progressInfo = LoadSaved();
         // Ages added to the timeline after the list was first saved get their own entry.
         if (Timeline is not null)
             foreach (var record in Timeline.AllTimelineData)
                 if (!_progressInfo.Exists(p => p.AgeType == record.Age))
                     _progressInfo.Add(new ProgressInfo { AgeType = record.Age });
+    }
+
+    /// <summary>
+    /// The saved list with what cannot be used dropped (empty entries, unknown or repeated ages; the
+    /// original is kept aside) and negative counts raised to 0.
+    /// </summary>
+    private List<ProgressInfo> LoadSaved()
+    {
+        var saved = Host.Saves.Load<List<ProgressInfo?>?>(_progressSaveKey, null);
+        var kept = new List<ProgressInfo>();
+        if (saved is null) return kept;
+        var dropped = new List<string>();
+        for (var i = 0; i < saved.Count; i++)
+        {
+            var p = saved[i];
+            if (p is null) dropped.Add($"entry {i} is empty");
+            else if (p.AgeType == AgeType.None || !Enum.IsDefined(p.AgeType)) dropped.Add($"entry {i} has no known age ({(int)p.AgeType})");
+            else if (kept.Exists(k => k.AgeType == p.AgeType)) dropped.Add($"entry {i} repeats {p.AgeType}");
+            else
+            {
+                if (p.BattleStartCount < 0 || p.BattleWinCount < 0 || p.BattleFailCount < 0 || p.MaxSurvivedWaveCount < 0)
+                {
+                    Log.Warning($"Saved progress '{_progressSaveKey}' of {p.AgeType} has negative counts; they read as 0.");
+                    p.BattleStartCount = Math.Max(0, p.BattleStartCount);
+                    p.BattleWinCount = Math.Max(0, p.BattleWinCount);
+                    p.BattleFailCount = Math.Max(0, p.BattleFailCount);
+                    p.MaxSurvivedWaveCount = Math.Max(0, p.MaxSurvivedWaveCount);
+                }
+                kept.Add(p);
+            }
+        }
+        if (dropped.Count > 0)
+        {
+            Host.Saves.CopyAside(_progressSaveKey, string.Join("; ", dropped));
+            Host.Saves.Save(_progressSaveKey, kept);
+        }
+        return kept;
     }
 
     protected override void Start()

@@ -15,7 +15,7 @@ public sealed class TalentsManager : Behaviour
     public const string AgeIndexKey = "AgeProgressTreeIndex";
     private static readonly WarriorType[] PlayerTypes = { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange };
 
-    public static TalentsManager? Instance { get; private set; }
+    public static TalentsManager? Instance { get => HostSlot<TalentsManager>.Current; private set => HostSlot<TalentsManager>.Current = value; }
 
     /// <summary>Raised after a level was bought; the manager's own handler runs first.</summary>
     public Action<WarriorType>? OnUnitUpgraded;
@@ -30,7 +30,7 @@ public sealed class TalentsManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && Instance!.Host == Host && Instance != this)
+        if (Alive(Instance) && Instance != this)
         {
             Scene.Destroy(GameObject);
         }
@@ -41,6 +41,7 @@ public sealed class TalentsManager : Behaviour
             Scene.DontDestroyOnLoad(GameObject);
             Host.Scenes.SceneLoaded += OnSceneLoaded;
             Host.Scenes.SceneTornDown += OnSceneTornDown;
+            ClampSavedLevels();
         }
         RefreshUnlockedPlayerUnitIndices();
         OnUnitUpgraded += OnOwnUnitUpgraded;
@@ -72,6 +73,22 @@ public sealed class TalentsManager : Behaviour
     }
 
     public int MaxAgeIndex => TalentsUpgradeValuesSO.MaxAgeIndex;
+
+    // A saved age or level beyond what the talent values hold would index past their lists later on.
+    private void ClampSavedLevels()
+    {
+        if (Host.Prefs.HasKey(AgeIndexKey)) AgeIndex = Clamped(AgeIndexKey, AgeIndex, Math.Max(0, MaxAgeIndex));
+        foreach (var type in PlayerTypes)
+            if (LevelKey(type) is { } key && Host.Prefs.HasKey(key))
+                SetUnitLevel(type, Clamped(key, GetUnitLevel(type), MaxLevel(type)));
+    }
+
+    private static int Clamped(string key, int value, int max)
+    {
+        var clamped = Math.Clamp(value, 0, max);
+        if (clamped != value) Log.Warning($"Saved {key} {value} is outside 0..{max}; using {clamped}.");
+        return clamped;
+    }
 
     public int GetUnitLevel(WarriorType type)
     {

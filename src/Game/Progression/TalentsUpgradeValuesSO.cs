@@ -9,15 +9,16 @@ public sealed class TalentsUpgradeValuesSO : IValidatedContent
     public List<TalentsAgeValues> ageUpgrades = new();
     public List<TalentsUnitValues> unitUpgrades = new();
 
-    public int default_AgeUpgradeCostIncrease = 5000;
-    public int default_AgeMaxSoulsInitial = 30;
-    public int default_AgeMaxSoulsIncrease = 5;
-    public int default_AgeStartingUnitsInitial = 20;
-    public int default_AgeStartingUnitsIncrease = 5;
-    public int default_StartingUnitsBonus = 1;
-    public int default_AttackPercentBonus = 5;
-    public int default_HealthPercentBonus = 5;
-    public int default_UnitUpgradeCostIncrease = 250;
+    // The designer's defaults for SetupDefaultValues; the file may leave them out.
+    [ContentOptional] public int default_AgeUpgradeCostIncrease = 5000;
+    [ContentOptional] public int default_AgeMaxSoulsInitial = 30;
+    [ContentOptional] public int default_AgeMaxSoulsIncrease = 5;
+    [ContentOptional] public int default_AgeStartingUnitsInitial = 20;
+    [ContentOptional] public int default_AgeStartingUnitsIncrease = 5;
+    [ContentOptional] public int default_StartingUnitsBonus = 1;
+    [ContentOptional] public int default_AttackPercentBonus = 5;
+    [ContentOptional] public int default_HealthPercentBonus = 5;
+    [ContentOptional] public int default_UnitUpgradeCostIncrease = 250;
 
     public int MaxAgeIndex => ageUpgrades.Count - 1;
 

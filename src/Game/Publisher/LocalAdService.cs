@@ -18,11 +18,19 @@ namespace Soulcaller.Game.Publisher;
 /// </summary>
 public class LocalAdService : Behaviour
 {
-    private const int CanvasOrder = 80;
     public const float WatchSeconds = 3f;
 
     /// <summary>When set, requests are answered at once with this value and no overlay (scripted runs and tests).</summary>
-    public static bool? ScriptedAnswer;
+    public static bool? ScriptedAnswer
+    {
+        get => GameHost.CurrentOrNull?.GetSystem<Script>()?.Answer;
+        set => GameHost.Current.System(static _ => new Script()).Answer = value;
+    }
+
+    private sealed class Script : IHostSystem
+    {
+        public bool? Answer;
+    }
 
     private CanvasGroup? _group;
     private Label? _title;
@@ -42,7 +50,7 @@ public class LocalAdService : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "AdCanvas", CanvasOrder, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "AdCanvas", CanvasOrders.Ad, Transform);
         var cover = UiLook.FullScreen("AdOverlay", canvas, new Color(0x0b, 0x0f, 0x14, 245), raycastTarget: true);
         _group = UiLook.Group(cover, 0f, false);
 
@@ -121,7 +129,6 @@ public class LocalAdService : Behaviour
             _group.Interactable = true;
             _group.BlocksRaycasts = true;
         }
-        TimeScaleManager.Bind(Host.Time);
         TimeScaleManager.Pause(this);
     }
 

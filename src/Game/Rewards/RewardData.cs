@@ -7,6 +7,8 @@ public class RewardData
 {
     public List<ResourceRewardInfo> resourceRewards = new();
     public bool isMultiplied;
+    /// <summary>Given when the reward is stored; the grant records it, so the reward is paid once.</summary>
+    public string? rewardId;
 
     public RewardData Copy() => new()
     {

@@ -2,24 +2,23 @@ using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Scenes;
 
-/// <summary>Marks its object to survive scene reloads; only the first such object of a run is kept.</summary>
+/// <summary>Marks its object to survive scene reloads; only the first such object of a host is kept.</summary>
 public sealed class DontDestroy : Behaviour
 {
-    private static DontDestroy? _first;
 
     protected override void Awake()
     {
-        if (Alive(_first) && _first!.Host == Host && _first != this)
+        if (Alive(HostSlot<DontDestroy>.Current) && HostSlot<DontDestroy>.Current != this)
         {
             Scene.Destroy(GameObject);
             return;
         }
-        _first = this;
+        HostSlot<DontDestroy>.Current = this;
         Scene.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_first, this)) _first = null;
+        if (ReferenceEquals(HostSlot<DontDestroy>.Current, this)) HostSlot<DontDestroy>.Current = null;
     }
 }

@@ -1,48 +1,44 @@
-using System.Runtime.CompilerServices;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Skills;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Scenes;
 
 /// <summary>
-/// The configuration the scene is built from, loaded and validated once per run: the records are
-/// shared by every scene of the run like editor assets (the timeline's records carry their saved
-/// unlocked units). Files refer to each other by id; those references are checked here.
+/// The configuration the scene is built from, every content file of the game, loaded and validated once
+/// per host before anything is built: the records are shared by every scene of the host like editor assets
+/// (the timeline's records carry their saved unlocked units), and go with the host. Files refer to each
+/// other by id; those references are checked here.
 /// </summary>
-public sealed class GameContent
+public sealed class GameContent : IHostSystem
 {
     public const string TalentsFile = "progression/talents.json";
     public const string BalanceFile = "progression/balance.json";
-
-    private static readonly ConditionalWeakTable<GameHost, GameContent> PerHost = new();
 
     public required TimelineContent Timeline { get; init; }
     public required UnitCatalog Units { get; init; }
     public required TalentsUpgradeValuesSO Talents { get; init; }
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
+    public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
+    public required ResourceConfig Resources { get; init; }
+    public required SoundBankConfig Sounds { get; init; }
+    public required SettingsDefaults Settings { get; init; }
+    public required WizardStatsConfig WizardStats { get; init; }
+    public required RpgProgressionBaseData Equipment { get; init; }
+    public required EquipmentInventoryConfig Inventory { get; init; }
 
-    public static GameContent For(GameHost host)
-    {
-        lock (PerHost)
-        {
-            if (PerHost.TryGetValue(host, out var content)) return content;
-            content = Load();
-            PerHost.Add(host, content);
-            return content;
-        }
-    }
+    public static GameContent For(GameHost host) => host.System(static _ => Load());
 
-    /// <summary>Uses the given content for a host (tests with small fixtures).</summary>
-    public static void Use(GameHost host, GameContent content)
-    {
-        lock (PerHost) PerHost.AddOrUpdate(host, content);
-    }
+    /// <summary>Gives a host content loaded beforehand, so the window opens only on content known to be good.</summary>
+    public static void Use(GameHost host, GameContent content) => host.AddSystem(content);
 
+    /// <summary>Loads and validates every content file; the first fault throws <see cref="ContentError"/> naming file and field.</summary>
     public static GameContent Load()
     {
         var content = new GameContent
@@ -52,7 +48,14 @@ public sealed class GameContent
             Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
+            SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
+            Resources = ResourceConfig.Load(),
+            Sounds = SoundBankConfig.Load(),
+            Settings = SettingsDefaults.Load(),
+            WizardStats = WizardStatsConfig.Load(),
+            Equipment = RpgProgressionBaseData.Load(),
+            Inventory = EquipmentInventoryConfig.Load(),
         };
         content.CheckReferences();
         return content;
@@ -81,6 +84,8 @@ public sealed class GameContent
                     for (var s = 0; s < inv.SpecialZombies.Length; s++) RequireUnit(ia.At("SpecialZombies", s).At("Prefab"), inv.SpecialZombies[s].Prefab);
             }
         }
+        new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
+            $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
     }

@@ -21,8 +21,19 @@ namespace Soulcaller.Game.Scenes;
 /// </summary>
 public static class GameSceneBuilder
 {
-    /// <summary>Hook for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
-    public static event Action<Scene, SceneRefs>? Extend;
+    /// <summary>Hook of the current host for parts of the game that add their own objects (looks, screens) after the managers exist.</summary>
+    public static event Action<Scene, SceneRefs>? Extend
+    {
+        add => Hooks.Of(GameHost.Current).Extend += value;
+        remove => Hooks.Of(GameHost.Current).Extend -= value;
+    }
+
+    private sealed class Hooks : IHostSystem
+    {
+        public Action<Scene, SceneRefs>? Extend;
+
+        public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
+    }
 
     public static SceneRefs Build(Scene scene)
     {
@@ -39,22 +50,27 @@ public static class GameSceneBuilder
         r.Timeline = Make(scene, "TimelineManager", go => go.AddComponent(new TimelineManager { AllTimelineData = content.Timeline.Timeline }));
         r.Hub = Make(scene, "GameFlowManager", go => go.AddComponent<GameFlowManager>());
         r.TimeScale = Make(scene, "TimeScaleManager", go => go.AddComponent<TimeScaleManager>());
-        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, ResourceConfig.Load()));
-        r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, SoundBankConfig.Load()));
+        r.Resources = Make(scene, "ResourceManager", go => ResourceManager.AddTo<GameResourcesManager>(go, content.Resources));
+        r.Audio = Make(scene, "AudioManager", go => AudioManager.AddTo(go, content.Sounds));
         r.Vibration = Make(scene, "VibrationManager", go => go.AddComponent<VibrationManager>());
-        r.Settings = Make(scene, "SettingManager", go => go.AddComponent(new SettingManager { defaults = SettingsDefaults.Load().ToData() }));
+        r.Settings = Make(scene, "SettingManager", go => go.AddComponent(new SettingManager { defaults = content.Settings.ToData() }));
         r.DeviceTime = Make(scene, "DeviceTimeManager", go => go.AddComponent<DeviceTimeManager>());
         r.Tracker = Make(scene, "GameProgressTracker", go => go.AddComponent(new GameProgressTracker { Timeline = r.Timeline }));
 
         // The remote values, the equipment and the skills' passives and damage bonus, read by the wizard's stats and the units.
         Make(scene, "ABTestManager", go => go.AddComponent<ABTestManager>());
-        r.Equipment = EquipmentSceneSetup.Build(scene);
+        r.Equipment = EquipmentSceneSetup.Build(scene, content.Equipment, content.Inventory);
         r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
         r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        r.Skills = Make(scene, "SkillsManager", go => go.AddComponent(new SkillsManager
+        {
+            Config = content.Skills, SkillChoiceRequirementData = content.SkillChoiceRequirement,
+        }));
+        Make(scene, "SkillsCoroutines", go => go.AddComponent<SkillsCoroutines>());
         Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
 
         // Their start callbacks must run before the game manager's start routine.
-        r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab }));
+        r.WizardManager = Make(scene, "WizardManager", go => go.AddComponent(new WizardManager { _wizardPrefab = SceneLooks.WizardPrefab, Config = content.WizardStats }));
         // The shared pools of zombies and effects.
         r.Pools = Make(scene, "PoolManager", go => go.AddComponent<PoolManager>());
         r.UnitManager = Make(scene, "UnitManager", go => go.AddComponent(new UnitManager
@@ -91,11 +107,15 @@ public static class GameSceneBuilder
         Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
+        {
+            Show = r.Ui.UIMessage.ShowMessage, IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f },
+        }));
 
-        // Flying icons and the settings panel sit above every screen.
-        var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", 50);
+        // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
+        var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
-        r.SettingMenu = SettingMenuFactory.Create(overlay);
+        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -113,7 +133,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -126,7 +146,7 @@ public static class GameSceneBuilder
             vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
         }
 
-        Extend?.Invoke(scene, r);
+        scene.Host.GetSystem<Hooks>()?.Extend?.Invoke(scene, r);
         return r;
     }
 
@@ -159,6 +179,7 @@ public sealed class SceneRefs
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
+    public SkillsManager Skills = null!;
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;

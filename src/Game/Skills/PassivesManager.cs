@@ -8,7 +8,7 @@ namespace Soulcaller.Game.Skills;
 /// </summary>
 public sealed class PassivesManager : Behaviour
 {
-    public static PassivesManager? Instance;
+    public static PassivesManager? Instance { get => HostSlot<PassivesManager>.Current; set => HostSlot<PassivesManager>.Current = value; }
 
     public readonly Dictionary<PassiveStatBonus, float> PassiveBonuses = new();
 
@@ -17,7 +17,7 @@ public sealed class PassivesManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
+        if (Alive(Instance) && !ReferenceEquals(Instance, this))
         {
             Scene.Destroy(GameObject);
             return;

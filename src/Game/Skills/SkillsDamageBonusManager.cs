@@ -16,7 +16,7 @@ public sealed class SkillsDamageBonusManager : Behaviour
     public static readonly float[] DefaultItemsDamageMultiplierByWorld = { 0.33f, 1f, 3f, 9f, 30f, 80f, 250f, 700f };
     public const float DefaultDmgBonusByAttempt = 0.1f;
 
-    public static SkillsDamageBonusManager? Instance;
+    public static SkillsDamageBonusManager? Instance { get => HostSlot<SkillsDamageBonusManager>.Current; set => HostSlot<SkillsDamageBonusManager>.Current = value; }
 
     public float dmgBonusByAttempt = DefaultDmgBonusByAttempt;
     public float[] damageMultiplierByWorld = (float[])DefaultDamageMultiplierByWorld.Clone();
@@ -37,7 +37,7 @@ public sealed class SkillsDamageBonusManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
+        if (Alive(Instance) && !ReferenceEquals(Instance, this))
         {
             Scene.Destroy(GameObject);
             return;

@@ -1,3 +1,5 @@
+using Soulcaller.Engine;
+
 namespace Soulcaller.Game.Ui;
 
 /// <summary>The lobby's badge kinds.</summary>
@@ -11,10 +13,22 @@ public enum AlertType
     AFKIncome = 5,
 }
 
-/// <summary>The static badge bus: features switch badges on and off, the lobby's badges listen. Keeps no state.</summary>
+/// <summary>The badge bus of the host: features switch badges on and off, the lobby's badges listen. Keeps no badge state.</summary>
 public static class AlertTrackerManager
 {
-    public static event Action<AlertType, bool>? OnAlertEvent;
+    public static event Action<AlertType, bool>? OnAlertEvent
+    {
+        add => Bus.Current.Listeners += value;
+        remove => Bus.Current.Listeners -= value;
+    }
 
-    public static void SetActive(AlertType type, bool isActive) => OnAlertEvent?.Invoke(type, isActive);
+    public static void SetActive(AlertType type, bool isActive) => Bus.Read?.Listeners?.Invoke(type, isActive);
+
+    private sealed class Bus : IHostSystem
+    {
+        public Action<AlertType, bool>? Listeners;
+
+        public static Bus Current => GameHost.Current.System(static _ => new Bus());
+        public static Bus? Read => GameHost.CurrentOrNull?.GetSystem<Bus>();
+    }
 }

@@ -14,7 +14,9 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public partial class InvasionUIManager : Behaviour
 {
-    private const float ItemWidth = 70f;
+    // Wide enough that the kill label fits on the fill between two items' icons.
+    private const float ItemWidth = 100f;
+    private static readonly Vector2 KillLabelSize = new(56f, 22f);
 
     public ScrollView? Scroll;
     public RectTransform? ItemHodler;
@@ -42,8 +44,8 @@ public partial class InvasionUIManager : Behaviour
         var timer = UiFactory.CreateImage("TimerHolder", back, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e, 230));
         timer.CornerRadius = 10;
         timer.RaycastTarget = false;
-        timer.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(72f, 26f), new Vector2(0.5f, 0f));
-        bar.Timer = UiLook.Title("Timer", timer, "0/0", 18);
+        timer.RectTransform.Place(Vector2.Zero, Vector2.Zero, KillLabelSize, new Vector2(0.5f));
+        bar.Timer = UiLook.Title("Timer", timer, "0/0", 16);
         bar.Timer.RectTransform.Stretch();
         bar.TimerHolder = timer.RectTransform;
         timer.GameObject.SetActive(false);
@@ -118,20 +120,23 @@ public partial class InvasionUIManager : Behaviour
         Scroll.DoHorizontalNormalizedPosition(target, 0.2f).SetTarget(this).OnComplete(() => callback?.Invoke());
     }
 
-    /// <summary>The label stands on the running invasion's fill bar, right after its item.</summary>
+    /// <summary>The label stands on the middle of the running invasion's fill bar, between its item's icon and the next.</summary>
     private void PlaceTimer(int index)
     {
         if (TimerHolder is null) return;
         var fill = Item(index)?.FillHolder;
         if (fill is null) return;
         TimerHolder.Transform.SetParent(fill.Transform, false);
-        TimerHolder.AnchorMin = TimerHolder.AnchorMax = new Vector2(0.5f, 1f);
-        TimerHolder.Pivot = new Vector2(0.5f, 0f);
-        TimerHolder.AnchoredPosition = new Vector2(0f, 2f);
+        TimerHolder.AnchorMin = TimerHolder.AnchorMax = new Vector2(0.5f);
+        TimerHolder.Pivot = new Vector2(0.5f);
+        TimerHolder.AnchoredPosition = Vector2.Zero;
     }
 }
 
-/// <summary>One item of the invasion bar: the invasion's icon, the fill toward the next item, its live attackers and its tick.</summary>
+/// <summary>
+/// One item of the invasion bar: the invasion's icon, the fill toward the next item, its tick, and while
+/// it attacks the number of its attackers still alive, as "x5" on a badge at the icon's top right.
+/// </summary>
 public class InvasionUiItem : Behaviour
 {
     public RectTransform? FillHolder;
@@ -186,9 +191,15 @@ public class InvasionUiItem : Behaviour
         mark.RectTransform.Stretch(6, 6, 6, 6);
         item.Tick = tick.GameObject;
 
-        var count = UiLook.Title("Count", root, "", 18);
-        count.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
+        // Above the fill's line, so it never meets the kill label that may stand on the fill after this item.
+        var badge = UiFactory.CreateImage("CountBadge", root, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e, 230));
+        badge.CornerRadius = 8;
+        badge.RaycastTarget = false;
+        badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(width * 0.5f + 30f, 8f), new Vector2(40f, 16f), new Vector2(0.5f));
+        var count = UiLook.Title("Count", badge, "", 14);
+        count.RectTransform.Stretch();
         item.Count = count;
+        item._countBadge = badge.GameObject;
         return item;
     }
 
@@ -207,7 +218,7 @@ public class InvasionUiItem : Behaviour
         FillHolder?.GameObject.SetActive(!_isLast);
         Tick?.SetActive(false);
         ActiveGlow?.SetActive(false);
-        Count?.GameObject.SetActive(false);
+        SetCountShown(false);
         return this;
     }
 
@@ -215,8 +226,16 @@ public class InvasionUiItem : Behaviour
     {
         ActiveGlow?.SetActive(_isActive);
         Tick?.SetActive(_count == 0);
-        Count?.GameObject.SetActive(_isActive && _count > 0);
-        if (Count is not null) Count.Text = _count.ToString(CultureInfo.InvariantCulture);
+        SetCountShown(_isActive && _count > 0);
+        if (Count is not null) Count.Text = "x" + _count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private GameObject? _countBadge;
+
+    private void SetCountShown(bool shown)
+    {
+        Count?.GameObject.SetActive(shown);
+        _countBadge?.SetActive(shown);
     }
 
     public void SetFill(float amount)
@@ -235,14 +254,13 @@ public class InvasionUiItem : Behaviour
 /// <summary>A short pulsing message over the battle, such as the zombie warning; its fades run while paused.</summary>
 public class InvasionAlertUI : Behaviour
 {
-    private const int CanvasOrder = 28;
 
     public CanvasGroup? CG;
     public Label? Text;
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "InvasionAlertCanvas", CanvasOrder, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "InvasionAlertCanvas", CanvasOrders.InvasionAlert, Transform);
         var ribbon = UiFactory.CreateImage("InvasionAlert", canvas, ShapeKind.RoundedBox, new Color(0xb7, 0x1c, 0x1c, 230));
         ribbon.CornerRadius = 18;
         ribbon.BorderColor = new Color(0xff, 0x8a, 0x80);

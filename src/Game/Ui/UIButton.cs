@@ -8,8 +8,18 @@ namespace Soulcaller.Game.Ui;
 /// <summary>The pressed look of a button: its content sinks while held, with a click sound and a light haptic.</summary>
 public class UIButton : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>The click sound every pressed-look button plays.</summary>
-    public static string _audioID = "UI_Click";
+    /// <summary>The click sound every pressed-look button of the host plays.</summary>
+    public static string _audioID
+    {
+        get => GameHost.CurrentOrNull?.GetSystem<ClickSound>()?.Id ?? ClickSound.Default;
+        set => GameHost.Current.System(static _ => new ClickSound()).Id = value;
+    }
+
+    private sealed class ClickSound : IHostSystem
+    {
+        public const string Default = "UI_Click";
+        public string Id = Default;
+    }
 
     public Button? _button;
     public RectTransform? _contentHolder;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Soulcaller.Engine;
-using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
@@ -21,7 +20,6 @@ public class UIGameEnd : Behaviour
 {
     public const string MultiplyPlacement = "multiply_reward";
     public const string InterstitialPlacement = "end_of_level_is";
-    private const int CanvasOrder = 45;
 
     public CanvasGroup? _winCanvasGroup;
     public GameObject? _winHolder;
@@ -59,64 +57,21 @@ public class UIGameEnd : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "GameEndCanvas", CanvasOrder, Transform);
-        var dim = UiLook.FullScreen("UIGameEnd", canvas, UiLook.Dim, raycastTarget: true);
-        _canvasGroup = UiLook.Group(dim, 0f, false);
-
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(480f, 640f), new Vector2(0.5f));
-        _panelHolder = panel.RectTransform;
-        _accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.Gold);
-        _accent.CornerRadius = 16;
-        _accent.RaycastTarget = false;
-        _accent.RectTransform.Stretch(0, 0, 0, 640f - 10f);
-
-        var win = UiLook.Title("WinTitle", panel, "VICTORY!", 64, UiLook.Gold);
-        win.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 80f), new Vector2(0.5f));
-        _winHolder = win.GameObject;
-        _winCanvasGroup = UiLook.Group(win, 0f, false);
-        _winParticle = win.GameObject.AddComponent(new UiSparkle
-        {
-            SparkColor = UiLook.Gold, SparkColorAlt = new Color(0xff, 0xf1, 0x76), Count = 18, Distance = 200f, SparkSize = 18f,
-        });
-        var fail = UiLook.Title("FailTitle", panel, "DEFEAT", 64, new Color(0xef, 0x9a, 0x9a));
-        fail.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(440f, 80f), new Vector2(0.5f));
-        _failHolder = fail.GameObject;
-        _failCanvasGroup = UiLook.Group(fail, 0f, false);
-
-        var caption = UiFactory.CreateLabel("WaveCaption", panel, "INVASIONS", 20, new Color(0xb0, 0xbe, 0xc5));
-        caption.Bold = true;
-        caption.Alignment = TextAnchor.MiddleCenter;
-        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 132f), new Vector2(300f, 26f), new Vector2(0.5f));
-        _waveText = UiLook.Title("WaveText", panel, "0/0", 40);
-        _waveText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 50f), new Vector2(0.5f));
-
-        var area = UiFactory.CreateRect("RewardArea", panel);
-        area.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(460f, 200f), new Vector2(0.5f));
-        _rewardHolderCanvasGroup = UiLook.Group(area, 0f, false);
-        var areaTitle = UiFactory.CreateLabel("RewardsCaption", area, "REWARDS", 22, new Color(0xb0, 0xbe, 0xc5));
-        areaTitle.Bold = true;
-        areaTitle.Alignment = TextAnchor.MiddleCenter;
-        areaTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 28f), new Vector2(0.5f));
-        _rewardHolder = UiFactory.CreateRect("RewardHolder", area);
-        _rewardHolder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, UIRewardCard.CardSize.Y), new Vector2(0.5f));
-        _rewardHolder.GameObject.AddComponent(new HorizontalLayoutGroup
-        {
-            Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
-            ChildForceExpandWidth = false, ChildForceExpandHeight = false,
-        });
-        _emptyText = UiFactory.CreateLabel("NoReward", area, "No reward this time", 24, new Color(0x90, 0xa4, 0xae));
-        _emptyText.Alignment = TextAnchor.MiddleCenter;
-        _emptyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 40f), new Vector2(0.5f));
-        _emptyText.GameObject.SetActive(false);
-        area.GameObject.SetActive(false);
-
-        _multiplyButton = UiLook.CreateButton("MultiplyButton", panel, "<sprite=6> x2 REWARD", UiLook.Ad, new Vector2(300f, 88f), 32f);
-        _multiplyButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(300f, 88f), new Vector2(0.5f));
-        _continueButton = UiLook.CreateButton("ContinueButton", panel, "CONTINUE", UiLook.Go, new Vector2(260f, 80f), 30f);
-        _continueButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -56f), new Vector2(260f, 80f), new Vector2(0.5f));
-        _multiplyButton.GameObject.SetActive(false);
-        _continueButton.GameObject.SetActive(false);
+        var layout = UIGameEndLayout.Build(Scene, Transform, CanvasOrders.GameEnd);
+        _canvasGroup = layout.Group;
+        _panelHolder = layout.Panel;
+        _accent = layout.Accent;
+        _winHolder = layout.WinHolder;
+        _winCanvasGroup = layout.WinGroup;
+        _winParticle = layout.WinParticle;
+        _failHolder = layout.FailHolder;
+        _failCanvasGroup = layout.FailGroup;
+        _waveText = layout.WaveText;
+        _rewardHolderCanvasGroup = layout.RewardArea;
+        _rewardHolder = layout.RewardRow;
+        _emptyText = layout.EmptyText;
+        _multiplyButton = layout.MultiplyButton;
+        _continueButton = layout.ContinueButton;
     }
 
     protected override void Start()

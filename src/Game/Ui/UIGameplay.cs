@@ -15,17 +15,13 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public class UIGameplay : Behaviour
 {
-    private const int CanvasOrder = 20;
     public const string TutorialHint = "Hold to Spawn Army";
-    public const string MaxHint = "Max <sprite=0>";
-    // Centres, measured from the bottom-right corner: the summon button sits under the right thumb,
-    // clear of the joystick's resting ring in the middle of the screen.
-    private static readonly Vector2 Corner = new(1f, 1f);
-    private static readonly Vector2 SummonButtonPosition = new(-92f, -92f);
-    private static readonly Vector2 HolderPosition = new(-92f, -190f);
-    private static readonly Vector2 BubbleOffset = new(0f, -202f);
-    private static readonly Vector2 Centre = new(0.5f);
-    private static readonly Vector2 BubbleAt = new(-150f, -300f);
+    public const string MaxHint = "Max <sprite=2>";
+    private static readonly Vector2 Corner = UIGameplayLayout.Corner;
+    private static readonly Vector2 Centre = UIGameplayLayout.Centre;
+    private static readonly Vector2 HolderPosition = UIGameplayLayout.HolderPosition;
+    private static readonly Vector2 BubbleOffset = UIGameplayLayout.BubbleOffset;
+    private static readonly Vector2 BubbleAt = UIGameplayLayout.BubbleAt;
 
     public CanvasGroup? _canvasGroup;
     public RectTransform? _holder;
@@ -64,137 +60,25 @@ public class UIGameplay : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "GameplayCanvas", CanvasOrder, Transform);
-        _root = UiFactory.CreateRect("HUD", canvas);
-        _canvasGroup = UiLook.Group(_root, 0f, false);
-        BuildSummonButton(_root);
-        BuildSoulCounter(_root);
-        BuildBubble(_root);
-        BuildSoulRewardButton(_root);
-        BuildRetreatButton(_root);
-    }
-
-    private void BuildSummonButton(RectTransform root)
-    {
-        // Behind the button, a wedge that fills clockwise while the spell charges shows as a ring round it.
-        var back = UiFactory.CreateImage("ChargeBack", root, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 200));
-        back.RaycastTarget = false;
-        back.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
-        var ring = UiFactory.CreateImage("ChargeRing", root, ShapeKind.Circle, UiLook.SoulColor);
-        ring.RaycastTarget = false;
-        ring.FillMethod = FillMethod.Radial;
-        ring.FillAmount = 0f;
-        ring.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
-        _chargeRing = ring;
-
-        var button = UiLook.CreateButton("SummonButton", root, "", UiLook.Ad, new Vector2(150f, 150f));
-        button.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(150f, 150f), Centre);
-        foreach (var image in button.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
-        {
-            if (image.GameObject.Name == "Shine") image.GameObject.SetActive(false);
-            else if (image.Shape == ShapeKind.RoundedBox) image.CornerRadius = 75f;
-        }
-        var label = UiLook.LabelOf(button)!;
-        label.Text = "<sprite=2>\n<size=22>HOLD TO\nSUMMON</size>";
-        label.FontSize = 44;
-        label.LineSpacing = 0.9f;
-        var events = button.GameObject.AddComponent(new PointerEvents());
-        events.Down.AddListener(_ => OnResurrectButtonDown());
-        events.Up.AddListener(_ => OnResurrectButtonUp());
-        _resButton = button;
-
-        _resButtonParticle = button.GameObject.AddComponent(new UiSparkle
-        {
-            SparkColor = UiLook.SoulColor, SparkColorAlt = new Color(0xb3, 0x88, 0xff), Count = 12, Distance = 110f, Looping = true,
-        });
-    }
-
-    private void BuildSoulCounter(RectTransform root)
-    {
-        // The glow is drawn behind the counter, so it is made first.
-        var vfx = UiFactory.CreateImage("MaxVFX", root, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f));
-        vfx.RaycastTarget = false;
-        vfx.RectTransform.Place(Corner, HolderPosition, new Vector2(240f, 140f), Centre);
-        _soulMaxVFX = vfx.GameObject;
-
-        var pill = UiFactory.CreateImage("SoulCounter", root, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 220));
-        pill.CornerRadius = 26;
-        pill.BorderColor = UiLook.SoulColor.Shade(-0.2f);
-        pill.BorderWidth = 2;
-        pill.RaycastTarget = false;
-        pill.RectTransform.Place(Corner, HolderPosition, new Vector2(150f, 52f), Centre);
-        _holder = pill.RectTransform;
-
-
-        var icon = UiFactory.CreateImage("SoulIcon", pill, ShapeKind.Circle, UiLook.SoulColor);
-        icon.RaycastTarget = false;
-        icon.BorderColor = new Color(0xe0, 0xf7, 0xfa);
-        icon.BorderWidth = 2;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(34f, 34f), new Vector2(0.5f));
-        _soulText = UiFactory.CreateLabel("SoulText", pill, "0", 32);
-        _soulText.Bold = true;
-        _soulText.ShadowColor = UiLook.TextShadow;
-        _soulText.Alignment = TextAnchor.MiddleCenter;
-        _soulText.RectTransform.Stretch(46, 0, 8, 0);
-
-        var max = UiLook.Title("SoulMaxText", pill, "MAX", 26, UiLook.Gold);
-        max.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(120f, 32f), Centre);
-        _soulMaxText = max.GameObject;
-    }
-
-    private void BuildBubble(RectTransform root)
-    {
-        var bubble = UiFactory.CreateImage("HtR_Popup", root, ShapeKind.RoundedBox, HtR_Popup_small);
-        bubble.CornerRadius = 18;
-        bubble.BorderColor = new Color(0x45, 0x27, 0xa0);
-        bubble.BorderWidth = 3;
-        bubble.RaycastTarget = false;
-        bubble.RectTransform.Place(Corner, BubbleAt, new Vector2(300f, 90f), Centre);
-        var tail = UiFactory.CreateImage("Tail", bubble, ShapeKind.Triangle, HtR_Popup_small);
-        tail.RaycastTarget = false;
-        tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f), new Vector2(0.5f));
-        tail.Transform.LocalRotation = 180f;
-        var text = UiFactory.CreateLabel("Text", bubble, MaxHint, 65, new Color(0x31, 0x1b, 0x92));
-        text.Bold = true;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.RectTransform.Stretch(8, 0, 8, 0);
-        HtR_Popup = bubble.RectTransform;
-        HtR_PopupImage = bubble;
-        HtR_soulText = text;
-        bubble.GameObject.SetActive(false);
-    }
-
-    private void BuildSoulRewardButton(RectTransform root)
-    {
-        var button = UiLook.CreateButton("SoulRewardButton", root, "", UiLook.Ad, new Vector2(140f, 96f));
-        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(140f, 96f), Centre);
-        var label = UiLook.LabelOf(button)!;
-        label.Text = "<sprite=6> FREE";
-        label.FontSize = 22;
-        label.RectTransform.Stretch(0, 6, 0, 48);
-        var face = label.Transform.Parent!;
-        var amount = UiFactory.CreateLabel("Amount", face.GameObject.GetComponent<RectTransform>()!, "+0", 30);
-        amount.Bold = true;
-        amount.ShadowColor = UiLook.TextShadow;
-        amount.Alignment = TextAnchor.MiddleRight;
-        amount.RectTransform.Stretch(8, 40, 58, 6);
-        var soul = UiFactory.CreateImage("Soul", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Circle, UiLook.SoulColor);
-        soul.RaycastTarget = false;
-        soul.BorderColor = new Color(0xe0, 0xf7, 0xfa);
-        soul.BorderWidth = 2;
-        soul.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -26f), new Vector2(26f, 26f), Centre);
-        _soulRewardText = amount;
-        _soulRewardButton = button;
-        button.GameObject.SetActive(false);
-    }
-
-    private void BuildRetreatButton(RectTransform root)
-    {
-        var button = UiLook.CreateButton("RetreatButton", root, "RETREAT", UiLook.Close, new Vector2(130f, 72f), 22f);
-        // It takes the soul button's place: it is only shown once that button has gone.
-        button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(90f, -70f), new Vector2(130f, 72f), Centre);
-        button.OnClick.AddListener(() => GameManager.instance?.UM?.ShowConfirmPanel());
-        _retreatButton = button;
+        var layout = UIGameplayLayout.Build(Scene, Transform, CanvasOrders.Hud, HtR_Popup_small, MaxHint);
+        _canvasGroup = layout.Group;
+        _root = layout.Root;
+        _chargeRing = layout.ChargeRing;
+        _resButton = layout.SummonButton;
+        _resButtonParticle = layout.SummonSparkle;
+        _soulMaxVFX = layout.MaxVfx;
+        _holder = layout.Counter;
+        _soulText = layout.SoulText;
+        _soulMaxText = layout.MaxText;
+        HtR_Popup = layout.Bubble;
+        HtR_PopupImage = layout.BubbleImage;
+        HtR_soulText = layout.BubbleText;
+        _soulRewardButton = layout.SoulRewardButton;
+        _soulRewardText = layout.SoulRewardText;
+        _retreatButton = layout.RetreatButton;
+        layout.SummonEvents.Down.AddListener(_ => OnResurrectButtonDown());
+        layout.SummonEvents.Up.AddListener(_ => OnResurrectButtonUp());
+        _retreatButton.OnClick.AddListener(() => GameManager.instance?.UM?.ShowConfirmPanel());
     }
 
     // ---- lifecycle -----------------------------------------------------------------------
@@ -309,8 +193,9 @@ public class UIGameplay : Behaviour
         if (WasTutShown) ShowMaxSoulsPopup(false);
     }
 
-    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken (off until the skills say otherwise).</summary>
-    public bool RetreatDisabledAfterSoulReward { get; set; }
+    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken (on without a skills manager, as its default is).</summary>
+    private bool RetreatDisabledAfterSoulReward =>
+        !Alive(_gameManager) || !Alive(_gameManager!.SkillsManager) || _gameManager.SkillsManager!.Config.IsRetreatButtonAfterSoulRvDisabled;
 
     private void KillPulse()
     {

@@ -33,7 +33,7 @@ public class UILobbyManager : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "LobbyCanvas", 10, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "LobbyCanvas", CanvasOrders.Lobby, Transform);
         var root = UiFactory.CreateRect("LobbyRoot", canvas);
         _group = root.GameObject.AddComponent(new CanvasGroup());
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Soulcaller.Engine;
-using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Toolkit;
@@ -13,12 +12,12 @@ namespace Soulcaller.Game.Ui;
 /// The revive offer after the wizard's death: one revive per battle for a rewarded ad, with a
 /// countdown in real time (the game is paused under it). Every offer is answered exactly once: the
 /// revive button is disabled while its ad is pending, and an ad answer that arrives after the offer
-/// was answered (lapsed, given up) is ignored.
+/// was answered (given up) is ignored. The countdown stands still while the offer's ad is up, as a
+/// phone's ad takes over the app, and goes on from where it stood when the ad fails or is closed.
 /// </summary>
 public class UIRevive : Behaviour
 {
     public const string Placement = "revive_wizard";
-    private const int CanvasOrder = 40;
     private const int CountdownStart = 10;
 
     public CanvasGroup? _canvasGroup;
@@ -32,9 +31,13 @@ public class UIRevive : Behaviour
     public Action<bool>? OnReviveEvent;
     public Routine? _timerRoutine;
 
+    private const string CountdownMusic = "revive_countdown_music";
+
     private int _offer;
+    private Tween? _fillTween;
     private bool _offerOpen;
     private bool _adPending;
+    private bool _adHoldsCountdown;
     private AudioManager? _audio;
 
     /// <summary>True from <see cref="Show"/> until the offer is answered.</summary>
@@ -50,39 +53,14 @@ public class UIRevive : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "ReviveCanvas", CanvasOrder, Transform);
-        var dim = UiLook.FullScreen("UIRevive", canvas, UiLook.Dim, raycastTarget: true);
-        _canvasGroup = UiLook.Group(dim, 0f, false);
-
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 560f), new Vector2(0.5f));
-        var title = UiLook.Title("Title", panel, "REVIVE?", 52, UiLook.Danger.Shade(0.25f));
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f), new Vector2(0.5f));
-
-        var holder = UiFactory.CreateRect("TimerHolder", panel);
-        holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(170f, 170f), new Vector2(0.5f));
-        var back = UiFactory.CreateImage("Back", holder, ShapeKind.Circle, new Color(0x10, 0x16, 0x1e));
-        back.RaycastTarget = false;
-        var fill = UiFactory.CreateImage("Fill", holder, ShapeKind.Circle, new Color(0xb3, 0x88, 0xff));
-        fill.RaycastTarget = false;
-        fill.FillMethod = FillMethod.Radial;
-        fill.FillAmount = 1f;
-        var inner = UiFactory.CreateImage("Inner", holder, ShapeKind.Circle, new Color(0x26, 0x32, 0x43));
-        inner.RaycastTarget = false;
-        inner.RectTransform.Stretch(14, 14, 14, 14);
-        var number = UiLook.Title("Timer", holder, CountdownStart.ToString(CultureInfo.InvariantCulture), 64);
-        number.RectTransform.Stretch();
-        _timerHolder = holder;
-        _fillImage = fill;
-        _timerText = number;
-
-        _armyText = UiLook.Title("Army", panel, "+0 Units", 34, UiLook.SoulColor);
-        _armyText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 335f), new Vector2(420f, 50f), new Vector2(0.5f));
-
-        _reviveButton = UiLook.CreateButton("ReviveButton", panel, "<sprite=6> REVIVE", UiLook.Ad, new Vector2(280f, 92f), 36f);
-        _reviveButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(280f, 92f), new Vector2(0.5f));
-        _giveUpButton = UiLook.CreateButton("GiveUpButton", panel, "NO THANKS", UiLook.Close, new Vector2(220f, 68f), 26f);
-        _giveUpButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(220f, 68f), new Vector2(0.5f));
+        var layout = UIReviveLayout.Build(Scene, Transform, CanvasOrders.Revive, CountdownStart);
+        _canvasGroup = layout.Group;
+        _reviveButton = layout.ReviveButton;
+        _giveUpButton = layout.GiveUpButton;
+        _fillImage = layout.Fill;
+        _timerHolder = layout.TimerHolder;
+        _timerText = layout.TimerText;
+        _armyText = layout.ArmyText;
     }
 
     protected override void Start()
@@ -109,6 +87,7 @@ public class UIRevive : Behaviour
         _offer++;
         _offerOpen = true;
         _adPending = false;
+        _adHoldsCountdown = false;
 
         var tweens = Host.Tweens;
         tweens.Kill(this);
@@ -140,9 +119,9 @@ public class UIRevive : Behaviour
 
     private IEnumerator Countdown()
     {
-        Audio?.Play("revive_countdown_music");
+        Audio?.Play(CountdownMusic);
         var counter = CountdownStart;
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return HeldWait(0.5f);
         while (true)
         {
             if (counter < 0)
@@ -155,7 +134,7 @@ public class UIRevive : Behaviour
             {
                 Host.Tweens.Complete(_fillImage);
                 _fillImage.FillAmount = 1f;
-                _fillImage.DoFillAmount(0f, 1f).SetUpdate(true).SetTarget(_fillImage);
+                _fillTween = _fillImage.DoFillAmount(0f, 1f).SetUpdate(true).SetTarget(_fillImage);
             }
             if (_timerText is not null)
             {
@@ -165,7 +144,18 @@ public class UIRevive : Behaviour
             }
             counter--;
             Audio?.Play("tick");
-            yield return new WaitForSecondsRealtime(1f);
+            yield return HeldWait(1f);
+        }
+    }
+
+    /// <summary>Real seconds that do not pass while this offer's ad is showing.</summary>
+    private IEnumerator HeldWait(float seconds)
+    {
+        var left = seconds;
+        while (left > 1e-6f)
+        {
+            yield return null;
+            if (!_adHoldsCountdown) left -= Time.UnscaledDeltaTime;
         }
     }
 
@@ -180,6 +170,9 @@ public class UIRevive : Behaviour
         // One request at a time, and none once the offer has been answered.
         if (!_offerOpen || _adPending) return;
         _adPending = true;
+        // A request no bridge hears is never answered, so the countdown must not wait for it.
+        _adHoldsCountdown = StudioHelper.HasAdBridge;
+        if (_adHoldsCountdown) _fillTween?.Pause();
         if (_reviveButton is not null) _reviveButton.Interactable = false;
         var offer = _offer;
         StudioHelper.ShowAds(AdType.REWARDED, shown => OnReviveAdAnswered(offer, shown), Placement, false);
@@ -189,8 +182,10 @@ public class UIRevive : Behaviour
     {
         if (IsDestroyed || offer != _offer || !_offerOpen) return;
         _adPending = false;
+        _adHoldsCountdown = false;
         if (!shown)
         {
+            _fillTween?.Play();
             if (_reviveButton is not null) _reviveButton.Interactable = true;
             return;
         }
@@ -209,8 +204,11 @@ public class UIRevive : Behaviour
         if (!_offerOpen) return;
         _offerOpen = false;
         _adPending = false;
+        _adHoldsCountdown = false;
         if (revived) isReviveUsed = true;
         StopCountdown();
+        // Its loop would otherwise go on under the defeat screen.
+        Audio?.Stop(CountdownMusic);
         // The game may still be paused under the screen, so it fades out in real time.
         _canvasGroup.ToggleCanvasGroup(false, 0.1f, false, true);
         var callback = OnReviveEvent;

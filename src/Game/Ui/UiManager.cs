@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Soulcaller.Engine;
-using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
@@ -18,12 +17,6 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public class UiManager : Behaviour
 {
-    private const int HubOrder = 15;
-    private const int BannerOrder = 30;
-    private const int ConfirmOrder = 48;
-    private const int ToastOrder = 49;
-    private const int TransitionOrder = 90;
-
     public CanvasGroup? processingCanvas;
     public Label? CoinActual;
     public Label? GemsActual;
@@ -63,150 +56,39 @@ public class UiManager : Behaviour
     private ResourceManager? _subscribedStore;
     private RectTransform? _earnedCoinIcon;
     private RectTransform? _waveBanner;
-    private int _earnedShown;
-    private Tween? _earnedCount;
 
     // ---- building -------------------------------------------------------------------------
 
     protected override void Awake()
     {
-        var hub = UiFactory.CreateCanvas(Scene, "HubCanvas", HubOrder, Transform);
-        PlayerHurtEffect = UiLook.FullScreen("PlayerHurtEffect", hub, UiLook.Danger.WithAlpha(0f));
-        BuildTopBar(hub);
-        BuildBattlePanel(hub);
-        BuildSoulHint(hub);
-
-        UIGameplay = Child<UIGameplay>("UIGameplay");
-        InvasionAlert = Child<InvasionAlertUI>("InvasionAlert");
-        UIRevive = Child<UIRevive>("UIRevive");
-        UIGameEnd = Child<UIGameEnd>("UIGameEnd");
-
-        var banner = UiFactory.CreateCanvas(Scene, "BannerCanvas", BannerOrder, Transform);
-        BuildWaveBanner(banner);
-
-        var confirm = UiFactory.CreateCanvas(Scene, "ConfirmCanvas", ConfirmOrder, Transform);
-        BuildConfirmPanel(confirm);
-        BuildProcessing(confirm);
-
-        var toast = UiFactory.CreateCanvas(Scene, "ToastCanvas", ToastOrder, Transform);
-        UIMessage = BuildToast(toast);
-
-        var cover = UiFactory.CreateCanvas(Scene, "TransitionCanvas", TransitionOrder, Transform);
-        BuildTransition(cover);
+        var layout = UiManagerLayout.Build(Scene, Transform);
+        PlayerHurtEffect = layout.HurtFlash;
+        topBarGo = layout.TopBar;
+        CoinActual = layout.Coins;
+        TotalCoinTransform = layout.CoinsBox;
+        TotalCoinTarget = layout.CoinIcon;
+        GemsActual = layout.Gems;
+        TotalGemTarget = layout.GemIcon;
+        CoinAndInvasionPanelHolder = layout.BattlePanel;
+        CoinEarned = layout.EarnedCoins;
+        _earnedCoinIcon = layout.EarnedCoinIcon;
+        EarnedCoinTarget = layout.EarnedCoinTarget;
+        InvasionUIManager = layout.InvasionBar;
+        SoulTutorialtext = layout.SoulHint;
+        UIGameplay = layout.Gameplay;
+        InvasionAlert = layout.InvasionAlert;
+        UIRevive = layout.Revive;
+        UIGameEnd = layout.GameEnd;
+        WaveCompleteUI = layout.WaveBanner;
+        _waveBanner = layout.WaveRibbon;
+        ConfirmPanel = layout.ConfirmPanel;
+        layout.Stay.OnClick.AddListener(HideConfirmPanel);
+        layout.Leave.OnClick.AddListener(OnConfirmLeave);
+        processingCanvas = layout.Processing;
+        UIMessage = layout.Toast;
+        Transition = layout.Transition;
 
         if (uiLobby is not null) WireLobby(uiLobby);
-    }
-
-    private T Child<T>(string name) where T : Behaviour, new() => Scene.CreateObject(name, Transform).AddComponent(new T());
-
-    private void BuildTopBar(Canvas hub)
-    {
-        var bar = UiFactory.CreateRect("TopBar", hub);
-        topBarGo = bar.GameObject;
-        var (coins, coinIcon) = UiLook.Counter("Coins", bar, ShapeKind.Circle, UiLook.CoinColor, Vector2.Zero, new Vector2(20f, 20f));
-        CoinActual = coins;
-        TotalCoinTransform = coins.RectTransform.Transform.Parent?.GameObject.GetComponent<RectTransform>();
-        TotalCoinTarget = coinIcon.RectTransform;
-        var (gems, gemIcon) = UiLook.Counter("Gems", bar, ShapeKind.Diamond, UiLook.GemColor, Vector2.Zero, new Vector2(205f, 20f), 150f);
-        GemsActual = gems;
-        TotalGemTarget = gemIcon.RectTransform;
-    }
-
-    private void BuildBattlePanel(Canvas hub)
-    {
-        var panel = UiFactory.CreateRect("CoinAndInvasionPanel", hub);
-        CoinAndInvasionPanelHolder = panel.GameObject;
-        var (earned, icon) = UiLook.Counter("EarnedCoins", panel, ShapeKind.Circle, UiLook.CoinColor, Vector2.Zero, new Vector2(20f, 20f));
-        CoinEarned = earned;
-        _earnedCoinIcon = icon.RectTransform;
-        // A plain point, not a UI element: coin flights read its position as a screen point.
-        EarnedCoinTarget = Scene.CreateObject("EarnedCoinTarget", Transform).Transform;
-        InvasionUIManager = InvasionUIManager.Create(panel);
-        panel.GameObject.SetActive(false);
-    }
-
-    private void BuildSoulHint(Canvas hub)
-    {
-        SoulTutorialtext = UiLook.Title("SoulTutorialText", hub, "Collect the souls of fallen enemies <sprite=2>", 28);
-        SoulTutorialtext.RectTransform.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(500f, 60f), new Vector2(0.5f));
-        SoulTutorialtext.Color = Color.White.WithAlpha(0f);
-        SoulTutorialtext.GameObject.SetActive(false);
-    }
-
-    private void BuildWaveBanner(Canvas canvas)
-    {
-        var ribbon = UiFactory.CreateImage("WaveCompleteUI", canvas, ShapeKind.RoundedBox, UiLook.Gold);
-        ribbon.CornerRadius = 20;
-        ribbon.BorderColor = UiLook.Gold.Shade(-0.35f);
-        ribbon.BorderWidth = 3;
-        ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(440f, 96f), new Vector2(0.5f));
-        foreach (var x in new[] { 44f, 440f - 44f })
-        {
-            var star = UiFactory.CreateImage("Star", ribbon, ShapeKind.Star, new Color(0xff, 0xf1, 0x76));
-            star.BorderColor = UiLook.Gold.Shade(-0.4f);
-            star.BorderWidth = 2;
-            star.RaycastTarget = false;
-            star.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(50f, 50f), new Vector2(0.5f));
-        }
-        var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 38);
-        title.RectTransform.Stretch();
-        WaveCompleteUI = UiLook.Group(ribbon, 0f, false);
-        _waveBanner = ribbon.RectTransform;
-    }
-
-    private void BuildConfirmPanel(Canvas canvas)
-    {
-        var dim = UiLook.FullScreen("ConfirmPanel", canvas, UiLook.Dim, raycastTarget: true);
-        ConfirmPanel = UiLook.Group(dim, 0f, false);
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 300f), new Vector2(0.5f));
-        var title = UiLook.Title("Title", panel, "Leave the battle?", 36);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 50f), new Vector2(0.5f));
-        var body = UiFactory.CreateLabel("Body", panel, "The battle counts as lost.", 24, new Color(0xcf, 0xd8, 0xdc));
-        body.Alignment = TextAnchor.MiddleCenter;
-        body.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(400f, 40f), new Vector2(0.5f));
-        var stay = UiLook.CreateButton("Stay", panel, "STAY", UiLook.Go, new Vector2(180f, 76f));
-        stay.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-100f, -60f), new Vector2(180f, 76f), new Vector2(0.5f));
-        stay.OnClick.AddListener(HideConfirmPanel);
-        var leave = UiLook.CreateButton("Leave", panel, "LEAVE", UiLook.Close, new Vector2(180f, 76f));
-        leave.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(100f, -60f), new Vector2(180f, 76f), new Vector2(0.5f));
-        leave.OnClick.AddListener(OnConfirmLeave);
-    }
-
-    private void BuildProcessing(Canvas canvas)
-    {
-        var dim = UiLook.FullScreen("ProcessingCanvas", canvas, UiLook.Dim, raycastTarget: true);
-        UiLook.Title("Text", dim, "Processing...", 36).RectTransform.Stretch();
-        processingCanvas = UiLook.Group(dim, 0f, false);
-    }
-
-    private UIMessage BuildToast(Canvas canvas)
-    {
-        var pill = UiFactory.CreateImage("UIMessage", canvas, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 235));
-        pill.CornerRadius = 24;
-        pill.BorderColor = UiFactory.PanelBorder;
-        pill.BorderWidth = 1;
-        pill.RaycastTarget = false;
-        pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UIMessage.StartHeight), new Vector2(460f, 64f), new Vector2(0.5f));
-        var text = UiLook.Title("Text", pill, "", 26);
-        text.RectTransform.Stretch(12, 0, 12, 0);
-        var group = UiLook.Group(pill, 0f, false);
-        pill.Transform.LocalScale = Vector2.Zero;
-        return pill.GameObject.AddComponent(new UIMessage { _rectTransform = pill.RectTransform, _canvasGroup = group, _messagetext = text });
-    }
-
-    private void BuildTransition(Canvas canvas)
-    {
-        var cover = UiLook.FullScreen("Transition", canvas, new Color(0x10, 0x16, 0x1e), raycastTarget: true);
-        var glow = UiFactory.CreateImage("Glow", cover, ShapeKind.Glow, UiLook.Ad.WithAlpha(0.55f));
-        glow.RaycastTarget = false;
-        glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f), new Vector2(0.5f));
-        var ring = UiFactory.CreateImage("Ring", cover, ShapeKind.Ring, new Color(0xb3, 0x88, 0xff));
-        ring.ShapeParam = 0.12f;
-        ring.RaycastTarget = false;
-        ring.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f), new Vector2(0.5f));
-        Transition = UiLook.Group(cover, 0f, false);
     }
 
     private void WireLobby(UILobbyManager lobby)
@@ -266,24 +148,13 @@ public class UiManager : Behaviour
         Host.Ui.Layout();
     }
 
-    /// <summary>The battle's earned coins; the counter counts up to the new total.</summary>
+    /// <summary>The battle's earned coins, shown at once (the flying coins give the motion); the counter gives a little punch.</summary>
     public void UpdateEarnedCoinAmount(int _coinAmout)
     {
         if (CoinEarned is null) return;
-        var label = CoinEarned;
-        _earnedCount?.Kill();
-        var from = _earnedShown;
-        _earnedShown = _coinAmout;
-        if (_coinAmout <= from)
-        {
-            label.Text = _coinAmout.ToStringShort();
-            return;
-        }
-        _earnedCount = Host.Tweens.Count(from, _coinAmout, 0.25f, v => label.Text = v.ToStringShort())
-            .SetUpdate(true).SetTarget(this)
-            .OnComplete(() => label.Text = _coinAmout.ToStringShort());
-        Host.Tweens.Complete(label.Transform);
-        label.Transform.DoPunchScale(new Vector2(0.12f), 0.2f, 6, 1f).SetUpdate(true);
+        CoinEarned.Text = _coinAmout.ToStringShort();
+        Host.Tweens.Complete(CoinEarned.Transform);
+        CoinEarned.Transform.DoPunchScale(new Vector2(0.12f), 0.2f, 6, 1f).SetUpdate(true);
     }
 
     public void SetBattleCount(int _index, bool _isTut)

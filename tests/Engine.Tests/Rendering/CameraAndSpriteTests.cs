@@ -65,6 +65,29 @@ public class CameraAndSpriteTests
     }
 
     [Fact]
+    public void AShadowFadesWithItsBodyAndVanishesWhenTheBodyIsHidden()
+    {
+        var host = NewHost();
+        var body = Sprite(host, "b", new Vector2(0, 0));
+        var shadow = Sprite(host, "s", new Vector2(0, -0.3f), SortingLayers.Shadows);
+        shadow.Color = shadow.Color.WithAlpha(0.5f);
+        shadow.AlphaSource = body;
+        Assert.Equal("sb", new string(DrawnNames(host).ToArray()));
+
+        body.SetAlpha(0.5f);
+        host.Draw();
+        Assert.Equal(64, host.DrawList[0].Color.A); // half of half
+
+        foreach (var hide in new Action<bool>[] { v => body.SetAlpha(v ? 1f : 0f), v => body.Visible = v, v => body.Enabled = v, v => body.GameObject.SetActive(v) })
+        {
+            hide(false);
+            Assert.Equal("", new string(DrawnNames(host).ToArray()));
+            hide(true);
+            Assert.Equal("sb", new string(DrawnNames(host).ToArray()));
+        }
+    }
+
+    [Fact]
     public void SpritesOfASortingGroupShareItsY()
     {
         var host = NewHost();

@@ -24,12 +24,14 @@ public sealed class StorageTests : IDisposable
     /// <summary>Collects the warnings that mention this test's folder (other tests may log at the same time).</summary>
     private IDisposable? _capture;
 
-    private List<string> CaptureWarnings()
+    private List<string> CaptureWarnings(LogLevel level = LogLevel.Warning)
     {
         var seen = new List<string>();
-        _capture = Log.Listen((level, message) =>
+        // The folder's name is unique to this test; keys that must be told apart carry it too.
+        var mark = Path.GetFileName(_dir);
+        _capture = Log.Listen((l, message) =>
         {
-            if (level == LogLevel.Warning && message.Contains(_dir, StringComparison.Ordinal)) lock (seen) seen.Add(message);
+            if (l == level && message.Contains(mark, StringComparison.Ordinal)) lock (seen) seen.Add(message);
         });
         return seen;
     }
@@ -76,13 +78,15 @@ public sealed class StorageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("prefs", "{ \"Ints\": { \"coins\": 12 ")]
     [InlineData("prefs", "\u0000\u0001garbage")]
-    [InlineData("prefs", "{ \"Ints\": { \"coins\": \"twelve\" } }")]
+    [InlineData("prefs", "null")]
+    [InlineData("prefs", "[1, 2]")]
     [InlineData("save", "{ \"Level\": ")]
     [InlineData("save", "[1, 2, 3]")]
     [InlineData("save", "{ \"Level\": \"high\" }")]
-    public void ACorruptFileIsMovedAsideReadsAsTheDefaultAndWarns(string store, string contents)
+    [InlineData("save", "null")]
+    [InlineData("save", "{ \"Level\": 1e40 }")]
+    public void AFileThatDoesNotFitIsSetAsideReadsAsTheDefaultAndWarns(string store, string contents)
     {
         var warnings = CaptureWarnings();
         try
@@ -113,6 +117,83 @@ public sealed class StorageTests : IDisposable
             Assert.Single(warnings);
         }
         finally { _capture?.Dispose(); }
+    }
+
+    // Each case: the file as found, and the file the store writes back at once with every readable entry.
+    [Theory]
+    [InlineData("""{"Ints":{"AW_BattleTimeline_Index":7,"UnitLevel_Melee":"x"}}""", """{"Ints":{"AW_BattleTimeline_Index":7},"Floats":{},"Strings":{}}""")]
+    [InlineData("""{"Ints":{"a":1e12,"b":3.5,"c":2,"d":[1],"e":{"x":1}}}""", """{"Ints":{"c":2},"Floats":{},"Strings":{}}""")]
+    [InlineData("""{"Floats":{"m":"NaN","n":"loud","o":0.25,"p":1e300},"Strings":{"s":5,"t":"ok"}}""", """{"Ints":{},"Floats":{"m":"NaN","o":0.25},"Strings":{"t":"ok"}}""")]
+    [InlineData("""{"Bools":{"x":true},"Ints":{"a":1},"Strings":[1]}""", """{"Ints":{"a":1},"Floats":{},"Strings":{}}""")]
+    // Cut off: a number at the very end may itself be cut short, so it goes too.
+    [InlineData("""{"Ints":{"AW_BattleTimeline_Index":7,"coins":12""", """{"Ints":{"AW_BattleTimeline_Index":7},"Floats":{},"Strings":{}}""")]
+    [InlineData("""{"Strings":{"name":"Ann"},"Ints":{"a":1,"b":tru""", """{"Ints":{"a":1},"Floats":{},"Strings":{"name":"Ann"}}""")]
+    public void PreferencesAreReadEntryByEntryAndTheBadFileIsKeptAside(string contents, string cleaned)
+    {
+        var path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, contents);
+        var warnings = CaptureWarnings();
+        try
+        {
+            _ = new FilePrefsStore(path);
+            Assert.Equal(cleaned, File.ReadAllText(path));
+            Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.corrupt-*"))));
+            Assert.Single(warnings);
+
+            // Cleaned once: the next start reads it without a word.
+            _ = new FilePrefsStore(path);
+            Assert.Single(warnings);
+        }
+        finally { _capture?.Dispose(); }
+    }
+
+    [Fact]
+    public void NoKeyHoldsMoreThanTheCap()
+    {
+        var huge = new string('x', StorageLimits.MaxBytesPerKey + 1);
+        var small = "small-" + Path.GetFileName(_dir);
+        var slot = "slot-" + Path.GetFileName(_dir);
+        var path = Path.Combine(_dir, "prefs.json");
+        File.WriteAllText(path, $$$"""{"Ints":{"AW_BattleTimeline_Index":4},"Strings":{"big":"{{{huge}}}","{{{small}}}":"s"}}""");
+        var warnings = CaptureWarnings();
+        try
+        {
+            // A huge entry found on disk is dropped; the rest stays.
+            var prefs = new FilePrefsStore(path);
+            Assert.Equal((4, "", "s"), (prefs.GetInt("AW_BattleTimeline_Index"), prefs.GetString("big"), prefs.GetString(small)));
+            Assert.True(new FileInfo(path).Length < 1000);
+
+            // A huge value is refused when set, and the old one kept.
+            prefs.SetString(small, huge);
+            Assert.Equal("s", prefs.GetString(small));
+
+            // Saves: refused when written, set aside when found.
+            var saves = new FileSaveStore(Path.Combine(_dir, "saves"));
+            saves.Save(slot, new Progress { Level = 1 });
+            saves.Save(slot, new Progress { Level = 2, Name = huge });
+            Assert.Equal(1, saves.Load(slot, new Progress()).Level);
+            File.WriteAllText(saves.PathFor("other"), $"{{\"Level\":3,\"Name\":\"{huge}\"}}");
+            Assert.Equal(-1, saves.Load("other", new Progress { Level = -1 }).Level);
+            Assert.Single(Directory.GetFiles(Path.Combine(_dir, "saves"), "other.json.corrupt-*"));
+            Assert.Equal(4, warnings.Count);
+        }
+        finally { _capture?.Dispose(); }
+    }
+
+    [Fact]
+    public void TemporariesLeftByAKilledWriteAreRemovedAtStart()
+    {
+        var saves = Path.Combine(_dir, "saves");
+        Directory.CreateDirectory(saves);
+        var left = new[] { Path.Combine(_dir, "prefs.json.tmp"), Path.Combine(saves, "ResourceSaveData.json.tmp"), Path.Combine(saves, "a.json.tmp") };
+        foreach (var f in left) File.WriteAllText(f, "{ half");
+        File.WriteAllText(Path.Combine(saves, "a.json"), "{\"Level\":2}");
+
+        _ = new FilePrefsStore(Path.Combine(_dir, "prefs.json"));
+        var store = new FileSaveStore(saves);
+
+        Assert.All(left, f => Assert.False(File.Exists(f), f));
+        Assert.Equal(2, store.Load("a", new Progress()).Level);
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Tests.Content;
 
 namespace Soulcaller.Game.Tests.Battle;
 
@@ -22,13 +23,14 @@ public class GameContentTests
     }
 
     [Theory]
-    [InlineData("""{"Timeline":[]}""", "Timeline: must not be empty")]
-    [InlineData("""{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":0,"YClamp":5},"PlayerUnitData":[],"EnemyPrefabs":["e"],"InvasionList":[]}]}""", "Timeline[0].Environment.XClamp")]
-    [InlineData("""{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":5,"YClamp":5},"PlayerUnitData":[{"WarriorType":1,"Prefab":"p"}],"EnemyPrefabs":["e"],"InvasionList":[{"InvasionType":2}]}]}""", "Timeline[0].PlayerUnitData[0]")]
-    [InlineData("""{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":5,"YClamp":5},"PlayerUnitData":[{"WarriorType":0,"Prefab":"p"}],"EnemyPrefabs":["e"],"InvasionList":[{"InvasionType":0,"Prefab":"z","SpawnAmount":3}]}]}""", "last invasion must be a boss")]
-    [InlineData("""{"Timeline":[{"Age":"x"}]}""", "Timeline[0].Age")]
-    public void ABrokenTimelineNamesTheFileAndField(string json, string expected)
+    [InlineData("Timeline=[]", "Timeline: must not be empty")]
+    [InlineData("Timeline[0].Environment.XClamp=0", "Timeline[0].Environment.XClamp")]
+    [InlineData("Timeline[0].PlayerUnitData[0].WarriorType=1", "Timeline[0].PlayerUnitData[0]")]
+    [InlineData("Timeline[0].InvasionList[2]=@Timeline[0].InvasionList[0]", "last invasion must be a boss")]
+    [InlineData("""Timeline[0].Age="x" """, "Timeline[0].Age")]
+    public void ABrokenTimelineNamesTheFileAndField(string edits, string expected)
     {
+        var json = ShippedJson.With(TimelineContent.FileName, edits);
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<TimelineContent>(json, TimelineContent.FileName));
         Assert.StartsWith("battle/timeline.json: ", e.Message);
         Assert.Contains(expected, e.Message);
@@ -47,7 +49,7 @@ public class GameContentTests
     [Fact]
     public void ABalanceTableOutOfOrderIsRefused()
     {
-        const string json = """{"_defaultWarriorData":{"UnitInfoList":[{"WarriorType":5,"Health":1},{"WarriorType":0,"Health":1},{"WarriorType":1,"Health":1},{"WarriorType":2,"Health":1},{"WarriorType":4,"Health":1}]}}""";
+        var json = ShippedJson.With(GameContent.BalanceFile, "_defaultWarriorData.UnitInfoList[0].WarriorType=5");
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<GameBalanceConfig>(json, GameContent.BalanceFile));
         Assert.Contains("_defaultWarriorData.UnitInfoList[0]", e.Message);
     }

@@ -12,16 +12,12 @@ public sealed class GameFixture : IDisposable
     public GameHost Host { get; }
     public List<string> Analytics { get; } = new();
 
-    private readonly Action<string, DesignDimensions> _design;
-    private readonly Action<LevelProgressionType, SDKLevelInfo> _progression;
-
-    public GameFixture(Action<GameHost>? beforeBoot = null)
+    /// <param name="options">A host of the test's own (a data folder, a store that fails on purpose); in memory by default.</param>
+    public GameFixture(Action<GameHost>? beforeBoot = null, HostOptions? options = null)
     {
-        Host = new GameHost(new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = 7 });
-        _design = (name, d) => Analytics.Add($"{name}:{d.Key1},{d.Key2}");
-        _progression = (type, info) => Analytics.Add($"{type}:{info.Level},{info.PercentCompleted},{info.Reason}");
-        StudioHelper.OnDesignLogEvent += _design;
-        StudioHelper.OnProgressionEvent += _progression;
+        Host = new GameHost(options ?? new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = 7 });
+        StudioHelper.OnDesignLogEvent += (name, d) => Analytics.Add($"{name}:{d.Key1},{d.Key2}");
+        StudioHelper.OnProgressionEvent += (type, info) => Analytics.Add($"{type}:{info.Level},{info.PercentCompleted},{info.Reason}");
         beforeBoot?.Invoke(Host);
         SoulcallerGame.Boot(Host);
     }
@@ -43,10 +39,6 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        StudioHelper.OnDesignLogEvent -= _design;
-        StudioHelper.OnProgressionEvent -= _progression;
-        foreach (var root in Host.Scene.Roots.ToList()) Host.Scene.Destroy(root);
-        Host.Step(0f);
-        TimeScaleManager.Reset();
+        Host.Dispose();
     }
 }

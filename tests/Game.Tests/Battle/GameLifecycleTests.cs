@@ -207,30 +207,28 @@ public class GameLifecycleTests
     public void ASecondStartAndALateExtraSoulsRewardDoNothing()
     {
         Action<bool>? answer = null;
-        Action<AdType, string?, Action<bool>, bool> bridge = (_, _, done, _) => answer = done;
-        StudioHelper.OnRequestAd += bridge;
-        try
+        using var f = new GameFixture(host =>
         {
-            using var f = new GameFixture(GameFixture.Lobby);
-            f.Frames(2);
-            var starts = 0;
-            f.Game.OnGameStart += () => starts++;
-            f.Game.StartGame();
-            f.Game.StartGame();
-            Assert.Equal(1, starts);
+            GameFixture.Lobby(host);
+            StudioHelper.OnRequestAd += (_, _, done, _) => answer = done;
+        });
+        f.Frames(2);
+        var starts = 0;
+        f.Game.OnGameStart += () => starts++;
+        f.Game.StartGame();
+        f.Game.StartGame();
+        Assert.Equal(1, starts);
 
-            var ui = f.Find<UiManager>().UIGameplay;
-            Assert.True(ui.SoulRewardButton!.GameObject.ActiveSelf);
-            ui.SoulRewardButton.OnClick.Invoke();
-            var granted = 0;
-            f.Game.GFM!.OnUnitSpawnUsingRVEvent += n => granted += n;
-            var souls = f.Game.Wizard!.SoulCount;
-            f.Game.OnStageFailure();
-            answer!(true);
-            Assert.Equal(0, granted);
-            Assert.Equal(souls, f.Game.Wizard.SoulCount);
-        }
-        finally { StudioHelper.OnRequestAd -= bridge; }
+        var ui = f.Find<UiManager>().UIGameplay;
+        Assert.True(ui.SoulRewardButton!.GameObject.ActiveSelf);
+        ui.SoulRewardButton.OnClick.Invoke();
+        var granted = 0;
+        f.Game.GFM!.OnUnitSpawnUsingRVEvent += n => granted += n;
+        var souls = f.Game.Wizard!.SoulCount;
+        f.Game.OnStageFailure();
+        answer!(true);
+        Assert.Equal(0, granted);
+        Assert.Equal(souls, f.Game.Wizard.SoulCount);
     }
 
     [Fact]

@@ -8,23 +8,19 @@ public class TimeScaleManagerTests
     [Fact]
     public void OverlappingPausesResumeOnlyWhenTheLastIsReleased()
     {
-        var host = new GameHost(new HostOptions { RethrowExceptions = true });
+        using var host = new GameHost(new HostOptions { RethrowExceptions = true });
         var tsm = host.Scene.CreateObject("tsm").AddComponent<TimeScaleManager>();
-        try
-        {
-            object settings = "settings", confirm = "confirm";
-            TimeScaleManager.Pause(settings);
-            TimeScaleManager.Pause(confirm);
-            TimeScaleManager.Pause(confirm);
-            Assert.Equal(0f, host.Time.TimeScale);
-            TimeScaleManager.Resume(confirm);
-            Assert.Equal(0f, host.Time.TimeScale);
-            tsm.SetTimeScale(0.5f);
-            Assert.Equal(0f, host.Time.TimeScale);
-            TimeScaleManager.Resume(settings);
-            Assert.Equal(0.5f, host.Time.TimeScale);
-        }
-        finally { TimeScaleManager.Reset(); }
+        object settings = "settings", confirm = "confirm";
+        TimeScaleManager.Pause(settings);
+        TimeScaleManager.Pause(confirm);
+        TimeScaleManager.Pause(confirm);
+        Assert.Equal(0f, host.Time.TimeScale);
+        TimeScaleManager.Resume(confirm);
+        Assert.Equal(0f, host.Time.TimeScale);
+        tsm.SetTimeScale(0.5f);
+        Assert.Equal(0f, host.Time.TimeScale);
+        TimeScaleManager.Resume(settings);
+        Assert.Equal(0.5f, host.Time.TimeScale);
     }
 
     [Theory]
@@ -34,11 +30,10 @@ public class TimeScaleManagerTests
     [InlineData(float.NaN, 0f)]
     public void SetTimeScaleClampsToTheUnitRange(float asked, float expected)
     {
-        var host = new GameHost(new HostOptions { RethrowExceptions = true });
+        using var host = new GameHost(new HostOptions { RethrowExceptions = true });
         var tsm = host.Scene.CreateObject("tsm").AddComponent<TimeScaleManager>();
         tsm.SetTimeScale(asked);
         Assert.Equal(expected, host.Time.TimeScale);
-        TimeScaleManager.Reset();
     }
 
     [Fact]

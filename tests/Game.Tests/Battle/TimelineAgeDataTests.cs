@@ -10,6 +10,7 @@ public class TimelineAgeDataTests
         Age = AgeType.StoneAge,
         Index = index,
         Environment = new EnvironmentData { Name = name, XClamp = 5, YClamp = 5 },
+        PlayerUnitData = Enumerable.Range(0, 3).Select(i => new WarriorUnitData { WarriorType = (WarriorType)i }).ToList(),
         InvasionList = hpBonuses.Select(b => new InvasionInfo { EnemiesHpBonus = b }).ToList(),
     };
 
@@ -41,6 +42,24 @@ public class TimelineAgeDataTests
         Assert.Equal(new[] { 0 }, shared.UnlockedPlayerUnitIndices);
         shared.LoadData(saves);
         Assert.Equal(new[] { 0, 1 }, shared.UnlockedPlayerUnitIndices);
+    }
+
+    [Theory]
+    [InlineData("[-1, 999999, 2147483647]", new[] { 0 }, true)]
+    [InlineData("[0, 2, 2, 5]", new[] { 0, 2 }, true)]
+    [InlineData("[]", new[] { 0 }, false)]
+    [InlineData("[1]", new[] { 1 }, false)]
+    public void SavedUnitIndicesThatNameNoPlayerUnitAreDropped(string saved, int[] expected, bool keptAside)
+    {
+        var saves = new MemorySaveStore();
+        var record = Record(0, "Cave");
+        saves.SetRaw(record.unlockedWarriorIndicesKey, saved);
+
+        record.LoadData(saves);
+
+        Assert.Equal(expected, record.UnlockedPlayerUnitIndices);
+        Assert.Equal(keptAside, saves.Aside.ContainsKey(record.unlockedWarriorIndicesKey));
+        if (keptAside) Assert.Equal(expected, saves.Load<List<int>>(record.unlockedWarriorIndicesKey, new()));
     }
 
     [Theory]

@@ -136,7 +136,7 @@ public class WizardStatsTests
             spawnMessage = "# summoned, # in all",
         });
         f.Frames(1);
-        Assert.Equal("Best kills: " + 12345.ToStringShort(), ui.killText!.Text);
+        Assert.Equal("Best kills: 12.3K", ui.killText!.Text);
         Assert.Equal("7 summoned, 7 in all", ui.spawnText!.Text);
     }
 }

@@ -44,7 +44,8 @@ public class CatalogueTests
     [InlineData(RpgStatType.FakeStat, 3, 9, 100f, 0f)]
     public void StatValueGrowsWithTierAndLevel(RpgStatType type, int tier, int level, float baseHealth, float expected)
     {
-        var line = new RpgStatInfoData { statType = type, Balance = Catalogue };
+        using var f = new EquipmentFixture();
+        var line = new RpgStatInfoData { statType = type };
         Assert.Equal(expected, line.GetStatValue(tier, level, baseHealth), 3);
     }
 
@@ -60,13 +61,33 @@ public class CatalogueTests
     [InlineData(true,  ResourceType.GEM, 4, 2, 3)]        // gems are priced like shards
     public void LevelUpCostsAndRecycleRefunds(bool currency, ResourceType resource, int level, int cost, int refund)
     {
+        using var f = new EquipmentFixture();
         var line = new RpgEquipmentUpdateInfo
         {
             isGeneralResourceType = currency, resourceType = resource,
-            rpgEquipmentUpdateResourceType = currency ? RpgEquipmentUpdateResourceType.None : WandShred, Balance = Catalogue,
+            rpgEquipmentUpdateResourceType = currency ? RpgEquipmentUpdateResourceType.None : WandShred,
         };
         Assert.Equal(cost, line.GetEquipmentUpdateResourceAmount(0, level));
         Assert.Equal(refund, line.GetEquipmentRecycleResourceAmount(0, level));
+    }
+
+    [Fact]
+    public void LinesPriceByTheBalanceOfTheScenesInventory()
+    {
+        using var f = new EquipmentFixture();
+        f.Inventory.rpgProgressionDataManager!.rpgProgressionBaseData = new RpgProgressionBaseData
+        {
+            coinCostByLevel = 200, shredBaseCost = 4, increaseShredsCostEveryXLevel = 2f,
+            atkStatProgression = new RpgStatProgression { baseValue = 7f, perTierIncreaseValue = 3f, perLevelIncreaseValue = 0f },
+        };
+        var coins = new RpgEquipmentUpdateInfo { isGeneralResourceType = true, resourceType = ResourceType.COIN };
+        var shards = new RpgEquipmentUpdateInfo { rpgEquipmentUpdateResourceType = WandShred };
+
+        Assert.Equal(600, coins.GetEquipmentUpdateResourceAmount(0, 3));
+        Assert.Equal(5, shards.GetEquipmentUpdateResourceAmount(0, 3));
+        Assert.Equal(13f, new RpgStatInfoData { statType = RpgStatType.Attack }.GetStatValue(2, 4, 100f));
+        // The shipped catalogue's own lines read the same balance.
+        Assert.Equal(600, Catalogue.GetEquipmentData(Wand)!.rpgEquipmentUpdateInfos.First(l => l.resourceType == ResourceType.COIN).GetEquipmentUpdateResourceAmount(0, 3));
     }
 
     [Fact]

@@ -35,15 +35,20 @@ public sealed class EquipmentFixture : IDisposable
         defaultResourceActive = false,
     };
 
-    public readonly GameHost Host = new(new HostOptions { RethrowExceptions = true, Seed = 7 });
+    public readonly GameHost Host;
+    private readonly bool _ownsHost;
     public RpgProgressionManager Inventory = null!;
     public RpgResourceManager Wallet = null!;
     public TestCoins Coins = null!;
     public readonly TestWizardBounds Wizard = new();
     private GameObject? _root;
 
-    public EquipmentFixture()
+    /// <summary>On a host of its own, or beside the other managers of <paramref name="host"/>.</summary>
+    public EquipmentFixture(GameHost? host = null)
     {
+        _ownsHost = host is null;
+        Host = host ?? new GameHost(new HostOptions { RethrowExceptions = true, Seed = 7 });
+        Host.MakeCurrent();
         IWizardStatBounds.Current = Wizard;
         Build();
     }
@@ -88,8 +93,6 @@ public sealed class EquipmentFixture : IDisposable
 
     public void Dispose()
     {
-        if (_root is not null && !_root.IsDestroyed) Host.Scene.Destroy(_root);
-        Host.Step(0.02f);
-        IWizardStatBounds.Current = null;
+        if (_ownsHost) Host.Dispose();
     }
 }

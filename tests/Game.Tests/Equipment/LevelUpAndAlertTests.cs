@@ -5,7 +5,7 @@ using static Soulcaller.Game.Equipment.RpgEquipmentUpdateResourceType;
 
 namespace Soulcaller.Game.Tests.Equipment;
 
-public class LevelUpAndAlertTests : IDisposable
+public sealed class LevelUpAndAlertTests : IDisposable
 {
     private readonly EquipmentFixture _f = new();
     private readonly List<(bool, RpgAlertType, RpgProgressionEquipmentType)> _alerts = new();
@@ -14,11 +14,7 @@ public class LevelUpAndAlertTests : IDisposable
 
     private void OnAlert(bool on, RpgAlertType kind, RpgProgressionEquipmentType slot) => _alerts.Add((on, kind, slot));
 
-    public void Dispose()
-    {
-        RpgProgressionManager.IsAlertAvailableEvent -= OnAlert;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private RpgProgressionManager Inv => _f.Inventory;
 

@@ -1,3 +1,4 @@
+using Soulcaller.Engine.Storage;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Tests.Battle;
@@ -54,5 +55,27 @@ public class GameProgressTrackerTests
         f.Game.OnStageSuccess();
         Assert.Equal(4, tracker.GetAllProgressInfo[0].BattleStartCount);
         Assert.Null(tracker.currentProgressInfo);
+    }
+
+    [Theory]
+    [InlineData("[null,null]", 0, 0, true)]
+    [InlineData("""[{"AgeType":1,"BattleStartCount":-5,"BattleWinCount":2},null,{"AgeType":99},{"AgeType":1,"BattleStartCount":9}]""", 0, 2, true)]
+    [InlineData("""[{"AgeType":1,"BattleStartCount":-5,"BattleWinCount":2}]""", 0, 2, false)]
+    public void ASavedListWithEmptyUnknownOrNegativeEntriesLoadsWhatItCanAndBattlesStillStart(string saved, int starts, int wins, bool keptAside)
+    {
+        using var f = new GameFixture(host =>
+        {
+            GameFixture.Lobby(host);
+            ((MemorySaveStore)host.Saves).SetRaw(Key, saved);
+        });
+        var tracker = f.Find<GameProgressTracker>();
+        Assert.Equal(8, tracker.GetAllProgressInfo.Count);
+        var stone = tracker.GetAllProgressInfo.Single(p => p.AgeType == AgeType.StoneAge);
+        Assert.Equal((starts, wins), (stone.BattleStartCount, stone.BattleWinCount));
+        Assert.Equal(keptAside, ((MemorySaveStore)f.Host.Saves).Aside.ContainsKey(Key));
+
+        f.Frames(2);
+        f.Game.StartGame();
+        Assert.Equal(starts + 1, stone.BattleStartCount);
     }
 }

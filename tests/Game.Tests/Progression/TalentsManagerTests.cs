@@ -11,16 +11,10 @@ public sealed class TalentsManagerTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true });
     private readonly List<(AlertType, bool)> _alerts = new();
-    private readonly Action<AlertType, bool> _onAlert;
 
-    public TalentsManagerTests() { _onAlert = (t, on) => _alerts.Add((t, on)); AlertTrackerManager.OnAlertEvent += _onAlert; }
+    public TalentsManagerTests() => AlertTrackerManager.OnAlertEvent += (t, on) => _alerts.Add((t, on));
 
-    public void Dispose()
-    {
-        AlertTrackerManager.OnAlertEvent -= _onAlert;
-        foreach (var root in _host.Scene.Roots.ToList()) _host.Scene.Destroy(root);
-        _host.Step(0f);
-    }
+    public void Dispose() => _host.Dispose();
 
     // Three levels per type at 100, 200, 300 coins; two ages.
     private static TalentsUpgradeValuesSO Values(int ages = 2)
@@ -63,6 +57,26 @@ public sealed class TalentsManagerTests : IDisposable
         t.AgeIndex = 2;
         Assert.Equal(600, t.GetNextUpgradeCost());
         Assert.Equal(0, t.GetUnitLevel(WarriorType.Boss));
+    }
+
+    // Three levels per type and two ages in these values.
+    [Theory]
+    [InlineData("UnitLevel_Melee", -1, 0)]
+    [InlineData("UnitLevel_LongRange", 999999, 3)]
+    [InlineData("UnitLevel_MidRange", int.MinValue, 0)]
+    [InlineData(TalentsManager.AgeIndexKey, 7, 1)]
+    [InlineData(TalentsManager.AgeIndexKey, -2, 0)]
+    public void SavedLevelsOutOfRangeAreClampedOnLoad(string key, int saved, int expected)
+    {
+        _host.Prefs.SetInt(key, saved);
+        using var log = new Soulcaller.Game.Tests.Toolkit.LogCapture();
+        var (t, _) = Make(100_000);
+
+        Assert.Equal(expected, _host.Prefs.GetInt(key));
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains(key));
+        t.GetNextUpgradeCost();
+        t.CanUpgradeAnything();
+        t.GetStartingArmySize();
     }
 
     [Fact]
@@ -199,18 +213,16 @@ public class TalentValuesTests
     public void AfterAReloadTheBadgeFollowsTheNewScenesCurrencyStore()
     {
         var alerts = new List<bool>();
-        Action<AlertType, bool> onAlert = (t, on) => { if (t == AlertType.Evolve) alerts.Add(on); };
-        AlertTrackerManager.OnAlertEvent += onAlert;
-        try
+        using var f = new GameFixture(host =>
         {
-            using var f = new GameFixture(GameFixture.Lobby);
-            f.Frames(2);
-            f.Game.ReloadScene();
-            f.Seconds(0.3f);
-            alerts.Clear();
-            f.Game.ResourceManager!.AddResourceBridge(ResourceType.COIN, 100000, StudioResourceFlowReason.Other);
-            Assert.Equal(new[] { true }, alerts);
-        }
-        finally { AlertTrackerManager.OnAlertEvent -= onAlert; }
+            GameFixture.Lobby(host);
+            AlertTrackerManager.OnAlertEvent += (t, on) => { if (t == AlertType.Evolve) alerts.Add(on); };
+        });
+        f.Frames(2);
+        f.Game.ReloadScene();
+        f.Seconds(0.3f);
+        alerts.Clear();
+        f.Game.ResourceManager!.AddResourceBridge(ResourceType.COIN, 100000, StudioResourceFlowReason.Other);
+        Assert.Equal(new[] { true }, alerts);
     }
 }

@@ -11,11 +11,7 @@ public sealed class LocalAdServiceTests : IDisposable
     private readonly GameFixture _f = UiTestKit.Battle();
     private readonly List<(string Placement, bool Shown)> _answers = new();
 
-    public void Dispose()
-    {
-        LocalAdService.ScriptedAnswer = null;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     private LocalAdService Ads => _f.Ads();
 

@@ -3,6 +3,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Tests.Content;
 
 namespace Soulcaller.Game.Tests.Scenes;
 
@@ -52,11 +53,12 @@ public class InvasionLooksTests
     }
 
     [Theory]
-    [InlineData("""{"Bosses":[]}""", "Bosses: must not be empty")]
-    [InlineData("""{"Bosses":[{"Id":"a","Health":0}]}""", "Bosses[0]: Health must be at least 1")]
-    [InlineData("""{"Bosses":[{"Id":"a","Health":5},{"Id":"a","Health":5}]}""", "Bosses[1].Id: 'a' is listed twice")]
-    public void ABrokenBossFileNamesTheField(string json, string expected)
+    [InlineData("Bosses=[]", "Bosses: must not be empty")]
+    [InlineData("Bosses[0].Health=0", "Bosses[0]: Health must be at least 1")]
+    [InlineData("Bosses[1]=@Bosses[0]", "Bosses[1].Id: 'stone_boss' is listed twice")]
+    public void ABrokenBossFileNamesTheField(string edits, string expected)
     {
+        var json = ShippedJson.With(BossCatalog.FileName, edits);
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<BossCatalog>(json, BossCatalog.FileName));
         Assert.Contains(expected, e.Message);
     }

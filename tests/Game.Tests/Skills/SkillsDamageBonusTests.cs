@@ -15,7 +15,6 @@ public class SkillsDamageBonusTests : IDisposable
     public SkillsDamageBonusTests()
     {
         // The remote defaults, read from the local copy as a debug build does.
-        ABTestManager.Instance = null;   // other hosts' leftovers would make ours step aside
         var go = _host.Scene.CreateObject("remote");
         go.SetActive(false);
         _remote = go.AddComponent<ABTestManager>();
@@ -38,12 +37,7 @@ public class SkillsDamageBonusTests : IDisposable
         _bonus = Create();
     }
 
-    public void Dispose()
-    {
-        _host.Scene.Destroy(_bonus.GameObject);
-        _host.Scene.Destroy(_remote.GameObject);
-        _host.Step(0.02f);
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     //          battle, attempts, world multiplier, items multiplier
@@ -70,11 +64,9 @@ public class SkillsDamageBonusTests : IDisposable
         _bonus.IncrementAttempt();
         Assert.Equal(13.56f, SkillsDamageBonusManager.GetMissileHitDamage(10f), 3);
 
-        using var equipment = new EquipmentFixture();
-        equipment.Host.MakeCurrent();
+        var equipment = new EquipmentFixture(_host);
         var wand = equipment.Grant(RpgProgressionEquipmentType.Wand, tier: 0, level: 1);   // attack power 10 %
         equipment.Inventory.OnEquipEquipment(wand);
-        _host.MakeCurrent();
         // 10 x 0.96 + 10 x 1.1 x 0.396
         Assert.Equal(9.6f + 4.356f, SkillsDamageBonusManager.GetMissileHitDamage(10f), 3);
     }

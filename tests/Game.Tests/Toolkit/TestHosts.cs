@@ -9,23 +9,33 @@ internal sealed class TempProfile : IDisposable
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "soulcaller-toolkit-" + Guid.NewGuid().ToString("N"));
     public TestClock Clock { get; } = new(new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc));
 
-    public GameHost NewHost(int seed = 1) =>
-        new(new HostOptions { DataFolder = Folder, Clock = Clock, Seed = seed, RethrowExceptions = true });
+    private readonly List<GameHost> _hosts = new();
 
+    public GameHost NewHost(int seed = 1)
+    {
+        var host = new GameHost(new HostOptions { DataFolder = Folder, Clock = Clock, Seed = seed, RethrowExceptions = true });
+        _hosts.Add(host);
+        return host;
+    }
+
+    /// <summary>Ends every host it made (their last saves land in the folder), then deletes the folder.</summary>
     public void Dispose()
     {
+        foreach (var host in _hosts) host.Dispose();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
     }
 }
 
-/// <summary>Captures log lines for the duration of a test.</summary>
+/// <summary>Captures the log lines the test's thread writes, for the duration of a test.</summary>
 internal sealed class LogCapture : IDisposable
 {
+    private readonly IDisposable _capture;
+
     public List<(LogLevel Level, string Message)> Lines { get; } = new();
 
-    public LogCapture() => Log.SetSink((l, m) => Lines.Add((l, m)));
+    public LogCapture() => _capture = Log.CaptureThread((l, m) => Lines.Add((l, m)));
 
     public IEnumerable<string> At(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Message);
 
-    public void Dispose() => Log.SetSink(null);
+    public void Dispose() => _capture.Dispose();
 }

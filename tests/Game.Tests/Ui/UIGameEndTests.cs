@@ -7,18 +7,9 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Ui;
 
-public sealed class UIGameEndTests : IDisposable
+public sealed class UIGameEndTests
 {
     private int _builds;
-    private readonly Action<Scene, SceneRefs> _countBuilds;
-
-    public UIGameEndTests()
-    {
-        _countBuilds = (_, _) => _builds++;
-        GameSceneBuilder.Extend += _countBuilds;
-    }
-
-    public void Dispose() => GameSceneBuilder.Extend -= _countBuilds;
 
     private static RewardData Coins(int coins, int gems) => new()
     {
@@ -32,7 +23,11 @@ public sealed class UIGameEndTests : IDisposable
     /// <summary>A battle lost with <paramref name="reward"/> pending, left on the end screen with its buttons up.</summary>
     private GameFixture LostBattle(RewardData reward, Action<GameHost>? beforeBoot = null)
     {
-        var f = UiTestKit.Battle(beforeBoot);
+        var f = UiTestKit.Battle(host =>
+        {
+            GameSceneBuilder.Extend += (_, _) => _builds++;
+            beforeBoot?.Invoke(host);
+        });
         f.Find<RewardManager>().PendingReward = reward;
         f.Game.OnStageFailure();
         f.Seconds(3.5f);
@@ -69,7 +64,12 @@ public sealed class UIGameEndTests : IDisposable
         Assert.Equal(new[] { "x3.00K", "x6" }, end.ResourceCards.Select(c => c.Amount));
         Assert.Equal(3000, reward.resourceRewards[0].amount);
         var coins = ResourceManager.GetAmount(ResourceType.COIN);
-        f.Seconds(2.1f);
+        // The doubled cards stay in view before the screen moves on.
+        f.Seconds(1.8f);
+        Assert.False(end.HasContinued);
+        Assert.False(f.Hub().IsTransitionShown);
+        Assert.Equal(1f, end.ResourceCards[0].AmountText!.RectTransform.GroupAlpha, 2);
+        f.Seconds(0.3f);
         end.OnClickContinue();
         f.Seconds(1f);
         Assert.Equal(1, _builds);
@@ -109,18 +109,12 @@ public sealed class UIGameEndTests : IDisposable
     public void AWinAsksForAReview()
     {
         var reviews = 0;
-        Action review = () => reviews++;
-        StudioHelper.OnReview += review;
-        try
-        {
-            using var f = UiTestKit.Battle();
-            f.Game.OnStageSuccess();
-            f.Seconds(1f);
-            var end = f.Hub().UIGameEnd;
-            Assert.True(end._winHolder!.ActiveSelf);
-            Assert.False(end._failHolder!.ActiveSelf);
-            Assert.Equal(1, reviews);
-        }
-        finally { StudioHelper.OnReview -= review; }
+        using var f = UiTestKit.Battle(_ => StudioHelper.OnReview += () => reviews++);
+        f.Game.OnStageSuccess();
+        f.Seconds(1f);
+        var end = f.Hub().UIGameEnd;
+        Assert.True(end._winHolder!.ActiveSelf);
+        Assert.False(end._failHolder!.ActiveSelf);
+        Assert.Equal(1, reviews);
     }
 }

@@ -1,3 +1,5 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Ui;
 
@@ -91,5 +93,39 @@ public class UIGameplayTests
 
         UiTestKit.Tap(f, hud.SoulRewardButton!);
         Assert.False(pulseDuringCallback);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(false, true)]
+    public void TheRetreatButtonShowsAfterTheSoulRewardOnlyWhenTheSkillsAllowIt(bool? disabled, bool shown)
+    {
+        using var f = UiTestKit.Battle();
+        var hud = f.Hub().UIGameplay;
+        if (disabled is { } value) f.Game.SkillsManager!.Config.IsRetreatButtonAfterSoulRvDisabled = value;
+        hud.HideSoulRewardButton();
+        f.Game.Wizard!.SoulCount = 3;
+        Assert.Equal(shown, hud._retreatButton!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheMaxHintShowsTheSoulIcon()
+    {
+        using var f = UiTestKit.Battle();
+        var hud = f.Hub().UIGameplay;
+        var wizard = f.Game.Wizard!;
+        wizard.SoulCount = wizard.MaxSoulCount;
+        f.Seconds(0.7f);
+        f.Host.Draw();
+
+        var bubble = hud.HtR_Popup!.ScreenRect;
+        var icons = new List<Color>();
+        for (var i = 0; i < f.Host.DrawList.Count; i++)
+        {
+            ref readonly var c = ref f.Host.DrawList[i];
+            if (c.Kind == DrawKind.Shape && c.Shape == ShapeKind.Circle && bubble.Contains(c.Position)) icons.Add(c.Color);
+        }
+        Assert.Contains(UiLook.SoulColor, icons);
+        Assert.DoesNotContain(UiLook.CoinColor, icons);
     }
 }

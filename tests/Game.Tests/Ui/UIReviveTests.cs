@@ -1,4 +1,6 @@
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Publisher;
+using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Ui;
 
@@ -99,18 +101,68 @@ public sealed class UIReviveTests : IDisposable
     }
 
     [Fact]
-    public void AnAdAnswerAfterTheOfferLapsedIsIgnored()
+    public void AnAdRequestedTwoSecondsBeforeTheLapseAndWatchedForThreeRevives()
     {
-        Offer();
-        _f.Seconds(9f);
+        Revive.Show(_answers.Add, 5);
+        _f.Seconds(9.5f);
+        Revive._reviveButton!.OnClick.Invoke();
+        Assert.True(_f.Ads().IsShowing);
+
+        _f.Seconds(LocalAdService.WatchSeconds + 0.1f);
+
+        Assert.Equal(new[] { true }, _answers);
+        Assert.True(Revive.isReviveUsed);
+    }
+
+    [Fact]
+    public void AClosedAdGivesTheCountdownBackWhereItStood()
+    {
+        Revive.Show(_answers.Add, 5);
+        _f.Seconds(9.2f); // 2.3 s before the lapse
         var ads = _f.Ads();
         Revive._reviveButton!.OnClick.Invoke();
-        Assert.True(ads.IsShowing);
-        _f.Seconds(1.5f);
-        Assert.Equal(new[] { false }, _answers);
+        _f.Seconds(2.9f);
+        Assert.Equal("2", Revive.CountdownText);
+        ads.Close();
 
-        ads.Watch();
+        _f.Seconds(2f);
+        Assert.Empty(_answers);
+        Assert.Equal("0", Revive.CountdownText);
+        _f.Seconds(0.5f);
         Assert.Equal(new[] { false }, _answers);
-        Assert.False(Revive.isReviveUsed);
+    }
+
+    [Fact]
+    public void WithNoAdServiceListeningTheCountdownStillLapses()
+    {
+        _f.Scene.Destroy(_f.Ads().GameObject);
+        _f.Frames(1);
+        Revive.Show(_answers.Add, 5);
+        _f.Seconds(9.5f);
+        Revive._reviveButton!.OnClick.Invoke();
+
+        _f.Seconds(2.2f);
+        Assert.Equal(new[] { false }, _answers);
+    }
+
+    [Theory]
+    [InlineData(true, "level_music")]
+    [InlineData(false, "defeat")]
+    public void NoCountdownMusicIsLeftPlayingOnceTheOfferIsAnswered(bool revive, string then)
+    {
+        var audio = AudioManager.Instance!;
+        bool Playing(string id) => audio.AudioDataList.Single(d => d.id == id).AudioSources.Any(s => s.IsPlaying);
+        Offer();
+        Assert.True(Playing("revive_countdown_music"));
+
+        if (revive)
+        {
+            UiTestKit.Tap(_f, Revive._reviveButton!);
+            _f.Ads().Watch();
+        }
+        else UiTestKit.Tap(_f, Revive._giveUpButton!);
+
+        Assert.False(Playing("revive_countdown_music"));
+        Assert.True(Playing(then));
     }
 }

@@ -1,3 +1,4 @@
+using Soulcaller.Engine.Rendering;
 using System.Numerics;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
@@ -66,10 +67,14 @@ public class UiManagerTests
         using var f = UiTestKit.Lobby();
         var hub = f.Hub();
         var store = f.Game.ResourceManager!;
-        store.AddResourceBridge(ResourceType.GEM, 12345 - ResourceManager.GetAmount(ResourceType.GEM), StudioResourceFlowReason.Other);
-        store.AddResourceBridge(ResourceType.COIN, 5, StudioResourceFlowReason.Other);
+        store.SubtractResource(ResourceType.GEM, int.MaxValue, StudioResourceFlowReason.Other);
+        store.SubtractResource(ResourceType.COIN, int.MaxValue, StudioResourceFlowReason.Other);
+        store.AddResourceBridge(ResourceType.GEM, 12345, StudioResourceFlowReason.Other);
+        store.AddResourceBridge(ResourceType.COIN, 1_234_567, StudioResourceFlowReason.Other);
         Assert.Equal("12.3K", hub.GemsActual!.Text);
-        Assert.Equal(ResourceManager.GetAmount(ResourceType.COIN).ToStringShort(), hub.CoinActual!.Text);
+        Assert.Equal("1.23M", hub.CoinActual!.Text);
+        store.SubtractResource(ResourceType.COIN, 1_234_000, StudioResourceFlowReason.Other);
+        Assert.Equal("567", hub.CoinActual.Text);
     }
 
     [Fact]
@@ -109,6 +114,36 @@ public class UiManagerTests
         Assert.Equal(0.5f, hub.PlayerHurtEffect.Color.Af, 2);
         f.Seconds(0.8f);
         Assert.Equal(0f, hub.PlayerHurtEffect.Color.Af, 2);
+    }
+
+    [Fact]
+    public void AHurtFlashIsDrawnAsAVignetteOverTheWholeScreen()
+    {
+        using var f = UiTestKit.Battle();
+        var hub = f.Hub();
+        hub.OnPlayerHurt();
+        f.Host.Draw();
+
+        var flashes = new List<DrawCommand>();
+        for (var i = 0; i < f.Host.DrawList.Count; i++)
+        {
+            ref readonly var c = ref f.Host.DrawList[i];
+            if (c.Kind == DrawKind.Shape && c.Color.Equals(UiLook.Danger.WithAlpha(0.5f))) flashes.Add(c);
+        }
+        var flash = Assert.Single(flashes);
+        Assert.Equal(ShapeKind.Vignette, flash.Shape);
+        Assert.Equal(hub.PlayerHurtEffect!.RectTransform.ScreenRect.Size, flash.Size);
+    }
+
+    [Fact]
+    public void TheEarnedCoinsShowTheNewAmountAtOnce()
+    {
+        using var f = UiTestKit.Battle();
+        var hub = f.Hub();
+        hub.UpdateEarnedCoinAmount(40);
+        Assert.Equal("40", hub.CoinEarned!.Text);
+        hub.UpdateEarnedCoinAmount(1500);
+        Assert.Equal("1.50K", hub.CoinEarned.Text);
     }
 
     [Fact]

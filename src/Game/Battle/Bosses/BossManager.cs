@@ -19,7 +19,6 @@ public class BossManager : Behaviour
     private const float PanelFade = 0.2f;
     private const float BarFillDuration = 2f;
     private const float BarMoveDuration = 0.2f;
-    private const int CanvasOrder = 5;
 
     public CanvasGroup? _canvasGroup;
     public Image? _healthBar;
@@ -135,7 +134,7 @@ public class BossManager : Behaviour
 
     private void BuildPanel()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "BossCanvas", CanvasOrder, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "BossCanvas", Soulcaller.Game.Ui.CanvasOrders.BossBar, Transform);
         var panel = UiFactory.CreatePanel("BossPanel", canvas);
         panel.RaycastTarget = false;
         // Left of the settings button, where the invasion bar was.

@@ -21,11 +21,11 @@ public sealed class EnvironmentData : IValidatedContent
     public List<Vector2> FormationPoints = new();
     /// <summary>The battle's enemy tower, when it has one: destroying it wins the battle.</summary>
     public EnemyTowerData? Tower;
-    public string Ground = "#6f8f4e";
+    [ContentOptional] public string Ground = "#6f8f4e";
     /// <summary>The ground's sparse pattern: tufts, furrows, ripples, stones, tiles, dashes, snow or leaves.</summary>
-    public string Pattern = "tufts";
-    public string PlayerAccent = "#e0b062";
-    public string EnemyAccent = "#b5523b";
+    [ContentOptional] public string Pattern = "tufts";
+    [ContentOptional] public string PlayerAccent = "#e0b062";
+    [ContentOptional] public string EnemyAccent = "#b5523b";
 
     public static readonly string[] Patterns = { "tufts", "furrows", "ripples", "stones", "tiles", "dashes", "snow", "leaves" };
 

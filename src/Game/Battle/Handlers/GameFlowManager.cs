@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Battle;
 /// </summary>
 public sealed class GameFlowManager : Behaviour
 {
-    public static GameFlowManager? Instance;
+    public static GameFlowManager? Instance { get => HostSlot<GameFlowManager>.Current; set => HostSlot<GameFlowManager>.Current = value; }
 
     public event Action<int>? OnPlayerUnitSpawnEvent;
     public event Action? OnPlayerUnitDeathEvent;

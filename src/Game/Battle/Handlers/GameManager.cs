@@ -26,7 +26,7 @@ public sealed partial class GameManager : Behaviour
     private const float IntroDelay = 1.8f;
     private const float FirstChestDelay = 35f;
 
-    public static GameManager? instance;
+    public static GameManager? instance { get => HostSlot<GameManager>.Current; set => HostSlot<GameManager>.Current = value; }
 
     // ---- references (set by the scene builder) -------------------------------------------
     public InputManager? IM;
@@ -52,6 +52,8 @@ public sealed partial class GameManager : Behaviour
     public UIItemSpawner? UiItemSpawner;
     public DeviceTimeManager? DeviceTimeManager;
     public BossManager? BossManager;
+    public Skills.SkillsManager? SkillsManager;
+    public Skills.SkillsController? SkillsController;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;
@@ -100,8 +102,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        // A live manager of another host (a previous test) does not count.
-        if (!Alive(instance) || instance!.Host != Host) instance = this;
+        if (!Alive(instance)) instance = this;
         IM?.SetActive(false);
         BattleIndex = Timeline.CurrentBattleTimelineIndex_Public;
         UM?.ShowTransition(null, 0f);
@@ -140,6 +141,7 @@ public sealed partial class GameManager : Behaviour
 
         PointBattleCameraAtWizard();
         if (Alive(UnitManager)) UnitManager!.playerWarriorUnitData = CurrentWizardTimeline.PlayerUnitData;
+        if (Alive(SkillsManager)) SkillsManager!.Initialize();
     }
 
     protected override void OnDestroy()

@@ -9,11 +9,11 @@ namespace Soulcaller.Game.Battle;
 public class SaveLevelProgressManager : Behaviour
 {
     public const string IsInLevelKey = "SaveLevelProgress_IsInLevel";
-    public static SaveLevelProgressManager? instance;
+    public static SaveLevelProgressManager? instance { get => HostSlot<SaveLevelProgressManager>.Current; set => HostSlot<SaveLevelProgressManager>.Current = value; }
 
     protected override void Awake()
     {
-        if (Alive(instance) && instance!.Host == Host && instance != this)
+        if (Alive(instance) && instance != this)
         {
             Scene.Destroy(GameObject);
             return;

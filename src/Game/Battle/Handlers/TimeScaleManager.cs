@@ -10,22 +10,18 @@ namespace Soulcaller.Game.Battle;
 /// </summary>
 public sealed class TimeScaleManager : Behaviour
 {
-    private static readonly HashSet<object> Holders = new();
-    private static float _runningScale = 1f;
-    private static GameTime? _time;
-
-    public static TimeScaleManager? Instance { get; private set; }
+    public static TimeScaleManager? Instance { get => HostSlot<TimeScaleManager>.Current; private set => HostSlot<TimeScaleManager>.Current = value; }
 
     /// <summary>True while any screen holds a pause.</summary>
-    public static bool IsPaused => Holders.Count > 0;
+    public static bool IsPaused => State.OfCurrent?.Holders.Count > 0;
 
     /// <summary>The scale the game runs at when nothing holds a pause.</summary>
-    public static float RunningScale => _runningScale;
+    public static float RunningScale => State.OfCurrent?.RunningScale ?? 1f;
 
     protected override void Awake()
     {
         if (Instance is null || !Alive(Instance)) Instance = this;
-        Bind(Host.Time);
+        State.Of(Host).Apply();
     }
 
     protected override void OnDestroy()
@@ -38,49 +34,55 @@ public sealed class TimeScaleManager : Behaviour
         }
     }
 
-    /// <summary>Points the manager at a host's clock (done on creation; plain classes and tests may call it).</summary>
-    public static void Bind(GameTime time)
-    {
-        _time = time;
-        Apply();
-    }
-
     /// <summary>Sets the running scale, clamped to [0, 1]. It shows at once unless a pause is held.</summary>
     public void SetTimeScale(float value) => SetScale(value);
 
     public static void SetScale(float value)
     {
-        _runningScale = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-        Apply();
+        var state = State.Current;
+        state.RunningScale = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        state.Apply();
     }
 
     /// <summary>Freezes game time until <paramref name="holder"/> resumes (a second pause by the same holder is the same pause).</summary>
     public static void Pause(object holder)
     {
-        Holders.Add(holder);
-        Apply();
+        var state = State.Current;
+        state.Holders.Add(holder);
+        state.Apply();
     }
 
     /// <summary>Gives back the holder's pause; the game runs again once no other holder remains.</summary>
     public static void Resume(object holder)
     {
-        if (!Holders.Remove(holder)) return;
-        Apply();
+        if (State.OfCurrent is not { } state || !state.Holders.Remove(holder)) return;
+        state.Apply();
     }
 
-    public static bool IsHeldBy(object holder) => Holders.Contains(holder);
+    public static bool IsHeldBy(object holder) => State.OfCurrent?.Holders.Contains(holder) == true;
 
-    /// <summary>Drops every pause and returns to normal speed (scene teardown, tests).</summary>
+    /// <summary>Drops every pause and returns to normal speed (scene teardown, a lost battle).</summary>
     public static void Reset()
     {
-        Holders.Clear();
-        _runningScale = 1f;
-        Apply();
+        if (State.OfCurrent is not { } state) return;
+        state.Holders.Clear();
+        state.RunningScale = 1f;
+        state.Apply();
     }
 
-    private static void Apply()
+    /// <summary>The host's pauses and running scale; the host's clock shows their result.</summary>
+    private sealed class State : IHostSystem
     {
-        if (_time is null) return;
-        _time.TimeScale = Holders.Count > 0 ? 0f : _runningScale;
+        private readonly GameTime _time;
+        public readonly HashSet<object> Holders = new();
+        public float RunningScale = 1f;
+
+        private State(GameHost host) { _time = host.Time; }
+
+        public static State Of(GameHost host) => host.System(static h => new State(h));
+        public static State Current => Of(GameHost.Current);
+        public static State? OfCurrent => GameHost.CurrentOrNull?.GetSystem<State>();
+
+        public void Apply() => _time.TimeScale = Holders.Count > 0 ? 0f : RunningScale;
     }
 }

@@ -12,11 +12,11 @@ public sealed class TimelineAgeData : IValidatedContent
 {
     public AgeType Age;
     /// <summary>Position in the timeline; the timeline overwrites it with the list position on load.</summary>
-    public int Index;
+    [ContentOptional] public int Index;
     public int RvSoulRewardAmount;
     public EnvironmentData Environment = new();
     public List<WarriorUnitData> PlayerUnitData = new();
-    public List<int> UnlockedPlayerUnitIndices = new();
+    [ContentOptional] public List<int> UnlockedPlayerUnitIndices = new();
     /// <summary>Ids of the enemy unit templates of this age.</summary>
     public List<string> EnemyPrefabs = new();
     public List<InvasionInfo> InvasionList = new();
@@ -29,7 +29,10 @@ public sealed class TimelineAgeData : IValidatedContent
 
     public string GetTitle => "Timeline: " + Age;
 
-    /// <summary>Reads the saved unlocked units; a first run saves the default list {0} (Melee).</summary>
+    /// <summary>
+    /// Reads the saved unlocked units; a first run saves the default list {0} (Melee). Indices that name no
+    /// player unit of this record, and repeats, are dropped with a warning (the original is kept aside).
+    /// </summary>
     public void LoadData(ISaveStore saves)
     {
         _saves = saves;
@@ -40,7 +43,17 @@ public sealed class TimelineAgeData : IValidatedContent
             saves.Save(key, UnlockedPlayerUnitIndices);
             return;
         }
-        UnlockedPlayerUnitIndices = saves.Load<List<int>?>(key, null) ?? new List<int> { 0 };
+        var saved = saves.Load<List<int>?>(key, null) ?? new List<int> { 0 };
+        var kept = new List<int>();
+        var dropped = new List<int>();
+        foreach (var index in saved)
+            if (index >= 0 && index < PlayerUnitData.Count && !kept.Contains(index)) kept.Add(index);
+            else dropped.Add(index);
+        if (kept.Count == 0) kept.Add(0);
+        UnlockedPlayerUnitIndices = kept;
+        if (dropped.Count == 0) return;
+        saves.CopyAside(key, $"unit indices [{string.Join(", ", dropped)}] are not player units 0..{PlayerUnitData.Count - 1} of this age, or repeat");
+        saves.Save(key, kept);
     }
 
     /// <summary>Adds a player unit type to the unlocked list and saves it. An index already there is not added twice.</summary>

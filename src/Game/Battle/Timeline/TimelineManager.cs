@@ -20,6 +20,11 @@ public sealed class TimelineManager : Behaviour
         for (var i = 0; i < AllTimelineData.Count; i++) AllTimelineData[i].Index = i;
         foreach (var record in AllTimelineData) record.LoadData(Host.Saves);
         ClampSavedFrontier();
+        if (BattleAttemptsOnCurrentTimeline < 0)
+        {
+            Log.Warning($"Saved battle attempts {BattleAttemptsOnCurrentTimeline} are negative; using 0");
+            BattleAttemptsOnCurrentTimeline = 0;
+        }
     }
 
     protected override void Start() => GM = GameManager.instance;

@@ -12,13 +12,11 @@ public sealed class PoolManager : Behaviour
     public const int DefaultCapacity = 50;
     public const int MaxKept = 60;
 
-    private static PoolManager? instance;
-
     /// <summary>The first live pool manager of the running scene; a destroyed one reads as none.</summary>
     public static PoolManager? Instance
     {
-        get => Alive(instance) ? instance : null;
-        set => instance = value;
+        get => HostSlot<PoolManager>.Current is { } live && Alive(live) ? live : null;
+        set => HostSlot<PoolManager>.Current = value;
     }
 
     /// <summary>All pools in creation order; a pool's position is its index.</summary>
@@ -27,8 +25,7 @@ public sealed class PoolManager : Behaviour
 
     protected override void Awake()
     {
-        // A live manager of another host (a test that left its scene up) does not count.
-        if (Instance is { } other && other != this && other.Host == Host)
+        if (Instance is { } other && other != this)
         {
             Scene.Destroy(GameObject);
             return;
@@ -38,7 +35,7 @@ public sealed class PoolManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (HostSlot<PoolManager>.Current == this) Instance = null;
     }
 
     public ObjectPool<GameObject> GetOrCreatePool(Prefab template)

@@ -192,7 +192,7 @@ public partial class UnitManager
         foreach (var info in list) total += info.EnemyUnitAmount;
         var wanted = total;
         // Repeating waves must not pile enemies up without end.
-        var room = Math.Max(0, MAX_ENEMY_UNIT - _totalEnemyUnitCount);
+        var room = Math.Max(0, MAX_ENEMY_UNIT - _pools.TotalEnemyUnitCount);
         if (total > room)
         {
             Log.Warning($"Enemy cap of {MAX_ENEMY_UNIT} reached: the wave brings {room} of {total}");
@@ -220,7 +220,7 @@ public partial class UnitManager
                 point.SetPositionBasedOnWizardPosition(wizardPosition);
                 point.Init(share, false);
                 var pointObject = point.GameObject;
-                point.OnAllEnemyKilled = () => ReleaseFormationPoint(pointObject);
+                point.OnAllEnemyKilled = () => _pools.ReleaseFormationPoint(pointObject);
                 placed += FillPoint(point, list, share);
             }
         }
@@ -249,7 +249,7 @@ public partial class UnitManager
 
     private bool PlaceWaveEnemy(FormationPoint point, int templateIndex)
     {
-        var pool = EnemyPoolOf(templateIndex);
+        var pool = _pools.EnemyPoolOf(templateIndex);
         if (pool is null) return false;
         var enemy = pool.Get();
         enemy.Transform.Position = point.Transform.Position;
@@ -263,18 +263,11 @@ public partial class UnitManager
         return true;
     }
 
-    private ObjectPool<Warrior>? EnemyPoolOf(int templateIndex)
-    {
-        if (templateIndex < 0 || templateIndex >= _enemyPrefabs.Count) return null;
-        var template = UnitTemplates.Find(_enemyPrefabs[templateIndex]);
-        return template is not null && _allEnemyUnitPool.TryGetValue(template, out var pool) ? pool : null;
-    }
-
     /// <summary>Up to <paramref name="enemiesAmount"/> formation points evenly on the ring around the wizard.</summary>
     public List<FormationPoint> GetFormationPointsAroundWizard(int enemiesAmount)
     {
         var result = new List<FormationPoint>();
-        var pool = _formationPointPool;
+        var pool = _pools.FormationPointPool;
         var a = Math.Min(SkillsConfig.AmountOfSpawnPointAroundWizard, enemiesAmount);
         if (pool is null || a <= 0) return result;
         var r = SkillsConfig.SpawnPointDistanceToWizard;
@@ -294,13 +287,6 @@ public partial class UnitManager
             result.Add(point);
         }
         return result;
-    }
-
-    private void ReleaseFormationPoint(GameObject pointObject)
-    {
-        if (pointObject.IsDestroyed) return;
-        pointObject.SetActive(false);
-        _formationPointPool?.Release(pointObject);
     }
 
     private static void TrimTo(List<InvasionEnemyUnitInfo> list, int total)

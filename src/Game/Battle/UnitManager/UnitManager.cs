@@ -8,10 +8,10 @@ using Soulcaller.Game.Toolkit;
 namespace Soulcaller.Game.Battle;
 
 /// <summary>
-/// Owns every warrior on the battlefield: the player and enemy pools, the active list that the batch
-/// update moves and targets (the wizard first from a battle's start), the summon and spawn routines
-/// with their pacing and caps, the battle-wide buff and freeze, and the death events the skills count.
-/// The army waves and invasions live in the other half of this class.
+/// Owns every warrior on the battlefield: the summon and spawn routines with their pacing and caps, the
+/// battle-wide buff and freeze, and the death events the skills count. The pools, the active list that
+/// the batch update moves and targets (the wizard first from a battle's start) and the live counts are
+/// kept by <see cref="Pools"/>; the army waves and invasions live in the other half of this class.
 /// </summary>
 public partial class UnitManager : Behaviour
 {
@@ -21,7 +21,6 @@ public partial class UnitManager : Behaviour
     public const float SpawnStepDelay = 0.02f;
     public const string PlayerUnitSpawnSound = "Player_Unit_Spawn";
     private const int PlayerTypeCount = 3;
-    private const int EnemyPooledTemplates = 3;
     private const int ZombieBalanceRow = 3;
     private const int MiniBossBalanceRow = 4;
     private const float LobbyScatter = 0.2f;
@@ -39,22 +38,9 @@ public partial class UnitManager : Behaviour
     /// <summary>The wizard's age's player unit types, by <see cref="WarriorType"/> (Melee 0, LongRange 1, MidRange 2).</summary>
     public List<WarriorUnitData> playerWarriorUnitData = new();
 
-    private ObjectPool<Warrior>? _meleePlayerPool, _longPlayerPool, _midRangePlayerPool;
-    private ObjectPool<GameObject>? _formationPointPool;
-    private ObjectPool<Warrior>? _meleeEnemyPool, _longEnemyPool, _midRangeEnemyPool;
-    /// <summary>The player pools at Melee 0, LongRange 1, MidRange 2; a type without a template has none.</summary>
-    private readonly List<ObjectPool<Warrior>?> _allPlayerUnitPool = new();
-    private readonly Dictionary<Prefab, ObjectPool<Warrior>> _allEnemyUnitPool = new();
-    /// <summary>The pooled enemy templates' pools in template order; a group picks among them.</summary>
-    private readonly List<ObjectPool<Warrior>> _enemyPoolsInOrder = new();
-    /// <summary>The battle's enemy template ids (the list object of the battle's record).</summary>
-    private List<string> _enemyPrefabs = new();
     public List<int> playerUnlockedUnitList = new();
-    private readonly List<Warrior> _allActiveWarriors = new();
     private readonly List<Transform> _allSpawnPointsAroundWizard = new();
-    private int totalPlayerUnitCount;
-    public Action<int>? OnPlayerUnitCountChanged;
-    private int _totalEnemyUnitCount;
+    private readonly UnitPools _pools;
 
     private GameManager? _gameManager;
     private Wizard? _wizard;
@@ -68,27 +54,35 @@ public partial class UnitManager : Behaviour
     public Action<Warrior>? OnAnyMiniBossDeath;
     public Action<Warrior>? OnAnyBossDeath;
 
+    public UnitManager() => _pools = new UnitPools(this);
+
+    /// <summary>The player, enemy and formation-point pools with the active list and counts they keep.</summary>
+    public UnitPools Pools => _pools;
+
     /// <summary>Every fighting warrior, the wizard first; the batch update moves and targets exactly this list.</summary>
-    public List<Warrior> AllActiveWarriors => _allActiveWarriors;
+    public List<Warrior> AllActiveWarriors => _pools.AllActiveWarriors;
 
     public int TotalPlayerUnitCount
     {
-        get => totalPlayerUnitCount;
-        set
-        {
-            totalPlayerUnitCount = value;
-            OnPlayerUnitCountChanged?.Invoke(totalPlayerUnitCount);
-        }
+        get => _pools.TotalPlayerUnitCount;
+        set => _pools.TotalPlayerUnitCount = value;
+    }
+
+    /// <summary>Raised with the new count whenever the player unit count changes.</summary>
+    public Action<int>? OnPlayerUnitCountChanged
+    {
+        get => _pools.OnPlayerUnitCountChanged;
+        set => _pools.OnPlayerUnitCountChanged = value;
     }
 
     /// <summary>Enemies currently taken out of the enemy pools.</summary>
-    public int TotalEnemyUnitCount => _totalEnemyUnitCount;
+    public int TotalEnemyUnitCount => _pools.TotalEnemyUnitCount;
 
     /// <summary>The pool of the battle's first enemy template (none before the first battle start).</summary>
-    public ObjectPool<Warrior>? FirstEnemyPool => _enemyPoolsInOrder.Count > 0 ? _enemyPoolsInOrder[0] : null;
+    public ObjectPool<Warrior>? FirstEnemyPool => _pools.FirstEnemyPool;
 
     /// <summary>The formation-point pool (instances carry a <see cref="GameObject"/> with the point's component).</summary>
-    public ObjectPool<GameObject>? FormationPointPool => _formationPointPool;
+    public ObjectPool<GameObject>? FormationPointPool => _pools.FormationPointPool;
 
     public IReadOnlyList<Transform> SpawnPointsAroundWizard => _allSpawnPointsAroundWizard;
 
@@ -118,7 +112,7 @@ public partial class UnitManager : Behaviour
         _allSpawnPointsAroundWizard.Clear();
         if (Alive(_wizard)) _allSpawnPointsAroundWizard.AddRange(_wizard!.AllSpawnPoints);
         TakeUnlockedTypes();
-        if (_allPlayerUnitPool.Count == 0) BuildPlayerPools();
+        if (!_pools.HasPlayerPools) _pools.BuildPlayerPools();
         var talents = CurrentTalents();
         if (talents is not null && _talents != talents)
         {
@@ -134,18 +128,19 @@ public partial class UnitManager : Behaviour
         _gameManager ??= GameManager.instance;
         _wizard ??= _gameManager?.Wizard;
         TakeUnlockedTypes();
-        var previous = _enemyPrefabs;
+        var previous = _pools.EnemyPrefabs;
         var current = _gameManager?.CurrentBattleTimeline?.EnemyPrefabs ?? previous;
-        _enemyPrefabs = current;
-        if (_formationPointPool is null) BuildFormationPointPool();
+        _pools.EnemyPrefabs = current;
+        if (_pools.FormationPointPool is null) _pools.BuildFormationPointPool();
         if (Alive(_wizard))
         {
             // The batch update reads the wizard at position 0.
-            _allActiveWarriors.Remove(_wizard!);
-            _allActiveWarriors.Insert(0, _wizard!);
+            var active = _pools.AllActiveWarriors;
+            active.Remove(_wizard!);
+            active.Insert(0, _wizard!);
         }
-        if (_allPlayerUnitPool.Count == 0) BuildPlayerPools();
-        if (!ReferenceEquals(current, previous) || _allEnemyUnitPool.Count == 0) BuildEnemyPools();
+        if (!_pools.HasPlayerPools) _pools.BuildPlayerPools();
+        if (!ReferenceEquals(current, previous) || !_pools.HasEnemyPools) _pools.BuildEnemyPools();
         OnGameStartWaves();
     }
 
@@ -156,7 +151,7 @@ public partial class UnitManager : Behaviour
     public void OnNextTalentsAge()
     {
         TakeUnlockedTypes();
-        BuildPlayerPools();
+        _pools.BuildPlayerPools();
     }
 
     private void TakeUnlockedTypes()
@@ -166,150 +161,17 @@ public partial class UnitManager : Behaviour
         if (playerUnlockedUnitList.Count == 0) playerUnlockedUnitList = new List<int> { (int)WarriorType.Melee };
     }
 
-    // The talents survive reloads; one of another host (an earlier test) does not count.
-    private TalentsManager? CurrentTalents()
+    private static TalentsManager? CurrentTalents()
     {
         var talents = TalentsManager.Instance;
-        return Alive(talents) && talents!.Host == Host ? talents : null;
+        return Alive(talents) ? talents : null;
     }
-
-    // ---- pools -------------------------------------------------------------------------------
-
-    /// <summary>New melee, long-range and mid-range pools; units already out keep returning to their old pool.</summary>
-    private void BuildPlayerPools()
-    {
-        _allPlayerUnitPool.Clear();
-        _meleePlayerPool = CreatePlayerPool(WarriorType.Melee);
-        _longPlayerPool = CreatePlayerPool(WarriorType.LongRange);
-        _midRangePlayerPool = CreatePlayerPool(WarriorType.MidRange);
-        _allPlayerUnitPool.Add(_meleePlayerPool);
-        _allPlayerUnitPool.Add(_longPlayerPool);
-        _allPlayerUnitPool.Add(_midRangePlayerPool);
-    }
-
-    private ObjectPool<Warrior>? CreatePlayerPool(WarriorType type)
-    {
-        var k = (int)type;
-        var data = playerWarriorUnitData.Find(d => d.WarriorType == type);
-        var template = data?.GetPreview();
-        if (template is null)
-        {
-            if (data is not null) Log.Warning($"No unit template '{data.Prefab}' for the player's {type} units");
-            return null;
-        }
-        return new ObjectPool<Warrior>(
-            create: () =>
-            {
-                var unit = CreateUnit(template, _playerWarriorHolder);
-                var row = BalanceRow(_gameBalanceManager?.GetPlayerWarriorData, k);
-                if (row is not null) unit.SetupHealthAndDamage(row.Health, row.Damage);
-                return unit;
-            },
-            onGet: unit =>
-            {
-                TotalPlayerUnitCount = totalPlayerUnitCount + 1;
-                _allActiveWarriors.Add(unit);
-            },
-            // The engine's pool runs the release hook also before it discards a unit into a full pool,
-            // so the count always falls with the unit's death.
-            onRelease: unit =>
-            {
-                TotalPlayerUnitCount = totalPlayerUnitCount - 1;
-                _allActiveWarriors.Remove(unit);
-            },
-            onDestroy: DiscardUnit,
-            collectionCheck: false, defaultCapacity: MAX_PLAYER_UNIT, maxSize: MAX_PLAYER_UNIT);
-    }
-
-    /// <summary>Pools for the first three enemy templates; a template listed twice shares its first pool.</summary>
-    private void BuildEnemyPools()
-    {
-        _enemyPoolsInOrder.Clear();
-        _meleeEnemyPool = _longEnemyPool = _midRangeEnemyPool = null;
-        var count = Math.Min(EnemyPooledTemplates, _enemyPrefabs.Count);
-        for (var k = 0; k < count; k++)
-        {
-            var id = _enemyPrefabs[k];
-            var template = UnitTemplates.Find(id);
-            if (template is null)
-            {
-                Log.Error($"No unit template '{id}' for enemy {k} of the battle");
-                continue;
-            }
-            if (!_allEnemyUnitPool.TryGetValue(template, out var pool))
-            {
-                pool = CreateEnemyPool(template, k);
-                _allEnemyUnitPool[template] = pool;
-            }
-            _enemyPoolsInOrder.Add(pool);
-            switch (k)
-            {
-                case 0: _meleeEnemyPool = pool; break;
-                case 1: _longEnemyPool = pool; break;
-                default: _midRangeEnemyPool = pool; break;
-            }
-        }
-        if (_enemyPoolsInOrder.Count == 0) Log.Warning("The battle has no enemy templates to spawn");
-    }
-
-    private ObjectPool<Warrior> CreateEnemyPool(Prefab template, int row) => new(
-        create: () =>
-        {
-            var unit = CreateUnit(template, _enemyHolder);
-            var info = BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, row);
-            if (info is not null) unit.SetupHealthAndDamage(info.Health, info.Damage);
-            return unit;
-        },
-        onGet: unit =>
-        {
-            _totalEnemyUnitCount++;
-            _allActiveWarriors.Add(unit);
-        },
-        onRelease: unit =>
-        {
-            _totalEnemyUnitCount--;
-            _allActiveWarriors.Remove(unit);
-        },
-        onDestroy: DiscardUnit,
-        collectionCheck: false, defaultCapacity: MAX_ENEMY_UNIT, maxSize: MAX_ENEMY_UNIT);
-
-    private void BuildFormationPointPool()
-    {
-        var template = FormationPointPrefab;
-        if (template is null) return;
-        _formationPointPool = new ObjectPool<GameObject>(
-            create: () => Scene.Instantiate(template, Vector2.Zero),
-            onDestroy: go => go.Scene.Destroy(go),
-            collectionCheck: false, defaultCapacity: MAX_ENEMY_UNIT, maxSize: MAX_ENEMY_UNIT);
-    }
-
-    private Warrior CreateUnit(Prefab template, Transform? holder)
-    {
-        var parent = holder is not null && Alive(holder) ? holder : null;
-        return Scene.Instantiate<Warrior>(template, Vector2.Zero, parent);
-    }
-
-    private void DiscardUnit(Warrior unit)
-    {
-        _allActiveWarriors.Remove(unit);
-        if (Alive(unit)) Scene.Destroy(unit.GameObject);
-    }
-
-    private static GameBalanceManager.UnitInfo? BalanceRow(GameBalanceManager.UnitData? table, int row)
-    {
-        var rows = table?.UnitInfoList;
-        if (rows is null || row < 0 || row >= rows.Count) return null;
-        return rows[row];
-    }
-
-    private ObjectPool<Warrior>? PlayerPool(int type) =>
-        type >= 0 && type < _allPlayerUnitPool.Count ? _allPlayerUnitPool[type] : null;
 
     // ---- active list -------------------------------------------------------------------------
 
-    public void AddToActiveWarriorList(Warrior warrior) => _allActiveWarriors.Add(warrior);
+    public void AddToActiveWarriorList(Warrior warrior) => _pools.AllActiveWarriors.Add(warrior);
 
-    public void RemoveFromActiveWarriorList(Warrior warrior) => _allActiveWarriors.Remove(warrior);
+    public void RemoveFromActiveWarriorList(Warrior warrior) => _pools.AllActiveWarriors.Remove(warrior);
 
     // ---- summons -----------------------------------------------------------------------------
 
@@ -346,7 +208,7 @@ public partial class UnitManager : Behaviour
                     yield return null;
                 }
                 PlaySound(PlayerUnitSpawnSound);
-                if (totalPlayerUnitCount < MAX_PLAYER_UNIT)
+                if (_pools.TotalPlayerUnitCount < MAX_PLAYER_UNIT)
                 {
                     var type = unlocked[t];
                     if (souls is not null && step < souls.Count && unlocked.Contains((int)souls[step])) type = (int)souls[step];
@@ -361,7 +223,7 @@ public partial class UnitManager : Behaviour
 
     private void PlaceSummoned(int type, Vector2 position, Transform? leader, Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
     {
-        var pool = PlayerPool(type);
+        var pool = _pools.PlayerPool(type);
         if (pool is null) return;
         var unit = pool.Get();
         unit.Transform.Position = position;
@@ -383,7 +245,7 @@ public partial class UnitManager : Behaviour
         var wizard = Alive(_wizard) ? _wizard : _gameManager?.Wizard;
         if (Alive(wizard) && wizard!.SpawnVfx is { } vfx && Alive(vfx)) vfx.Play();
         var position = PositionOf(Alive(wizard) ? wizard!.SpawnPoint : null, Alive(wizard) ? wizard!.Transform.Position : Vector2.Zero);
-        var pool = PlayerPool(type);
+        var pool = _pools.PlayerPool(type);
         var delay = 0f;
         for (var i = 0; i < count; i++)
         {
@@ -431,7 +293,7 @@ public partial class UnitManager : Behaviour
             var steps = Math.Max(1, shares[t]);
             for (var i = 0; i < steps; i++)
             {
-                if (totalPlayerUnitCount < MAX_PLAYER_UNIT)
+                if (_pools.TotalPlayerUnitCount < MAX_PLAYER_UNIT)
                 {
                     var dx = Random.Range(-LobbyScatter, LobbyScatter);
                     var dy = Random.Range(-LobbyScatter, LobbyScatter);
@@ -449,7 +311,7 @@ public partial class UnitManager : Behaviour
 
     private Warrior? PlaceFake(int type, Vector2 position, Transform? leader, Action<Warrior>? onSpawn, Action<Warrior>? onDeath)
     {
-        var pool = PlayerPool(type);
+        var pool = _pools.PlayerPool(type);
         if (pool is null) return null;
         var unit = pool.Get();
         unit.Transform.Position = position;
@@ -471,11 +333,12 @@ public partial class UnitManager : Behaviour
 
     private IEnumerator EnemyGroupRoutine(Transform? spawnPoint, int count, int maxRange)
     {
-        var range = Math.Clamp(maxRange, 0, _enemyPoolsInOrder.Count);
-        for (var i = 0; i < count && _totalEnemyUnitCount < MAX_ENEMY_UNIT; i++)
+        var pools = _pools.EnemyPoolsInOrder;
+        var range = Math.Clamp(maxRange, 0, pools.Count);
+        for (var i = 0; i < count && _pools.TotalEnemyUnitCount < MAX_ENEMY_UNIT; i++)
         {
-            if (_enemyPoolsInOrder.Count == 0) yield break;
-            var pool = _enemyPoolsInOrder[Random.Range(0, range)];
+            if (pools.Count == 0) yield break;
+            var pool = pools[Random.Range(0, range)];
             var unit = pool.Get();
             var leader = Alive(spawnPoint) ? spawnPoint : null;
             unit.Transform.Position = PositionOf(leader, unit.Transform.Position);
@@ -499,7 +362,7 @@ public partial class UnitManager : Behaviour
             Log.Error("Zombie is null");
             return;
         }
-        var row = BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, ZombieBalanceRow);
+        var row = UnitPools.BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, ZombieBalanceRow);
         var pool = pools.GetOrCreatePool(template);
         var leader = WizardTransform();
         for (var i = 0; i < count; i++)
@@ -509,11 +372,11 @@ public partial class UnitManager : Behaviour
             go.Transform.Position = RandomSpawnPointAroundWizard();
             if (row is not null) zombie.SetupHealthAndDamage(row.Health, row.Damage);
             zombie.Init(leader, true);
-            _allActiveWarriors.Add(zombie);
+            _pools.AllActiveWarriors.Add(zombie);
             if (spawnPosition.LengthSquared() >= 1e-10f) go.Transform.Position = spawnPosition;
             zombie.OnDeathAction = w =>
             {
-                _allActiveWarriors.Remove(w);
+                _pools.AllActiveWarriors.Remove(w);
                 pool.Release(w.GameObject);
                 OnAnyZombieDeath?.Invoke(w);
                 onZombieDeath?.Invoke(w);
@@ -539,7 +402,7 @@ public partial class UnitManager : Behaviour
             Log.Error("Mini-boss is null");
             return;
         }
-        var row = BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, MiniBossBalanceRow);
+        var row = UnitPools.BalanceRow(_gameBalanceManager?.GetEnemyWarriorData, MiniBossBalanceRow);
         var parent = Alive(_zombieHolder) ? _zombieHolder : null;
         for (var i = 0; i < count; i++)
         {
@@ -548,11 +411,11 @@ public partial class UnitManager : Behaviour
             boss.Init(WizardTransform(), true);
             boss.OnDeathAction += w =>
             {
-                _allActiveWarriors.Remove(w);
+                _pools.AllActiveWarriors.Remove(w);
                 onDeath?.Invoke(w);
                 OnAnyMiniBossDeath?.Invoke(w);
             };
-            _allActiveWarriors.Add(boss);
+            _pools.AllActiveWarriors.Add(boss);
         }
     }
 
@@ -577,20 +440,20 @@ public partial class UnitManager : Behaviour
     /// <summary>Faster attacks for every player unit now in the field (the wizard too); later units do not get it.</summary>
     public void AddAttackDelayBuffToAllPlayerUnits(float attackDelayBuff, object source)
     {
-        foreach (var unit in _allActiveWarriors)
+        foreach (var unit in _pools.AllActiveWarriors)
             if (!unit.WarriorValues.IsEnemy) unit.AddNewAttackDelayModifier(attackDelayBuff, source);
     }
 
     public void RemoveAttackDelayBuffToAllPlayerUnits(object source)
     {
-        foreach (var unit in _allActiveWarriors)
+        foreach (var unit in _pools.AllActiveWarriors)
             if (!unit.WarriorValues.IsEnemy) unit.RemoveAttackDelayModifier(source);
     }
 
     /// <summary>Freezes or releases every enemy now in the field; later enemies are not frozen.</summary>
     public void SetFreezeOnAllEnemies(bool isFrozen)
     {
-        foreach (var unit in _allActiveWarriors)
+        foreach (var unit in _pools.AllActiveWarriors)
             if (unit.WarriorValues.IsEnemy) unit.IsFrozen = isFrozen;
     }
 

@@ -26,10 +26,17 @@ public sealed class UnitDefinition : IValidatedContent
     public string Id = "";
     public WarriorValues Values = new();
     public GameCharacterValues CharacterValues = new();
+    /// <summary>
+    /// The wizard's awareness radius: how far it picks the enemy it shoots. The other units' looks
+    /// derive theirs from the attack distance and leave this out.
+    /// </summary>
+    [ContentOptional] public float AwarenessRadius;
 
     public void Validate(ContentCheck check)
     {
         check.Require(!string.IsNullOrWhiteSpace(Id), "Id is missing");
+        check.NonNegative(AwarenessRadius, nameof(AwarenessRadius));
+        if (Values is { IsWizard: true }) check.Positive(AwarenessRadius, nameof(AwarenessRadius));
         check.NotNull(Values, nameof(Values)).Validate(check.At(nameof(Values)));
         check.NotNull(CharacterValues, nameof(CharacterValues)).Validate(check.At(nameof(CharacterValues)));
     }

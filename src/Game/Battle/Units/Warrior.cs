@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Battle;
 /// physics step the batch update hands it the job's result through <see cref="SetEnemy"/>,
 /// <see cref="CustomUpdate"/> and <see cref="EnableCollider"/>. Hits arrive through <see cref="TakeDamage"/>.
 /// </summary>
-public partial class Warrior : GameCharacter
+public class Warrior : GameCharacter
 {
     /// <summary>Percent chance of a soul per enemy death, raised by the soul-drop passive.</summary>
     public const float initialSoulDropChance = 30f;
@@ -261,8 +261,8 @@ public partial class Warrior : GameCharacter
     }
 
     /// <summary>
-    /// Dies: marked dead and deactivated first, so that a callback below that takes this very instance
-    /// back from its pool gets a clean unit; the pool release comes last.
+    /// Dies: marked dead and deactivated first, so that the pool release below, which may take this very
+    /// instance straight back for a new life, gets a clean unit; then the release, then the extra listener.
     /// </summary>
     public override void OnDeath()
     {
@@ -274,8 +274,8 @@ public partial class Warrior : GameCharacter
             GM?.OnEnemyDeath(this, WarriorValues.CoinOnDeath, VisualHolder?.LocalScale.X ?? 1f, WarriorValues.WarriorType, spawnSoul);
         }
         else GM?.OnPlayerUnitDeath(MyTransform.Position, WarriorValues.CoinOnDeath);
-        OnDeathEvent?.Invoke();
         OnDeathAction?.Invoke(this);
+        OnDeathEvent?.Invoke();
     }
 
     /// <summary>

@@ -12,7 +12,6 @@ namespace Soulcaller.Game.Battle;
 /// </summary>
 public class InputManager : Behaviour
 {
-    private const int CanvasOrder = 1;
 
     public CanvasGroup? canvasGroup;
     public Joystick? joystick;
@@ -94,7 +93,7 @@ public class InputManager : Behaviour
 
     private void BuildPanel()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "JoystickCanvas", CanvasOrder, Transform);
+        var canvas = UiFactory.CreateCanvas(Scene, "JoystickCanvas", Soulcaller.Game.Ui.CanvasOrders.Joystick, Transform);
         joystick = UiFactory.CreateJoystick("Joystick", canvas);
         joystick.RectTransform.Stretch(0f, 0f, 0f, 0f);
         canvasGroup = joystick.GameObject.AddComponent(new CanvasGroup());

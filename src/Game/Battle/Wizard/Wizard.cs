@@ -72,7 +72,6 @@ public partial class Wizard : Warrior
 
     private Vector2 _seekUp = Vector2.UnitY;
     private Tween? _invincibilityEnd;
-    private float _invincibleUntil = float.NegativeInfinity;
     private readonly Collider2D[] _pushBuffer = new Collider2D[64];
 
     public Stat MoveSpeed => moveSpeed ??= new Stat(1f);
@@ -243,15 +242,12 @@ public partial class Wizard : Warrior
     }
 
     /// <summary>
-    /// Ignores damage for <paramref name="delay"/> seconds of real time. A shorter call while a longer
-    /// protection runs does not shorten it: the protection ends at the latest end asked for.
+    /// Ignores damage for <paramref name="delay"/> seconds of real time from now. Calls do not add up:
+    /// the latest one replaces the running timer, so an earlier short one cannot end a later long one.
     /// </summary>
     public void MakeInvincible(float delay)
     {
         CanTakeDamage = false;
-        var end = Time.UnscaledTime + delay;
-        if (_invincibilityEnd is { IsActive: true } && end <= _invincibleUntil) return;
-        _invincibleUntil = end;
         _invincibilityEnd?.Kill();
         _invincibilityEnd = Host.Tweens.DelayedCall(delay, EndInvincibility, unscaled: true).SetTarget(this);
     }

@@ -15,7 +15,7 @@ public class WizardManager : Behaviour, IWizardStatBounds
 {
     public const float MAX_ATTACK_DELAY_MAP = 150f;
 
-    public static WizardManager? Instance;
+    public static WizardManager? Instance { get => HostSlot<WizardManager>.Current; set => HostSlot<WizardManager>.Current = value; }
 
     public Transform? _wizardHolder;
     public Prefab? _wizardPrefab;
@@ -38,18 +38,16 @@ public class WizardManager : Behaviour, IWizardStatBounds
 
     public float CurrentHealth, CurrentDamage, CurrentAttackDelay, CurrentMoveSpeed, CurrentMagicDuration;
 
-    private static WizardStatsConfig? _shippedConfig;
-
     protected override void Awake()
     {
-        if (Alive(Instance) && !ReferenceEquals(Instance, this) && Instance!.Host == Host)
+        if (Alive(Instance) && !ReferenceEquals(Instance, this))
         {
             Scene.Destroy(GameObject);
             return;
         }
         Instance = this;
         IWizardStatBounds.Current = this;
-        Apply(Config ?? ShippedConfig());
+        Apply(Config ??= WizardStatsConfig.Load());
     }
 
     protected override void Start()
@@ -65,9 +63,6 @@ public class WizardManager : Behaviour, IWizardStatBounds
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(IWizardStatBounds.Current, this)) IWizardStatBounds.Current = null;
     }
-
-    internal static WizardStatsConfig ShippedConfig() =>
-        _shippedConfig ??= ContentLoader.Exists(WizardStatsConfig.FileName) ? WizardStatsConfig.Load() : new WizardStatsConfig();
 
     public void Apply(WizardStatsConfig config)
     {

@@ -17,7 +17,7 @@ public sealed class WizardStatsUI : Behaviour
 
     public void UpdateText()
     {
-        var config = WizardManager.ShippedConfig();
+        var config = WizardManager.Instance?.Config ?? WizardStatsConfig.Load();
         if (killText is not null)
             killText.Text = (killMessage ?? config.killMessage).Replace("#", WizardStatsInfo.BestKillCount.ToStringShort());
         if (spawnText is not null)

@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Toolkit;
 /// </summary>
 public sealed class AudioManager : IDCreator
 {
-    public static AudioManager? Instance;
+    public static AudioManager? Instance { get => HostSlot<AudioManager>.Current; set => HostSlot<AudioManager>.Current = value; }
 
     public float sfxVolume = 0.5f;
     public float musicVolume = 0.5f;

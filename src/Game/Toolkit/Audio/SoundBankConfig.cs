@@ -102,7 +102,8 @@ public sealed class SoundEntryConfig : IValidatedContent
     }
 }
 
-/// <summary>How to make one clip: a tone, a sweep, a noise burst, notes, or a sequence or mix of recipes.</summary>
+/// <summary>How to make one clip: a tone, a sweep, a noise burst, notes, or a sequence or mix of recipes. A recipe names only what differs from the defaults.</summary>
+[ContentOptional]
 public sealed class SynthRecipe : IValidatedContent
 {
     public string kind = "tone";

@@ -3,10 +3,10 @@ using Soulcaller.Engine;
 namespace Soulcaller.Game.Toolkit;
 
 /// <summary>
-/// The one door between the game and the publisher's services. Each method raises a static channel;
+/// The one door between the game and the publisher's services. Each method raises a channel of the host;
 /// the bridges subscribe to the requests, the game to the results. With nothing subscribed every
 /// raise is a no-op: analytics go nowhere and an ad request is dropped without an answer.
-/// The channels are static and outlive scene reloads, so every subscriber removes itself when destroyed.
+/// The channels belong to the host and outlive scene reloads, so every subscriber removes itself when destroyed.
 /// </summary>
 public static class StudioHelper
 {
@@ -15,41 +15,41 @@ public static class StudioHelper
     public delegate void NotificationRegister(string notification_id, string title, string message, double seconds);
     public delegate void NotificationCancel(string notification_id);
 
-    public static Action<LevelProgressionType, SDKLevelInfo>? OnProgressionEvent;
-    public static Action<string, Dictionary<string, object>>? OnLogEvent;
-    public static Action<string, DesignDimensions>? OnDesignLogEvent;
-    public static Action? OnReview;
-    public static Action<StudioItemUpgradeType, string, int, StudioItemFlowReason>? OnItemUpgraded;
-    public static Action<ResourceEvent>? OnResourceFlowEvent;
-    public static Action<StudioBonusObjectType, string, string>? OnBonusObjectOpened;
-    public static Action? OnGameplayStarted;
-    public static Action? OnMainMenuLoaded;
-    public static Action? OnGameEnded;
-    public static Action<string>? OnMenuOpened;
-    public static Action<string>? OnMenuClosed;
-    public static Action<AdsCustom>? OnAdsDataLoad;
-    public static Action<bool>? OnControlBanner;
+    public static Action<LevelProgressionType, SDKLevelInfo>? OnProgressionEvent { get => Channels.Read?.OnProgressionEvent; set => Channels.Current.OnProgressionEvent = value; }
+    public static Action<string, Dictionary<string, object>>? OnLogEvent { get => Channels.Read?.OnLogEvent; set => Channels.Current.OnLogEvent = value; }
+    public static Action<string, DesignDimensions>? OnDesignLogEvent { get => Channels.Read?.OnDesignLogEvent; set => Channels.Current.OnDesignLogEvent = value; }
+    public static Action? OnReview { get => Channels.Read?.OnReview; set => Channels.Current.OnReview = value; }
+    public static Action<StudioItemUpgradeType, string, int, StudioItemFlowReason>? OnItemUpgraded { get => Channels.Read?.OnItemUpgraded; set => Channels.Current.OnItemUpgraded = value; }
+    public static Action<ResourceEvent>? OnResourceFlowEvent { get => Channels.Read?.OnResourceFlowEvent; set => Channels.Current.OnResourceFlowEvent = value; }
+    public static Action<StudioBonusObjectType, string, string>? OnBonusObjectOpened { get => Channels.Read?.OnBonusObjectOpened; set => Channels.Current.OnBonusObjectOpened = value; }
+    public static Action? OnGameplayStarted { get => Channels.Read?.OnGameplayStarted; set => Channels.Current.OnGameplayStarted = value; }
+    public static Action? OnMainMenuLoaded { get => Channels.Read?.OnMainMenuLoaded; set => Channels.Current.OnMainMenuLoaded = value; }
+    public static Action? OnGameEnded { get => Channels.Read?.OnGameEnded; set => Channels.Current.OnGameEnded = value; }
+    public static Action<string>? OnMenuOpened { get => Channels.Read?.OnMenuOpened; set => Channels.Current.OnMenuOpened = value; }
+    public static Action<string>? OnMenuClosed { get => Channels.Read?.OnMenuClosed; set => Channels.Current.OnMenuClosed = value; }
+    public static Action<AdsCustom>? OnAdsDataLoad { get => Channels.Read?.OnAdsDataLoad; set => Channels.Current.OnAdsDataLoad = value; }
+    public static Action<bool>? OnControlBanner { get => Channels.Read?.OnControlBanner; set => Channels.Current.OnControlBanner = value; }
     /// <summary>A purchase request with the store product id; raised by the shop's bridge.</summary>
-    public static Action<string>? OnItemBuy;
+    public static Action<string>? OnItemBuy { get => Channels.Read?.OnItemBuy; set => Channels.Current.OnItemBuy = value; }
     /// <summary>A completed purchase; raised by the store bridge, handled by the shop.</summary>
-    public static Action<ProductIdType>? OnItemPurchase;
-    public static Action? OnItemPurchaseFailed;
-    public static Action<Dictionary<ProductIdType, ProductInfo>>? OnInitializePurchasing;
-    public static Action<Dictionary<ProductIdType, ProductInfo>>? OnProductChangeEvent;
-    public static Action<ProductIdType>? OnPurchaseInitiatedForProduct;
-    public static Action<ProductIdType>? OnPurchaseFinishedForProduct;
+    public static Action<ProductIdType>? OnItemPurchase { get => Channels.Read?.OnItemPurchase; set => Channels.Current.OnItemPurchase = value; }
+    public static Action? OnItemPurchaseFailed { get => Channels.Read?.OnItemPurchaseFailed; set => Channels.Current.OnItemPurchaseFailed = value; }
+    public static Action<Dictionary<ProductIdType, ProductInfo>>? OnInitializePurchasing { get => Channels.Read?.OnInitializePurchasing; set => Channels.Current.OnInitializePurchasing = value; }
+    public static Action<Dictionary<ProductIdType, ProductInfo>>? OnProductChangeEvent { get => Channels.Read?.OnProductChangeEvent; set => Channels.Current.OnProductChangeEvent = value; }
+    public static Action<ProductIdType>? OnPurchaseInitiatedForProduct { get => Channels.Read?.OnPurchaseInitiatedForProduct; set => Channels.Current.OnPurchaseInitiatedForProduct = value; }
+    public static Action<ProductIdType>? OnPurchaseFinishedForProduct { get => Channels.Read?.OnPurchaseFinishedForProduct; set => Channels.Current.OnPurchaseFinishedForProduct = value; }
 
     /// <summary>Device local time of the last interstitial shown through; never saved.</summary>
-    public static DateTime LastInterstitialTime = DateTime.MinValue;
+    public static DateTime LastInterstitialTime { get => Channels.Read?.LastInterstitialTime ?? DateTime.MinValue; set => Channels.Current.LastInterstitialTime = value; }
     /// <summary>Device local time of the last rewarded ad shown through; never saved.</summary>
-    public static DateTime LastRvTime = DateTime.MinValue;
+    public static DateTime LastRvTime { get => Channels.Read?.LastRvTime ?? DateTime.MinValue; set => Channels.Current.LastRvTime = value; }
 
     /// <summary>Raised after every answered ad request, shown or not, before the requester's completion.</summary>
-    public static event Action<AdType>? OnAdShowCompleteEvent;
+    public static event Action<AdType>? OnAdShowCompleteEvent { add => Channels.Current.OnAdShowCompleteEvent += value; remove => Channels.Current.OnAdShowCompleteEvent -= value; }
     /// <summary>Ad kind, placement as passed, completion (call once), force flag (skip interstitial pacing).</summary>
-    public static event Action<AdType, string?, Action<bool>, bool>? OnRequestAd;
-    public static event NotificationRegister? OnNotificationRegister;
-    public static event NotificationCancel? OnNotificationCancel;
+    public static event Action<AdType, string?, Action<bool>, bool>? OnRequestAd { add => Channels.Current.OnRequestAd += value; remove => Channels.Current.OnRequestAd -= value; }
+    public static event NotificationRegister? OnNotificationRegister { add => Channels.Current.OnNotificationRegister += value; remove => Channels.Current.OnNotificationRegister -= value; }
+    public static event NotificationCancel? OnNotificationCancel { add => Channels.Current.OnNotificationCancel += value; remove => Channels.Current.OnNotificationCancel -= value; }
 
     private static DateTime LocalNow => GameHost.CurrentOrNull?.Clock.Now ?? DateTime.Now;
 
@@ -119,11 +119,14 @@ public static class StudioHelper
     public static void ControlBanner(bool isShow) => OnControlBanner?.Invoke(isShow);
 
     public static void RegisterNotification(string notification_id, string title, string message, double seconds) =>
-        OnNotificationRegister?.Invoke(notification_id, title, message, seconds);
+        Channels.Read?.OnNotificationRegister?.Invoke(notification_id, title, message, seconds);
 
-    public static void CancelNotification(string notification_id) => OnNotificationCancel?.Invoke(notification_id);
+    public static void CancelNotification(string notification_id) => Channels.Read?.OnNotificationCancel?.Invoke(notification_id);
 
     // ---- ads ---------------------------------------------------------------------------------
+
+    /// <summary>Whether an ad bridge listens: without one, <see cref="ShowAds"/> drops the request unanswered.</summary>
+    public static bool HasAdBridge => Channels.Read?.OnRequestAd is not null;
 
     /// <summary>
     /// Requests an ad. The answer arrives later through <paramref name="_onComplete"/>, and only if an
@@ -133,7 +136,7 @@ public static class StudioHelper
     {
         var request = new AdRequest(_adType, _onComplete, (adsPlacement ?? "").ToLowerInvariant());
         Log.Info(RequestAdLogLine);
-        var handlers = OnRequestAd;
+        var handlers = Channels.Read?.OnRequestAd;
         if (handlers is null) return;
         handlers(_adType, adsPlacement, request.Complete, forceWithoutChecklogic);
     }
@@ -167,7 +170,7 @@ public static class StudioHelper
                 else if (_type == AdType.REWARDED) LastRvTime = LocalNow;
                 AdLog(_type, _placement);
             }
-            OnAdShowCompleteEvent?.Invoke(_type);
+            Channels.Read?.OnAdShowCompleteEvent?.Invoke(_type);
             _onComplete?.Invoke(isDone);
         }
     }
@@ -184,18 +187,39 @@ public static class StudioHelper
         LogEvent("ads_rv_received", args);
     }
 
-    /// <summary>Drops every subscriber and resets the time stamps (a fresh process; tests).</summary>
-    internal static void ResetForTests()
+    /// <summary>The host's channels and ad time stamps: subscribers and stamps go with their host.</summary>
+    private sealed class Channels : IHostSystem
     {
-        OnProgressionEvent = null; OnLogEvent = null; OnDesignLogEvent = null; OnReview = null;
-        OnItemUpgraded = null; OnResourceFlowEvent = null; OnBonusObjectOpened = null;
-        OnGameplayStarted = null; OnMainMenuLoaded = null; OnGameEnded = null;
-        OnMenuOpened = null; OnMenuClosed = null; OnAdsDataLoad = null; OnControlBanner = null;
-        OnItemBuy = null; OnItemPurchase = null; OnItemPurchaseFailed = null;
-        OnInitializePurchasing = null; OnProductChangeEvent = null;
-        OnPurchaseInitiatedForProduct = null; OnPurchaseFinishedForProduct = null;
-        OnAdShowCompleteEvent = null; OnRequestAd = null; OnNotificationRegister = null; OnNotificationCancel = null;
-        LastInterstitialTime = DateTime.MinValue;
-        LastRvTime = DateTime.MinValue;
+        public Action<LevelProgressionType, SDKLevelInfo>? OnProgressionEvent;
+        public Action<string, Dictionary<string, object>>? OnLogEvent;
+        public Action<string, DesignDimensions>? OnDesignLogEvent;
+        public Action? OnReview;
+        public Action<StudioItemUpgradeType, string, int, StudioItemFlowReason>? OnItemUpgraded;
+        public Action<ResourceEvent>? OnResourceFlowEvent;
+        public Action<StudioBonusObjectType, string, string>? OnBonusObjectOpened;
+        public Action? OnGameplayStarted;
+        public Action? OnMainMenuLoaded;
+        public Action? OnGameEnded;
+        public Action<string>? OnMenuOpened;
+        public Action<string>? OnMenuClosed;
+        public Action<AdsCustom>? OnAdsDataLoad;
+        public Action<bool>? OnControlBanner;
+        public Action<string>? OnItemBuy;
+        public Action<ProductIdType>? OnItemPurchase;
+        public Action? OnItemPurchaseFailed;
+        public Action<Dictionary<ProductIdType, ProductInfo>>? OnInitializePurchasing;
+        public Action<Dictionary<ProductIdType, ProductInfo>>? OnProductChangeEvent;
+        public Action<ProductIdType>? OnPurchaseInitiatedForProduct;
+        public Action<ProductIdType>? OnPurchaseFinishedForProduct;
+        public Action<AdType>? OnAdShowCompleteEvent;
+        public Action<AdType, string?, Action<bool>, bool>? OnRequestAd;
+        public NotificationRegister? OnNotificationRegister;
+        public NotificationCancel? OnNotificationCancel;
+        public DateTime LastInterstitialTime = DateTime.MinValue;
+        public DateTime LastRvTime = DateTime.MinValue;
+
+        public static Channels Current => GameHost.Current.System(static _ => new Channels());
+        /// <summary>The current host's channels, if any were made: a raise without them reaches no one.</summary>
+        public static Channels? Read => GameHost.CurrentOrNull?.GetSystem<Channels>();
     }
 }

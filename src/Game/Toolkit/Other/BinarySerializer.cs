@@ -15,7 +15,13 @@ public static class BinarySerializer
     /// <summary>The data folder of the current host; null when the host keeps everything in memory.</summary>
     public static string? persistentDataPath => GameHost.CurrentOrNull?.DataFolder;
 
-    private static readonly Dictionary<string, string> MemoryFiles = new();
+    /// <summary>The files of a host that keeps its data in memory.</summary>
+    private static Dictionary<string, string> MemoryFiles => GameHost.Current.System(static _ => new MemoryStore()).Files;
+
+    private sealed class MemoryStore : IHostSystem
+    {
+        public readonly Dictionary<string, string> Files = new();
+    }
 
     public static void Save<T>(T data, string filename)
     {

@@ -7,12 +7,13 @@ namespace Soulcaller.Game.Toolkit;
 /// <summary>
 /// Base of configuration records that carry a persistent unique id, saved with the record.
 /// Registration runs when a record is written and after it is read, so a loaded record keeps its id
-/// and a copy of a record (same stored id, other object) gets a new one.
+/// and a copy of a record (same stored id, other object) gets a new one. The ids are tracked per host,
+/// so a new host starts with none, as a new process does.
 /// </summary>
 public abstract class ScriptableObjectWithId : IJsonOnSerializing, IJsonOnDeserialized
 {
-    private static readonly Dictionary<ScriptableObjectWithId, string> ObjectToString = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<string, ScriptableObjectWithId> StringToObject = new();
+    private static Dictionary<ScriptableObjectWithId, string> ObjectToString => Registry.Current.ObjectToString;
+    private static Dictionary<string, ScriptableObjectWithId> StringToObject => Registry.Current.StringToObject;
 
     public string internalId = "";
     public long createdAtTicks;
@@ -88,7 +89,7 @@ public abstract class ScriptableObjectWithId : IJsonOnSerializing, IJsonOnDeseri
         IsDestroyed = true;
     }
 
-    public static ScriptableObjectWithId? Find(string id) => StringToObject.GetValueOrDefault(id);
+    public static ScriptableObjectWithId? Find(string id) => Registry.Read?.StringToObject.GetValueOrDefault(id);
 
     private void GenerateId()
     {
@@ -103,9 +104,12 @@ public abstract class ScriptableObjectWithId : IJsonOnSerializing, IJsonOnDeseri
         StringToObject[internalId] = this;
     }
 
-    internal static void ClearRegistryForTests()
+    private sealed class Registry : IHostSystem
     {
-        ObjectToString.Clear();
-        StringToObject.Clear();
+        public readonly Dictionary<ScriptableObjectWithId, string> ObjectToString = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<string, ScriptableObjectWithId> StringToObject = new();
+
+        public static Registry Current => GameHost.Current.System(static _ => new Registry());
+        public static Registry? Read => GameHost.CurrentOrNull?.GetSystem<Registry>();
     }
 }

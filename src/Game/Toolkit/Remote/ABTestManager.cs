@@ -4,13 +4,16 @@ using Soulcaller.Engine;
 namespace Soulcaller.Game.Toolkit;
 
 /// <summary>
-/// The six A/B tuning values. Release builds read the remote configuration (a list that does not
-/// parse falls back to its built-in default); the editor and debug builds read the local parameters.
+/// The six A/B tuning values. Release builds read the remote configuration (an integer list that does
+/// not parse falls back to its built-in default; a bad piece of a float list reads as 1); the editor and
+/// debug builds read the local parameters.
 /// Nothing is cached: every read asks again.
 /// </summary>
 public sealed class ABTestManager : Behaviour
 {
-    public static ABTestManager? Instance;
+    public static ABTestManager? Instance { get => HostSlot<ABTestManager>.Current; set => HostSlot<ABTestManager>.Current = value; }
+    /// <summary>What a bad piece of a remote float list reads as (the local parameters' pieces read as 0).</summary>
+    public const float RemoteBadPiece = 1f;
 
     public ABTestParameters _localParameters = new();
     /// <summary>Set by the scene builder for development builds that should read the local parameters.</summary>
@@ -44,11 +47,11 @@ public sealed class ABTestManager : Behaviour
 
     public float[] AtkScalingByWorld => UseLocal
         ? GetFloatArrayFromUnderscoreSeparatedValues(_localParameters.atkScalingByWorld, 0f)
-        : RemoteFloatList(DVR.AtkScalingByWorld, DVR.AtkScalingByWorldDefault);
+        : GetFloatArrayFromUnderscoreSeparatedValues(DVR.AtkScalingByWorld, RemoteBadPiece);
 
     public float[] HpScalingByWorld => UseLocal
         ? GetFloatArrayFromUnderscoreSeparatedValues(_localParameters.hpScalingByWorld, 0f)
-        : RemoteFloatList(DVR.HpScalingByWorld, DVR.HpScalingByWorldDefault);
+        : GetFloatArrayFromUnderscoreSeparatedValues(DVR.HpScalingByWorld, RemoteBadPiece);
 
     public float IsRvCooldown => UseLocal ? _localParameters.isRvCooldown : (float)DVR.IsRvCooldown;
     public float IsTimerCooldown => UseLocal ? _localParameters.isTimerCooldown : (float)DVR.IsTimerCooldown;
@@ -64,9 +67,6 @@ public sealed class ABTestManager : Behaviour
 
     /// <summary>Underscore-separated integers; one bad piece logs an error and gives an empty array.</summary>
     public static int[] GetIntArrayFromUnderscoreSeparatedValues(string? text) => ParseInts(text, out _);
-
-    /// <summary>Underscore-separated floats (invariant culture); a bad piece logs an error and takes <paramref name="defaultValue"/>.</summary>
-    public static float[] GetFloatArrayFromUnderscoreSeparatedValues(string? text, float defaultValue) => ParseFloats(text, defaultValue, out _);
 
     private static int[] ParseInts(string? text, out bool malformed)
     {
@@ -86,9 +86,9 @@ public sealed class ABTestManager : Behaviour
         return result;
     }
 
-    private static float[] ParseFloats(string? text, float defaultValue, out bool malformed)
+    /// <summary>Underscore-separated floats (invariant culture); a bad piece logs an error and takes <paramref name="defaultValue"/>.</summary>
+    public static float[] GetFloatArrayFromUnderscoreSeparatedValues(string? text, float defaultValue)
     {
-        malformed = false;
         if (string.IsNullOrEmpty(text)) return Array.Empty<float>();
         var pieces = text.Split('_');
         var result = new float[pieces.Length];
@@ -98,27 +98,18 @@ public sealed class ABTestManager : Behaviour
             {
                 Log.Error("Error parsing float from \"" + pieces[i] + "\".");
                 result[i] = defaultValue;
-                malformed = true;
             }
         }
         return result;
     }
 
-    // A remote list that is empty or does not parse would leave the readers with wrong or missing
-    // entries, so the built-in default stands in for the whole list.
+    // One bad piece loses the whole integer list, and the readers would go without: the built-in default
+    // stands in for a remote integer list that is empty or does not parse.
     private static int[] RemoteIntList(string text, string builtIn)
     {
         var values = ParseInts(text, out var malformed);
         if (!malformed && values.Length > 0) return values;
         Log.Warning($"Remote list \"{text}\" is unusable; using the default \"{builtIn}\".");
         return ParseInts(builtIn, out _);
-    }
-
-    private static float[] RemoteFloatList(string text, string builtIn)
-    {
-        var values = ParseFloats(text, 1f, out var malformed);
-        if (!malformed && values.Length > 0) return values;
-        Log.Warning($"Remote list \"{text}\" is unusable; using the default \"{builtIn}\".");
-        return ParseFloats(builtIn, 1f, out _);
     }
 }

@@ -23,8 +23,16 @@ public sealed class ResourceInfo
 
     public void SetAmount(int value) => amount = value;
 
-    /// <summary>Adds exactly, saturating at the int range and never going below 0.</summary>
-    public void AddAmount(int value) => amount = Saturate((long)amount + value);
+    /// <summary>Adds exactly, saturating at the int maximum; a negative amount is refused with an error.</summary>
+    public void AddAmount(int value)
+    {
+        if (value < 0)
+        {
+            Soulcaller.Engine.Log.Error($"Refused to add {value} to {resourceType}: a negative amount is not a gain.");
+            return;
+        }
+        amount = Saturate((long)amount + value);
+    }
 
     /// <summary>Subtracts and floors the result at 0.</summary>
     public void DeductAmount(int value) => amount = Saturate((long)amount - value);
@@ -64,4 +72,7 @@ public struct ResourceSaveInfo
 public sealed class ResourceSaveInfoData
 {
     public List<ResourceSaveInfo> resourceSaveInfos = new();
+    /// <summary>Ids of the last one-time grants (battle rewards), saved in the same write as the coins they added.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public List<string>? grantIds;
 }

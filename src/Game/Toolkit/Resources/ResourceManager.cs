@@ -13,7 +13,7 @@ public class ResourceManager : Behaviour
     public const string ResourceSaveDataKey = "ResourceSaveData";
 
     /// <summary>The last store created.</summary>
-    public static ResourceManager? Instance;
+    public static ResourceManager? Instance { get => HostSlot<ResourceManager>.Current; set => HostSlot<ResourceManager>.Current = value; }
 
     public List<ResourceData> resourceDataList = new();
     /// <summary>Mirror of the pairs last saved or loaded.</summary>
@@ -53,16 +53,23 @@ public class ResourceManager : Behaviour
 
     // ---- loading and saving ---------------------------------------------------------------
 
+    /// <summary>
+    /// Preference set once the first launch has granted the starting balances. Kept apart from the balances,
+    /// so a record lost to a bad disk does not grant them again.
+    /// </summary>
+    public const string FirstLaunchDoneKey = "ResourceSaveData_FirstLaunchDone";
+    /// <summary>How many one-time grant ids the record remembers; a grant is deleted right after it is made.</summary>
+    public const int RememberedGrants = 8;
+
+    private readonly List<string> _grantIds = new();
+
     private void LoadData()
     {
         var saves = Host.Saves;
         var hasKey = saves.Exists(resourceSaveDataKey);
+        var launchedBefore = hasKey || Host.Prefs.GetInt(FirstLaunchDoneKey, 0) == 1;
         List<ResourceSaveInfo>? saved = null;
-        if (hasKey)
-        {
-            var raw = saves.Load(resourceSaveDataKey, default(JsonElement));
-            saved = ParseSaved(raw);
-        }
+        if (hasKey) saved = ReadSaved(saves.Load(resourceSaveDataKey, default(JsonElement)));
 
         resourceInfoList.Clear();
         resourceSaveInfoList.Clear();
@@ -74,99 +81,92 @@ public class ResourceManager : Behaviour
                 resourceSaveInfoList.Add(pair);
             }
         }
-        else if (!hasKey && defaultResourceActive)
+        else if (!launchedBefore && defaultResourceActive)
         {
             foreach (var pair in defaultResources) AddResource(pair.resourceType, pair.amount, StudioResourceFlowReason.Obsolete);
         }
-        // A record that exists but cannot be read is not a first launch: no starting balances again.
+        // A record that exists but cannot be read is not a first launch: no starting balances, now or later.
+        Host.Prefs.SetInt(FirstLaunchDoneKey, 1);
         OnResourceLoadCompleteEvent?.Invoke();
     }
 
-    /// <summary>
-    /// Reads the saved pairs leniently: an unknown or NONE currency is skipped, a duplicate keeps the
-    /// first entry, a negative amount reads as 0 and a huge one as the int maximum. Null when unreadable.
-    /// </summary>
-    private List<ResourceSaveInfo>? ParseSaved(JsonElement raw)
+    /// <summary>The saved pairs, or null when the record does not fit (the store sets it aside).</summary>
+    private List<ResourceSaveInfo>? ReadSaved(JsonElement raw)
     {
-        if (raw.ValueKind != JsonValueKind.Object)
+        // Unparseable: the save store has already set the file aside and warned.
+        if (raw.ValueKind == JsonValueKind.Undefined) return null;
+        var read = ResourceSaveReader.Read(raw);
+        if (read.Unfit is not null)
         {
-            Log.Warning($"Saved currencies '{resourceSaveDataKey}' are unreadable; starting with none.");
+            Host.Saves.SetAside(resourceSaveDataKey, read.Unfit);
             return null;
         }
-        var result = new List<ResourceSaveInfo>();
-        if (!TryGetMember(raw, "resourceSaveInfos", out var list) || list.ValueKind == JsonValueKind.Null) return result;
-        if (list.ValueKind != JsonValueKind.Array)
+        foreach (var change in read.Clamped) Log.Warning($"Saved currencies '{resourceSaveDataKey}': {change}.");
+        _grantIds.Clear();
+        _grantIds.AddRange(read.GrantIds);
+        if (read.Dropped.Count > 0)
         {
-            Log.Warning($"Saved currencies '{resourceSaveDataKey}' have no list; starting with none.");
-            return null;
+            Host.Saves.CopyAside(resourceSaveDataKey, string.Join("; ", read.Dropped));
+            Host.Saves.Save(resourceSaveDataKey, Record(read.Pairs));
         }
-        var index = 0;
-        foreach (var item in list.EnumerateArray())
-        {
-            if (!TryReadPair(item, out var pair))
-                Log.Warning($"Saved currency entry {index} is not a known currency; skipped.");
-            else if (result.Exists(p => p.resourceType == pair.resourceType))
-                Log.Warning($"Saved currency {pair.resourceType} appears twice; the first entry is kept.");
-            else
-                result.Add(pair);
-            index++;
-        }
-        return result;
+        return read.Pairs;
     }
 
-    private static bool TryReadPair(JsonElement item, out ResourceSaveInfo pair)
+    private ResourceSaveInfoData Record(IEnumerable<ResourceSaveInfo> pairs)
     {
-        pair = default;
-        if (item.ValueKind != JsonValueKind.Object) return false;
-        if (!TryGetMember(item, "resourceType", out var typeEl)) return false;
-        ResourceType type;
-        if (typeEl.ValueKind == JsonValueKind.String)
-        {
-            if (!Enum.TryParse(typeEl.GetString(), ignoreCase: false, out type) || int.TryParse(typeEl.GetString(), out _)) return false;
-        }
-        else if (typeEl.ValueKind == JsonValueKind.Number && typeEl.TryGetInt32(out var n)) type = (ResourceType)n;
-        else return false;
-        if (type == ResourceType.NONE || !Enum.IsDefined(type)) return false;
-
-        long amount = 0;
-        if (TryGetMember(item, "amount", out var amountEl) && amountEl.ValueKind == JsonValueKind.Number)
-        {
-            if (!amountEl.TryGetInt64(out amount))
-            {
-                var d = amountEl.GetDouble();
-                amount = d >= int.MaxValue ? int.MaxValue : d <= 0 ? 0 : (long)d;
-            }
-        }
-        pair = new ResourceSaveInfo(type, ResourceInfo.Saturate(amount));
-        return true;
-    }
-
-    private static bool TryGetMember(JsonElement obj, string name, out JsonElement value)
-    {
-        foreach (var p in obj.EnumerateObject())
-            if (string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) { value = p.Value; return true; }
-        value = default;
-        return false;
+        var record = new ResourceSaveInfoData { grantIds = _grantIds.Count > 0 ? new List<string>(_grantIds) : null };
+        record.resourceSaveInfos.AddRange(pairs);
+        return record;
     }
 
     private void SaveData()
     {
         resourceSaveInfoList.Clear();
-        var record = new ResourceSaveInfoData();
-        foreach (var info in resourceInfoList)
-        {
-            var pair = new ResourceSaveInfo(info.resourceType, info.amount);
-            resourceSaveInfoList.Add(pair);
-            record.resourceSaveInfos.Add(pair);
-        }
-        Host.Saves.Save(resourceSaveDataKey, record);
+        foreach (var info in resourceInfoList) resourceSaveInfoList.Add(new ResourceSaveInfo(info.resourceType, info.amount));
+        Host.Saves.Save(resourceSaveDataKey, Record(resourceSaveInfoList));
     }
 
     // ---- adding (subclasses) --------------------------------------------------------------
 
     protected void AddResource(ResourceType resourceType, int amount, StudioResourceFlowReason reason)
     {
-        if (resourceType == ResourceType.NONE) return;
+        if (resourceType == ResourceType.NONE || RefusesAdd(resourceType, amount)) return;
+        var entry = Credit(resourceType, amount);
+        SaveData();
+        Announce(entry, amount, reason);
+    }
+
+    protected void AddResource(ResourceInfo resourceInfo, StudioResourceFlowReason reason) =>
+        AddResource(resourceInfo.resourceType, resourceInfo.amount, reason);
+
+    public void AddResources(List<ResourceInfo> resourceInfos, StudioResourceFlowReason reason)
+    {
+        foreach (var info in resourceInfos)
+            if (info is not null) AddResource(info, reason);
+    }
+
+    /// <summary>Whether the one-time grant with this id has been made (its id is saved with the coins it added).</summary>
+    public bool WasGranted(string grantId) => _grantIds.Contains(grantId);
+
+    /// <summary>
+    /// Adds several amounts as one grant: the balances and the grant's id are saved in one write, so a
+    /// grant found again after a crash is recognised and not paid twice. False when it was made before.
+    /// </summary>
+    protected bool AddResourcesOnce(string grantId, IReadOnlyList<ResourceSaveInfo> amounts, StudioResourceFlowReason reason)
+    {
+        if (WasGranted(grantId)) return false;
+        var entries = new List<(ResourceInfo Entry, int Amount)>();
+        foreach (var pair in amounts)
+            if (pair.resourceType != ResourceType.NONE && !RefusesAdd(pair.resourceType, pair.amount)) entries.Add((Credit(pair.resourceType, pair.amount), pair.amount));
+        _grantIds.Add(grantId);
+        if (_grantIds.Count > RememberedGrants) _grantIds.RemoveRange(0, _grantIds.Count - RememberedGrants);
+        SaveData();
+        foreach (var (entry, amount) in entries) Announce(entry, amount, reason);
+        return true;
+    }
+
+    private ResourceInfo Credit(ResourceType resourceType, int amount)
+    {
         var data = GetResourceData(resourceType);
         var entry = FindEntry(resourceType);
         if (entry is null)
@@ -179,18 +179,24 @@ public class ResourceManager : Behaviour
             entry.AddAmount(amount);
             if (data is not null) entry.icon = data.icon;
         }
-        SaveData();
-        OnResourceAmountChangeEvent?.Invoke(entry);
-        SendFlow(StudioResourceFlowType.Source, resourceType, amount, entry.amount, reason);
+        return entry;
     }
 
-    protected void AddResource(ResourceInfo resourceInfo, StudioResourceFlowReason reason) =>
-        AddResource(resourceInfo.resourceType, resourceInfo.amount, reason);
-
-    public void AddResources(List<ResourceInfo> resourceInfos, StudioResourceFlowReason reason)
+    /// <summary>
+    /// A negative gain would be a spend reported as a source: it is refused with an error and changes
+    /// nothing. Spending goes through <see cref="SubtractResource(ResourceType, int, StudioResourceFlowReason)"/>.
+    /// </summary>
+    protected static bool RefusesAdd(ResourceType resourceType, int amount)
     {
-        foreach (var info in resourceInfos)
-            if (info is not null) AddResource(info, reason);
+        if (amount >= 0) return false;
+        Log.Error($"Refused to add {amount} {resourceType}: a negative amount is not a gain.");
+        return true;
+    }
+
+    private void Announce(ResourceInfo entry, int amount, StudioResourceFlowReason reason)
+    {
+        OnResourceAmountChangeEvent?.Invoke(entry);
+        SendFlow(StudioResourceFlowType.Source, entry.resourceType, amount, entry.amount, reason);
     }
 
     // ---- spending (public) ----------------------------------------------------------------

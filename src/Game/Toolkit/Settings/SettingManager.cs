@@ -13,7 +13,7 @@ public sealed class SettingManager : Behaviour
     /// <summary>Real seconds a change waits before it is written, so a slider drag writes once.</summary>
     public const float SaveDelay = 0.3f;
 
-    public static SettingManager? Instance;
+    public static SettingManager? Instance { get => HostSlot<SettingManager>.Current; set => HostSlot<SettingManager>.Current = value; }
 
     public SettingData settingData;
     /// <summary>The values of a first launch; the scene builder sets them from the content file.</summary>

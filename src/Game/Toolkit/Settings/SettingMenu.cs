@@ -24,7 +24,7 @@ public struct SettingMenuItemInfo
 /// </summary>
 public sealed class SettingMenu : Behaviour
 {
-    public static SettingMenu? Instance;
+    public static SettingMenu? Instance { get => HostSlot<SettingMenu>.Current; set => HostSlot<SettingMenu>.Current = value; }
 
     public Button? closeButton;
     public Button? settingButton;
@@ -83,7 +83,6 @@ public sealed class SettingMenu : Behaviour
     public void Show()
     {
         isActive = true;
-        TimeScaleManager.Bind(Host.Time);
         TimeScaleManager.Pause(this);
         if (canvasGroup is not null)
         {

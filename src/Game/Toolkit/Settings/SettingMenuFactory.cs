@@ -5,12 +5,23 @@ using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Game.Toolkit;
 
-/// <summary>Builds the settings panel and its opening button on a canvas: music and effects sliders, a haptics button.</summary>
+/// <summary>
+/// Builds the settings panel and its opening button: music and effects sliders, a haptics button, close
+/// and home. The panel goes on <c>canvas</c>; the opening button on <c>buttonCanvas</c> when given, so it
+/// can sit with the HUD's buttons, under every popup's dimming, while the open panel covers everything.
+/// Laid out top to bottom with no two controls on top of each other.
+/// </summary>
 public static class SettingMenuFactory
 {
     private static readonly Color CloseGrey = new(0x60, 0x68, 0x70);
+    private static readonly Vector2 BodySize = new(440, 560);
+    private const float RowWidth = 400;
+    private const float RowHeight = 84;
+    private const float RowButton = 72;
+    private const float RowGap = 20;
+    private const float ControlsLeft = RowButton + 20;
 
-    public static SettingMenu Create(Canvas canvas)
+    public static SettingMenu Create(Canvas canvas, Canvas? buttonCanvas = null)
     {
         var root = UiFactory.CreateRect("Settings", canvas);
         root.Stretch();
@@ -19,25 +30,27 @@ public static class SettingMenuFactory
         dim.RectTransform.Stretch();
 
         var body = UiFactory.CreatePanel("Body", root);
-        body.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440, 520));
+        body.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, BodySize);
+        // The title keeps clear of the close button in the corner.
         var title = UiFactory.CreateLabel("Title", body, "SETTINGS", 40);
         title.Bold = true;
         title.Alignment = TextAnchor.MiddleCenter;
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(400, 60));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(280, 60));
+        var close = UiFactory.CreateButton("Close", body, "X", CloseGrey, new Vector2(64, 64));
+        close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-16, 16), new Vector2(64, 64));
 
+        const float firstRow = 120;
         var rows = new List<SettingMenuItemInfo>
         {
-            new(SettingItemType.MUSIC, Row(body, "MUSIC", 140, withSlider: true)),
-            new(SettingItemType.SFX, Row(body, "SOUND", 240, withSlider: true)),
-            new(SettingItemType.HAPTIC, Row(body, "VIBRATION", 340, withSlider: false)),
+            new(SettingItemType.MUSIC, Row(body, "MUSIC", firstRow, withSlider: true)),
+            new(SettingItemType.SFX, Row(body, "SOUND", firstRow + (RowHeight + RowGap), withSlider: true)),
+            new(SettingItemType.HAPTIC, Row(body, "VIBRATION", firstRow + 2 * (RowHeight + RowGap), withSlider: false)),
         };
 
-        var close = UiFactory.CreateButton("Close", body, "X", CloseGrey, new Vector2(64, 64));
-        close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-44, 44), new Vector2(64, 64));
         var home = UiFactory.CreateButton("Home", body, "HOME", null, new Vector2(220, 72));
-        home.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(220, 72));
+        home.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72));
 
-        var opener = UiFactory.CreateButton("Settings Button", canvas, "\u2699", CloseGrey, new Vector2(64, 64));
+        var opener = UiFactory.CreateButton("Settings Button", buttonCanvas ?? canvas, "\u2699", CloseGrey, new Vector2(64, 64));
         var homePos = new Vector2(-44, 44);
         opener.RectTransform.Place(new Vector2(1f, 0f), homePos, new Vector2(64, 64));
 
@@ -54,23 +67,26 @@ public static class SettingMenuFactory
         });
     }
 
+    /// <summary>A row: its button at the left; the caption, and the slider under it, to the button's right.</summary>
     private static SettingMenuItem Row(Component parent, string caption, float y, bool withSlider)
     {
         var row = UiFactory.CreateRect(caption, parent);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(400, 80));
-        var button = UiFactory.CreateButton("Button", row, "", null, new Vector2(72, 72));
-        button.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(72, 72));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(RowWidth, RowHeight));
+        var button = UiFactory.CreateButton("Button", row, "", null, new Vector2(RowButton, RowButton));
+        button.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(RowButton, RowButton));
         var bg = (Image)button.TargetGraphic!;
         var icon = UiFactory.CreateImage("Icon", button, withSlider ? ShapeKind.Triangle : ShapeKind.Circle, Color.White);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
         var label = UiFactory.CreateLabel("Caption", row, caption, 24);
-        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100, withSlider ? -22 : 0), new Vector2(260, 32), new Vector2(0f, 0.5f));
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(ControlsLeft, withSlider ? -20 : 0), new Vector2(RowWidth - ControlsLeft, 32), new Vector2(0f, 0.5f));
         Slider? slider = null;
         if (withSlider)
         {
-            slider = UiFactory.CreateSlider("Slider", row, new Vector2(270, 24));
-            slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100, 16), new Vector2(270, 24), new Vector2(0f, 0.5f));
+            // Inset by half the handle, so the handle at either end stays inside the row.
+            var size = new Vector2(RowWidth - ControlsLeft - 30, 24);
+            slider = UiFactory.CreateSlider("Slider", row, size);
+            slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(ControlsLeft + 15, 18), size, new Vector2(0f, 0.5f));
         }
         return row.GameObject.AddComponent(new SettingMenuItem { Button = button, Slider = slider, ButtonBGImage = bg, ButtonIcon = icon });
     }

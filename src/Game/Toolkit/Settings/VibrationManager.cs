@@ -29,7 +29,7 @@ public sealed class RecordingHapticService : IHapticService
 /// </summary>
 public sealed class VibrationManager : Behaviour
 {
-    public static VibrationManager? Instance;
+    public static VibrationManager? Instance { get => HostSlot<VibrationManager>.Current; set => HostSlot<VibrationManager>.Current = value; }
 
     public float DelayBetweenVibration = 100f;
     /// <summary>Real time in milliseconds of the last impact; -1 = never.</summary>

@@ -1,29 +1,31 @@
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Tests.Content;
 
 namespace Soulcaller.Game.Tests.Battle.Formation;
 
 public class EnvironmentDataTests
 {
-    private const string Bounds = "\"Name\":\"A\",\"XClamp\":5,\"YClamp\":5";
+    // The shipped Farm Age (Timeline[1]) has a tower; the Egyptian Age (Timeline[2]) has none.
+    private static EnvironmentData Parse(string path, string edits) =>
+        ContentLoader.Parse<EnvironmentData>(ShippedJson.Part(TimelineContent.FileName, path, edits), TimelineContent.FileName);
 
     [Theory]
-    [InlineData("\"FormationPoints\":[{\"X\":1,\"Y\":1},{\"X\":6,\"Y\":0}]", "FormationPoints[1]: lies outside")]
-    [InlineData("\"Tower\":{\"Position\":{\"X\":0,\"Y\":9},\"Health\":10}", "Tower.Position: lies outside")]
-    [InlineData("\"Tower\":{\"Health\":0}", "Tower.Health")]
-    [InlineData("\"Tower\":{\"Health\":10,\"GuardsPerPoint\":-1}", "Tower.GuardsPerPoint")]
-    [InlineData("\"Pattern\":\"plaid\"", "Pattern: 'plaid' is not one of")]
-    public void ABrokenEnvironmentNamesTheField(string fields, string expected)
+    [InlineData("""FormationPoints[1]={"X":100,"Y":0}""", "FormationPoints[1]: lies outside")]
+    [InlineData("""Tower.Position={"X":0,"Y":100}""", "Tower.Position: lies outside")]
+    [InlineData("Tower.Health=0", "Tower.Health")]
+    [InlineData("Tower.GuardsPerPoint=-1", "Tower.GuardsPerPoint")]
+    [InlineData("""Pattern="plaid" """, "Pattern: 'plaid' is not one of")]
+    public void ABrokenEnvironmentNamesTheField(string edits, string expected)
     {
-        var json = "{" + Bounds + "," + fields + "}";
-        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<EnvironmentData>(json, "battle/timeline.json"));
+        var e = Assert.Throws<ContentError>(() => Parse("Timeline[1].Environment", edits));
         Assert.Contains(expected, e.Message);
     }
 
     [Fact]
-    public void AnEnvironmentWithoutATowerIsValid()
+    public void AnEnvironmentWithoutATowerIsValidAndItsLookMayBeLeftOut()
     {
-        var data = ContentLoader.Parse<EnvironmentData>("{" + Bounds + ",\"FormationPoints\":[{\"X\":-5,\"Y\":5}]}", "battle/timeline.json");
+        var data = Parse("Timeline[2].Environment", "-Pattern");
         Assert.Null(data.Tower);
         Assert.Equal("tufts", data.Pattern);
     }

@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Battle.UnitManagerTests;
 
@@ -28,6 +29,22 @@ public class BattleHandlersTests
         var gm = new GameManager { IsCritical = !critical };
         gm.CheckCritical(units);
         Assert.Equal(critical, gm.IsCritical);
+    }
+
+    [Fact]
+    public void TheGameStoreRefusesANegativeGainWithoutAHaptic()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(1);
+        var store = f.Game.ResourceManager!;
+        var played = ((RecordingHapticService)VibrationManager.Instance!.HapticService).Played;
+        var coins = ResourceManager.GetAmount(ResourceType.COIN);
+        played.Clear();
+
+        store.AddResourceBridge(ResourceType.COIN, -10, StudioResourceFlowReason.Other);
+
+        Assert.Equal(coins, ResourceManager.GetAmount(ResourceType.COIN));
+        Assert.Empty(played);
     }
 
     private static GameFixture Battle()
@@ -103,6 +120,39 @@ public class BattleHandlersTests
         Assert.Equal(100f, wizard.CurrentHP);
         Assert.Equal(0, f.Game.CoinAmountEarned);
         Assert.Equal(3, opened);
+    }
+
+    [Theory]
+    //          battle, coins, units summoned
+    [InlineData(0, 100, 40)]
+    [InlineData(4, 500, 80)]
+    public void ATimedChestPaysCoinsOrSummonsUnitsByTheBattleIndex(int battle, int coins, int summoned)
+    {
+        using var f = Battle();
+        f.Game.BattleIndex = battle;
+        var wizard = f.Game.Wizard!;
+        var chest = f.Scene.CreateObject("Chest", new Vector2(2f, 2f)).Transform;
+        var spawns = new List<int>();
+        f.Game.GFM!.OnPlayerUnitSpawnEvent += spawns.Add;
+
+        // A small army always gets the summon.
+        wizard.CurrentUnitCount = 3;
+        f.Game.OnLootBoxOpen(chest, 1);
+        Assert.Equal(new[] { summoned }, spawns);
+
+        // A large army at full health gets the coins, or the summon when the draw says no.
+        wizard.CurrentUnitCount = 30;
+        var gains = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var before = f.Game.CoinAmountEarned;
+            f.Game.OnLootBoxOpen(chest, 1);
+            if (f.Game.CoinAmountEarned != before) gains.Add(f.Game.CoinAmountEarned - before);
+        }
+        Assert.NotEmpty(gains);
+        Assert.All(gains, g => Assert.Equal(coins, g));
+        Assert.All(spawns, n => Assert.Equal(summoned, n));
+        Assert.Equal(21, spawns.Count + gains.Count);
     }
 
     [Fact]

@@ -2,30 +2,20 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Tests.Battle.UnitManagerTests;
 
 /// <summary>
-/// A headless battle scene around the unit manager: the hub, the shared pools, a balance table, a
-/// wizard with its spawn points, and a battle whose player and enemy types are small test templates.
+/// A headless battle scene around the unit manager: the hub, the shared pools, a balance table, and the
+/// wizard and the stone age's units made from the game's own templates and shipped content, so a
+/// template that lacks a part lacks it here too.
 /// </summary>
 internal sealed class UnitScene : IDisposable
 {
-    public const string Melee = "um_test_melee", LongRange = "um_test_long", MidRange = "um_test_mid";
-    public const string EnemyA = "um_test_enemy_a", EnemyB = "um_test_enemy_b", EnemyC = "um_test_enemy_c";
-    public const string Zombie = "um_test_zombie", MiniBoss = "um_test_miniboss";
-
-    static UnitScene()
-    {
-        Register(Melee, WarriorType.Melee, false);
-        Register(LongRange, WarriorType.LongRange, false);
-        Register(MidRange, WarriorType.MidRange, false);
-        Register(EnemyA, WarriorType.Melee, true);
-        Register(EnemyB, WarriorType.LongRange, true);
-        Register(EnemyC, WarriorType.MidRange, true);
-        Register(Zombie, WarriorType.Zombie, true, zombie: true);
-        Register(MiniBoss, WarriorType.MiniBoss, true);
-    }
+    public const string Melee = "stone_melee", LongRange = "stone_long", MidRange = "stone_mid";
+    public const string EnemyA = "stone_enemy_melee", EnemyB = "stone_enemy_long", EnemyC = "stone_enemy_mid";
+    public const string Zombie = "zombie", MiniBoss = "stone_miniboss";
 
     public readonly GameHost Host = new(new HostOptions { RethrowExceptions = true, Seed = 11 });
     public readonly GameFlowManager Flow;
@@ -36,6 +26,9 @@ internal sealed class UnitScene : IDisposable
 
     public UnitScene(List<string>? enemies = null, params int[] unlocked)
     {
+        var content = GameContent.For(Host);
+        UnitLooks.RegisterTemplates(content);
+        InvasionLooks.RegisterTemplates(content);
         var scene = Host.Scene;
         Flow = scene.CreateObject("Flow").AddComponent<GameFlowManager>();
         scene.CreateObject("Pools").AddComponent<PoolManager>();
@@ -103,44 +96,12 @@ internal sealed class UnitScene : IDisposable
 
     private static Wizard BuildWizard(Scene scene)
     {
-        var go = scene.CreateObject("Wizard");
-        go.AddComponent<Rigidbody2D>();
-        go.AddComponent<CircleCollider2D>().Radius = 0.3f;
-        var wizard = go.AddComponent<Wizard>();
-        wizard.hasAnimator = false;
-        wizard.WarriorValues = new WarriorValues { WarriorType = WarriorType.Wizard };
+        var wizard = scene.Instantiate<Wizard>(SceneLooks.WizardPrefab, Vector2.Zero);
         wizard.SetupHealthAndDamage(1000f, 10f);
-        wizard.SpawnPoint = scene.CreateObject("SpawnPoint", new Vector2(0f, 1f), go.Transform).Transform;
-        for (var i = 0; i < 4; i++)
-            wizard.AllSpawnPoints.Add(scene.CreateObject("Around" + i, new Vector2(5f * MathF.Cos(i), 5f * MathF.Sin(i)), go.Transform).Transform);
         return wizard;
     }
 
     private static GameBalanceManager.UnitInfo Row(WarriorType type, float health) => new() { WarriorType = type, Health = health, Damage = 5f };
 
-    private static void Register(string id, WarriorType type, bool enemy, bool zombie = false) =>
-        UnitTemplates.Register(id, new Prefab(id, go =>
-        {
-            go.AddComponent<Rigidbody2D>();
-            go.AddComponent<CircleCollider2D>().Radius = 0.25f;
-            var unit = zombie ? go.AddComponent<TestZombie>() : go.AddComponent<Warrior>();
-            unit.hasAnimator = false;
-            unit.hasAttackAudio = false;
-            unit._showHealthBar = false;
-            unit.WarriorValues = new WarriorValues { WarriorType = type, IsEnemy = enemy, LeaderSeekSpeed = 2f, EnemySeekSpeed = 2f, CoinOnDeath = 3 };
-        }));
-
-    public void Dispose()
-    {
-        foreach (var root in Scene.Roots.ToList()) Scene.Destroy(root);
-        Host.Step(0f);
-        GameManager.instance = null;
-        PoolManager.Instance = null;
-        GameFlowManager.Instance = null;
-    }
-}
-
-internal sealed class TestZombie : Warrior
-{
-    public override bool IsZombie => true;
+    public void Dispose() => Host.Dispose();
 }

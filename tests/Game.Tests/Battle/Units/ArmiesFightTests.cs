@@ -19,8 +19,8 @@ public sealed class ArmiesFightTests : IDisposable
         var enemies = new List<Warrior>();
         for (var i = 0; i < 5; i++)
         {
-            players.Add(_world.Build(false, new Vector2(-2f, i - 2f), 60f, 12f, _world.Wizard.Transform));
-            enemies.Add(_world.Build(true, new Vector2(3f, i - 2f), 50f, 10f, rally));
+            players.Add(_world.Spawn(false, new Vector2(-2f, i - 2f), 60f, 12f, _world.Wizard.Transform));
+            enemies.Add(_world.Spawn(true, new Vector2(3f, i - 2f), 50f, 10f, rally));
         }
         _world.StartBattle();
 

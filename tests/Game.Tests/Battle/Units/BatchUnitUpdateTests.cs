@@ -52,10 +52,36 @@ public sealed class BatchUnitUpdateTests : IDisposable
         Assert.Equal(0.04f, player.AttackTime, 5);
     }
 
+    [Theory]
+    //          where the enemy stands, targeted, shot
+    [InlineData("inside its reach", true, true)]
+    [InlineData("beyond its reach but within its awareness", true, false)]
+    [InlineData("beyond its awareness", false, false)]
+    public void The_wizard_picks_an_enemy_within_its_awareness_and_shoots_it_within_its_reach(string where, bool targeted, bool shot)
+    {
+        var wizard = _world.Wizard;
+        var reach = wizard.WarriorValues.AttackDistance;
+        var awareness = wizard.AwarenessRadius;
+        Assert.True(awareness > reach + 0.5f, $"awareness {awareness}, reach {reach}");
+        var distance = where switch
+        {
+            "inside its reach" => reach - 0.5f,
+            "beyond its awareness" => awareness + 0.5f,
+            _ => (reach + awareness) / 2f + 0.25f,
+        };
+        var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(distance, 0), hp: 100f));
+        _world.StartBattle();
+
+        for (var i = 0; i * 0.02f < wizard.AttackDelay.Value + 0.1f; i++) _world.Batch.Step();
+
+        Assert.Equal(targeted, wizard.Enemy == enemy);
+        Assert.Equal(shot ? 100f - wizard.Damage : 100f, enemy.CurrentHP);
+    }
+
     [Fact]
     public void A_pending_hit_waits_while_the_target_is_out_of_reach_and_lands_when_it_is_back()
     {
-        var enemy = _world.Spawn(true, new Vector2(1, 0), hp: 100f, awareness: 0f);
+        var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(1, 0), hp: 100f));
         var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 25f);
         _world.StartBattle();
         player.SetEnemy(enemy);
@@ -75,7 +101,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     [Fact]
     public void A_frozen_unit_stands_still_and_neither_attacks_nor_lands_its_hit()
     {
-        var enemy = _world.Spawn(true, new Vector2(1, 0), awareness: 0f);
+        var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(1, 0)));
         var player = _world.Spawn(false, new Vector2(1.5f, 0));
         _world.StartBattle();
         player.SetEnemy(enemy);
@@ -117,7 +143,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     [Fact]
     public void Units_far_from_the_wizard_drop_targets_and_switch_colliders_off_and_a_unit_without_leader_holds_still()
     {
-        var enemy = _world.Spawn(true, new Vector2(7.5f, 0), awareness: 0f);
+        var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(7.5f, 0)));
         var player = _world.Spawn(false, new Vector2(7.2f, 0), leader: _world.Wizard.Transform);
         var lost = _world.Spawn(false, new Vector2(20f, 0));
         lost.Leader = null;
@@ -143,7 +169,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
         _world.StartBattle();
         _world.Batch.SetEnemyLeaderSeekSpeedMultiplier(2f);
         _world.Batch.Step();
-        Assert.Equal(4f, enemy.rb!.Velocity.Y, 4);
+        Assert.Equal(enemy.WarriorValues.LeaderSeekSpeed * 2f, enemy.rb!.Velocity.Y, 4);
         Assert.Equal(_world.Wizard.UnitMoveSpeed, player.rb!.Velocity.Y, 4);
     }
 }
@@ -168,11 +194,12 @@ public sealed class WarriorLifeTests : IDisposable
 
         Assert.Equal(250f, player.TotalHp.Value, 3);
         Assert.Equal(200f, player.CurrentHP, 3); // 150 + 20 + 30
-        Assert.Equal(3f, player.GetLeaderSeekSpeedStat.Value, 4);
-        Assert.Equal(3f, player.GetEnemySeekSpeedStat.Value, 4);
-        Assert.Equal(0.8f, player.AttackDelay.Value, 4);
+        var values = player.WarriorValues;
+        Assert.Equal(values.LeaderSeekSpeed * 1.5f, player.GetLeaderSeekSpeedStat.Value, 4);
+        Assert.Equal(values.EnemySeekSpeed * 1.5f, player.GetEnemySeekSpeedStat.Value, 4);
+        Assert.Equal(values.AttackDelay * 0.8f, player.AttackDelay.Value, 4);
         Assert.Equal(200f, enemy.TotalHp.Value);
-        Assert.Equal(2f, enemy.GetLeaderSeekSpeedStat.Value);
+        Assert.Equal(enemy.WarriorValues.LeaderSeekSpeed, enemy.GetLeaderSeekSpeedStat.Value);
     }
 
     [Fact]
@@ -227,8 +254,8 @@ public sealed class WarriorLifeTests : IDisposable
         unit.AddNewAttackDelayModifier(50f, buff);
         Assert.Equal(140f, unit.TotalHp.Value, 3);
         Assert.Equal(140f, unit.CurrentHP, 3);
-        Assert.Equal(0.5f, unit.AttackDelay.Value, 4);
+        Assert.Equal(unit.WarriorValues.AttackDelay * 0.5f, unit.AttackDelay.Value, 4);
         unit.RemoveAttackDelayModifier(buff);
-        Assert.Equal(1f, unit.AttackDelay.Value);
+        Assert.Equal(unit.WarriorValues.AttackDelay, unit.AttackDelay.Value);
     }
 }

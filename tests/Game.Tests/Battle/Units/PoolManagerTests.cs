@@ -7,19 +7,20 @@ public sealed class PoolManagerTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true, Seed = 1 });
     private readonly List<string> _errors = new();
+    private readonly IDisposable _log;
     private readonly Prefab _effect = new("Effect", _ => { });
 
     public PoolManagerTests()
     {
-        Log.SetSink((level, msg) => { if (level == LogLevel.Error) _errors.Add(msg); });
+        _log = Log.CaptureThread((level, msg) => { if (level == LogLevel.Error) _errors.Add(msg); });
         _host.Scenes.Register("Battle", s => s.CreateObject("Pools").AddComponent<PoolManager>());
         _host.Scenes.LoadSceneNow("Battle");
     }
 
     public void Dispose()
     {
-        Log.SetSink(null);
-        PoolManager.Instance = null;
+        _log.Dispose();
+        _host.Dispose();
     }
 
     private PoolManager Manager => PoolManager.Instance!;

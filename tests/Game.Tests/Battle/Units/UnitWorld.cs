@@ -1,13 +1,20 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Game.Tests.Battle.Units;
 
-/// <summary>A headless battle scene with the managers the units talk to, and a factory of units.</summary>
+/// <summary>
+/// A headless battle scene with the managers the units talk to. The wizard and the units come from the
+/// game's own templates and shipped content, as the spawners make them: a template that lacks a part
+/// (a collider, an awareness circle, the hit-frame receiver) lacks it here too.
+/// </summary>
 internal sealed class UnitWorld : IDisposable
 {
+    public const string PlayerTemplate = "stone_melee", EnemyTemplate = "stone_enemy_melee", ZombieTemplate = "zombie";
+
     public readonly GameHost Host = new(new HostOptions { RethrowExceptions = true, Seed = 7 });
     public readonly GameFlowManager Flow;
     public readonly PassivesManager Passives;
@@ -18,8 +25,12 @@ internal sealed class UnitWorld : IDisposable
     public readonly List<Warrior> Deaths = new();
     public readonly List<Warrior> EnemyDeaths = new();
 
-    public UnitWorld(bool withWizard = true)
+    public UnitWorld()
     {
+        var content = GameContent.For(Host);
+        UnitLooks.RegisterTemplates(content);
+        InvasionLooks.RegisterTemplates(content);
+
         var scene = Host.Scene;
         Flow = scene.CreateObject("Flow").AddComponent<GameFlowManager>();
         Passives = scene.CreateObject("Passives").AddComponent<PassivesManager>();
@@ -36,62 +47,32 @@ internal sealed class UnitWorld : IDisposable
         GM.GFM = Flow;
         gmObject.SetActive(true);
         Flow.OnEnemyDeathEvent += w => EnemyDeaths.Add(w);
-        Wizard = Spawn<Wizard>(false, Vector2.Zero, hp: 1000f, join: withWizard);
+
+        Wizard = scene.Instantiate<Wizard>(SceneLooks.WizardPrefab, Vector2.Zero);
+        Wizard.SetStat(1000f, 10f, Wizard.WarriorValues.AttackDelay, 3f, 1f);
+        Wizard.Init();
         GM.Wizard = Wizard;
+        Units.AllActiveWarriors.Add(Wizard);
         Batch = scene.CreateObject("Batch").AddComponent<BatchUnitUpdateManager>();
         Host.Step(0f);
     }
 
     public Scene Scene => Host.Scene;
 
-    /// <summary>A unit as the spawners make one: body, awareness circle, health, damage, a leader and a place in the active list.</summary>
-    public T Spawn<T>(bool enemy, Vector2 position, float hp = 100f, float damage = 10f, float awareness = 3f,
-        float attackDistance = 0.8f, float body = 0.25f, float speed = 2f, Transform? leader = null, bool join = true)
-        where T : Warrior, new()
-    {
-        var go = Scene.CreateObject(typeof(T).Name, position);
-        var rb = go.AddComponent<Rigidbody2D>();
-        var collider = go.AddComponent<CircleCollider2D>();
-        collider.Radius = body;
-        var aware = Scene.CreateObject("Awareness", go.Transform).AddComponent<CircleCollider2D>();
-        aware.IsTrigger = true;
-        aware.Radius = awareness;
-        var attackEvent = go.AddComponent<WarriorAttackEvent>();
-        var unit = go.AddComponent<T>();
-        unit.rb = rb;
-        unit.Collider = collider;
-        unit.AwarnessCollider = aware;
-        unit.AttackEvent = attackEvent;
-        unit.hasAttackAudio = false;
-        unit.WarriorValues = new WarriorValues
-        {
-            WarriorType = typeof(T) == typeof(Wizard) ? WarriorType.Wizard : WarriorType.Melee,
-            IsEnemy = enemy, LeaderSeekSpeed = speed, EnemySeekSpeed = speed, AttackDistance = attackDistance, AttackDelay = 1f,
-        };
-        unit.SetupHealthAndDamage(hp, damage);
-        unit.Init(leader ?? go.Transform, false);
-        unit.OnDeathAction = w =>
-        {
-            Deaths.Add(w);
-            Units.AllActiveWarriors.Remove(w);
-        };
-        if (join) Units.AllActiveWarriors.Add(unit);
-        return unit;
-    }
+    /// <summary>
+    /// A unit of the shipped stone-age melee template (player or enemy) as the spawners make one: health
+    /// and damage, a leader, a life and a place in the active list.
+    /// </summary>
+    public Warrior Spawn(bool enemy, Vector2 position, float hp = 100f, float damage = 10f, Transform? leader = null) =>
+        Spawn(enemy ? EnemyTemplate : PlayerTemplate, position, hp, damage, leader);
 
-    /// <summary>A unit made by the shared builder: its looks and the animator whose attack clip lands the hit.</summary>
-    public Warrior Build(bool enemy, Vector2 position, float hp, float damage, Transform leader)
+    public Warrior Spawn(string template, Vector2 position, float hp = 100f, float damage = 10f, Transform? leader = null)
     {
-        var go = Scene.CreateObject(enemy ? "Enemy" : "Player", position);
-        var values = new WarriorValues
-        {
-            WarriorType = WarriorType.Melee, IsEnemy = enemy, LeaderSeekSpeed = 2f, EnemySeekSpeed = 2f, AttackDistance = 0.8f, AttackDelay = 1f,
-        };
-        var look = new WarriorLook { Accent = enemy ? Color.FromHex("#b5523b") : Color.FromHex("#e0b062") };
-        var unit = WarriorBuilder.Build<Warrior>(go, values, new GameCharacterValues { SquashValue = 0.9f, StretchValue = 1.1f }, look);
+        var prefab = UnitTemplates.Find(template) ?? throw new InvalidOperationException($"no template '{template}'");
+        var unit = Scene.Instantiate<Warrior>(prefab, position);
         unit.hasAttackAudio = false;
         unit.SetupHealthAndDamage(hp, damage);
-        unit.Init(leader, false);
+        unit.Init(leader ?? unit.Transform, false);
         unit.OnDeathAction = w =>
         {
             Deaths.Add(w);
@@ -101,9 +82,12 @@ internal sealed class UnitWorld : IDisposable
         return unit;
     }
 
-    public Warrior Spawn(bool enemy, Vector2 position, float hp = 100f, float damage = 10f, float awareness = 3f,
-        float attackDistance = 0.8f, Transform? leader = null) =>
-        Spawn<Warrior>(enemy, position, hp, damage, awareness, attackDistance, leader: leader);
+    /// <summary>Makes a unit blind: it takes no target of its own (its awareness circle shrinks to nothing).</summary>
+    public static T Unaware<T>(T unit) where T : Warrior
+    {
+        unit.AwarnessCollider!.Radius = 0f;
+        return unit;
+    }
 
     /// <summary>Runs pending start callbacks so new units read their colliders.</summary>
     public void Settle() => Host.Step(0f);
@@ -114,19 +98,5 @@ internal sealed class UnitWorld : IDisposable
         Flow.GameStart();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in Scene.Roots.ToList()) Scene.Destroy(root);
-        Host.Step(0f);
-        GameManager.instance = null;
-        PoolManager.Instance = null;
-        GameFlowManager.Instance = null;
-        PassivesManager.Instance = null;
-    }
-}
-
-/// <summary>A zombie for the damage rules.</summary>
-internal sealed class TestZombie : Warrior
-{
-    public override bool IsZombie => true;
+    public void Dispose() => Host.Dispose();
 }

@@ -20,8 +20,8 @@ public sealed class WarriorDamageTests : IDisposable
     {
         _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.DamageDone, damageDone);
         _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.DamageToZombie, toZombie);
-        Warrior unit = zombie
-            ? _world.Spawn<TestZombie>(enemy, new Vector2(20, 0), hp: 1000f)
+        var unit = zombie
+            ? _world.Spawn(UnitWorld.ZombieTemplate, new Vector2(20, 0), hp: 1000f)
             : _world.Spawn(enemy, new Vector2(20, 0), hp: 1000f);
         var reported = new List<float>();
         unit.OnDamageEvent = reported.Add;
@@ -87,14 +87,14 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void Death_marks_the_unit_dead_and_inactive_before_the_pool_release_so_a_reuse_from_the_release_survives()
+    public void Death_marks_the_unit_dead_and_inactive_then_releases_it_to_its_pool_then_tells_the_extra_listener()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0), hp: 10f);
         var order = new List<string>();
-        enemy.OnDeathEvent = () => order.Add($"event dead={enemy.is_dead} active={enemy.GameObject.ActiveSelf}");
+        enemy.OnDeathEvent = () => order.Add("event");
         enemy.OnDeathAction = w =>
         {
-            order.Add("release");
+            order.Add($"release dead={w.is_dead} active={w.GameObject.ActiveSelf}");
             // The spawner takes the same instance straight back for a new life.
             w.SetupHealthAndDamage(50f, 5f);
             w.Init(w.Transform, false);
@@ -103,7 +103,7 @@ public sealed class WarriorDamageTests : IDisposable
 
         enemy.TakeDamage(20f, null);
 
-        Assert.Equal(new[] { "hub", "event dead=True active=False", "release" }, order);
+        Assert.Equal(new[] { "hub", "release dead=True active=False", "event" }, order);
         Assert.False(enemy.is_dead);
         Assert.True(enemy.GameObject.ActiveSelf);
         Assert.Equal(50f, enemy.CurrentHP);
@@ -141,7 +141,7 @@ public sealed class WarriorDamageTests : IDisposable
     [Fact]
     public void A_hit_that_does_not_kill_flashes_once_within_the_cooldown()
     {
-        var look = _world.Build(true, new Vector2(20, 0), 100f, 1f, _world.Wizard.Transform);
+        var look = _world.Spawn(true, new Vector2(20, 0), 100f, 1f, _world.Wizard.Transform);
         look.TakeDamage(10f, null);
         Assert.True(look.IsFlashing);
         Assert.All(look.VisualSprites, s => Assert.Equal(1f, s.Flash));

@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Tests.Battle.UnitManagerTests;
+using Soulcaller.Game.Tests.Content;
 
 namespace Soulcaller.Game.Tests.Battle.Waves;
 
@@ -121,15 +122,13 @@ public class InvasionTests
     }
 
     [Theory]
-    [InlineData("""{"InvasionType":1,"SpawnAmount":0}""", "MiniBoss")]
-    [InlineData("""{"InvasionType":0,"SpawnAmount":0}""", "at least one zombie")]
-    [InlineData("""{"InvasionType":2,"InvasionWaveList":[{"HasOverrideUnitWavePercentageConfig":true,"_overrideUnitWavePercentageConfig":{"armyUnitWeightList":[{"ArmyUnitIndex":0,"ArmyUnitWeight":1,"UnlockedAtInvasionIndex":3}]}}]}""",
+    [InlineData("Timeline[0].InvasionList[0].InvasionType=1", "MiniBoss")]
+    [InlineData("Timeline[0].InvasionList[0].SpawnAmount=0", "at least one zombie")]
+    [InlineData("Timeline[0].InvasionList[0].InvasionWaveList[0]._overrideUnitWavePercentageConfig.armyUnitWeightList[0].UnlockedAtInvasionIndex=3",
         "InvasionList[0].InvasionWaveList[0]._overrideUnitWavePercentageConfig.armyUnitWeightList")]
-    public void ATimelineWhoseInvasionCouldNeverBeClearedIsRefusedOnLoad(string invasion, string expected)
+    public void ATimelineWhoseInvasionCouldNeverBeClearedIsRefusedOnLoad(string edits, string expected)
     {
-        var boss = """{"InvasionType":2}""";
-        var list = invasion.Contains("\"InvasionType\":2") ? invasion : invasion + "," + boss;
-        var json = """{"Timeline":[{"Age":1,"Environment":{"Name":"A","XClamp":5,"YClamp":5},"PlayerUnitData":[{"WarriorType":0,"Prefab":"p"}],"EnemyPrefabs":["e"],"InvasionList":[""" + list + "]}]}";
+        var json = ShippedJson.With(TimelineContent.FileName, edits);
         var error = Assert.Throws<ContentError>(() => ContentLoader.Parse<TimelineContent>(json, TimelineContent.FileName));
         Assert.True(error.Message.Contains(expected), error.Message);
     }

@@ -119,20 +119,20 @@ public class WizardTests : IDisposable
     }
 
     [Fact]
-    public void AShorterInvincibilityDoesNotCutALongerOneShort()
+    public void TheLatestInvincibilityReplacesTheRunningOne()
     {
         var hp = W.CurrentHP;
         W.MakeInvincible(5f);
         _f.Seconds(1f);
-        W.MakeInvincible(2f);
-        _f.Seconds(3.2f);
+        W.MakeInvincible(2f); // ends three seconds after the first call, not five
+        _f.Seconds(1.8f);
         W.TakeDamage(10f, null);
         Assert.Equal(hp, W.CurrentHP);
-        _f.Seconds(1f);
+        _f.Seconds(0.4f);
         W.TakeDamage(10f, null);
         Assert.Equal(hp - 10f, W.CurrentHP);
 
-        // A longer call after a shorter one extends it.
+        // An earlier short timer does not cut a later long one.
         _f.Seconds(0.6f);
         W.MakeInvincible(0.5f);
         W.MakeInvincible(2f);
@@ -231,6 +231,27 @@ public class WizardTests : IDisposable
         W.SetStat(100f, 20f, 1f, 3f, 2f);
         for (var i = 0; i < 3; i++) _f.Game.GFM!.OnWaveStart(i);
         Assert.Equal(20f * 1.6f, W.Damage, 3);
+    }
+
+    [Fact]
+    public void AnEnemyInsideTheWizardsRadiusIsTargetedAndShot()
+    {
+        Assert.True(W.AwarenessRadius >= W.WarriorValues.AttackDistance, $"awareness {W.AwarenessRadius}");
+        // Once the starting army stands, the battle's own units go back to their pools, so every hit below is the wizard's.
+        _f.Seconds(1f);
+        var active = _f.Game.UnitManager!.AllActiveWarriors;
+        foreach (var other in active.Where(w => w != W).ToList()) other.SendToPoolImmediate();
+        var at = W.Transform.Position + new Vector2(W.WarriorValues.AttackDistance - 0.5f, 0f);
+        var enemy = _f.Scene.Instantiate<Warrior>(UnitTemplates.Find("stone_enemy_melee")!, at);
+        enemy.SetupHealthAndDamage(1000f, 0f);
+        enemy.Init(enemy.Transform, false);
+        active.Add(enemy);
+        W.AttackTime = 0f;
+
+        Steps((int)(W.AttackDelay.Value * 2.5f / GameTime.FixedStep));
+
+        Assert.Same(enemy, W.Enemy);
+        Assert.Equal(1000f - 2f * W.Damage, enemy.CurrentHP, 2);
     }
 
     private Warrior Enemy(Vector2 position, bool isEnemy = true)

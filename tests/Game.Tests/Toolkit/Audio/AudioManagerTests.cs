@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Audio;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Tests.Content;
 
 namespace Soulcaller.Game.Tests.Toolkit.Audio;
 
@@ -25,7 +26,7 @@ public class AudioManagerTests : IDisposable
         _audio = AudioManager.AddTo(_host.Scene.CreateObject("audio"), config);
     }
 
-    public void Dispose() => AudioManager.Instance = null;
+    public void Dispose() => _host.Dispose();
 
     // Parses without the every-id check, which only the shipped bank must pass.
     private static SoundBankConfig Json(string text) =>
@@ -167,7 +168,7 @@ public class AudioManagerTests : IDisposable
         Assert.Contains("Melee_Swing_Swoosh", missing.Message);
 
         var bad = Assert.Throws<ContentError>(() => ContentLoader.Parse<SoundBankConfig>(
-            """{ "sounds": [ { "id": "tick", "clips": [ { "kind": "chirp" } ] } ] }""", "sounds.json"));
+            ShippedJson.With(SoundBankConfig.FileName, """sounds[0].clips[0].kind="chirp" """), "sounds.json"));
         Assert.Equal("sounds[0].clips[0].kind", bad.Field);
     }
 }

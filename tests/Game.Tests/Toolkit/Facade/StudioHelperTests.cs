@@ -9,11 +9,11 @@ public class StudioHelperTests : IDisposable
     private readonly List<string> _trace = new();
     private readonly LogCapture _log = new();
     private readonly TestClock _clock = new(new DateTime(2026, 5, 1, 8, 0, 0, DateTimeKind.Utc));
+    private readonly GameHost _host;
 
     public StudioHelperTests()
     {
-        StudioHelper.ResetForTests();
-        _ = new GameHost(new HostOptions { Clock = _clock, RethrowExceptions = true });
+        _host = new GameHost(new HostOptions { Clock = _clock, RethrowExceptions = true });
         StudioHelper.OnDesignLogEvent += (n, d) => _trace.Add($"design {n} {d.Key1}");
         StudioHelper.OnLogEvent += (n, args) => _trace.Add($"log {n} {string.Join(",", args.Select(kv => $"{kv.Key}={kv.Value}"))}");
         StudioHelper.OnAdShowCompleteEvent += t => _trace.Add($"shown {t}");
@@ -21,7 +21,7 @@ public class StudioHelperTests : IDisposable
 
     public void Dispose()
     {
-        StudioHelper.ResetForTests();
+        _host.Dispose();
         _log.Dispose();
     }
 
@@ -115,39 +115,22 @@ public class StudioHelperTests : IDisposable
     }
 
     [Fact]
-    public void ChannelsKeepTheirSubscribersAcrossASceneReload()
+    public void AfterASceneReloadAnAdRequestIsAnsweredOnceByTheNewScenesAdService()
     {
-        var host = new GameHost(new HostOptions { RethrowExceptions = true });
-        host.Scenes.Register("Game", s => s.CreateObject("listener").AddComponent<ReviewListener>());
-        var calls = new List<int>();
-        ReviewListener.Calls = calls;
-        ReviewListener.Created = 0;
-        host.Scenes.LoadSceneNow("Game");
-        host.Step(0.02f);
+        using var f = new Soulcaller.Game.Tests.Battle.GameFixture(Soulcaller.Game.Tests.Battle.GameFixture.Lobby);
+        f.Frames(2);
+        var first = f.Find<Soulcaller.Game.Publisher.LocalAdService>();
+        f.Game.ReloadScene();
+        f.Seconds(0.5f);
+        var second = f.Find<Soulcaller.Game.Publisher.LocalAdService>();
+        Assert.NotSame(first, second);
+        Soulcaller.Game.Publisher.LocalAdService.ScriptedAnswer = true;
 
-        StudioHelper.AskForReview();
-        host.Scenes.LoadSceneNow("Game");
-        host.Step(0.02f);
-        StudioHelper.AskForReview();
+        var answers = new List<bool>();
+        StudioHelper.ShowAds(AdType.REWARDED, answers.Add, "revive_wizard", false);
 
-        // One listener per scene: the destroyed one removed itself, so each raise reaches exactly one.
-        Assert.Equal(new[] { 1, 2 }, calls);
-    }
-
-    private sealed class ReviewListener : Behaviour
-    {
-        public static List<int>? Calls;
-        public static int Created;
-        private int _id;
-
-        protected override void Start()
-        {
-            _id = ++Created;
-            StudioHelper.OnReview += Heard;
-        }
-
-        protected override void OnDestroy() => StudioHelper.OnReview -= Heard;
-
-        private void Heard() => Calls?.Add(_id);
+        // The destroyed scene's service took itself off the channel: one answer, from the live one.
+        Assert.Equal(new[] { true }, answers);
+        Assert.Equal((0, 1), (first.RequestCount, second.RequestCount));
     }
 }

@@ -8,11 +8,7 @@ public class StoresAndIdsTests : IDisposable
 {
     private readonly TempProfile _profile = new();
 
-    public void Dispose()
-    {
-        ScriptableObjectWithId.ClearRegistryForTests();
-        _profile.Dispose();
-    }
+    public void Dispose() => _profile.Dispose();
 
     private sealed class ItemRecord : ScriptableObjectWithId
     {
@@ -28,6 +24,7 @@ public class StoresAndIdsTests : IDisposable
     [Fact]
     public void ARecordKeepsItsIdAcrossLoadsAndACopyGetsANewOne()
     {
+        _profile.NewHost();
         var original = new ItemRecord { title = "wand" };
         var text = Json.Serialize(original); // registration gives it an id
         Assert.Equal(36, original.InternalID.Length);
@@ -35,7 +32,7 @@ public class StoresAndIdsTests : IDisposable
         var reloaded = Json.Deserialize<ItemRecord>(text)!; // another object with the same stored id
         Assert.NotEqual(original.InternalID, reloaded.InternalID);
 
-        ScriptableObjectWithId.ClearRegistryForTests();
+        _profile.NewHost();
         var first = Json.Deserialize<ItemRecord>(text)!; // a fresh process: the stored id stands
         Assert.Equal(original.InternalID, first.InternalID);
         Assert.Same(first, ScriptableObjectWithId.Find(first.InternalID));

@@ -11,7 +11,6 @@ public class ABTestManagerTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        ABTestManager.Instance = null;
         _profile.Dispose();
     }
 
@@ -68,13 +67,18 @@ public class ABTestManagerTests : IDisposable
         Assert.NotEmpty(_log.At(LogLevel.Warning));
     }
 
-    [Fact]
-    public void AFloatListWithABadPieceFallsBackWhole()
+    [Theory]
+    [InlineData("1_abc_3", new[] { 1f, 1f, 3f }, "Error parsing float from \"abc\".")]
+    [InlineData("2_", new[] { 2f, 1f }, "Error parsing float from \"\".")]
+    [InlineData("", new float[0], null)]
+    public void ABadPieceOfARemoteFloatListReadsAsOneAndAnEmptyTextAsAnEmptyList(string text, float[] expected, string? error)
     {
-        var ab = NewManager("""{ "S_ATK_SCALING_BY_WORLD": "1_abc_3" }""");
+        var ab = NewManager($$"""{ "S_ATK_SCALING_BY_WORLD": "{{text}}", "S_HP_SCALING_BY_WORLD": "{{text}}" }""");
 
-        Assert.Equal(new[] { 0.8f, 1.6f, 5.5f, 20f, 72f, 250f, 620f }, ab.AtkScalingByWorld);
-        Assert.Equal("Error parsing float from \"abc\".", Assert.Single(_log.At(LogLevel.Error)));
+        Assert.Equal(expected, ab.AtkScalingByWorld);
+        Assert.Equal(expected, ab.HpScalingByWorld);
+        Assert.Equal(error is null ? Array.Empty<string>() : new[] { error, error }, _log.At(LogLevel.Error));
+        Assert.Empty(_log.At(LogLevel.Warning));
     }
 
     [Fact]

@@ -9,16 +9,8 @@ public class ResourceManagerTests : IDisposable
     private readonly TempProfile _profile = new();
     private readonly List<ResourceEvent> _flows = new();
 
-    public ResourceManagerTests()
-    {
-        StudioHelper.ResetForTests();
-        StudioHelper.OnResourceFlowEvent += _flows.Add;
-    }
-
     public void Dispose()
     {
-        StudioHelper.ResetForTests();
-        ResourceManager.Instance = null;
         _profile.Dispose();
     }
 
@@ -39,6 +31,14 @@ public class ResourceManagerTests : IDisposable
         defaultResources = starting.Select(p => new ResourceSaveInfo(p.Item1, p.Item2)).ToList(),
     };
 
+    /// <summary>A launch: a fresh host whose resource flows are recorded.</summary>
+    private GameHost NewHost()
+    {
+        var host = _profile.NewHost();
+        StudioHelper.OnResourceFlowEvent += _flows.Add;
+        return host;
+    }
+
     private static TestStore NewStore(GameHost host, ResourceConfig config) =>
         ResourceManager.AddTo<TestStore>(host.Scene.CreateObject("resources"), config);
 
@@ -47,7 +47,7 @@ public class ResourceManagerTests : IDisposable
     [Fact]
     public void FirstLaunchGrantsStartingBalancesOnceAndLaterLaunchesReadTheSave()
     {
-        var store = NewStore(_profile.NewHost(), Config(true, (ResourceType.COIN, 100), (ResourceType.GEM, 5)));
+        var store = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100), (ResourceType.GEM, 5)));
 
         Assert.Equal(100, ResourceManager.GetAmount(ResourceType.COIN));
         Assert.Equal(5, ResourceManager.GetAmount(ResourceType.GEM));
@@ -56,7 +56,7 @@ public class ResourceManagerTests : IDisposable
 
         store.SubtractResource(ResourceType.COIN, 30, StudioResourceFlowReason.Progression);
         _flows.Clear();
-        var reopened = NewStore(_profile.NewHost(), Config(true, (ResourceType.COIN, 100), (ResourceType.GEM, 5)));
+        var reopened = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100), (ResourceType.GEM, 5)));
 
         Assert.Empty(_flows);
         Assert.Equal(70, ResourceManager.GetAmount(ResourceType.COIN));
@@ -66,7 +66,7 @@ public class ResourceManagerTests : IDisposable
     [Fact]
     public void AnEmptySavedRecordGrantsNothing()
     {
-        var host = _profile.NewHost();
+        var host = NewHost();
         host.Saves.Save(ResourceManager.ResourceSaveDataKey, new ResourceSaveInfoData());
         var store = NewStore(host, Config(true, (ResourceType.COIN, 100)));
 
@@ -77,7 +77,7 @@ public class ResourceManagerTests : IDisposable
     [Fact]
     public void AddAndSubtractReportFlowsAndChangeEvents()
     {
-        var store = NewStore(_profile.NewHost(), Config(false));
+        var store = NewStore(NewHost(), Config(false));
         var changes = new List<ResourceInfo>();
         store.OnResourceAmountChangeEvent += changes.Add;
 
@@ -100,7 +100,7 @@ public class ResourceManagerTests : IDisposable
     [Fact]
     public void SpendingANeverHeldCurrencySavesAndReportsWithoutAChange()
     {
-        var store = NewStore(_profile.NewHost(), Config(false));
+        var store = NewStore(NewHost(), Config(false));
         var changes = 0;
         store.OnResourceAmountChangeEvent += _ => changes++;
 
@@ -113,9 +113,32 @@ public class ResourceManagerTests : IDisposable
     }
 
     [Fact]
-    public void AdditionsAreExactAndSaturate()
+    public void ANegativeAddIsRefusedWithAnErrorAndChangesNothing()
     {
         var store = NewStore(_profile.NewHost(), Config(false));
+        store.Add(ResourceType.COIN, 40, StudioResourceFlowReason.Other);
+        var saved = SavedText();
+        _flows.Clear();
+        var changes = 0;
+        store.OnResourceAmountChangeEvent += _ => changes++;
+        using var log = new LogCapture();
+
+        store.Add(ResourceType.COIN, -15, StudioResourceFlowReason.Other);
+        store.Add(ResourceType.GEM, -1, StudioResourceFlowReason.Other);
+        store.resourceInfoList[0].AddAmount(-5);
+
+        Assert.Equal(40, ResourceManager.GetAmount(ResourceType.COIN));
+        Assert.Single(store.resourceInfoList);
+        Assert.Empty(_flows);
+        Assert.Equal(0, changes);
+        Assert.Equal(saved, SavedText());
+        Assert.Equal(3, log.At(LogLevel.Error).Count());
+    }
+
+    [Fact]
+    public void AdditionsAreExactAndSaturate()
+    {
+        var store = NewStore(NewHost(), Config(false));
 
         store.Add(ResourceType.COIN, 99_999_999, StudioResourceFlowReason.Other);
         Assert.Equal(99_999_999, ResourceManager.GetAmount(ResourceType.COIN));
@@ -128,36 +151,52 @@ public class ResourceManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"resourceSaveInfos":[{"resourceType":"COIN","amount":40},{"resourceType":"COIN","amount":900},{"resourceType":"RUBY","amount":3},{"resourceType":"NONE","amount":3},{"resourceType":"GEM","amount":-8}]}""", 40, 0, 2)]
-    [InlineData("""{"resourceSaveInfos":[{"resourceType":2,"amount":1e12},{"resourceType":"COIN"}]}""", 0, int.MaxValue, 2)]
-    public void LoadingToleratesDuplicateUnknownAndOutOfRangeEntries(string saved, int coins, int gems, int entries)
+    [InlineData("""{"resourceSaveInfos":[{"resourceType":"COIN","amount":40},{"resourceType":"COIN","amount":900},{"resourceType":"RUBY","amount":3},{"resourceType":"NONE","amount":3},{"resourceType":"GEM","amount":-8}]}""", 40, 0, 2, true)]
+    [InlineData("""{"resourceSaveInfos":[{"resourceType":2,"amount":1e12},{"resourceType":"COIN"}]}""", 0, int.MaxValue, 2, false)]
+    public void LoadingToleratesDuplicateUnknownAndOutOfRangeEntries(string saved, int coins, int gems, int entries, bool dropped)
     {
         var saves = Path.Combine(_profile.Folder, "saves");
         Directory.CreateDirectory(saves);
         File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), saved);
         using var log = new LogCapture();
 
-        var store = NewStore(_profile.NewHost(), Config(true, (ResourceType.COIN, 100)));
+        var store = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100)));
 
         Assert.Equal(coins, ResourceManager.GetAmount(ResourceType.COIN));
         Assert.Equal(gems, ResourceManager.GetAmount(ResourceType.GEM));
         Assert.Equal(entries, store.resourceInfoList.Count);
         Assert.Empty(_flows);
+        Assert.NotEmpty(log.At(LogLevel.Warning));
+        // Whatever was dropped is still in the copy kept aside; clamped amounts need none.
+        Assert.Equal(dropped ? 1 : 0, Directory.GetFiles(saves, "ResourceSaveData.json.corrupt-*").Length);
     }
 
-    [Fact]
-    public void AnUnreadableSaveIsSetAsideAndGrantsNoStartingBalancesAgain()
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("""{"resourceSaveInfos":{"COIN":5000}}""")]
+    [InlineData("null")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("\"COIN\"")]
+    public void ASaveThatDoesNotFitIsSetAsideAndNoLaunchGrantsStartingBalancesAgain(string saved)
     {
         var saves = Path.Combine(_profile.Folder, "saves");
         Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), "{not json");
+        File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), saved);
         using var log = new LogCapture();
 
-        var store = NewStore(_profile.NewHost(), Config(true, (ResourceType.COIN, 100)));
+        var host = NewHost();
+        var store = NewStore(host, Config(true, (ResourceType.COIN, 100)));
+        host.Step(0.016f);
 
         Assert.Empty(store.resourceInfoList);
-        Assert.NotEmpty(log.At(LogLevel.Warning));
-        Assert.Contains(Directory.GetFiles(saves), f => !f.EndsWith("ResourceSaveData.json"));
+        Assert.Single(log.At(LogLevel.Warning));
+        Assert.Equal(saved, File.ReadAllText(Assert.Single(Directory.GetFiles(saves, "ResourceSaveData.json.corrupt-*"))));
+
+        // The next launch finds no record, yet it is not a first launch.
+        var next = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100)));
+        Assert.Empty(next.resourceInfoList);
+        Assert.Empty(_flows);
     }
 
     [Fact]
@@ -167,7 +206,7 @@ public class ResourceManagerTests : IDisposable
         Assert.Null(ResourceManager.GetInfo(ResourceType.GEM));
         Assert.False(ResourceManager.IsAvailable(ResourceType.COIN, 0));
 
-        var store = NewStore(_profile.NewHost(), Config(false));
+        var store = NewStore(NewHost(), Config(false));
         var gem = store.GetResourceInfoOfType(ResourceType.GEM)!;
         Assert.Equal((0, "Gems", "gem"), (gem.amount, gem.resourceName, gem.icon));
         Assert.Null(store.GetResourceInfoOfType(ResourceType.NONE));

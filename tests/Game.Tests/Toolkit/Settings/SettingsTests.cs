@@ -22,25 +22,11 @@ public class SettingsTests : IDisposable
         public SettingMenuItem Row(SettingItemType t) => Menu.GetItemInfo(t).MenuItem;
     }
 
-    public void Dispose()
-    {
-        ForgetStatics();
-        _profile.Dispose();
-    }
+    public void Dispose() => _profile.Dispose();
 
-    // Each boot is a fresh process; the hosts of earlier boots are simply dropped, not torn down.
-    private static void ForgetStatics()
-    {
-        TimeScaleManager.Reset();
-        AudioManager.Instance = null;
-        SettingManager.Instance = null;
-        SettingMenu.Instance = null;
-        VibrationManager.Instance = null;
-    }
-
+    // Each boot is a fresh process over the same profile.
     private Rig Boot()
     {
-        ForgetStatics();
         var host = _profile.NewHost();
         var bank = Json.Deserialize<SoundBankConfig>("""
             { "sounds": [
@@ -150,7 +136,6 @@ public class SettingsTests : IDisposable
         var rig = Boot();
         var shown = new List<bool>();
         rig.Menu.OnMenuShowEvent += shown.Add;
-        TimeScaleManager.Bind(rig.Host.Time);
         TimeScaleManager.SetScale(0.5f);
 
         rig.Menu.Show();

@@ -1,0 +1,59 @@
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Tests.Content;
+
+namespace Soulcaller.Desktop.Tests;
+
+/// <summary>
+/// The game started on a copy of the shipped content with one file broken: it must stop with that
+/// file's message alone, exit 1, and never reach the window (the display named here does not exist,
+/// so a window attempt would fail with another message).
+/// </summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    private readonly string _temp = Directory.CreateTempSubdirectory("soulcaller-content-").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, recursive: true);
+
+    [Theory]
+    // file, edits (or "delete", "folder", "text:..."), the message or its start
+    [InlineData("equipment/wizard_stats.json", "-_baseHealth", "equipment/wizard_stats.json: _baseHealth: is missing")]
+    [InlineData("progression/talents.json", "-ageUpgrades[0].NextAgeCost", "progression/talents.json: ageUpgrades[0].NextAgeCost: is missing")]
+    [InlineData("battle/bosses.json", "Bosses[0].Health=0", "battle/bosses.json: Bosses[0]: Health must be at least 1")]
+    [InlineData("equipment/wizard_stats.json", """_baseDamage="lots" """, "equipment/wizard_stats.json: _baseDamage: ")]
+    [InlineData("toolkit/settings.json", "text:{ \"MusicValue\": ", "toolkit/settings.json: ")]
+    [InlineData("toolkit/resources.json", "text:null", "toolkit/resources.json: (root): is empty")]
+    [InlineData("toolkit/sounds.json", "delete", "toolkit/sounds.json: (file): is missing")]
+    [InlineData("equipment/catalogue.json", "folder", "equipment/catalogue.json: (file): ")]
+    [InlineData("fonts/DejaVuSans-Bold.ttf", "delete", "fonts/DejaVuSans-Bold.ttf: (file): is missing")]
+    public void ABrokenFileStopsTheGameWithItsMessageBeforeTheWindow(string file, string edit, string expected)
+    {
+        var content = Path.Combine(_temp, "content");
+        CopyTree(ContentLoader.Root, content);
+        var path = Path.Combine(content, file);
+        switch (edit)
+        {
+            case "delete": File.Delete(path); break;
+            case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
+            case var t when t.StartsWith("text:"): File.WriteAllText(path, t["text:".Length..]); break;
+            default: File.WriteAllText(path, ShippedJson.With(file, edit)); break;
+        }
+
+        var env = new Dictionary<string, string> { [ContentLoader.EnvironmentVariable] = content, ["DISPLAY"] = ":9999" };
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
+
+        Assert.Equal(1, result.ExitCode);
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1, $"expected the message alone:\n{result.Output}");
+        Assert.StartsWith(expected, lines[0]);
+        Assert.False(Directory.Exists(Path.Combine(_temp, "data")), "the game went on past its content");
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+    }
+}

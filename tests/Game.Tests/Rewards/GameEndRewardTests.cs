@@ -1,0 +1,98 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Clock;
+using Soulcaller.Engine.Storage;
+using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Tests.Rewards;
+
+public sealed class GameEndRewardTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "soulcaller-reward-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    private sealed class Killed : Exception;
+
+    /// <summary>The data folder's own store, except that the process "dies" at one chosen step once armed.</summary>
+    private sealed class DyingSaveStore(ISaveStore inner, string step) : ISaveStore
+    {
+        public bool Armed;
+        private void At(string what) { if (Armed && what == step) throw new Killed(); }
+        public bool Exists(string key) => inner.Exists(key);
+        public T Load<T>(string key, T defaultValue) => inner.Load(key, defaultValue);
+        public void Save<T>(string key, T value) { At("save " + key); inner.Save(key, value); }
+        public void Delete(string key) { At("delete " + key); inner.Delete(key); }
+        public void SetAside(string key, string reason) => inner.SetAside(key, reason);
+        public void CopyAside(string key, string reason) => inner.CopyAside(key, reason);
+    }
+
+    private HostOptions Options(ISaveStore? saves = null) => new()
+    {
+        DataFolder = _folder, Saves = saves, RethrowExceptions = true, Seed = 7,
+        Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)),
+    };
+
+    private static void StoreReward(GameHost host)
+    {
+        GameFixture.Lobby(host);
+        host.Saves.Save(RewardManager.GameEndRewardKey, new RewardData
+        {
+            rewardId = "battle-1",
+            resourceRewards = { new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = 120 }, new ResourceRewardInfo { resourceType = ResourceType.GEM, amount = 3 } },
+        });
+    }
+
+    [Theory]
+    [InlineData("save " + ResourceManager.ResourceSaveDataKey)] // while the grant is being written
+    [InlineData("delete " + RewardManager.GameEndRewardKey)]    // after the grant, before the reward is deleted
+    public void AGameKilledAtEitherStepOfTheRewardPaysItExactlyOnce(string step)
+    {
+        var dying = new DyingSaveStore(new FileSaveStore(Path.Combine(_folder, "saves")), step);
+        int coins, gems;
+        using (var first = new GameFixture(StoreReward, Options(dying)))
+        {
+            first.Frames(2);
+            coins = ResourceManager.GetAmount(ResourceType.COIN);
+            gems = ResourceManager.GetAmount(ResourceType.GEM);
+            dying.Armed = true;
+            Assert.Throws<Killed>(() => first.Seconds(0.4f));
+            dying.Armed = false;
+        }
+
+        using (var next = new GameFixture(GameFixture.Lobby, Options()))
+        {
+            next.Seconds(0.5f);
+            Assert.Equal((coins + 120, gems + 3), (ResourceManager.GetAmount(ResourceType.COIN), ResourceManager.GetAmount(ResourceType.GEM)));
+            Assert.False(next.Host.Saves.Exists(RewardManager.GameEndRewardKey));
+        }
+
+        // And the launch after that pays nothing more.
+        using var third = new GameFixture(GameFixture.Lobby, Options());
+        third.Seconds(0.5f);
+        Assert.Equal(coins + 120, ResourceManager.GetAmount(ResourceType.COIN));
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("""{"resourceRewards":null}""")]
+    [InlineData("""{"resourceRewards":{"COIN":120}}""")]
+    public void AStoredRewardThatDoesNotFitIsSetAsideAndPaysNothing(string stored)
+    {
+        var saves = Path.Combine(_folder, "saves");
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, "game_end_reward.json"), stored);
+        using var f = new GameFixture(GameFixture.Lobby, Options());
+        f.Frames(2);
+        var coins = ResourceManager.GetAmount(ResourceType.COIN);
+
+        f.Seconds(0.5f);
+
+        Assert.Equal(coins, ResourceManager.GetAmount(ResourceType.COIN));
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(Directory.GetFiles(saves, "game_end_reward.json.corrupt-*"))));
+    }
+}
