@@ -10,12 +10,10 @@ trap 'rm -rf "$work"' EXIT
 
 dotnet build -c Release bench/Soulcaller.Bench -v quiet -nologo > "$work/build.log" || { cat "$work/build.log"; exit 1; }
 
-# BATTLE is tapped a few times in case the lobby is late; then the wizard walks a square, over and over,
-# so the camera follows the fight across the field.
+# A scripted run steps fixed frames, so the lobby is up at the same frame every time: BATTLE is tapped
+# there, then the wizard walks a square, over and over, so the camera follows the fight across the field.
 {
-  echo "200 tap 270 796"
-  echo "240 tap 270 796"
-  echo "280 tap 270 796"
+  echo "180 tap @BattleButton"
   for ((f = 300; f + 480 <= frames; f += 480)); do
     echo "$f-$((f + 119)) key left"
     echo "$((f + 120))-$((f + 239)) key up"
