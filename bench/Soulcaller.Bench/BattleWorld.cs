@@ -27,8 +27,12 @@ internal sealed class BattleWorld
     private readonly Transform[] _groupPoints = new Transform[Groups];
     private float _nextTopUp;
 
-    public BattleWorld(bool immortal = false)
+    private readonly bool _armies;
+
+    /// <param name="armies">False: the wizard alone on the field, the frame's cost without the units.</param>
+    public BattleWorld(bool immortal = false, bool armies = true)
     {
+        _armies = armies;
         for (var k = 0; k < 3; k++)
         {
             Register(PlayerIds[k], (WarriorType)k, false);
@@ -77,6 +81,7 @@ internal sealed class BattleWorld
 
         Units.OnGameStart();
         flow.GameStart();
+        if (!armies) return;
         var rng = new Random(5);
         for (var i = 0; i < Players; i++)
         {
@@ -96,7 +101,7 @@ internal sealed class BattleWorld
         for (var i = 0; i < frames; i++)
         {
             Host.Step(1f / 60f);
-            if (Host.Time.Time < _nextTopUp) continue;
+            if (!_armies || Host.Time.Time < _nextTopUp) continue;
             _nextTopUp += 1f;
             var missing = Players - Units.TotalPlayerUnitCount;
             if (missing > 0) Units.SpawnPlayerUnitFromLootbox(Wizard.SpawnPoint, Wizard.Transform, missing, null, null);

@@ -63,6 +63,11 @@ public static class GameSceneBuilder
         r.Equipment = EquipmentSceneSetup.Build(scene, content.Equipment, content.Inventory);
         r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
         r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        r.Skills = Make(scene, "SkillsManager", go => go.AddComponent(new SkillsManager
+        {
+            Config = content.Skills, SkillChoiceRequirementData = content.SkillChoiceRequirement,
+        }));
+        Make(scene, "SkillsCoroutines", go => go.AddComponent<SkillsCoroutines>());
         Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
 
         // Their start callbacks must run before the game manager's start routine.
@@ -129,7 +134,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -175,6 +180,7 @@ public sealed class SceneRefs
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
+    public SkillsManager Skills = null!;
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;

@@ -8,11 +8,7 @@ public class FormationPointTests : IDisposable
 {
     private readonly GameHost _host = new(new HostOptions { RethrowExceptions = true, Seed = 11 });
 
-    public void Dispose()
-    {
-        foreach (var root in _host.Scene.Roots.ToList()) _host.Scene.Destroy(root);
-        _host.Step(0f);
-    }
+    public void Dispose() => _host.Dispose();
 
     private FormationPoint Point(Vector2 at)
     {

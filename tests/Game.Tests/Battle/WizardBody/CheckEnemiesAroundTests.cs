@@ -15,11 +15,7 @@ public class CheckEnemiesAroundTests : IDisposable
         _lister = _host.Scene.CreateObject("Wizard").AddComponent<CheckEnemiesAround>();
     }
 
-    public void Dispose()
-    {
-        foreach (var root in _host.Scene.Roots.ToList()) _host.Scene.Destroy(root);
-        _host.Step(0f);
-    }
+    public void Dispose() => _host.Dispose();
 
     private Warrior Unit(Vector2 position, bool enemy = true)
     {
