@@ -39,6 +39,7 @@ public static class GameSceneBuilder
     {
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
+        content.Layers.Apply(scene.Host.Physics);
         UnitLooks.RegisterTemplates(content);
         InvasionLooks.RegisterTemplates(content);
 
