@@ -25,7 +25,10 @@ public sealed class GameContent : IHostSystem
     public required TalentsUpgradeValuesSO Talents { get; init; }
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
+    public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
+    public BattleLayers Layers { get; init; } = new();
+    public WizardLookContent WizardLook { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -49,7 +52,10 @@ public sealed class GameContent : IHostSystem
             Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
+            SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
+            Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
+            WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),

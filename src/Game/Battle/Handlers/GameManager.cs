@@ -54,6 +54,8 @@ public sealed partial class GameManager : Behaviour
     public UIItemSpawner? UiItemSpawner;
     public DeviceTimeManager? DeviceTimeManager;
     public BossManager? BossManager;
+    public Skills.SkillsManager? SkillsManager;
+    public Skills.SkillsController? SkillsController;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;
@@ -141,6 +143,7 @@ public sealed partial class GameManager : Behaviour
 
         PointBattleCameraAtWizard();
         if (Alive(UnitManager)) UnitManager!.playerWarriorUnitData = CurrentWizardTimeline.PlayerUnitData;
+        if (Alive(SkillsManager)) SkillsManager!.Initialize();
     }
 
     protected override void OnDestroy()
