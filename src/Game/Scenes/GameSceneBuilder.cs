@@ -137,7 +137,7 @@ public static class GameSceneBuilder
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, TabSystem = r.Ui.TabSystem, Timeline = r.Timeline, AudioManager = r.Audio,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, TabSystem = r.Ui.TabSystem, PopupPanelManager = r.Ui.PopupPanelManager, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,

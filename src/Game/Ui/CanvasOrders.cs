@@ -21,6 +21,8 @@ public static class CanvasOrders
     public const int HudButtons = 25;
     public const int InvasionAlert = 28;
     public const int WaveBanner = 30;
+    /// <summary>The lobby's popups (daily bonus, shop offers) with their dimming.</summary>
+    public const int LobbyPopups = 35;
     /// <summary>The skill choice and the pre-battle skill offer.</summary>
     public const int SkillChoice = 35;
     public const int Revive = 40;

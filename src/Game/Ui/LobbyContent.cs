@@ -14,6 +14,8 @@ public sealed class LobbyContent : IValidatedContent
     /// <summary>The tab which the lobby opens on.</summary>
     public TabType DefaultTab = TabType.Battle;
     public List<TabLockContent> Locks = new();
+    /// <summary>The lobby popups' priorities by popup id: the queue shows higher first.</summary>
+    public Dictionary<string, int> PopupPriorities = new();
 
     public static LobbyContent Load() => ContentLoader.Load<LobbyContent>(FileName);
 

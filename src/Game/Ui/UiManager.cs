@@ -37,6 +37,8 @@ public class UiManager : Behaviour
     public TabSystem TabSystem = null!;
     public UIBottomBar UIBottomBar = null!;
     public UiBottomNavUnlockManager UiBottomNavUnlockManager = null!;
+    /// <summary>The lobby's popup queue (<c>GameManager.instance.PopupPanelManager</c>).</summary>
+    public PopupPanelManager PopupPanelManager = null!;
     /// <summary>The shell's tabs and locks; the host's content when not set.</summary>
     public LobbyContent? ShellContent;
     public InvasionAlertUI InvasionAlert = null!;
@@ -99,6 +101,7 @@ public class UiManager : Behaviour
         TabSystem = shell.TabSystem;
         UIBottomBar = shell.BottomBar;
         UiBottomNavUnlockManager = shell.Locks;
+        PopupPanelManager = shell.Popups;
         wizardTabTarget = TabSystem.ButtonOf(TabType.Wizard)?._rectTransform;
         shopTabTarget = TabSystem.ButtonOf(TabType.Shop)?._rectTransform;
 

@@ -34,6 +34,8 @@ public sealed partial class GameManager : Behaviour
     public UILobbyManager? LM;
     /// <summary>The lobby's tabs (the hub's tab system).</summary>
     public TabSystem? TabSystem;
+    /// <summary>The lobby's popup queue.</summary>
+    public PopupPanelManager? PopupPanelManager;
     public TimelineManager Timeline = null!;
     public AudioManager? AudioManager;
     public LootBoxManager? LootboxManager;

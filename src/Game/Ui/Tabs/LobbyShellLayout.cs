@@ -8,7 +8,8 @@ namespace Soulcaller.Game.Ui;
 /// <summary>
 /// Lays out the lobby shell: one window per tab on the lobby canvas (each with a content area between the
 /// top bar and the bottom bar, and a titled empty panel until a screen takes it), and the bottom bar on a
-/// canvas of its own with the tab buttons, their padlocks and badges. Returns the pieces; the tab system,
+/// canvas of its own with the tab buttons, their padlocks and badges, and the popup queue with the
+/// lobby popups' canvas. Returns the pieces; the tab system,
 /// the bar and the locks are wired here as the editor would, their behaviour is their own.
 /// </summary>
 public sealed class LobbyShellLayout
@@ -24,6 +25,7 @@ public sealed class LobbyShellLayout
     public required UiBottomNavUnlockManager Locks { get; init; }
     public required Canvas WindowCanvas { get; init; }
     public required List<AlertTrackerUI> Badges { get; init; }
+    public required PopupPanelManager Popups { get; init; }
 
     public static LobbyShellLayout Build(Scene scene, Transform parent, LobbyContent content)
     {
@@ -62,7 +64,15 @@ public sealed class LobbyShellLayout
             locks.Add(entry.ID, entry.UnlockType, entry.Message, entry.UnlockCondition, entry.Value, button is null ? null : LockOn(button));
         }
         var bar = barRoot.GameObject.AddComponent(new UIBottomBar { canvasGroup = barGroup });
-        return new LobbyShellLayout { TabSystem = tabs, BottomBar = bar, Locks = locks, WindowCanvas = windowCanvas, Badges = badges };
+
+        var popupCanvas = UiFactory.CreateCanvas(scene, "LobbyPopupCanvas", CanvasOrders.LobbyPopups, parent);
+        var popupHolder = UiFactory.CreateRect("Popups", popupCanvas);
+        popupHolder.Stretch();
+        var popups = scene.CreateObject("PopupPanelManager", parent).AddComponent(new PopupPanelManager
+        {
+            Holder = popupHolder, Priorities = new Dictionary<string, int>(content.PopupPriorities, StringComparer.Ordinal),
+        });
+        return new LobbyShellLayout { TabSystem = tabs, BottomBar = bar, Locks = locks, WindowCanvas = windowCanvas, Badges = badges, Popups = popups };
     }
 
     private static TabWindow WindowOn(Canvas canvas, TabContent tab)
