@@ -125,6 +125,7 @@ public static class GameSceneBuilder
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
+        r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
         r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
@@ -143,7 +144,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -185,6 +186,7 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
