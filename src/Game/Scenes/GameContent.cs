@@ -3,6 +3,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 
@@ -31,6 +32,7 @@ public sealed class GameContent : IHostSystem
     public required WizardStatsConfig WizardStats { get; init; }
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
+    public PublisherConfig Publisher { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -54,6 +56,7 @@ public sealed class GameContent : IHostSystem
             WizardStats = WizardStatsConfig.Load(),
             Equipment = RpgProgressionBaseData.Load(),
             Inventory = EquipmentInventoryConfig.Load(),
+            Publisher = PublisherConfig.Load(),
         };
         content.CheckReferences();
         return content;
