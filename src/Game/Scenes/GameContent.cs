@@ -6,6 +6,7 @@ using Soulcaller.Game.Progression;
 using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Scenes;
 
@@ -25,13 +26,17 @@ public sealed class GameContent : IHostSystem
     public required TalentsUpgradeValuesSO Talents { get; init; }
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
+    public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
+    public BattleLayers Layers { get; init; } = new();
+    public WizardLookContent WizardLook { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
     public required WizardStatsConfig WizardStats { get; init; }
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
+    public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
@@ -49,13 +54,17 @@ public sealed class GameContent : IHostSystem
             Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
+            SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
+            Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
+            WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
             WizardStats = WizardStatsConfig.Load(),
             Equipment = RpgProgressionBaseData.Load(),
             Inventory = EquipmentInventoryConfig.Load(),
+            Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
         };
         content.CheckReferences();

@@ -39,6 +39,7 @@ public static class GameSceneBuilder
     {
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
+        content.Layers.Apply(scene.Host.Physics);
         UnitLooks.RegisterTemplates(content);
         InvasionLooks.RegisterTemplates(content);
 
@@ -63,6 +64,11 @@ public static class GameSceneBuilder
         r.Equipment = EquipmentSceneSetup.Build(scene, content.Equipment, content.Inventory);
         r.Passives = Make(scene, "PassivesManager", go => go.AddComponent<PassivesManager>());
         r.DamageBonus = Make(scene, "SkillsDamageBonusManager", go => go.AddComponent<SkillsDamageBonusManager>());
+        r.Skills = Make(scene, "SkillsManager", go => go.AddComponent(new SkillsManager
+        {
+            Config = content.Skills, SkillChoiceRequirementData = content.SkillChoiceRequirement,
+        }));
+        Make(scene, "SkillsCoroutines", go => go.AddComponent<SkillsCoroutines>());
         Make(scene, "WizardStatsInfo", go => go.AddComponent<WizardStatsInfo>());
 
         // Their start callbacks must run before the game manager's start routine.
@@ -101,8 +107,17 @@ public static class GameSceneBuilder
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
-        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
-        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
+        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
+        r.Ui.AttachLobby(r.Lobby);
+
+        // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
+        r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
+        r.PreLevelSkillOffer = Make(scene, "RVPreLevelSkillMenu", go => go.AddComponent(new SkillChoicePanel { PreBattle = true }));
+        r.SkillsController = Make(scene, "SkillsController", go => go.AddComponent(new SkillsController
+        {
+            skillSelectionUICanvas = r.SkillSelection, rvPreLevelSkillUICanvas = r.PreLevelSkillOffer,
+        }));
         Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
         {
             Show = r.Ui.UIMessage.ShowMessage, IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f },
@@ -123,13 +138,13 @@ public static class GameSceneBuilder
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, TabSystem = r.Ui.TabSystem, PopupPanelManager = r.Ui.PopupPanelManager, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -175,6 +190,10 @@ public sealed class SceneRefs
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
+    public SkillsManager Skills = null!;
+    public SkillsController SkillsController = null!;
+    public SkillChoicePanel SkillSelection = null!;
+    public SkillChoicePanel PreLevelSkillOffer = null!;
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;

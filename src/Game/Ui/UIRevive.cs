@@ -37,6 +37,7 @@ public class UIRevive : Behaviour
     private Tween? _fillTween;
     private bool _offerOpen;
     private bool _adPending;
+    private bool _adHoldsCountdown;
     private AudioManager? _audio;
 
     /// <summary>True from <see cref="Show"/> until the offer is answered.</summary>
@@ -86,6 +87,7 @@ public class UIRevive : Behaviour
         _offer++;
         _offerOpen = true;
         _adPending = false;
+        _adHoldsCountdown = false;
 
         var tweens = Host.Tweens;
         tweens.Kill(this);
@@ -153,7 +155,7 @@ public class UIRevive : Behaviour
         while (left > 1e-6f)
         {
             yield return null;
-            if (!_adPending) left -= Time.UnscaledDeltaTime;
+            if (!_adHoldsCountdown) left -= Time.UnscaledDeltaTime;
         }
     }
 
@@ -168,7 +170,9 @@ public class UIRevive : Behaviour
         // One request at a time, and none once the offer has been answered.
         if (!_offerOpen || _adPending) return;
         _adPending = true;
-        _fillTween?.Pause();
+        // A request no bridge hears is never answered, so the countdown must not wait for it.
+        _adHoldsCountdown = StudioHelper.HasAdBridge;
+        if (_adHoldsCountdown) _fillTween?.Pause();
         if (_reviveButton is not null) _reviveButton.Interactable = false;
         var offer = _offer;
         StudioHelper.ShowAds(AdType.REWARDED, shown => OnReviveAdAnswered(offer, shown), Placement, false);
@@ -178,6 +182,7 @@ public class UIRevive : Behaviour
     {
         if (IsDestroyed || offer != _offer || !_offerOpen) return;
         _adPending = false;
+        _adHoldsCountdown = false;
         if (!shown)
         {
             _fillTween?.Play();
@@ -199,6 +204,7 @@ public class UIRevive : Behaviour
         if (!_offerOpen) return;
         _offerOpen = false;
         _adPending = false;
+        _adHoldsCountdown = false;
         if (revived) isReviveUsed = true;
         StopCountdown();
         // Its loop would otherwise go on under the defeat screen.

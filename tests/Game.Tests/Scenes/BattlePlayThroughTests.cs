@@ -27,7 +27,7 @@ public class BattlePlayThroughTests
         });
         public bool? Won;
         public Warrior? BossDeath;
-        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned;
+        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned, SkillPicks;
         public readonly HashSet<(int Invasion, int Wave, int Repeat)> Waves = new();
         private bool _holding;
 
@@ -68,8 +68,24 @@ public class BattlePlayThroughTests
             input.SetKey(Key.Down, steer.Y < -0.5f);
             F.Host.Step(Frame);
             Clock.Advance(TimeSpan.FromSeconds(Frame * F.Host.Time.TimeScale));
+            PickASkillWhenOffered();
             if (Game.GameStarted && !Game.GameOver)
                 Waves.Add((Units.CurrentEnemyInvasionIndex, Units.CurrentEnemyInvasionWaveInfoIndexOnCurrentList, Units.WaveRepeatCounter));
+        }
+
+        /// <summary>A new level pauses the battle on three cards: the player takes the first, and the battle goes on.</summary>
+        private void PickASkillWhenOffered()
+        {
+            var choice = (Soulcaller.Game.Skills.SkillChoicePanel)Game.SkillsController!.skillSelectionUICanvas!;
+            if (!choice.IsShown || !choice.IsInteractable) return;
+            Assert.Equal(0f, F.Host.Time.TimeScale);
+            Assert.Equal(3, choice.Cards.Count);
+            if (_holding) F.Host.Input.SetPointer(Ui.UIGameplay._resButton!.RectTransform.ScreenCenter, false);
+            _holding = false;
+            Tap(choice.Cards[0]);
+            SkillPicks++;
+            for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
+            Assert.False(choice.IsShown);
         }
 
         public void Tap(Button button)
@@ -162,6 +178,9 @@ public class BattlePlayThroughTests
         Assert.True(p.SoulsCollected > 10, $"{p.SoulsCollected} souls collected");
         Assert.True(peakArmy > startArmy, $"the army never grew beyond its {startArmy} units");
         Assert.True(revives <= 1, "the revive was offered more than once");
+        // Kills raise the experience: the first won battle reaches several levels, each one picked.
+        Assert.True(p.SkillPicks >= 3, $"only {p.SkillPicks} skill levels were reached");
+        Assert.Equal(p.SkillPicks, p.Game.SkillsManager!.SkillUpgradesSelected);
         Assert.NotNull(boss);
         Assert.True(boss!.is_dead);
         Assert.Same(boss, p.BossDeath);

@@ -132,6 +132,19 @@ public sealed class UIReviveTests : IDisposable
         Assert.Equal(new[] { false }, _answers);
     }
 
+    [Fact]
+    public void WithNoAdServiceListeningTheCountdownStillLapses()
+    {
+        _f.Scene.Destroy(_f.Ads().GameObject);
+        _f.Frames(1);
+        Revive.Show(_answers.Add, 5);
+        _f.Seconds(9.5f);
+        Revive._reviveButton!.OnClick.Invoke();
+
+        _f.Seconds(2.2f);
+        Assert.Equal(new[] { false }, _answers);
+    }
+
     [Theory]
     [InlineData(true, "level_music")]
     [InlineData(false, "defeat")]

@@ -125,6 +125,9 @@ public static class StudioHelper
 
     // ---- ads ---------------------------------------------------------------------------------
 
+    /// <summary>Whether an ad bridge listens: without one, <see cref="ShowAds"/> drops the request unanswered.</summary>
+    public static bool HasAdBridge => Channels.Read?.OnRequestAd is not null;
+
     /// <summary>
     /// Requests an ad. The answer arrives later through <paramref name="_onComplete"/>, and only if an
     /// ad bridge is subscribed: without one the request is dropped, so callers must not wait on it.
