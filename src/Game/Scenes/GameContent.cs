@@ -3,6 +3,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
@@ -36,6 +37,7 @@ public sealed class GameContent : IHostSystem
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
     public LobbyContent Lobby { get; init; } = new();
+    public PublisherConfig Publisher { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -63,6 +65,7 @@ public sealed class GameContent : IHostSystem
             Equipment = RpgProgressionBaseData.Load(),
             Inventory = EquipmentInventoryConfig.Load(),
             Lobby = LobbyContent.Load(),
+            Publisher = PublisherConfig.Load(),
         };
         content.CheckReferences();
         return content;

@@ -43,8 +43,9 @@ public static class GameSceneBuilder
         UnitLooks.RegisterTemplates(content);
         InvasionLooks.RegisterTemplates(content);
 
-        // Run-long objects: each reloaded scene brings a copy that removes itself.
-        Make(scene, "DontDestroy", go => go.AddComponent<DontDestroy>());
+        // Run-long objects: each reloaded scene brings a copy that removes itself. The first kept object
+        // carries the publisher's services (the boot scene made it already when the game booted through it).
+        PublisherSetup.MakeKeptObject(scene, content.Publisher.standIn);
         r.Talents = Make(scene, "TalentsManager", go => go.AddComponent(new TalentsManager { TalentsUpgradeValuesSO = content.Talents }));
         Make(scene, "SaveLevelProgressManager", go => go.AddComponent<SaveLevelProgressManager>());
 
@@ -104,8 +105,8 @@ public static class GameSceneBuilder
         introObject.SetActive(false);
         r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
 
-        // Until the publisher's SDK is bridged, ads are a local overlay that answers every request.
-        Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
+        // The facade's analytics, ads, notifications and review reach the publisher's services through these.
+        r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
         r.Ui.AttachLobby(r.Lobby);
@@ -212,5 +213,6 @@ public sealed class SceneRefs
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
     public UiManager Ui = null!;
+    public PublisherBridges Publisher = null!;
     public GameManager Game = null!;
 }

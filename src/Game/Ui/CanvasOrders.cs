@@ -33,5 +33,9 @@ public static class CanvasOrders
     /// <summary>The settings panel and the flying icons.</summary>
     public const int Overlay = 50;
     public const int Ad = 80;
+    /// <summary>The notification banner at the top of the window.</summary>
+    public const int Notification = 82;
+    /// <summary>The "rate the game" card.</summary>
+    public const int Review = 84;
     public const int Transition = 90;
 }

@@ -100,13 +100,12 @@ public class BattlePlayThroughTests
             F.Frames(1);
         }
 
-        /// <summary>Sits through the local ad overlay and closes it once it may be closed.</summary>
+        /// <summary>Sits through the rewarded video to its end, when it closes by itself.</summary>
         public void WatchAd()
         {
-            var ads = F.Find<Soulcaller.Game.Publisher.LocalAdService>();
-            Assert.True(ads.IsShowing, "no ad came");
-            Wait(Soulcaller.Game.Publisher.LocalAdService.WatchSeconds + 0.3f);
-            Tap(ads.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "CloseButton"));
+            var ads = F.Find<Soulcaller.Game.Publisher.LocalAds>();
+            Assert.True(ads.IsShowingVideo, "no ad came");
+            Wait(ads.VideoSeconds + 0.3f);
             Assert.False(ads.IsShowing);
         }
 
@@ -192,6 +191,11 @@ public class BattlePlayThroughTests
         p.Wait(4f);
         var end = p.Ui.UIGameEnd;
         Assert.True(end.IsShown);
+        // The end screen asks for a review: the rate-the-game card goes with a tap anywhere.
+        var review = p.F.Find<Soulcaller.Game.Publisher.LocalStoreReview>();
+        Assert.True(review.IsCardShown);
+        p.Tap(review.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "ReviewCard"));
+        Assert.False(review.IsCardShown);
         p.Tap(end.ContinueButton!);
         p.Wait(1.5f);
         Assert.False(p.Game.GameStarted);

@@ -97,7 +97,7 @@ public class SkillsControllerTests
     {
         using var s = new SkillScene();
         s.StartBattle();
-        LocalAdService.ScriptedAnswer = watched;
+        LocalAds.ScriptedAnswer = watched;
         s.Manager.IncreaseCurrentExperienceValue(10f);
         var before = s.Selection.Cards.ToList();
         if (!redrawPossible) s.Manager.Config.SkillsAmountToChooseFromOnLevelUp = 99;
