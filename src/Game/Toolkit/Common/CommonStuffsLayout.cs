@@ -7,8 +7,8 @@ using Soulcaller.Game.Scenes;
 namespace Soulcaller.Game.Toolkit;
 
 /// <summary>
-/// Builds the shared holder's canvas: from the bottom up the vignette, the spotlight, the message and
-/// no-internet panels, the processing overlay, the hand hint, the fade image and the circular transition.
+/// Builds the shared holder's canvas: from the bottom up the vignette, the spotlight, the message panel,
+/// the processing overlay, the no-internet panel, the hand hint, the fade image and the circular transition.
 /// Returns the holder with every piece wired.
 /// </summary>
 public static class CommonStuffsLayout
@@ -24,8 +24,9 @@ public static class CommonStuffsLayout
 
         var focus = BuildFocus(canvas, look);
         var message = BuildMessagePanel(canvas, look);
-        var noInternet = BuildNoInternetPanel(canvas, look, out var retry);
+        // The no-internet panel shows over the processing overlay that stays up behind it.
         var processing = BuildProcessingOverlay(canvas, look);
+        var noInternet = BuildNoInternetPanel(canvas, look, out var retry);
 
         var hand = OverlayLooks.Hand(canvas, look, "HandUI");
         hand.Holder.GameObject.SetActive(false);
@@ -93,7 +94,7 @@ public static class CommonStuffsLayout
         group.GameObject.SetActive(false);
         return group.GameObject.AddComponent(new CommonMsgPanel
         {
-            CG = group, Title = title, Msg = msg, ButtonTxt = button.GameObject.GetComponentInChildren<Label>(), Button = button,
+            CG = group, Title = title, Msg = msg, ButtonTxt = button.GameObject.GetComponentInChildren<Label>(includeInactive: true), Button = button,
         });
     }
 

@@ -39,11 +39,15 @@ internal sealed class ToolkitScene : IDisposable
     /// <summary>A click at a screen point, routed through the UI like a player's.</summary>
     public void Tap(Vector2 at)
     {
+        Pointer(at, true);
+        Pointer(at, false);
+    }
+
+    /// <summary>One frame with the pointer pressed or released at a point.</summary>
+    public void Pointer(Vector2 at, bool held)
+    {
         Host.Input.BeginFrame();
-        Host.Input.SetPointer(at, true);
-        Host.Step(1f / 60f);
-        Host.Input.BeginFrame();
-        Host.Input.SetPointer(at, false);
+        Host.Input.SetPointer(at, held);
         Host.Step(1f / 60f);
     }
 
