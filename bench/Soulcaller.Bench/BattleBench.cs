@@ -21,8 +21,15 @@ public class BattleBench
 
     private BattleWorld _world = null!;
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(OneMinuteOfTheWizardAlone))]
+    public void SetupAlone() => _world = new BattleWorld(armies: false);
+
+    [IterationSetup(Target = nameof(OneMinuteOfBattle))]
     public void Setup() => _world = new BattleWorld();
+
+    /// <summary>The same minute without the armies: what the frame costs before the units.</summary>
+    [Benchmark(Baseline = true)]
+    public void OneMinuteOfTheWizardAlone() => _world.Run(SimulatedSeconds);
 
     [Benchmark]
     public void OneMinuteOfBattle() => _world.Run(SimulatedSeconds);
@@ -42,6 +49,10 @@ public class BattleStepBench
         _world.Run(2f);
         for (var i = 0; i < 50; i++) _world.PhysicsStep();
     }
+
+    /// <summary>The batch update alone, the part of the step that is not the physics world.</summary>
+    [Benchmark(Baseline = true)]
+    public void BatchUpdate() => _world.Batch.Step();
 
     [Benchmark]
     public void PhysicsStep() => _world.PhysicsStep();

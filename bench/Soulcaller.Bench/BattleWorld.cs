@@ -27,8 +27,12 @@ internal sealed class BattleWorld
     private readonly Transform[] _groupPoints = new Transform[Groups];
     private float _nextTopUp;
 
-    public BattleWorld(bool immortal = false)
+    private readonly bool _armies;
+
+    /// <param name="armies">False: the wizard alone on the field, the frame's cost without the units.</param>
+    public BattleWorld(bool immortal = false, bool armies = true)
     {
+        _armies = armies;
         for (var k = 0; k < 3; k++)
         {
             Register(PlayerIds[k], (WarriorType)k, false);
@@ -58,12 +62,10 @@ internal sealed class BattleWorld
         var timeline = scene.CreateObject("Timeline").AddComponent<TimelineManager>();
         timeline.AllTimelineData.Add(battle);
 
-        Wizard = WarriorBuilder.Build<Wizard>(scene.CreateObject("Wizard"),
-            new WarriorValues { WarriorType = WarriorType.Wizard, LeaderSeekSpeed = 5f, EnemySeekSpeed = 5f, AttackDistance = 4f, AttackDelay = 0.6f },
-            new GameCharacterValues { SquashValue = 0.94f, StretchValue = 1.06f }, new WarriorLook { Accent = Color.FromHex("#7e57c2") });
-        Wizard.hasAttackAudio = false;
-        Wizard.SetupHealthAndDamage(1e12f, 20f);
-        Wizard.SpawnPoint = scene.CreateObject("SpawnPoint", new Vector2(0f, 1f), Wizard.Transform).Transform;
+        // The real wizard: its wand, its pooled shots and its layers.
+        Soulcaller.Game.Scenes.GameContent.For(Host).Layers.Apply(Host.Physics);
+        Wizard = scene.Instantiate<Wizard>(Soulcaller.Game.Scenes.SceneLooks.WizardPrefab, Vector2.Zero);
+        Wizard.SetStat(1e12f, 20f, 0.6f, 5f, 1f);
 
         var gmObject = scene.CreateObject("GM");
         gmObject.SetActive(false);
@@ -79,6 +81,7 @@ internal sealed class BattleWorld
 
         Units.OnGameStart();
         flow.GameStart();
+        if (!armies) return;
         var rng = new Random(5);
         for (var i = 0; i < Players; i++)
         {
@@ -98,7 +101,7 @@ internal sealed class BattleWorld
         for (var i = 0; i < frames; i++)
         {
             Host.Step(1f / 60f);
-            if (Host.Time.Time < _nextTopUp) continue;
+            if (!_armies || Host.Time.Time < _nextTopUp) continue;
             _nextTopUp += 1f;
             var missing = Players - Units.TotalPlayerUnitCount;
             if (missing > 0) Units.SpawnPlayerUnitFromLootbox(Wizard.SpawnPoint, Wizard.Transform, missing, null, null);

@@ -60,7 +60,7 @@ public class FrameLoopBench
         for (var i = 0; i < 120; i++) FrameWithPoolChurn();
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public void Frame()
     {
         _host.Step(1f / 60f);

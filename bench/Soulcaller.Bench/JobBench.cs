@@ -4,7 +4,11 @@ using Soulcaller.Engine.Jobs;
 
 namespace Soulcaller.Bench;
 
-/// <summary>A parallel-for over 700 entries in batches of 32, the size of a full battle's unit job.</summary>
+/// <summary>
+/// A light per-unit job (a steering direction each) over a battle's units in batches of 32: on one
+/// thread (the baseline), through <c>host.Jobs.Run</c> as the game calls it, and split on the workers
+/// whatever its size, the cost that <see cref="JobSystem.MinParallelWork"/> keeps small jobs from paying.
+/// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class JobBench
@@ -22,19 +26,30 @@ public class JobBench
         }
     }
 
+    [Params(700, 5000)]
+    public int Units;
+
     private GameHost _host = null!;
+    private GameHost _splitting = null!;
     private Steer _job;
 
     [GlobalSetup]
     public void Setup()
     {
         _host = new GameHost(new HostOptions { Seed = 1 });
+        _splitting = new GameHost(new HostOptions { Seed = 1 });
+        _splitting.Jobs.MinParallelWork = TimeSpan.Zero;
         var rng = new Random(1);
-        const int n = 700;
-        _job = new Steer { X = new float[n], Y = new float[n], OutX = new float[n], OutY = new float[n] };
-        for (var i = 0; i < n; i++) { _job.X[i] = rng.NextSingle(); _job.Y[i] = rng.NextSingle(); }
+        _job = new Steer { X = new float[Units], Y = new float[Units], OutX = new float[Units], OutY = new float[Units] };
+        for (var i = 0; i < Units; i++) { _job.X[i] = rng.NextSingle(); _job.Y[i] = rng.NextSingle(); }
     }
 
+    [Benchmark(Baseline = true)]
+    public void Sequential() => JobSystem.RunSequential(ref _job, Units);
+
     [Benchmark]
-    public void Run() => _host.Jobs.Run(ref _job, _job.X.Length, 32);
+    public void Run() => _host.Jobs.Run(ref _job, Units, 32);
+
+    [Benchmark]
+    public void AlwaysSplit() => _splitting.Jobs.Run(ref _job, Units, 32);
 }

@@ -4,5 +4,12 @@ namespace Soulcaller.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == WindowBattle.Command) return WindowBattle.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -44,6 +44,10 @@ public class RenderBench
         for (var i = 0; i < 30; i++) { _host.Step(1f / 60f); _host.Draw(); }
     }
 
+    /// <summary>The frame without the draw: animation and particles only.</summary>
+    [Benchmark(Baseline = true)]
+    public void Step() => _host.Step(1f / 60f);
+
     [Benchmark]
     public void StepAndDraw()
     {

@@ -60,13 +60,17 @@ public class UiBench
         for (var i = 0; i < 200; i++) Frame();
     }
 
+    /// <summary>The same screen with the pointer resting in one place: layout and drawing without hover changes.</summary>
+    [Benchmark(Baseline = true)]
+    public void StillPointer() => Frame(still: true);
+
     /// <summary>The pointer sweeps the list (hover changes every few frames) while the list coasts.</summary>
     [Benchmark]
     public void FiveHundredElementFrame() => Frame();
 
-    private void Frame()
+    private void Frame(bool still = false)
     {
-        _frame++;
+        if (!still) _frame++;
         var input = _host.Input;
         input.BeginFrame();
         input.SetPointer(new Vector2(100 + _frame * 7 % 400, 150 + _frame * 13 % 600), false);

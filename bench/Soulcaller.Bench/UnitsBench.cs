@@ -19,10 +19,6 @@ public class UnitsBench
     [Params(700, 5000)]
     public int Units;
 
-    /// <summary>Off: the plain search over every unit, the baseline.</summary>
-    [Params(true, false)]
-    public bool Grid;
-
     private GameHost _host = null!;
     private BatchUnitUpdateManager _batch = null!;
 
@@ -58,7 +54,6 @@ public class UnitsBench
             units.AllActiveWarriors.Add(Spawn<Warrior>(scene, enemy, p, enemy ? null : wizard.Transform));
         }
         _batch = scene.CreateObject("Batch").AddComponent<BatchUnitUpdateManager>();
-        _batch.UseSearchGrid = Grid;
         _host.Step(0f);
         flow.GameStart();
         for (var i = 0; i < 20; i++) _batch.Step();
@@ -87,6 +82,19 @@ public class UnitsBench
         return unit;
     }
 
+    /// <summary>The plain search over every unit for each one's target.</summary>
+    [Benchmark(Baseline = true)]
+    public void PlainSearch()
+    {
+        _batch.UseSearchGrid = false;
+        _batch.Step();
+    }
+
+    /// <summary>The nearest-enemy grid, as the game runs it; the same targets as the plain search.</summary>
     [Benchmark]
-    public void BatchStep() => _batch.Step();
+    public void GridSearch()
+    {
+        _batch.UseSearchGrid = true;
+        _batch.Step();
+    }
 }

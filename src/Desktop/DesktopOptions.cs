@@ -6,12 +6,13 @@ namespace Soulcaller.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Soulcaller.Desktop [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--input-script PATH]\n" +
+        "Usage: Soulcaller.Desktop [--frames N] [--screenshot PATH] [--data-dir DIR] [--seed N] [--input-script PATH] [--stats]\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save the last frame as a PNG (540 x 960)\n" +
         "  --data-dir DIR     keep preferences and saves in DIR (default: SOULCALLER_DATA_DIR, then the per-user data folder)\n" +
         "  --seed N           seed the game's random numbers\n" +
         "  --input-script PATH  play timed pointer and key events from a text file (a testing aid)\n" +
+        "  --stats            at exit, print the median, 95th and 99th percentile of update, draw and present times\n" +
         "  --help             show this text";
 
     public int? Frames { get; private init; }
@@ -20,6 +21,7 @@ public sealed class DesktopOptions
     public int? Seed { get; private init; }
     public string? InputScriptPath { get; private init; }
     public bool ShowHelp { get; private init; }
+    public bool Stats { get; private init; }
 
     /// <summary>Parses the arguments; on failure returns null and sets <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -28,6 +30,7 @@ public sealed class DesktopOptions
         int? frames = null, seed = null;
         string? screenshot = null, dataDir = null, script = null;
         var help = false;
+        var stats = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -72,6 +75,9 @@ public sealed class DesktopOptions
                     script = Value();
                     if (string.IsNullOrWhiteSpace(script)) { error = "--input-script needs a file path."; return null; }
                     break;
+                case "--stats":
+                    stats = true;
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -81,6 +87,6 @@ public sealed class DesktopOptions
                     return null;
             }
         }
-        return new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Seed = seed, InputScriptPath = script, ShowHelp = help };
+        return new DesktopOptions { Frames = frames, ScreenshotPath = screenshot, DataDir = dataDir, Seed = seed, InputScriptPath = script, ShowHelp = help, Stats = stats };
     }
 }

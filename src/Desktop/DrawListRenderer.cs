@@ -9,7 +9,9 @@ namespace Soulcaller.Desktop;
 /// <summary>
 /// Draws the engine's draw list into the current render target, in logical units. Shapes are the
 /// generated textures drawn tinted; rounded boxes and capsules are nine-sliced from the circle.
-/// Clip rectangles nest (each is cut to its parent) and map to the scissor.
+/// Clip rectangles nest (each is cut to its parent) and map to the scissor. Large opaque rectangles that
+/// are not turned (the battlefield's ground) are cleared through the scissor instead of shaded: under a
+/// software renderer a screen-sized shaded rectangle costs milliseconds, a clear almost nothing.
 /// </summary>
 internal sealed class DrawListRenderer
 {
@@ -18,6 +20,9 @@ internal sealed class DrawListRenderer
     private readonly CutOutGeometry _overlays;
     private readonly Stack<Rectangle> _clips = new();
     private float _pixelScale = 1f;
+
+    /// <summary>Area (logical units squared) from which an opaque, unturned rectangle is cleared rather than drawn.</summary>
+    private const float ClearArea = Letterbox.LogicalWidth * Letterbox.LogicalHeight / 16f;
 
     public DrawListRenderer(ShapeTextures shapes, FontSet fonts)
     {
@@ -79,6 +84,23 @@ internal sealed class DrawListRenderer
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
+    /// <summary>Fills an axis-aligned rectangle by a scissored clear, covering the pixels whose centres it covers, as drawing it would.</summary>
+    private void ClearRect(Vector2 min, Vector2 size, RColor color)
+    {
+        var r = Intersect(new Rectangle(min.X, min.Y, size.X, size.Y), new Rectangle(0, 0, Letterbox.LogicalWidth, Letterbox.LogicalHeight));
+        if (_clips.Count > 0) r = Intersect(_clips.Peek(), r);
+        var s = _pixelScale;
+        var x0 = (int)MathF.Round(r.X * s);
+        var y0 = (int)MathF.Round(r.Y * s);
+        var x1 = (int)MathF.Round((r.X + r.Width) * s);
+        var y1 = (int)MathF.Round((r.Y + r.Height) * s);
+        if (x1 <= x0 || y1 <= y0) return;
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0); // draws what is batched so far first
+        Raylib.ClearBackground(color);
+        if (_clips.Count > 0) Scissor(_clips.Peek());
+        else Raylib.EndScissorMode();
+    }
+
     private static Rectangle Intersect(Rectangle a, Rectangle b)
     {
         var x0 = MathF.Max(a.X, b.X);
@@ -94,6 +116,9 @@ internal sealed class DrawListRenderer
         var tint = ToRaylib(c.Color);
         switch (c.Shape)
         {
+            case ShapeKind.Rect when c.Color.A == 255 && c.Rotation == 0f && c.Size.X * c.Size.Y >= ClearArea:
+                ClearRect(c.Position - c.Size * 0.5f, c.Size, tint);
+                return;
             case ShapeKind.Rect:
                 Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
                 return;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Soulcaller.Engine;
@@ -12,7 +13,8 @@ namespace Soulcaller.Desktop;
 /// <summary>
 /// The game's window: a portrait canvas of 540 x 960 logical units, letterboxed into the window. The canvas
 /// is a render texture at the letterboxed size in pixels (so text and shapes stay sharp in a large window),
-/// drawn in logical units through a zoom. One frame: input, host.Step, host.Draw, render.
+/// drawn in logical units through a zoom. One frame: input, host.Step, host.Draw, render, present; then the
+/// loop sleeps until the next frame is due (never spins), so a still screen leaves the processor idle.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -37,6 +39,11 @@ internal sealed class GameWindow : IDisposable
     // A scripted run steps whole frames on its own clock, so a script replays the same way on a slow or busy machine.
     private readonly TestClock? _scriptClock;
     private int _frame;
+    private readonly FrameStats? _stats;
+    private readonly StillFrame _still = new();
+
+    /// <summary>The frame times being gathered (with <c>--stats</c>), else null.</summary>
+    public FrameStats? Stats => _stats;
 
     /// <param name="boot">Builds what the window shows; the game unless a tool gives another scene.</param>
     public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null, Action<GameHost>? boot = null)
@@ -56,12 +63,14 @@ internal sealed class GameWindow : IDisposable
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
         if (script is not null) _scriptClock = new TestClock(DateTime.UtcNow);
+        if (options.Stats) _stats = new FrameStats();
         _host = new GameHost(new HostOptions { DataFolder = dataFolder, TextMeasurer = _fonts, Seed = options.Seed, Clock = _scriptClock });
         _audio = new RaylibAudioBackend();
         _host.Audio.Backend = _audio;
         Log.Info($"Data folder: {dataFolder}");
         (boot ?? SoulcallerGame.Boot)(_host);
-        Raylib.SetTargetFPS(_host.TargetFrameRate);
+        // The loop paces itself (see WaitForNextFrame); the window library's own wait ends in a busy loop.
+        Raylib.SetTargetFPS(0);
     }
 
     /// <summary>Runs until the window closes or the frame budget is spent; returns the exit code (2 when the input script stops it).</summary>
@@ -69,7 +78,8 @@ internal sealed class GameWindow : IDisposable
     {
         var frames = 0;
         var shotsFailed = false;
-        var targetFps = _host.TargetFrameRate;
+        var nextFrame = Stopwatch.GetTimestamp();
+        var lastStart = 0L;
         while (true)
         {
             if (Raylib.WindowShouldClose())
@@ -77,8 +87,11 @@ internal sealed class GameWindow : IDisposable
                 _host.Quit();
                 break;
             }
-            if (_host.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = _host.TargetFrameRate);
 
+            _stats?.BeginFrame();
+            var start = Stopwatch.GetTimestamp();
+            var dt = lastStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastStart, start).TotalSeconds;
+            lastStart = start;
             _frame = frames + 1;
             PollWindowState();
             try { ReadInput(); }
@@ -89,15 +102,30 @@ internal sealed class GameWindow : IDisposable
                 _host.Quit();
                 return Program.ExitUsage;
             }
-            var dt = Raylib.GetFrameTime();
             if (_scriptClock is not null)
             {
                 dt = 1f / Math.Max(1, _host.TargetFrameRate);
                 _scriptClock.Advance(TimeSpan.FromSeconds(dt));
             }
             _host.Step(dt);
+            _stats?.End(FrameStats.Phase.Update);
             _host.Draw();
-            RenderFrame();
+            var list = _host.DrawList.Count > 0 ? _host.DrawList : _backdrop;
+            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_still.Repeats(list, box.Scale))
+            {
+                // The window already shows this frame; only the events are read.
+                _stats?.End(FrameStats.Phase.Draw);
+                Raylib.PollInputEvents();
+            }
+            else
+            {
+                RenderCanvas(list, box);
+                _stats?.End(FrameStats.Phase.Draw);
+                Present(box);
+            }
+            _stats?.End(FrameStats.Phase.Present);
+            _stats?.EndFrame();
             frames++;
             if (_script is not null)
                 foreach (var shot in _script.Shots)
@@ -108,8 +136,10 @@ internal sealed class GameWindow : IDisposable
                 _host.Quit();
                 break;
             }
+            WaitForNextFrame(ref nextFrame);
         }
         Log.Info($"Ran {frames} frames; the last drew {_host.DrawList.Count} commands.");
+        if (_stats is not null) Console.Write(_stats.Report());
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(path)) return 1;
         return shotsFailed ? 1 : 0;
     }
@@ -154,9 +184,18 @@ internal sealed class GameWindow : IDisposable
         _script?.Apply(_frame, input, _host.Ui);
     }
 
-    private void RenderFrame()
+    /// <summary>Sleeps until the next frame is due at the host's frame rate; a frame that ran late starts the count again.</summary>
+    private void WaitForNextFrame(ref long nextFrame)
     {
-        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var period = (long)(Stopwatch.Frequency / (double)Math.Max(1, _host.TargetFrameRate));
+        nextFrame += period;
+        var now = Stopwatch.GetTimestamp();
+        if (now - nextFrame > period) nextFrame = now;
+        else if (nextFrame > now) Thread.Sleep(Stopwatch.GetElapsedTime(now, nextFrame));
+    }
+
+    private void RenderCanvas(DrawList list, Letterbox box)
+    {
         EnsureCanvas(box.Scale);
 
         Raylib.BeginTextureMode(_canvas);
@@ -167,11 +206,14 @@ internal sealed class GameWindow : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
-        _renderer.Render(_host.DrawList.Count > 0 ? _host.DrawList : _backdrop, _canvasScale);
+        _renderer.Render(list, _canvasScale);
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
 
+    private void Present(Letterbox box)
+    {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
         // Render textures are stored bottom-up: a negative source height flips them.
@@ -189,7 +231,8 @@ internal sealed class GameWindow : IDisposable
         if (_canvasScale > 0f && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return;
         if (_canvasScale > 0f) Raylib.UnloadRenderTexture(_canvas);
         _canvas = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        // Drawn to the window pixel for pixel, so the nearest texel is exact and the cheapest to read.
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
         _canvasScale = w / Letterbox.LogicalWidth;
     }
 

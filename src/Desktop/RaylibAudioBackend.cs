@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<string, ClipSound> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly HashSet<int> _loops = new();
     private int _next;
 
     public RaylibAudioBackend()
@@ -93,12 +94,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundPitch(alias, pitch);
         Raylib.PlaySound(alias);
         _voices[id] = new Voice { Clip = clip, Pool = pool, Alias = alias, Loop = loop };
+        if (loop) _loops.Add(id);
         return id;
     }
 
     public void Stop(int voice)
     {
         if (!_voices.Remove(voice, out var v)) return;
+        _loops.Remove(voice);
         Raylib.StopSound(v.Alias);
         v.Pool.FreeAliases.Push(v.Alias);
     }
@@ -115,17 +118,17 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Alias));
 
+    /// <summary>
+    /// Restarts the unrolled loops that reached their end. Voices that play once are not polled: the audio
+    /// system keeps their time and stops each when it ends, and every query here waits for the mixer's lock.
+    /// </summary>
     public void Update()
     {
-        if (_voices.Count == 0) return;
-        _finished.Clear();
-        foreach (var (id, v) in _voices)
+        foreach (var id in _loops)
         {
-            if (Raylib.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop) Raylib.PlaySound(v.Alias);
-            else _finished.Add(id);
+            var v = _voices[id];
+            if (!Raylib.IsSoundPlaying(v.Alias)) Raylib.PlaySound(v.Alias);
         }
-        foreach (var id in _finished) Stop(id);
     }
 
     private static SoundPool Load(float[] samples, int sampleRate, int repeats)

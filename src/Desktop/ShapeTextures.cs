@@ -51,7 +51,9 @@ internal sealed unsafe class ShapeTextures : IDisposable
         var atlas = Atlas;
         Raylib.GenTextureMipmaps(ref atlas);
         Atlas = atlas;
-        Raylib.SetTextureFilter(Atlas, TextureFilter.Trilinear);
+        // Bilinear within the nearest mip level: half the texel reads of trilinear, which a software renderer
+        // pays for every pixel of every shape (about a tenth of the battle's drawing time).
+        Raylib.SetTextureFilter(Atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(Atlas, TextureWrap.Clamp);
         // Rectangles and lines drawn by the window library sample the same texture, so they batch with shapes.
         Raylib.SetShapesTexture(Atlas, White);

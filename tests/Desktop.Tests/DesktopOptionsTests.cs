@@ -8,11 +8,12 @@ public class DesktopOptionsTests
     [Fact]
     public void AllOptionsAreRead()
     {
-        var o = DesktopOptions.Parse(new[] { "--frames", "60", "--screenshot", "out dir/a.png", "--data-dir", "d", "--seed", "-4" }, out var error);
+        var o = DesktopOptions.Parse(new[] { "--frames", "60", "--screenshot", "out dir/a.png", "--data-dir", "d", "--seed", "-4", "--stats" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
-        Assert.Equal((60, "out dir/a.png", "d", -4), (o!.Frames, o.ScreenshotPath, o.DataDir, o.Seed));
-        Assert.Null(DesktopOptions.Parse(Array.Empty<string>(), out _)!.Frames);
+        Assert.Equal((60, "out dir/a.png", "d", -4, true), (o!.Frames, o.ScreenshotPath, o.DataDir, o.Seed, o.Stats));
+        var none = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((null, false), (none.Frames, none.Stats));
     }
 
     [Theory]

@@ -24,11 +24,14 @@ public class WindowSmokeTests : IDisposable
         var alsa = Path.Combine(_temp, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
-        var result = GameProcess.Run(TimeSpan.FromMinutes(2), withDisplay: true, env, "--frames", "45", "--screenshot", shot, "--data-dir", data);
+        var result = GameProcess.Run(TimeSpan.FromMinutes(2), withDisplay: true, env, "--frames", "45", "--screenshot", shot, "--data-dir", data, "--stats");
 
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}\n{result.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written\n" + result.Output);
         Assert.True(Directory.Exists(data), "the data folder given with --data-dir was not used");
+        Assert.Contains("Frame times over 45 frames", result.Output);
+        foreach (var phase in new[] { "update", "draw", "present", "frame" })
+            Assert.Matches($@"\n{phase} +\d+\.\d\d +\d+\.\d\d +\d+\.\d\d", result.Output);
 
         var png = PngImage.Read(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));

@@ -17,6 +17,7 @@ public sealed class Animator : Behaviour
     private const int MaxPassesPerFrame = 64;
 
     internal int Slot = -1;
+    internal struct SlotOf : ISlotOf<Animator> { public static ref int Slot(Animator x) => ref x.Slot; }
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
     private readonly Dictionary<AnimationClip, Binding[]> _bindings = new();

@@ -16,6 +16,12 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1, EnabledSlot = -1;
+
+    // The host's four behaviour lists, one slot each.
+    internal struct UpdateSlotOf : ISlotOf<Behaviour> { public static ref int Slot(Behaviour b) => ref b.UpdateSlot; }
+    internal struct FixedSlotOf : ISlotOf<Behaviour> { public static ref int Slot(Behaviour b) => ref b.FixedSlot; }
+    internal struct LateSlotOf : ISlotOf<Behaviour> { public static ref int Slot(Behaviour b) => ref b.LateSlot; }
+    internal struct EnabledSlotOf : ISlotOf<Behaviour> { public static ref int Slot(Behaviour b) => ref b.EnabledSlot; }
     internal readonly CallbackMask Callbacks;
 
     protected Behaviour() { Callbacks = CallbackMask.For(GetType()); }

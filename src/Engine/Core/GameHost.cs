@@ -41,10 +41,10 @@ public sealed partial class GameHost : IDisposable
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly BehaviourList _update = new(b => b.UpdateSlot, (b, i) => b.UpdateSlot = i);
-    private readonly BehaviourList _fixed = new(b => b.FixedSlot, (b, i) => b.FixedSlot = i);
-    private readonly BehaviourList _late = new(b => b.LateSlot, (b, i) => b.LateSlot = i);
-    private readonly BehaviourList _allEnabled = new(b => b.EnabledSlot, (b, i) => b.EnabledSlot = i);
+    private readonly SlotList<Behaviour, Behaviour.UpdateSlotOf> _update = new();
+    private readonly SlotList<Behaviour, Behaviour.FixedSlotOf> _fixed = new();
+    private readonly SlotList<Behaviour, Behaviour.LateSlotOf> _late = new();
+    private readonly SlotList<Behaviour, Behaviour.EnabledSlotOf> _allEnabled = new();
     private float _accumulator;
 
     public GameHost(HostOptions? options = null)
@@ -149,7 +149,7 @@ public sealed partial class GameHost : IDisposable
             t.InFixedStep = true;
             try
             {
-                _fixed.Walk(static b => { if (b.Started) b.CallFixedUpdate(); });
+                foreach (var b in _fixed) if (b.Started) b.CallFixedUpdate();
                 Routines.RunFixed();
                 foreach (var system in _systems) system.FixedStep(GameTime.FixedStep);
             }
@@ -158,10 +158,10 @@ public sealed partial class GameHost : IDisposable
         }
         if (steps == MaxStepsPerFrame && _accumulator > GameTime.FixedStep) _accumulator = 0f;
 
-        _update.Walk(static b => { if (b.Started) b.CallUpdate(); });
+        foreach (var b in _update) if (b.Started) b.CallUpdate();
         Routines.RunFrame();
         foreach (var system in _systems) system.PostUpdate();
-        _late.Walk(static b => { if (b.Started) b.CallLateUpdate(); });
+        foreach (var b in _late) if (b.Started) b.CallLateUpdate();
         foreach (var system in _systems) system.LateFrame();
 
         EndOfFrame();

@@ -12,6 +12,9 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) { _rng = seed.HasValue ? new Random(seed.Value) : new Random(); }
 
+    /// <summary>Draws from the given source (a replay's, or a test's scripted one).</summary>
+    public GameRandom(Random source) { _rng = source; }
+
     public void Reseed(int seed) => _rng = new Random(seed);
 
     /// <summary>min inclusive, max exclusive; returns min when the range is empty.</summary>

@@ -1,19 +1,34 @@
+using System.Diagnostics;
+
 namespace Soulcaller.Engine.Jobs;
 
 /// <summary>
 /// Runs parallel-for jobs on the shared worker threads and waits for them: a job is complete when
 /// <see cref="Run{T}"/> returns, so the caller may read its outputs at once. Indices are handed out in
-/// batches; the calling thread works too. A run that finds the workers busy (another host's thread,
-/// or a job started from inside a job) runs on the calling thread instead, with the same result.
+/// batches; the calling thread works too. Waking the workers costs more than a small job saves, so the
+/// caller runs the first batch itself and times it: when the rest would take less than
+/// <see cref="MinParallelWork"/> on one thread, it finishes the job alone. A run that finds the workers
+/// busy (another host's thread, or a job started from inside a job) runs on the calling thread too,
+/// with the same result.
 /// </summary>
 public sealed class JobSystem : IHostSystem
 {
     public const int DefaultBatchSize = 32;
 
+    /// <summary>
+    /// Work left after the first batch below which a job stays on the calling thread. Waking the
+    /// workers and waiting for the last of them costs about 10-25 us here, so the rest is handed out
+    /// only when splitting it is sure to win (see bench/README.md).
+    /// </summary>
+    public static readonly TimeSpan DefaultMinParallelWork = TimeSpan.FromMicroseconds(50);
+
     public JobSystem(GameHost host) { _ = host; }
 
     /// <summary>Worker threads besides the caller's.</summary>
     public static int WorkerCount => JobWorkers.Shared.Count;
+
+    /// <summary>Estimated single-thread work below which a job is not split; zero splits every job of more than one batch.</summary>
+    public TimeSpan MinParallelWork { get; set; } = DefaultMinParallelWork;
 
     /// <summary>Runs <paramref name="job"/> for indices 0..length-1 in batches of <paramref name="batchSize"/> and waits for all of them.</summary>
     public void Run<T>(ref T job, int length, int batchSize = DefaultBatchSize) where T : struct, IJobParallelFor
@@ -22,7 +37,13 @@ public sealed class JobSystem : IHostSystem
         if (batchSize < 1) throw new ArgumentOutOfRangeException(nameof(batchSize), batchSize, "Batch size must be at least 1");
         if (length == 0) return;
         var batches = (length + batchSize - 1) / batchSize;
-        if (batches == 1 || !JobWorkers.Shared.TryRun(ref job, length, batchSize, batches)) RunSequential(ref job, length);
+        if (batches == 1) { RunSequential(ref job, length); return; }
+
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < batchSize; i++) job.Execute(i);
+        var firstBatch = Stopwatch.GetElapsedTime(start);
+        if (firstBatch * (batches - 1) < MinParallelWork || !JobWorkers.Shared.TryRun(ref job, length, batchSize, batches, firstBatch: 1))
+            for (var i = batchSize; i < length; i++) job.Execute(i);
     }
 
     /// <summary>Runs <paramref name="job"/> for indices 0..length-1 in order on the calling thread.</summary>

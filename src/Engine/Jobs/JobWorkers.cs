@@ -30,7 +30,8 @@ internal sealed class JobWorkers
             new Thread(WorkerLoop) { IsBackground = true, Name = $"Job worker {i + 1}" }.Start();
     }
 
-    public bool TryRun<T>(ref T job, int length, int batchSize, int batches) where T : struct, IJobParallelFor
+    /// <summary>Runs batches <paramref name="firstBatch"/>.. of the job (the caller ran those before) and waits for them; false if the workers are busy.</summary>
+    public bool TryRun<T>(ref T job, int length, int batchSize, int batches, int firstBatch = 0) where T : struct, IJobParallelFor
     {
         if (Count == 0 || _isWorker || Interlocked.CompareExchange(ref _running, 1, 0) != 0) return false;
         var item = WorkItem<T>.ForThisThread;
@@ -43,13 +44,14 @@ internal sealed class JobWorkers
             {
                 _item = item;
                 _batches = batches;
-                _next = 0;
-                _completed = 0;
+                _next = firstBatch;
+                _completed = firstBatch;
                 _error = null;
                 _generation++;
                 _done.Reset();
             }
-            _wake.Release(Math.Min(Count, batches - 1));
+            var helpers = Math.Min(Count, batches - firstBatch - 1);
+            if (helpers > 0) _wake.Release(helpers);
             Work();
             if (Volatile.Read(ref _completed) < batches) _done.Wait();
             lock (_gate) _item = null;

@@ -14,6 +14,7 @@ namespace Soulcaller.Engine.Particles;
 public sealed class ParticleEmitter : Behaviour
 {
     internal int Slot = -1;
+    internal struct SlotOf : ISlotOf<ParticleEmitter> { public static ref int Slot(ParticleEmitter x) => ref x.Slot; }
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private int[] _burstCycles = Array.Empty<int>();

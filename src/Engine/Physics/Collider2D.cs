@@ -12,6 +12,7 @@ namespace Soulcaller.Engine;
 public abstract class Collider2D : Behaviour
 {
     internal int Slot = -1;
+    internal struct SlotOf : ISlotOf<Collider2D> { public static ref int Slot(Collider2D x) => ref x.Slot; }
     internal int ContactId;
     internal Transform? Tf; // cached while registered
 

@@ -101,7 +101,7 @@ public sealed partial class Physics2DWorld
             }
         }
         // Colliders switched on since the last step are not in the grid yet: read them as they stand.
-        for (var i = _indexedCount; i < _colliderCount && found < results.Length; i++)
+        for (var i = _indexedCount; i < _colliders.End && found < results.Length; i++)
         {
             var c = _colliders[i];
             if (c is null || !Accepts(c, layerMask)) continue;

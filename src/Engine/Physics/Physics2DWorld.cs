@@ -24,15 +24,12 @@ public sealed partial class Physics2DWorld : IHostSystem
     private readonly SpatialGrid _grid = new();
     private readonly TriggerContacts _contacts = new();
 
-    private Collider2D?[] _colliders = new Collider2D?[128];
-    private int _colliderCount;
-    private bool _colliderHoles;
+    // Per-slot arrays below are indexed by these lists' slots, which move only in Compact (at the step's start).
+    private readonly SlotList<Collider2D, Collider2D.SlotOf> _colliders = new(128);
     private int _indexedCount;
     private int _nextContactId;
 
-    private Rigidbody2D?[] _bodies = new Rigidbody2D?[128];
-    private int _bodyCount;
-    private bool _bodyHoles;
+    private readonly SlotList<Rigidbody2D, Rigidbody2D.SlotOf> _bodies = new(128);
 
     // Per collider slot, as of the last step.
     private Vector2[] _center = new Vector2[128];
@@ -76,8 +73,8 @@ public sealed partial class Physics2DWorld : IHostSystem
     /// <summary>Grid cell size in world units; 0 picks one from the colliders' sizes each step.</summary>
     public float CellSize { get; set; }
 
-    public int BodyCount => _bodyCount;
-    public int ColliderCount => _colliderCount;
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
     /// <summary>Trigger contacts standing after the last step.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -123,47 +120,33 @@ public sealed partial class Physics2DWorld : IHostSystem
     internal void Register(Rigidbody2D b)
     {
         if (b.Slot >= 0) return;
-        if (_bodyCount == _bodies.Length)
+        b.Tf = b.Transform;
+        _bodies.Add(b);
+        if (_bodies.Capacity > _bodyPos.Length)
         {
-            var n = _bodies.Length * 2;
-            Array.Resize(ref _bodies, n); Array.Resize(ref _bodyPos, n); Array.Resize(ref _bodyFrom, n); Array.Resize(ref _bodyBuilt, n);
+            var n = _bodies.Capacity;
+            Array.Resize(ref _bodyPos, n); Array.Resize(ref _bodyFrom, n); Array.Resize(ref _bodyBuilt, n);
             Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n); Array.Resize(ref _bodyScale, n);
         }
-        _bodies[_bodyCount] = b;
-        b.Tf = b.Transform;
-        b.Slot = _bodyCount++;
     }
 
-    internal void Unregister(Rigidbody2D b)
-    {
-        if (b.Slot < 0) return;
-        _bodies[b.Slot] = null;
-        b.Slot = -1;
-        _bodyHoles = true;
-    }
+    internal void Unregister(Rigidbody2D b) => _bodies.Remove(b);
 
     internal void Register(Collider2D c)
     {
         if (c.Slot >= 0) return;
-        if (_colliderCount == _colliders.Length)
+        c.Tf = c.Transform;
+        c.ContactId = ++_nextContactId;
+        _colliders.Add(c);
+        if (_colliders.Capacity > _center.Length)
         {
-            var n = _colliders.Length * 2;
-            Array.Resize(ref _colliders, n); Array.Resize(ref _center, n); Array.Resize(ref _rel, n);
+            var n = _colliders.Capacity;
+            Array.Resize(ref _center, n); Array.Resize(ref _rel, n);
             Array.Resize(ref _radius, n); Array.Resize(ref _body, n); Array.Resize(ref _layer, n); Array.Resize(ref _flags, n); Array.Resize(ref _ids, n);
         }
-        _colliders[_colliderCount] = c;
-        c.Tf = c.Transform;
-        c.Slot = _colliderCount++;
-        c.ContactId = ++_nextContactId;
     }
 
-    internal void Unregister(Collider2D c)
-    {
-        if (c.Slot < 0) return;
-        _colliders[c.Slot] = null;
-        c.Slot = -1;
-        _colliderHoles = true;
-    }
+    internal void Unregister(Collider2D c) => _colliders.Remove(c);
 
     internal void Reregister(Collider2D c)
     {
@@ -173,34 +156,8 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private void Compact()
     {
-        if (_colliderHoles)
-        {
-            var w = 0;
-            for (var r = 0; r < _colliderCount; r++)
-            {
-                var c = _colliders[r];
-                if (c is null) continue;
-                _colliders[w] = c;
-                c.Slot = w++;
-            }
-            Array.Clear(_colliders, w, _colliderCount - w);
-            _colliderCount = w;
-            _colliderHoles = false;
-        }
-        if (_bodyHoles)
-        {
-            var w = 0;
-            for (var r = 0; r < _bodyCount; r++)
-            {
-                var b = _bodies[r];
-                if (b is null) continue;
-                _bodies[w] = b;
-                b.Slot = w++;
-            }
-            Array.Clear(_bodies, w, _bodyCount - w);
-            _bodyCount = w;
-            _bodyHoles = false;
-        }
+        _colliders.Compact();
+        _bodies.Compact();
     }
 
     // ---- the step ------------------------------------------------------------------------
@@ -230,7 +187,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     public void SyncTransforms()
     {
         Compact();
-        for (var i = 0; i < _bodyCount; i++)
+        for (var i = 0; i < _bodies.End; i++)
         {
             _bodyPos[i] = _bodyFrom[i] = ReadBody(i);
             _moves[i] = false;
@@ -249,7 +206,7 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private void Integrate(float dt)
     {
-        for (var i = 0; i < _bodyCount; i++)
+        for (var i = 0; i < _bodies.End; i++)
         {
             var b = _bodies[i]!;
             var p = ReadBody(i);
@@ -273,7 +230,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     private void ReadShapes()
     {
         _triggerCount = 0;
-        for (var i = 0; i < _colliderCount; i++)
+        for (var i = 0; i < _colliders.End; i++)
         {
             var c = _colliders[i]!;
             var body = c.AttachedRigidbody;
@@ -313,7 +270,7 @@ public sealed partial class Physics2DWorld : IHostSystem
             _rel[i] = center - _bodyFrom[bi];
             _center[i] = _bodyPos[bi] + _rel[i];
         }
-        _indexedCount = _colliderCount;
+        _indexedCount = _colliders.End;
     }
 
     private float AutoCellSize()
@@ -321,7 +278,7 @@ public sealed partial class Physics2DWorld : IHostSystem
         // Sized for the solid bodies of a crowd; large triggers simply cover more cells.
         double sum = 0, sumAll = 0;
         int n = 0, nAll = 0;
-        for (var i = 0; i < _colliderCount; i++)
+        for (var i = 0; i < _colliders.End; i++)
         {
             if ((_flags[i] & FlagListed) == 0) continue;
             sumAll += _radius[i]; nAll++;
@@ -333,15 +290,15 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private void BuildGrid(float cell)
     {
-        _grid.Begin(_colliderCount, cell);
-        for (var i = 0; i < _colliderCount; i++)
+        _grid.Begin(_colliders.End, cell);
+        for (var i = 0; i < _colliders.End; i++)
         {
             var r = _radius[i];
             var c = _center[i];
             _grid.SetBox(i, c.X - r, c.Y - r, c.X + r, c.Y + r, (_flags[i] & FlagListed) != 0);
         }
         _grid.Finish();
-        Array.Copy(_bodyPos, _bodyBuilt, _bodyCount);
+        Array.Copy(_bodyPos, _bodyBuilt, _bodies.End);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -443,13 +400,13 @@ public sealed partial class Physics2DWorld : IHostSystem
             if (!any) break;
         }
         var moved = 0f;
-        for (var i = 0; i < _bodyCount; i++)
+        for (var i = 0; i < _bodies.End; i++)
         {
             var m = (pos[i] - _bodyBuilt[i]).LengthSquared();
             if (m > moved) moved = m;
         }
         if (moved == 0f) return 0f;
-        for (var i = 0; i < _colliderCount; i++)
+        for (var i = 0; i < _colliders.End; i++)
         {
             var bi = _body[i];
             if ((_flags[i] & FlagListed) == 0 || bi < 0) continue;
@@ -463,7 +420,7 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private void WriteBack()
     {
-        for (var i = 0; i < _bodyCount; i++)
+        for (var i = 0; i < _bodies.End; i++)
         {
             if (!_moves[i]) continue;
             var b = _bodies[i]!;

@@ -13,6 +13,7 @@ public sealed class Rigidbody2D : Behaviour
     private bool _simulated = true;
     internal Transform? Tf; // cached while registered: the step reads it for every body
     internal int Slot = -1;
+    internal struct SlotOf : ISlotOf<Rigidbody2D> { public static ref int Slot(Rigidbody2D x) => ref x.Slot; }
     internal Vector2 PendingForce;
     internal Vector2 MoveTarget;
     internal bool HasMoveTarget;

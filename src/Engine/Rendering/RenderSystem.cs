@@ -22,12 +22,9 @@ public sealed class RenderSystem : IHostSystem
     /// <summary>Game time at the last drawn frame (<see cref="ShaderGlobals.Time"/>).</summary>
     internal float ShaderTime;
     private readonly bool[] _ySorted = new bool[SortingLayers.MaxWorld + 1];
-    private SpriteRenderer?[] _sprites = new SpriteRenderer?[256];
-    private int _spriteCount;
-    private bool _spriteHoles;
-    private WorldText?[] _texts = new WorldText?[64];
-    private int _textCount;
-    private bool _textHoles;
+    // Registration order is the tie-break of equal sort keys, so it must never shuffle.
+    private readonly SlotList<SpriteRenderer, SpriteRenderer.SlotOf> _sprites = new(256);
+    private readonly SlotList<WorldText, WorldText.SlotOf> _texts = new();
 
     public RenderSystem(GameHost host)
     {
@@ -61,88 +58,20 @@ public sealed class RenderSystem : IHostSystem
 
     // ---- registration ----------------------------------------------------------------------
 
-    internal void Register(SpriteRenderer s)
-    {
-        if (s.Slot >= 0) return;
-        if (_spriteCount == _sprites.Length) Array.Resize(ref _sprites, _sprites.Length * 2);
-        s.Slot = _spriteCount;
-        _sprites[_spriteCount++] = s;
-    }
-
-    internal void Unregister(SpriteRenderer s)
-    {
-        if (s.Slot < 0) return;
-        _sprites[s.Slot] = null;
-        s.Slot = -1;
-        _spriteHoles = true;
-    }
-
-    internal void Register(WorldText t)
-    {
-        if (t.Slot >= 0) return;
-        if (_textCount == _texts.Length) Array.Resize(ref _texts, _texts.Length * 2);
-        t.Slot = _textCount;
-        _texts[_textCount++] = t;
-    }
-
-    internal void Unregister(WorldText t)
-    {
-        if (t.Slot < 0) return;
-        _texts[t.Slot] = null;
-        t.Slot = -1;
-        _textHoles = true;
-    }
-
-    // Removal leaves holes so that the registration order (the tie-break of equal keys) never shuffles.
-    private void Compact()
-    {
-        if (_spriteHoles)
-        {
-            var w = 0;
-            for (var r = 0; r < _spriteCount; r++)
-            {
-                var s = _sprites[r];
-                if (s is null) continue;
-                s.Slot = w;
-                _sprites[w++] = s;
-            }
-            Array.Clear(_sprites, w, _spriteCount - w);
-            _spriteCount = w;
-            _spriteHoles = false;
-        }
-        if (_textHoles)
-        {
-            var w = 0;
-            for (var r = 0; r < _textCount; r++)
-            {
-                var t = _texts[r];
-                if (t is null) continue;
-                t.Slot = w;
-                _texts[w++] = t;
-            }
-            Array.Clear(_texts, w, _textCount - w);
-            _textCount = w;
-            _textHoles = false;
-        }
-    }
+    internal void Register(SpriteRenderer s) => _sprites.Add(s);
+    internal void Unregister(SpriteRenderer s) => _sprites.Remove(s);
+    internal void Register(WorldText t) => _texts.Add(t);
+    internal void Unregister(WorldText t) => _texts.Remove(t);
 
     // ---- drawing ---------------------------------------------------------------------------
 
     public void Draw(DrawList list)
     {
         ShaderTime = _host.Time.Time;
-        Compact();
         var drawn = 0;
-        for (var i = 0; i < _spriteCount; i++)
-        {
-            var s = _sprites[i];
-            if (s is not null && DrawSprite(list, s)) drawn++;
-        }
-        for (var i = 0; i < _textCount; i++)
-        {
-            var t = _texts[i];
-            if (t is not null) DrawText(list, t);
-        }
+        foreach (var s in _sprites)
+            if (DrawSprite(list, s)) drawn++;
+        foreach (var t in _texts) DrawText(list, t);
         DrawnSprites = drawn;
     }
 

@@ -11,6 +11,7 @@ namespace Soulcaller.Engine.Rendering;
 public sealed class SpriteRenderer : Behaviour
 {
     internal int Slot = -1;
+    internal struct SlotOf : ISlotOf<SpriteRenderer> { public static ref int Slot(SpriteRenderer x) => ref x.Slot; }
     internal SortingGroup? Group;
     private float _flash, _fill = 1f, _dissolve;
     private int _sortingLayer = SortingLayers.Units;

@@ -9,6 +9,7 @@ namespace Soulcaller.Engine.Rendering;
 public sealed class WorldText : Behaviour
 {
     internal int Slot = -1;
+    internal struct SlotOf : ISlotOf<WorldText> { public static ref int Slot(WorldText x) => ref x.Slot; }
     private int _sortingLayer = SortingLayers.WorldText;
 
     public string Text { get; set; } = "";

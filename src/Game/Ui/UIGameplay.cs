@@ -193,8 +193,9 @@ public class UIGameplay : Behaviour
         if (WasTutShown) ShowMaxSoulsPopup(false);
     }
 
-    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken; on, as the skills' default has it.</summary>
-    public bool RetreatDisabledAfterSoulReward { get; set; } = true;
+    /// <summary>The skills' switch that keeps the retreat button away once the soul reward was taken (on without a skills manager, as its default is).</summary>
+    private bool RetreatDisabledAfterSoulReward =>
+        !Alive(_gameManager) || !Alive(_gameManager!.SkillsManager) || _gameManager.SkillsManager!.Config.IsRetreatButtonAfterSoulRvDisabled;
 
     private void KillPulse()
     {

@@ -34,15 +34,24 @@ public class JobSystemTests
         return new NeighbourJob { Input = input, Output = new float[n], Nearest = new int[n] };
     }
 
+    /// <summary>A host that hands every job of more than one batch to the workers, however small, so these tests reach them.</summary>
+    private static GameHost Splitting()
+    {
+        var host = new GameHost();
+        host.Jobs.MinParallelWork = TimeSpan.Zero;
+        return host;
+    }
+
     [Theory]
     [InlineData(1, 32)]
+    [InlineData(40, 32)]
     [InlineData(31, 32)]
     [InlineData(700, 32)]
     [InlineData(1000, 1)]
     [InlineData(257, 7)]
     public void AParallelRunEqualsASequentialOne(int length, int batchSize)
     {
-        var host = new GameHost();
+        var host = Splitting();
         var parallel = NewJob(length, length);
         var sequential = NewJob(length, length);
         for (var round = 0; round < 5; round++)
@@ -77,13 +86,13 @@ public class JobSystemTests
         var rows = Enumerable.Range(0, 64).Select(_ => new int[50]).ToArray();
         var callers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
         {
-            var host = new GameHost();
+            var host = Splitting();
             var hits = new int[3000];
             var job = new CountingJob { Hits = hits };
             for (var i = 0; i < 20; i++) host.Jobs.Run(ref job, hits.Length, 32);
             return hits;
         })).ToArray();
-        var nestedHost = new GameHost();
+        var nestedHost = Splitting();
         var nested = new Nested { Jobs = nestedHost.Jobs, Rows = rows };
         nestedHost.Jobs.Run(ref nested, rows.Length, 2);
         Task.WaitAll(callers);
@@ -94,7 +103,7 @@ public class JobSystemTests
     [Fact]
     public void BackToBackRunsEachCompleteBeforeReturning()
     {
-        var host = new GameHost();
+        var host = Splitting();
         for (var run = 0; run < 20000; run++)
         {
             var job = new CountingJob { Hits = new int[2 + run % 3] };
@@ -114,7 +123,7 @@ public class JobSystemTests
     [Fact]
     public void AFailingIndexIsRethrownOnTheCallerAndTheRunnerStaysUsable()
     {
-        var host = new GameHost();
+        var host = Splitting();
         var bad = new Throwing();
         var e = Assert.Throws<InvalidOperationException>(() => host.Jobs.Run(ref bad, 500, 8));
         Assert.Equal("bad index", e.Message);

@@ -102,7 +102,7 @@ public class UIGameplayTests
     {
         using var f = UiTestKit.Battle();
         var hud = f.Hub().UIGameplay;
-        if (disabled is { } value) hud.RetreatDisabledAfterSoulReward = value;
+        if (disabled is { } value) f.Game.SkillsManager!.Config.IsRetreatButtonAfterSoulRvDisabled = value;
         hud.HideSoulRewardButton();
         f.Game.Wizard!.SoulCount = 3;
         Assert.Equal(shown, hud._retreatButton!.GameObject.ActiveSelf);

@@ -32,6 +32,10 @@ public sealed partial class GameManager : Behaviour
     public InputManager? IM;
     public UiManager? UM;
     public UILobbyManager? LM;
+    /// <summary>The lobby's tabs (the hub's tab system).</summary>
+    public TabSystem? TabSystem;
+    /// <summary>The lobby's popup queue.</summary>
+    public PopupPanelManager? PopupPanelManager;
     public TimelineManager Timeline = null!;
     public AudioManager? AudioManager;
     public LootBoxManager? LootboxManager;
@@ -52,6 +56,8 @@ public sealed partial class GameManager : Behaviour
     public UIItemSpawner? UiItemSpawner;
     public DeviceTimeManager? DeviceTimeManager;
     public BossManager? BossManager;
+    public Skills.SkillsManager? SkillsManager;
+    public Skills.SkillsController? SkillsController;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;
@@ -139,6 +145,7 @@ public sealed partial class GameManager : Behaviour
 
         PointBattleCameraAtWizard();
         if (Alive(UnitManager)) UnitManager!.playerWarriorUnitData = CurrentWizardTimeline.PlayerUnitData;
+        if (Alive(SkillsManager)) SkillsManager!.Initialize();
     }
 
     protected override void OnDestroy()

@@ -13,11 +13,14 @@ public static partial class BKFExtension
         list.Count == 0 ? default : list[Rng.Range(0, list.Count)];
 
     /// <summary>In place; lists of fewer than two items draw nothing.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(Rng);
+
+    /// <summary>In place, on the given random numbers.</summary>
+    public static void Shuffle<T>(this IList<T> list, GameRandom rng)
     {
         for (var i = 0; i < list.Count - 1; i++)
         {
-            var j = Rng.Range(i, list.Count);
+            var j = rng.Range(i, list.Count);
             (list[i], list[j]) = (list[j], list[i]);
         }
     }

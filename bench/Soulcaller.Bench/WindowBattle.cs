@@ -1,0 +1,82 @@
+using System.Numerics;
+using Soulcaller.Desktop;
+using Soulcaller.Engine;
+using Soulcaller.Game;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Bench;
+
+/// <summary>
+/// The game in its real window with the battle held at the caps: once the player has started a battle
+/// (the input script taps BATTLE), the fallen are replaced every second, players through the summon from
+/// the wizard's spawn point and enemies in groups on a ring around the wizard, so 300 player units fight
+/// 400 enemies on screen. The frame times (<c>--stats</c>) are counted from the first second at the caps.
+/// Run by bench/window-battle.sh; takes the window's own options.
+/// </summary>
+internal static class WindowBattle
+{
+    public const string Command = "window-battle";
+
+    public static int Run(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return Program.ExitUsage;
+        }
+        InputScript? script = null;
+        if (options.InputScriptPath is { } path)
+        {
+            try { script = InputScript.Load(path); }
+            catch (InputScriptException e) { Console.Error.WriteLine(e.Message); return Program.ExitUsage; }
+        }
+        Log.SetSink(ConsoleLogSink.Write);
+        Log.MinLevel = LogLevel.Warning; // the cap warnings of every top-up would flood the console
+        var data = options.DataDir ?? Directory.CreateTempSubdirectory("soulcaller-window-battle").FullName;
+        GameWindow? window = null;
+        window = new GameWindow(options, data, script, host =>
+        {
+            SoulcallerGame.Boot(host);
+            host.System(h => new ArmiesAtTheCaps(() => window?.Stats));
+        });
+        using (window) return window.Run();
+    }
+
+    private sealed class ArmiesAtTheCaps(Func<FrameStats?> stats) : IHostSystem
+    {
+        private const int Groups = 20;
+        private const float Ring = 6f;
+        private readonly Transform?[] _points = new Transform?[Groups];
+        private float _nextTopUp;
+        private bool _counting;
+
+        public void LateFrame()
+        {
+            var gm = GameManager.instance;
+            if (gm is null || !Component.Alive(gm) || !gm.GameStarted || gm.UnitManager is not { } units || gm.Wizard is not { } wizard) return;
+            var time = gm.Host.Time.Time;
+            if (time < _nextTopUp) return;
+            _nextTopUp = time + 1f;
+
+            var players = UnitManager.MAX_PLAYER_UNIT - units.TotalPlayerUnitCount;
+            if (players > 0) units.SpawnPlayerUnitFromLootbox(wizard.SpawnPoint, wizard.Transform, players, null, null);
+            var enemies = UnitManager.MAX_ENEMY_UNIT - units.TotalEnemyUnitCount;
+            for (var i = 0; i < Groups && enemies > 0; i++)
+            {
+                var point = _points[i];
+                if (point is null || !Component.Alive(point)) point = _points[i] = gm.GameObject.Scene.CreateObject("Bench group " + i).Transform;
+                var a = MathF.Tau * i / Groups;
+                point.Position = wizard.Transform.Position + new Vector2(MathF.Cos(a), MathF.Sin(a)) * Ring;
+                var count = Math.Min(enemies, (enemies + Groups - 1 - i) / (Groups - i));
+                units.SpawnEnemyUnits(point, count, 3);
+                enemies -= count;
+            }
+            if (_counting || units.TotalPlayerUnitCount < UnitManager.MAX_PLAYER_UNIT * 9 / 10 || units.TotalEnemyUnitCount < UnitManager.MAX_ENEMY_UNIT * 9 / 10) return;
+            _counting = true;
+            stats()?.Clear();
+            Console.WriteLine($"At the caps from game time {time:0.0} s: {units.TotalPlayerUnitCount} players, {units.TotalEnemyUnitCount} enemies; counting frames from here.");
+        }
+    }
+}

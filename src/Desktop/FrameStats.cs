@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Soulcaller.Desktop;
+
+/// <summary>
+/// Frame times of a run, by phase: update (input and the game's step), draw (the draw list and drawing
+/// it into the canvas) and present (the canvas to the window and the buffer swap; with vsync, the wait
+/// for it). The frame is their sum; the wait for the next frame's turn is not counted. Reported at exit
+/// as the median and the 95th and 99th percentiles.
+/// </summary>
+internal sealed class FrameStats
+{
+    public enum Phase { Update, Draw, Present }
+
+    private readonly List<double>[] _ms = { new(), new(), new() };
+    private readonly List<double> _frame = new();
+    private readonly double[] _current = new double[3];
+    private long _mark;
+
+    public int Frames => _frame.Count;
+
+    /// <summary>Forgets the frames so far (a measurement that starts once a scene is set up).</summary>
+    public void Clear()
+    {
+        foreach (var list in _ms) list.Clear();
+        _frame.Clear();
+    }
+
+    public void BeginFrame()
+    {
+        Array.Clear(_current);
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Ends <paramref name="phase"/> now; the next phase starts here.</summary>
+    public void End(Phase phase)
+    {
+        var now = Stopwatch.GetTimestamp();
+        _current[(int)phase] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+    }
+
+    public void EndFrame()
+    {
+        for (var i = 0; i < 3; i++) _ms[i].Add(_current[i]);
+        _frame.Add(_current[0] + _current[1] + _current[2]);
+    }
+
+    /// <summary>Adds one frame's phases directly.</summary>
+    public void Add(double update, double draw, double present)
+    {
+        _current[0] = update; _current[1] = draw; _current[2] = present;
+        EndFrame();
+    }
+
+    /// <summary>The nearest-rank percentile <paramref name="p"/> (0..100) of the values.</summary>
+    public static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    public string Report()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append(inv, $"Frame times over {Frames} frames, in ms:\n");
+        sb.Append(inv, $"{"phase",-8} {"median",8} {"p95",8} {"p99",8} {"max",8}\n");
+        void Row(string name, List<double> v) =>
+            sb.Append(inv, $"{name,-8} {Percentile(v, 50),8:0.00} {Percentile(v, 95),8:0.00} {Percentile(v, 99),8:0.00} {Percentile(v, 100),8:0.00}\n");
+        Row("update", _ms[0]);
+        Row("draw", _ms[1]);
+        Row("present", _ms[2]);
+        Row("frame", _frame);
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,48 @@
+using Soulcaller.Engine.Rendering;
+
+namespace Soulcaller.Desktop;
+
+/// <summary>
+/// Tells whether a frame's draw list is the same as the last one drawn, command for command, so a still
+/// screen (a lobby nobody touches) need not be drawn and presented again: under a software renderer that
+/// is most of a frame's cost. Every <see cref="RefreshFrames"/>-th frame is drawn anyway, so anything the
+/// window system lost (an uncovered window) comes back soon.
+/// </summary>
+internal sealed class StillFrame
+{
+    public const int RefreshFrames = 30;
+
+    private DrawCommand[] _last = new DrawCommand[256];
+    private int _lastCount = -1;
+    private float _lastScale;
+    private int _skipped;
+
+    /// <summary>True when <paramref name="list"/> at <paramref name="scale"/> repeats the last frame drawn; otherwise remembers it as drawn.</summary>
+    public bool Repeats(DrawList list, float scale)
+    {
+        if (list.Count == _lastCount && scale == _lastScale && _skipped < RefreshFrames - 1 && Same(list))
+        {
+            _skipped++;
+            return true;
+        }
+        _skipped = 0;
+        _lastScale = scale;
+        _lastCount = list.Count;
+        if (_last.Length < list.Count) _last = new DrawCommand[Math.Max(list.Count, _last.Length * 2)];
+        for (var i = 0; i < list.Count; i++) _last[i] = list[i];
+        return false;
+    }
+
+    private bool Same(DrawList list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (!Same(in list[i], in _last[i])) return false;
+        return true;
+    }
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.Shape == b.Shape && a.Align == b.Align && a.Bold == b.Bold
+        && a.Position == b.Position && a.Size == b.Size && a.End == b.End && a.Rotation == b.Rotation
+        && a.Param == b.Param && a.FontSize == b.FontSize && a.Thickness == b.Thickness && a.Color == b.Color
+        && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+
+namespace Soulcaller.Desktop.Tests;
+
+public class FrameLoopTests
+{
+    [Fact]
+    public void FrameTimesReportTheMedianAndTheHighPercentilesOfEachPhase()
+    {
+        var stats = new FrameStats();
+        stats.Add(99, 0, 0); // counted until cleared
+        stats.Clear();
+        // Frames 1..100 ms of update; draw and present a fixed share of it.
+        foreach (var i in Enumerable.Range(1, 100).Reverse()) stats.Add(i, i / 10.0, 1);
+        var lines = stats.Report().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("Frame times over 100 frames, in ms:", lines[0]);
+        Assert.Equal(new[] { "update", "50.00", "95.00", "99.00", "100.00" }, Cells(lines[2]));
+        Assert.Equal(new[] { "draw", "5.00", "9.50", "9.90", "10.00" }, Cells(lines[3]));
+        Assert.Equal(new[] { "present", "1.00", "1.00", "1.00", "1.00" }, Cells(lines[4]));
+        Assert.Equal(new[] { "frame", "56.00", "105.50", "109.90", "111.00" }, Cells(lines[5]));
+        Assert.Equal(0, FrameStats.Percentile(new List<double>(), 99));
+    }
+
+    private static string[] Cells(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    private static DrawList Frame(string counter, Color color)
+    {
+        var list = new DrawList();
+        list.Add(DrawCommand.ShapeAt(ShapeKind.Rect, new Vector2(270, 480), new Vector2(540, 960), color));
+        list.Add(DrawCommand.TextAt(counter, new Vector2(10, 10), 24, Color.White));
+        list.Sort();
+        return list;
+    }
+
+    [Fact]
+    public void OnlyAFrameThatRepeatsTheLastDrawnOneIsSkippedAndAStillScreenIsRedrawnNowAndThen()
+    {
+        var still = new StillFrame();
+        Assert.False(still.Repeats(Frame("12", Color.Black), 1f));
+        // The same commands built again (a new but equal string) repeat it.
+        Assert.True(still.Repeats(Frame(string.Concat("1", "2"), Color.Black), 1f));
+        Assert.False(still.Repeats(Frame("13", Color.Black), 1f));
+        Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), 1f));
+        Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), 0.5f)); // the window changed size
+        Assert.False(still.Repeats(new DrawList(), 0.5f));
+
+        var skipped = 0;
+        for (var i = 0; i < StillFrame.RefreshFrames * 2; i++)
+            if (still.Repeats(new DrawList(), 0.5f)) skipped++;
+        Assert.Equal((StillFrame.RefreshFrames - 1) * 2, skipped);
+    }
+}
