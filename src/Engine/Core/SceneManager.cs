@@ -10,7 +10,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene>> _builders = new();
     private string? _pending;
 
-    /// <summary>Raised after a scene's objects were destroyed, so statics that point into it can be cleared.</summary>
+    /// <summary>Raised after a scene's objects were destroyed, so state that points into it can be cleared.</summary>
     public event Action<Scene>? SceneTornDown;
     /// <summary>Raised after a new scene was built.</summary>
     public event Action<Scene>? SceneLoaded;

@@ -3,8 +3,10 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Scenes;
 
@@ -34,6 +36,8 @@ public sealed class GameContent : IHostSystem
     public required WizardStatsConfig WizardStats { get; init; }
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
+    public LobbyContent Lobby { get; init; } = new();
+    public PublisherConfig Publisher { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -60,6 +64,8 @@ public sealed class GameContent : IHostSystem
             WizardStats = WizardStatsConfig.Load(),
             Equipment = RpgProgressionBaseData.Load(),
             Inventory = EquipmentInventoryConfig.Load(),
+            Lobby = LobbyContent.Load(),
+            Publisher = PublisherConfig.Load(),
         };
         content.CheckReferences();
         return content;
