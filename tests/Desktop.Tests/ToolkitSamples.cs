@@ -48,13 +48,7 @@ public static class ToolkitSamples
         {
             var canvas = UiFactory.CreateCanvas(scene, "Overlays");
             // The hand taps a spot in the upper left.
-            var hand = OverlayLooks.Hand(canvas, look);
-            var point = scene.CreateObject("HandPoint").Transform;
-            var tutorial = scene.CreateObject("TutorialHand").AddComponent(new TutorialHand
-            {
-                PointToFollow = point, HandHolder = hand.Holder, HandPoint = hand.Up,
-            });
-            hand.Up.GameObject.AddComponent(new CanvasGroup { Alpha = 0f });
+            var tutorial = TutorialHandLayout.Build(canvas, look, scene.CreateObject("HandPoint").Transform);
 
             // A resource view: icon, name and owned over needed.
             var row = UiFactory.CreatePanel("ResourceView", canvas);

@@ -102,6 +102,8 @@ public static class OverlayLooks
         picture.ShapeParam = 0.25f;
         picture.RaycastTarget = false;
         picture.RectTransform.Place(new Vector2(0.3f, 0.05f), Vector2.Zero, new Vector2(size * 0.45f, size * 0.45f), new Vector2(0.5f));
+        // The picture is several shapes: they fade together through the group.
+        picture.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         var finger = pressed ? size * 0.34f : size * 0.5f;
         Part(picture, "FingerRim", ShapeKind.Capsule, outline, new Vector2(0.5f, 0.5f), new Vector2(0f, finger * 0.5f), new Vector2(size * 0.22f + 6f, finger + 6f));
         Part(picture, "PalmRim", ShapeKind.RoundedBox, outline, new Vector2(0.5f, 0.5f), new Vector2(size * 0.16f, finger + size * 0.2f), new Vector2(size * 0.62f + 6f, size * 0.5f + 6f));
