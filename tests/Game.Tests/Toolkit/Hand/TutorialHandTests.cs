@@ -50,8 +50,12 @@ public class TutorialHandTests : IDisposable
         At(5.0f);
         Assert.Equal(1f, Scale, 2);
         Assert.Equal(1f, _hand.HandAlpha, 2);
-        At(5.2f);
-        Assert.Equal(0f, _hand.HandAlpha, 2);
+        At(5.15f);
+        Assert.True(_hand.HandAlpha < 0.4f, $"the hand does not fade out at the end ({_hand.HandAlpha})");
+        // The gesture loops without the first delay: pressed again 0.5 s into the next round.
+        At(5.2f + 0.5f);
+        Assert.Equal(TutorialHand.PressScale, Scale, 2);
+        Assert.Equal(1f, _hand.HandAlpha, 2);
     }
 
     [Fact]
