@@ -128,6 +128,8 @@ public static class GameSceneBuilder
         r.ItemSpawner = UIItemSpawner.Create(overlay);
         r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
         r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        // The shared holder: the lobby tutorials' spotlight, fades and message panels.
+        r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -187,6 +189,7 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public CommonStuffs Common = null!;
     public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;

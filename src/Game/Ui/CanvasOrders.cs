@@ -34,6 +34,8 @@ public static class CanvasOrders
     public const int Toast = 49;
     /// <summary>The settings panel and the flying icons.</summary>
     public const int Overlay = 50;
+    /// <summary>The shared holder: the tutorial spotlight, fades, vignette, circular transition, its message panels.</summary>
+    public const int Common = 60;
     public const int Ad = 80;
     /// <summary>The notification banner at the top of the window.</summary>
     public const int Notification = 82;
