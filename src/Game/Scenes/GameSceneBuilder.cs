@@ -108,8 +108,13 @@ public static class GameSceneBuilder
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
-        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
+        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
+        }));
         r.Ui.AttachLobby(r.Lobby);
+        // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
+        r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
@@ -216,6 +221,7 @@ public sealed class SceneRefs
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
     public UiManager Ui = null!;
+    public CameraVFX InvasionTint = null!;
     public PublisherBridges Publisher = null!;
     public GameManager Game = null!;
 }
