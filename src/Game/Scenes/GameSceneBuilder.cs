@@ -35,13 +35,20 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
+    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    public static IReadOnlyList<Action> Preparation(GameHost host) =>
+    [
+        () => GameContent.For(host),
+        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+    ];
+
     public static SceneRefs Build(Scene scene)
     {
+        foreach (var step in Preparation(scene.Host)) step();
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
         content.Layers.Apply(scene.Host.Physics);
-        UnitLooks.RegisterTemplates(content);
-        InvasionLooks.RegisterTemplates(content);
 
         // Run-long objects: each reloaded scene brings a copy that removes itself. The first kept object
         // carries the publisher's services (the boot scene made it already when the game booted through it).
