@@ -133,7 +133,10 @@ public static class GameSceneBuilder
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
+        r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
         r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        // The shared holder: the lobby tutorials' spotlight, fades and message panels.
+        r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -151,7 +154,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -193,6 +196,8 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public CommonStuffs Common = null!;
+    public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
