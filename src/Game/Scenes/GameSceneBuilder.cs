@@ -35,13 +35,20 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
+    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    public static IReadOnlyList<Action> Preparation(GameHost host) =>
+    [
+        () => GameContent.For(host),
+        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+    ];
+
     public static SceneRefs Build(Scene scene)
     {
+        foreach (var step in Preparation(scene.Host)) step();
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
         content.Layers.Apply(scene.Host.Physics);
-        UnitLooks.RegisterTemplates(content);
-        InvasionLooks.RegisterTemplates(content);
 
         // Run-long objects: each reloaded scene brings a copy that removes itself. The first kept object
         // carries the publisher's services (the boot scene made it already when the game booted through it).
@@ -132,6 +139,8 @@ public static class GameSceneBuilder
         r.ItemSpawner = UIItemSpawner.Create(overlay);
         r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
         r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        // The shared holder: the lobby tutorials' spotlight, fades and message panels.
+        r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -199,6 +208,7 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public CommonStuffs Common = null!;
     public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
