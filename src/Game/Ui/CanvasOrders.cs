@@ -17,6 +17,8 @@ public static class CanvasOrders
     /// <summary>Hurt flash, lobby top bar, the battle's coins and invasion bar, the soul hint.</summary>
     public const int Hub = 15;
     public const int Hud = 20;
+    /// <summary>The battle's ad-boost offers at the screen's right edge.</summary>
+    public const int HudOffers = 22;
     /// <summary>The settings gear, in the lobby and in battle.</summary>
     public const int HudButtons = 25;
     public const int InvasionAlert = 28;
@@ -40,4 +42,6 @@ public static class CanvasOrders
     /// <summary>The "rate the game" card.</summary>
     public const int Review = 84;
     public const int Transition = 90;
+    /// <summary>The boot screen and its loading bar.</summary>
+    public const int Boot = 95;
 }

@@ -18,6 +18,8 @@ public sealed class LobbyContent : IValidatedContent
     public Dictionary<string, int> PopupPriorities = new();
     /// <summary>The flying icons of coins, gems and each shard kind.</summary>
     public FlightsContent Flights = new();
+    /// <summary>The battle's ad-boost offers: their rewarded placements and how long each stays on screen.</summary>
+    public OffersContent Offers = new();
 
     public static LobbyContent Load() => ContentLoader.Load<LobbyContent>(FileName);
 
@@ -31,6 +33,7 @@ public sealed class LobbyContent : IValidatedContent
             check.At(nameof(Tabs), i).At(nameof(TabContent.TabType)).Require(seen.Add(Tabs[i].TabType), $"{Tabs[i].TabType} is listed twice");
         check.At(nameof(DefaultTab)).Require(seen.Contains(DefaultTab), $"{DefaultTab} is not one of the tabs");
         Flights.Validate(check.At(nameof(Flights)));
+        Offers.Validate(check.At(nameof(Offers)));
         Battle.ContentChecks.Each(check, Locks, nameof(Locks));
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < Locks.Count; i++)
@@ -130,5 +133,34 @@ public sealed class FlightContent : IValidatedContent
     {
         check.Positive(Speed, nameof(Speed));
         check.Positive(ArrivalRadius, nameof(ArrivalRadius));
+    }
+}
+
+/// <summary>The three ad-boost offers of the battle.</summary>
+public sealed class OffersContent : IValidatedContent
+{
+    public OfferContent Freeze = new();
+    public OfferContent Booster = new();
+    public OfferContent Souls = new();
+
+    public void Validate(ContentCheck check)
+    {
+        Freeze.Validate(check.At(nameof(Freeze)));
+        Booster.Validate(check.At(nameof(Booster)));
+        Souls.Validate(check.At(nameof(Souls)));
+    }
+}
+
+public sealed class OfferContent : IValidatedContent
+{
+    /// <summary>The rewarded placement the offer asks for.</summary>
+    public string Placement = "";
+    /// <summary>Seconds of game time the offer stays on screen.</summary>
+    public float Duration;
+
+    public void Validate(ContentCheck check)
+    {
+        check.At(nameof(Placement)).Require(!string.IsNullOrWhiteSpace(Placement), "must not be empty");
+        check.Positive(Duration, nameof(Duration));
     }
 }
