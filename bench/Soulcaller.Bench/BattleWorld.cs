@@ -62,12 +62,10 @@ internal sealed class BattleWorld
         var timeline = scene.CreateObject("Timeline").AddComponent<TimelineManager>();
         timeline.AllTimelineData.Add(battle);
 
-        Wizard = WarriorBuilder.Build<Wizard>(scene.CreateObject("Wizard"),
-            new WarriorValues { WarriorType = WarriorType.Wizard, LeaderSeekSpeed = 5f, EnemySeekSpeed = 5f, AttackDistance = 4f, AttackDelay = 0.6f },
-            new GameCharacterValues { SquashValue = 0.94f, StretchValue = 1.06f }, new WarriorLook { Accent = Color.FromHex("#7e57c2") });
-        Wizard.hasAttackAudio = false;
-        Wizard.SetupHealthAndDamage(1e12f, 20f);
-        Wizard.SpawnPoint = scene.CreateObject("SpawnPoint", new Vector2(0f, 1f), Wizard.Transform).Transform;
+        // The real wizard: its wand, its pooled shots and its layers.
+        Soulcaller.Game.Scenes.GameContent.For(Host).Layers.Apply(Host.Physics);
+        Wizard = scene.Instantiate<Wizard>(Soulcaller.Game.Scenes.SceneLooks.WizardPrefab, Vector2.Zero);
+        Wizard.SetStat(1e12f, 20f, 0.6f, 5f, 1f);
 
         var gmObject = scene.CreateObject("GM");
         gmObject.SetActive(false);

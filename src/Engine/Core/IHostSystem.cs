@@ -1,8 +1,10 @@
 namespace Soulcaller.Engine;
 
 /// <summary>
-/// An engine service that the host ticks (physics, tweens, animation, UI...). Each hook has an
-/// empty default so a system implements only what it needs. Lower <see cref="Order"/> runs first.
+/// An engine service that the host ticks (physics, tweens, animation, UI...), or any piece of state
+/// that belongs to one host (it goes when the host is disposed). Each hook has an empty default so a
+/// system implements only what it needs. Lower <see cref="Order"/> runs first; equal orders run in the
+/// order they were added.
 /// </summary>
 public interface IHostSystem
 {

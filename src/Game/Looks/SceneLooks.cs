@@ -27,7 +27,8 @@ public static class SceneLooks
     private static void BuildWizard(GameObject go)
     {
         // The content check guarantees the record.
-        var template = GameContent.For(go.Scene.Host).Units.Find(WizardTemplateId)!;
-        WizardBuilder.Build(go, template.Values, template.CharacterValues, template.AwarenessRadius);
+        var content = GameContent.For(go.Scene.Host);
+        var template = content.Units.Find(WizardTemplateId)!;
+        WizardBuilder.Build(go, template.Values, template.CharacterValues, template.AwarenessRadius, content.WizardLook, content.Layers);
     }
 }

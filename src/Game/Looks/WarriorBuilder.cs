@@ -64,6 +64,8 @@ public static class WarriorBuilder
         where T : Warrior, new()
     {
         var scene = go.Scene;
+        // Each side on its own layer, so attacks touch only the other side.
+        go.Layer = BattleLayers.Of(scene.Host).UnitLayer(values.IsEnemy);
         var r = look.BodyRadius;
         var rb = go.AddComponent<Rigidbody2D>();
         var body = go.AddComponent<CircleCollider2D>();

@@ -3,14 +3,16 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Audio;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Equipment;
 using static Soulcaller.Game.Battle.LookParts;
 
 namespace Soulcaller.Game.Battle;
 
 /// <summary>
 /// Builds the wizard's object: a kinematic body with its collider, the seek pivot with the army's follow
-/// point ahead of it, the spawn point and the boss places around it, the enemy lister, and the look: a
-/// violet robe, a pointed hat, a staff with a glowing tip, and an aura ring that fills while the spell charges.
+/// point ahead of it, the spawn point and the boss places around it, the enemy lister, the shooting
+/// component, and the look: a face, each equipment slot's default look from content (robe, hat, boots,
+/// stone, ring and the staff whose glowing tip shoots), and an aura ring that fills while the spell charges.
 /// </summary>
 public static class WizardBuilder
 {
@@ -21,16 +23,16 @@ public static class WizardBuilder
     private const float Outline = 0.05f;
     private const float VisualScale = 0.85f;
 
-    private static readonly Color Robe = Color.FromHex("#7e57c2");
     private static readonly Color StaffGlow = Color.FromHex("#b388ff");
     private static readonly Color Skin = Color.FromHex("#f1d3b3");
-    private static readonly Color StaffWood = Color.FromHex("#8d6e63");
     private static readonly Color ShadowColor = new(0, 0, 0, 80);
     private static readonly Color BarBack = new(20, 24, 30, 200);
 
-    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues, float awarenessRadius)
+    public static Wizard Build(GameObject go, WarriorValues values, GameCharacterValues characterValues, float awarenessRadius,
+        WizardLookContent lookContent, BattleLayers layers)
     {
         var scene = go.Scene;
+        go.Layer = layers.PlayerUnits;
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = BodyType.Kinematic;
         var body = go.AddComponent<CircleCollider2D>();
@@ -55,20 +57,20 @@ public static class WizardBuilder
         var visual = scene.CreateObject("Visual", holder.Transform);
         // Drawn at a comfortable size and scaled to stand a head taller than the units around it.
         visual.Transform.LocalScale = new Vector2(VisualScale);
-        var sprites = new List<SpriteRenderer>
-        {
-            Sprite(visual, "RobeOutline", ShapeKind.Triangle, new Vector2(0.9f + Outline * 2f, 1.0f + Outline * 2f), Shade(Robe, 0.55f), SortingLayers.Units, 0, new Vector2(0f, -0.05f)),
-            Sprite(visual, "Robe", ShapeKind.Triangle, new Vector2(0.9f, 1.0f), Robe, SortingLayers.Units, 1, new Vector2(0f, -0.05f)),
-            Sprite(visual, "Face", ShapeKind.Circle, new Vector2(0.4f), Skin, SortingLayers.Units, 2, new Vector2(0f, 0.4f)),
-            Sprite(visual, "Brim", ShapeKind.Capsule, new Vector2(0.62f, 0.12f), Shade(Robe, 0.7f), SortingLayers.Units, 3, new Vector2(0f, 0.56f)),
-            Sprite(visual, "Hat", ShapeKind.Triangle, new Vector2(0.46f, 0.6f), Shade(Robe, 0.8f), SortingLayers.Units, 4, new Vector2(0.02f, 0.86f)),
-        };
-        shadow.AlphaSource = sprites[1];
+        var face = Sprite(visual, "Face", ShapeKind.Circle, new Vector2(0.4f), Skin, SortingLayers.Units, 2, new Vector2(0f, 0.4f));
         // The wand is raised while the spell charges; its tip is where shots start.
         var wand = scene.CreateObject("WandHolder", visual.Transform);
-        sprites.Add(Sprite(wand, "Staff", ShapeKind.Rect, new Vector2(0.07f, 1.15f), StaffWood, SortingLayers.Units, 5, new Vector2(0.48f, 0.05f)));
-        sprites.Add(Sprite(wand, "StaffTip", ShapeKind.Glow, new Vector2(0.5f), StaffGlow, SortingLayers.Units, 6, new Vector2(0.48f, 0.66f)));
-        sprites.Add(Sprite(wand, "StaffGem", ShapeKind.Diamond, new Vector2(0.16f, 0.2f), StaffGlow, SortingLayers.Units, 7, new Vector2(0.48f, 0.66f)));
+        var equipment = go.AddComponent<WizardEquipmentManager>();
+        var shooting = go.AddComponent<WizardShootingSystem>();
+        foreach (var slot in lookContent.Slots)
+        {
+            var slotHolder = slot.Type == RpgProgressionEquipmentType.Wand ? wand : scene.CreateObject(slot.Type + "Holder", visual.Transform);
+            var look = WizardEquipmentLooks.BuildDefault(slotHolder, slot, layers, lookContent.Shot, out var tip);
+            equipment._equipmentInfoList.Add(new WizardEquipmentInfo { Type = slot.Type, Holder = slotHolder.Transform, DefaultItem = look, CurrentItem = look });
+            if (tip is not null && shooting.spawnPoint is null) shooting.spawnPoint = tip;
+        }
+        shooting._muzzleVFX = Burst(wand, "MuzzleVfx", lookContent.Slot(RpgProgressionEquipmentType.Wand)?.AccentValue ?? StaffGlow, 8, 1.5f);
+        if (shooting.spawnPoint is not null) shooting._muzzleVFX.Transform.Position = shooting.spawnPoint.Position;
 
         var seekPivot = scene.CreateObject("SeekPivot", go.Transform);
         var followPoint = scene.CreateObject("UnitFollowPoint", seekPivot.Transform);
@@ -97,7 +99,10 @@ public static class WizardBuilder
         wizard.hasAnimator = false;
         wizard.VisualHolder = holder.Transform;
         wizard.Visual = visual.Transform;
-        wizard.VisualSprites = sprites;
+        wizard.WizardEquipmentManager = equipment;
+        wizard.WizardShootingSystem = shooting;
+        wizard.GetVisualSprites();
+        shadow.AlphaSource = face;
         wizard._healthBar = BuildHealthBar(scene.CreateObject("HealthBar", go.Transform));
         wizard._wandHolder = wand.Transform;
         wizard._seekPivot = seekPivot.Transform;
@@ -115,7 +120,9 @@ public static class WizardBuilder
         wizard.SummonParticle = Burst(go, "SummonParticle", StaffGlow, 12, 1f);
         wizard.UpgradeParticle = Burst(go, "UpgradeParticle", Color.FromHex("#ffca28"), 24, 2.5f);
         wizard.MagnetVfx = Burst(go, "MagnetVfx", Color.FromHex("#4dd0e1"), 16, 2f);
+        wizard.enemyLayer = layers.TargetMask(attackerIsEnemy: false);
         wizard.checkEnemiesAround = go.AddComponent<CheckEnemiesAround>();
+        wizard.checkEnemiesAround.enemiesLayers = wizard.enemyLayer;
         return wizard;
     }
 

@@ -5,6 +5,8 @@ namespace Soulcaller.Game.Scenes;
 /// <summary>Marks its object to survive scene reloads; only the first such object of a host is kept.</summary>
 public sealed class DontDestroy : Behaviour
 {
+    /// <summary>Whether this is the host's kept object.</summary>
+    public bool IsKept => ReferenceEquals(HostSlot<DontDestroy>.Current, this);
 
     protected override void Awake()
     {

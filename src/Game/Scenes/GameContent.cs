@@ -3,8 +3,10 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Scenes;
 
@@ -26,12 +28,18 @@ public sealed class GameContent : IHostSystem
     public SkillsConfig Skills { get; init; } = new();
     public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
+    public BattleLayers Layers { get; init; } = new();
+    public WizardLookContent WizardLook { get; init; } = new();
+    public ChestCatalog Chests { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
+    public CommonUiConfig CommonUi { get; init; } = new();
     public required WizardStatsConfig WizardStats { get; init; }
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
+    public LobbyContent Lobby { get; init; } = new();
+    public PublisherConfig Publisher { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -50,12 +58,18 @@ public sealed class GameContent : IHostSystem
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
             SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
+            Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
+            WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
+            Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
+            CommonUi = CommonUiConfig.Load(),
             WizardStats = WizardStatsConfig.Load(),
             Equipment = RpgProgressionBaseData.Load(),
             Inventory = EquipmentInventoryConfig.Load(),
+            Lobby = LobbyContent.Load(),
+            Publisher = PublisherConfig.Load(),
         };
         content.CheckReferences();
         return content;

@@ -35,15 +35,24 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
+    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    public static IReadOnlyList<Action> Preparation(GameHost host) =>
+    [
+        () => GameContent.For(host),
+        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+    ];
+
     public static SceneRefs Build(Scene scene)
     {
+        foreach (var step in Preparation(scene.Host)) step();
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
-        UnitLooks.RegisterTemplates(content);
-        InvasionLooks.RegisterTemplates(content);
+        content.Layers.Apply(scene.Host.Physics);
 
-        // Run-long objects: each reloaded scene brings a copy that removes itself.
-        Make(scene, "DontDestroy", go => go.AddComponent<DontDestroy>());
+        // Run-long objects: each reloaded scene brings a copy that removes itself. The first kept object
+        // carries the publisher's services (the boot scene made it already when the game booted through it).
+        PublisherSetup.MakeKeptObject(scene, content.Publisher.standIn);
         r.Talents = Make(scene, "TalentsManager", go => go.AddComponent(new TalentsManager { TalentsUpgradeValuesSO = content.Talents }));
         Make(scene, "SaveLevelProgressManager", go => go.AddComponent<SaveLevelProgressManager>());
 
@@ -87,7 +96,11 @@ public static class GameSceneBuilder
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
-        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent<LootBoxManager>());
+        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent(new LootBoxManager
+        {
+            numberOfEnemiesOnPurpleChest = content.Chests.NumberOfEnemiesOnPurpleChest,
+            Tier_1_lootbox = ChestTemplate(content, 1), Tier_2_lootbox = ChestTemplate(content, 2), Tier_3_lootbox = ChestTemplate(content, 3),
+        }));
         r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
@@ -103,10 +116,19 @@ public static class GameSceneBuilder
         introObject.SetActive(false);
         r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
 
-        // Until the publisher's SDK is bridged, ads are a local overlay that answers every request.
-        Make(scene, "LocalAdService", go => go.AddComponent<LocalAdService>());
-        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent<UILobbyManager>());
-        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { uiLobby = r.Lobby }));
+        // The facade's analytics, ads, notifications and review reach the publisher's services through these.
+        r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
+        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
+        r.Ui.AttachLobby(r.Lobby);
+
+        // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
+        r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
+        r.PreLevelSkillOffer = Make(scene, "RVPreLevelSkillMenu", go => go.AddComponent(new SkillChoicePanel { PreBattle = true }));
+        r.SkillsController = Make(scene, "SkillsController", go => go.AddComponent(new SkillsController
+        {
+            skillSelectionUICanvas = r.SkillSelection, rvPreLevelSkillUICanvas = r.PreLevelSkillOffer,
+        }));
         Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
         {
             Show = r.Ui.UIMessage.ShowMessage, IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f },
@@ -115,7 +137,11 @@ public static class GameSceneBuilder
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
-        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
+        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons),
+            content.CommonUi.PressOf("Settings Button"));
+        // The shared holder: the lobby tutorials' spotlight, fades and message panels.
+        r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -127,13 +153,13 @@ public static class GameSceneBuilder
         gmObject.SetActive(false);
         r.Game = gmObject.AddComponent(new GameManager
         {
-            IM = r.Input, UM = r.Ui, LM = r.Lobby, Timeline = r.Timeline, AudioManager = r.Audio,
+            IM = r.Input, UM = r.Ui, LM = r.Lobby, TabSystem = r.Ui.TabSystem, PopupPanelManager = r.Ui.PopupPanelManager, Timeline = r.Timeline, AudioManager = r.Audio,
             LootboxManager = r.LootBoxes, WizardManager = r.WizardManager, ResourceManager = r.Resources,
             TutorialManager = r.Tutorials, UnitManager = r.UnitManager, IntroTutorialManager = r.Intro,
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -152,6 +178,14 @@ public static class GameSceneBuilder
 
     /// <summary>The invisible leader of a wave's enemy group.</summary>
     public static readonly Prefab FormationPointPrefab = new("FormationPoint", go => go.AddComponent<FormationPoint>());
+
+    // Registered once per host, like the unit templates.
+    private static Prefab? ChestTemplate(GameContent content, int tier)
+    {
+        if (content.Chests.Tier(tier) is not { } chest) return null;
+        if (!UnitTemplates.IsRegistered(chest.Id)) UnitTemplates.Register(chest.Id, LootboxLooks.Template(chest, content.Layers));
+        return UnitTemplates.Find(chest.Id);
+    }
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
@@ -175,11 +209,16 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public CommonStuffs Common = null!;
+    public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
     public SkillsDamageBonusManager DamageBonus = null!;
     public SkillsManager Skills = null!;
+    public SkillsController SkillsController = null!;
+    public SkillChoicePanel SkillSelection = null!;
+    public SkillChoicePanel PreLevelSkillOffer = null!;
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
@@ -197,5 +236,6 @@ public sealed class SceneRefs
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
     public UiManager Ui = null!;
+    public PublisherBridges Publisher = null!;
     public GameManager Game = null!;
 }

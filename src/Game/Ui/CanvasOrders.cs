@@ -9,14 +9,24 @@ public static class CanvasOrders
 {
     public const int Joystick = 1;
     public const int BossBar = 5;
+    /// <summary>The lobby's tab windows (the battle tab's lobby panel and the other tabs' screens).</summary>
     public const int Lobby = 10;
+    /// <summary>The bottom tab bar; its selected button draws at <see cref="TabBarSelected"/>.</summary>
+    public const int TabBar = 12;
+    public const int TabBarSelected = 13;
     /// <summary>Hurt flash, lobby top bar, the battle's coins and invasion bar, the soul hint.</summary>
     public const int Hub = 15;
     public const int Hud = 20;
+    /// <summary>The battle's ad-boost offers at the screen's right edge.</summary>
+    public const int HudOffers = 22;
     /// <summary>The settings gear, in the lobby and in battle.</summary>
     public const int HudButtons = 25;
     public const int InvasionAlert = 28;
     public const int WaveBanner = 30;
+    /// <summary>The lobby's popups (daily bonus, shop offers) with their dimming.</summary>
+    public const int LobbyPopups = 35;
+    /// <summary>The skill choice and the pre-battle skill offer.</summary>
+    public const int SkillChoice = 35;
     public const int Revive = 40;
     public const int GameEnd = 45;
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
@@ -24,6 +34,14 @@ public static class CanvasOrders
     public const int Toast = 49;
     /// <summary>The settings panel and the flying icons.</summary>
     public const int Overlay = 50;
+    /// <summary>The shared holder: the tutorial spotlight, fades, vignette, circular transition, its message panels.</summary>
+    public const int Common = 60;
     public const int Ad = 80;
+    /// <summary>The notification banner at the top of the window.</summary>
+    public const int Notification = 82;
+    /// <summary>The "rate the game" card.</summary>
+    public const int Review = 84;
     public const int Transition = 90;
+    /// <summary>The boot screen and its loading bar.</summary>
+    public const int Boot = 95;
 }

@@ -7,12 +7,14 @@ using Soulcaller.Game.Battle;
 namespace Soulcaller.Game.Ui;
 
 /// <summary>
-/// The lobby screen, in its simplest form until the lobby's tabs land: the selected battle's label
-/// and age, the swap arrows and the battle button. Hidden (and unusable) once a battle starts.
+/// The lobby panel of the Battle tab's window: the selected battle's label and age, the swap arrows and
+/// the battle button. Hidden (and unusable) once a battle starts. Reached as <c>GameManager.instance.LM</c>.
 /// </summary>
 public class UILobbyManager : Behaviour
 {
     public LobbyDialogues DM = new();
+    /// <summary>The window of the tab that shows the lobby panel (the Battle tab), set by the scene builder.</summary>
+    public TabWindow? _tabWindow;
     public bool IsShown { get; private set; } = true;
 
     public Button? BattleButton { get; private set; }
@@ -33,46 +35,18 @@ public class UILobbyManager : Behaviour
 
     protected override void Awake()
     {
-        var canvas = UiFactory.CreateCanvas(Scene, "LobbyCanvas", CanvasOrders.Lobby, Transform);
-        var root = UiFactory.CreateRect("LobbyRoot", canvas);
-        _group = root.GameObject.AddComponent(new CanvasGroup());
-
-        var panel = UiFactory.CreatePanel("LobbyPanel", root);
-        panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(480f, 270f), new Vector2(0.5f, 1f));
-        _accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.AgeAccent);
-        _accent.CornerRadius = 16;
-        _accent.RaycastTarget = false;
-        _accent.RectTransform.Stretch(0, 0, 0, 260f);
-
-        BattleLabel = UiLook.Title("BattleLabel", panel, "", 40);
-        BattleLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(300f, 52f), new Vector2(0.5f));
-        AgeLabel = UiFactory.CreateLabel("AgeLabel", panel, "", 24, new Color(0xcf, 0xd8, 0xdc));
-        AgeLabel.Alignment = TextAnchor.MiddleCenter;
-        AgeLabel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 86f), new Vector2(300f, 32f), new Vector2(0.5f));
-
-        PreviousButton = Arrow("PreviousBattle", panel, new Vector2(56f, 70f), flip: true);
+        var slot = _tabWindow?.TakeContent() ?? UiFactory.CreateRect("LobbyRoot", UiFactory.CreateCanvas(Scene, "LobbyCanvas", CanvasOrders.Lobby, Transform));
+        var layout = UILobbyManagerLayout.Build(slot);
+        _group = layout.Group;
+        _accent = layout.Accent;
+        BattleLabel = layout.BattleLabel;
+        AgeLabel = layout.AgeLabel;
+        PreviousButton = layout.Previous;
         PreviousButton.OnClick.AddListener(() => GameManager.instance?.ChangeBattle(false));
-        NextButton = Arrow("NextBattle", panel, new Vector2(480f - 56f, 70f), flip: false);
+        NextButton = layout.Next;
         NextButton.OnClick.AddListener(() => GameManager.instance?.ChangeBattle(true));
-
-        BattleButton = UiLook.CreateButton("BattleButton", panel, "BATTLE", UiLook.Go, new Vector2(280f, 88f), 38f);
-        BattleButton.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(280f, 88f), new Vector2(0.5f));
+        BattleButton = layout.Battle;
         BattleButton.OnClick.AddListener(OnBattleClicked);
-    }
-
-    private static Button Arrow(string name, Component parent, Vector2 centre, bool flip)
-    {
-        var button = UiLook.CreateButton(name, parent, "", UiLook.Close, new Vector2(72f, 72f));
-        button.RectTransform.Place(Vector2.Zero, centre, new Vector2(72f, 72f), new Vector2(0.5f));
-        var face = button.Transform.Find("Content")?.Find("Face");
-        if (face is not null)
-        {
-            var chevron = UiFactory.CreateImage("Chevron", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Chevron, Color.White);
-            chevron.RaycastTarget = false;
-            chevron.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 34f), new Vector2(0.5f));
-            if (flip) chevron.Transform.LocalRotation = 180f;
-        }
-        return button;
     }
 
     private static void OnBattleClicked()

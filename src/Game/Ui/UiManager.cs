@@ -4,6 +4,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Ui;
@@ -32,6 +33,16 @@ public class UiManager : Behaviour
     public GameObject? BattleSwapButtonRight;
     public CanvasGroup? WaveCompleteUI;
     public UILobbyManager? uiLobby;
+    /// <summary>The lobby's tab bar and windows (<c>GameManager.instance.TabSystem</c>).</summary>
+    public TabSystem TabSystem = null!;
+    public UIBottomBar UIBottomBar = null!;
+    public UiBottomNavUnlockManager UiBottomNavUnlockManager = null!;
+    /// <summary>The lobby's popup queue (<c>GameManager.instance.PopupPanelManager</c>).</summary>
+    public PopupPanelManager PopupPanelManager = null!;
+    /// <summary>The battle's ad-boost offers.</summary>
+    public GameplayRvsProposals GameplayRvsProposals = null!;
+    /// <summary>The shell's tabs and locks; the host's content when not set.</summary>
+    public LobbyContent? ShellContent;
     public InvasionAlertUI InvasionAlert = null!;
     public InvasionUIManager InvasionUIManager = null!;
     public UIRevive UIRevive = null!;
@@ -88,11 +99,23 @@ public class UiManager : Behaviour
         UIMessage = layout.Toast;
         Transition = layout.Transition;
 
-        if (uiLobby is not null) WireLobby(uiLobby);
+        var shellContent = ShellContent ?? GameContent.For(Host).Lobby;
+        var shell = LobbyShellLayout.Build(Scene, Transform, shellContent);
+        TabSystem = shell.TabSystem;
+        UIBottomBar = shell.BottomBar;
+        UiBottomNavUnlockManager = shell.Locks;
+        PopupPanelManager = shell.Popups;
+        wizardTabTarget = TabSystem.ButtonOf(TabType.Wizard)?._rectTransform;
+        shopTabTarget = TabSystem.ButtonOf(TabType.Shop)?._rectTransform;
+        GameplayRvsProposals = GameplayRvsProposalsLayout.Build(Scene, Transform, shellContent.Offers).Group;
+
+        if (uiLobby is not null) AttachLobby(uiLobby);
     }
 
-    private void WireLobby(UILobbyManager lobby)
+    /// <summary>The lobby panel, made after the hub so that it can sit in the Battle tab's window.</summary>
+    public void AttachLobby(UILobbyManager lobby)
     {
+        uiLobby = lobby;
         BattleText = lobby.BattleLabel;
         BattleSwapButtonLeft = lobby.PreviousButton?.GameObject;
         BattleSwapButtonRight = lobby.NextButton?.GameObject;

@@ -74,7 +74,7 @@ public class WizardStatsTests
         f.Frames(3);
         var inventory = RpgProgressionManager.instance!;
         var kinds = inventory.rpgProgressionDataManager!.rpgProgressionBaseData;
-        var wand = inventory.AddSubEquipment(kinds.GetEquipmentData(Wand)!.subEquipmentDatas[0], 1);   // attack 20 %
+        var wand = inventory.AddSubEquipment(kinds.GetEquipmentData(RpgProgressionEquipmentType.Wand)!.subEquipmentDatas[0], 1);   // attack 20 %
         var hat = inventory.AddSubEquipment(kinds.GetEquipmentData(Hat)!.subEquipmentDatas[0], 0);    // hp = base health
 
         inventory.OnEquipEquipment(wand);

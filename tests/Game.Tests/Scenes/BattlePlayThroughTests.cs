@@ -27,7 +27,7 @@ public class BattlePlayThroughTests
         });
         public bool? Won;
         public Warrior? BossDeath;
-        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned;
+        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned, SkillPicks;
         public readonly HashSet<(int Invasion, int Wave, int Repeat)> Waves = new();
         private bool _holding;
 
@@ -68,8 +68,24 @@ public class BattlePlayThroughTests
             input.SetKey(Key.Down, steer.Y < -0.5f);
             F.Host.Step(Frame);
             Clock.Advance(TimeSpan.FromSeconds(Frame * F.Host.Time.TimeScale));
+            PickASkillWhenOffered();
             if (Game.GameStarted && !Game.GameOver)
                 Waves.Add((Units.CurrentEnemyInvasionIndex, Units.CurrentEnemyInvasionWaveInfoIndexOnCurrentList, Units.WaveRepeatCounter));
+        }
+
+        /// <summary>A new level pauses the battle on three cards: the player takes the first, and the battle goes on.</summary>
+        private void PickASkillWhenOffered()
+        {
+            var choice = (Soulcaller.Game.Skills.SkillChoicePanel)Game.SkillsController!.skillSelectionUICanvas!;
+            if (!choice.IsShown || !choice.IsInteractable) return;
+            Assert.Equal(0f, F.Host.Time.TimeScale);
+            Assert.Equal(3, choice.Cards.Count);
+            if (_holding) F.Host.Input.SetPointer(Ui.UIGameplay._resButton!.RectTransform.ScreenCenter, false);
+            _holding = false;
+            Tap(choice.Cards[0]);
+            SkillPicks++;
+            for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
+            Assert.False(choice.IsShown);
         }
 
         public void Tap(Button button)
@@ -84,13 +100,12 @@ public class BattlePlayThroughTests
             F.Frames(1);
         }
 
-        /// <summary>Sits through the local ad overlay and closes it once it may be closed.</summary>
+        /// <summary>Sits through the rewarded video to its end, when it closes by itself.</summary>
         public void WatchAd()
         {
-            var ads = F.Find<Soulcaller.Game.Publisher.LocalAdService>();
-            Assert.True(ads.IsShowing, "no ad came");
-            Wait(Soulcaller.Game.Publisher.LocalAdService.WatchSeconds + 0.3f);
-            Tap(ads.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "CloseButton"));
+            var ads = F.Find<Soulcaller.Game.Publisher.LocalAds>();
+            Assert.True(ads.IsShowingVideo, "no ad came");
+            Wait(ads.VideoSeconds + 0.3f);
             Assert.False(ads.IsShowing);
         }
 
@@ -163,16 +178,25 @@ public class BattlePlayThroughTests
         Assert.True(p.SoulsCollected > 10, $"{p.SoulsCollected} souls collected");
         Assert.True(peakArmy > startArmy, $"the army never grew beyond its {startArmy} units");
         Assert.True(revives <= 1, "the revive was offered more than once");
+        // Kills raise the experience: the first won battle reaches several levels, each one picked.
+        Assert.True(p.SkillPicks >= 3, $"only {p.SkillPicks} skill levels were reached");
+        Assert.Equal(p.SkillPicks, p.Game.SkillsManager!.SkillUpgradesSelected);
         Assert.NotNull(boss);
         Assert.True(boss!.is_dead);
         Assert.Same(boss, p.BossDeath);
         Assert.Equal(p.Game.CurrentBattleTimeline.InvasionList.Count, p.Wizard.CurrentInvasionIndex);
         Assert.Equal(InvasionLooksBossScale, boss.ColliderRadius / 0.25f, 2);
 
-        // The end screen comes, and its button leads back to the lobby with the next battle unlocked.
-        p.Wait(4f);
+        // After the boss's frozen close-up of 3 s the end screen comes, and its button leads back to the
+        // lobby with the next battle unlocked.
+        p.Wait(3f + 4f);
         var end = p.Ui.UIGameEnd;
         Assert.True(end.IsShown);
+        // The end screen asks for a review: the rate-the-game card goes with a tap anywhere.
+        var review = p.F.Find<Soulcaller.Game.Publisher.LocalStoreReview>();
+        Assert.True(review.IsCardShown);
+        p.Tap(review.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "ReviewCard"));
+        Assert.False(review.IsCardShown);
         p.Tap(end.ContinueButton!);
         p.Wait(1.5f);
         Assert.False(p.Game.GameStarted);

@@ -17,12 +17,12 @@ internal sealed class SkillScene : IDisposable
     public readonly GameFixture F;
     public readonly List<(float Time, SkillActionMissileGroupData Action, Warrior? Target)> Shots = new();
 
-    public SkillScene(Action<GameHost>? beforeBoot = null)
+    public SkillScene(Action<GameHost>? beforeBoot = null, bool introDone = true)
     {
         F = new GameFixture(host =>
         {
             GameFixture.Lobby(host);
-            host.Prefs.SetInt(IntroTutorialManager.SequenceKey, 1);
+            if (introDone) host.Prefs.SetInt(IntroTutorialManager.SequenceKey, 1);
             beforeBoot?.Invoke(host);
         });
         foreach (var skill in Manager.Config.AllAvailableSkillsData)
@@ -35,17 +35,30 @@ internal sealed class SkillScene : IDisposable
     public SkillsManager Manager => F.Game.SkillsManager!;
     public Wizard Wizard => F.Game.Wizard!;
 
-    public SkillData Skill(string id) => Manager.Config.AllAvailableSkillsData.Single(s => s.ID == id);
+    public SkillsController Controller => F.Game.SkillsController!;
+    public SkillChoicePanel Selection => (SkillChoicePanel)Controller.skillSelectionUICanvas!;
+    public SkillChoicePanel PreLevelOffer => (SkillChoicePanel)Controller.rvPreLevelSkillUICanvas!;
 
-    /// <summary>An enemy of the battle's own templates, standing still at a point on screen near the wizard.</summary>
-    public Warrior Enemy(Vector2 offset)
+    /// <summary>Starts the battle from the lobby and lets it run a moment.</summary>
+    public void StartBattle()
     {
-        var template = UnitTemplates.Find(F.Game.CurrentBattleTimeline.EnemyPrefabs[0])!;
-        var enemy = F.Scene.Instantiate<Warrior>(template, Wizard.Transform.Position + offset, null);
+        F.Game.StartGame();
+        F.Seconds(0.2f);
+    }
+
+    /// <summary>A unit of the battle's own templates by id, standing still at a point near the wizard.</summary>
+    public Warrior Unit(string id, Vector2 offset)
+    {
+        var enemy = F.Scene.Instantiate<Warrior>(UnitTemplates.Find(id)!, Wizard.Transform.Position + offset, null);
         enemy.Init(null, true);
         enemy.Enabled = false;
         return enemy;
     }
+
+    public SkillData Skill(string id) => Manager.Config.AllAvailableSkillsData.Single(s => s.ID == id);
+
+    /// <summary>An enemy of the battle's own templates, standing still at a point on screen near the wizard.</summary>
+    public Warrior Enemy(Vector2 offset) => Unit(F.Game.CurrentBattleTimeline.EnemyPrefabs[0], offset);
 
     public void Dispose() => F.Dispose();
 

@@ -108,7 +108,7 @@ public sealed class UIReviveTests : IDisposable
         Revive._reviveButton!.OnClick.Invoke();
         Assert.True(_f.Ads().IsShowing);
 
-        _f.Seconds(LocalAdService.WatchSeconds + 0.1f);
+        _f.Seconds(_f.Ads().VideoSeconds + 0.1f);
 
         Assert.Equal(new[] { true }, _answers);
         Assert.True(Revive.isReviveUsed);

@@ -53,5 +53,5 @@ internal static class UiTestKit
     }
 
     public static UiManager Hub(this GameFixture f) => f.Find<UiManager>();
-    public static LocalAdService Ads(this GameFixture f) => f.Find<LocalAdService>();
+    public static LocalAds Ads(this GameFixture f) => f.Find<LocalAds>();
 }

@@ -32,6 +32,10 @@ public sealed partial class GameManager : Behaviour
     public InputManager? IM;
     public UiManager? UM;
     public UILobbyManager? LM;
+    /// <summary>The lobby's tabs (the hub's tab system).</summary>
+    public TabSystem? TabSystem;
+    /// <summary>The lobby's popup queue.</summary>
+    public PopupPanelManager? PopupPanelManager;
     public TimelineManager Timeline = null!;
     public AudioManager? AudioManager;
     public LootBoxManager? LootboxManager;

@@ -52,6 +52,10 @@ public partial class Wizard : Warrior
     /// <summary>The ring's charge fill, 0 to 1.</summary>
     public SpriteRenderer? Magic;
     public CheckEnemiesAround? checkEnemiesAround;
+    /// <summary>The slots' looks; its current wand gives the wizard's projectile.</summary>
+    public WizardEquipmentManager? WizardEquipmentManager;
+    /// <summary>The wizard's shots; the skills' beams start at its spawn point too.</summary>
+    public WizardShootingSystem? WizardShootingSystem;
     public InputManager? IM;
     public GameFlowManager? GFM;
     public UnitManager? unitManager;
@@ -117,7 +121,7 @@ public partial class Wizard : Warrior
         AttackDelay.BaseValue = attackDelay;
         moveSpeed = new Stat(newMoveSpeed);
         MagicDuration = magicDuration;
-        InitializeShooting();
+        WizardShootingSystem?.Initialize(this);
     }
 
     public void Init()
@@ -205,7 +209,7 @@ public partial class Wizard : Warrior
     /// <summary>One shot at the target each time the attack timer fills; none of the unit's guards.</summary>
     public override void AttackEnemy(Vector2 enemyPosition)
     {
-        Shoot(enemyPosition);
+        WizardShootingSystem?.ShootProjectile(enemyPosition, Damage, null);
         PlaySound(ShotSoundId);
     }
 
@@ -379,14 +383,6 @@ public partial class Wizard : Warrior
     {
         hub.OnWaveStartEvent -= OnWaveStart;
         UnsubscribeBattleHandlers(hub);
-    }
-
-    // Until the wand and its projectiles are in: the shot lands at once on the target.
-    private void InitializeShooting() { }
-
-    private void Shoot(Vector2 target)
-    {
-        if (Alive(Enemy) && !Enemy!.is_dead) Enemy.TakeDamage(Damage, this);
     }
 
     /// <summary>The red hurt overlay.</summary>

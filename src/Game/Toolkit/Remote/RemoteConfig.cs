@@ -23,6 +23,9 @@ public sealed class RemoteConfig : IHostSystem
         _path = host.DataFolder is null ? null : Path.Combine(host.DataFolder, FileName);
     }
 
+    /// <summary>Whether the local file was looked for and read (or found missing) at least once.</summary>
+    public bool HasReadFile { get; private set; }
+
     /// <summary>The remote configuration of the current host.</summary>
     public static RemoteConfig Current => GameHost.Current.System(static h => new RemoteConfig(h));
 
@@ -48,7 +51,16 @@ public sealed class RemoteConfig : IHostSystem
         return _values.TryGetValue(key, out value);
     }
 
+    /// <summary>Reads the local file now if it changed (or was never read).</summary>
+    public void EnsureRead() => Refresh();
+
     private void Refresh()
+    {
+        try { RefreshFile(); }
+        finally { HasReadFile = true; }
+    }
+
+    private void RefreshFile()
     {
         if (_path is null) return;
         DateTime stamp;

@@ -73,8 +73,10 @@ public sealed class BatchUnitUpdateTests : IDisposable
         _world.StartBattle();
 
         for (var i = 0; i * 0.02f < wizard.AttackDelay.Value + 0.1f; i++) _world.Batch.Step();
-
         Assert.Equal(targeted, wizard.Enemy == enemy);
+
+        // The shot flies to it: one hit of the wizard's damage.
+        for (var t = 0f; t < 1f && enemy.CurrentHP == 100f; t += 1f / 60f) _world.Host.Step(1f / 60f);
         Assert.Equal(shot ? 100f - wizard.Damage : 100f, enemy.CurrentHP);
     }
 

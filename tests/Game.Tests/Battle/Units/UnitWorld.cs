@@ -28,6 +28,7 @@ internal sealed class UnitWorld : IDisposable
     public UnitWorld()
     {
         var content = GameContent.For(Host);
+        content.Layers.Apply(Host.Physics);
         UnitLooks.RegisterTemplates(content);
         InvasionLooks.RegisterTemplates(content);
 

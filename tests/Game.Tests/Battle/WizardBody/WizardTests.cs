@@ -257,6 +257,7 @@ public class WizardTests : IDisposable
     private Warrior Enemy(Vector2 position, bool isEnemy = true)
     {
         var go = _f.Scene.CreateObject("Enemy", position);
+        go.Layer = BattleLayers.Of(_f.Host).UnitLayer(isEnemy);
         // Kinematic, so the army summoned on revive cannot jostle them: only the push moves them.
         var rb = go.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic });
         go.AddComponent(new CircleCollider2D { Radius = 0.25f });

@@ -119,18 +119,18 @@ public class StudioHelperTests : IDisposable
     {
         using var f = new Soulcaller.Game.Tests.Battle.GameFixture(Soulcaller.Game.Tests.Battle.GameFixture.Lobby);
         f.Frames(2);
-        var first = f.Find<Soulcaller.Game.Publisher.LocalAdService>();
+        var first = f.Find<Soulcaller.Game.Publisher.AdsSystem>();
         f.Game.ReloadScene();
         f.Seconds(0.5f);
-        var second = f.Find<Soulcaller.Game.Publisher.LocalAdService>();
+        var second = f.Find<Soulcaller.Game.Publisher.AdsSystem>();
         Assert.NotSame(first, second);
-        Soulcaller.Game.Publisher.LocalAdService.ScriptedAnswer = true;
+        Soulcaller.Game.Publisher.LocalAds.ScriptedAnswer = true;
 
         var answers = new List<bool>();
         StudioHelper.ShowAds(AdType.REWARDED, answers.Add, "revive_wizard", false);
 
-        // The destroyed scene's service took itself off the channel: one answer, from the live one.
+        // The destroyed scene's bridge took itself off the channel: one request reached the SDK, one answer came back.
         Assert.Equal(new[] { true }, answers);
-        Assert.Equal((0, 1), (first.RequestCount, second.RequestCount));
+        Assert.Equal(1, f.Find<Soulcaller.Game.Publisher.LocalAds>().RequestCount);
     }
 }

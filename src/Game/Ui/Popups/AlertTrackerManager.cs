@@ -1,8 +1,10 @@
+using System.Text.Json.Serialization;
 using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Ui;
 
 /// <summary>The lobby's badge kinds.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<AlertType>))]
 public enum AlertType
 {
     None = 0,
