@@ -30,6 +30,7 @@ public sealed class GameContent : IHostSystem
     public BossCatalog Bosses { get; init; } = new();
     public BattleLayers Layers { get; init; } = new();
     public WizardLookContent WizardLook { get; init; } = new();
+    public ChestCatalog Chests { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -59,6 +60,7 @@ public sealed class GameContent : IHostSystem
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
             Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
+            Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),

@@ -46,4 +46,6 @@ public static class CanvasOrders
     /// <summary>The "rate the game" card.</summary>
     public const int Review = 84;
     public const int Transition = 90;
+    /// <summary>The boot screen and its loading bar.</summary>
+    public const int Boot = 95;
 }
