@@ -90,7 +90,7 @@ public sealed class DialogueManager : Behaviour
     }
 
     /// <summary>A uniform pick; none from an empty list (the content check does not let one through).</summary>
-    private string? Pick(List<string> lines) => lines.Count == 0 ? null : lines[Random.Range(0, lines.Count)];
+    private string? Pick(List<string> lines) => lines.Count == 0 ? null : lines[Ui.UiRandom.Of(Host).Range(0, lines.Count)];
 
     protected override void OnDestroy() => Host.Tweens.Kill(this);
 }
