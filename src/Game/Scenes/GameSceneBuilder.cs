@@ -40,6 +40,7 @@ public static class GameSceneBuilder
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
         content.Layers.Apply(scene.Host.Physics);
+        SkillEffectLooks.RegisterAll(content.SkillEffects, content.Layers);
         UnitLooks.RegisterTemplates(content);
         InvasionLooks.RegisterTemplates(content);
 
