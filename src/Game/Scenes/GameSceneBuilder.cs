@@ -35,14 +35,21 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
+    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    public static IReadOnlyList<Action> Preparation(GameHost host) =>
+    [
+        () => GameContent.For(host),
+        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+        () => SkillEffectLooks.RegisterAll(GameContent.For(host).SkillEffects, GameContent.For(host).Layers),
+    ];
+
     public static SceneRefs Build(Scene scene)
     {
+        foreach (var step in Preparation(scene.Host)) step();
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
         content.Layers.Apply(scene.Host.Physics);
-        SkillEffectLooks.RegisterAll(content.SkillEffects, content.Layers);
-        UnitLooks.RegisterTemplates(content);
-        InvasionLooks.RegisterTemplates(content);
 
         // Run-long objects: each reloaded scene brings a copy that removes itself. The first kept object
         // carries the publisher's services (the boot scene made it already when the game booted through it).
@@ -90,7 +97,11 @@ public static class GameSceneBuilder
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
-        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent<LootBoxManager>());
+        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent(new LootBoxManager
+        {
+            numberOfEnemiesOnPurpleChest = content.Chests.NumberOfEnemiesOnPurpleChest,
+            Tier_1_lootbox = ChestTemplate(content, 1), Tier_2_lootbox = ChestTemplate(content, 2), Tier_3_lootbox = ChestTemplate(content, 3),
+        }));
         r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
@@ -127,7 +138,11 @@ public static class GameSceneBuilder
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
-        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
+        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons),
+            content.CommonUi.PressOf("Settings Button"));
+        // The shared holder: the lobby tutorials' spotlight, fades and message panels.
+        r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -145,7 +160,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -164,6 +179,14 @@ public static class GameSceneBuilder
 
     /// <summary>The invisible leader of a wave's enemy group.</summary>
     public static readonly Prefab FormationPointPrefab = new("FormationPoint", go => go.AddComponent<FormationPoint>());
+
+    // Registered once per host, like the unit templates.
+    private static Prefab? ChestTemplate(GameContent content, int tier)
+    {
+        if (content.Chests.Tier(tier) is not { } chest) return null;
+        if (!UnitTemplates.IsRegistered(chest.Id)) UnitTemplates.Register(chest.Id, LootboxLooks.Template(chest, content.Layers));
+        return UnitTemplates.Find(chest.Id);
+    }
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
@@ -187,6 +210,8 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public CommonStuffs Common = null!;
+    public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
