@@ -138,7 +138,8 @@ public static class GameSceneBuilder
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
         r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
-        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons),
+            content.CommonUi.PressOf("Settings Button"));
         // The shared holder: the lobby tutorials' spotlight, fades and message panels.
         r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 

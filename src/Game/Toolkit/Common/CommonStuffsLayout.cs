@@ -90,7 +90,7 @@ public static class CommonStuffsLayout
         var msg = Text(body, "Msg", "", 26, new Vector2(0, 100));
         var button = UiFactory.CreateButton("MessageButton", body, look.MessageButton, UiFactory.GoGreen, new Vector2(220, 72));
         button.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 72), new Vector2(0.5f, 1f));
-        Press(button, look);
+        look.PressOf(button.GameObject.Name)?.ApplyTo(button);
         group.GameObject.SetActive(false);
         return group.GameObject.AddComponent(new CommonMsgPanel
         {
@@ -105,7 +105,7 @@ public static class CommonStuffsLayout
         Text(body, "Msg", look.NoInternetMessage, 26, new Vector2(0, 100));
         retry = UiFactory.CreateButton("RetryButton", body, look.NoInternetButton, UiFactory.GoGreen, new Vector2(220, 72));
         retry.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(220, 72), new Vector2(0.5f, 1f));
-        Press(retry, look);
+        look.PressOf(retry.GameObject.Name)?.ApplyTo(retry);
         // Shown by fading in: until then it is clear and lets touches through.
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
@@ -143,18 +143,5 @@ public static class CommonStuffsLayout
         label.WordWrap = true;
         label.RectTransform.Place(new Vector2(0.5f, 0f), top, new Vector2(400, 60), new Vector2(0.5f, 0f));
         return label;
-    }
-
-    /// <summary>The press of a holder button as the content sets it: a squeeze, its sound and its design event.</summary>
-    private static void Press(Button button, CommonUiConfig look)
-    {
-        if (look.PressOf(button.GameObject.Name) is not { } press) return;
-        button.GameObject.AddComponent(new UIAnimation
-        {
-            audioID = press.AudioId, scaleMultiplier = press.ScaleMultiplier, duration = press.Duration,
-            rotate = press.Rotate, rotAmount = press.RotAmount, rotDuration = press.RotDuration,
-        });
-        if (press.LogEvent.Length > 0)
-            button.GameObject.AddComponent(new ButtonHelper { logActive = true, logEvent = press.LogEvent });
     }
 }

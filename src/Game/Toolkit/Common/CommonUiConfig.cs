@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.UI;
 using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Toolkit;
@@ -15,6 +16,17 @@ public sealed class ButtonPress
     public string AudioId = "";
     /// <summary>The design event the press sends (empty: none).</summary>
     public string LogEvent = "";
+
+    /// <summary>Gives the button this press: the squeeze (and turn) with its sound, and the design event.</summary>
+    public void ApplyTo(Button button)
+    {
+        button.GameObject.AddComponent(new UIAnimation
+        {
+            audioID = AudioId, scaleMultiplier = ScaleMultiplier, duration = Duration,
+            rotate = Rotate, rotAmount = RotAmount, rotDuration = RotDuration,
+        });
+        if (LogEvent.Length > 0) button.GameObject.AddComponent(new ButtonHelper { logActive = true, logEvent = LogEvent });
+    }
 }
 
 /// <summary>

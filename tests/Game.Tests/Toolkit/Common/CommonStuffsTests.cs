@@ -4,6 +4,7 @@ using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Tests.Ui;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Toolkit.Common;
@@ -218,5 +219,19 @@ public class CommonStuffsSceneTests
         Assert.NotNull(CommonStuffs.Instance);
         Assert.NotSame(holder, CommonStuffs.Instance);
         Assert.False(CommonStuffs.Instance!.IsDestroyed);
+    }
+
+    [Fact]
+    public void TheSettingsGearTurnsAndLogsItsPress()
+    {
+        using var f = UiTestKit.Lobby();
+        var gear = f.Find<SettingMenu>().settingButton!;
+        UiTestKit.Press(f, gear);
+        f.Seconds(0.1f);
+        Assert.True(gear.Transform.LocalRotation > 10f, $"the gear did not turn ({gear.Transform.LocalRotation})");
+        UiTestKit.Release(f, gear);
+        f.Seconds(0.5f);
+        Assert.Equal(0f, gear.Transform.LocalRotation, 2);
+        Assert.Contains("button:settings,", f.Analytics);
     }
 }
