@@ -35,12 +35,16 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
-    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    /// <summary>What a build needs done first: the content loaded and the unit and effect prefabs made. Each step may run again.</summary>
     public static IReadOnlyList<Action> Preparation(GameHost host) =>
     [
         () => GameContent.For(host),
         () => UnitLooks.RegisterTemplates(GameContent.For(host)),
-        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+        () =>
+        {
+            InvasionLooks.RegisterTemplates(GameContent.For(host));
+            SkillEffectLooks.RegisterAll(GameContent.For(host).SkillEffects, GameContent.For(host).Layers);
+        },
     ];
 
     public static SceneRefs Build(Scene scene)
