@@ -90,7 +90,10 @@ public static class GameSceneBuilder
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
         r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent<LootBoxManager>());
-        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
+        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent(new RewardManager
+        {
+            stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
+        }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
@@ -110,6 +113,8 @@ public static class GameSceneBuilder
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
         r.Ui.AttachLobby(r.Lobby);
+        r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
+        r.Spawner = Make(scene, "UIResourceSpawner", go => go.AddComponent<UIResourceSpawner>());
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
@@ -144,7 +149,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UIResourceSpawner = r.Spawner, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -202,6 +207,8 @@ public sealed class SceneRefs
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;
     public RewardManager Rewards = null!;
+    public ChestBoxRewardPanelUI ChestPanel = null!;
+    public UIResourceSpawner Spawner = null!;
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
