@@ -8,8 +8,8 @@ using Soulcaller.Game.Ui;
 namespace Soulcaller.Game.Rewards;
 
 /// <summary>
-/// Lays out the chest panel on its own canvas (a 1080 x 1920 reference): the dimmed screen that is the
-/// continue button, the chest holder, the card counter, the grid with its card widgets, the skip
+/// Lays out the chest panel on its own canvas (a 1080 x 1920 reference): the dimmed screen, the chest holder,
+/// the card counter, the grid with its card widgets, the continue area over all of them, the skip
 /// button and the continue label. Returns the pieces <see cref="ChestBoxRewardPanelUI"/> drives.
 /// </summary>
 public sealed class ChestBoxRewardPanelLayout
@@ -35,9 +35,6 @@ public sealed class ChestBoxRewardPanelLayout
         var rays = UiLook.FullScreen("Rays", dim, new Color(0xff, 0xe0, 0x82, 40));
         rays.Shape = ShapeKind.Glow;
         rays.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(1300f, 1300f), new Vector2(0.5f));
-        // The whole screen continues; the buttons and the grid sit above it.
-        var area = UiLook.FullScreen("ContinueArea", dim, Color.White.WithAlpha(0f), raycastTarget: true);
-        var next = area.GameObject.AddComponent(new Button { TargetGraphic = area, PressedScale = 1f });
 
         var chestArea = UiFactory.CreateRect("ChestBoxHolder", dim);
         chestArea.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(900f, 1000f), new Vector2(0.5f));
@@ -62,6 +59,9 @@ public sealed class ChestBoxRewardPanelLayout
             cards.Add(card);
         }
 
+        // A tap anywhere continues (the chest too); only the skip button sits above.
+        var area = UiLook.FullScreen("ContinueArea", dim, Color.White.WithAlpha(0f), raycastTarget: true);
+        var next = area.GameObject.AddComponent(new Button { TargetGraphic = area, PressedScale = 1f });
         var skip = UiLook.CreateButton("SkipButton", dim, "SKIP", UiLook.Close, new Vector2(220f, 100f), 48f);
         skip.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-150f, 120f), new Vector2(220f, 100f), new Vector2(0.5f));
         var label = UiLook.Title("ContinueText", dim, "TAP TO CONTINUE", 56, new Color(0xec, 0xef, 0xf1));
