@@ -17,6 +17,7 @@ internal sealed class DrawListRenderer
 {
     private readonly ShapeTextures _shapes;
     private readonly FontSet _fonts;
+    private readonly CutOutGeometry _overlays;
     private readonly Stack<Rectangle> _clips = new();
     private float _pixelScale = 1f;
 
@@ -27,6 +28,7 @@ internal sealed class DrawListRenderer
     {
         _shapes = shapes;
         _fonts = fonts;
+        _overlays = new CutOutGeometry(shapes);
     }
 
     /// <summary>Draws the list; <paramref name="pixelScale"/> is the target's pixels per logical unit.</summary>
@@ -127,6 +129,13 @@ internal sealed class DrawListRenderer
                 NineSlice(c.Position, c.Size, MathF.Min(c.Size.X, c.Size.Y) * 0.5f, c.Rotation, tint);
                 return;
             case ShapeKind.Pie when c.Param <= 0f:
+                return;
+            case ShapeKind.CutOut or ShapeKind.Wipe:
+                // Both cover their rectangle only: the outlines run past it and are clipped.
+                PushClip(new Rectangle(c.Position.X - c.Size.X * 0.5f, c.Position.Y - c.Size.Y * 0.5f, c.Size.X, c.Size.Y));
+                if (c.Shape == ShapeKind.CutOut) _overlays.DrawCutOut(in c, tint);
+                else _overlays.DrawWipe(in c, tint);
+                PopClip();
                 return;
         }
         Raylib.DrawTexturePro(_shapes.Atlas, _shapes.SourceFor(c.Shape, c.Param),

@@ -34,6 +34,7 @@ internal sealed class GameWindow : IDisposable
     private readonly DrawList _backdrop = EmptySceneBackdrop.Build();
     private bool _focused = true;
     private bool _minimised;
+    private bool _paused;
 
     private readonly InputScript? _script;
     // A scripted run steps whole frames on its own clock, so a script replays the same way on a slow or busy machine.
@@ -165,11 +166,13 @@ internal sealed class GameWindow : IDisposable
             if (!focused) _host.Input.ReleaseAll();
             _host.SetFocus(focused);
         }
-        var minimised = Raylib.IsWindowMinimized();
-        if (minimised != _minimised)
+        _minimised = Raylib.IsWindowMinimized();
+        // The game goes to the background when the window loses focus or is minimised.
+        var paused = !_focused || _minimised;
+        if (paused != _paused)
         {
-            _minimised = minimised;
-            _host.SetPaused(minimised);
+            _paused = paused;
+            _host.SetPaused(paused);
         }
     }
 

@@ -81,7 +81,7 @@ public static class Program
         using var held = folderLock;
         try
         {
-            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.Boot(host, content));
+            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content));
             return window.Run();
         }
         catch (ContentError e)

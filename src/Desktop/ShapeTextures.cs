@@ -27,7 +27,7 @@ internal sealed unsafe class ShapeTextures : IDisposable
         for (var i = 0; i < _pixels.Length; i += 4) _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
         foreach (var shape in Enum.GetValues<ShapeKind>())
         {
-            if (shape is ShapeKind.Rect or ShapeKind.Ring or ShapeKind.Pie or ShapeKind.RoundedBox or ShapeKind.Capsule) continue;
+            if (shape is ShapeKind.Rect or ShapeKind.Ring or ShapeKind.Pie or ShapeKind.RoundedBox or ShapeKind.Capsule or ShapeKind.CutOut or ShapeKind.Wipe) continue;
             _byShape[(int)shape] = Place(ShapeRasterizer.Rasterize(shape, Size), Size);
         }
         // Rounded boxes and capsules are nine-sliced from the circle.

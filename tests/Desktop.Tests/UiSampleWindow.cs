@@ -8,7 +8,8 @@ namespace Soulcaller.Desktop.Tests;
 /// <summary>
 /// This test assembly is also a tiny window program: `dotnet Desktop.Tests.dll --frames N --screenshot P`
 /// opens the real window on a sample canvas (buttons, tagged texts, a scroll view) instead of the game,
-/// so the UI toolkit's drawing can be checked through the real renderer.
+/// so the UI toolkit's drawing can be checked through the real renderer; the toolkit's samples
+/// (<see cref="ToolkitSamples"/>) are picked through the environment.
 /// </summary>
 public static class UiSampleWindow
 {
@@ -25,7 +26,14 @@ public static class UiSampleWindow
         }
         var data = options.DataDir ?? Path.Combine(Path.GetTempPath(), "soulcaller-ui-sample");
         Directory.CreateDirectory(data);
-        using var window = new GameWindow(options, data, null, Build);
+        // The toolkit's samples are picked by the environment, so the window's own options stay as they are.
+        Action<GameHost> boot = Environment.GetEnvironmentVariable(ToolkitSamples.Variable) switch
+        {
+            ToolkitSamples.SpotlightSample => ToolkitSamples.Spotlight,
+            ToolkitSamples.OverlaysSample => ToolkitSamples.Overlays,
+            _ => Build,
+        };
+        using var window = new GameWindow(options, data, null, boot);
         return window.Run();
     }
 

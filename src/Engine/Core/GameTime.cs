@@ -26,6 +26,8 @@ public sealed class GameTime
     /// <summary>Frame delta in game time; inside a physics step it is the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedStep : _frameDelta;
     public float FixedDeltaTime => FixedStep;
+    /// <summary>The frame delta in game time, smoothed over the last frames (steadies a per-frame clock).</summary>
+    public float SmoothDeltaTime { get; private set; }
 
     /// <summary>Scale of game time against real time, never negative. 0 pauses game time and physics.</summary>
     public float TimeScale
@@ -34,5 +36,12 @@ public sealed class GameTime
         set => _timeScale = float.IsNaN(value) ? 0f : Math.Max(0f, value);
     }
 
-    internal void SetFrameDelta(float scaledDelta) => _frameDelta = scaledDelta;
+    internal void SetFrameDelta(float scaledDelta)
+    {
+        _frameDelta = scaledDelta;
+        SmoothDeltaTime = FrameCount <= 1 ? scaledDelta : SmoothDeltaTime + (scaledDelta - SmoothDeltaTime) * SmoothingFactor;
+    }
+
+    /// <summary>How much of each new frame delta the smoothed delta takes in.</summary>
+    public const float SmoothingFactor = 0.2f;
 }

@@ -19,8 +19,10 @@ public struct DrawCommand
     public bool Bold;
     public Vector2 Position;
     public Vector2 Size;
-    /// <summary>Line end point.</summary>
+    /// <summary>Line end point; a cut-out's hole centre.</summary>
     public Vector2 End;
+    /// <summary>A cut-out's hole size.</summary>
+    public Vector2 Area;
     /// <summary>Degrees, clockwise on screen.</summary>
     public float Rotation;
     public float Param;

@@ -17,4 +17,10 @@ public enum ShapeKind : byte
     Heart,
     Chevron,      // arrow pointing right
     Vignette,     // soft frame: clear in the middle, alpha rising to 1 at the rectangle's edges
+    // Darkens the rectangle except a hole: End = the hole's centre, Area = its box, Param = the box's corner
+    // radius (a circle is a zero box with a corner radius), Thickness = the soft edge's width.
+    CutOut,
+    // A filled circle centred in the rectangle, round for the End = (x, y) ratio: Param = its radius as a
+    // fraction of the rectangle's half diagonal, Thickness = the soft edge's width in the same fraction.
+    Wipe,
 }

@@ -27,6 +27,8 @@ public sealed class Image : Graphic
     public FillMethod FillMethod { get; set; }
     public FillOrigin FillOrigin { get; set; }
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
+    /// <summary>When set, its shader draws the image from the material's values instead of the shape.</summary>
+    public Material? Material { get; set; }
 
     internal override void Draw(DrawList list, int layer)
     {
@@ -39,6 +41,12 @@ public sealed class Image : Graphic
         var center = rt.ScreenPivot + Mathf.Rotate((r.Center) * scale, rt.ScreenRotation);
         var rot = rt.ScreenRotation;
         var unit = MathF.Abs(scale.Y);
+
+        if (Material is { } material)
+        {
+            material.Shader.Draw(material, new ShaderQuad(center, size, rot, Final(Color), unit), list, layer);
+            return;
+        }
 
         if (FillMethod == FillMethod.Radial)
         {

@@ -73,16 +73,20 @@ public static class InvasionLooks
     private static void RegisterBoss(GameContent content, string id, Color accent)
     {
         if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || content.Units.Find(id) is not { } definition) return;
-        var record = content.Bosses.Find(id);
+        // The content check guarantees a boss record for every boss invasion.
+        if (content.Bosses.Find(id) is not { } record) return;
         var look = Look(definition, accent, UnitRadius * BossScale);
-        look.Weapon = WeaponShape.Club;
-        look.AttackSound = "boss_basic_attack";
+        look.Weapon = record.Kind switch
+        {
+            "DaisyDestroyer" or "MudMonster" => WeaponShape.None,
+            "MayanBoss" => WeaponShape.Spear,
+            "VikingBoss" => WeaponShape.None,
+            _ => WeaponShape.Club,
+        };
+        var layers = content.Layers;
         UnitTemplates.Register(id, new Prefab(id, go =>
         {
-            var boss = WarriorBuilder.Build<BaseBoss>(go, definition.Values, definition.CharacterValues, look);
-            boss.BossName = record?.BossName ?? id;
-            boss.Health = record?.Health ?? 1;
-            boss.Damage = record?.Damage ?? 0f;
+            var boss = BossLooks.Build(go, definition, record, look, layers);
             var r = look.BodyRadius;
             // Horns at the sides of the head, a crown on top.
             Decoration(boss, ShapeKind.Triangle, new Vector2(r * 0.35f, r * 0.6f), HornColor, 5, new Vector2(-r * 0.62f, r * 0.78f), 30f);

@@ -331,14 +331,11 @@ public partial class RewardManager : Behaviour
 
     private UIResourceSpawner? Spawner => Game?.UIResourceSpawner is { } s && Alive(s) ? s : null;
 
-    private UIParticleSpawnPositionInfo From()
-    {
-        var at = _resourceSpawnPosition is { } rect && Alive(rect) ? rect.Transform.Position : new Vector2(0f, 0f);
-        return new UIParticleSpawnPositionInfo(UIParticlePositionType.UIOverlay, at);
-    }
+    private UIParticleSpawnPositionInfo From() => UIParticleSpawnPositionInfo.Screen(
+        _resourceSpawnPosition is { } rect && Alive(rect) ? rect.ScreenCenter : Host.Ui.ScreenSize / 2f);
 
-    private static UIParticleSpawnPositionInfo To(RectTransform? target) =>
-        new(UIParticlePositionType.UIOverlay, target is not null && Alive(target) ? target.Transform.Position : Vector2.Zero);
+    private UIParticleSpawnPositionInfo To(RectTransform? target) =>
+        UIParticleSpawnPositionInfo.Screen(target is not null && Alive(target) ? target.ScreenCenter : Host.Ui.ScreenSize / 2f);
 
     private void FlyCurrency(ResourceType type, int count)
     {

@@ -31,9 +31,11 @@ public sealed class GameContent : IHostSystem
     public BossCatalog Bosses { get; init; } = new();
     public BattleLayers Layers { get; init; } = new();
     public WizardLookContent WizardLook { get; init; } = new();
+    public ChestCatalog Chests { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
+    public CommonUiConfig CommonUi { get; init; } = new();
     public required WizardStatsConfig WizardStats { get; init; }
     public required RpgProgressionBaseData Equipment { get; init; }
     public required EquipmentInventoryConfig Inventory { get; init; }
@@ -60,9 +62,11 @@ public sealed class GameContent : IHostSystem
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
             Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
+            Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
+            CommonUi = CommonUiConfig.Load(),
             WizardStats = WizardStatsConfig.Load(),
             Equipment = RpgProgressionBaseData.Load(),
             Inventory = EquipmentInventoryConfig.Load(),

@@ -35,13 +35,20 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
+    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    public static IReadOnlyList<Action> Preparation(GameHost host) =>
+    [
+        () => GameContent.For(host),
+        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+    ];
+
     public static SceneRefs Build(Scene scene)
     {
+        foreach (var step in Preparation(scene.Host)) step();
         var content = GameContent.For(scene.Host);
         var r = new SceneRefs { Content = content };
         content.Layers.Apply(scene.Host.Physics);
-        UnitLooks.RegisterTemplates(content);
-        InvasionLooks.RegisterTemplates(content);
 
         // Run-long objects: each reloaded scene brings a copy that removes itself. The first kept object
         // carries the publisher's services (the boot scene made it already when the game booted through it).
@@ -89,7 +96,11 @@ public static class GameSceneBuilder
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
-        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent<LootBoxManager>());
+        r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent(new LootBoxManager
+        {
+            numberOfEnemiesOnPurpleChest = content.Chests.NumberOfEnemiesOnPurpleChest,
+            Tier_1_lootbox = ChestTemplate(content, 1), Tier_2_lootbox = ChestTemplate(content, 2), Tier_3_lootbox = ChestTemplate(content, 3),
+        }));
         r.Rewards = Make(scene, "RewardManager", go => go.AddComponent(new RewardManager
         {
             stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
@@ -114,7 +125,6 @@ public static class GameSceneBuilder
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
         r.Ui.AttachLobby(r.Lobby);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
-        r.Spawner = Make(scene, "UIResourceSpawner", go => go.AddComponent<UIResourceSpawner>());
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
@@ -131,7 +141,11 @@ public static class GameSceneBuilder
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
         r.ItemSpawner = UIItemSpawner.Create(overlay);
-        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons));
+        r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
+        r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons),
+            content.CommonUi.PressOf("Settings Button"));
+        // The shared holder: the lobby tutorials' spotlight, fades and message panels.
+        r.Common = CommonStuffsLayout.Build(scene, content.CommonUi, CanvasOrders.Common);
 
         var cameras = Make(scene, "Cameras", go => go.Transform);
         var vcamLobby = SceneLooks.CreateVirtualCamera(scene, "VcamLobby", cameras, priority: 10, active: true);
@@ -149,7 +163,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UIResourceSpawner = r.Spawner, UiItemSpawner = r.ItemSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -168,6 +182,14 @@ public static class GameSceneBuilder
 
     /// <summary>The invisible leader of a wave's enemy group.</summary>
     public static readonly Prefab FormationPointPrefab = new("FormationPoint", go => go.AddComponent<FormationPoint>());
+
+    // Registered once per host, like the unit templates.
+    private static Prefab? ChestTemplate(GameContent content, int tier)
+    {
+        if (content.Chests.Tier(tier) is not { } chest) return null;
+        if (!UnitTemplates.IsRegistered(chest.Id)) UnitTemplates.Register(chest.Id, LootboxLooks.Template(chest, content.Layers));
+        return UnitTemplates.Find(chest.Id);
+    }
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
@@ -191,6 +213,8 @@ public sealed class SceneRefs
     public SettingMenu SettingMenu = null!;
     public DeviceTimeManager DeviceTime = null!;
     public UIItemSpawner ItemSpawner = null!;
+    public CommonStuffs Common = null!;
+    public UIResourceSpawner ResourceSpawner = null!;
     public WizardManager WizardManager = null!;
     public RpgProgressionManager Equipment = null!;
     public PassivesManager Passives = null!;
@@ -208,7 +232,6 @@ public sealed class SceneRefs
     public LootBoxManager LootBoxes = null!;
     public RewardManager Rewards = null!;
     public ChestBoxRewardPanelUI ChestPanel = null!;
-    public UIResourceSpawner Spawner = null!;
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;

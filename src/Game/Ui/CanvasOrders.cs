@@ -17,6 +17,8 @@ public static class CanvasOrders
     /// <summary>Hurt flash, lobby top bar, the battle's coins and invasion bar, the soul hint.</summary>
     public const int Hub = 15;
     public const int Hud = 20;
+    /// <summary>The battle's ad-boost offers at the screen's right edge.</summary>
+    public const int HudOffers = 22;
     /// <summary>The settings gear, in the lobby and in battle.</summary>
     public const int HudButtons = 25;
     public const int InvasionAlert = 28;
@@ -34,10 +36,14 @@ public static class CanvasOrders
     public const int Toast = 49;
     /// <summary>The settings panel and the flying icons.</summary>
     public const int Overlay = 50;
+    /// <summary>The shared holder: the tutorial spotlight, fades, vignette, circular transition, its message panels.</summary>
+    public const int Common = 60;
     public const int Ad = 80;
     /// <summary>The notification banner at the top of the window.</summary>
     public const int Notification = 82;
     /// <summary>The "rate the game" card.</summary>
     public const int Review = 84;
     public const int Transition = 90;
+    /// <summary>The boot screen and its loading bar.</summary>
+    public const int Boot = 95;
 }

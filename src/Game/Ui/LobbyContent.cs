@@ -16,6 +16,10 @@ public sealed class LobbyContent : IValidatedContent
     public List<TabLockContent> Locks = new();
     /// <summary>The lobby popups' priorities by popup id: the queue shows higher first.</summary>
     public Dictionary<string, int> PopupPriorities = new();
+    /// <summary>The flying icons of coins, gems and each shard kind.</summary>
+    public FlightsContent Flights = new();
+    /// <summary>The battle's ad-boost offers: their rewarded placements and how long each stays on screen.</summary>
+    public OffersContent Offers = new();
 
     public static LobbyContent Load() => ContentLoader.Load<LobbyContent>(FileName);
 
@@ -28,6 +32,8 @@ public sealed class LobbyContent : IValidatedContent
         for (var i = 0; i < Tabs.Count; i++)
             check.At(nameof(Tabs), i).At(nameof(TabContent.TabType)).Require(seen.Add(Tabs[i].TabType), $"{Tabs[i].TabType} is listed twice");
         check.At(nameof(DefaultTab)).Require(seen.Contains(DefaultTab), $"{DefaultTab} is not one of the tabs");
+        Flights.Validate(check.At(nameof(Flights)));
+        Offers.Validate(check.At(nameof(Offers)));
         Battle.ContentChecks.Each(check, Locks, nameof(Locks));
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < Locks.Count; i++)
@@ -87,5 +93,74 @@ public sealed class TabLockContent : IValidatedContent
         check.At(nameof(ID)).Require(!string.IsNullOrWhiteSpace(ID), "must not be empty");
         check.At(nameof(Message)).Require(!string.IsNullOrWhiteSpace(Message), "must not be empty");
         check.At(nameof(Value)).Require(Value >= 0, "must not be negative");
+    }
+}
+
+/// <summary>The flights' pull per kind: the coin, the gem and each shard kind.</summary>
+public sealed class FlightsContent : IValidatedContent
+{
+    public FlightContent Coin = new();
+    public FlightContent Gem = new();
+    public List<FlightContent> Shards = new();
+
+    public void Validate(ContentCheck check)
+    {
+        Coin.Validate(check.At(nameof(Coin)));
+        Gem.Validate(check.At(nameof(Gem)));
+        Battle.ContentChecks.Each(check, Shards, nameof(Shards));
+        var seen = new HashSet<Equipment.RpgEquipmentUpdateResourceType>();
+        for (var i = 0; i < Shards.Count; i++)
+        {
+            var at = check.At(nameof(Shards), i);
+            at.At(nameof(FlightContent.Kind)).Require(Shards[i].Kind != Equipment.RpgEquipmentUpdateResourceType.None, "must name a shard kind");
+            at.At(nameof(FlightContent.Kind)).Require(seen.Add(Shards[i].Kind), $"{Shards[i].Kind} is listed twice");
+            at.At(nameof(FlightContent.Color)).Require(Color.TryFromHex(Shards[i].Color, out _), $"'{Shards[i].Color}' is not a colour like #rrggbb");
+        }
+    }
+}
+
+/// <summary>One kind of flying icon: its top speed (screen units a second) and how near the target counts as arrived.</summary>
+public sealed class FlightContent : IValidatedContent
+{
+    public float Speed;
+    public float ArrivalRadius;
+    /// <summary>The shard kind (shards only).</summary>
+    [ContentOptional] public Equipment.RpgEquipmentUpdateResourceType Kind;
+    /// <summary>The crystal's colour (shards only; coins and gems keep their own look).</summary>
+    [ContentOptional] public string Color = "";
+
+    public void Validate(ContentCheck check)
+    {
+        check.Positive(Speed, nameof(Speed));
+        check.Positive(ArrivalRadius, nameof(ArrivalRadius));
+    }
+}
+
+/// <summary>The three ad-boost offers of the battle.</summary>
+public sealed class OffersContent : IValidatedContent
+{
+    public OfferContent Freeze = new();
+    public OfferContent Booster = new();
+    public OfferContent Souls = new();
+
+    public void Validate(ContentCheck check)
+    {
+        Freeze.Validate(check.At(nameof(Freeze)));
+        Booster.Validate(check.At(nameof(Booster)));
+        Souls.Validate(check.At(nameof(Souls)));
+    }
+}
+
+public sealed class OfferContent : IValidatedContent
+{
+    /// <summary>The rewarded placement the offer asks for.</summary>
+    public string Placement = "";
+    /// <summary>Seconds of game time the offer stays on screen.</summary>
+    public float Duration;
+
+    public void Validate(ContentCheck check)
+    {
+        check.At(nameof(Placement)).Require(!string.IsNullOrWhiteSpace(Placement), "must not be empty");
+        check.Positive(Duration, nameof(Duration));
     }
 }

@@ -39,6 +39,8 @@ public class UiManager : Behaviour
     public UiBottomNavUnlockManager UiBottomNavUnlockManager = null!;
     /// <summary>The lobby's popup queue (<c>GameManager.instance.PopupPanelManager</c>).</summary>
     public PopupPanelManager PopupPanelManager = null!;
+    /// <summary>The battle's ad-boost offers.</summary>
+    public GameplayRvsProposals GameplayRvsProposals = null!;
     /// <summary>The shell's tabs and locks; the host's content when not set.</summary>
     public LobbyContent? ShellContent;
     public InvasionAlertUI InvasionAlert = null!;
@@ -97,13 +99,15 @@ public class UiManager : Behaviour
         UIMessage = layout.Toast;
         Transition = layout.Transition;
 
-        var shell = LobbyShellLayout.Build(Scene, Transform, ShellContent ?? GameContent.For(Host).Lobby);
+        var shellContent = ShellContent ?? GameContent.For(Host).Lobby;
+        var shell = LobbyShellLayout.Build(Scene, Transform, shellContent);
         TabSystem = shell.TabSystem;
         UIBottomBar = shell.BottomBar;
         UiBottomNavUnlockManager = shell.Locks;
         PopupPanelManager = shell.Popups;
         wizardTabTarget = TabSystem.ButtonOf(TabType.Wizard)?._rectTransform;
         shopTabTarget = TabSystem.ButtonOf(TabType.Shop)?._rectTransform;
+        GameplayRvsProposals = GameplayRvsProposalsLayout.Build(Scene, Transform, shellContent.Offers).Group;
 
         if (uiLobby is not null) AttachLobby(uiLobby);
     }

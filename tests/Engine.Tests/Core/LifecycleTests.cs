@@ -51,6 +51,19 @@ public class LifecycleTests
         Assert.Equal(9, r.Calls.Count(c => c == "fixed"));
     }
 
+    [Fact]
+    public void TheSmoothedDeltaStartsAtTheFirstFrameAndTakesAFifthOfEachChange()
+    {
+        var host = NewHost();
+        host.Step(0.02f);
+        Assert.Equal(0.02f, host.Time.SmoothDeltaTime, 5);
+        host.Step(0.07f);
+        Assert.Equal(0.03f, host.Time.SmoothDeltaTime, 5);
+        host.Time.TimeScale = 0f;
+        for (var i = 0; i < 60; i++) host.Step(0.02f);
+        Assert.True(host.Time.SmoothDeltaTime < 1e-6f, "the smoothed delta is game time: it falls to 0 while paused");
+    }
+
     private sealed class Waiter : Behaviour
     {
         public int Scaled, Unscaled;

@@ -165,6 +165,19 @@ public sealed class AdsBridgeTests : IDisposable
     }
 
     [Fact]
+    public void AVideoStillOnScreenWhenItsSceneGoesIsAnsweredFalseAndItsLateEventsReachNoOne()
+    {
+        Request(AdType.REWARDED);
+        _f.Host.Scenes.LoadScene(SoulcallerGame.GameScene);
+        _f.Frames(1);
+        Assert.Equal(new[] { false }, _answers);
+
+        Ads.Watch();
+        Assert.Equal(new[] { false }, _answers);
+        Assert.Equal(1f, _f.Host.Time.TimeScale);
+    }
+
+    [Fact]
     public void AScriptedAnswerSkipsTheOverlayButStillGoesThroughTheBridge()
     {
         LocalAds.ScriptedAnswer = true;

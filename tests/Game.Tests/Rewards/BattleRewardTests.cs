@@ -150,18 +150,33 @@ public sealed class BattleRewardTests
     }
 
     [Theory]
-    // Coins: the amount up to 49, else 50, or 100 once doubled; gems: up to 19, else 20, or 50.
-    [InlineData(ResourceType.COIN, 49, false, 49)]
-    [InlineData(ResourceType.COIN, 50, false, 50)]
-    [InlineData(ResourceType.COIN, 5000, false, 50)]
-    [InlineData(ResourceType.COIN, 100, true, 100)]
-    [InlineData(ResourceType.COIN, 49, true, 49)]
-    [InlineData(ResourceType.GEM, 19, false, 19)]
-    [InlineData(ResourceType.GEM, 20, false, 20)]
-    [InlineData(ResourceType.GEM, 50, true, 50)]
-    [InlineData(ResourceType.GEM, 0, false, 0)]
-    public void TheLobbyFliesIconsByAmountAndDoubling(ResourceType type, int amount, bool doubled, int icons) =>
-        Assert.Equal(icons, RewardManager.GetIconCount(type, amount, doubled));
+    // Coins: the amount up to 49, else 50, or 100 once doubled; gems: up to 19, else 20, or 50; shards 5, or 20.
+    [InlineData(false, new[] { 5, 19, 20, 49, 50 })]
+    [InlineData(true, new[] { 19, 20, 49, 50, 100 })]
+    public void TheLobbyFliesIconsByAmountAndDoubling(bool doubled, int[] icons)
+    {
+        using var f = UiTestKit.Lobby();
+        var rewards = f.Find<RewardManager>();
+        f.Host.Saves.Save(RewardManager.GameEndRewardKey, new RewardManager.GameEndRewardData
+        {
+            CalculatedRewardData = new RewardData
+            {
+                resourceRewards =
+                {
+                    new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = 49 },
+                    new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = doubled ? 100 : 50 },
+                    new ResourceRewardInfo { resourceType = ResourceType.GEM, amount = 19 },
+                    new ResourceRewardInfo { resourceType = ResourceType.GEM, amount = doubled ? 40 : 20 },
+                },
+                shardRewards = { new RewardShardInfo(RpgEquipmentUpdateResourceType.HatShred, 2) },
+            },
+        });
+        rewards.IsRewardMultiplied = doubled;
+        rewards.SpawnGameEndRewardOnLobby();
+        var flights = f.Scene.FindObjectsOfType<UIResourceParticleEntity>().Where(e => e._count > 0 && e.InFlight + (e._count - e._spawnedCount) > 0);
+        Assert.Equal(icons, flights.Select(e => e._count).OrderBy(c => c));
+        Assert.False(rewards.IsRewardMultiplied);
+    }
 
     [Fact]
     public void ADoubledWinIsGrantedInTheLobbyWithItsItemsSinglyAndTheFlagCleared()

@@ -187,9 +187,9 @@ public class BattlePlayThroughTests
         Assert.Equal(p.Game.CurrentBattleTimeline.InvasionList.Count, p.Wizard.CurrentInvasionIndex);
         Assert.Equal(InvasionLooksBossScale, boss.ColliderRadius / 0.25f, 2);
 
-        // The end screen comes, its cards one by one (a first win's table, items and shards), and its button
-        // leads back to the lobby with the next battle unlocked.
-        p.Wait(6f);
+        // After the boss's frozen close-up of 3 s the end screen comes, its cards one by one (a first win's
+        // table, items and shards), and its button leads back to the lobby with the next battle unlocked.
+        p.Wait(3f + 6f);
         var end = p.Ui.UIGameEnd;
         Assert.True(end.IsShown);
         // The end screen asks for a review: the rate-the-game card goes with a tap anywhere.

@@ -13,7 +13,14 @@ public class InvasionLooksTests
     [InlineData("zombie", typeof(Zombie), 1f)]
     [InlineData("zombie_exploder", typeof(Zombie), 1f)]
     [InlineData("stone_miniboss", typeof(Zombie), InvasionLooks.MiniBossScale)]
-    [InlineData("mayan_boss", typeof(BaseBoss), InvasionLooks.BossScale)]
+    [InlineData("stone_boss", typeof(ClubfootBoss), InvasionLooks.BossScale)]
+    [InlineData("farm_boss", typeof(DaisyDestroyer), InvasionLooks.BossScale)]
+    [InlineData("egypt_boss", typeof(GodOfHeliopolis), InvasionLooks.BossScale)]
+    [InlineData("sparta_boss", typeof(AstralOverlord), InvasionLooks.BossScale)]
+    [InlineData("industrial_boss", typeof(VoltCharge), InvasionLooks.BossScale)]
+    [InlineData("modern_boss", typeof(MudMonster), InvasionLooks.BossScale)]
+    [InlineData("viking_boss", typeof(VikingBoss), InvasionLooks.BossScale)]
+    [InlineData("mayan_boss", typeof(MayanBoss), InvasionLooks.BossScale)]
     public void EveryAttackerTheInvasionsNameIsATemplateOfItsKindAndSize(string id, Type kind, float scale)
     {
         using var f = new GameFixture(GameFixture.Lobby);

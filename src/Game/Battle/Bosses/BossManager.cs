@@ -9,7 +9,8 @@ namespace Soulcaller.Game.Battle;
 
 /// <summary>
 /// Brings in the battle's boss when its invasion's kill target is reached, shows its health at the top of
-/// the screen, and wins the battle when it dies.
+/// the screen, and wins the battle when it dies. In the lobby it shows a still copy of the selected
+/// battle's boss (<see cref="tempBoss"/>), facing the wizard, never initialised and never in the fight.
 /// </summary>
 public class BossManager : Behaviour
 {
@@ -23,8 +24,10 @@ public class BossManager : Behaviour
     public CanvasGroup? _canvasGroup;
     public Image? _healthBar;
     public Label? _bossName;
-    /// <summary>Parent of the spawned boss.</summary>
+    /// <summary>Parent of the spawned boss and of the lobby preview.</summary>
     public Transform? _bossHolder;
+    /// <summary>The lobby's still copy of the selected battle's boss, or none.</summary>
+    public Warrior? tempBoss;
     public Wizard? _wizard;
     public GameManager? GameManager;
 
@@ -39,10 +42,65 @@ public class BossManager : Behaviour
     public float MaxHealth => _maxHealth;
 
     private GameManager? Game => Alive(GameManager) ? GameManager : GameManager.instance;
+    private GameManager? _subscribed;
+
+    public Warrior? tempBossRef => tempBoss;
+
+    /// <summary>Where the lobby's preview stands when no holder is given: up and to the right of the wizard.</summary>
+    public static readonly Vector2 PreviewPosition = new(1.7f, 2.6f);
 
     protected override void Awake()
     {
         if (_canvasGroup is null) BuildPanel();
+        if (_bossHolder is null) _bossHolder = Scene.CreateObject("BossHolder", PreviewPosition, Transform).Transform;
+    }
+
+    protected override void Start()
+    {
+        var gm = Game;
+        if (gm is null || !gm.WasTutShown) return;
+        OnLobbyTimelineChanged(gm.BattleIndex);
+        gm.OnGameStart += OnGameStart;
+        gm.OnChangeLobbyTimelineEvent += OnLobbyTimelineChanged;
+        _subscribed = gm;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed is null) return;
+        _subscribed.OnGameStart -= OnGameStart;
+        _subscribed.OnChangeLobbyTimelineEvent -= OnLobbyTimelineChanged;
+    }
+
+    /// <summary>The lobby's battle changed: its boss stands in the lobby, mirrored, in place of the last one.</summary>
+    public void OnLobbyTimelineChanged(int index)
+    {
+        RemovePreview();
+        var records = Game?.Timeline?.AllTimelineData;
+        if (records is null || index < 0 || index >= records.Count) return;
+        var invasion = records[index].InvasionList.Find(i => i.InvasionType == InvasionType.Boss);
+        var template = invasion?.GetPrefab();
+        if (template is null)
+        {
+            Log.Error($"The lobby's battle {index} has no boss to show");
+            return;
+        }
+        var at = Alive(_bossHolder) ? _bossHolder!.Position : Vector2.Zero;
+        var preview = Scene.Instantiate(template, at, Alive(_bossHolder) ? _bossHolder : null);
+        // Turned round to face the wizard.
+        var s = preview.Transform.LocalScale;
+        preview.Transform.LocalScale = new Vector2(-s.X, s.Y);
+        tempBoss = preview.GetComponent<Warrior>();
+        if (tempBoss?.rb is not null) tempBoss.rb.Simulated = false;
+    }
+
+    /// <summary>The battle starts: the lobby's preview goes.</summary>
+    public void OnGameStart() => RemovePreview();
+
+    private void RemovePreview()
+    {
+        if (Alive(tempBoss)) Scene.Destroy(tempBoss!.GameObject);
+        tempBoss = null;
     }
 
     /// <summary>The boss invasion's kill target was reached: its boss comes near the wizard.</summary>
@@ -60,7 +118,9 @@ public class BossManager : Behaviour
         var boss = spawned.GetComponent<BaseBoss>();
         if (boss is null)
         {
+            // Not a boss: nothing could win this invasion, and the object would stand in the battle for good.
             Log.Error("Boss ins not assigned");
+            Scene.Destroy(spawned);
             return null;
         }
         CurrentBoss = boss;
@@ -115,19 +175,6 @@ public class BossManager : Behaviour
         if (AudioManager.Instance is { } audio && Alive(audio)) audio.StopAll(AudioGroup.MUSIC);
         PlaySound(DefeatedSound);
         (Game?.GFM ?? GameFlowManager.Instance)?.BossDeath(boss);
-        FadeAway(boss);
-    }
-
-    // The body fades out in unscaled time, then goes.
-    private void FadeAway(Warrior boss)
-    {
-        var holder = boss.GameObject;
-        foreach (var sprite in boss.VisualSprites)
-        {
-            var s = sprite;
-            Host.Tweens.To(() => s.Color.Af, a => { if (Alive(s)) s.SetAlpha(a); }, 0f, 0.75f).SetUpdate(true).SetTarget(s);
-        }
-        Host.Tweens.DelayedCall(0.8f, () => { if (!holder.IsDestroyed) Scene.Destroy(holder); }, true);
     }
 
     private static void PlaySound(string id) => AudioManager.Instance?.Play(id);

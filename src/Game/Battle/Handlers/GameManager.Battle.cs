@@ -37,7 +37,7 @@ public sealed partial class GameManager
         }
         if (WasTutShown && LootboxManager is not null)
         {
-            LootboxManager.LootBoxPositions = CurrentEnvironment?.LootBoxPositions ?? new();
+            LootboxManager.SetLootboxPositions(CurrentEnvironment?.LootBoxPositions ?? new());
             LootboxManager.SpawnLootBoxBasedOnAttempts(FirstChestDelay);
         }
 

@@ -131,8 +131,9 @@ public sealed partial class GameManager
             var coins = (BattleIndex * 100 + 100) * tier;
             AddEarnedCoin(coins);
             var counter = UM?.EarnedCoinTarget;
-            UIResourceSpawner?.SpawnCoin(lootbox.Position, Alive(counter) ? counter!.Position : lootbox.Position, ChestCoinIcons,
-                ChestCoinRadius, ChestCoinSpawnDelay, 1f, true, () => PlaySound(CoinCollectSound), null);
+            var to = Alive(counter) ? UIParticleSpawnPositionInfo.Screen(counter!.Position) : UIParticleSpawnPositionInfo.World(lootbox.Position);
+            UIResourceSpawner?.SpawnCoin(UIParticleSpawnPositionInfo.World(lootbox.Position), to, ChestCoinIcons,
+                ChestCoinRadius, ChestCoinSpawnDelay, 1f, true, _ => PlaySound(CoinCollectSound), null);
             PlaySound("coin_big");
             return;
         }

@@ -396,9 +396,8 @@ public partial class Wizard
         else bosses.SpawnBoss(info);
     }
 
-    // Until the invasion alert is in.
-    private void ShowInvasionAlert(string message, float duration) { }
+    private void ShowInvasionAlert(string message, float duration) => Game?.UM?.InvasionAlert?.Show(message, duration);
 
-    // Until the loot chests are in: the tier-3 chest dropped at the wizard when an invasion is cleared.
-    private void SpawnClearChest() { }
+    // The tier-3 chest dropped where the wizard stands when an invasion is cleared: no guards, no place taken.
+    private void SpawnClearChest() => Game?.LootboxManager?.SpawnSpecificLootBox(3, 0f, true, MyTransform, null);
 }

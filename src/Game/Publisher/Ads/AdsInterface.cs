@@ -52,5 +52,7 @@ public abstract class AdsInterface : Behaviour
     {
         if (Ads is not null) UnregisterEvents();
         Ads = null;
+        // The scene goes with a request still out: its caller hears "not shown" rather than nothing.
+        Answer(false);
     }
 }

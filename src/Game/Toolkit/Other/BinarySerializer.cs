@@ -43,10 +43,16 @@ public static class BinarySerializer
     }
 
     /// <summary>A new default object, replaced by the file's content when there is a readable file.</summary>
-    public static T Load<T>(string filename) where T : new()
+    public static T Load<T>(string filename) where T : new() => TryLoad<T>(filename, out var value) ? value : new T();
+
+    /// <summary>
+    /// The file's content; false (with a warning for an unreadable file) when there is no readable file, the
+    /// value then being a new default object.
+    /// </summary>
+    public static bool TryLoad<T>(string filename, out T value) where T : new()
     {
-        var value = new T();
-        if (!IsPlainName(filename)) return value;
+        value = new T();
+        if (!IsPlainName(filename)) return false;
         string? text = null;
         var folder = FolderPath();
         if (folder is null) MemoryFiles.TryGetValue(filename, out text);
@@ -62,12 +68,17 @@ public static class BinarySerializer
                 }
             }
         }
-        if (text is null) return value;
-        try { return Json.Deserialize<T>(text) ?? value; }
+        if (text is null) return false;
+        try
+        {
+            if (Json.Deserialize<T>(text) is not { } read) return false;
+            value = read;
+            return true;
+        }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Log.Warning($"'{filename}' is unreadable ({e.Message}); using a new {typeof(T).Name}.");
-            return value;
+            return false;
         }
     }
 

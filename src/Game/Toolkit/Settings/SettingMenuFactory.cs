@@ -21,7 +21,8 @@ public static class SettingMenuFactory
     private const float RowGap = 20;
     private const float ControlsLeft = RowButton + 20;
 
-    public static SettingMenu Create(Canvas canvas, Canvas? buttonCanvas = null)
+    /// <param name="gearPress">How the opening button answers a press beyond its own pressed look (none when null).</param>
+    public static SettingMenu Create(Canvas canvas, Canvas? buttonCanvas = null, ButtonPress? gearPress = null)
     {
         var root = UiFactory.CreateRect("Settings", canvas);
         root.Stretch();
@@ -53,6 +54,7 @@ public static class SettingMenuFactory
         var opener = UiFactory.CreateButton("Settings Button", buttonCanvas ?? canvas, "\u2699", CloseGrey, new Vector2(64, 64));
         var homePos = new Vector2(-44, 44);
         opener.RectTransform.Place(new Vector2(1f, 0f), homePos, new Vector2(64, 64));
+        gearPress?.ApplyTo(opener);
 
         return root.GameObject.AddComponent(new SettingMenu
         {

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Scenes;
+
+/// <summary>
+/// The spotlight's darkening: the image's rectangle darkened by "_Alpha" except a hole at "_Center"
+/// (canvas units from the image's centre), a "_RectArea" box or a "_Radius" circle as "_IsRadial" says,
+/// its edge softened over "_Hardness" canvas units.
+/// </summary>
+public sealed class SpotlightShader : UiShader
+{
+    public override void Draw(Material m, in ShaderQuad quad, DrawList list, int layer)
+    {
+        var alpha = Math.Clamp(m.GetFloat(UIFocus.AlphaId), 0f, 1f);
+        if (alpha <= 0f || quad.Tint.A == 0) return;
+        var center = m.GetVector(UIFocus.CenterId);
+        var radial = m.GetInt(UIFocus.IsRadialId) == (int)UIFocusType.Radial;
+        var area = m.GetVector(UIFocus.RectAreaId);
+        var c = DrawCommand.ShapeAt(ShapeKind.CutOut, quad.Center, quad.Size, quad.Tint.MultiplyAlpha(alpha));
+        c.End = quad.Center + new Vector2(center.X, center.Y) * quad.Scale;
+        c.Area = radial ? Vector2.Zero : Vector2.Max(Vector2.Zero, new Vector2(area.X, area.Y)) * quad.Scale;
+        c.Param = radial ? MathF.Max(0f, m.GetFloat(UIFocus.RadiusId)) * quad.Scale : 0f;
+        c.Thickness = MathF.Max(0f, m.GetFloat(UIFocus.HardnessId)) * quad.Scale;
+        list.Add(c, layer);
+    }
+}
+
+/// <summary>
+/// The circular transition: a disc of the image's colour grows from the centre. "_Radius" is a fraction
+/// of the half diagonal (from below 0, nothing, to above 1, all covered); "_xRatio" : "_yRatio" is the
+/// screen's shape, which keeps the disc round.
+/// </summary>
+public sealed class CircleWipeShader : UiShader
+{
+    /// <summary>The soft rim, as a fraction of the half diagonal.</summary>
+    public const float Rim = 0.04f;
+
+    public override void Draw(Material m, in ShaderQuad quad, DrawList list, int layer)
+    {
+        var radius = m.GetFloat(UITransition.RadiusId);
+        if (radius <= 0f || quad.Tint.A == 0) return;
+        var c = DrawCommand.ShapeAt(ShapeKind.Wipe, quad.Center, quad.Size, quad.Tint);
+        c.Param = radius;
+        c.End = new Vector2(m.GetFloat(UITransition.XRatioId), m.GetFloat(UITransition.YRatioId));
+        c.Thickness = Rim;
+        list.Add(c, layer);
+    }
+}
+
+/// <summary>The toolkit's drawn pictures: the spotlight's arrow, the tutorial hand and the currency icons.</summary>
+public static class OverlayLooks
+{
+    /// <summary>A currency's icon by the name its record gives ("coin", "gem"); another name leaves the image as it is.</summary>
+    public static void ResourceIcon(Image image, string? name)
+    {
+        switch (name)
+        {
+            case "coin":
+                image.Shape = ShapeKind.Circle;
+                image.Color = new Color(0xff, 0xca, 0x28);
+                break;
+            case "gem":
+                image.Shape = ShapeKind.Diamond;
+                image.Color = new Color(0x42, 0xa5, 0xf5);
+                break;
+        }
+    }
+
+    /// <summary>An arrow pointing up at the area above it: a head and a shaft under it, its tip at the node's top.</summary>
+    public static RectTransform Arrow(Component parent, CommonUiConfig look)
+    {
+        var color = CommonUiConfig.ColorOf(look.ArrowColor);
+        var arrow = UiFactory.CreateRect("Arrow", parent);
+        // The pivot at the tip, so the margin is the gap between the tip and the area.
+        arrow.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(look.ArrowWidth, look.ArrowLength), new Vector2(0.5f, 0f));
+        var outline = CommonUiConfig.ColorOf(look.HandOutline);
+        var headHeight = look.ArrowLength * 0.5f;
+        var shaft = UiFactory.CreateImage("Shaft", arrow, ShapeKind.RoundedBox, color);
+        shaft.CornerRadius = 6f;
+        shaft.BorderColor = outline;
+        shaft.BorderWidth = 3f;
+        shaft.RaycastTarget = false;
+        shaft.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(look.ArrowWidth * 0.42f, look.ArrowLength - headHeight + 6f), new Vector2(0.5f, 1f));
+        var rim = UiFactory.CreateImage("HeadRim", arrow, ShapeKind.Triangle, outline);
+        rim.RaycastTarget = false;
+        rim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -3f), new Vector2(look.ArrowWidth + 8f, headHeight + 7f), new Vector2(0.5f, 0f));
+        var head = UiFactory.CreateImage("Head", arrow, ShapeKind.Triangle, color);
+        head.RaycastTarget = false;
+        head.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(look.ArrowWidth, headHeight), new Vector2(0.5f, 0f));
+        return arrow;
+    }
+
+    /// <summary>
+    /// The hand: a palm with a raised pointing finger ("Up"), and the pressed picture ("Down"), the finger
+    /// bent onto the spot with a ring where it touches. The node's pivot is the fingertip.
+    /// </summary>
+    public static (RectTransform Holder, Image Up, Image Down) Hand(Component parent, CommonUiConfig look, string name = "Hand")
+    {
+        var size = look.HandSize;
+        var holder = UiFactory.CreateRect(name, parent);
+        holder.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size, size), new Vector2(0.3f, 0.05f));
+        var up = Picture(holder, "Up", look, size, pressed: false);
+        var down = Picture(holder, "Down", look, size, pressed: true);
+        down.GameObject.SetActive(false);
+        return (holder, up, down);
+    }
+
+    private static Image Picture(RectTransform holder, string name, CommonUiConfig look, float size, bool pressed)
+    {
+        var skin = CommonUiConfig.ColorOf(look.HandColor);
+        var outline = CommonUiConfig.ColorOf(look.HandOutline);
+        // The picture's own image is the press ring (clear when released); it carries the fade of the whole hand.
+        var picture = UiFactory.CreateImage(name, holder, ShapeKind.Ring, pressed ? Color.White.WithAlpha(0.8f) : Color.Clear);
+        picture.ShapeParam = 0.25f;
+        picture.RaycastTarget = false;
+        picture.RectTransform.Place(new Vector2(0.3f, 0.05f), Vector2.Zero, new Vector2(size * 0.45f, size * 0.45f), new Vector2(0.5f));
+        // The picture is several shapes: they fade together through the group.
+        picture.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
+        var finger = pressed ? size * 0.34f : size * 0.5f;
+        Part(picture, "FingerRim", ShapeKind.Capsule, outline, new Vector2(0.5f, 0.5f), new Vector2(0f, finger * 0.5f), new Vector2(size * 0.22f + 6f, finger + 6f));
+        Part(picture, "PalmRim", ShapeKind.RoundedBox, outline, new Vector2(0.5f, 0.5f), new Vector2(size * 0.16f, finger + size * 0.2f), new Vector2(size * 0.62f + 6f, size * 0.5f + 6f));
+        Part(picture, "Finger", ShapeKind.Capsule, skin, new Vector2(0.5f, 0.5f), new Vector2(0f, finger * 0.5f), new Vector2(size * 0.22f, finger));
+        Part(picture, "Palm", ShapeKind.RoundedBox, skin, new Vector2(0.5f, 0.5f), new Vector2(size * 0.16f, finger + size * 0.2f), new Vector2(size * 0.62f, size * 0.5f));
+        Part(picture, "Thumb", ShapeKind.Capsule, skin, new Vector2(0.5f, 0.5f), new Vector2(-size * 0.16f, finger + size * 0.12f), new Vector2(size * 0.16f, size * 0.3f));
+        return picture;
+    }
+
+    private static void Part(Component parent, string name, ShapeKind shape, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = UiFactory.CreateImage(name, parent, shape, color);
+        image.RaycastTarget = false;
+        image.CornerRadius = size.X * 0.3f;
+        image.RectTransform.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+    }
+}
