@@ -94,6 +94,10 @@ public static class GameSceneBuilder
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
 
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
+        r.ShaderTime = Make(scene, "ShaderTime", go => go.AddComponent(new ShaderTime
+        {
+            _speed = content.Units.ShaderClock.Speed, _max = content.Units.ShaderClock.Max,
+        }));
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
         r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent(new LootBoxManager
@@ -223,6 +227,7 @@ public sealed class SceneRefs
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
     public BossManager Bosses = null!;
+    public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;
