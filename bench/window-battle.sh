@@ -22,8 +22,9 @@ dotnet build -c Release bench/Soulcaller.Bench -v quiet -nologo > "$work/build.l
   done
 } > "$work/script.txt"
 
-# No sound device is needed: the game runs silent on a null one.
-printf 'pcm.!default { type null }\nctl.!default { type hw card 0 }\n' > "$work/asound.conf"
+# Measured silent, with no sound device at all: ALSA's null device takes samples as fast as they come,
+# so its mixer never rests and holds the audio lock that every sound call waits for (see bench/README.md).
+: > "$work/asound.conf"
 ALSA_CONFIG_PATH="$work/asound.conf" xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet bench/Soulcaller.Bench/bin/Release/net10.0/Soulcaller.Bench.dll window-battle \
   --frames "$frames" --stats --seed 3 --data-dir "$work/data" --input-script "$work/script.txt" "${@:2}"

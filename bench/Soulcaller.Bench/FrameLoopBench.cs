@@ -10,6 +10,7 @@ namespace Soulcaller.Bench;
 /// callback, with routines waiting on frames, game time and the physics step. Must not allocate once warm.
 /// </summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class FrameLoopBench
 {
     private GameHost _host = null!;

@@ -5,9 +5,10 @@ using Soulcaller.Engine.Jobs;
 namespace Soulcaller.Bench;
 
 /// <summary>
-/// A light per-unit job (a steering direction each) over a battle's units in batches of 32: on one
-/// thread (the baseline), through <c>host.Jobs.Run</c> as the game calls it, and split on the workers
-/// whatever its size, the cost that <see cref="JobSystem.MinParallelWork"/> keeps small jobs from paying.
+/// A per-unit job over a battle's units in batches of 32: on one thread (the baseline), through
+/// <c>host.Jobs.Run</c> as the game calls it, and split on the workers whatever its size, the cost that
+/// <see cref="JobSystem.MinParallelWork"/> keeps small jobs from paying. The light job steers each unit;
+/// the heavy one finds each unit's nearest other unit by looking at all of them, as the plain search does.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -26,12 +27,35 @@ public class JobBench
         }
     }
 
+    private struct Nearest : IJobParallelFor
+    {
+        public float[] X, Y;
+        public int[] Out;
+
+        public void Execute(int index)
+        {
+            float x = X[index], y = Y[index], best = float.MaxValue;
+            var found = -1;
+            for (var j = 0; j < X.Length; j++)
+            {
+                float dx = X[j] - x, dy = Y[j] - y;
+                var d = dx * dx + dy * dy;
+                if (j != index && d < best) { best = d; found = j; }
+            }
+            Out[index] = found;
+        }
+    }
+
     [Params(700, 5000)]
     public int Units;
+
+    [Params(false, true)]
+    public bool Heavy;
 
     private GameHost _host = null!;
     private GameHost _splitting = null!;
     private Steer _job;
+    private Nearest _nearest;
 
     [GlobalSetup]
     public void Setup()
@@ -42,14 +66,25 @@ public class JobBench
         var rng = new Random(1);
         _job = new Steer { X = new float[Units], Y = new float[Units], OutX = new float[Units], OutY = new float[Units] };
         for (var i = 0; i < Units; i++) { _job.X[i] = rng.NextSingle(); _job.Y[i] = rng.NextSingle(); }
+        _nearest = new Nearest { X = _job.X, Y = _job.Y, Out = new int[Units] };
     }
 
     [Benchmark(Baseline = true)]
-    public void Sequential() => JobSystem.RunSequential(ref _job, Units);
+    public void Sequential()
+    {
+        if (Heavy) JobSystem.RunSequential(ref _nearest, Units);
+        else JobSystem.RunSequential(ref _job, Units);
+    }
 
     [Benchmark]
-    public void Run() => _host.Jobs.Run(ref _job, Units, 32);
+    public void Run() => Split(_host);
 
     [Benchmark]
-    public void AlwaysSplit() => _splitting.Jobs.Run(ref _job, Units, 32);
+    public void AlwaysSplit() => Split(_splitting);
+
+    private void Split(GameHost host)
+    {
+        if (Heavy) host.Jobs.Run(ref _nearest, Units, 32);
+        else host.Jobs.Run(ref _job, Units, 32);
+    }
 }

@@ -9,6 +9,7 @@ namespace Soulcaller.Bench;
 
 /// <summary>A battlefield frame: 1,000 units of two sprites each (y-sorted), 200 animators, 20 emitters.</summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class RenderBench
 {
     private GameHost _host = null!;

@@ -11,6 +11,7 @@ namespace Soulcaller.Bench;
 /// 1,000 shots of the wizard built from its real template, one every three frames (20 a second, so about
 /// 41 are out at a time and the pool of 50 serves them all), each flying its short way, lying spent and
 /// coming back into the pool on its return timer: the pool, the flight, the timer and the frames between.
+/// The baseline is the same frames without the shots.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 8)]
@@ -34,6 +35,13 @@ public class ShootingBench
         _host.Step(Frame);
         // Warm: the pool fills up to the shots out at a time, and every timer has been made once.
         ThousandShots();
+    }
+
+    /// <summary>The same 3,000 frames without a shot: what the frames around the shots cost.</summary>
+    [Benchmark(Baseline = true)]
+    public void FramesAlone()
+    {
+        for (var i = 0; i < Shots * 3; i++) _host.Step(Frame);
     }
 
     [Benchmark]

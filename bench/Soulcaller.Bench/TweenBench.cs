@@ -9,6 +9,7 @@ namespace Soulcaller.Bench;
 /// 2,000 eased values in a plain loop over arrays: the arithmetic alone, without the engine.
 /// </summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class TweenBench
 {
     private GameHost _host = null!;

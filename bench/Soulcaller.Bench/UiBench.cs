@@ -11,6 +11,7 @@ namespace Soulcaller.Bench;
 /// list under a mask) laid out twice, hit-tested by a moving pointer and drawn.
 /// </summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class UiBench
 {
     private GameHost _host = null!;

@@ -6,7 +6,7 @@ namespace Soulcaller.Engine.Jobs;
 /// Runs parallel-for jobs on the shared worker threads and waits for them: a job is complete when
 /// <see cref="Run{T}"/> returns, so the caller may read its outputs at once. Indices are handed out in
 /// batches; the calling thread works too. Waking the workers costs more than a small job saves, so the
-/// caller runs the first batch itself and times it: when the rest would take less than
+/// caller runs the first batch (or two) itself and times it: when the rest would take less than
 /// <see cref="MinParallelWork"/> on one thread, it finishes the job alone. A run that finds the workers
 /// busy (another host's thread, or a job started from inside a job) runs on the calling thread too,
 /// with the same result.
@@ -39,11 +39,24 @@ public sealed class JobSystem : IHostSystem
         var batches = (length + batchSize - 1) / batchSize;
         if (batches == 1) { RunSequential(ref job, length); return; }
 
+        var perBatch = TimeBatch(ref job, 0, batchSize);
+        var done = 1;
+        if (perBatch * (batches - done) >= MinParallelWork && batches > 2)
+        {
+            // One slow batch (an interrupt, a cold cache) must not split a small job: the faster of two decides.
+            var second = TimeBatch(ref job, batchSize, 2 * batchSize);
+            if (second < perBatch) perBatch = second;
+            done = 2;
+        }
+        if (perBatch * (batches - done) < MinParallelWork || !JobWorkers.Shared.TryRun(ref job, length, batchSize, batches, firstBatch: done))
+            for (var i = done * batchSize; i < length; i++) job.Execute(i);
+    }
+
+    private static TimeSpan TimeBatch<T>(ref T job, int from, int to) where T : struct, IJobParallelFor
+    {
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < batchSize; i++) job.Execute(i);
-        var firstBatch = Stopwatch.GetElapsedTime(start);
-        if (firstBatch * (batches - 1) < MinParallelWork || !JobWorkers.Shared.TryRun(ref job, length, batchSize, batches, firstBatch: 1))
-            for (var i = batchSize; i < length; i++) job.Execute(i);
+        for (var i = from; i < to; i++) job.Execute(i);
+        return Stopwatch.GetElapsedTime(start);
     }
 
     /// <summary>Runs <paramref name="job"/> for indices 0..length-1 in order on the calling thread.</summary>

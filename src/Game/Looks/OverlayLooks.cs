@@ -51,9 +51,25 @@ public sealed class CircleWipeShader : UiShader
     }
 }
 
-/// <summary>The toolkit's drawn pictures: the spotlight's arrow and the tutorial hand.</summary>
+/// <summary>The toolkit's drawn pictures: the spotlight's arrow, the tutorial hand and the currency icons.</summary>
 public static class OverlayLooks
 {
+    /// <summary>A currency's icon by the name its record gives ("coin", "gem"); another name leaves the image as it is.</summary>
+    public static void ResourceIcon(Image image, string? name)
+    {
+        switch (name)
+        {
+            case "coin":
+                image.Shape = ShapeKind.Circle;
+                image.Color = new Color(0xff, 0xca, 0x28);
+                break;
+            case "gem":
+                image.Shape = ShapeKind.Diamond;
+                image.Color = new Color(0x42, 0xa5, 0xf5);
+                break;
+        }
+    }
+
     /// <summary>An arrow pointing up at the area above it: a head and a shaft under it, its tip at the node's top.</summary>
     public static RectTransform Arrow(Component parent, CommonUiConfig look)
     {

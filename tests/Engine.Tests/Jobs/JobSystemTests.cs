@@ -112,6 +112,39 @@ public class JobSystemTests
         }
     }
 
+    private struct ThreadOfIndex : IJobParallelFor
+    {
+        public int[] Thread;
+        public void Execute(int index) => Thread[index] = Environment.CurrentManagedThreadId;
+    }
+
+    [Fact]
+    public void AJobBelowTheMinimumWorkStaysOnTheCallingThreadAndOneAboveItIsSplit()
+    {
+        var host = new GameHost();
+        host.Jobs.MinParallelWork = TimeSpan.MaxValue;
+        var job = new ThreadOfIndex { Thread = new int[3000] };
+        host.Jobs.Run(ref job, job.Thread.Length, 8);
+        Assert.All(job.Thread, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
+
+        // With no minimum the workers take part (given time to wake, they take some of 200 slow batches).
+        if (JobSystem.WorkerCount == 0) return;
+        host.Jobs.MinParallelWork = TimeSpan.Zero;
+        var slow = new SlowThreadOfIndex { Thread = new int[200] };
+        host.Jobs.Run(ref slow, slow.Thread.Length, 1);
+        Assert.Contains(slow.Thread, t => t != Environment.CurrentManagedThreadId);
+    }
+
+    private struct SlowThreadOfIndex : IJobParallelFor
+    {
+        public int[] Thread;
+        public void Execute(int index)
+        {
+            Thread[index] = Environment.CurrentManagedThreadId;
+            System.Threading.Thread.Sleep(1);
+        }
+    }
+
     private struct Throwing : IJobParallelFor
     {
         public void Execute(int index)

@@ -28,8 +28,8 @@ public class UIResourceViewBase : Behaviour
     public bool isAvailable;
     public GameObject? newIcon;
 
-    /// <summary>Maps a record's icon name to the icon's look (the toolkit knows no pictures of its own).</summary>
-    public Action<Image, string?>? iconLook;
+    /// <summary>Gives the icon image the look of a record's icon name.</summary>
+    public Action<Image, string?>? iconLook = Soulcaller.Game.Scenes.OverlayLooks.ResourceIcon;
 
     public event Action<UIResourceViewBase>? OnButtonClickEvent;
 

@@ -20,15 +20,27 @@ public class ResourceViewTests : IDisposable
         var name = UiFactory.CreateLabel("Name", row, "");
         _amount = UiFactory.CreateLabel("Amount", row, "");
         var button = UiFactory.CreateButton("Add", row, "+");
+        var icon = UiFactory.CreateImage("Icon", row, ShapeKind.Rect, Color.White);
         _view = row.GameObject.AddComponent(new UIResourceViewBase
         {
-            nameText = name, amountText = _amount, button = button, availableColor = Can, notAvailableColor = Cannot,
+            icon = icon, nameText = name, amountText = _amount, button = button, availableColor = Can, notAvailableColor = Cannot,
         });
     }
 
     public void Dispose() => _s.Dispose();
 
-    private static ResourceInfo Coins(int amount) => new() { resourceType = ResourceType.COIN, amount = amount, resourceName = "Coins" };
+    private static ResourceInfo Coins(int amount) => new() { resourceType = ResourceType.COIN, amount = amount, resourceName = "Coins", icon = "coin" };
+
+    [Fact]
+    public void TheRecordGivesTypeNameAndIcon()
+    {
+        _view.Setup(new ResourceInfo { resourceType = ResourceType.GEM, amount = 12, resourceName = "Gems", icon = "gem" });
+        Assert.Equal(ResourceType.GEM, _view.type);
+        Assert.Equal("Gems", _view.nameText!.Text);
+        Assert.Equal(ShapeKind.Diamond, _view.icon!.Shape);
+        _view.Setup(Coins(3));
+        Assert.Equal(ShapeKind.Circle, _view.icon.Shape);
+    }
 
     [Theory]
     [InlineData(-5, null, "0", null)]
