@@ -1,5 +1,6 @@
 using System.Numerics;
 using Soulcaller.Engine;
+using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
@@ -7,27 +8,24 @@ using Soulcaller.Game.Battle;
 namespace Soulcaller.Game.Rewards;
 
 /// <summary>
-/// The chest model of the chest panel: each opening lifts its lid, and at the lid's open moment the
-/// card rises out of it and is revealed; 0.3 s of real time later it reports the card complete.
+/// The chest model of the chest panel: each opening plays the chest's opening clip (<see cref="ChestBoxStore"/>),
+/// and at the clip's open event the card rises out of it and is revealed; 0.3 s of real time later it
+/// reports the card complete.
 /// Heights are on the panel's 1080 x 1920 reference, upwards.
 /// </summary>
 public class ChestBox : Behaviour
 {
-    private const float LidOpenTime = 0.25f;
-
     public Button? button;
+    public ChestBoxStore? box;
     public RectTransform? cardHolder;
     public float startCardPosY = -80f;
     public float endCardPosY = 700f;
     public RewardCardUI? rewardCard;
-    /// <summary>The lid and the glow behind the chest, which the opening moves.</summary>
-    public RectTransform? lid;
+    /// <summary>The glow behind the chest, which comes up as it opens.</summary>
     public Image? glow;
 
     public event Action? OnClickEvent;
     public event Action? OnCardCompleteEvent;
-
-    private Vector2 _lidClosed;
 
     /// <summary>How many times the lid has opened.</summary>
     public int OpenCount { get; private set; }
@@ -39,10 +37,11 @@ public class ChestBox : Behaviour
         var card = RewardCardUI.Create(parts.CardHolder, "ChestCard", RewardLooks.CardSize * 2f);
         card.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), Vector2.Zero, RewardLooks.CardSize * 2f, new Vector2(0.5f));
         card.Hide();
+        var animator = parts.Root.GameObject.AddComponent(new Animator { Controller = ChestBoxStore.Controller });
+        var box = parts.Root.GameObject.AddComponent(new ChestBoxStore { anim = animator });
         return parts.Root.GameObject.AddComponent(new ChestBox
         {
-            button = parts.Button, cardHolder = parts.CardHolder, rewardCard = card, lid = parts.Lid, glow = parts.Glow,
-            _lidClosed = parts.Lid.AnchoredPosition,
+            button = parts.Button, box = box, cardHolder = parts.CardHolder, rewardCard = card, glow = parts.Glow,
         });
     }
 
@@ -64,27 +63,17 @@ public class ChestBox : Behaviour
         Open();
     }
 
-    /// <summary>Plays the opening: the lid snaps shut if still open, then lifts; its open moment raises the card.</summary>
+    /// <summary>Plays the opening from the closed chest, every time; its open event raises the card.</summary>
     public void Open()
     {
         OpenCount++;
-        if (lid is not null)
-        {
-            Host.Tweens.Kill(lid.Transform);
-            lid.AnchoredPosition = _lidClosed;
-            lid.Transform.LocalScale = Vector2.One;
-            var up = _lidClosed - new Vector2(0f, lid.SizeDelta.Y * 0.9f);
-            Host.Tweens.To(() => lid.AnchoredPosition, v => lid.AnchoredPosition = v, up, LidOpenTime).SetEase(Ease.OutQuad).SetTarget(lid.Transform);
-            lid.Transform.DoScale(new Vector2(1f, 0.45f), LidOpenTime).SetTarget(lid.Transform);
-        }
+        box?.anim?.Play("Closed");
+        box?.OpenChest(MoveCard);
         if (glow is not null)
         {
             glow.Color = glow.Color.WithAlpha(0f);
-            glow.DoFade(0.8f, LidOpenTime).SetTarget(this);
+            glow.DoFade(0.8f, ChestBoxStore.OpenEventTime).SetTarget(this);
         }
-        Transform.LocalScale = new Vector2(1.1f, 0.9f);
-        Transform.DoScale(1f, LidOpenTime).SetEase(Ease.OutBack).SetTarget(this);
-        Host.Tweens.DelayedCall(LidOpenTime, MoveCard).SetTarget(this);
     }
 
     /// <summary>The card rises from the mouth while it grows past its size and settles, and is revealed.</summary>

@@ -46,8 +46,8 @@ public class BossManager : Behaviour
 
     public Warrior? tempBossRef => tempBoss;
 
-    /// <summary>Where the lobby's preview stands when no holder is given: up and to the right of the wizard.</summary>
-    public static readonly Vector2 PreviewPosition = new(1.7f, 2.6f);
+    /// <summary>Where the lobby's preview stands when no holder is given: beside the wizard, to its right.</summary>
+    public static readonly Vector2 PreviewPosition = new(2.1f, 0.5f);
 
     protected override void Awake()
     {
