@@ -27,6 +27,7 @@ public sealed class GameContent : IHostSystem
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
     public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
+    public SkillEffectsContent SkillEffects { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
     public BattleLayers Layers { get; init; } = new();
     public WizardLookContent WizardLook { get; init; } = new();
@@ -57,6 +58,7 @@ public sealed class GameContent : IHostSystem
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
             SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
+            SkillEffects = ContentLoader.Load<SkillEffectsContent>(SkillEffectsContent.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
             Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
@@ -98,6 +100,7 @@ public sealed class GameContent : IHostSystem
                     for (var s = 0; s < inv.SpecialZombies.Length; s++) RequireUnit(ia.At("SpecialZombies", s).At("Prefab"), inv.SpecialZombies[s].Prefab);
             }
         }
+        SkillEffects.CheckActions(Skills, SkillsConfig.FileName);
         new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
