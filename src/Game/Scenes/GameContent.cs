@@ -4,6 +4,7 @@ using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Publisher;
+using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
@@ -41,6 +42,7 @@ public sealed class GameContent : IHostSystem
     public required EquipmentInventoryConfig Inventory { get; init; }
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
+    public RewardsContent Rewards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -72,6 +74,7 @@ public sealed class GameContent : IHostSystem
             Inventory = EquipmentInventoryConfig.Load(),
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
+            Rewards = RewardsContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -105,6 +108,7 @@ public sealed class GameContent : IHostSystem
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+        Rewards.CheckReferences(records.Count, Equipment);
     }
 
     private void RequireUnit(ContentCheck at, string id) =>

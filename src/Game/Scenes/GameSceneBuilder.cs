@@ -98,6 +98,10 @@ public static class GameSceneBuilder
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
 
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
+        r.ShaderTime = Make(scene, "ShaderTime", go => go.AddComponent(new ShaderTime
+        {
+            _speed = content.Units.ShaderClock.Speed, _max = content.Units.ShaderClock.Max,
+        }));
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
         r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent(new LootBoxManager
@@ -105,7 +109,10 @@ public static class GameSceneBuilder
             numberOfEnemiesOnPurpleChest = content.Chests.NumberOfEnemiesOnPurpleChest,
             Tier_1_lootbox = ChestTemplate(content, 1), Tier_2_lootbox = ChestTemplate(content, 2), Tier_3_lootbox = ChestTemplate(content, 3),
         }));
-        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
+        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent(new RewardManager
+        {
+            stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
+        }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
@@ -130,6 +137,7 @@ public static class GameSceneBuilder
         r.Ui.AttachLobby(r.Lobby);
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
+        r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
@@ -232,10 +240,12 @@ public sealed class SceneRefs
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
     public BossManager Bosses = null!;
+    public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;
     public RewardManager Rewards = null!;
+    public ChestBoxRewardPanelUI ChestPanel = null!;
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;

@@ -69,7 +69,7 @@ public sealed class UIGameEndLayout
         areaTitle.Alignment = TextAnchor.MiddleCenter;
         areaTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 28f), new Vector2(0.5f));
         var row = UiFactory.CreateRect("RewardHolder", area);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, UIRewardCard.CardSize.Y), new Vector2(0.5f));
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, Battle.RewardLooks.CardSize.Y), new Vector2(0.5f));
         row.GameObject.AddComponent(new HorizontalLayoutGroup
         {
             Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
