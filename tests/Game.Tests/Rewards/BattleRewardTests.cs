@@ -82,10 +82,18 @@ public sealed class BattleRewardTests
         f.Seconds(7f);
         var end = f.Hub().UIGameEnd;
         Assert.Equal(new[] { "x1050", "x25", "x25", "x5000" }, end.ResourceCards.Select(c => c.Amount));
-        Assert.Equal(22, end.ShardCards.Count);
+        // The table's 6 + 5 shards and the 20 singles, one card per kind; the doubling doubles each.
+        var totals = UIGameEnd.ShardTotals(f.Find<RewardManager>().PendingReward!.CalculatedRewardData!.shardRewards);
+        Assert.Equal(31, totals.Sum(t => t.Amount));
+        Assert.Equal(totals.Select(t => "x" + t.Amount), end.ShardCards.Select(c => c.Amount));
         var item = end.AllCards[4];
         Assert.Equal("x1", item.Amount);
         Assert.DoesNotContain(item, end.ShardCards);
+        Assert.Equal(5 + totals.Count, end.AllCards.Count);
+        end.OnClickMultiplyReward(); // the win's review card covers the screen
+        f.Ads().Watch();
+        Assert.Equal(totals.Select(t => "x" + 2 * t.Amount), end.ShardCards.Select(c => c.Amount));
+        Assert.Equal("x1", item.Amount);
     }
 
     [Theory]
