@@ -263,4 +263,39 @@ public sealed class BattleRewardTests
         Assert.Equal(coins + 70, ResourceManager.GetAmount(ResourceType.COIN));
         Assert.False(f.Host.Saves.Exists(RewardManager.GameEndRewardKey));
     }
+
+    [Fact]
+    public void AFrontierPastTheTableUsesTheLastTableAndAGoneItemIsSkipped()
+    {
+        using var log = new Soulcaller.Game.Tests.Toolkit.LogCapture();
+        using var f = BattleAt(3, 3);
+        var rewards = f.Find<RewardManager>();
+        rewards.stageRewards.RemoveRange(2, rewards.stageRewards.Count - 2);
+        End(f, true, 5, 0);
+        Assert.Contains(log.At(Soulcaller.Engine.LogLevel.Warning), l => l.Contains("No stage reward for battle 3"));
+        var pending = rewards.PendingReward!;
+        Assert.Equal("COIN 550", Lines(pending.CalculatedRewardData!)[0]); // the last table's coins (battle 1)
+
+        // An item the catalogue no longer holds is skipped at the grant; the rest is paid.
+        pending.EquipmentDataRewards.Add(new EquipmentRewardData { Type = RpgProgressionEquipmentType.Wand, EquipmentId = "gone_wand" });
+        rewards.OnClaimGameEndReward();
+        var items = f.Find<RpgProgressionManager>().equipments.Count;
+        rewards.SpawnGameEndRewardOnLobby();
+        Assert.Equal(items + 1, f.Find<RpgProgressionManager>().equipments.Count);
+        Assert.Contains(log.At(Soulcaller.Engine.LogLevel.Warning), l => l.Contains("'gone_wand' is not in the catalogue"));
+        Assert.False(f.Host.Saves.Exists(RewardManager.GameEndRewardKey));
+    }
+
+    [Fact]
+    public void RandomShardsComeOneAtATimeEachWithItsIcon()
+    {
+        using var f = UiTestKit.Lobby();
+        var wallet = f.Find<RpgResourceManager>();
+        var before = wallet.rpgEquipmentUpdateDatas.ToDictionary(d => d.rpgEquipmentUpdateResourceType, d => d.amount);
+        f.Find<RewardManager>().GiveRandomItemShards(12);
+        Assert.Equal(12, wallet.rpgEquipmentUpdateDatas.Sum(d => d.amount - before.GetValueOrDefault(d.rpgEquipmentUpdateResourceType)));
+        var flights = f.Scene.FindObjectsOfType<UIResourceParticleEntity>().Where(e => e._count > 0).ToList();
+        Assert.Equal(12, flights.Count);
+        Assert.All(flights, e => Assert.Equal(1, e._count));
+    }
 }
