@@ -25,6 +25,12 @@ internal static class RequiredFields
         switch (info.Kind)
         {
             case JsonTypeInfoKind.Object when element.ValueKind == JsonValueKind.Object:
+                // A record that names its kind is checked as that kind, its own fields included.
+                if (KindOf(element, info) is { } kind && kind != type)
+                {
+                    Check(element, kind, at, options);
+                    return;
+                }
                 var sparse = type.IsDefined(typeof(ContentOptionalAttribute), inherit: false);
                 foreach (var property in info.Properties)
                 {
@@ -48,6 +54,15 @@ internal static class RequiredFields
                 foreach (var p in element.EnumerateObject()) Check(p.Value, entry, at.At(p.Name), options);
                 break;
         }
+    }
+
+    private static Type? KindOf(JsonElement obj, JsonTypeInfo info)
+    {
+        if (info.PolymorphismOptions is not { } poly || Find(obj, poly.TypeDiscriminatorPropertyName) is not { ValueKind: JsonValueKind.String } name)
+            return null;
+        foreach (var derived in poly.DerivedTypes)
+            if (derived.TypeDiscriminator is string id && id == name.GetString()) return derived.DerivedType;
+        return null;
     }
 
     private static JsonElement? Find(JsonElement obj, string name)

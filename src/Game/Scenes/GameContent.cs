@@ -4,6 +4,7 @@ using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Publisher;
+using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
@@ -27,6 +28,7 @@ public sealed class GameContent : IHostSystem
     public required GameBalanceConfig Balance { get; init; }
     public SkillsConfig Skills { get; init; } = new();
     public SkillChoiceRequirement SkillChoiceRequirement { get; init; } = new();
+    public SkillEffectsContent SkillEffects { get; init; } = new();
     public BossCatalog Bosses { get; init; } = new();
     public BattleLayers Layers { get; init; } = new();
     public WizardLookContent WizardLook { get; init; } = new();
@@ -40,6 +42,7 @@ public sealed class GameContent : IHostSystem
     public required EquipmentInventoryConfig Inventory { get; init; }
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
+    public RewardsContent Rewards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -57,6 +60,7 @@ public sealed class GameContent : IHostSystem
             Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
             Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
             SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
+            SkillEffects = ContentLoader.Load<SkillEffectsContent>(SkillEffectsContent.FileName),
             Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
             Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
@@ -70,6 +74,7 @@ public sealed class GameContent : IHostSystem
             Inventory = EquipmentInventoryConfig.Load(),
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
+            Rewards = RewardsContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -98,10 +103,12 @@ public sealed class GameContent : IHostSystem
                     for (var s = 0; s < inv.SpecialZombies.Length; s++) RequireUnit(ia.At("SpecialZombies", s).At("Prefab"), inv.SpecialZombies[s].Prefab);
             }
         }
+        SkillEffects.CheckActions(Skills, SkillsConfig.FileName);
         new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+        Rewards.CheckReferences(records.Count, Equipment);
     }
 
     private void RequireUnit(ContentCheck at, string id) =>

@@ -35,12 +35,16 @@ public static class GameSceneBuilder
         public static Hooks Of(GameHost host) => host.System(static _ => new Hooks());
     }
 
-    /// <summary>What a build needs done first: the content loaded and the unit prefabs made. Each step may run again.</summary>
+    /// <summary>What a build needs done first: the content loaded and the unit and effect prefabs made. Each step may run again.</summary>
     public static IReadOnlyList<Action> Preparation(GameHost host) =>
     [
         () => GameContent.For(host),
         () => UnitLooks.RegisterTemplates(GameContent.For(host)),
-        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
+        () =>
+        {
+            InvasionLooks.RegisterTemplates(GameContent.For(host));
+            SkillEffectLooks.RegisterAll(GameContent.For(host).SkillEffects, GameContent.For(host).Layers);
+        },
     ];
 
     public static SceneRefs Build(Scene scene)
@@ -94,6 +98,10 @@ public static class GameSceneBuilder
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
 
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
+        r.ShaderTime = Make(scene, "ShaderTime", go => go.AddComponent(new ShaderTime
+        {
+            _speed = content.Units.ShaderClock.Speed, _max = content.Units.ShaderClock.Max,
+        }));
 
         r.Input = Make(scene, "InputManager", go => go.AddComponent<InputManager>());
         r.LootBoxes = Make(scene, "LootBoxManager", go => go.AddComponent(new LootBoxManager
@@ -101,7 +109,10 @@ public static class GameSceneBuilder
             numberOfEnemiesOnPurpleChest = content.Chests.NumberOfEnemiesOnPurpleChest,
             Tier_1_lootbox = ChestTemplate(content, 1), Tier_2_lootbox = ChestTemplate(content, 2), Tier_3_lootbox = ChestTemplate(content, 3),
         }));
-        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
+        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent(new RewardManager
+        {
+            stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
+        }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
@@ -119,8 +130,14 @@ public static class GameSceneBuilder
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
         r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
-        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager { _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle) }));
+        r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
+        }));
         r.Ui.AttachLobby(r.Lobby);
+        // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
+        r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
+        r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
@@ -223,10 +240,12 @@ public sealed class SceneRefs
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
     public BossManager Bosses = null!;
+    public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;
     public RewardManager Rewards = null!;
+    public ChestBoxRewardPanelUI ChestPanel = null!;
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
@@ -236,6 +255,7 @@ public sealed class SceneRefs
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
     public UiManager Ui = null!;
+    public CameraVFX InvasionTint = null!;
     public PublisherBridges Publisher = null!;
     public GameManager Game = null!;
 }

@@ -72,12 +72,7 @@ public class SkillActionMissileGroupData : SkillActionBaseData
             SkillRuntime.Current.WarnOnce(_missilePrefab, $"[Skill] no effect template '{_missilePrefab}' to release for {Name}");
             return null;
         }
-        var go = pools.GetOrCreatePool(template).Get();
-        var effect = go.GetComponent<SkillEffectBase>();
-        if (effect is not null) return effect;
-        Log.Error($"[Skill] effect template '{_missilePrefab}' has no skill effect");
-        go.GetComponent<PoolId>()?.ReturnToPool();
-        return null;
+        return SkillEffectBase.TakeFromPool(template);
     }
 
     public override void Validate(ContentCheck check)

@@ -36,10 +36,12 @@ public abstract class SkillEffectBase : Behaviour
     /// <summary>The per-frame hook: the lifetime runs out, or the battle is over.</summary>
     protected virtual void OnFrame()
     {
-        var gameOver = GameManager.instance is { } gm && Alive(gm) && gm.GameOver;
-        if ((currentLifeTime >= lifeTime && isInit && !isDead) || gameOver) KillProjectile();
+        // Killed once: after the battle's end the check holds on every frame, the kill must not repeat.
+        if (isInit && !isDead && (currentLifeTime >= lifeTime || IsBattleOver)) KillProjectile();
         currentLifeTime += Time.DeltaTime;
     }
+
+    private static bool IsBattleOver => GameManager.instance is { } gm && Alive(gm) && gm.GameOver;
 
     /// <summary>Initialised by a missile action: the damage is the action's at this moment.</summary>
     public virtual void InitSkillEffect(SkillActionMissileGroupData skillActionBaseData, Warrior? skillInitiator, Warrior? target)
@@ -91,5 +93,29 @@ public abstract class SkillEffectBase : Behaviour
         _pendingRelease = null;
         poolId ??= GetComponent<PoolId>();
         poolId?.ReturnToPool();
+    }
+
+    /// <summary>An effect of the template, taken from the scene's shared pool; null (with an error) when there is none.</summary>
+    public static SkillEffectBase? TakeFromPool(Prefab? template)
+    {
+        var pools = PoolManager.Instance;
+        if (template is null || pools is null) return null;
+        var go = pools.GetOrCreatePool(template).Get();
+        var effect = go.GetComponent<SkillEffectBase>();
+        if (effect is not null) return effect;
+        Log.Error($"[Skill] effect template '{template.Name}' has no skill effect");
+        go.GetComponent<PoolId>()?.ReturnToPool();
+        return null;
+    }
+
+    /// <summary>Adds the unit of each collider of the buffer to <paramref name="into"/>, each unit once.</summary>
+    protected static void AddUnits(Collider2D[] buffer, int count, List<Warrior> into, HashSet<Warrior> seen)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var unit = buffer[i].GetComponent<Warrior>();
+            buffer[i] = null!;
+            if (unit is not null && seen.Add(unit)) into.Add(unit);
+        }
     }
 }

@@ -28,6 +28,7 @@ public class BattlePlayThroughTests
         public bool? Won;
         public Warrior? BossDeath;
         public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned, SkillPicks;
+        public bool TeamBuffsOnly;
         public readonly HashSet<(int Invasion, int Wave, int Repeat)> Waves = new();
         private bool _holding;
 
@@ -82,7 +83,11 @@ public class BattlePlayThroughTests
             Assert.Equal(3, choice.Cards.Count);
             if (_holding) F.Host.Input.SetPointer(Ui.UIGameplay._resButton!.RectTransform.ScreenCenter, false);
             _holding = false;
-            Tap(choice.Cards[0]);
+            var pick = 0;
+            // A player who leaves the wizard on its own takes no abilities that would fight for it.
+            if (TeamBuffsOnly)
+                pick = Math.Max(0, choice.Skills.ToList().FindIndex(sk => sk.SkillType == Soulcaller.Game.Skills.SkillType.TeamBuffs));
+            Tap(choice.Cards[pick]);
             SkillPicks++;
             for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
             Assert.False(choice.IsShown);
@@ -187,9 +192,9 @@ public class BattlePlayThroughTests
         Assert.Equal(p.Game.CurrentBattleTimeline.InvasionList.Count, p.Wizard.CurrentInvasionIndex);
         Assert.Equal(InvasionLooksBossScale, boss.ColliderRadius / 0.25f, 2);
 
-        // After the boss's frozen close-up of 3 s the end screen comes, and its button leads back to the
-        // lobby with the next battle unlocked.
-        p.Wait(3f + 4f);
+        // After the boss's frozen close-up of 3 s the end screen comes, its cards one by one (a first win's
+        // table, items and shards), and its button leads back to the lobby with the next battle unlocked.
+        p.Wait(3f + 6f);
         var end = p.Ui.UIGameEnd;
         Assert.True(end.IsShown);
         // The end screen asks for a review: the rate-the-game card goes with a tap anywhere.
@@ -209,7 +214,12 @@ public class BattlePlayThroughTests
     [Fact]
     public void AWizardWhoWalksIntoTheZombiesWithoutSummoningFallsAndTheBattleIsLost()
     {
-        using var p = new Play();
+        using var p = new Play { TeamBuffsOnly = true };
+        // An ability offered without a team buff beside it is taken, but fights for no one here: the
+        // wizard's own abilities can carry it through a battle on their own.
+        foreach (var skill in p.Game.SkillsManager!.Config.AllAvailableSkillsData)
+            foreach (var action in skill.ActionBasedOnSkillLevel.OfType<Soulcaller.Game.Skills.SkillActionMissileGroupData>())
+                Soulcaller.Game.Skills.SkillEffectTemplates.Register(action._missilePrefab, new Soulcaller.Engine.Prefab("Inert", go => go.AddComponent<InertEffect>()));
         p.StartFromTheLobby();
 
         // Standing among the enemies with the army left behind: the zombies come for the wizard.
@@ -227,7 +237,8 @@ public class BattlePlayThroughTests
         // The give-up button grows in 1.2 s after the offer opens.
         p.Wait(1.5f);
         p.Tap(revive!._giveUpButton!);
-        p.Wait(4f);
+        // The end screen's cards (coins, and gems and shards for any invasion cleared) come one by one.
+        p.Wait(6f);
         Assert.False(p.Won);
         Assert.True(p.Ui.UIGameEnd.IsShown);
         p.Tap(p.Ui.UIGameEnd.ContinueButton!);
@@ -238,3 +249,6 @@ public class BattlePlayThroughTests
         Assert.Equal(1, p.Game.Timeline.BattleAttemptsOnCurrentTimeline);
     }
 }
+
+/// <summary>An ability's effect that does nothing and is gone at once.</summary>
+internal sealed class InertEffect : Soulcaller.Game.Skills.SkillEffectBase;

@@ -8,16 +8,15 @@ using Soulcaller.Game.Tutorials;
 namespace Soulcaller.Game.Tests.Skills;
 
 /// <summary>
-/// The real scene in the lobby of a player past the intro, with the shipped skills, and a small
-/// recording effect registered under the shipped abilities' effect ids (the effects' own family is
-/// built elsewhere).
+/// The real scene in the lobby of a player past the intro, with the shipped skills. Unless the real
+/// effects are asked for, a small recording effect is registered under the shipped abilities' effect ids.
 /// </summary>
 internal sealed class SkillScene : IDisposable
 {
     public readonly GameFixture F;
     public readonly List<(float Time, SkillActionMissileGroupData Action, Warrior? Target)> Shots = new();
 
-    public SkillScene(Action<GameHost>? beforeBoot = null, bool introDone = true)
+    public SkillScene(Action<GameHost>? beforeBoot = null, bool introDone = true, bool realEffects = false)
     {
         F = new GameFixture(host =>
         {
@@ -25,9 +24,12 @@ internal sealed class SkillScene : IDisposable
             if (introDone) host.Prefs.SetInt(IntroTutorialManager.SequenceKey, 1);
             beforeBoot?.Invoke(host);
         });
-        foreach (var skill in Manager.Config.AllAvailableSkillsData)
-            foreach (var action in skill.ActionBasedOnSkillLevel.OfType<SkillActionMissileGroupData>())
-                SkillEffectTemplates.Register(action._missilePrefab, RecordingEffect.Template(action._missilePrefab, this));
+        if (!realEffects)
+            foreach (var skill in Manager.Config.AllAvailableSkillsData)
+                foreach (var action in skill.ActionBasedOnSkillLevel.OfType<SkillActionMissileGroupData>())
+                    SkillEffectTemplates.Register(action._missilePrefab, RecordingEffect.Template(action._missilePrefab, this));
+        // The lobby army would push and fight the units an effect test places.
+        if (realEffects) Wizard.DeleteFakeUnits();
         F.Seconds(0.5f);
     }
 
@@ -54,6 +56,24 @@ internal sealed class SkillScene : IDisposable
         enemy.Enabled = false;
         return enemy;
     }
+
+    /// <summary>An effect of the shipped template with this id, taken from the scene's pool.</summary>
+    public T Effect<T>(string id) where T : SkillEffectBase =>
+        (T)SkillEffectBase.TakeFromPool(SkillEffectTemplates.Find(id) ?? throw new InvalidOperationException($"no effect '{id}'"))!;
+
+    /// <summary>The action of a skill's level.</summary>
+    public T Action<T>(string skill, int level = 0) where T : SkillActionBaseData => (T)Skill(skill).ActionBasedOnSkillLevel[level];
+
+    /// <summary>An enemy that survives any number of hits, so the hits can be counted from its health.</summary>
+    public Warrior Dummy(Vector2 offset)
+    {
+        var e = Enemy(offset);
+        e.Transform.Position = Wizard.Transform.Position + offset;
+        e.CurrentHP = Toughness;
+        return e;
+    }
+
+    public const float Toughness = 10_000f;
 
     public SkillData Skill(string id) => Manager.Config.AllAvailableSkillsData.Single(s => s.ID == id);
 
