@@ -10,7 +10,7 @@ using Soulcaller.Game.Ui;
 namespace Soulcaller.Game.Battle;
 
 /// <summary>A reward's icon drawn from one shape: its shape and colour.</summary>
-public readonly record struct RewardIcon(ShapeKind Shape, Color Colour);
+public readonly record struct RewardIcon(ShapeKind Shape, Color Colour, Color? Rim = null, float Aspect = 1f);
 
 /// <summary>
 /// The looks of rewards: the icons of currencies, shards and items, the reward card and the chest
@@ -27,8 +27,8 @@ public static class RewardLooks
         _ => new(ShapeKind.Circle, UiLook.CoinColor),
     };
 
-    /// <summary>A shard: a small crystal in its slot's colour.</summary>
-    public static RewardIcon ShardIcon(RpgEquipmentUpdateResourceType kind) => new(ShapeKind.Diamond, SlotColour(kind switch
+    /// <summary>A shard: a star in its slot's colour.</summary>
+    public static RewardIcon ShardIcon(RpgEquipmentUpdateResourceType kind) => new(ShapeKind.Star, SlotColour(kind switch
     {
         RpgEquipmentUpdateResourceType.WandShred => RpgProgressionEquipmentType.Wand,
         RpgEquipmentUpdateResourceType.HatShred => RpgProgressionEquipmentType.Hat,
@@ -39,7 +39,7 @@ public static class RewardLooks
         _ => RpgProgressionEquipmentType.None,
     }));
 
-    /// <summary>An item: its slot's shape, lighter at higher tiers.</summary>
+    /// <summary>An item: its slot's shape, lighter at higher tiers, with a rim of the kind's own colour (kinds of one slot differ by it).</summary>
     public static RewardIcon ItemIcon(RpgSubEquipmentData kind, int tierNo)
     {
         var shape = kind.equipmentType switch
@@ -52,7 +52,22 @@ public static class RewardLooks
             RpgProgressionEquipmentType.Boots => ShapeKind.Capsule,
             _ => ShapeKind.Star,
         };
-        return new(shape, SlotColour(kind.equipmentType).Shade(0.08f * Math.Clamp(tierNo, 0, 5)));
+        var rim = KindRims[(int)(StableHash(kind.equipmentID) % (uint)KindRims.Length)];
+        return new(shape, SlotColour(kind.equipmentType).Shade(0.08f * Math.Clamp(tierNo, 0, 5)), rim,
+            shape == ShapeKind.Capsule ? 0.5f : 1f);
+    }
+
+    private static readonly Color[] KindRims =
+    {
+        new(0xff, 0xff, 0xff), new(0x21, 0x21, 0x21), new(0xff, 0xd5, 0x4f), new(0x4f, 0xc3, 0xf7), new(0xe5, 0x73, 0x73), new(0x81, 0xc7, 0x84),
+    };
+
+    // The same on every run and machine, unlike string.GetHashCode.
+    private static uint StableHash(string text)
+    {
+        var h = 2166136261u;
+        foreach (var c in text) h = (h ^ c) * 16777619u;
+        return h;
     }
 
     private static Color SlotColour(RpgProgressionEquipmentType slot) => slot switch
@@ -92,11 +107,13 @@ public static class RewardLooks
         icon.RaycastTarget = false;
         icon.BorderWidth = 3;
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.39f), new Vector2(iconSize, iconSize), new Vector2(0.5f));
-        var amount = UiLook.Title("Amount", content, "", 28);
-        amount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -size.Y * 0.18f), new Vector2(size.X - 6f, 36f), new Vector2(0.5f));
+        // Text grows with the card: 28 on a card 130 tall.
+        var font = 28f * size.Y / CardSize.Y;
+        var amount = UiLook.Title("Amount", content, "", font);
+        amount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -size.Y * 0.18f), new Vector2(size.X - 6f, font * 1.3f), new Vector2(0.5f));
         amount.BestFit = true;
-        amount.BestFitMaxSize = 28;
-        amount.BestFitMinSize = 14;
+        amount.BestFitMaxSize = (int)font;
+        amount.BestFitMinSize = (int)(font / 2f);
         var flash = UiFactory.CreateImage("Flash", background, ShapeKind.RoundedBox, Color.White.WithAlpha(0f));
         flash.CornerRadius = 16;
         flash.RaycastTarget = false;

@@ -30,7 +30,7 @@ public sealed class ChestBoxRewardPanelLayout
     {
         var canvas = UiFactory.CreateCanvas(scene, "ChestPanelCanvas", sortingOrder, parent);
         canvas.ReferenceResolution = Reference;
-        var dim = UiLook.FullScreen("ChestBoxRewardPanel", canvas, new Color(0x0d, 0x14, 0x1c, 235), raycastTarget: true);
+        var dim = UiLook.FullScreen("ChestBoxRewardPanel", canvas, new Color(0x0d, 0x14, 0x1c, 250), raycastTarget: true);
         var group = UiLook.Group(dim, 0f, false);
         var rays = UiLook.FullScreen("Rays", dim, new Color(0xff, 0xe0, 0x82, 40));
         rays.Shape = ShapeKind.Glow;

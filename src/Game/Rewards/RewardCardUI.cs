@@ -27,6 +27,7 @@ public class RewardCardUI : Behaviour
     public RectTransform? Holder;
 
     private Color _plainBackground;
+    private Vector2 _iconSize;
 
     public static RewardCardUI Create(Component parent, int index) => Create(parent, "RewardCard" + index, RewardLooks.CardSize);
 
@@ -37,7 +38,7 @@ public class RewardCardUI : Behaviour
         {
             amountText = parts.Amount, mainIcon = parts.Icon, backgroundImage = parts.Background, writeBackgroundImage = parts.Flash,
             holderCanvasGroup = parts.Content, canvasGroup = parts.Whole, ParticleSystem = parts.Sparkle, Holder = parts.Holder,
-            _plainBackground = parts.Background.Color,
+            _plainBackground = parts.Background.Color, _iconSize = parts.Icon.RectTransform.SizeDelta,
         });
     }
 
@@ -105,7 +106,8 @@ public class RewardCardUI : Behaviour
         if (mainIcon is null) return;
         mainIcon.Shape = icon.Shape;
         mainIcon.Color = icon.Colour;
-        mainIcon.BorderColor = icon.Colour.Shade(-0.35f);
+        mainIcon.BorderColor = icon.Rim ?? icon.Colour.Shade(-0.35f);
+        if (_iconSize != Vector2.Zero) mainIcon.RectTransform.SizeDelta = new Vector2(_iconSize.X, _iconSize.Y * icon.Aspect);
     }
 
     private void Tint(Color? colour)

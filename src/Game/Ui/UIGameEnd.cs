@@ -37,6 +37,7 @@ public class UIGameEnd : Behaviour
     public RewardData? _rewardData;
     public List<RewardCardUI> _resourceCards = new();
     public List<RewardCardUI> _shardCards = new();
+    private List<(RpgEquipmentUpdateResourceType Kind, int Amount)> _shardTotals = new();
     /// <summary>Every card shown, in order: currencies, items, shards.</summary>
     public List<RewardCardUI> _allCards = new();
     public bool isRewardMultiplyClicked;
@@ -186,18 +187,33 @@ public class UIGameEnd : Behaviour
             var card = NewCard(RewardLooks.ItemIcon(kind, 1), 1);
             yield return new WaitForSeconds(0.2f);
         }
-        foreach (var line in reward.shardRewards)
+        // One card per shard kind: a battle's single random shards would not fit a card each.
+        _shardTotals = ShardTotals(reward.shardRewards);
+        foreach (var (kind, amount) in _shardTotals)
         {
-            var card = NewCard(RewardLooks.ShardIcon(line.ShardType), line.Amount);
+            var card = NewCard(RewardLooks.ShardIcon(kind), amount);
             _shardCards.Add(card);
             yield return new WaitForSeconds(0.2f);
         }
         ShowButtons();
     }
 
+    /// <summary>The shard lines added up by kind, in the order the kinds first appear.</summary>
+    public static List<(RpgEquipmentUpdateResourceType Kind, int Amount)> ShardTotals(IEnumerable<RewardShardInfo> lines)
+    {
+        var totals = new List<(RpgEquipmentUpdateResourceType Kind, int Amount)>();
+        foreach (var line in lines)
+        {
+            var at = totals.FindIndex(t => t.Kind == line.ShardType);
+            if (at < 0) totals.Add((line.ShardType, line.Amount));
+            else totals[at] = (line.ShardType, totals[at].Amount + line.Amount);
+        }
+        return totals;
+    }
+
     private RewardCardUI NewCard(RewardIcon icon, int amount)
     {
-        var card = RewardCardUI.Create(_rewardHolder!, _allCards.Count);
+        var card = RewardCardUI.Create(_rewardHolder!, "RewardCard" + _allCards.Count, UIGameEndLayout.CardSize);
         card.Setup(icon, "x" + amount.ToString(CultureInfo.InvariantCulture));
         PopIn(card);
         CountUp(card, amount);
@@ -276,8 +292,8 @@ public class UIGameEnd : Behaviour
         var reward = _rewardData ?? new RewardData();
         for (var i = 0; i < _resourceCards.Count && i < reward.resourceRewards.Count; i++)
             ShowDoubled(_resourceCards[i], reward.resourceRewards[i].Amount * 2);
-        for (var i = 0; i < _shardCards.Count && i < reward.shardRewards.Count; i++)
-            ShowDoubled(_shardCards[i], reward.shardRewards[i].Amount * 2);
+        for (var i = 0; i < _shardCards.Count && i < _shardTotals.Count; i++)
+            ShowDoubled(_shardCards[i], _shardTotals[i].Amount * 2);
     }
 
     private void ShowDoubled(RewardCardUI card, int doubled)

@@ -82,10 +82,18 @@ public sealed class BattleRewardTests
         f.Seconds(7f);
         var end = f.Hub().UIGameEnd;
         Assert.Equal(new[] { "x1050", "x25", "x25", "x5000" }, end.ResourceCards.Select(c => c.Amount));
-        Assert.Equal(22, end.ShardCards.Count);
+        // The table's 6 + 5 shards and the 20 singles, one card per kind; the doubling doubles each.
+        var totals = UIGameEnd.ShardTotals(f.Find<RewardManager>().PendingReward!.CalculatedRewardData!.shardRewards);
+        Assert.Equal(31, totals.Sum(t => t.Amount));
+        Assert.Equal(totals.Select(t => "x" + t.Amount), end.ShardCards.Select(c => c.Amount));
         var item = end.AllCards[4];
         Assert.Equal("x1", item.Amount);
         Assert.DoesNotContain(item, end.ShardCards);
+        Assert.Equal(5 + totals.Count, end.AllCards.Count);
+        end.OnClickMultiplyReward(); // the win's review card covers the screen
+        f.Ads().Watch();
+        Assert.Equal(totals.Select(t => "x" + 2 * t.Amount), end.ShardCards.Select(c => c.Amount));
+        Assert.Equal("x1", item.Amount);
     }
 
     [Theory]
@@ -254,5 +262,40 @@ public sealed class BattleRewardTests
         f.Seconds(0.5f);
         Assert.Equal(coins + 70, ResourceManager.GetAmount(ResourceType.COIN));
         Assert.False(f.Host.Saves.Exists(RewardManager.GameEndRewardKey));
+    }
+
+    [Fact]
+    public void AFrontierPastTheTableUsesTheLastTableAndAGoneItemIsSkipped()
+    {
+        using var log = new Soulcaller.Game.Tests.Toolkit.LogCapture();
+        using var f = BattleAt(3, 3);
+        var rewards = f.Find<RewardManager>();
+        rewards.stageRewards.RemoveRange(2, rewards.stageRewards.Count - 2);
+        End(f, true, 5, 0);
+        Assert.Contains(log.At(Soulcaller.Engine.LogLevel.Warning), l => l.Contains("No stage reward for battle 3"));
+        var pending = rewards.PendingReward!;
+        Assert.Equal("COIN 550", Lines(pending.CalculatedRewardData!)[0]); // the last table's coins (battle 1)
+
+        // An item the catalogue no longer holds is skipped at the grant; the rest is paid.
+        pending.EquipmentDataRewards.Add(new EquipmentRewardData { Type = RpgProgressionEquipmentType.Wand, EquipmentId = "gone_wand" });
+        rewards.OnClaimGameEndReward();
+        var items = f.Find<RpgProgressionManager>().equipments.Count;
+        rewards.SpawnGameEndRewardOnLobby();
+        Assert.Equal(items + 1, f.Find<RpgProgressionManager>().equipments.Count);
+        Assert.Contains(log.At(Soulcaller.Engine.LogLevel.Warning), l => l.Contains("'gone_wand' is not in the catalogue"));
+        Assert.False(f.Host.Saves.Exists(RewardManager.GameEndRewardKey));
+    }
+
+    [Fact]
+    public void RandomShardsComeOneAtATimeEachWithItsIcon()
+    {
+        using var f = UiTestKit.Lobby();
+        var wallet = f.Find<RpgResourceManager>();
+        var before = wallet.rpgEquipmentUpdateDatas.ToDictionary(d => d.rpgEquipmentUpdateResourceType, d => d.amount);
+        f.Find<RewardManager>().GiveRandomItemShards(12);
+        Assert.Equal(12, wallet.rpgEquipmentUpdateDatas.Sum(d => d.amount - before.GetValueOrDefault(d.rpgEquipmentUpdateResourceType)));
+        var flights = f.Scene.FindObjectsOfType<UIResourceParticleEntity>().Where(e => e._count > 0).ToList();
+        Assert.Equal(12, flights.Count);
+        Assert.All(flights, e => Assert.Equal(1, e._count));
     }
 }

@@ -176,4 +176,29 @@ public sealed class ChestPanelTests
         Assert.Equal(kinds, inventory.equipments.Skip(before).Select(e => e.equipmentId).Distinct().Count());
         Assert.Equal(kinds, inventory.equipments.Count - before);
     }
+
+    [Fact]
+    public void AChestOfThreeAlikeLightsTheMergeBadge()
+    {
+        var (f, rewards, _) = Lobby();
+        using var __ = f;
+        var merge = new List<bool>();
+        RpgProgressionManager.IsAlertAvailableEvent += (on, kind, _) => { if (kind == RpgAlertType.Merge) merge.Add(on); };
+        var kind = rewards.GetEquipmentData()[0];
+        rewards.OpenChestBox(ChestBoxType.Epic, new List<RpgSubEquipmentData> { kind, kind, kind }, new List<int> { 1, 1, 1 });
+        Assert.Equal(new[] { true }, merge);
+    }
+
+    [Fact]
+    public void AChestTypeWithoutADefinitionOpensNothing()
+    {
+        var (f, rewards, panel) = Lobby();
+        using var __ = f;
+        using var log = new Soulcaller.Game.Tests.Toolkit.LogCapture();
+        var items = f.Find<RpgProgressionManager>().equipments.Count;
+        rewards.OpenChestBox(ChestBoxType.None, 2);
+        Assert.False(panel.IsOpen);
+        Assert.Equal(items, f.Find<RpgProgressionManager>().equipments.Count);
+        Assert.Contains(log.At(Soulcaller.Engine.LogLevel.Error), l => l.Contains("No chest of type None"));
+    }
 }

@@ -1,5 +1,8 @@
 using Soulcaller.Engine;
+using Soulcaller.Game.Content;
 using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Tests.Content;
 using Soulcaller.Game.Tests.Toolkit;
 
 namespace Soulcaller.Game.Tests.Rewards;
@@ -140,5 +143,42 @@ public sealed class ChestRollTests : IDisposable
             return tiers;
         }
         finally { chest.WeightedChancesTier = original; }
+    }
+}
+
+public sealed class RewardsContentTests
+{
+    [Theory]
+    [InlineData("chestBoxes[1].WeightedChancesTier.List=[]", "chestBoxes[1].WeightedChancesTier.List: needs at least one entry")]
+    [InlineData("""chestBoxes[1].type="Normal" """, "chestBoxes: has no Epic chest")]
+    [InlineData("chestBoxes[0].WeightedChancesTier.List[0].WeightedChancePossibilities=-1", "WeightedChancePossibilities: must not be negative")]
+    [InlineData("""stageRewards[0].resourceRewards[0].resourceType="NONE" """, "stageRewards[0].resourceRewards[0].resourceType")]
+    [InlineData("stageRewards[2].shardRewards[0].Amount=0", "stageRewards[2].shardRewards[0].Amount")]
+    [InlineData("""chestBoxes[0].model.body="brown" """, "chestBoxes[0].model.body")]
+    [InlineData("gridWidgetCount=0", "gridWidgetCount")]
+    [InlineData("-stageRewards[0].shardRewards", "stageRewards[0].shardRewards: is missing")]
+    public void ABrokenRewardsFileNamesTheField(string edits, string expected)
+    {
+        var json = ShippedJson.With(RewardsContent.FileName, edits);
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<RewardsContent>(json, RewardsContent.FileName));
+        Assert.StartsWith("rewards/rewards.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void TheTableMustCoverTheTimelineAndNameOnlyCatalogueItems()
+    {
+        var content = GameContent.Load();
+        Assert.Equal(content.Timeline.Timeline.Count, content.Rewards.stageRewards.Count);
+        Assert.All(content.Rewards.stageRewards, r => Assert.Equal(r.equipmentIds.Count, r.equipmentDataRewards.Count));
+
+        content.Rewards.stageRewards.RemoveAt(7);
+        var e = Assert.Throws<ContentError>(content.CheckReferences);
+        Assert.Equal("rewards/rewards.json: stageRewards: lists 7 battles but the timeline has 8", e.Message);
+
+        content = GameContent.Load();
+        content.Rewards.stageRewards[1].equipmentIds.Add("wand.no_such_wand");
+        e = Assert.Throws<ContentError>(content.CheckReferences);
+        Assert.Equal("rewards/rewards.json: stageRewards[1].equipmentIds[1]: names item 'wand.no_such_wand', which equipment/catalogue.json does not define", e.Message);
     }
 }

@@ -37,8 +37,10 @@ public sealed class UIGameEndTests
         using var f = LostBattle(earned: 0, cleared: 2);
         var end = f.Hub().UIGameEnd;
         Assert.Equal(new[] { "x300", "x10", "x1250" }, end.ResourceCards.Select(c => c.Amount));
-        Assert.Equal(new[] { "x1", "x1" }, end.ShardCards.Select(c => c.Amount));
-        Assert.Equal(5, end.AllCards.Count);
+        // The two single shards show as one card per kind.
+        var kinds = f.Find<RewardManager>().PendingReward!.CalculatedRewardData!.shardRewards.Select(l => l.ShardType).Distinct().Count();
+        Assert.Equal(kinds == 1 ? new[] { "x2" } : new[] { "x1", "x1" }, end.ShardCards.Select(c => c.Amount));
+        Assert.Equal(3 + kinds, end.AllCards.Count);
         Assert.True(end.ContinueButton!.GameObject.ActiveSelf);
 
         UiTestKit.Tap(f, end.ContinueButton);
