@@ -91,6 +91,7 @@ public static class GameSceneBuilder
             SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab, deathVfxPrefab = UnitDeathEffect.Template,
         }));
         Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        Make(scene, "MidRangeBazookaExplosionManager", go => go.AddComponent(new MidRangeBazookaExplosionManager { ExplosionVfxPrefab = AgeWarriorLooks.ExplosionTemplate }));
         var soulHolder = Make(scene, "Souls", go => go.Transform);
         r.Souls = Make(scene, "BatchSoulUpdater", go => go.AddComponent(new BatchSoulUpdater { _soulPrefab = SoulLook.Prefab, _soulHolder = soulHolder }));
         var balance = new GameBalanceManager();
