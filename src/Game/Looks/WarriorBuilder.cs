@@ -187,7 +187,8 @@ public static class WarriorBuilder
         return visuals;
     }
 
-    private static ProgressionBar2D BuildHealthBar(GameObject go, float r)
+    /// <summary>The thin bar above a body of radius <paramref name="r"/>, hidden until it is hurt.</summary>
+    internal static ProgressionBar2D BuildHealthBar(GameObject go, float r)
     {
         go.Transform.LocalPosition = new Vector2(0f, r + 0.18f);
         var size = new Vector2(MathF.Max(0.4f, r * 2.2f), BarHeight);
