@@ -33,6 +33,7 @@ public sealed class GameContent : IHostSystem
     public BattleLayers Layers { get; init; } = new();
     public WizardLookContent WizardLook { get; init; } = new();
     public ChestCatalog Chests { get; init; } = new();
+    public ForceKillConfig ForceKill { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -65,6 +66,7 @@ public sealed class GameContent : IHostSystem
             Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
+            ForceKill = ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),

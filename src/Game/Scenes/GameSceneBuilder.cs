@@ -90,7 +90,12 @@ public static class GameSceneBuilder
         {
             SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab, deathVfxPrefab = UnitDeathEffect.Template,
         }));
-        Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        r.BatchUpdate = Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        // Finishes off a player without an army; it listens to the battle only when its content switch is on.
+        r.ForceKill = Make(scene, "ForceKillPlayerManager", go => go.AddComponent(new ForceKillPlayerManager
+        {
+            Config = content.ForceKill, BatchUpdate = r.BatchUpdate,
+        }));
         var soulHolder = Make(scene, "Souls", go => go.Transform);
         r.Souls = Make(scene, "BatchSoulUpdater", go => go.AddComponent(new BatchSoulUpdater { _soulPrefab = SoulLook.Prefab, _soulHolder = soulHolder }));
         var balance = new GameBalanceManager();
@@ -135,6 +140,8 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        // The full-screen panels keep to the screen's safe area.
+        if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
@@ -239,6 +246,8 @@ public sealed class SceneRefs
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
+    public BatchUnitUpdateManager BatchUpdate = null!;
+    public ForceKillPlayerManager ForceKill = null!;
     public BossManager Bosses = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
