@@ -27,6 +27,8 @@ public static class CanvasOrders
     public const int LobbyPopups = 35;
     /// <summary>The skill choice and the pre-battle skill offer.</summary>
     public const int SkillChoice = 35;
+    /// <summary>A picked skill card draws this many steps above its screen, over the other cards.</summary>
+    public const int SelectedSkillCardAbove = 7;
     public const int Revive = 40;
     public const int GameEnd = 45;
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
