@@ -15,6 +15,8 @@ public abstract class Tween
     internal int LoopsValue = 1;
     internal LoopType LoopTypeValue;
     internal Ease EaseValue = EaseFunctions.Default;
+    /// <summary>A curve over 0..1 that takes the place of the named ease when set.</summary>
+    internal Animation.AnimationCurve? EaseCurve;
     internal float Overshoot = EaseFunctions.DefaultOvershoot;
     internal bool UnscaledValue;
     internal bool SpeedBasedValue;
@@ -145,7 +147,8 @@ public abstract class Tween
 
         var backwards = LoopTypeValue == LoopType.Yoyo && (loop & 1) == 1;
         var linear = backwards ? 1f - t : t;
-        var eased = EaseValue == Ease.Linear ? linear : EaseFunctions.Evaluate(EaseValue, linear, Overshoot);
+        var eased = EaseCurve is not null ? EaseCurve.Evaluate(linear)
+            : EaseValue == Ease.Linear ? linear : EaseFunctions.Evaluate(EaseValue, linear, Overshoot);
         if (LoopTypeValue == LoopType.Incremental) ApplyIncremental(loop);
         Apply(eased, linear, backwards);
         if (callbacks) OnUpdateAction?.Invoke();

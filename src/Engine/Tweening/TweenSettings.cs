@@ -3,8 +3,10 @@ namespace Soulcaller.Engine.Tweening;
 /// <summary>Fluent configuration; each returns the same tween with its own type so chains keep working.</summary>
 public static class TweenSettings
 {
-    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.EaseValue = ease; return t; }
-    public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : Tween { t.EaseValue = ease; t.Overshoot = overshoot; return t; }
+    public static T SetEase<T>(this T t, Ease ease) where T : Tween { t.EaseValue = ease; t.EaseCurve = null; return t; }
+    public static T SetEase<T>(this T t, Ease ease, float overshoot) where T : Tween { t.EaseValue = ease; t.Overshoot = overshoot; t.EaseCurve = null; return t; }
+    /// <summary>Eases along a curve read over 0..1 of the tween's progress (a null curve keeps the named ease).</summary>
+    public static T SetEase<T>(this T t, Animation.AnimationCurve? curve) where T : Tween { t.EaseCurve = curve; return t; }
     public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.DelayValue = Math.Max(0f, seconds); return t; }
     /// <summary>Loops: -1 repeats forever.</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType type = LoopType.Restart) where T : Tween

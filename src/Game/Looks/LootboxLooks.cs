@@ -14,7 +14,6 @@ public static class LootboxLooks
 {
     private static readonly Color Lock = Color.FromHex("#ffca28");
     private static readonly Color Inside = Color.FromHex("#3e2723");
-    private static readonly Color BarBack = new(20, 24, 30, 200);
 
     public static Prefab Template(ChestDefinition chest, BattleLayers layers) => new(chest.Id, go => Build(go, chest, layers));
 
@@ -76,7 +75,7 @@ public static class LootboxLooks
         lootbox.OpenVisual = open;
         lootbox._idleVFX = idle;
         lootbox._openVFX = burst;
-        lootbox._healthBar = HealthBar(scene.CreateObject("HealthBar", go.Transform), r);
+        lootbox._healthBar = WarriorBuilder.BuildHealthBar(scene.CreateObject("HealthBar", go.Transform), r);
         return lootbox;
     }
 
@@ -88,17 +87,5 @@ public static class LootboxLooks
         var box = Sprite(parent, name, ShapeKind.RoundedBox, size, fill, SortingLayers.Chests, order + 1, offset);
         box.ShapeParam = 0.07f;
         return box;
-    }
-
-    private static ProgressionBar2D HealthBar(GameObject go, float r)
-    {
-        go.Transform.LocalPosition = new Vector2(0f, r * 1.3f + 0.15f);
-        var size = new Vector2(MathF.Max(0.5f, r * 2f), 0.07f);
-        var bar = go.AddComponent<ProgressionBar2D>();
-        bar.background = Sprite(go, ShapeKind.Rect, size + new Vector2(0.03f), BarBack, SortingLayers.HealthBars, 0);
-        bar.foreground = Sprite(go, ShapeKind.Rect, size, Color.White, SortingLayers.HealthBars, 1);
-        bar.hasBackgroundFill = false;
-        go.SetActive(false);
-        return bar;
     }
 }

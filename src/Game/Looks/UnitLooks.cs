@@ -35,6 +35,7 @@ public static class UnitLooks
             Accent = accent,
             Weapon = WeaponFor(values.WarriorType, age),
             AwarenessRadius = MathF.Max(MinAwareness, values.AttackDistance + AwarenessMargin),
+            Icon = id,
         };
         look.AttackSound = look.Weapon switch
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
+using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
 using static Soulcaller.Game.Battle.LookParts;
 
@@ -20,6 +21,8 @@ public sealed class WarriorLook
     public bool Spots;
     /// <summary>The sound of a swing or shot; none when empty.</summary>
     public string AttackSound = "";
+    /// <summary>The unit's icon id, kept on the unit for the screens that show it.</summary>
+    public string Icon = "";
 }
 
 /// <summary>
@@ -34,6 +37,11 @@ public static class WarriorBuilder
     private static readonly Color BarBack = new(20, 24, 30, 200);
     private static readonly Color WeaponColor = Color.FromHex("#5d4037");
     private static readonly Color MetalColor = Color.FromHex("#cfd8dc");
+    private static readonly Color RageColor = Color.FromHex("#ff7043");
+    private static readonly Color RageColorAlt = Color.FromHex("#ffca28");
+    private static readonly Color IceColor = Color.FromHex("#b3e5fc").WithAlpha(0.6f);
+    private static readonly Color IceShine = Color.White.WithAlpha(0.75f);
+    private static readonly Color IceEdge = Color.FromHex("#e1f5fe");
 
     /// <summary>Seconds from the start of the attack clip to its hit frame.</summary>
     public const float HitFrameTime = 0.25f;
@@ -100,6 +108,8 @@ public static class WarriorBuilder
         AddWeapon(weaponHolder, look.Weapon, r, sprites);
 
         var bar = BuildHealthBar(scene.CreateObject("HealthBar", go.Transform), r);
+        var baseVisuals = BuildBaseVisuals(go, r);
+        go.AddComponent<GameCharacterIcon>().Icon = look.Icon;
 
         var animator = go.AddComponent<Animator>();
         animator.Controller = AttackController;
@@ -117,6 +127,8 @@ public static class WarriorBuilder
         unit.WeaponHolder = weaponHolder.Transform;
         unit.VisualSprites = sprites;
         unit._healthBar = bar;
+        // Found on start as well; wired here so a unit buffed in its first frame shows it.
+        unit.WarriorBaseVisuals = baseVisuals;
         unit.BodyColor = look.Accent;
         unit.attackAudioID = look.AttackSound;
         unit.hasAttackAudio = look.AttackSound.Length > 0;
@@ -148,7 +160,32 @@ public static class WarriorBuilder
         }
     }
 
-    private static ProgressionBar2D BuildHealthBar(GameObject go, float r)
+    // The rage aura: embers rising around the body. The ice cube: a pale block over the whole unit.
+    private static WarriorBaseVisuals BuildBaseVisuals(GameObject go, float r)
+    {
+        var scene = go.Scene;
+        var rage = scene.CreateObject("RageVfx", go.Transform).AddComponent(new ParticleEmitter
+        {
+            PlayOnEnable = false, Looping = true, Duration = 1f, RateOverTime = 26f,
+            StartColor = RageColor, StartColorAlt = RageColorAlt, Shape = ShapeKind.Glow,
+            Lifetime = new MinMax(0.35f, 0.6f), Speed = new MinMax(0.6f, 1.2f), Direction = 90f, Spread = 40f,
+            Size = new MinMax(r * 0.7f, r * 1.1f), EndSizeMultiplier = 0.2f, EmitRadius = r * 0.9f,
+            SortingLayer = SortingLayers.Effects,
+        });
+        var ice = scene.CreateObject("IceCube", go.Transform);
+        Sprite(ice, "Block", ShapeKind.RoundedBox, new Vector2(r * 2.7f), IceColor, SortingLayers.Effects, 0).ShapeParam = r * 0.5f;
+        Sprite(ice, "Shine", ShapeKind.RoundedBox, new Vector2(r * 0.9f, r * 0.35f), IceShine, SortingLayers.Effects, 1, new Vector2(-r * 0.55f, r * 0.8f)).ShapeParam = r * 0.15f;
+        var edge = Sprite(ice, "Edge", ShapeKind.Ring, new Vector2(r * 3f), IceEdge, SortingLayers.Effects, 2);
+        edge.ShapeParam = 0.08f;
+        ice.SetActive(false);
+        var visuals = go.AddComponent<WarriorBaseVisuals>();
+        visuals.rageVfx = rage;
+        visuals.iceCube = ice;
+        return visuals;
+    }
+
+    /// <summary>The thin bar above a body of radius <paramref name="r"/>, hidden until it is hurt.</summary>
+    internal static ProgressionBar2D BuildHealthBar(GameObject go, float r)
     {
         go.Transform.LocalPosition = new Vector2(0f, r + 0.18f);
         var size = new Vector2(MathF.Max(0.4f, r * 2.2f), BarHeight);

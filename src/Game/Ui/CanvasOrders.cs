@@ -8,6 +8,8 @@ namespace Soulcaller.Game.Ui;
 public static class CanvasOrders
 {
     public const int Joystick = 1;
+    /// <summary>The invasion tint over the battlefield.</summary>
+    public const int InvasionTint = 3;
     public const int BossBar = 5;
     /// <summary>The lobby's tab windows (the battle tab's lobby panel and the other tabs' screens).</summary>
     public const int Lobby = 10;
@@ -25,11 +27,15 @@ public static class CanvasOrders
     public const int WaveBanner = 30;
     /// <summary>The lobby's popups (daily bonus, shop offers) with their dimming.</summary>
     public const int LobbyPopups = 35;
+    /// <summary>The lobby's help panel.</summary>
+    public const int HelpPanel = 36;
     /// <summary>The skill choice and the pre-battle skill offer.</summary>
     public const int SkillChoice = 35;
     /// <summary>A picked skill card draws this many steps above its screen, over the other cards.</summary>
     public const int SelectedSkillCardAbove = 7;
     public const int Revive = 40;
+    /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
+    public const int ChestPanel = 42;
     public const int GameEnd = 45;
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
     public const int Confirm = 48;

@@ -20,6 +20,12 @@ public sealed class LobbyContent : IValidatedContent
     public FlightsContent Flights = new();
     /// <summary>The battle's ad-boost offers: their rewarded placements and how long each stays on screen.</summary>
     public OffersContent Offers = new();
+    /// <summary>The lobby's speech bubbles: the wizard's lines and the lobby boss's.</summary>
+    public DialoguesContent Dialogues = new();
+    /// <summary>The invasion tint's two colours, by age name (StoneAge, FarmAge...).</summary>
+    public Dictionary<string, TintContent> Tints = new();
+    /// <summary>The help panel's two pages of pictures.</summary>
+    public List<List<HelpPictureContent>> HelpPages = new();
 
     public static LobbyContent Load() => ContentLoader.Load<LobbyContent>(FileName);
 
@@ -34,6 +40,19 @@ public sealed class LobbyContent : IValidatedContent
         check.At(nameof(DefaultTab)).Require(seen.Contains(DefaultTab), $"{DefaultTab} is not one of the tabs");
         Flights.Validate(check.At(nameof(Flights)));
         Offers.Validate(check.At(nameof(Offers)));
+        Dialogues.Validate(check.At(nameof(Dialogues)));
+        foreach (var (age, tint) in Tints)
+        {
+            var at = check.At(nameof(Tints)).At(age);
+            at.Require(Enum.TryParse<Battle.AgeType>(age, out var a) && a != Battle.AgeType.None && !int.TryParse(age, out _), "is not an age name (StoneAge, FarmAge...)");
+            tint.Validate(at);
+        }
+        check.At(nameof(HelpPages)).Require(HelpPages.Count == 2, "must hold two pages");
+        for (var p = 0; p < HelpPages.Count; p++)
+        {
+            check.At(nameof(HelpPages), p).Require(HelpPages[p] is { Count: > 0 }, "must hold at least one picture");
+            Battle.ContentChecks.Each(check, HelpPages[p], $"{nameof(HelpPages)}[{p}]");
+        }
         Battle.ContentChecks.Each(check, Locks, nameof(Locks));
         var ids = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < Locks.Count; i++)
@@ -162,5 +181,50 @@ public sealed class OfferContent : IValidatedContent
     {
         check.At(nameof(Placement)).Require(!string.IsNullOrWhiteSpace(Placement), "must not be empty");
         check.Positive(Duration, nameof(Duration));
+    }
+}
+
+/// <summary>The lines of the lobby's speech bubbles; neither list may be empty.</summary>
+public sealed class DialoguesContent : IValidatedContent
+{
+    public List<string> Player = new();
+    public List<string> Boss = new();
+
+    public void Validate(ContentCheck check)
+    {
+        check.At(nameof(Player)).Require(Player.Count > 0, "must hold at least one line");
+        check.At(nameof(Boss)).Require(Boss.Count > 0, "must hold at least one line");
+        for (var i = 0; i < Player.Count; i++) check.At(nameof(Player), i).Require(!string.IsNullOrWhiteSpace(Player[i]), "must not be empty");
+        for (var i = 0; i < Boss.Count; i++) check.At(nameof(Boss), i).Require(!string.IsNullOrWhiteSpace(Boss[i]), "must not be empty");
+    }
+}
+
+public sealed class TintContent : IValidatedContent
+{
+    public string Tint1 = "";
+    public string Tint2 = "";
+
+    public Color Tint1Color => Color.TryFromHex(Tint1, out var c) ? c : Color.White;
+    public Color Tint2Color => Color.TryFromHex(Tint2, out var c) ? c : Color.White;
+
+    public void Validate(ContentCheck check)
+    {
+        check.At(nameof(Tint1)).Require(Color.TryFromHex(Tint1, out _), $"'{Tint1}' is not a colour like #rrggbb");
+        check.At(nameof(Tint2)).Require(Color.TryFromHex(Tint2, out _), $"'{Tint2}' is not a colour like #rrggbb");
+    }
+}
+
+/// <summary>One drawn picture of the help panel: a caption beside a shape in a colour.</summary>
+public sealed class HelpPictureContent : IValidatedContent
+{
+    public string Caption = "";
+    public string Shape = "";
+    public string Color = "";
+
+    public void Validate(ContentCheck check)
+    {
+        check.At(nameof(Caption)).Require(!string.IsNullOrWhiteSpace(Caption), "must not be empty");
+        check.At(nameof(Shape)).Require(Enum.TryParse<ShapeKind>(Shape, ignoreCase: true, out _) && !int.TryParse(Shape, out _), $"'{Shape}' is not a shape name");
+        check.At(nameof(Color)).Require(Engine.Color.TryFromHex(Color, out _), $"'{Color}' is not a colour like #rrggbb");
     }
 }

@@ -140,6 +140,26 @@ public class TweenTests
         Assert.Equal(new Vector2(4, 0), go.Transform.Position);
     }
 
+    [Fact]
+    public void A_curve_ease_shapes_the_progress_and_a_named_ease_replaces_it()
+    {
+        using var host = NewHost();
+        float v = 0f;
+        // Overshoots to 1.5 half way, then settles at the end value.
+        var curve = new Soulcaller.Engine.Animation.AnimationCurve(Soulcaller.Engine.Animation.CurveTangents.Linear,
+            new(0f, 0f), new(0.5f, 1.5f), new(1f, 1f));
+        host.Tweens.To(() => v, x => v = x, 10f, 1f).SetEase(curve);
+        Run(host, 0.5f);
+        Assert.Equal(15f, v, 1);
+        Run(host, 0.6f);
+        Assert.Equal(10f, v);
+
+        float w = 0f;
+        host.Tweens.To(() => w, x => w = x, 10f, 1f).SetEase(curve).SetEase(Ease.Linear);
+        Run(host, 0.5f);
+        Assert.Equal(5f, w, 1);
+    }
+
     private sealed class Awaiter : Behaviour
     {
         public bool Done;

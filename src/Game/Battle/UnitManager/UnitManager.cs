@@ -441,20 +441,32 @@ public partial class UnitManager : Behaviour
     public void AddAttackDelayBuffToAllPlayerUnits(float attackDelayBuff, object source)
     {
         foreach (var unit in _pools.AllActiveWarriors)
-            if (!unit.WarriorValues.IsEnemy) unit.AddNewAttackDelayModifier(attackDelayBuff, source);
+        {
+            if (unit.WarriorValues.IsEnemy) continue;
+            unit.AddNewAttackDelayModifier(attackDelayBuff, source);
+            unit.WarriorBaseVisuals?.SetRageState(true);
+        }
     }
 
     public void RemoveAttackDelayBuffToAllPlayerUnits(object source)
     {
         foreach (var unit in _pools.AllActiveWarriors)
-            if (!unit.WarriorValues.IsEnemy) unit.RemoveAttackDelayModifier(source);
+        {
+            if (unit.WarriorValues.IsEnemy) continue;
+            unit.RemoveAttackDelayModifier(source);
+            unit.WarriorBaseVisuals?.SetRageState(false);
+        }
     }
 
     /// <summary>Freezes or releases every enemy now in the field; later enemies are not frozen.</summary>
     public void SetFreezeOnAllEnemies(bool isFrozen)
     {
         foreach (var unit in _pools.AllActiveWarriors)
-            if (unit.WarriorValues.IsEnemy) unit.IsFrozen = isFrozen;
+        {
+            if (!unit.WarriorValues.IsEnemy) continue;
+            unit.IsFrozen = isFrozen;
+            unit.WarriorBaseVisuals?.SetFrozenState(isFrozen);
+        }
     }
 
     // ---- helpers -----------------------------------------------------------------------------

@@ -14,6 +14,7 @@ public sealed class GameCharacterValues : IValidatedContent
     {
         check.NonNegative(SquashValue, nameof(SquashValue));
         check.NonNegative(StretchValue, nameof(StretchValue));
-        check.Positive(AnimateFrameDelay, nameof(AnimateFrameDelay));
+        // 0 swaps the body's shape on every step.
+        check.NonNegative(AnimateFrameDelay, nameof(AnimateFrameDelay));
     }
 }

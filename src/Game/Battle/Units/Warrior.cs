@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Battle;
 /// physics step the batch update hands it the job's result through <see cref="SetEnemy"/>,
 /// <see cref="CustomUpdate"/> and <see cref="EnableCollider"/>. Hits arrive through <see cref="TakeDamage"/>.
 /// </summary>
-public class Warrior : GameCharacter
+public partial class Warrior : GameCharacter
 {
     /// <summary>Percent chance of a soul per enemy death, raised by the soul-drop passive.</summary>
     public const float initialSoulDropChance = 30f;
@@ -68,6 +68,7 @@ public class Warrior : GameCharacter
     protected override void Start()
     {
         base.Start();
+        WarriorBaseVisuals = GetComponent<WarriorBaseVisuals>();
         if (!hasAnimator) return;
         AttackEvent ??= GetComponentInChildren<WarriorAttackEvent>(includeInactive: true);
         if (AttackEvent is not null) AttackEvent.OnAttack = CheckAttack;

@@ -304,7 +304,7 @@ public partial class Wizard
         if (units is null) return;
         StopArmyRoutine(units);
         var origin = SpawnPoint is not null ? SpawnPoint.Position : Transform.Position;
-        units.SpawnFakePlayerUnits(origin, _unitFollowPoint, SoulCount, u => SetUnitAlpha(u, visible ? 1f : 0f), ResetUnitVisuals);
+        units.SpawnFakePlayerUnits(origin, _unitFollowPoint, SoulCount, u => u.SetAlpha(visible ? 1f : 0f), u => u.ResetVisualValues());
     }
 
     /// <summary>A lobby unit on a circle around the origin just beyond the army (the move to the next age).</summary>
@@ -322,7 +322,7 @@ public partial class Wizard
     }
 
     public Warrior? SpawnFakeUnit(WarriorType type, Vector2 position) =>
-        Units?.SpawnFakePlayerUnit(position, _unitFollowPoint, 1, u => SetUnitAlpha(u, 1f), ResetUnitVisuals, type);
+        Units?.SpawnFakePlayerUnit(position, _unitFollowPoint, 1, u => u.SetAlpha(1f), u => u.ResetVisualValues(), type);
 
     /// <summary>Removes the lobby army (once the intro has been shown).</summary>
     public void DeleteFakeUnits()
@@ -379,13 +379,6 @@ public partial class Wizard
         units.StopRoutine(units.CurrentPlayerSpawnCoroutine);
         units.CurrentPlayerSpawnCoroutine = null;
     }
-
-    private static void SetUnitAlpha(Warrior unit, float alpha)
-    {
-        foreach (var sprite in unit.VisualSprites) sprite.SetAlpha(alpha);
-    }
-
-    private static void ResetUnitVisuals(Warrior unit) => SetUnitAlpha(unit, 1f);
 
     // ---- neighbours not in the scene yet ---------------------------------------------------
 

@@ -158,7 +158,7 @@ public sealed class UIResourceParticleEntity : Behaviour
     private void Emit(int count)
     {
         Emitted += count;
-        var random = Random;
+        var random = UiRandom.Of(Host);
         for (var i = 0; i < count; i++)
         {
             var rect = _idle.Count > 0 ? TakeIdle() : MakeIcon();

@@ -161,6 +161,41 @@ public class AgeBossTests : IDisposable
         Assert.False(boss.isBusy);
     }
 
+    [Fact]
+    public void The_viking_axe_flies_two_thirds_of_its_reach_toward_where_the_wizard_stood_and_comes_back()
+    {
+        var boss = _world.Boss<VikingBoss>("viking_boss", new Vector2(10f, 0f));
+        boss.throwMaxDistance = 9f;
+        var axe = boss.axeTransform!;
+        var home = axe.LocalPosition;
+        boss.lastSecondaryAttackTime = _world.Host.Time.Time - 1f;
+        boss.AttackEnemy(_world.Wizard.Transform.Position);
+        _world.Wizard.Transform.Position = new Vector2(0f, 5f);
+        var farthest = axe.Position;
+        for (var t = 0f; t < 4f; t += Frame)
+        {
+            _world.Host.Step(Frame);
+            if (Vector2.Distance(axe.Position, boss.Transform.Position) > Vector2.Distance(farthest, boss.Transform.Position)) farthest = axe.Position;
+        }
+        Assert.True(Vector2.Distance(new Vector2(4f, 0f), farthest) < 0.1f, $"the axe reached {farthest}");
+        Assert.True(Vector2.Distance(home, axe.LocalPosition) < 0.01f);
+        Assert.False(boss.isBusy);
+    }
+
+    [Fact]
+    public void The_mayan_dash_runs_through_its_points_turned_toward_the_wizard_and_ends_at_the_last()
+    {
+        var boss = _world.Boss<MayanBoss>("mayan_boss", new Vector2(0f, 8f));
+        boss.lastSecondaryAttackTime = _world.Host.Time.Time - 1f;
+        boss.AttackEnemy(_world.Wizard.Transform.Position);
+        var last = boss.zigZagPositions[^1];
+        // The wizard lies straight down: the last point, 6 units ahead, is 6 units down.
+        Assert.True(Vector2.Distance(new Vector2(0f, 2f), last) < 0.01f, $"last dash point {last}");
+        _world.Seconds(0.65f + boss.zigZagPositions.Length * 0.45f + 1f);
+        Assert.True(Vector2.Distance(last, boss.Transform.Position) < 0.05f);
+        Assert.False(boss.isBusy);
+    }
+
     [Theory]
     [InlineData("stone_boss")]
     [InlineData("farm_boss")]

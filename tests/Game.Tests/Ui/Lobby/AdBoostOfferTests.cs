@@ -101,8 +101,13 @@ public class AdBoostOfferTests
         Assert.Equal(watched, o.EnemiesFrozen());
         if (!watched) return;
         Assert.False(o.Freeze.GameObject.ActiveSelf);
-        o.RunTo(o.F.Game.TimeSinceGameStarted + o.Freeze.freezeDurationInSec + 0.1f);
-        Assert.False(o.EnemiesFrozen());
+        // The frozen enemies are kept alive, so that the thaw is seen on them.
+        var frozen = o.F.Game.UnitManager!.AllActiveWarriors.Where(w => w.WarriorValues.IsEnemy).ToList();
+        foreach (var enemy in frozen) enemy.CanTakeDamage = false;
+        o.RunTo(o.F.Game.TimeSinceGameStarted + o.Freeze.freezeDurationInSec - 0.2f);
+        Assert.All(frozen, e => Assert.True(e.IsFrozen));
+        o.RunTo(o.F.Game.TimeSinceGameStarted + 0.3f);
+        Assert.All(frozen, e => Assert.False(e.IsFrozen));
     }
 
     [Fact]
