@@ -91,6 +91,7 @@ public static class GameSceneBuilder
             SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab, deathVfxPrefab = UnitDeathEffect.Template,
         }));
         r.BatchUpdate = Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        Make(scene, "MidRangeBazookaExplosionManager", go => go.AddComponent(new MidRangeBazookaExplosionManager { ExplosionVfxPrefab = AgeWarriorLooks.ExplosionTemplate }));
         // Finishes off a player without an army; it listens to the battle only when its content switch is on.
         r.ForceKill = Make(scene, "ForceKillPlayerManager", go => go.AddComponent(new ForceKillPlayerManager
         {

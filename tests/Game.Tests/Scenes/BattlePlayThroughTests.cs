@@ -126,7 +126,8 @@ public class BattlePlayThroughTests
             var at = Wizard.Transform.Position;
             foreach (var w in Units.AllActiveWarriors)
             {
-                if (!w.WarriorValues.IsEnemy || w.is_dead) continue;
+                // A chest stands on the enemies' side but is nothing to walk into.
+                if (!w.WarriorValues.IsEnemy || w.is_dead || w is Lootbox) continue;
                 var d = Vector2.Distance(at, w.Transform.Position);
                 if (d < bestDistance) (best, bestDistance) = (w, d);
             }
