@@ -123,7 +123,8 @@ public static class GameSceneBuilder
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
-        r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent<MissionTaskManager>());
+        var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);
+        r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent(new MissionTaskManager { missionTaskSystem = missionSets }));
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
 
         // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
@@ -141,6 +142,7 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
