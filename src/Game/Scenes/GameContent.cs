@@ -34,6 +34,7 @@ public sealed class GameContent : IHostSystem
     public WizardLookContent WizardLook { get; init; } = new();
     public ChestCatalog Chests { get; init; } = new();
     public ForceKillConfig ForceKill { get; init; } = new();
+    public ContinuePopUpTexts Resume { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -67,6 +68,7 @@ public sealed class GameContent : IHostSystem
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
             ForceKill = ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName),
+            Resume = ContentLoader.Load<ContinuePopUpTexts>(ContinuePopUpTexts.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
