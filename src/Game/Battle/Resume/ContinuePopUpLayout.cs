@@ -24,7 +24,7 @@ public sealed class ContinuePopUpLayout
 
         var panel = UiFactory.CreatePanel("Panel", dim);
         panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 400f), new Vector2(0.5f));
-        var title = UiLook.Title("Title", panel, texts.Title, 44, UiLook.Gold);
+        var title = UiLook.Title("Title", panel, texts.Title, 36, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 64f), new Vector2(0.5f));
         var message = UiLook.Title("Message", panel, texts.Message, 28);
         message.WordWrap = true;

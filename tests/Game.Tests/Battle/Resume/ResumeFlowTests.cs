@@ -83,10 +83,11 @@ public class ResumeFlowTests : IDisposable
         var restored = game.SkillsManager!;
         Assert.True(game.GameStarted);
         Assert.True(pick.SkipPreLevelRV);
-        Assert.False(((SkillChoicePanel)pick.rvPreLevelSkillUICanvas!).IsShown);
+        Assert.False(((RVPreLevelSkillMenu)pick.rvPreLevelSkillUICanvas!).IsShown);
         Assert.Equal((0, 2), (Find(restored, once.ID).ActiveSkillLevel, Find(restored, thrice.ID).ActiveSkillLevel));
         Assert.Equal(4, restored._currentExperienceLevel);
         Assert.Equal(33.5f, restored._currentExperienceAmount);
+        Assert.Equal("5", next.Find<SkillExperienceProgressbarUI>().levelText!.Text);
         Assert.Equal(1, game.Wizard!.CurrentInvasionIndex);
         Assert.Equal(1, game.UnitManager!.CurrentEnemyInvasionWaveInfoIndexOnCurrentList);
         Assert.Equal(57, game.CoinAmountEarned);
