@@ -101,6 +101,10 @@ public sealed class UiRpgEquipmentInfo : Behaviour
         emptyState?.SetActive(true);
         equipmentIcon?.GameObject.SetActive(false);
         equipmentFlatIcon?.GameObject.SetActive(true);
+        if (equipmentInfoText is not null) equipmentInfoText.Text = "";
+        if (levelNoText is not null) levelNoText.Text = "";
+        ChangeFirstTimeHolderState(false);
+        ChangeEquippedState(false);
         _currentRpgProgressionEquipmentInfo = null;
         if (button is not null) button.Interactable = false;
     }

@@ -44,8 +44,10 @@ public static class UiRpgEquipmentInfoPanelLayout
         var tierAndLevel = UiFactory.CreateLabel("TierAndLevel", card, "", 24);
         tierAndLevel.RichText = true;
         tierAndLevel.Bold = true;
+        tierAndLevel.Alignment = TextAnchor.MiddleLeft;
         tierAndLevel.RectTransform.Place(Vector2.Zero, new Vector2(136f, 74f), new Vector2(330f, 30f), Vector2.Zero);
         var level = UiFactory.CreateLabel("Level", card, "", 20, new Color(0xcf, 0xd8, 0xdc));
+        level.Alignment = TextAnchor.MiddleLeft;
         level.RectTransform.Place(Vector2.Zero, new Vector2(136f, 106f), new Vector2(200f, 26f), Vector2.Zero);
 
         var statRow = UiFactory.CreateImage("MainStat", card, ShapeKind.RoundedBox, new Color(0x12, 0x1a, 0x24, 220));

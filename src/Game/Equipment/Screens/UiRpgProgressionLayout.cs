@@ -49,8 +49,8 @@ public sealed class UiRpgProgressionLayout
         wizard.GameObject.SetActive(false);
         for (var i = 0; i < 3; i++)
         {
-            tab.selectedEquipmentInfos.Add(SlotTile(stage, LeftSlots[i], tiers, new Vector2(70f, 62f + i * 124f)));
-            tab.selectedEquipmentInfos.Add(SlotTile(stage, RightSlots[i], tiers, new Vector2(470f, 62f + i * 124f)));
+            tab.selectedEquipmentInfos.Add(SlotTile(stage, LeftSlots[i], tiers, new Vector2(70f, 6f + i * 120f)));
+            tab.selectedEquipmentInfos.Add(SlotTile(stage, RightSlots[i], tiers, new Vector2(470f, 6f + i * 120f)));
         }
 
         // The shard counters, one per shard kind, packed by a row layout.
@@ -150,7 +150,6 @@ public sealed class UiRpgProgressionLayout
         rect.Place(Vector2.Zero, at, TileSize, new Vector2(0.5f, 0f));
         var tile = FillTile(rect, tiers);
         tile.equipmentType = slot;
-        if (tile.equipmentInfoText is not null) tile.equipmentInfoText.Text = slot.ToString();
         var empty = UiFactory.CreateLabel("SlotName", tile.emptyState!.GetComponent<RectTransform>()!, SlotName(slot), 15, new Color(0x90, 0xa4, 0xae));
         empty.Alignment = TextAnchor.MiddleCenter;
         empty.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(92f, 20f), new Vector2(0.5f));
