@@ -3,6 +3,7 @@ using Soulcaller.Desktop;
 using Soulcaller.Engine;
 using Soulcaller.Game;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Bench;
 
@@ -10,7 +11,8 @@ namespace Soulcaller.Bench;
 /// The game in its real window with the battle held at the caps: once the player has started a battle
 /// (the input script taps BATTLE), the fallen are replaced every second, players through the summon from
 /// the wizard's spawn point and enemies in groups on a ring around the wizard, so 300 player units fight
-/// 400 enemies on screen. The frame times (<c>--stats</c>) are counted from the first second at the caps.
+/// 400 enemies on screen. A skill choice that comes up (levelling up) is answered with its first card at
+/// once, so the fight goes on. The frame times (<c>--stats</c>) are counted from the first second at the caps.
 /// Run by bench/window-battle.sh; takes the window's own options.
 /// </summary>
 internal static class WindowBattle
@@ -51,11 +53,14 @@ internal static class WindowBattle
         private readonly Transform?[] _points = new Transform?[Groups];
         private float _nextTopUp;
         private bool _counting;
+        private readonly List<SkillChoicePanel> _choices = new();
+        private int _frames;
 
         public void LateFrame()
         {
             var gm = GameManager.instance;
             if (gm is null || !Component.Alive(gm) || !gm.GameStarted || gm.UnitManager is not { } units || gm.Wizard is not { } wizard) return;
+            AnswerSkillChoice(gm.GameObject.Scene);
             var time = gm.Host.Time.Time;
             if (time < _nextTopUp) return;
             _nextTopUp = time + 1f;
@@ -77,6 +82,14 @@ internal static class WindowBattle
             _counting = true;
             stats()?.Clear();
             Console.WriteLine($"At the caps from game time {time:0.0} s: {units.TotalPlayerUnitCount} players, {units.TotalEnemyUnitCount} enemies; counting frames from here.");
+        }
+
+        private void AnswerSkillChoice(Scene scene)
+        {
+            if (_choices.Count == 0 && _frames++ % 60 == 0) scene.FindObjectsOfType(_choices, includeInactive: true);
+            foreach (var panel in _choices)
+                if (Component.Alive(panel) && panel.IsShown && panel.IsInteractable && panel.Cards.Count > 0)
+                    panel.Cards[0].OnClick.Invoke();
         }
     }
 }

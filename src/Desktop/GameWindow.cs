@@ -112,8 +112,9 @@ internal sealed class GameWindow : IDisposable
             _stats?.End(FrameStats.Phase.Update);
             _host.Draw();
             var list = _host.DrawList.Count > 0 ? _host.DrawList : _backdrop;
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (_still.Repeats(list, box.Scale))
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var box = new Letterbox(window.X, window.Y);
+            if (_still.Repeats(list, window))
             {
                 // The window already shows this frame; only the events are read.
                 _stats?.End(FrameStats.Phase.Draw);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Soulcaller.Engine.Rendering;
 
 namespace Soulcaller.Desktop;
@@ -14,19 +15,19 @@ internal sealed class StillFrame
 
     private DrawCommand[] _last = new DrawCommand[256];
     private int _lastCount = -1;
-    private float _lastScale;
+    private Vector2 _lastWindow;
     private int _skipped;
 
-    /// <summary>True when <paramref name="list"/> at <paramref name="scale"/> repeats the last frame drawn; otherwise remembers it as drawn.</summary>
-    public bool Repeats(DrawList list, float scale)
+    /// <summary>True when <paramref name="list"/> in a window of <paramref name="windowSize"/> pixels repeats the last frame drawn; otherwise remembers it as drawn.</summary>
+    public bool Repeats(DrawList list, Vector2 windowSize)
     {
-        if (list.Count == _lastCount && scale == _lastScale && _skipped < RefreshFrames - 1 && Same(list))
+        if (list.Count == _lastCount && windowSize == _lastWindow && _skipped < RefreshFrames - 1 && Same(list))
         {
             _skipped++;
             return true;
         }
         _skipped = 0;
-        _lastScale = scale;
+        _lastWindow = windowSize;
         _lastCount = list.Count;
         if (_last.Length < list.Count) _last = new DrawCommand[Math.Max(list.Count, _last.Length * 2)];
         for (var i = 0; i < list.Count; i++) _last[i] = list[i];

@@ -38,17 +38,19 @@ public class FrameLoopTests
     public void OnlyAFrameThatRepeatsTheLastDrawnOneIsSkippedAndAStillScreenIsRedrawnNowAndThen()
     {
         var still = new StillFrame();
-        Assert.False(still.Repeats(Frame("12", Color.Black), 1f));
+        var window = new Vector2(540, 960);
+        Assert.False(still.Repeats(Frame("12", Color.Black), window));
         // The same commands built again (a new but equal string) repeat it.
-        Assert.True(still.Repeats(Frame(string.Concat("1", "2"), Color.Black), 1f));
-        Assert.False(still.Repeats(Frame("13", Color.Black), 1f));
-        Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), 1f));
-        Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), 0.5f)); // the window changed size
-        Assert.False(still.Repeats(new DrawList(), 0.5f));
+        Assert.True(still.Repeats(Frame(string.Concat("1", "2"), Color.Black), window));
+        Assert.False(still.Repeats(Frame("13", Color.Black), window));
+        Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), window));
+        Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), new Vector2(600, 960))); // wider: same scale, bars moved
+        window = new Vector2(600, 960);
+        Assert.False(still.Repeats(new DrawList(), window));
 
         var skipped = 0;
         for (var i = 0; i < StillFrame.RefreshFrames * 2; i++)
-            if (still.Repeats(new DrawList(), 0.5f)) skipped++;
+            if (still.Repeats(new DrawList(), window)) skipped++;
         Assert.Equal((StillFrame.RefreshFrames - 1) * 2, skipped);
     }
 }

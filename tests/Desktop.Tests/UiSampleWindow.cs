@@ -31,9 +31,22 @@ public static class UiSampleWindow
         {
             ToolkitSamples.SpotlightSample => ToolkitSamples.Spotlight,
             ToolkitSamples.OverlaysSample => ToolkitSamples.Overlays,
+            RewardSamples.EndScreenSample => RewardSamples.EndScreen,
+            RewardSamples.ChestSample => RewardSamples.Chest,
+            RewardSamples.GrantSample => RewardSamples.Grant,
             _ => Build,
         };
-        using var window = new GameWindow(options, data, null, boot);
+        InputScript? script = null;
+        if (options.InputScriptPath is { } scriptPath)
+        {
+            try { script = InputScript.Load(scriptPath); }
+            catch (InputScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return Program.ExitUsage;
+            }
+        }
+        using var window = new GameWindow(options, data, script, boot);
         return window.Run();
     }
 

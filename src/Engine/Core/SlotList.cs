@@ -42,9 +42,6 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
     /// <summary>The item in <paramref name="slot"/>, null for a hole.</summary>
     public T? this[int slot] => _items[slot];
 
-    /// <summary>Slots 0..<see cref="End"/>-1, holes as nulls. Valid until the next add.</summary>
-    public ReadOnlySpan<T?> Slots => new(_items, 0, _end);
-
     /// <summary>Appends <paramref name="item"/> and returns its slot; an item already listed keeps its own.</summary>
     public int Add(T item)
     {

@@ -51,10 +51,15 @@ public sealed class RpgProgressionManager : Behaviour
         Load();
     }
 
-    protected override void Start() => Invoke(InIt, InitDelay);
+    protected override void Start()
+    {
+        Rewards.RewardManager.OnChestBoxRewardGivenEvent += OnChestBoxRewardGiven;
+        Invoke(InIt, InitDelay);
+    }
 
     protected override void OnDestroy()
     {
+        Rewards.RewardManager.OnChestBoxRewardGivenEvent -= OnChestBoxRewardGiven;
         Save();
         if (ReferenceEquals(instance, this)) instance = null;
     }

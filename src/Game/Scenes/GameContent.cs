@@ -4,6 +4,7 @@ using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Publisher;
+using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
@@ -32,6 +33,7 @@ public sealed class GameContent : IHostSystem
     public BattleLayers Layers { get; init; } = new();
     public WizardLookContent WizardLook { get; init; } = new();
     public ChestCatalog Chests { get; init; } = new();
+    public ForceKillConfig ForceKill { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -41,6 +43,7 @@ public sealed class GameContent : IHostSystem
     public required EquipmentInventoryConfig Inventory { get; init; }
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
+    public RewardsContent Rewards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -63,6 +66,7 @@ public sealed class GameContent : IHostSystem
             Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
+            ForceKill = ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
@@ -72,6 +76,7 @@ public sealed class GameContent : IHostSystem
             Inventory = EquipmentInventoryConfig.Load(),
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
+            Rewards = RewardsContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -105,6 +110,7 @@ public sealed class GameContent : IHostSystem
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+        Rewards.CheckReferences(records.Count, Equipment);
     }
 
     private void RequireUnit(ContentCheck at, string id) =>

@@ -90,7 +90,12 @@ public static class GameSceneBuilder
         {
             SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab, deathVfxPrefab = UnitDeathEffect.Template,
         }));
-        Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        r.BatchUpdate = Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        // Finishes off a player without an army; it listens to the battle only when its content switch is on.
+        r.ForceKill = Make(scene, "ForceKillPlayerManager", go => go.AddComponent(new ForceKillPlayerManager
+        {
+            Config = content.ForceKill, BatchUpdate = r.BatchUpdate,
+        }));
         var soulHolder = Make(scene, "Souls", go => go.Transform);
         r.Souls = Make(scene, "BatchSoulUpdater", go => go.AddComponent(new BatchSoulUpdater { _soulPrefab = SoulLook.Prefab, _soulHolder = soulHolder }));
         var balance = new GameBalanceManager();
@@ -109,7 +114,10 @@ public static class GameSceneBuilder
             numberOfEnemiesOnPurpleChest = content.Chests.NumberOfEnemiesOnPurpleChest,
             Tier_1_lootbox = ChestTemplate(content, 1), Tier_2_lootbox = ChestTemplate(content, 2), Tier_3_lootbox = ChestTemplate(content, 3),
         }));
-        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent<RewardManager>());
+        r.Rewards = Make(scene, "RewardManager", go => go.AddComponent(new RewardManager
+        {
+            stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
+        }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
@@ -137,8 +145,11 @@ public static class GameSceneBuilder
         {
             rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
         }));
+        // The full-screen panels keep to the screen's safe area.
+        if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
+        r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
@@ -240,12 +251,15 @@ public sealed class SceneRefs
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;
+    public BatchUnitUpdateManager BatchUpdate = null!;
+    public ForceKillPlayerManager ForceKill = null!;
     public BossManager Bosses = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;
     public LootBoxManager LootBoxes = null!;
     public RewardManager Rewards = null!;
+    public ChestBoxRewardPanelUI ChestPanel = null!;
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;

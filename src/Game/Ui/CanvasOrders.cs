@@ -32,6 +32,8 @@ public static class CanvasOrders
     /// <summary>The skill choice and the pre-battle skill offer.</summary>
     public const int SkillChoice = 35;
     public const int Revive = 40;
+    /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
+    public const int ChestPanel = 42;
     public const int GameEnd = 45;
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
     public const int Confirm = 48;

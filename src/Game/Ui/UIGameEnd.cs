@@ -5,6 +5,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tutorials;
@@ -34,12 +35,15 @@ public class UIGameEnd : Behaviour
     public Button? _continueButton;
     public CanvasGroup? _canvasGroup;
     public RewardData? _rewardData;
-    public List<UIRewardCard> _resourceCards = new();
+    public List<RewardCardUI> _resourceCards = new();
+    public List<RewardCardUI> _shardCards = new();
+    private List<(RpgEquipmentUpdateResourceType Kind, int Amount)> _shardTotals = new();
+    /// <summary>Every card shown, in order: currencies, items, shards.</summary>
+    public List<RewardCardUI> _allCards = new();
     public bool isRewardMultiplyClicked;
 
     private GameManager? _gameManager;
     private RewardManager? _rewardManager;
-    private GameFlowManager? _hub;
     private Image? _accent;
     private Label? _emptyText;
     private bool _shown;
@@ -48,7 +52,9 @@ public class UIGameEnd : Behaviour
 
     public bool IsShown => _shown;
     public bool HasContinued => _continued;
-    public IReadOnlyList<UIRewardCard> ResourceCards => _resourceCards;
+    public IReadOnlyList<RewardCardUI> ResourceCards => _resourceCards;
+    public IReadOnlyList<RewardCardUI> ShardCards => _shardCards;
+    public IReadOnlyList<RewardCardUI> AllCards => _allCards;
     public Button? ContinueButton => _continueButton;
     public Button? MultiplyButton => _multiplyButton;
     public string WaveText => _waveText?.Text ?? "";
@@ -86,51 +92,22 @@ public class UIGameEnd : Behaviour
         }
         _continueButton?.OnClick.AddListener(OnClickContinue);
         _multiplyButton?.OnClick.AddListener(OnClickMultiplyReward);
-        _hub = Alive(_gameManager) ? _gameManager!.GFM : GameFlowManager.Instance;
-        if (_hub is not null) _hub.OnGameEndEvent += OnGameEnd;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_hub is not null) _hub.OnGameEndEvent -= OnGameEnd;
-        Host.Tweens.Kill(this);
-    }
+    protected override void OnDestroy() => Host.Tweens.Kill(this);
 
     private GameManager? Game => Alive(_gameManager) ? _gameManager : GameManager.instance;
     private RewardManager? Rewards => Alive(_rewardManager) ? _rewardManager : RewardManager.Instance;
 
-    /// <summary>
-    /// Notes whether the fought battle was a replay before the win moves the frontier on; until the
-    /// battle rewards show this screen themselves, it shows the pending reward a moment after the end.
-    /// </summary>
-    private void OnGameEnd(bool isWin)
-    {
-        var gm = Game;
-        if (gm is not null) _isReplay = gm.BattleIndex != gm.Timeline.CurrentBattleTimelineIndex_Public;
-        Host.Tweens.DelayedCall(0f, () =>
-        {
-            if (_shown) return;
-            var rewards = Rewards;
-            if (rewards is not null) rewards.PendingReward ??= EarnedCoinsReward();
-            Show(isWin, rewards?.PendingReward ?? new RewardData());
-        }, unscaled: true).SetTarget(this);
-    }
-
-    private RewardData EarnedCoinsReward()
-    {
-        var reward = new RewardData();
-        var coins = Game?.CoinAmountEarned ?? 0;
-        if (coins > 0) reward.resourceRewards.Add(new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = coins });
-        return reward;
-    }
-
     // ---- the result ----------------------------------------------------------------------
 
-    /// <summary>Starts the result sequence; a battle shows it once.</summary>
+    /// <summary>Starts the result sequence; a battle shows it once. The rewards call it inside the game-end event, before a win moves the frontier on.</summary>
     public void Show(bool isWin, RewardData rewardData)
     {
         if (_shown) return;
         _shown = true;
+        var gm = Game;
+        _isReplay = gm is not null && gm.BattleIndex != gm.Timeline.CurrentBattleTimelineIndex_Public;
         StartRoutine(ResultSequence(isWin, rewardData));
     }
 
@@ -148,8 +125,8 @@ public class UIGameEnd : Behaviour
         if (_rewardHolderCanvasGroup is not null) _rewardHolderCanvasGroup.Alpha = 0f;
         if (_accent is not null) _accent.Color = isWin ? UiLook.AgeAccent : UiLook.Close;
 
-        // A replayed battle's win lists no items; the rewards carry none yet, so there is nothing to drop here.
-        _isReplay ??= gm is not null && gm.BattleIndex != gm.Timeline.CurrentBattleTimelineIndex_Public;
+        // A replayed battle's win lists no items.
+        if (isWin && _isReplay == true) _rewardData.equipmentDataRewards.Clear();
 
         // The battle fought, not the frontier: a replayed battle shows its own number of invasions.
         var survived = gm?.Wizard is { } wizard && Alive(wizard) ? wizard.CurrentInvasionIndex : 0;
@@ -193,25 +170,59 @@ public class UIGameEnd : Behaviour
     {
         yield return new WaitForSeconds(1f);
         _rewardHolderCanvasGroup?.GameObject.SetActive(true);
-        _resourceCards = new List<UIRewardCard>();
-        var rewards = _rewardData?.resourceRewards ?? new List<ResourceRewardInfo>();
-        _emptyText?.GameObject.SetActive(rewards.Count == 0);
-        foreach (var reward in rewards)
+        _resourceCards = new List<RewardCardUI>();
+        _shardCards = new List<RewardCardUI>();
+        _allCards = new List<RewardCardUI>();
+        var reward = _rewardData ?? new RewardData();
+        _emptyText?.GameObject.SetActive(reward.resourceRewards.Count + reward.equipmentDataRewards.Count + reward.shardRewards.Count == 0);
+        foreach (var line in reward.resourceRewards)
         {
-            var card = UIRewardCard.Create(_rewardHolder!, _resourceCards.Count);
-            var (shape, colour) = UIRewardCard.CurrencyLook(reward.resourceType);
-            var amount = reward.Amount;
-            card.Setup(shape, colour, "x" + amount.ToString(CultureInfo.InvariantCulture));
-            PopIn(card);
-            CountUp(card, amount);
+            var amount = line.Amount;
+            var card = NewCard(RewardLooks.CurrencyIcon(line.resourceType), amount);
             _resourceCards.Add(card);
-            AudioManager.Instance?.Play("tick");
+            yield return new WaitForSeconds(0.2f);
+        }
+        foreach (var kind in reward.equipmentDataRewards)
+        {
+            var card = NewCard(RewardLooks.ItemIcon(kind, 1), 1);
+            yield return new WaitForSeconds(0.2f);
+        }
+        // One card per shard kind: a battle's single random shards would not fit a card each.
+        _shardTotals = ShardTotals(reward.shardRewards);
+        foreach (var (kind, amount) in _shardTotals)
+        {
+            var card = NewCard(RewardLooks.ShardIcon(kind), amount);
+            _shardCards.Add(card);
             yield return new WaitForSeconds(0.2f);
         }
         ShowButtons();
     }
 
-    private static void PopIn(UIRewardCard card)
+    /// <summary>The shard lines added up by kind, in the order the kinds first appear.</summary>
+    public static List<(RpgEquipmentUpdateResourceType Kind, int Amount)> ShardTotals(IEnumerable<RewardShardInfo> lines)
+    {
+        var totals = new List<(RpgEquipmentUpdateResourceType Kind, int Amount)>();
+        foreach (var line in lines)
+        {
+            var at = totals.FindIndex(t => t.Kind == line.ShardType);
+            if (at < 0) totals.Add((line.ShardType, line.Amount));
+            else totals[at] = (line.ShardType, totals[at].Amount + line.Amount);
+        }
+        return totals;
+    }
+
+    private RewardCardUI NewCard(RewardIcon icon, int amount)
+    {
+        var card = RewardCardUI.Create(_rewardHolder!, "RewardCard" + _allCards.Count, UIGameEndLayout.CardSize);
+        card.Setup(icon, "x" + amount.ToString(CultureInfo.InvariantCulture));
+        PopIn(card);
+        CountUp(card, amount);
+        _allCards.Add(card);
+        AudioManager.Instance?.Play("tick");
+        return card;
+    }
+
+    private static void PopIn(RewardCardUI card)
     {
         if (card.Holder is not null)
         {
@@ -221,7 +232,7 @@ public class UIGameEnd : Behaviour
         card.Show(0);
     }
 
-    private void CountUp(UIRewardCard card, int amount)
+    private void CountUp(RewardCardUI card, int amount)
     {
         if (amount <= 1) return;
         Host.Tweens.Count(0, amount, 0.4f, v => card.SetAmount("x" + v.ToString(CultureInfo.InvariantCulture)))
@@ -278,23 +289,26 @@ public class UIGameEnd : Behaviour
         }
         Rewards?.OnMultiplyReward();
         Host.Tweens.DelayedCall(2f, OnClickContinue).SetTarget(this);
-        var rewards = _rewardData?.resourceRewards;
-        for (var i = 0; i < _resourceCards.Count && rewards is not null && i < rewards.Count; i++)
+        var reward = _rewardData ?? new RewardData();
+        for (var i = 0; i < _resourceCards.Count && i < reward.resourceRewards.Count; i++)
+            ShowDoubled(_resourceCards[i], reward.resourceRewards[i].Amount * 2);
+        for (var i = 0; i < _shardCards.Count && i < _shardTotals.Count; i++)
+            ShowDoubled(_shardCards[i], _shardTotals[i].Amount * 2);
+    }
+
+    private void ShowDoubled(RewardCardUI card, int doubled)
+    {
+        Host.Tweens.Kill(card);
+        card.SetAmount("x" + doubled.ToStringShort());
+        var holder = card.Holder;
+        if (holder is null) return;
+        Host.Tweens.DelayedCall(Random.Range(0f, 0.4f), () =>
         {
-            var card = _resourceCards[i];
-            var doubled = rewards[i].Amount * 2;
-            Host.Tweens.Kill(card);
-            card.SetAmount("x" + doubled.ToStringShort());
-            var holder = card.Holder;
-            if (holder is null) continue;
-            Host.Tweens.DelayedCall(Random.Range(0f, 0.4f), () =>
-            {
-                if (!Alive(card)) return;
-                holder.Transform.DoPunchScale(new Vector2(0.2f), 0.2f, 3, 1f);
-                card.ParticleSystem?.Play();
-                AudioManager.Instance?.Play("tick");
-            }).SetTarget(this);
-        }
+            if (!Alive(card)) return;
+            holder.Transform.DoPunchScale(new Vector2(0.2f), 0.2f, 3, 1f);
+            card.ParticleSystem?.Play();
+            AudioManager.Instance?.Play("tick");
+        }).SetTarget(this);
     }
 
     /// <summary>Stores the pending reward and leaves; a second call (a double tap, the doubling's own continue) does nothing.</summary>

@@ -13,7 +13,10 @@ namespace Soulcaller.Game.Ui;
 /// </summary>
 public sealed class UIGameEndLayout
 {
-    private const float PanelHeight = 640f;
+    private const float PanelHeight = 760f;
+    /// <summary>The reward cards' size: five to a row, three rows.</summary>
+    public static readonly Vector2 CardSize = new(84f, 100f);
+    private const float CardSpacing = 8f;
 
     public required CanvasGroup Group { get; init; }
     public required RectTransform Panel { get; init; }
@@ -62,22 +65,22 @@ public sealed class UIGameEndLayout
         waveText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 50f), new Vector2(0.5f));
 
         var area = UiFactory.CreateRect("RewardArea", panel);
-        area.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(460f, 200f), new Vector2(0.5f));
+        area.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(460f, 340f), new Vector2(0.5f));
         var areaGroup = UiLook.Group(area, 0f, false);
         var areaTitle = UiFactory.CreateLabel("RewardsCaption", area, "REWARDS", 22, new Color(0xb0, 0xbe, 0xc5));
         areaTitle.Bold = true;
         areaTitle.Alignment = TextAnchor.MiddleCenter;
         areaTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 28f), new Vector2(0.5f));
         var row = UiFactory.CreateRect("RewardHolder", area);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(460f, UIRewardCard.CardSize.Y), new Vector2(0.5f));
-        row.GameObject.AddComponent(new HorizontalLayoutGroup
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(5 * CardSize.X + 4 * CardSpacing, 3 * CardSize.Y + 2 * CardSpacing), new Vector2(0.5f, 0f));
+        row.GameObject.AddComponent(new GridLayoutGroup
         {
-            Spacing = 12f, ChildAlignment = TextAnchor.MiddleCenter, ChildControlWidth = false, ChildControlHeight = false,
-            ChildForceExpandWidth = false, ChildForceExpandHeight = false,
+            CellSize = CardSize, Spacing = new Vector2(CardSpacing), ChildAlignment = TextAnchor.UpperCenter,
+            Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 5,
         });
         var empty = UiFactory.CreateLabel("NoReward", area, "No reward this time", 24, new Color(0x90, 0xa4, 0xae));
         empty.Alignment = TextAnchor.MiddleCenter;
-        empty.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 40f), new Vector2(0.5f));
+        empty.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(400f, 40f), new Vector2(0.5f));
         empty.GameObject.SetActive(false);
         area.GameObject.SetActive(false);
 

@@ -47,6 +47,8 @@ public class UIGameplay : Behaviour
     private bool _isInitialized;
     private int _soulCount;
     private RectTransform? _root;
+    /// <summary>The full-screen panel that holds the whole HUD.</summary>
+    public RectTransform? HudRoot => _root;
     private Image? _chargeRing;
     private Wizard? _wizard;
 

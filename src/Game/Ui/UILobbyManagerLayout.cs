@@ -119,7 +119,7 @@ public sealed class UILobbyManagerLayout
         text.Alignment = TextAnchor.MiddleCenter;
         text.RectTransform.Stretch(10f, 4f, 10f, 4f);
         holder.Transform.LocalScale = Vector2.Zero;
-        return holder.GameObject.AddComponent(new Dialogue { Holder = holder, DialogueText = text });
+        return holder.GameObject.AddComponent(new Dialogue { Holder = holder, DialogueText = text, Tail = tail.RectTransform });
     }
 
     private static Button Arrow(string name, Component parent, Vector2 centre, bool flip)

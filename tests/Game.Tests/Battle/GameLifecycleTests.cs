@@ -16,9 +16,9 @@ public class GameLifecycleTests
         using var f = new GameFixture(host =>
         {
             GameFixture.Lobby(host);
-            host.Saves.Save(RewardManager.GameEndRewardKey, new RewardData
+            host.Saves.Save(RewardManager.GameEndRewardKey, new RewardManager.GameEndRewardData
             {
-                resourceRewards = { new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = 120 } },
+                CalculatedRewardData = new RewardData { resourceRewards = { new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = 120 } } },
             });
         });
         var coinsBefore = ResourceManager.GetAmount(ResourceType.COIN);

@@ -63,7 +63,11 @@ public class LobbyPresentationTests
         Assert.True(dm.BossDialogue!.IsShown);
         Assert.Contains(dm.BossDialogue.DialogueText!.Text, content.Boss);
         var boss = f.Game.BossManager!.tempBoss!;
-        Assert.Equal(f.Host.Ui.WorldPointToScreen(boss.HpBarRef!.Position).X, dm.BossDialogue.Holder!.ScreenPivot.X, 1);
+        // The bubble stays inside the screen; its tail points at the boss.
+        f.Host.Ui.Layout();
+        var bubble = dm.BossDialogue.Holder!.ScreenRect;
+        Assert.InRange(bubble.X, 0f, f.Host.Ui.ScreenSize.X - bubble.Width);
+        Assert.Equal(f.Host.Ui.WorldPointToScreen(boss.HpBarRef!.Position).X, dm.BossDialogue.Tail!.ScreenCenter.X, 0);
 
         // Without a lobby boss only the wizard speaks.
         dm.HideDialogues();

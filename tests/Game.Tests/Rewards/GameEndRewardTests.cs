@@ -40,10 +40,13 @@ public sealed class GameEndRewardTests : IDisposable
     private static void StoreReward(GameHost host)
     {
         GameFixture.Lobby(host);
-        host.Saves.Save(RewardManager.GameEndRewardKey, new RewardData
+        host.Saves.Save(RewardManager.GameEndRewardKey, new RewardManager.GameEndRewardData
         {
             rewardId = "battle-1",
-            resourceRewards = { new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = 120 }, new ResourceRewardInfo { resourceType = ResourceType.GEM, amount = 3 } },
+            CalculatedRewardData = new RewardData
+            {
+                resourceRewards = { new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = 120 }, new ResourceRewardInfo { resourceType = ResourceType.GEM, amount = 3 } },
+            },
         });
     }
 

@@ -192,9 +192,9 @@ public class BattlePlayThroughTests
         Assert.Equal(p.Game.CurrentBattleTimeline.InvasionList.Count, p.Wizard.CurrentInvasionIndex);
         Assert.Equal(InvasionLooksBossScale, boss.ColliderRadius / 0.25f, 2);
 
-        // After the boss's frozen close-up of 3 s the end screen comes, and its button leads back to the
-        // lobby with the next battle unlocked.
-        p.Wait(3f + 4f);
+        // After the boss's frozen close-up of 3 s the end screen comes, its cards one by one (a first win's
+        // table, items and shards), and its button leads back to the lobby with the next battle unlocked.
+        p.Wait(3f + 6f);
         var end = p.Ui.UIGameEnd;
         Assert.True(end.IsShown);
         // The end screen asks for a review: the rate-the-game card goes with a tap anywhere.
@@ -237,7 +237,8 @@ public class BattlePlayThroughTests
         // The give-up button grows in 1.2 s after the offer opens.
         p.Wait(1.5f);
         p.Tap(revive!._giveUpButton!);
-        p.Wait(4f);
+        // The end screen's cards (coins, and gems and shards for any invasion cleared) come one by one.
+        p.Wait(6f);
         Assert.False(p.Won);
         Assert.True(p.Ui.UIGameEnd.IsShown);
         p.Tap(p.Ui.UIGameEnd.ContinueButton!);

@@ -11,26 +11,21 @@ public sealed class UIGameEndTests
 {
     private int _builds;
 
-    private static RewardData Coins(int coins, int gems) => new()
-    {
-        resourceRewards =
-        {
-            new ResourceRewardInfo { resourceType = ResourceType.COIN, amount = coins },
-            new ResourceRewardInfo { resourceType = ResourceType.GEM, amount = gems },
-        },
-    };
-
-    /// <summary>A battle lost with <paramref name="reward"/> pending, left on the end screen with its buttons up.</summary>
-    private GameFixture LostBattle(RewardData reward, Action<GameHost>? beforeBoot = null)
+    /// <summary>
+    /// A first battle lost after collecting <paramref name="earned"/> coins and clearing <paramref name="cleared"/>
+    /// invasions, left on the end screen with its buttons up. Its reward pays the frontier's bounty (1250) plus twice the coins.
+    /// </summary>
+    private GameFixture LostBattle(int earned, int cleared = 0, Action<GameHost>? beforeBoot = null)
     {
         var f = UiTestKit.Battle(host =>
         {
             GameSceneBuilder.Extend += (_, _) => _builds++;
             beforeBoot?.Invoke(host);
         });
-        f.Find<RewardManager>().PendingReward = reward;
+        f.Game.CoinAmountEarned = earned;
+        f.Game.Wizard!.CurrentInvasionIndex = cleared;
         f.Game.OnStageFailure();
-        f.Seconds(3.5f);
+        f.Seconds(4.5f);
         _builds = 0;
         return f;
     }
@@ -38,9 +33,14 @@ public sealed class UIGameEndTests
     [Fact]
     public void TheCardsShowThePendingRewardAndContinueStoresItAndReloadsOnce()
     {
-        using var f = LostBattle(Coins(120, 3));
+        // 2 of 3 invasions cleared: the table's coins whole (one invasion left), 2 single shards, 10 gems, the coin line.
+        using var f = LostBattle(earned: 0, cleared: 2);
         var end = f.Hub().UIGameEnd;
-        Assert.Equal(new[] { "x120", "x3" }, end.ResourceCards.Select(c => c.Amount));
+        Assert.Equal(new[] { "x300", "x10", "x1250" }, end.ResourceCards.Select(c => c.Amount));
+        // The two single shards show as one card per kind.
+        var kinds = f.Find<RewardManager>().PendingReward!.CalculatedRewardData!.shardRewards.Select(l => l.ShardType).Distinct().Count();
+        Assert.Equal(kinds == 1 ? new[] { "x2" } : new[] { "x1", "x1" }, end.ShardCards.Select(c => c.Amount));
+        Assert.Equal(3 + kinds, end.AllCards.Count);
         Assert.True(end.ContinueButton!.GameObject.ActiveSelf);
 
         UiTestKit.Tap(f, end.ContinueButton);
@@ -54,21 +54,21 @@ public sealed class UIGameEndTests
     [Fact]
     public void AWatchedDoublingDoublesTheCardsAndContinuesByItselfOnce()
     {
-        using var f = LostBattle(Coins(1500, 3));
+        using var f = LostBattle(earned: 125);
         var end = f.Hub().UIGameEnd;
         UiTestKit.Tap(f, end.MultiplyButton!);
         Assert.False(end.ContinueButton!.GameObject.ActiveSelf);
         var reward = f.Find<RewardManager>().PendingReward!;
         f.Ads().Watch();
 
-        Assert.Equal(new[] { "x3.00K", "x6" }, end.ResourceCards.Select(c => c.Amount));
-        Assert.Equal(3000, reward.resourceRewards[0].amount);
+        Assert.Equal(new[] { "x3.00K" }, end.ResourceCards.Select(c => c.Amount));
+        Assert.Equal(3000, reward.CalculatedRewardData!.resourceRewards[0].amount);
         var coins = ResourceManager.GetAmount(ResourceType.COIN);
         // The doubled cards stay in view before the screen moves on.
         f.Seconds(1.8f);
         Assert.False(end.HasContinued);
         Assert.False(f.Hub().IsTransitionShown);
-        Assert.Equal(1f, end.ResourceCards[0].AmountText!.RectTransform.GroupAlpha, 2);
+        Assert.Equal(1f, end.ResourceCards[0].amountText!.RectTransform.GroupAlpha, 2);
         f.Seconds(0.3f);
         end.OnClickContinue();
         f.Seconds(1f);
@@ -79,7 +79,7 @@ public sealed class UIGameEndTests
     [Fact]
     public void AFailedDoublingBringsBackContinueAndIsNotOfferedAgain()
     {
-        using var f = LostBattle(Coins(50, 0));
+        using var f = LostBattle(earned: 0);
         var end = f.Hub().UIGameEnd;
         UiTestKit.Tap(f, end.MultiplyButton!);
         f.Ads().Close();
@@ -88,7 +88,7 @@ public sealed class UIGameEndTests
         Assert.False(end.MultiplyButton!.GameObject.ActiveSelf);
         end.OnClickMultiplyReward();
         Assert.Equal(1, f.Ads().RequestCount);
-        Assert.Equal(50, f.Find<RewardManager>().PendingReward!.resourceRewards[0].amount);
+        Assert.Equal(1250, f.Find<RewardManager>().PendingReward!.CalculatedRewardData!.resourceRewards[0].amount);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public sealed class CameraVFX : Behaviour
 {
     public const float RevealDuration = 7f;
     /// <summary>How strong each frame is at full reveal.</summary>
-    public const float OuterAlpha = 0.55f, InnerAlpha = 0.3f;
+    public const float OuterAlpha = 0.75f, InnerAlpha = 0.45f;
 
     public Color color01 = new(0x7c, 0xb3, 0x42);
     public Color color02 = new(0x33, 0x69, 0x1e);

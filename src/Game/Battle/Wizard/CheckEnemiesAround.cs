@@ -13,9 +13,6 @@ public sealed class CheckEnemiesAround : Behaviour
 {
     public const int BufferSize = 200;
     public const float RefreshInterval = 0.1f;
-    /// <summary>Viewport margin: enemies outside [0.1, 0.9] on either axis count as off screen.</summary>
-    private const float ViewMin = 0.1f, ViewMax = 0.9f;
-
     public float radius = 30f;
     public int enemiesLayers = Physics2DWorld.AllLayers;
     public readonly Collider2D[] collidersInSphere = new Collider2D[BufferSize];
@@ -67,8 +64,7 @@ public sealed class CheckEnemiesAround : Behaviour
         {
             var collider = collidersInSphere[i];
             collidersInSphere[i] = null!;
-            var viewport = cam.WorldToViewport(collider.Transform.Position);
-            if (!(viewport.X > ViewMin && viewport.X < ViewMax && viewport.Y > ViewMin && viewport.Y < ViewMax)) continue;
+            if (MethodUtilities.IsOutOfView(collider.Transform.Position, cam)) continue;
             var warrior = collider.GetComponent<Warrior>();
             // Layers are all layers unless the templates set them, so the side is checked as well; a unit appears once.
             if (warrior is null || !warrior.WarriorValues.IsEnemy || enemiesInRange.Contains(warrior)) continue;

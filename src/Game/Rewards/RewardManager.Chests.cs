@@ -1,0 +1,92 @@
+using Soulcaller.Engine;
+using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Rewards;
+
+public partial class RewardManager
+{
+    /// <summary>
+    /// Opens a chest of <paramref name="amount"/> cards of different item kinds, each rolled for its tier:
+    /// the items are in the inventory before the panel shows the first card. A chest of more cards than
+    /// there are item kinds gives one card per kind.
+    /// </summary>
+    public void OpenChestBox(ChestBoxType type, int amount)
+    {
+        var def = GetChestBoxData(type);
+        if (def is null)
+        {
+            Log.Error($"No chest of type {type} is defined; nothing opened");
+            return;
+        }
+        var pool = GetEquipmentData();
+        pool.Shuffle(Host.Random);
+        if (amount > pool.Count)
+        {
+            Log.Warning($"A {type} chest of {amount} cards has only {pool.Count} item kinds to give; opening {pool.Count}");
+            amount = pool.Count;
+        }
+        var cards = new List<RewardRpgSubEquipmentData>(amount);
+        for (var i = 0; i < amount; i++)
+        {
+            var tier = def.RandomTier;
+            cards.Add(new RewardRpgSubEquipmentData(pool[0], tier, GetRpgSubEquipmentColor(tier)));
+            pool.RemoveAt(0);
+            def.TryIncreaseHighestTierEveryXAttemptsCounter();
+        }
+        Open(def, cards);
+    }
+
+    /// <summary>Opens a chest of fixed cards: card i is <paramref name="itemsToUnlock"/>[i] at tier <paramref name="itemsRarities"/>[i]; no roll, no counter.</summary>
+    public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities)
+    {
+        var def = GetChestBoxData(type);
+        if (def is null)
+        {
+            Log.Error($"No chest of type {type} is defined; nothing opened");
+            return;
+        }
+        if (itemsRarities.Count != itemsToUnlock.Count)
+            Log.Warning($"A fixed chest lists {itemsToUnlock.Count} items and {itemsRarities.Count} tiers; items without a tier get tier 0");
+        var cards = new List<RewardRpgSubEquipmentData>(itemsToUnlock.Count);
+        for (var i = 0; i < itemsToUnlock.Count; i++)
+        {
+            var tier = i < itemsRarities.Count ? itemsRarities[i] : 0;
+            cards.Add(new RewardRpgSubEquipmentData(itemsToUnlock[i], tier, GetRpgSubEquipmentColor(tier)));
+        }
+        Open(def, cards);
+    }
+
+    private void Open(ChestBoxData def, List<RewardRpgSubEquipmentData> cards)
+    {
+        var panel = Alive(_panel) ? _panel : ChestBoxRewardPanelUI.Instance;
+        if (panel is not null) panel.Show(def, cards);
+        var inventory = Inventory;
+        if (inventory is null) Log.Error("No equipment inventory; the chest's items cannot be added");
+        else foreach (var card in cards) inventory.AddSubEquipment(card.data, card.tierNo);
+        Host.GetSystem<ChestListeners>()?.Given?.Invoke();
+    }
+
+    public ChestBoxData? GetChestBoxData(ChestBoxType type) => chestBoxes.Find(c => c.type == type);
+
+    /// <summary>A new list of every item kind of the catalogue, slot by slot.</summary>
+    public List<RpgSubEquipmentData> GetEquipmentData()
+    {
+        var list = new List<RpgSubEquipmentData>();
+        var catalogue = (Alive(_rpgProgressionDataManager) ? _rpgProgressionDataManager : Inventory?.rpgProgressionDataManager)?.rpgProgressionBaseData;
+        if (catalogue is null) return list;
+        foreach (var slot in catalogue.equipmentDatas) list.AddRange(slot.subEquipmentDatas);
+        return list;
+    }
+
+    /// <summary>The catalogue's colour of a tier; opaque black for a tier it has no colour for.</summary>
+    public Color GetRpgSubEquipmentColor(int tierNo)
+    {
+        var colors = (Alive(_rpgProgressionDataManager) ? _rpgProgressionDataManager : Inventory?.rpgProgressionDataManager)?.rpgProgressionBaseData.tierColors;
+        if (colors is null || tierNo < 0 || tierNo >= colors.Count || !Color.TryFromHex(colors[tierNo], out var c)) return new Color(0, 0, 0);
+        return c;
+    }
+
+    /// <summary>The table of a battle, or none past the end.</summary>
+    public RewardData? GetStageRewards(int stageNo) => stageNo >= 0 && stageNo < stageRewards.Count ? stageRewards[stageNo] : null;
+}
