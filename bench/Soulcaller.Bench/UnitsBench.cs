@@ -51,7 +51,11 @@ public class UnitsBench
             var enemy = i > players;
             var centre = new Vector2(enemy ? radius * 0.55f : -radius * 0.55f, 0f);
             var p = centre + Disc(rng) * radius * 0.6f;
-            units.AllActiveWarriors.Add(Spawn<Warrior>(scene, enemy, p, enemy ? null : wizard.Transform));
+            // Every other unit of each side is one of the age warriors, which throw and shoot in code.
+            var unit = i % 2 == 0
+                ? SpawnAgeWarrior(scene, AgeWarriorRecords[i / 2 % AgeWarriorRecords.Length], enemy, p, enemy ? null : wizard.Transform)
+                : Spawn<Warrior>(scene, enemy, p, enemy ? null : wizard.Transform);
+            units.AllActiveWarriors.Add(unit);
         }
         _batch = scene.CreateObject("Batch").AddComponent<BatchUnitUpdateManager>();
         _host.Step(0f);
@@ -76,6 +80,28 @@ public class UnitsBench
         var go = scene.CreateObject(typeof(T).Name, position);
         var unit = WarriorBuilder.Build<T>(go, enemy ? EnemyValues : PlayerValues, Walk,
             new WarriorLook { Accent = enemy ? Color.Red : Color.Yellow });
+        unit.hasAttackAudio = false;
+        unit.SetupHealthAndDamage(1e9f, 1f);
+        unit.Init(leader ?? go.Transform, false);
+        return unit;
+    }
+
+    private static readonly string[] AgeWarriorRecords =
+    [
+        "stone_long", "stone_mid", "farm_long", "sparta_long", "industrial_long", "industrial_mid", "modern_mid", "viking_long",
+    ];
+
+    // The shipped record's class and weapon, with the bench's shared values.
+    private static Warrior SpawnAgeWarrior(Scene scene, string record, bool enemy, Vector2 position, Transform? leader)
+    {
+        var content = Soulcaller.Game.Scenes.GameContent.For(scene.Host);
+        var shipped = content.Units.Find(record)!;
+        var definition = new UnitDefinition
+        {
+            Id = record, Class = shipped.Class, Weapon = shipped.Weapon, Values = enemy ? EnemyValues : PlayerValues, CharacterValues = Walk,
+        };
+        var go = scene.CreateObject(shipped.Class, position);
+        var unit = AgeWarriorLooks.Build(go, definition, new WarriorLook { Accent = enemy ? Color.Red : Color.Yellow }, content.Layers);
         unit.hasAttackAudio = false;
         unit.SetupHealthAndDamage(1e9f, 1f);
         unit.Init(leader ?? go.Transform, false);

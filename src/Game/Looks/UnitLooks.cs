@@ -5,8 +5,9 @@ namespace Soulcaller.Game.Scenes;
 
 /// <summary>
 /// Registers a drawn template for every player and enemy unit the timeline names: the shared unit
-/// builder in the age's player or enemy accent, with a weapon by kind and age. Templates already
-/// registered under an id are kept.
+/// builder in the age's player or enemy accent, with a weapon by kind and age, made of the class its
+/// record names (a plain warrior, or an age warrior dressed by <see cref="AgeWarriorLooks"/>). Templates
+/// already registered under an id are kept.
 /// </summary>
 public static class UnitLooks
 {
@@ -19,15 +20,15 @@ public static class UnitLooks
         foreach (var age in content.Timeline.Timeline)
         {
             var environment = age.Environment;
-            foreach (var unit in age.PlayerUnitData) Register(content.Units, unit.Prefab, environment.PlayerAccentColor, age.Age);
-            foreach (var id in age.EnemyPrefabs) Register(content.Units, id, environment.EnemyAccentColor, age.Age);
+            foreach (var unit in age.PlayerUnitData) Register(content, unit.Prefab, environment.PlayerAccentColor, age.Age);
+            foreach (var id in age.EnemyPrefabs) Register(content, id, environment.EnemyAccentColor, age.Age);
         }
     }
 
-    private static void Register(UnitCatalog units, string id, Color accent, AgeType age)
+    private static void Register(GameContent content, string id, Color accent, AgeType age)
     {
         if (UnitTemplates.IsRegistered(id)) return;
-        var definition = units.Find(id);
+        var definition = content.Units.Find(id);
         if (definition is null) return;
         var values = definition.Values;
         var look = new WarriorLook
@@ -45,6 +46,15 @@ public static class UnitLooks
             WeaponShape.Gun => "gun_fire",
             _ => "",
         };
+        if (UnitClasses.IsAgeWarrior(definition.Class))
+        {
+            // The age warrior draws its own weapon of its age.
+            look.Weapon = WeaponShape.None;
+            look.AttackSound = definition.Weapon!.AttackSound;
+            var layers = content.Layers;
+            UnitTemplates.Register(id, new Prefab(id, go => AgeWarriorLooks.Build(go, definition, look, layers)));
+            return;
+        }
         UnitTemplates.Register(id, new Prefab(id, go => WarriorBuilder.Build<Warrior>(go, values, definition.CharacterValues, look)));
     }
 

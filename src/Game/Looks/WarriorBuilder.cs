@@ -51,12 +51,15 @@ public static class WarriorBuilder
     /// <summary>Idle, and an attack that swings the weapon and raises the hit-frame event; shared by every unit.</summary>
     public static readonly AnimatorController AttackController = BuildController();
 
-    private static AnimatorController BuildController()
+    /// <summary>The same cycle whose attack only marks the hit frame, for units that pose their weapon in code.</summary>
+    public static readonly AnimatorController StillAttackController = BuildController(swing: false);
+
+    private static AnimatorController BuildController(bool swing = true)
     {
         var idle = new AnimationClip("Idle", loop: false, length: 0.5f);
-        var attack = new AnimationClip("Attack", loop: false, length: AttackClipLength)
-            .Rotation(WeaponPath, (0f, 0f), (0.15f, 40f), (HitFrameTime, -70f), (AttackClipLength, 0f))
-            .Event(HitFrameTime, WarriorAttackEvent.EventName);
+        var attack = new AnimationClip("Attack", loop: false, length: AttackClipLength);
+        if (swing) attack.Rotation(WeaponPath, (0f, 0f), (0.15f, 40f), (HitFrameTime, -70f), (AttackClipLength, 0f));
+        attack.Event(HitFrameTime, WarriorAttackEvent.EventName);
         var controller = new AnimatorController("Warrior").AddTrigger(Warrior.AttackTriggerName);
         var idleState = controller.AddState("Idle", idle);
         idleState.AddBehaviour(new WarriorAnimatorStateBehaviour { state = AnimState.Idle });

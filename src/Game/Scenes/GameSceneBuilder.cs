@@ -91,6 +91,7 @@ public static class GameSceneBuilder
             SkillsConfig = content.Skills, FormationPointPrefab = FormationPointPrefab, deathVfxPrefab = UnitDeathEffect.Template,
         }));
         r.BatchUpdate = Make(scene, "BatchUnitUpdateManager", go => go.AddComponent<BatchUnitUpdateManager>());
+        Make(scene, "MidRangeBazookaExplosionManager", go => go.AddComponent(new MidRangeBazookaExplosionManager { ExplosionVfxPrefab = AgeWarriorLooks.ExplosionTemplate }));
         // Finishes off a player without an army; it listens to the battle only when its content switch is on.
         r.ForceKill = Make(scene, "ForceKillPlayerManager", go => go.AddComponent(new ForceKillPlayerManager
         {
@@ -152,11 +153,12 @@ public static class GameSceneBuilder
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
-        r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
-        r.PreLevelSkillOffer = Make(scene, "RVPreLevelSkillMenu", go => go.AddComponent(new SkillChoicePanel { PreBattle = true }));
+        r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
+        r.PreLevelSkillOffer = Make(scene, "RVPreLevelSkillMenu", go => go.AddComponent<RVPreLevelSkillMenu>());
         r.SkillsController = Make(scene, "SkillsController", go => go.AddComponent(new SkillsController
         {
             skillSelectionUICanvas = r.SkillSelection, rvPreLevelSkillUICanvas = r.PreLevelSkillOffer,
+            ExperienceBar = r.Ui.UIGameplay.SkillExperienceProgressbar,
         }));
         Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
         {
@@ -246,8 +248,8 @@ public sealed class SceneRefs
     public SkillsDamageBonusManager DamageBonus = null!;
     public SkillsManager Skills = null!;
     public SkillsController SkillsController = null!;
-    public SkillChoicePanel SkillSelection = null!;
-    public SkillChoicePanel PreLevelSkillOffer = null!;
+    public SkillSelectionUICanvas SkillSelection = null!;
+    public RVPreLevelSkillMenu PreLevelSkillOffer = null!;
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;

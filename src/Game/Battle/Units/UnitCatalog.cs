@@ -34,6 +34,13 @@ public sealed class UnitDefinition : IValidatedContent
     /// derive theirs from the attack distance and leave this out.
     /// </summary>
     [ContentOptional] public float AwarenessRadius;
+    /// <summary>
+    /// The class the template's unit is made of (<see cref="UnitClasses"/>); left out, the plain class of the
+    /// template's role: a warrior in an army, a zombie in an invasion, the boss record's kind for a boss.
+    /// </summary>
+    [ContentOptional] public string Class = "";
+    /// <summary>An age warrior's thrown or shot piece; only the age-warrior classes have one.</summary>
+    public AgeWeapon? Weapon;
 
     public void Validate(ContentCheck check)
     {
@@ -42,6 +49,13 @@ public sealed class UnitDefinition : IValidatedContent
         if (Values is { IsWizard: true }) check.Positive(AwarenessRadius, nameof(AwarenessRadius));
         check.NotNull(Values, nameof(Values)).Validate(check.At(nameof(Values)));
         check.NotNull(CharacterValues, nameof(CharacterValues)).Validate(check.At(nameof(CharacterValues)));
+        check.At(nameof(Class)).Require(Class.Length == 0 || UnitClasses.IsKnown(Class),
+            $"'{Class}' is not a unit class ({string.Join(", ", UnitClasses.Names)})");
+        var ageWarrior = UnitClasses.IsAgeWarrior(Class);
+        check.At(nameof(Weapon)).Require(ageWarrior == Weapon is not null,
+            ageWarrior ? $"is missing: class {Class} throws or shoots a piece" : $"belongs only on an age warrior, not on class '{(Class.Length == 0 ? "(plain)" : Class)}'");
+        Weapon?.Validate(check.At(nameof(Weapon)));
+        if (Class == nameof(MidRangeModernAge)) check.At(nameof(Weapon)).Positive(Weapon!.AttackRadius, nameof(AgeWeapon.AttackRadius));
     }
 }
 

@@ -1,0 +1,33 @@
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Content;
+using Soulcaller.Game.Tests.Content;
+
+namespace Soulcaller.Game.Tests.Battle.Units;
+
+public class UnitCatalogTests
+{
+    // Units[1] is stone_melee (a plain warrior), Units[2] stone_long (a Stone Age thrower).
+    [Theory]
+    [InlineData("""Units[1].Class="Wizardry" """, "Units[1].Class: 'Wizardry' is not a unit class")]
+    [InlineData("-Units[2].Weapon", "Units[2].Weapon: is missing: class LongRangeStoneAge")]
+    [InlineData("Units[1].Weapon=@Units[2].Weapon", "Units[1].Weapon: belongs only on an age warrior")]
+    [InlineData("""Units[2].Weapon.Shape="Blob" """, "Units[2].Weapon.Shape: 'Blob' is not a shape")]
+    [InlineData("-Units[2].Weapon.Hand", "Units[2].Weapon.Hand: is missing")]
+    [InlineData("ShaderClock.Max=0", "ShaderClock.Max")]
+    public void A_broken_unit_record_names_the_field(string edits, string expected)
+    {
+        var json = ShippedJson.With(UnitCatalog.FileName, edits);
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<UnitCatalog>(json, UnitCatalog.FileName));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_bazooka_without_a_splash_radius_is_refused()
+    {
+        var catalog = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName);
+        var index = catalog.Units.FindIndex(u => u.Class == nameof(MidRangeModernAge));
+        var json = ShippedJson.With(UnitCatalog.FileName, $"-Units[{index}].Weapon.AttackRadius");
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<UnitCatalog>(json, UnitCatalog.FileName));
+        Assert.Contains($"Units[{index}].Weapon.AttackRadius", e.Message);
+    }
+}
