@@ -199,14 +199,14 @@ public static class UiRpgEquipmentMergeLayout
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(86f, 18f), new Vector2(0.5f));
         var empty = UiLook.Title("Empty", rect, "+", 40, new Color(0x60, 0x70, 0x80));
         empty.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(60f, 50f), new Vector2(0.5f));
-        var selected = UiFactory.CreateImage("Selected", rect, ShapeKind.RoundedBox, new Color(0, 0, 0, 0));
-        selected.CornerRadius = 14;
-        selected.BorderColor = UiLook.Go;
-        selected.BorderWidth = 5;
+        // Picked: a green ribbon over the name.
+        var selected = UiFactory.CreateImage("Selected", rect, ShapeKind.RoundedBox, UiLook.Go);
+        selected.CornerRadius = 8;
+        selected.BorderColor = Color.White;
+        selected.BorderWidth = 2;
         selected.RaycastTarget = false;
-        selected.RectTransform.Stretch(-4f, -4f, -4f, -4f);
-        var check = UiLook.Title("Check", selected, "OK", 14, UiLook.Go);
-        check.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(40f, 18f), new Vector2(0.5f));
+        selected.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(88f, 22f), new Vector2(0.5f));
+        UiLook.Title("Check", selected, "PICKED", 13).RectTransform.Stretch();
         var locked = UiFactory.CreateImage("Locked", rect, ShapeKind.RoundedBox, new Color(0x0e, 0x14, 0x1c, 190));
         locked.RaycastTarget = false;
         locked.RectTransform.Stretch();

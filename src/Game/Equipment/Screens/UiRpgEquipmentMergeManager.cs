@@ -146,7 +146,9 @@ public sealed class UiRpgEquipmentMergeManager : Behaviour
         }
         else if (_selectedResourceIndex < slots)
         {
-            selectedEquipmentView.Find(s => s.GetRpgProgressionEquipmentInfo() is null)?.InIt(item);
+            var slot = selectedEquipmentView.Find(s => s.GetRpgProgressionEquipmentInfo() is null);
+            slot?.InIt(item);
+            slot?.SetAlertTrackerActive(false);
             view.ChangeSelectedState(true);
             _selectedResourceIndex++;
             if (_selectedResourceIndex == 1)
