@@ -53,7 +53,8 @@ internal static class WindowBattle
         private readonly Transform?[] _points = new Transform?[Groups];
         private float _nextTopUp;
         private bool _counting;
-        private readonly List<SkillChoicePanel> _choices = new();
+        private readonly List<SkillSelectionUICanvas> _choices = new();
+        private readonly List<RVPreLevelSkillMenu> _offers = new();
         private int _frames;
 
         public void LateFrame()
@@ -86,10 +87,17 @@ internal static class WindowBattle
 
         private void AnswerSkillChoice(Scene scene)
         {
-            if (_choices.Count == 0 && _frames++ % 60 == 0) scene.FindObjectsOfType(_choices, includeInactive: true);
+            if (_choices.Count == 0 && _frames++ % 60 == 0)
+            {
+                scene.FindObjectsOfType(_choices, includeInactive: true);
+                scene.FindObjectsOfType(_offers, includeInactive: true);
+            }
             foreach (var panel in _choices)
                 if (Component.Alive(panel) && panel.IsShown && panel.IsInteractable && panel.Cards.Count > 0)
-                    panel.Cards[0].OnClick.Invoke();
+                    panel.Cards[0].button?.OnClick.Invoke();
+            foreach (var offer in _offers)
+                if (Component.Alive(offer) && offer.IsShown && offer.IsInteractable)
+                    offer.noThanksButton?.OnClick.Invoke();
         }
     }
 }

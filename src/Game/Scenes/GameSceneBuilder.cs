@@ -149,11 +149,12 @@ public static class GameSceneBuilder
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
-        r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillChoicePanel>());
-        r.PreLevelSkillOffer = Make(scene, "RVPreLevelSkillMenu", go => go.AddComponent(new SkillChoicePanel { PreBattle = true }));
+        r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
+        r.PreLevelSkillOffer = Make(scene, "RVPreLevelSkillMenu", go => go.AddComponent<RVPreLevelSkillMenu>());
         r.SkillsController = Make(scene, "SkillsController", go => go.AddComponent(new SkillsController
         {
             skillSelectionUICanvas = r.SkillSelection, rvPreLevelSkillUICanvas = r.PreLevelSkillOffer,
+            ExperienceBar = r.Ui.UIGameplay.SkillExperienceProgressbar,
         }));
         Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
         {
@@ -243,8 +244,8 @@ public sealed class SceneRefs
     public SkillsDamageBonusManager DamageBonus = null!;
     public SkillsManager Skills = null!;
     public SkillsController SkillsController = null!;
-    public SkillChoicePanel SkillSelection = null!;
-    public SkillChoicePanel PreLevelSkillOffer = null!;
+    public SkillSelectionUICanvas SkillSelection = null!;
+    public RVPreLevelSkillMenu PreLevelSkillOffer = null!;
     public PoolManager Pools = null!;
     public UnitManager UnitManager = null!;
     public BatchSoulUpdater Souls = null!;

@@ -142,6 +142,8 @@ public sealed class SkillsController : Behaviour
         if (!manager.TryGetRandomSkillsOnLevelUp(out var skills))
         {
             Log.Error("[Skill] cannot get list of skills to pick");
+            // No offer opens: the bar must not wait full for a screen that will never close.
+            ExperienceBar?.OnSkillSelectionUIClosed();
             return;
         }
         spawnAlliesAfterSelectingSkill = Wizard?.SummoningAllies == true;

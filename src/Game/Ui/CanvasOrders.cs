@@ -31,6 +31,8 @@ public static class CanvasOrders
     public const int HelpPanel = 36;
     /// <summary>The skill choice and the pre-battle skill offer.</summary>
     public const int SkillChoice = 35;
+    /// <summary>A picked skill card draws this many steps above its screen, over the other cards.</summary>
+    public const int SelectedSkillCardAbove = 7;
     public const int Revive = 40;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;

@@ -39,6 +39,8 @@ public class UIGameplay : Behaviour
     public Label? _soulRewardText;
     public Button? _retreatButton;
     public Sequence? _maxSoulEffectSequence;
+    /// <summary>The skills' experience bar, shown by the skills controller once the intro is behind the player.</summary>
+    public Skills.SkillExperienceProgressbarUI? SkillExperienceProgressbar;
 
     private GameManager? _gameManager;
     private GameFlowManager? _hub;
@@ -78,6 +80,8 @@ public class UIGameplay : Behaviour
         _soulRewardButton = layout.SoulRewardButton;
         _soulRewardText = layout.SoulRewardText;
         _retreatButton = layout.RetreatButton;
+        SkillExperienceProgressbar = UiFactory.CreateRect("SkillExperienceProgressbar", layout.Root).GameObject
+            .AddComponent<Skills.SkillExperienceProgressbarUI>();
         layout.SummonEvents.Down.AddListener(_ => OnResurrectButtonDown());
         layout.SummonEvents.Up.AddListener(_ => OnResurrectButtonUp());
         _retreatButton.OnClick.AddListener(() => GameManager.instance?.UM?.ShowConfirmPanel());

@@ -21,6 +21,8 @@ public class UiSparkle : Behaviour
 
     public bool IsPlaying { get; private set; }
     private Tween? _loop;
+    // Its own scatter: a burst on a screen must not shift the battle's seeded draws.
+    private readonly GameRandom _scatter = new(17);
 
     public void Play()
     {
@@ -44,14 +46,14 @@ public class UiSparkle : Behaviour
         var tweens = Host.Tweens;
         for (var i = 0; i < Count; i++)
         {
-            var angle = (i + Random.Range(0f, 0.6f)) / Count * MathF.Tau;
+            var angle = (i + _scatter.Range(0f, 0.6f)) / Count * MathF.Tau;
             var colour = SparkColorAlt is { } alt && i % 2 == 1 ? alt : SparkColor;
             var spark = UiFactory.CreateImage("Spark", this, Shape, colour);
             spark.RaycastTarget = false;
-            var size = SparkSize * Random.Range(0.7f, 1.2f);
+            var size = SparkSize * _scatter.Range(0.7f, 1.2f);
             spark.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size), new Vector2(0.5f));
             var rect = spark.RectTransform;
-            var end = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Distance * Random.Range(0.6f, 1f);
+            var end = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Distance * _scatter.Range(0.6f, 1f);
             var go = spark.GameObject;
             rect.DoAnchorMove(end, 0.5f).SetEase(Ease.OutQuad).SetUpdate(true);
             spark.DoFade(0f, 0.5f).SetEase(Ease.InQuad).SetUpdate(true)

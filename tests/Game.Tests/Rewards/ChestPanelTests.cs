@@ -201,4 +201,27 @@ public sealed class ChestPanelTests
         Assert.Equal(items, f.Find<RpgProgressionManager>().equipments.Count);
         Assert.Contains(log.At(Soulcaller.Engine.LogLevel.Error), l => l.Contains("No chest of type None"));
     }
+
+    [Fact]
+    public void AnItemCardSoundsGearCollectAsItComesUpAndACurrencyCardTick()
+    {
+        var (f, rewards, panel) = Lobby();
+        using var __ = f;
+        var played = (Soulcaller.Engine.Audio.SilentAudioBackend)f.Host.Audio.Backend;
+        int Plays(string id) => played.Played.Count(p => p == id || p.StartsWith(id + "#", StringComparison.Ordinal));
+        var gears = Plays("gear_collect");
+        rewards.OpenChestBox(ChestBoxType.Normal, 1);
+        f.Seconds(1f);
+        Assert.Equal(gears + 1, Plays("gear_collect"));
+
+        var ticks = Plays("tick");
+        var card = RewardCardUI.Create(panel.cardHolder!, "CurrencyCard", Soulcaller.Game.Battle.RewardLooks.CardSize);
+        card.Setup(Soulcaller.Game.Battle.RewardLooks.CurrencyIcon(Soulcaller.Game.Toolkit.ResourceType.COIN), "x5");
+        card.Show(2);
+        f.Seconds(0.1f);
+        Assert.Equal(ticks, Plays("tick")); // it comes up 0.2 s after
+        f.Seconds(0.2f);
+        Assert.Equal(ticks + 1, Plays("tick"));
+        Assert.Equal(gears + 1, Plays("gear_collect"));
+    }
 }

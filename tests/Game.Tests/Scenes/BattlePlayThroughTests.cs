@@ -28,7 +28,7 @@ public class BattlePlayThroughTests
         public bool? Won;
         public Warrior? BossDeath;
         public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned, SkillPicks;
-        public bool TeamBuffsOnly;
+        public bool AbilitiesFirst;
         public readonly HashSet<(int Invasion, int Wave, int Repeat)> Waves = new();
         private bool _holding;
 
@@ -77,17 +77,16 @@ public class BattlePlayThroughTests
         /// <summary>A new level pauses the battle on three cards: the player takes the first, and the battle goes on.</summary>
         private void PickASkillWhenOffered()
         {
-            var choice = (Soulcaller.Game.Skills.SkillChoicePanel)Game.SkillsController!.skillSelectionUICanvas!;
+            var choice = (Soulcaller.Game.Skills.SkillSelectionUICanvas)Game.SkillsController!.skillSelectionUICanvas!;
             if (!choice.IsShown || !choice.IsInteractable) return;
             Assert.Equal(0f, F.Host.Time.TimeScale);
             Assert.Equal(3, choice.Cards.Count);
             if (_holding) F.Host.Input.SetPointer(Ui.UIGameplay._resButton!.RectTransform.ScreenCenter, false);
             _holding = false;
             var pick = 0;
-            // A player who leaves the wizard on its own takes no abilities that would fight for it.
-            if (TeamBuffsOnly)
-                pick = Math.Max(0, choice.Skills.ToList().FindIndex(sk => sk.SkillType == Soulcaller.Game.Skills.SkillType.TeamBuffs));
-            Tap(choice.Cards[pick]);
+            if (AbilitiesFirst)
+                pick = Math.Max(0, choice.Skills.ToList().FindIndex(sk => sk.SkillType == Soulcaller.Game.Skills.SkillType.WizardAbilities));
+            Tap(choice.Cards[pick].button!);
             SkillPicks++;
             for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
             Assert.False(choice.IsShown);
@@ -215,9 +214,9 @@ public class BattlePlayThroughTests
     [Fact]
     public void AWizardWhoWalksIntoTheZombiesWithoutSummoningFallsAndTheBattleIsLost()
     {
-        using var p = new Play { TeamBuffsOnly = true };
-        // An ability offered without a team buff beside it is taken, but fights for no one here: the
-        // wizard's own abilities can carry it through a battle on their own.
+        using var p = new Play { AbilitiesFirst = true };
+        // The player takes abilities rather than team buffs, and here they fight for no one: the wizard's
+        // own abilities can carry it through a battle on their own.
         foreach (var skill in p.Game.SkillsManager!.Config.AllAvailableSkillsData)
             foreach (var action in skill.ActionBasedOnSkillLevel.OfType<Soulcaller.Game.Skills.SkillActionMissileGroupData>())
                 Soulcaller.Game.Skills.SkillEffectTemplates.Register(action._missilePrefab, new Soulcaller.Engine.Prefab("Inert", go => go.AddComponent<InertEffect>()));

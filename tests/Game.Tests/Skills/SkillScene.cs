@@ -38,8 +38,11 @@ internal sealed class SkillScene : IDisposable
     public Wizard Wizard => F.Game.Wizard!;
 
     public SkillsController Controller => F.Game.SkillsController!;
-    public SkillChoicePanel Selection => (SkillChoicePanel)Controller.skillSelectionUICanvas!;
-    public SkillChoicePanel PreLevelOffer => (SkillChoicePanel)Controller.rvPreLevelSkillUICanvas!;
+    public SkillSelectionUICanvas Selection => (SkillSelectionUICanvas)Controller.skillSelectionUICanvas!;
+    public RVPreLevelSkillMenu PreLevelOffer => (RVPreLevelSkillMenu)Controller.rvPreLevelSkillUICanvas!;
+
+    /// <summary>Lets a screen's intro run (real time, the battle being paused) until it takes presses.</summary>
+    public void WaitIntro() => F.Seconds(0.5f);
 
     /// <summary>Starts the battle from the lobby and lets it run a moment.</summary>
     public void StartBattle()

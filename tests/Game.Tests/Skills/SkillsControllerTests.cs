@@ -67,11 +67,12 @@ public class SkillsControllerTests
         Assert.True(s.Selection.IsShown);
         Assert.Equal(3, s.Selection.Cards.Count);
         Assert.Equal(0f, s.Host.Time.TimeScale);
+        s.WaitIntro();
         // Another screen's pause outlives this one.
         TimeScaleManager.Pause("other screen");
 
         var picked = s.Selection.Skills[0];
-        UiTestKit.Tap(s.F, s.Selection.Cards[0]);
+        UiTestKit.Tap(s.F, s.Selection.Cards[0].button!);
         Assert.True(picked.IsActive());
         Assert.False(s.Selection.IsInteractable);
         Assert.True(s.Selection.IsShown, "the screen closes 0.3 s after the pick");
@@ -99,18 +100,24 @@ public class SkillsControllerTests
         s.StartBattle();
         LocalAds.ScriptedAnswer = watched;
         s.Manager.IncreaseCurrentExperienceValue(10f);
-        var before = s.Selection.Cards.ToList();
+        s.WaitIntro();
+        var before = s.Selection.Skills;
         if (!redrawPossible) s.Manager.Config.SkillsAmountToChooseFromOnLevelUp = 99;
 
         using var logs = new SkillLogs();
-        UiTestKit.Tap(s.F, s.Selection.FooterButton);
-        Assert.Equal(watched && redrawPossible, !before.SequenceEqual(s.Selection.Cards));
+        UiTestKit.Tap(s.F, s.Selection.buttonRvRefresh!);
+        // A redraw sets the screen up with a new draw (which may hold the same skills again).
+        Assert.Equal(watched && redrawPossible, !ReferenceEquals(before, s.Selection.Skills));
+        Assert.False(s.Selection.buttonRvRefresh!.GameObject.ActiveSelf);
+        // A redraw replays the intro, which makes the cards pickable and brings the button back for another ad.
+        Assert.Equal(!(watched && redrawPossible), s.Selection.IsInteractable);
+        s.WaitIntro();
         Assert.True(s.Selection.IsInteractable);
-        Assert.False(s.Selection.FooterButton.GameObject.ActiveSelf);
+        Assert.Equal(watched && redrawPossible, s.Selection.buttonRvRefresh.GameObject.ActiveSelf);
         Assert.Equal(watched && !redrawPossible, logs.Has(LogLevel.Error, "[Skill] cannot get list of skills to pick"));
         Assert.Equal(1, s.F.Ads().RequestCount);
 
-        UiTestKit.Tap(s.F, s.Selection.Cards[1]);
+        UiTestKit.Tap(s.F, s.Selection.Cards[1].button!);
         s.F.Seconds(0.4f);
         Assert.Equal(1f, s.Host.Time.TimeScale);
         Assert.Equal(1, s.Manager.SkillUpgradesSelected);
@@ -137,10 +144,11 @@ public class SkillsControllerTests
         s.F.Game.BattleIndex = 1;
         s.StartBattle();
         var ads = s.F.Ads();
+        s.WaitIntro();
         var skill = s.PreLevelOffer.Skills[1];
 
         // Pressed twice while the ad is up: one request, one skill.
-        UiTestKit.Tap(s.F, s.PreLevelOffer.Cards[1]);
+        UiTestKit.Tap(s.F, s.PreLevelOffer.Cards[1].button!);
         s.Controller.OnSkillSelectedOnRVPreLevelSkillCanvasUI(s.PreLevelOffer.Skills[0]);
         Assert.Equal(1, ads.RequestCount);
         Assert.Equal(SkillsController.PreLevelPlacement, ads.ShowingPlacement);
@@ -161,12 +169,14 @@ public class SkillsControllerTests
         s.F.Game.BattleIndex = 1;
         s.StartBattle();
         var ads = s.F.Ads();
-        UiTestKit.Tap(s.F, s.PreLevelOffer.Cards[0]);
+        s.WaitIntro();
+        UiTestKit.Tap(s.F, s.PreLevelOffer.Cards[0].button!);
+        Assert.False(s.PreLevelOffer.IsInteractable, "no second press while the ad is up");
         ads.Close();
         Assert.True(s.PreLevelOffer.IsInteractable);
         Assert.Empty(s.Manager.GetListOfAllActiveSkills());
 
-        UiTestKit.Tap(s.F, s.PreLevelOffer.FooterButton);
+        UiTestKit.Tap(s.F, s.PreLevelOffer.noThanksButton!);
         Assert.False(s.PreLevelOffer.IsShown);
         Assert.Equal(1, ads.RequestCount);
         Assert.Empty(s.Manager.GetListOfAllActiveSkills());
@@ -174,7 +184,8 @@ public class SkillsControllerTests
 
         // An answer to an offer that has closed changes nothing.
         s.Controller.PickSkillToShowOnRVPreLevelUI();
-        UiTestKit.Tap(s.F, s.PreLevelOffer.Cards[0]);
+        s.WaitIntro();
+        UiTestKit.Tap(s.F, s.PreLevelOffer.Cards[0].button!);
         s.Controller.HideRVPrevLevelUI();
         ads.Watch();
         Assert.Empty(s.Manager.GetListOfAllActiveSkills());

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Game.Skills;
+
+/// <summary>One slot of a group's strip: the icon of the active skill it holds, or nothing.</summary>
+public sealed class SkillSlotUI : Behaviour
+{
+    public Image? skillIconImage;
+    private Tween? _iconBumpAnimation;
+
+    public SkillData? Shown { get; private set; }
+
+    public void Clear()
+    {
+        Shown = null;
+        if (skillIconImage is null) return;
+        skillIconImage.Color = skillIconImage.Color.WithAlpha(0f);
+    }
+
+    public void Show(SkillData skill, Color color)
+    {
+        Shown = skill;
+        if (skillIconImage is null) return;
+        skillIconImage.Shape = skill.Icon;
+        skillIconImage.Color = color.WithAlpha(1f);
+        skillIconImage.Transform.LocalScale = Vector2.One;
+    }
+
+    public void Bump()
+    {
+        if (skillIconImage is null) return;
+        _iconBumpAnimation?.Kill();
+        skillIconImage.Transform.LocalScale = Vector2.One;
+        _iconBumpAnimation = skillIconImage.Transform.DoPunchScale(new Vector2(0.6f), 0.25f, 10, 1f).SetUpdate(true).SetTarget(this);
+    }
+
+    protected override void OnDestroy() => _iconBumpAnimation?.Kill();
+}
+
+/// <summary>
+/// The strip of one skill group on the choice screen: its title and icon and one slot per place of
+/// the group, the active skills in the order they were taken. A skill taken while the strip is up
+/// bumps into its slot.
+/// </summary>
+public sealed class SkillSlotGroupUI : Behaviour
+{
+    public Prefab? skillUISlotPrefab;
+    public RectTransform? skillUIHolder;
+    public Image? skillTitleGroupImage;
+    public Image? groupIcon;
+    public Label? groupTitle;
+    private readonly List<SkillSlotUI> _skillSlotInfoUis = new();
+    private SkillGroupData? _skillGroupData;
+    private List<SkillData> _activeSkills = new();
+    private SkillsManager? _skillsManager;
+    private int _builtForCount = -1;
+
+    public IReadOnlyList<SkillSlotUI> Slots => _skillSlotInfoUis;
+    public SkillGroupData? Group => _skillGroupData;
+
+    private SkillsManager? Manager
+    {
+        get
+        {
+            if (!Alive(_skillsManager)) _skillsManager = GameManager.instance?.SkillsManager;
+            return _skillsManager;
+        }
+    }
+
+    public void Setup(SkillGroupData group, List<SkillData> activeSkills)
+    {
+        if (_skillSlotInfoUis.Count == 0 || !ReferenceEquals(group, _skillGroupData) || activeSkills.Count != _builtForCount)
+        {
+            foreach (var slot in _skillSlotInfoUis)
+                if (Alive(slot)) Scene.Destroy(slot.GameObject);
+            _skillSlotInfoUis.Clear();
+            if (skillUISlotPrefab is not null && skillUIHolder is not null)
+                for (var i = 0; i < group.MaxSkillSlotsAmount; i++)
+                {
+                    var slot = Scene.Instantiate<SkillSlotUI>(skillUISlotPrefab, Vector2.Zero, skillUIHolder.Transform);
+                    slot.Clear();
+                    _skillSlotInfoUis.Add(slot);
+                }
+        }
+        _skillGroupData = group;
+        _activeSkills = activeSkills;
+        _builtForCount = activeSkills.Count;
+        // Listened to once: a strip set up at every offer must not bump its slots once per offer.
+        if (Manager is { } manager && !ReferenceEquals(_listeningTo, manager))
+        {
+            if (Alive(_listeningTo)) _listeningTo!.OnSkillActivated -= OnSkillActivated;
+            manager.OnSkillActivated += OnSkillActivated;
+            _listeningTo = manager;
+        }
+        Refresh();
+    }
+
+    private SkillsManager? _listeningTo;
+
+    public void Refresh()
+    {
+        if (_skillSlotInfoUis.Count == 0 || _skillGroupData is not { } group) return;
+        if (groupTitle is not null) groupTitle.Text = group.Name;
+        if (groupIcon is not null) groupIcon.Shape = group.Icon;
+        if (skillTitleGroupImage is not null) skillTitleGroupImage.Color = group.Color;
+        for (var i = 0; i < _skillSlotInfoUis.Count; i++)
+        {
+            if (i < _activeSkills.Count) _skillSlotInfoUis[i].Show(_activeSkills[i], group.Color);
+            else _skillSlotInfoUis[i].Clear();
+        }
+    }
+
+    private void OnSkillActivated(SkillData skill)
+    {
+        if (_skillGroupData is not { } group || skill.SkillType != group.SkillType || Manager is not { } manager) return;
+        var list = manager.ActiveSkillGroups.TryGetValue(group.SkillType, out var active) ? active : null;
+        var index = list?.IndexOf(skill) ?? -1;
+        if (index < 0)
+        {
+            Log.Error(string.Format("[Skill] cannot find the index of {0} on active list of type {1}", skill.ID, group.SkillType));
+            return;
+        }
+        if (index >= _skillSlotInfoUis.Count) return;
+        _skillSlotInfoUis[index].Show(skill, group.Color);
+        _skillSlotInfoUis[index].Bump();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Alive(_listeningTo)) _listeningTo!.OnSkillActivated -= OnSkillActivated;
+    }
+}
