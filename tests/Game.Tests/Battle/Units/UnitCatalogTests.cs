@@ -30,4 +30,20 @@ public class UnitCatalogTests
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<UnitCatalog>(json, UnitCatalog.FileName));
         Assert.Contains($"Units[{index}].Weapon.AttackRadius", e.Message);
     }
+
+    [Fact]
+    public void Special_enemy_records_name_their_parts_and_effects()
+    {
+        var catalog = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName);
+        var flyer = catalog.Units.FindIndex(u => u.Class == nameof(FlyingZombie));
+        var json = ShippedJson.With(UnitCatalog.FileName, $"-Units[{flyer}].Flying");
+        var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<UnitCatalog>(json, UnitCatalog.FileName));
+        Assert.Contains($"Units[{flyer}].Flying: is missing", e.Message);
+
+        var content = Soulcaller.Game.Scenes.GameContent.Load();
+        var shooter = content.Units.Units.FindIndex(u => u.Shooter is not null);
+        content.Units.Units[shooter].Shooter!.Projectile = "no_such_effect";
+        e = Assert.Throws<ContentError>(content.CheckReferences);
+        Assert.Equal($"battle/units.json: Units[{shooter}].Shooter.Projectile: names effect 'no_such_effect', which skills/skill_effects.json does not define", e.Message);
+    }
 }
