@@ -39,12 +39,13 @@ public static class GameSceneBuilder
     public static IReadOnlyList<Action> Preparation(GameHost host) =>
     [
         () => GameContent.For(host),
-        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
         () =>
         {
-            InvasionLooks.RegisterTemplates(GameContent.For(host));
+            // The effects first: the shooters and death zones of the units name them.
             SkillEffectLooks.RegisterAll(GameContent.For(host).SkillEffects, GameContent.For(host).Layers);
+            UnitLooks.RegisterTemplates(GameContent.For(host));
         },
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
     ];
 
     public static SceneRefs Build(Scene scene)
