@@ -106,12 +106,22 @@ public sealed class GameContent : IHostSystem
             }
         }
         SkillEffects.CheckActions(Skills, SkillsConfig.FileName);
+        var units = new ContentCheck(UnitCatalog.FileName);
+        for (var i = 0; i < Units.Units.Count; i++)
+        {
+            var u = Units.Units[i];
+            if (u.Shooter is { } shooter) RequireEffect(units.At("Units", i).At("Shooter").At("Projectile"), shooter.Projectile);
+            if (u.DeathZone is { } zone) RequireEffect(units.At("Units", i).At("DeathZone").At("Zone"), zone.Zone);
+        }
         new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
     }
+
+    private void RequireEffect(ContentCheck at, string id) =>
+        at.Require(SkillEffects.Find(id) is not null, $"names effect '{id}', which {SkillEffectsContent.FileName} does not define");
 
     private void RequireUnit(ContentCheck at, string id) =>
         at.Require(Units.Find(id) is not null, $"names unit '{id}', which {UnitCatalog.FileName} does not define");
