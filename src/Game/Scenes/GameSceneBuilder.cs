@@ -146,6 +146,11 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        // The Wizard tab: the equipment, the item panel and the merge screens.
+        r.EquipmentTab = Make(scene, "UiRpgProgressionManager", go => go.AddComponent(new UiRpgProgressionManager
+        {
+            rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
+        }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -271,6 +276,7 @@ public sealed class SceneRefs
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
+    public UiRpgProgressionManager EquipmentTab = null!;
     public UiManager Ui = null!;
     public CameraVFX InvasionTint = null!;
     public PublisherBridges Publisher = null!;

@@ -14,7 +14,7 @@ public class UnitCatalogTests
     [InlineData("""Units[2].Weapon.Shape="Blob" """, "Units[2].Weapon.Shape: 'Blob' is not a shape")]
     [InlineData("-Units[2].Weapon.Hand", "Units[2].Weapon.Hand: is missing")]
     [InlineData("ShaderClock.Max=0", "ShaderClock.Max")]
-    public void A_broken_unit_record_names_the_field(string edits, string expected)
+    public void ABrokenUnitRecordNamesTheField(string edits, string expected)
     {
         var json = ShippedJson.With(UnitCatalog.FileName, edits);
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<UnitCatalog>(json, UnitCatalog.FileName));
@@ -22,7 +22,7 @@ public class UnitCatalogTests
     }
 
     [Fact]
-    public void A_bazooka_without_a_splash_radius_is_refused()
+    public void ABazookaWithoutASplashRadiusIsRefused()
     {
         var catalog = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName);
         var index = catalog.Units.FindIndex(u => u.Class == nameof(MidRangeModernAge));
@@ -32,7 +32,7 @@ public class UnitCatalogTests
     }
 
     [Fact]
-    public void Special_enemy_records_name_their_parts_and_effects()
+    public void SpecialEnemyRecordsNameTheirPartsAndEffects()
     {
         var catalog = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName);
         var flyer = catalog.Units.FindIndex(u => u.Class == nameof(FlyingZombie));
