@@ -45,6 +45,7 @@ public sealed class GameContent : IHostSystem
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
+    public UpgradeCardsContent Cards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -79,6 +80,7 @@ public sealed class GameContent : IHostSystem
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
+            Cards = UpgradeCardsContent.Load(),
         };
         content.CheckReferences();
         return content;

@@ -58,6 +58,8 @@ public sealed partial class GameManager : Behaviour
     public BossManager? BossManager;
     public Skills.SkillsManager? SkillsManager;
     public Skills.SkillsController? SkillsController;
+    /// <summary>The upgrade-card collection.</summary>
+    public Progression.UpgradeCardManager? Ucm;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;

@@ -23,7 +23,7 @@ public sealed class SpecialEnemyTests : IDisposable
     private T Spawn<T>(string template, Vector2 at, float hp = 100f) where T : Warrior => (T)_world.Spawn(template, at, hp, 5f);
 
     [Fact]
-    public void A_flying_zombie_that_touches_nothing_dies_by_itself_ten_seconds_after_it_came_out()
+    public void AFlyingZombieThatTouchesNothingDiesByItselfTenSecondsAfterItCameOut()
     {
         var zombie = Spawn<FlyingZombie>(Flyer, new Vector2(20f, 20f));
         zombie.IsFrozen = true;
@@ -36,7 +36,7 @@ public sealed class SpecialEnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_flying_zombie_dives_at_a_point_beside_the_wizard_and_keeps_its_heading()
+    public void AFlyingZombieDivesAtAPointBesideTheWizardAndKeepsItsHeading()
     {
         var zombie = Spawn<FlyingZombie>(Flyer, new Vector2(6f, 0f));
         _world.StartBattle();
@@ -53,7 +53,7 @@ public sealed class SpecialEnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_blast_kills_the_zombie_once_whatever_the_contacts_and_hurts_each_unit_in_its_radius_once()
+    public void ABlastKillsTheZombieOnceWhateverTheContactsAndHurtsEachUnitInItsRadiusOnce()
     {
         var at = new Vector2(20f, 0f);
         _world.Wizard.Transform.Position = at + new Vector2(0.3f, 0f);
@@ -85,7 +85,7 @@ public sealed class SpecialEnemyTests : IDisposable
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
-    public void A_shooter_of_the_wizard_at_exactly_its_range_shoots_unless_frozen_or_the_battle_is_over(bool frozen, bool over, bool shoots)
+    public void AShooterOfTheWizardAtExactlyItsRangeShootsUnlessFrozenOrTheBattleIsOver(bool frozen, bool over, bool shoots)
     {
         var shooter = Spawn<Zombie>(Spitter, Vector2.Zero);
         var module = shooter.GetComponent<ShooterModule>()!;
@@ -103,7 +103,7 @@ public sealed class SpecialEnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_shot_is_a_pooled_skill_effect_that_carries_the_shooters_damage_to_the_wizard()
+    public void AShotIsAPooledSkillEffectThatCarriesTheShootersDamageToTheWizard()
     {
         var shooter = Spawn<Zombie>(Spitter, new Vector2(3f, 0f));
         shooter.Leader = shooter.Transform;
@@ -118,7 +118,7 @@ public sealed class SpecialEnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_unit_shooter_walks_again_once_its_target_leaves_and_retries_its_search_every_half_second()
+    public void AUnitShooterWalksAgainOnceItsTargetLeavesAndRetriesItsSearchEveryHalfSecond()
     {
         var player = _world.Spawn(false, new Vector2(13.5f, 0f), 1000f);
         var shooter = Spawn<Zombie>(Gunner, new Vector2(10f, 0f));
@@ -143,7 +143,7 @@ public sealed class SpecialEnemyTests : IDisposable
     }
 
     [Fact]
-    public void A_death_zone_opens_where_its_unit_died_once_per_death_across_pooled_lives()
+    public void ADeathZoneOpensWhereItsUnitDiedOncePerDeathAcrossPooledLives()
     {
         var bloater = Spawn<Zombie>(Bloater, new Vector2(4f, 2f));
         var values = bloater.GetComponent<AoeSpawnOnDeath>()!;

@@ -32,7 +32,7 @@ public class UnitCatalogTests
     }
 
     [Fact]
-    public void Special_enemy_records_name_their_parts_and_effects()
+    public void SpecialEnemyRecordsNameTheirPartsAndEffects()
     {
         var catalog = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName);
         var flyer = catalog.Units.FindIndex(u => u.Class == nameof(FlyingZombie));
