@@ -44,6 +44,7 @@ public sealed class GameContent : IHostSystem
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
+    public WaveRewardData WaveRewards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -77,6 +78,7 @@ public sealed class GameContent : IHostSystem
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
+            WaveRewards = WaveRewardData.Load(),
         };
         content.CheckReferences();
         return content;
@@ -111,6 +113,7 @@ public sealed class GameContent : IHostSystem
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
+        WaveRewards.CheckReferences(records.Count, Equipment);
     }
 
     private void RequireUnit(ContentCheck at, string id) =>
