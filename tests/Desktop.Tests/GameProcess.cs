@@ -24,19 +24,9 @@ internal static class GameProcess
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
                          !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (withDisplay && !hasDisplay)
-        {
-            var xvfb = FindOnPath("xvfb-run");
-            Assert.True(xvfb is not null,
-                "No display and no xvfb-run: install Xvfb (apt-get install -y xvfb xauth) to run the window test.");
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", dll }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(dll);
-        }
+        psi.FileName = "dotnet";
+        psi.ArgumentList.Add(dll);
+        if (withDisplay && !hasDisplay) psi.Environment["DISPLAY"] = VirtualDisplay.Name;
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (!withDisplay)
         {
@@ -62,7 +52,7 @@ internal static class GameProcess
         lock (output) return new Result(p.ExitCode, output.ToString());
     }
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

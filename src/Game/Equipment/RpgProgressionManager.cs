@@ -403,11 +403,14 @@ public sealed class RpgProgressionManager : Behaviour
         return count > 2;
     }
 
+    /// <summary>Some merge group can merge; the Wizard tab's merge button follows the answer.</summary>
     public bool IsMergingAvailable()
     {
+        var available = false;
         foreach (var e in equipments)
-            if (IsMergeAvailableByEquipment(e)) return true;
-        return false;
+            if (IsMergeAvailableByEquipment(e)) { available = true; break; }
+        UiRpgProgressionManager.instance?.ChangeMergeButtonState(available);
+        return available;
     }
 
     public void SetMergeAlert(bool state) => AlertEvent(state, RpgAlertType.Merge, RpgProgressionEquipmentType.None);

@@ -33,33 +33,40 @@ public static class InvasionLooks
                     RegisterBoss(content, invasion.Prefab, accent);
                     continue;
                 }
-                RegisterZombie(content.Units, invasion.Prefab, age.Age);
-                if (invasion.HasMiniBoss) RegisterMiniBoss(content.Units, invasion.MiniBossPrefab, accent, age.Age);
+                RegisterZombie(content, invasion.Prefab, age.Age);
+                if (invasion.HasMiniBoss) RegisterMiniBoss(content, invasion.MiniBossPrefab, accent, age.Age);
                 if (invasion.HasSpecialZombies)
-                    foreach (var special in invasion.SpecialZombies) RegisterZombie(content.Units, special.Prefab, age.Age);
+                    foreach (var special in invasion.SpecialZombies) RegisterZombie(content, special.Prefab, age.Age);
             }
         }
     }
 
-    private static void RegisterZombie(UnitCatalog units, string id, AgeType age)
+    private static void RegisterZombie(GameContent content, string id, AgeType age)
     {
-        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || units.Find(id) is not { } definition) return;
+        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || content.Units.Find(id) is not { } definition) return;
         var look = Look(definition, ZombieColor, UnitRadius);
         look.Spots = true;
         look.AttackSound = "zombie_attack";
+        var layers = content.Layers;
         UnitTemplates.Register(id, new Prefab(id, go =>
         {
-            var zombie = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
+            // The record names the zombie's class: a plain zombie, or a diver with its flight and blast.
+            var zombie = definition.Flying is { } flight
+                ? WarriorBuilder.Build<FlyingZombie>(go, definition.Values, definition.CharacterValues, look)
+                : WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
             zombie.ZombieAgeType = age;
             AddSpots(zombie, look);
+            if (zombie is FlyingZombie diver) SpecialEnemyLooks.DressFlyingZombie(diver, definition.Flying!, look.BodyRadius, layers);
+            SpecialEnemyLooks.AddOns(zombie, definition, look.BodyRadius, layers);
         }));
     }
 
-    private static void RegisterMiniBoss(UnitCatalog units, string id, Color accent, AgeType age)
+    private static void RegisterMiniBoss(GameContent content, string id, Color accent, AgeType age)
     {
-        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || units.Find(id) is not { } definition) return;
+        if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || content.Units.Find(id) is not { } definition) return;
         var look = Look(definition, accent, UnitRadius * MiniBossScale);
         look.AttackSound = "zombie_attack";
+        var layers = content.Layers;
         UnitTemplates.Register(id, new Prefab(id, go =>
         {
             var boss = WarriorBuilder.Build<Zombie>(go, definition.Values, definition.CharacterValues, look);
@@ -67,6 +74,7 @@ public static class InvasionLooks
             var r = look.BodyRadius;
             Decoration(boss, ShapeKind.Star, new Vector2(r * 2.7f), LookParts.Shade(accent, 0.35f), -2);
             Decoration(boss, ShapeKind.Ring, new Vector2(r * 2.25f), LookParts.Shade(accent, 0.6f), -1).ShapeParam = 0.2f;
+            SpecialEnemyLooks.AddOns(boss, definition, r, layers);
         }));
     }
 

@@ -52,10 +52,15 @@ public static class UnitLooks
             look.Weapon = WeaponShape.None;
             look.AttackSound = definition.Weapon!.AttackSound;
             var layers = content.Layers;
-            UnitTemplates.Register(id, new Prefab(id, go => AgeWarriorLooks.Build(go, definition, look, layers)));
+            UnitTemplates.Register(id, new Prefab(id, go => SpecialEnemyLooks.AddOns(AgeWarriorLooks.Build(go, definition, look, layers), definition, look.BodyRadius, layers)));
             return;
         }
-        UnitTemplates.Register(id, new Prefab(id, go => WarriorBuilder.Build<Warrior>(go, values, definition.CharacterValues, look)));
+        var unitLayers = content.Layers;
+        UnitTemplates.Register(id, new Prefab(id, go =>
+        {
+            var unit = WarriorBuilder.Build<Warrior>(go, values, definition.CharacterValues, look);
+            SpecialEnemyLooks.AddOns(unit, definition, look.BodyRadius, unitLayers);
+        }));
     }
 
     private static WeaponShape WeaponFor(WarriorType type, AgeType age) => type switch

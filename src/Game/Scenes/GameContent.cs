@@ -34,6 +34,7 @@ public sealed class GameContent : IHostSystem
     public WizardLookContent WizardLook { get; init; } = new();
     public ChestCatalog Chests { get; init; } = new();
     public ForceKillConfig ForceKill { get; init; } = new();
+    public ContinuePopUpTexts Resume { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -45,6 +46,7 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
+    public UpgradeCardsContent Cards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -68,6 +70,7 @@ public sealed class GameContent : IHostSystem
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
             ForceKill = ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName),
+            Resume = ContentLoader.Load<ContinuePopUpTexts>(ContinuePopUpTexts.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
@@ -79,6 +82,7 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             WaveRewards = WaveRewardData.Load(),
+            Cards = UpgradeCardsContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -108,6 +112,13 @@ public sealed class GameContent : IHostSystem
             }
         }
         SkillEffects.CheckActions(Skills, SkillsConfig.FileName);
+        var units = new ContentCheck(UnitCatalog.FileName);
+        for (var i = 0; i < Units.Units.Count; i++)
+        {
+            var u = Units.Units[i];
+            if (u.Shooter is { } shooter) RequireEffect(units.At("Units", i).At("Shooter").At("Projectile"), shooter.Projectile);
+            if (u.DeathZone is { } zone) RequireEffect(units.At("Units", i).At("DeathZone").At("Zone"), zone.Zone);
+        }
         new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
@@ -115,6 +126,9 @@ public sealed class GameContent : IHostSystem
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
     }
+
+    private void RequireEffect(ContentCheck at, string id) =>
+        at.Require(SkillEffects.Find(id) is not null, $"names effect '{id}', which {SkillEffectsContent.FileName} does not define");
 
     private void RequireUnit(ContentCheck at, string id) =>
         at.Require(Units.Find(id) is not null, $"names unit '{id}', which {UnitCatalog.FileName} does not define");

@@ -39,12 +39,13 @@ public static class GameSceneBuilder
     public static IReadOnlyList<Action> Preparation(GameHost host) =>
     [
         () => GameContent.For(host),
-        () => UnitLooks.RegisterTemplates(GameContent.For(host)),
         () =>
         {
-            InvasionLooks.RegisterTemplates(GameContent.For(host));
+            // The effects first: the shooters and death zones of the units name them.
             SkillEffectLooks.RegisterAll(GameContent.For(host).SkillEffects, GameContent.For(host).Layers);
+            UnitLooks.RegisterTemplates(GameContent.For(host));
         },
+        () => InvasionLooks.RegisterTemplates(GameContent.For(host)),
     ];
 
     public static SceneRefs Build(Scene scene)
@@ -125,6 +126,10 @@ public static class GameSceneBuilder
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
         r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent<MissionTaskManager>());
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
+        r.Cards = Make(scene, "UpgradeCardManager", go => go.AddComponent(new UpgradeCardManager
+        {
+            cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
+        }));
 
         // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
         var introEnvironment = SceneLooks.CreateEnvironment(scene, IntroEnvironment(content));
@@ -135,12 +140,17 @@ public static class GameSceneBuilder
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
-        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby, ResumeTexts = content.Resume }));
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        // The Wizard tab: the equipment, the item panel and the merge screens.
+        r.EquipmentTab = Make(scene, "UiRpgProgressionManager", go => go.AddComponent(new UiRpgProgressionManager
+        {
+            rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
+        }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -185,7 +195,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -224,6 +234,7 @@ public sealed class SceneRefs
 {
     public required GameContent Content { get; init; }
     public TalentsManager Talents = null!;
+    public UpgradeCardManager Cards = null!;
     public TimelineManager Timeline = null!;
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;
@@ -265,6 +276,7 @@ public sealed class SceneRefs
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
+    public UiRpgProgressionManager EquipmentTab = null!;
     public UiManager Ui = null!;
     public CameraVFX InvasionTint = null!;
     public PublisherBridges Publisher = null!;

@@ -54,6 +54,10 @@ public class UiManager : Behaviour
     public Rewards.UILobbyRewardPanel UILobbyRewardPanel = null!;
     /// <summary>The wave-chest strip in the Battle tab.</summary>
     public Rewards.UILobbyWaveChestManager UILobbyWaveChestManager = null!;
+    /// <summary>The launch's offer to resume the battle the app was left in.</summary>
+    public ContinuePopUp continueLevelPopUp = null!;
+    /// <summary>Its texts; the host's content when not set.</summary>
+    public ContinuePopUpTexts? ResumeTexts;
     public GameObject? topBarGo;
     public RectTransform? TotalCoinTarget;
     public RectTransform? TotalGemTarget;
@@ -117,6 +121,8 @@ public class UiManager : Behaviour
         {
             Parent = TabSystem.WindowOf(TabType.Battle)?.Content, Config = GameContent.For(Host).WaveRewards.strip,
         });
+        continueLevelPopUp = Scene.CreateObject("ContinuePopUp", Transform)
+            .AddComponent(new ContinuePopUp { Texts = ResumeTexts ?? GameContent.For(Host).Resume });
 
         if (uiLobby is not null) AttachLobby(uiLobby);
     }

@@ -29,7 +29,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void Removal_leaves_holes_and_the_order_survives_compaction()
+    public void RemovalLeavesHolesAndTheOrderSurvivesCompaction()
     {
         var (list, items) = Listed("a b c d e f g");
         list.Remove(items["b"]);
@@ -48,7 +48,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void A_walk_sees_removals_at_once_and_additions_next_time_and_no_slot_moves_during_it()
+    public void AWalkSeesRemovalsAtOnceAndAdditionsNextTimeAndNoSlotMovesDuringIt()
     {
         var (list, items) = Listed("a b c d");
         var late = new Item("late");
@@ -73,7 +73,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void Adding_twice_or_removing_an_unlisted_item_changes_nothing_and_a_thrown_walk_still_ends()
+    public void AddingTwiceOrRemovingAnUnlistedItemChangesNothingAndAThrownWalkStillEnds()
     {
         var (list, items) = Listed("a b");
         Assert.Equal(1, list.Add(items["b"]));
@@ -93,7 +93,7 @@ public class SlotListTests
     }
 
     [Fact]
-    public void Storage_grows_while_a_walk_reads_it()
+    public void StorageGrowsWhileAWalkReadsIt()
     {
         var (list, _) = Listed("a b c d");
         var removedLater = new Item("x");

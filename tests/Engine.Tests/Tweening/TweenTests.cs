@@ -141,7 +141,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_curve_ease_shapes_the_progress_and_a_named_ease_replaces_it()
+    public void ACurveEaseShapesTheProgressAndANamedEaseReplacesIt()
     {
         using var host = NewHost();
         float v = 0f;

@@ -11,7 +11,8 @@ public class InvasionLooksTests
 {
     [Theory]
     [InlineData("zombie", typeof(Zombie), 1f)]
-    [InlineData("zombie_exploder", typeof(Zombie), 1f)]
+    [InlineData("egypt_zombie_flyer", typeof(FlyingZombie), 1f)]
+    [InlineData("mayan_zombie_spitter", typeof(Zombie), 1f)]
     [InlineData("stone_miniboss", typeof(Zombie), InvasionLooks.MiniBossScale)]
     [InlineData("stone_boss", typeof(ClubfootBoss), InvasionLooks.BossScale)]
     [InlineData("farm_boss", typeof(DaisyDestroyer), InvasionLooks.BossScale)]

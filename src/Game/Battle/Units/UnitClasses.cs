@@ -5,6 +5,7 @@ public static class UnitClasses
 {
     public const string Warrior = nameof(Battle.Warrior);
     public const string Zombie = nameof(Battle.Zombie);
+    public const string FlyingZombie = nameof(Battle.FlyingZombie);
 
     /// <summary>The age warriors: a class per age and range whose attack shows its projectile or weapon pose.</summary>
     public static readonly string[] AgeWarriors =
@@ -13,7 +14,7 @@ public static class UnitClasses
         nameof(IndustrialLongRangeUnit), nameof(IndustrialMidRange), nameof(MidRangeModernAge), nameof(LongRangeViking),
     ];
 
-    public static IEnumerable<string> Names => new[] { Warrior, Zombie }.Concat(AgeWarriors);
+    public static IEnumerable<string> Names => new[] { Warrior, Zombie, FlyingZombie }.Concat(AgeWarriors);
 
     public static bool IsKnown(string name) => Names.Contains(name, StringComparer.Ordinal);
 

@@ -12,8 +12,10 @@ public class Zombie : Warrior
 
     public bool IsMiniBoss => WarriorValues is not null && WarriorValues.WarriorType == WarriorType.MiniBoss;
 
+    /// <summary>One death per life: a second call in the same life (a blast, a timeout) does nothing.</summary>
     public override void OnDeath()
     {
+        if (isDead) return;
         PlaySound(DeathSound);
         // A mini-boss pays its own purse on top of the regular death coin.
         if (IsMiniBoss) GM?.SpawnCoin(Transform, WarriorValues.CoinOnDeath);

@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Skills;
 /// <summary>The level-up choice's look: the title, the card row, the two group strips and the violet redraw button.</summary>
 public sealed class SkillSelectionUICanvasLayout
 {
-    public const float CardsY = 320f;
+    public const float CardsY = 350f;
 
     public required SkillMenuLayout Menu { get; init; }
     public required SkillSlotGroupUI WizardStrip { get; init; }

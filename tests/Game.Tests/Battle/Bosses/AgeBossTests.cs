@@ -17,7 +17,7 @@ public class AgeBossTests : IDisposable
         _world.Scene.FindObjectsOfType<Projectile>(includeInactive: true).Where(p => p._warrior == owner).ToList();
 
     [Fact]
-    public void A_ring_of_six_starts_at_20_degrees_from_up_and_steps_by_60_with_half_the_primary_damage()
+    public void ARingOfSixStartsAt20DegreesFromUpAndStepsBy60WithHalfThePrimaryDamage()
     {
         var boss = _world.Boss<DaisyDestroyer>("farm_boss", new Vector2(0f, 5f));
         boss.secondaryProjectileCount = 6;
@@ -40,7 +40,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_farm_boss_shoots_where_its_target_stood_when_the_attack_began()
+    public void TheFarmBossShootsWhereItsTargetStoodWhenTheAttackBegan()
     {
         var boss = _world.Boss<DaisyDestroyer>("farm_boss", new Vector2(0f, 5f));
         boss.AttackEnemy(new Vector2(3f, 5f));
@@ -52,7 +52,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_stone_bosss_slam_hurts_each_unit_in_reach_once_and_throws_it_twice_as_far()
+    public void TheStoneBosssSlamHurtsEachUnitInReachOnceAndThrowsItTwiceAsFar()
     {
         var boss = _world.Boss<ClubfootBoss>("stone_boss", new Vector2(6f, 0f));
         var centre = boss.Transform.Position + boss.secondaryAttackOffset;
@@ -74,7 +74,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void A_strike_hurts_a_unit_standing_in_it_once()
+    public void AStrikeHurtsAUnitStandingInItOnce()
     {
         var boss = _world.Boss<ClubfootBoss>("stone_boss", new Vector2(6f, 0f));
         var hitbox = boss.primaryAttackHitbox!;
@@ -91,7 +91,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_mud_monster_in_the_air_is_no_target_and_unhurt_lands_near_the_wizard_and_slams()
+    public void TheMudMonsterInTheAirIsNoTargetAndUnhurtLandsNearTheWizardAndSlams()
     {
         var boss = _world.Boss<MudMonster>("modern_boss", new Vector2(6f, 0f));
         var guard = UnitWorld.Unaware(_world.Spawn(false, new Vector2(0.6f, 0f), hp: 5000f));
@@ -114,7 +114,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_spartan_boss_summons_only_when_its_last_summon_is_gone_and_never_after_the_battle()
+    public void TheSpartanBossSummonsOnlyWhenItsLastSummonIsGoneAndNeverAfterTheBattle()
     {
         using var f = new GameFixture(GameFixture.Lobby);
         f.Game.StartGame();
@@ -148,7 +148,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_charge_covers_six_units_toward_where_the_wizard_stood_when_it_began()
+    public void TheChargeCoversSixUnitsTowardWhereTheWizardStoodWhenItBegan()
     {
         var boss = _world.Boss<VoltCharge>("industrial_boss", new Vector2(0f, 8f));
         boss.lastSecondaryAttackTime = _world.Host.Time.Time - 1f;
@@ -162,7 +162,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_viking_axe_flies_two_thirds_of_its_reach_toward_where_the_wizard_stood_and_comes_back()
+    public void TheVikingAxeFliesTwoThirdsOfItsReachTowardWhereTheWizardStoodAndComesBack()
     {
         var boss = _world.Boss<VikingBoss>("viking_boss", new Vector2(10f, 0f));
         boss.throwMaxDistance = 9f;
@@ -183,7 +183,7 @@ public class AgeBossTests : IDisposable
     }
 
     [Fact]
-    public void The_mayan_dash_runs_through_its_points_turned_toward_the_wizard_and_ends_at_the_last()
+    public void TheMayanDashRunsThroughItsPointsTurnedTowardTheWizardAndEndsAtTheLast()
     {
         var boss = _world.Boss<MayanBoss>("mayan_boss", new Vector2(0f, 8f));
         boss.lastSecondaryAttackTime = _world.Host.Time.Time - 1f;
@@ -205,7 +205,7 @@ public class AgeBossTests : IDisposable
     [InlineData("modern_boss")]
     [InlineData("viking_boss")]
     [InlineData("mayan_boss")]
-    public void Every_boss_lands_both_attacks_on_its_hit_events_and_is_free_to_attack_again(string id)
+    public void EveryBossLandsBothAttacksOnItsHitEventsAndIsFreeToAttackAgain(string id)
     {
         var boss = _world.Boss<BaseBoss>(id, new Vector2(0f, 3f));
         var unit = UnitWorld.Unaware(_world.Spawn(false, new Vector2(0f, 1.5f), hp: 1e6f));
@@ -230,7 +230,7 @@ public class AgeBossTests : IDisposable
     [InlineData("farm_boss", "PrimaryAttackDamage", 1, "PrimaryAttackDamage")]
     [InlineData("egypt_boss", "TornadoCount", 7, "TornadoPoints")]
     [InlineData("stone_boss", "Kind", "\"ClubBoss\"", "Kind")]
-    public void Boss_records_that_cannot_work_are_refused_on_load(string id, string field, object value, string named)
+    public void BossRecordsThatCannotWorkAreRefusedOnLoad(string id, string field, object value, string named)
     {
         var json = File.ReadAllText(ContentLoader.PathOf(BossCatalog.FileName));
         var doc = System.Text.Json.Nodes.JsonNode.Parse(json)!;

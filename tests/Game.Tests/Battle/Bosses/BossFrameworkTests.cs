@@ -16,7 +16,7 @@ public class BossFrameworkTests : IDisposable
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 0f)]
-    public void The_entrance_freezes_the_battle_for_two_seconds_of_real_time_and_gives_back_only_its_own_pause(bool otherPause, float scaleAfter)
+    public void TheEntranceFreezesTheBattleForTwoSecondsOfRealTimeAndGivesBackOnlyItsOwnPause(bool otherPause, float scaleAfter)
     {
         var other = new object();
         if (otherPause) TimeScaleManager.Pause(other);
@@ -33,7 +33,7 @@ public class BossFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void The_secondary_attack_comes_five_seconds_after_the_entrance_and_then_five_seconds_after_each_secondary_hit()
+    public void TheSecondaryAttackComesFiveSecondsAfterTheEntranceAndThenFiveSecondsAfterEachSecondaryHit()
     {
         var boss = _world.Boss<ClubfootBoss>("stone_boss", new Vector2(8f, 0f), pastEntrance: false);
         _world.Seconds(2.05f);
@@ -59,7 +59,7 @@ public class BossFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void A_boss_fighting_the_wizard_turns_to_the_first_unit_that_hurts_it_and_keeps_it()
+    public void ABossFightingTheWizardTurnsToTheFirstUnitThatHurtsItAndKeepsIt()
     {
         var boss = _world.Boss<ClubfootBoss>("stone_boss", new Vector2(3f, 0f), pastEntrance: false);
         boss.SetEnemy(_world.Wizard);
@@ -71,7 +71,7 @@ public class BossFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void A_template_that_is_no_boss_is_removed_with_an_error()
+    public void ATemplateThatIsNoBossIsRemovedWithAnError()
     {
         using var f = new GameFixture(GameFixture.Lobby);
         f.Game.StartGame();
@@ -86,7 +86,7 @@ public class BossFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void The_boss_falls_in_a_frozen_close_up_wins_at_once_turns_black_and_dissolves()
+    public void TheBossFallsInAFrozenCloseUpWinsAtOnceTurnsBlackAndDissolves()
     {
         using var f = new GameFixture(GameFixture.Lobby);
         f.Game.StartGame();
@@ -117,7 +117,7 @@ public class BossFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void The_lobby_shows_the_selected_battles_boss_turned_round_and_drops_it_when_the_battle_starts()
+    public void TheLobbyShowsTheSelectedBattlesBossTurnedRoundAndDropsItWhenTheBattleStarts()
     {
         using var f = new GameFixture(host =>
         {

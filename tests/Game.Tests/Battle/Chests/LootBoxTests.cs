@@ -51,7 +51,7 @@ public class LootBoxTests : IDisposable
     }
 
     [Fact]
-    public void Timed_chests_come_35_seconds_of_game_time_apart_as_tiers_1_2_1_2_with_guards_around_tier_2()
+    public void TimedChestsCome35SecondsOfGameTimeApartAsTiers1212WithGuardsAroundTier2()
     {
         // Ten seconds of a paused game do not count toward the first wait.
         var hold = new object();
@@ -85,7 +85,7 @@ public class LootBoxTests : IDisposable
     [InlineData("0,13 8,0 -8,0", 1)]
     [InlineData("3,0 0,-4 0,9", 2)]
     [InlineData("3,0 0,-4", -1)]
-    public void The_nearest_free_place_outside_the_wizards_awareness_is_taken_the_earlier_on_a_tie(string places, int taken)
+    public void TheNearestFreePlaceOutsideTheWizardsAwarenessIsTakenTheEarlierOnATie(string places, int taken)
     {
         Wizard.Transform.Position = Vector2.Zero;
         var points = places.Split(' ').Select(p => p.Split(',')).Select(p => new Vector2(float.Parse(p[0]), float.Parse(p[1]))).ToList();
@@ -95,7 +95,7 @@ public class LootBoxTests : IDisposable
     }
 
     [Fact]
-    public void With_only_places_inside_the_awareness_radius_no_chest_comes_and_the_chain_ends()
+    public void WithOnlyPlacesInsideTheAwarenessRadiusNoChestComesAndTheChainEnds()
     {
         using var log = new LogCapture();
         Manager.StopAllRoutines();
@@ -109,7 +109,7 @@ public class LootBoxTests : IDisposable
     }
 
     [Fact]
-    public void The_invasion_chest_stands_at_the_wizard_without_guards_takes_no_place_and_schedules_nothing()
+    public void TheInvasionChestStandsAtTheWizardWithoutGuardsTakesNoPlaceAndSchedulesNothing()
     {
         Manager.StopAllRoutines();
         Wizard.Transform.Position = new Vector2(1f, 1f);
@@ -131,7 +131,7 @@ public class LootBoxTests : IDisposable
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void A_chest_ignores_damage_for_its_first_1_8_seconds_and_opens_with_its_contents_unless_its_placer_hands_them(bool custom, int openEvents)
+    public void AChestIgnoresDamageForItsFirst18SecondsAndOpensWithItsContentsUnlessItsPlacerHandsThem(bool custom, int openEvents)
     {
         Manager.StopAllRoutines();
         var opened = 0;
@@ -164,7 +164,7 @@ public class LootBoxTests : IDisposable
     }
 
     [Fact]
-    public void The_alerts_fades_run_while_the_game_is_paused_and_its_pulse_does_not()
+    public void TheAlertsFadesRunWhileTheGameIsPausedAndItsPulseDoesNot()
     {
         var alert = _f.Game.UM!.InvasionAlert;
         TimeScaleManager.Pause(this);

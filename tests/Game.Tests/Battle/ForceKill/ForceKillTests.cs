@@ -64,7 +64,7 @@ public class ForceKillTests : IDisposable
     }
 
     [Fact]
-    public void ASecondDeathDuringTheCountdownStartsNoSecondOne_AndALargeArmyStartsNone()
+    public void ASecondDeathDuringTheCountdownStartsNoSecondOneAndALargeArmyStartsNone()
     {
         Army(50, 50);
         Hub.OnPlayerUnitDeath();

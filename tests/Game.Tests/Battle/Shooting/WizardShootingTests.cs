@@ -31,7 +31,7 @@ public class WizardShootingTests : IDisposable
     private List<Projectile> FindShots() => _world.Scene.FindObjectsOfType<Projectile>(includeInactive: true).ToList();
 
     [Fact]
-    public void A_shot_at_a_point_five_units_away_flies_on_to_150_units_and_returns_two_seconds_after_its_flight()
+    public void AShotAtAPointFiveUnitsAwayFliesOnTo150UnitsAndReturnsTwoSecondsAfterItsFlight()
     {
         Vector3? reported = null;
         Shooting.OnShootEvent += d => reported = d;
@@ -54,7 +54,7 @@ public class WizardShootingTests : IDisposable
     }
 
     [Fact]
-    public void A_hit_hurts_the_unit_once_with_the_wizard_as_attacker_and_the_shot_returns_two_seconds_later()
+    public void AHitHurtsTheUnitOnceWithTheWizardAsAttackerAndTheShotReturnsTwoSecondsLater()
     {
         var enemy = UnitWorld.Unaware(_world.Spawn(true, Tip + new Vector2(3f, 0f), hp: 100f));
         _world.Settle();
@@ -71,7 +71,7 @@ public class WizardShootingTests : IDisposable
     }
 
     [Fact]
-    public void A_unit_stepping_onto_a_spent_shot_takes_its_damage_once_and_restarts_its_return()
+    public void AUnitSteppingOntoASpentShotTakesItsDamageOnceAndRestartsItsReturn()
     {
         var tip = Tip;
         var shot = Fire(tip + new Vector2(0.1f, 0f));
@@ -92,7 +92,7 @@ public class WizardShootingTests : IDisposable
     }
 
     [Fact]
-    public void Shots_of_the_pool_before_a_stat_refresh_come_back_into_the_new_pool()
+    public void ShotsOfThePoolBeforeAStatRefreshComeBackIntoTheNewPool()
     {
         var old = Fire(Tip + new Vector2(1f, 0f));
         var oldPool = Shooting.Pool!;
@@ -107,7 +107,7 @@ public class WizardShootingTests : IDisposable
     }
 
     [Fact]
-    public void A_target_at_the_wand_tip_gives_no_turn_and_no_broken_position()
+    public void ATargetAtTheWandTipGivesNoTurnAndNoBrokenPosition()
     {
         var shot = Fire(Tip);
         Seconds(0.2f);
@@ -117,7 +117,7 @@ public class WizardShootingTests : IDisposable
     }
 
     [Fact]
-    public void The_wizard_look_must_give_a_wand_slot()
+    public void TheWizardLookMustGiveAWandSlot()
     {
         const string noWand = """{ "Shot": { "Speed": 10, "Radius": 0.1, "Color": "#ffffff" }, "Slots": [ { "Type": "Hat", "Color": "#ffffff", "Accent": "#ffffff" } ] }""";
         var e = Assert.Throws<ContentError>(() => ContentLoader.Parse<WizardLookContent>(noWand, WizardLookContent.FileName));

@@ -49,7 +49,7 @@ public sealed class AgeWarriorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Classes))]
-    public void Each_template_is_made_of_its_class_and_its_attack_arms_the_hit_when_the_projectile_arrives(string template, Type type)
+    public void EachTemplateIsMadeOfItsClassAndItsAttackArmsTheHitWhenTheProjectileArrives(string template, Type type)
     {
         var (unit, target) = Duel(template, 2f);
         Assert.IsType(type, unit);
@@ -79,7 +79,7 @@ public sealed class AgeWarriorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Classes))]
-    public void A_unit_dying_with_its_projectile_in_flight_puts_it_back_at_rest_and_arms_nothing(string template, Type type)
+    public void AUnitDyingWithItsProjectileInFlightPutsItBackAtRestAndArmsNothing(string template, Type type)
     {
         var (unit, target) = Duel(template, 3f);
         var piece = Piece(unit);
@@ -101,7 +101,7 @@ public sealed class AgeWarriorTests : IDisposable
     }
 
     [Fact]
-    public void A_pooled_rifleman_killed_between_its_hit_frame_and_its_shot_starts_the_next_life_unarmed()
+    public void APooledRiflemanKilledBetweenItsHitFrameAndItsShotStartsTheNextLifeUnarmed()
     {
         var (unit, target) = Duel("industrial_long", 2f);
         unit.AttackEnemy(target.Transform.Position);
@@ -116,7 +116,7 @@ public sealed class AgeWarriorTests : IDisposable
     }
 
     [Fact]
-    public void An_armed_hit_lands_only_on_a_later_step_with_the_target_back_within_attack_distance()
+    public void AnArmedHitLandsOnlyOnALaterStepWithTheTargetBackWithinAttackDistance()
     {
         _world.Wizard.CanTakeDamage = false;
         var (unit, target) = Duel("stone_long", 2f);
@@ -139,7 +139,7 @@ public sealed class AgeWarriorTests : IDisposable
     }
 
     [Fact]
-    public void The_bazooka_splash_hurts_each_unit_near_the_impact_once_by_half_on_top_of_the_full_hit()
+    public void TheBazookaSplashHurtsEachUnitNearTheImpactOnceByHalfOnTopOfTheFullHit()
     {
         var (unit, target) = Duel("modern_mid", 2f);
         var bazooka = (MidRangeModernAge)unit;

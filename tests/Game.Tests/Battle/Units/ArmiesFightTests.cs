@@ -11,7 +11,7 @@ public sealed class ArmiesFightTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Two_small_armies_fight_until_one_side_is_gone()
+    public void TwoSmallArmiesFightUntilOneSideIsGone()
     {
         _world.Wizard.CanTakeDamage = false;
         var rally = _world.Scene.CreateObject("Rally", new Vector2(0.5f, 0)).Transform;

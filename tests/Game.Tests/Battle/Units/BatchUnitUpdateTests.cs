@@ -11,7 +11,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Runs_only_between_battle_start_and_end()
+    public void RunsOnlyBetweenBattleStartAndEnd()
     {
         Assert.False(_world.Batch.Enabled);
         _world.Flow.GameStart();
@@ -21,7 +21,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     }
 
     [Fact]
-    public void Attack_cycle_runs_across_steps_and_the_hit_lands_after_the_hit_frame()
+    public void AttackCycleRunsAcrossStepsAndTheHitLandsAfterTheHitFrame()
     {
         var enemy = _world.Spawn(true, new Vector2(1, 0), hp: 100f);
         var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 25f);
@@ -57,7 +57,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     [InlineData("inside its reach", true, true)]
     [InlineData("beyond its reach but within its awareness", true, false)]
     [InlineData("beyond its awareness", false, false)]
-    public void The_wizard_picks_an_enemy_within_its_awareness_and_shoots_it_within_its_reach(string where, bool targeted, bool shot)
+    public void TheWizardPicksAnEnemyWithinItsAwarenessAndShootsItWithinItsReach(string where, bool targeted, bool shot)
     {
         var wizard = _world.Wizard;
         var reach = wizard.WarriorValues.AttackDistance;
@@ -81,7 +81,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     }
 
     [Fact]
-    public void A_pending_hit_waits_while_the_target_is_out_of_reach_and_lands_when_it_is_back()
+    public void APendingHitWaitsWhileTheTargetIsOutOfReachAndLandsWhenItIsBack()
     {
         var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(1, 0), hp: 100f));
         var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 25f);
@@ -101,7 +101,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     }
 
     [Fact]
-    public void A_frozen_unit_stands_still_and_neither_attacks_nor_lands_its_hit()
+    public void AFrozenUnitStandsStillAndNeitherAttacksNorLandsItsHit()
     {
         var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(1, 0)));
         var player = _world.Spawn(false, new Vector2(1.5f, 0));
@@ -123,7 +123,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     }
 
     [Fact]
-    public void A_unit_killed_earlier_in_the_write_back_still_lands_its_pending_hit()
+    public void AUnitKilledEarlierInTheWriteBackStillLandsItsPendingHit()
     {
         var player = _world.Spawn(false, new Vector2(1.5f, 0), damage: 50f);
         var enemy = _world.Spawn(true, new Vector2(1, 0), hp: 40f, damage: 7f);
@@ -143,7 +143,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     }
 
     [Fact]
-    public void Units_far_from_the_wizard_drop_targets_and_switch_colliders_off_and_a_unit_without_leader_holds_still()
+    public void UnitsFarFromTheWizardDropTargetsAndSwitchCollidersOffAndAUnitWithoutLeaderHoldsStill()
     {
         var enemy = UnitWorld.Unaware(_world.Spawn(true, new Vector2(7.5f, 0)));
         var player = _world.Spawn(false, new Vector2(7.2f, 0), leader: _world.Wizard.Transform);
@@ -163,7 +163,7 @@ public sealed class BatchUnitUpdateTests : IDisposable
     }
 
     [Fact]
-    public void Enemies_move_at_their_leader_seek_speed_times_the_multiplier_and_players_at_the_wizards_unit_speed()
+    public void EnemiesMoveAtTheirLeaderSeekSpeedTimesTheMultiplierAndPlayersAtTheWizardsUnitSpeed()
     {
         var leader = _world.Scene.CreateObject("Leader", new Vector2(30, 10)).Transform;
         var enemy = _world.Spawn(true, new Vector2(30, 0), leader: leader);
@@ -183,7 +183,7 @@ public sealed class WarriorLifeTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void Passive_changes_reach_player_units_only_and_a_health_raise_heals_by_the_raise()
+    public void PassiveChangesReachPlayerUnitsOnlyAndAHealthRaiseHealsByTheRaise()
     {
         var player = _world.Spawn(false, new Vector2(20, 0), hp: 200f);
         var enemy = _world.Spawn(true, new Vector2(21, 0), hp: 200f);
@@ -205,7 +205,7 @@ public sealed class WarriorLifeTests : IDisposable
     }
 
     [Fact]
-    public void A_pooled_unit_subscribes_to_passive_changes_only_while_active()
+    public void APooledUnitSubscribesToPassiveChangesOnlyWhileActive()
     {
         var player = _world.Spawn(false, new Vector2(20, 0), hp: 100f);
         player.GameObject.SetActive(false);
@@ -217,7 +217,7 @@ public sealed class WarriorLifeTests : IDisposable
     }
 
     [Fact]
-    public void Each_life_of_an_enemy_starts_from_its_set_up_health_plus_the_invasions_bonus()
+    public void EachLifeOfAnEnemyStartsFromItsSetUpHealthPlusTheInvasionsBonus()
     {
         var timeline = new TimelineAgeData();
         timeline.InvasionList.Add(new InvasionInfo { EnemiesHpBonus = 10f });
@@ -236,7 +236,7 @@ public sealed class WarriorLifeTests : IDisposable
     }
 
     [Fact]
-    public void Health_percentage_of_a_unit_without_maximum_is_zero()
+    public void HealthPercentageOfAUnitWithoutMaximumIsZero()
     {
         var unit = _world.Spawn(false, new Vector2(20, 0), hp: 0f);
         Assert.Equal(0f, unit.Hp_current);
@@ -246,7 +246,7 @@ public sealed class WarriorLifeTests : IDisposable
     }
 
     [Fact]
-    public void Health_and_attack_delay_modifiers_of_buffs_and_rewards()
+    public void HealthAndAttackDelayModifiersOfBuffsAndRewards()
     {
         var unit = _world.Spawn(false, new Vector2(20, 0), hp: 100f);
         var buff = new object();

@@ -26,7 +26,7 @@ public sealed class PoolManagerTests : IDisposable
     private PoolManager Manager => PoolManager.Instance!;
 
     [Fact]
-    public void A_template_gets_one_pool_that_creates_instances_on_demand_beyond_the_kept_limit()
+    public void ATemplateGetsOnePoolThatCreatesInstancesOnDemandBeyondTheKeptLimit()
     {
         var pool = Manager.GetOrCreatePool(_effect);
         var taken = Enumerable.Range(0, 100).Select(_ => pool.Get()).ToList();
@@ -49,7 +49,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Released_instances_are_deactivated_reused_and_destroyed_beyond_sixty_kept()
+    public void ReleasedInstancesAreDeactivatedReusedAndDestroyedBeyondSixtyKept()
     {
         var pool = Manager.GetOrCreatePool(_effect);
         var taken = Enumerable.Range(0, 61).Select(_ => pool.Get()).ToList();
@@ -65,7 +65,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void Releasing_twice_is_reported_and_keeps_the_instance_once()
+    public void ReleasingTwiceIsReportedAndKeepsTheInstanceOnce()
     {
         var pool = Manager.GetOrCreatePool(_effect);
         var go = pool.Get();
@@ -78,7 +78,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void ReturnToPool_with_an_unknown_index_does_nothing()
+    public void ReturnToPoolWithAnUnknownIndexDoesNothing()
     {
         var go = Manager.GetOrCreatePool(_effect).Get();
         var id = go.GetComponent<PoolId>()!;
@@ -91,7 +91,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_manager_removes_itself_and_a_reloaded_scene_gets_a_new_one()
+    public void ASecondManagerRemovesItselfAndAReloadedSceneGetsANewOne()
     {
         var first = Manager;
         var second = _host.Scene.CreateObject("Pools 2").AddComponent<PoolManager>();
@@ -106,7 +106,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_torn_down_manager_no_longer_counts_as_present()
+    public void ATornDownManagerNoLongerCountsAsPresent()
     {
         var stale = Manager;
         _host.Scenes.Register("Empty", _ => { });

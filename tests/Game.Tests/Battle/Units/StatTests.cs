@@ -12,7 +12,7 @@ public class StatTests
     [InlineData(0f, new[] { 300f }, 0f)]
     [InlineData(-5f, new float[0], 0f)]
     [InlineData(3f, new[] { 10f, 10f, 10f }, 3.9f)]
-    public void Value_is_base_scaled_by_the_sum_of_modifiers_and_never_negative(float baseValue, float[] mods, float expected)
+    public void ValueIsBaseScaledByTheSumOfModifiersAndNeverNegative(float baseValue, float[] mods, float expected)
     {
         var stat = new Stat(baseValue);
         foreach (var m in mods) stat.Modifiers.AddModifier(new object(), m, false);
@@ -20,7 +20,7 @@ public class StatTests
     }
 
     [Fact]
-    public void Value_without_modifiers_is_the_base_exactly()
+    public void ValueWithoutModifiersIsTheBaseExactly()
     {
         var stat = new Stat(0.1f);
         stat.Modifiers.RemoveAllModifiers();
@@ -30,7 +30,7 @@ public class StatTests
     [Theory]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, -100f)] // inf * -100 / 100 + inf is NaN
-    public void Value_that_is_not_a_number_reads_as_zero(float baseValue, float modifier)
+    public void ValueThatIsNotANumberReadsAsZero(float baseValue, float modifier)
     {
         var stat = new Stat(baseValue);
         if (modifier != 0f) stat.Modifiers.AddModifier(this, modifier, false);
@@ -46,7 +46,7 @@ public class ValueModifiersTests
     public ValueModifiersTests() { _mods.ValueModified += () => _events++; }
 
     [Fact]
-    public void Override_changes_only_the_first_entry_of_the_source_and_returns_its_old_value()
+    public void OverrideChangesOnlyTheFirstEntryOfTheSourceAndReturnsItsOldValue()
     {
         var source = new object();
         Assert.Equal(0f, _mods.AddModifier(source, 10f, true)); // no entry yet: appended
@@ -58,7 +58,7 @@ public class ValueModifiersTests
     }
 
     [Fact]
-    public void Override_with_the_same_value_still_raises_the_event()
+    public void OverrideWithTheSameValueStillRaisesTheEvent()
     {
         var source = new object();
         _mods.AddModifier(source, 10f, true);
@@ -68,7 +68,7 @@ public class ValueModifiersTests
     }
 
     [Fact]
-    public void Sources_are_matched_by_reference_not_by_value()
+    public void SourcesAreMatchedByReferenceNotByValue()
     {
         var a = "bonus";
         var b = new string("bonus".ToCharArray());
@@ -80,7 +80,7 @@ public class ValueModifiersTests
     }
 
     [Fact]
-    public void RemoveModifier_removes_every_entry_of_the_source_and_reports_nothing_when_absent()
+    public void RemoveModifierRemovesEveryEntryOfTheSourceAndReportsNothingWhenAbsent()
     {
         var source = new object();
         var other = new object();
@@ -96,7 +96,7 @@ public class ValueModifiersTests
     }
 
     [Fact]
-    public void RemoveAllModifiers_raises_only_when_there_was_something_to_remove()
+    public void RemoveAllModifiersRaisesOnlyWhenThereWasSomethingToRemove()
     {
         _mods.RemoveAllModifiers();
         Assert.Equal(0, _events);
@@ -107,7 +107,7 @@ public class ValueModifiersTests
     }
 
     [Fact]
-    public void ToString_lists_entries_in_order()
+    public void ToStringListsEntriesInOrder()
     {
         _mods.AddModifier("a", 1.5f, false);
         _mods.AddModifier("b", -2f, false);

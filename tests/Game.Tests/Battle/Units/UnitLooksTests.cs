@@ -22,7 +22,7 @@ public sealed class UnitLooksTests : IDisposable
     [InlineData(5f, new[] { 1, 6, 11 })]
     [InlineData(0f, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]
     [InlineData(2f, new[] { 1, 3, 5, 7, 9, 11 })]
-    public void The_body_swaps_shape_on_the_steps_its_delay_gives(float delay, int[] swaps)
+    public void TheBodySwapsShapeOnTheStepsItsDelayGives(float delay, int[] swaps)
     {
         var unit = _world.Spawn(false, Vector2.Zero);
         unit.CharacterValues = new GameCharacterValues { SquashValue = 0.8f, StretchValue = 1.2f, AnimateFrameDelay = delay };
@@ -38,7 +38,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void Facing_follows_the_sign_of_the_direction_and_a_zero_x_keeps_it()
+    public void FacingFollowsTheSignOfTheDirectionAndAZeroXKeepsIt()
     {
         var unit = _world.Spawn(false, Vector2.Zero);
         var holder = unit.VisualHolder!;
@@ -60,7 +60,7 @@ public sealed class UnitLooksTests : IDisposable
     [InlineData(1f, 100f, 0.15f)]
     [InlineData(40f, 100f, 0.4f)]
     [InlineData(150f, 100f, 1f)]
-    public void The_animated_value_reaches_its_share_and_never_less_than_the_floor(float current, float max, float expected)
+    public void TheAnimatedValueReachesItsShareAndNeverLessThanTheFloor(float current, float max, float expected)
     {
         var bar = Bar();
         bar.SetValue(0.7f);
@@ -74,7 +74,7 @@ public sealed class UnitLooksTests : IDisposable
     [InlineData(5f, 0f)]
     [InlineData(0f, 0f)]
     [InlineData(-5f, 100f)]
-    public void An_animated_value_without_a_share_changes_nothing(float current, float max)
+    public void AnAnimatedValueWithoutAShareChangesNothing(float current, float max)
     {
         var bar = Bar();
         bar.SetValue(0.6f);
@@ -84,7 +84,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_value_empties_the_bar_at_once_and_stops_a_running_fill()
+    public void AnEmptyValueEmptiesTheBarAtOnceAndStopsARunningFill()
     {
         var bar = Bar();
         bar.SetValue(1f);
@@ -97,7 +97,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void A_character_without_maximum_health_keeps_a_number_in_its_bar()
+    public void ACharacterWithoutMaximumHealthKeepsANumberInItsBar()
     {
         var unit = _world.Spawn(false, Vector2.Zero);
         unit.TotalHp = new Stat(0f);
@@ -106,7 +106,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void The_buff_shows_rage_on_player_units_and_the_freeze_an_ice_cube_on_enemies_until_they_end()
+    public void TheBuffShowsRageOnPlayerUnitsAndTheFreezeAnIceCubeOnEnemiesUntilTheyEnd()
     {
         var player = _world.Spawn(false, new Vector2(-3f, 0f));
         var enemy = _world.Spawn(true, new Vector2(3f, 0f));
@@ -136,7 +136,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void A_unit_frozen_when_it_dies_comes_back_from_its_pool_without_the_cube()
+    public void AUnitFrozenWhenItDiesComesBackFromItsPoolWithoutTheCube()
     {
         var enemy = _world.Spawn(true, new Vector2(3f, 0f));
         _world.Settle();
@@ -148,7 +148,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void The_fall_entrance_holds_the_code_animation_until_the_body_has_grown_in()
+    public void TheFallEntranceHoldsTheCodeAnimationUntilTheBodyHasGrownIn()
     {
         var unit = _world.Spawn(false, Vector2.Zero);
         _world.Settle();
@@ -177,7 +177,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void Resetting_the_looks_stops_an_entrance_and_a_fade()
+    public void ResettingTheLooksStopsAnEntranceAndAFade()
     {
         var unit = _world.Spawn(false, Vector2.Zero);
         unit.SetAlpha(0f);
@@ -196,7 +196,7 @@ public sealed class UnitLooksTests : IDisposable
     [InlineData(6.9f, false)]
     [InlineData(7f, false)]
     [InlineData(7.5f, true)]
-    public void A_flash_resets_the_shader_clock_only_past_seventy_percent_of_its_span(float at, bool resets)
+    public void AFlashResetsTheShaderClockOnlyPastSeventyPercentOfItsSpan(float at, bool resets)
     {
         var clock = _world.Scene.CreateObject("Clock").AddComponent(new ShaderTime { _speed = 1f, _max = 10f });
         _world.Settle();
@@ -217,7 +217,7 @@ public sealed class UnitLooksTests : IDisposable
     }
 
     [Fact]
-    public void The_shader_clock_counts_in_game_time_and_starts_again_at_its_end()
+    public void TheShaderClockCountsInGameTimeAndStartsAgainAtItsEnd()
     {
         _world.Scene.CreateObject("Clock").AddComponent(new ShaderTime { _speed = 2f, _max = 3f });
         _world.Settle();

@@ -35,7 +35,7 @@ public class UnitSearchGridTests
     }
 
     [Fact]
-    public void Grid_search_picks_the_same_targets_as_the_plain_search_on_random_scenes()
+    public void GridSearchPicksTheSameTargetsAsThePlainSearchOnRandomScenes()
     {
         var rng = new Random(1234);
         var searched = 0;
@@ -64,7 +64,7 @@ public class UnitSearchGridTests
         Soulcaller.Game.Battle.WarriorUpdateJob.CalculateSquareMagnitudeOfDifference(s.Wizard, s.Buffers.UnitPosition[i]) < 49f;
 
     [Fact]
-    public void A_whole_step_with_the_grid_equals_the_step_without_it()
+    public void AWholeStepWithTheGridEqualsTheStepWithoutIt()
     {
         for (var scene = 0; scene < 50; scene++)
         {
@@ -77,7 +77,7 @@ public class UnitSearchGridTests
     }
 
     [Fact]
-    public void Units_with_unusable_sizes_fall_back_to_the_plain_search()
+    public void UnitsWithUnusableSizesFallBackToThePlainSearch()
     {
         var s = new JobScene();
         s.Add(Vector2.Zero, enemy: false, awareness: float.PositiveInfinity);
@@ -93,7 +93,7 @@ public class UnitSearchGridTests
 public class WarriorUpdateJobParallelTests
 {
     [Fact]
-    public void Parallel_run_on_the_workers_equals_a_sequential_run_bit_for_bit()
+    public void ParallelRunOnTheWorkersEqualsASequentialRunBitForBit()
     {
         var host = new Soulcaller.Engine.GameHost();
         for (var seed = 0; seed < 20; seed++)

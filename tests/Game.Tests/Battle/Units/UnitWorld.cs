@@ -29,6 +29,7 @@ internal sealed class UnitWorld : IDisposable
     {
         var content = GameContent.For(Host);
         content.Layers.Apply(Host.Physics);
+        SkillEffectLooks.RegisterAll(content.SkillEffects, content.Layers);
         UnitLooks.RegisterTemplates(content);
         InvasionLooks.RegisterTemplates(content);
 

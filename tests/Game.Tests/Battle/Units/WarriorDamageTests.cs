@@ -16,7 +16,7 @@ public sealed class WarriorDamageTests : IDisposable
     [InlineData(true, true, 10f, 20f, 130f)]
     [InlineData(false, false, 10f, 20f, 100f)] // player units take no extra
     [InlineData(true, false, 0f, 0f, 100f)]
-    public void TakeDamage_adds_the_passive_bonuses_of_enemies_and_zombies(bool enemy, bool zombie, float damageDone, float toZombie, float loss)
+    public void TakeDamageAddsThePassiveBonusesOfEnemiesAndZombies(bool enemy, bool zombie, float damageDone, float toZombie, float loss)
     {
         _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.DamageDone, damageDone);
         _world.Passives.AddOrChangePassiveBonus(PassiveStatBonus.DamageToZombie, toZombie);
@@ -33,7 +33,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void An_immune_or_dead_unit_keeps_its_health_and_reports_nothing()
+    public void AnImmuneOrDeadUnitKeepsItsHealthAndReportsNothing()
     {
         var immune = _world.Spawn(true, new Vector2(20, 0));
         immune.CanTakeDamage = false;
@@ -53,7 +53,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void Above_the_critical_count_hits_on_enemies_cost_the_attacker_its_damage_except_the_wizard()
+    public void AboveTheCriticalCountHitsOnEnemiesCostTheAttackerItsDamageExceptTheWizard()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0), hp: 1000f);
         var player = _world.Spawn(false, new Vector2(21, 0), damage: 15f);
@@ -76,7 +76,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void A_hit_without_target_makes_the_attacker_the_target()
+    public void AHitWithoutTargetMakesTheAttackerTheTarget()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0));
         var player = _world.Spawn(false, new Vector2(21, 0));
@@ -87,7 +87,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void Death_marks_the_unit_dead_and_inactive_then_releases_it_to_its_pool_then_tells_the_extra_listener()
+    public void DeathMarksTheUnitDeadAndInactiveThenReleasesItToItsPoolThenTellsTheExtraListener()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0), hp: 10f);
         var order = new List<string>();
@@ -110,7 +110,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void Death_leaves_a_burst_at_the_body_that_returns_to_its_pool_when_its_particles_stop()
+    public void DeathLeavesABurstAtTheBodyThatReturnsToItsPoolWhenItsParticlesStop()
     {
         _world.Units.deathVfxPrefab = UnitDeathEffect.Template;
         var enemy = _world.Spawn(true, new Vector2(4, 2), hp: 10f);
@@ -126,7 +126,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void SendToPoolImmediate_releases_without_a_death_report()
+    public void SendToPoolImmediateReleasesWithoutADeathReport()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0));
         enemy.IsFrozen = true;
@@ -139,7 +139,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void A_hit_that_does_not_kill_flashes_once_within_the_cooldown()
+    public void AHitThatDoesNotKillFlashesOnceWithinTheCooldown()
     {
         var look = _world.Spawn(true, new Vector2(20, 0), 100f, 1f, _world.Wizard.Transform);
         look.TakeDamage(10f, null);
@@ -158,7 +158,7 @@ public sealed class WarriorDamageTests : IDisposable
     }
 
     [Fact]
-    public void Souls_always_drop_during_the_intro_and_otherwise_by_chance_raised_by_the_passive()
+    public void SoulsAlwaysDropDuringTheIntroAndOtherwiseByChanceRaisedByThePassive()
     {
         var enemy = _world.Spawn(true, new Vector2(20, 0));
         Assert.All(Enumerable.Range(0, 50), _ => Assert.True(enemy.RollSpawnSoul()));

@@ -11,7 +11,7 @@ public class WarriorUpdateJobTests
     [InlineData(6.99f, true)]
     [InlineData(7f, false)]
     [InlineData(9f, false)]
-    public void Fighting_happens_only_strictly_inside_seven_units_of_the_wizard(float x, bool inside)
+    public void FightingHappensOnlyStrictlyInsideSevenUnitsOfTheWizard(float x, bool inside)
     {
         var s = new JobScene();
         s.Add(V(0, 0), enemy: false, speed: 0f);
@@ -32,7 +32,7 @@ public class WarriorUpdateJobTests
     [Theory]
     [InlineData(3f, -1)]     // d == awareness^2: on the boundary, not chosen
     [InlineData(3.01f, 1)]
-    public void Awareness_bound_is_strict_and_counts_the_candidates_body(float awareness, int expected)
+    public void AwarenessBoundIsStrictAndCountsTheCandidatesBody(float awareness, int expected)
     {
         foreach (var grid in new[] { false, true })
         {
@@ -46,7 +46,7 @@ public class WarriorUpdateJobTests
     }
 
     [Fact]
-    public void Equal_candidates_go_to_the_lowest_index_and_a_nearer_one_beats_both()
+    public void EqualCandidatesGoToTheLowestIndexAndANearerOneBeatsBoth()
     {
         foreach (var grid in new[] { false, true })
         {
@@ -74,7 +74,7 @@ public class WarriorUpdateJobTests
     }
 
     [Fact]
-    public void Sides_only_target_each_other_and_enemies_may_target_the_wizard()
+    public void SidesOnlyTargetEachOtherAndEnemiesMayTargetTheWizard()
     {
         var s = new JobScene();
         var wizard = s.Add(V(0, 0), enemy: false, speed: 0f);
@@ -92,7 +92,7 @@ public class WarriorUpdateJobTests
     }
 
     [Fact]
-    public void Velocity_follows_the_leader_or_chases_faster_and_is_zero_when_attacking_or_without_direction()
+    public void VelocityFollowsTheLeaderOrChasesFasterAndIsZeroWhenAttackingOrWithoutDirection()
     {
         var s = new JobScene();
         var wizard = s.Add(V(0, 0), enemy: false, leader: V(3, 3), speed: 0f);
@@ -121,7 +121,7 @@ public class WarriorUpdateJobTests
     [InlineData(0.9f, true, 1.5f, false, true, true, false, 1.5f)]  // pending hit lands, no new attack, timer kept
     [InlineData(0.9f, false, 0.5f, true, true, false, false, 0.5f)] // animation running: timer waits
     [InlineData(2f, true, 0.5f, false, false, false, false, 0.52f)] // hit pending but out of reach: nothing
-    public void Attack_decision_and_timer(float distance, bool checkAttack, float time, bool initiated,
+    public void AttackDecisionAndTimer(float distance, bool checkAttack, float time, bool initiated,
         bool attacking, bool damage, bool attack, float timeAfter)
     {
         var s = new JobScene();
@@ -139,7 +139,7 @@ public class WarriorUpdateJobTests
     }
 
     [Fact]
-    public void A_target_beyond_awareness_is_dropped()
+    public void ATargetBeyondAwarenessIsDropped()
     {
         var s = new JobScene();
         s.Add(V(0, 0), enemy: false, speed: 0f);
@@ -154,7 +154,7 @@ public class WarriorUpdateJobTests
     }
 
     [Fact]
-    public void Timer_stops_at_the_first_value_at_or_above_the_delay()
+    public void TimerStopsAtTheFirstValueAtOrAboveTheDelay()
     {
         var s = new JobScene();
         var a = s.Add(V(20, 0), enemy: false, attackTime: 0.99f, attackDelay: 1f);
