@@ -50,6 +50,10 @@ public class UiManager : Behaviour
     public UIGameEnd UIGameEnd = null!;
     public UIGameplay UIGameplay = null!;
     public UIMessage UIMessage = null!;
+    /// <summary>The launch's offer to resume the battle the app was left in.</summary>
+    public ContinuePopUp continueLevelPopUp = null!;
+    /// <summary>Its texts; the host's content when not set.</summary>
+    public ContinuePopUpTexts? ResumeTexts;
     public GameObject? topBarGo;
     public RectTransform? TotalCoinTarget;
     public RectTransform? TotalGemTarget;
@@ -108,6 +112,8 @@ public class UiManager : Behaviour
         wizardTabTarget = TabSystem.ButtonOf(TabType.Wizard)?._rectTransform;
         shopTabTarget = TabSystem.ButtonOf(TabType.Shop)?._rectTransform;
         GameplayRvsProposals = GameplayRvsProposalsLayout.Build(Scene, Transform, shellContent.Offers).Group;
+        continueLevelPopUp = Scene.CreateObject("ContinuePopUp", Transform)
+            .AddComponent(new ContinuePopUp { Texts = ResumeTexts ?? GameContent.For(Host).Resume });
 
         if (uiLobby is not null) AttachLobby(uiLobby);
     }
