@@ -46,6 +46,7 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
+    public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
@@ -82,6 +83,7 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
+            WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
         };
         content.CheckReferences();
@@ -124,6 +126,7 @@ public sealed class GameContent : IHostSystem
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
+        WaveRewards.CheckReferences(records.Count, Equipment);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

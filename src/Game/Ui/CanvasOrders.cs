@@ -35,6 +35,8 @@ public static class CanvasOrders
     public const int SkillChoice = 35;
     /// <summary>A picked skill card draws this many steps above its screen, over the other cards.</summary>
     public const int SelectedSkillCardAbove = 7;
+    /// <summary>The lobby reward panel (wave chests, idle income): above the lobby's popups and help.</summary>
+    public const int LobbyRewardPanel = 38;
     public const int Revive = 40;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;
