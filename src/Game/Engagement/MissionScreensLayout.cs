@@ -20,13 +20,13 @@ public static class MissionTaskPanelLayout
         var root = UiFactory.CreateRect("MissionTaskPanel", slot);
         panel.canvasGroup = UiLook.Group(root, 0f, false);
         panel.canvasGroup.Interactable = true;
-        UiLook.Title("Title", root, "Missions", 40f).RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(500f, 56f));
+        UiLook.Title("Title", root, "Missions", 40f).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(500f, 56f));
 
         var width = 180f;
         for (var i = 0; i < modes.Count; i++)
         {
             var x = (i - (modes.Count - 1) / 2f) * (width + 16f);
-            panel.buttons.Add(ModeButton(root, modes[i], new Vector2(x, -104f), width));
+            panel.buttons.Add(ModeButton(root, modes[i], new Vector2(x, 104f), width));
         }
 
         var list = UiFactory.CreateScrollView("Rows", root, vertical: true, spacing: 10f);
@@ -39,7 +39,7 @@ public static class MissionTaskPanelLayout
     private static MissionTaskModeButtonUI ModeButton(RectTransform root, MissionTaskMode mode, Vector2 at, float width)
     {
         var area = UiFactory.CreateRect("Mode" + mode, root);
-        area.Place(new Vector2(0.5f, 1f), at, new Vector2(width, 56f));
+        area.Place(new Vector2(0.5f, 0f), at, new Vector2(width, 56f));
         var inactive = UiFactory.CreateImage("Inactive", area, ShapeKind.Capsule, PillInactive);
         var active = UiFactory.CreateImage("Active", area, ShapeKind.Capsule, PillActive);
         active.BorderColor = Color.White;
@@ -48,10 +48,10 @@ public static class MissionTaskPanelLayout
         label.Bold = true;
         var button = area.GameObject.AddComponent(new Button { TargetGraphic = inactive });
         var timer = UiFactory.CreateRect("ResetTimer", area);
-        timer.Place(new Vector2(0.5f, 0f), new Vector2(0f, -18f), new Vector2(260f, 28f));
+        timer.Place(new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(260f, 28f));
         var timerText = UiFactory.CreateLabel("Text", timer, "", 18f, new Color(0xcf, 0xd8, 0xdc));
         var badge = UiFactory.CreateImage("Badge", area, ShapeKind.Circle, UiLook.Danger);
-        badge.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-8f, -6f), new Vector2(22f, 22f));
+        badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-8f, 6f), new Vector2(22f, 22f));
         badge.GameObject.SetActive(false);
         return area.GameObject.AddComponent(new MissionTaskModeButtonUI
         {
@@ -74,10 +74,10 @@ public static class MissionTaskPanelLayout
 
         var message = UiFactory.CreateLabel("Message", row, "", 24f);
         message.Alignment = TextAnchor.MiddleLeft;
-        message.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -26f), new Vector2(300f, 34f), new Vector2(0f, 0.5f));
+        message.RectTransform.Place(new Vector2(0f, 0f), new Vector2(20f, 30f), new Vector2(300f, 34f), new Vector2(0f, 0.5f));
         var track = UiFactory.CreateImage("Track", row, ShapeKind.RoundedBox, new Color(0, 0, 0, 120));
         track.CornerRadius = 8f;
-        track.RectTransform.Place(new Vector2(0f, 0f), new Vector2(20f, 30f), new Vector2(300f, 22f), new Vector2(0f, 0.5f));
+        track.RectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -28f), new Vector2(300f, 22f), new Vector2(0f, 0.5f));
         var bar = UiFactory.CreateImage("Bar", track, ShapeKind.RoundedBox, colours.Progress);
         bar.CornerRadius = 8f;
         bar.FillMethod = FillMethod.Horizontal;
@@ -128,15 +128,18 @@ public static class MissionTaskInfoLayout
 {
     private static readonly Color Incomplete = new(0x1e, 0x2a, 0x38, 235);
     private static readonly Color Complete = new(0x2e, 0x7d, 0x32, 240);
+    /// <summary>The widget's bottom edge in the lobby, above the battle window's panel.</summary>
+    public const float LobbyY = -464f;
 
     public static MissionTaskInfoUI Build(Scene scene, TabWindow? battleWindow, Canvas? gameplayCanvas)
     {
         var canvas = UiFactory.CreateCanvas(scene, "DailyMissionCanvas", CanvasOrders.Hub);
         canvas.OverrideSorting = true;
         var widget = UiFactory.CreateRect("DailyMissionTask", canvas);
-        widget.Place(new Vector2(1f, 1f), new Vector2(-10f, -112f), new Vector2(300f, 96f), new Vector2(1f, 1f));
+        // Bottom-anchored, so the battle's y of -260 keeps it above the HUD's buttons.
+        widget.Place(new Vector2(0f, 1f), new Vector2(12f, LobbyY), new Vector2(300f, 96f), new Vector2(0f, 1f));
         var holder = UiFactory.CreateRect("Holder", widget);
-        holder.Pivot = new Vector2(1f, 0.5f);
+        holder.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 96f), new Vector2(1f, 0.5f));
         var group = UiLook.Group(widget, 1f, true);
         var incomplete = UiFactory.CreatePanel("Incomplete", holder);
         incomplete.Color = Incomplete;
@@ -147,15 +150,15 @@ public static class MissionTaskInfoLayout
         var day = UiFactory.CreateLabel("Day", holder, "", 18f, new Color(0xff, 0xd5, 0x4f));
         day.Bold = true;
         day.Alignment = TextAnchor.MiddleLeft;
-        day.RectTransform.Place(new Vector2(0f, 1f), new Vector2(14f, -20f), new Vector2(200f, 26f), new Vector2(0f, 0.5f));
+        day.RectTransform.Place(new Vector2(0f, 0f), new Vector2(14f, 20f), new Vector2(200f, 26f), new Vector2(0f, 0.5f));
         var message = UiFactory.CreateLabel("Message", holder, "", 20f);
         message.Alignment = TextAnchor.MiddleLeft;
-        message.RectTransform.Place(new Vector2(0f, 0f), new Vector2(14f, 30f), new Vector2(210f, 40f), new Vector2(0f, 0.5f));
+        message.RectTransform.Place(new Vector2(0f, 1f), new Vector2(14f, -30f), new Vector2(210f, 40f), new Vector2(0f, 0.5f));
         var gem = UiFactory.CreateImage("Gem", holder, ShapeKind.Diamond, UiLook.GemColor);
-        gem.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-52f, 12f), new Vector2(28f, 34f));
+        gem.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-52f, -14f), new Vector2(28f, 34f));
         var reward = UiFactory.CreateLabel("Reward", holder, "", 20f);
         reward.Bold = true;
-        reward.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-52f, -22f), new Vector2(70f, 26f));
+        reward.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-52f, 22f), new Vector2(70f, 26f));
         return widget.GameObject.AddComponent(new MissionTaskInfoUI
         {
             canvasGroup = group, canvas = canvas, gameplayCanvas = gameplayCanvas, holder = holder, button = button,

@@ -47,6 +47,16 @@ public sealed class MissionTaskData
     }
 
     private GameHost Host => _host ?? GameHost.Current;
+
+    /// <summary>The draws' random numbers; by default a stream of the host's own, so missions never shift the battle's.</summary>
+    [JsonIgnore] public GameRandom? DrawRandom { get; set; }
+    private GameRandom Rng => DrawRandom ?? Host.System(static h => new DrawStream(h)).Random;
+
+    private sealed class DrawStream : IHostSystem
+    {
+        public GameRandom Random { get; }
+        public DrawStream(GameHost host) => Random = new GameRandom(unchecked((int)host.Clock.UtcNow.Ticks ^ 0x3a55));
+    }
     private DateTime Now => _now?.Invoke() ?? Host.Clock.Now;
 
     public string TaskResetDateTimeKey => "task_reset_date_time" + mode;
@@ -90,7 +100,7 @@ public sealed class MissionTaskData
             return;
         }
         activeTaskInfos.AddRange(GetDailyTaskInfos(MissionTaskLimit, DailyTaskLevel));
-        if (mode != MissionTaskMode.Daily) activeTaskInfos.Shuffle(Host.Random);
+        if (mode != MissionTaskMode.Daily) activeTaskInfos.Shuffle(Rng);
         MissionTaskIndex = 0;
         SaveData();
         ResetDateTime();
@@ -124,7 +134,7 @@ public sealed class MissionTaskData
     public List<MissionTaskInfo> GetDailyTaskInfos(int taskCount, int level)
     {
         var copy = new List<MissionTaskInfo>(infos);
-        if (level != 0) copy.Shuffle(Host.Random);
+        if (level != 0) copy.Shuffle(Rng);
         var result = new List<MissionTaskInfo>();
         foreach (var template in copy)
         {
@@ -133,7 +143,7 @@ public sealed class MissionTaskData
             result.Add(new MissionTaskInfo(template, level));
         }
         if (level == 0 || result.Count == 0 || lastTaskTypes.Count == 0) return result;
-        var lastType = lastTaskTypes[Host.Random.Range(0, lastTaskTypes.Count)];
+        var lastType = lastTaskTypes[Rng.Range(0, lastTaskTypes.Count)];
         var last = copy.Find(t => t.type == lastType);
         if (last is not null) result[^1] = new MissionTaskInfo(last, level);
         return result;

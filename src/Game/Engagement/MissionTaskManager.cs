@@ -125,7 +125,7 @@ public class MissionTaskManager : Behaviour
 
     private void OnEnemyDeath(Warrior warrior)
     {
-        var type = warrior.WarriorValues.WarriorType switch
+        var type = warrior?.WarriorValues?.WarriorType switch
         {
             WarriorType.Melee or WarriorType.LongRange or WarriorType.MidRange => MissionTaskType.Defeat_Enemies,
             WarriorType.MiniBoss => MissionTaskType.Defeat_Mini_Boss,
