@@ -140,7 +140,7 @@ public static class GameSceneBuilder
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
-        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby, ResumeTexts = content.Resume }));
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
