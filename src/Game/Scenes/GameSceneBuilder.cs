@@ -148,6 +148,10 @@ public static class GameSceneBuilder
         }));
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
+        r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
+        }));
         // The Wizard tab: the equipment, the item panel and the merge screens.
         r.EquipmentTab = Make(scene, "UiRpgProgressionManager", go => go.AddComponent(new UiRpgProgressionManager
         {
@@ -237,6 +241,7 @@ public sealed class SceneRefs
     public required GameContent Content { get; init; }
     public TalentsManager Talents = null!;
     public UpgradeCardManager Cards = null!;
+    public UpgradeCardUIManager CardSection = null!;
     public TimelineManager Timeline = null!;
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;
