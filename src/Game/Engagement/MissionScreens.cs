@@ -200,7 +200,8 @@ public sealed class MissionTaskItemUI : Behaviour
 /// <summary>The daily widget: the daily set's current task, in the lobby's battle window and during a battle.</summary>
 public sealed class MissionTaskInfoUI : Behaviour
 {
-    public const float BattleY = -260f;
+    /// <summary>In a battle, 260 units below the top edge (y grows downwards on our canvases).</summary>
+    public const float BattleY = 260f;
 
     public CanvasGroup? canvasGroup;
     public Canvas? canvas;

@@ -128,16 +128,16 @@ public static class MissionTaskInfoLayout
 {
     private static readonly Color Incomplete = new(0x1e, 0x2a, 0x38, 235);
     private static readonly Color Complete = new(0x2e, 0x7d, 0x32, 240);
-    /// <summary>The widget's bottom edge in the lobby, above the battle window's panel.</summary>
-    public const float LobbyY = -464f;
+    /// <summary>The widget's top edge in the lobby, under the wizard and above the battle window's panel.</summary>
+    public const float LobbyY = 400f;
 
     public static MissionTaskInfoUI Build(Scene scene, TabWindow? battleWindow, Canvas? gameplayCanvas)
     {
         var canvas = UiFactory.CreateCanvas(scene, "DailyMissionCanvas", CanvasOrders.Hub);
         canvas.OverrideSorting = true;
         var widget = UiFactory.CreateRect("DailyMissionTask", canvas);
-        // Bottom-anchored, so the battle's y of -260 keeps it above the HUD's buttons.
-        widget.Place(new Vector2(0f, 1f), new Vector2(12f, LobbyY), new Vector2(300f, 96f), new Vector2(0f, 1f));
+        // Top-anchored: in a battle it moves up under the HUD's top bar, clear of the field the joystick takes.
+        widget.Place(new Vector2(0f, 0f), new Vector2(12f, LobbyY), new Vector2(300f, 96f), new Vector2(0f, 0f));
         var holder = UiFactory.CreateRect("Holder", widget);
         holder.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(300f, 96f), new Vector2(1f, 0.5f));
         var group = UiLook.Group(widget, 1f, true);
