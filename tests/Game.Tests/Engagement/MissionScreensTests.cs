@@ -1,0 +1,68 @@
+using Soulcaller.Game.Engagement;
+using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Ui;
+using Xunit;
+
+namespace Soulcaller.Game.Tests.Engagement;
+
+public class MissionScreensTests
+{
+    [Fact]
+    public void The_panel_orders_rows_by_state_and_colours_each_state()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        var m = f.Find<MissionTaskManager>();
+        var weekly = m.missionTaskSystem!.GetMissionTaskDataByMode(MissionTaskMode.Weekly)!;
+        var types = new[] { MissionTaskType.Revive_Times, MissionTaskType.Shop_Purchase, MissionTaskType.Merge_Equipments, MissionTaskType.Unlock_Army, MissionTaskType.Watch_Ads };
+        weekly.activeTaskInfos.Clear();
+        foreach (var t in types) weekly.activeTaskInfos.Add(new MissionTaskInfo { mode = MissionTaskMode.Weekly, type = t, target = 4, rewardAmount = 10 });
+        weekly.activeTaskInfos[1].SetProgress(4);
+        weekly.activeTaskInfos[3].SetProgress(4);
+        weekly.activeTaskInfos[3].IsRewardCollect = true;
+
+        f.Game.TabSystem!.SwitchTab(TabType.Mission);
+        f.Frames(2);
+        var panel = f.Find<MissionTaskPanelUI>();
+        Assert.True(panel.isShow);
+        var shown = panel.items.Where(i => i.GameObject.ActiveSelf).Select(i => i.currentInfo!.type);
+        Assert.Equal(new[] { types[1], types[0], types[2], types[4], types[3] }, shown);
+        var content = f.Find<MissionTaskPanelUI>().Content;
+        var rows = panel.items.Take(5).ToList();
+        Assert.Equal((true, false, Soulcaller.Engine.Color.FromHex(content.CollectColor)), (rows[0].collectHolder!.ActiveSelf, rows[0].progressHolder!.ActiveSelf, rows[0].progressBar!.Color));
+        Assert.Equal((true, 0f, Soulcaller.Engine.Color.FromHex(content.ProgressColor)), (rows[1].progressHolder!.ActiveSelf, rows[1].progressBar!.FillAmount, rows[1].progressBar!.Color));
+        Assert.Equal((true, 1f, Soulcaller.Engine.Color.FromHex(content.RewardColor)), (rows[4].rewardHolder!.ActiveSelf, rows[4].progressBar!.FillAmount, rows[4].progressBar!.Color));
+        Assert.StartsWith("Resets in : 06d ", panel.activeButton!.resetTimerText!.Text);
+        Assert.False(panel.activeButton.button!.Interactable);
+        Assert.True(panel.GetMissionTaskModeButton(MissionTaskMode.Monthly)!.button!.Interactable);
+
+        // Collecting from a row refreshes the rows at once: the collected task joins the collected ones at the bottom.
+        f.Seconds(0.5f);
+        UiTestKitTap(f, rows[0].button!);
+        Assert.True(weekly.activeTaskInfos[1].IsRewardCollect);
+        Assert.Equal(new[] { types[0], types[2], types[4], types[1], types[3] }, panel.items.Where(i => i.GameObject.ActiveSelf).Select(i => i.currentInfo!.type));
+    }
+
+    private static void UiTestKitTap(GameFixture f, Soulcaller.Engine.UI.Button b) => Soulcaller.Game.Tests.Ui.UiTestKit.Tap(f, b);
+
+    [Fact]
+    public void The_daily_widget_counts_the_day_and_hides_once_the_set_is_worked_through()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        var m = f.Find<MissionTaskManager>();
+        var daily = m.dailyMissionTaskData!;
+        var widget = f.Find<MissionTaskInfoUI>();
+        daily.MissionTaskIndex = 2;
+        m.currentDailyTaskInfo = daily.CurrentTaskInfo;
+        m.DailyMissionTaskUpdate();
+        Assert.Equal("Daily 3/5", widget.dayText!.Text);
+        Assert.True(widget.holder!.GameObject.ActiveSelf);
+
+        daily.MissionTaskIndex = daily.activeTaskInfos.Count;
+        m.currentDailyTaskInfo = daily.CurrentTaskInfo;
+        m.DailyMissionTaskUpdate();
+        Assert.False(widget.holder.GameObject.ActiveSelf);
+        Assert.True(widget.isTaskComplete);
+    }
+}
