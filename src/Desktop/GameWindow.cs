@@ -159,7 +159,9 @@ internal sealed class GameWindow : IDisposable
 
     private void PollWindowState()
     {
-        var focused = Raylib.IsWindowFocused();
+        _minimised = Raylib.IsWindowMinimized();
+        // Minimising the window leaves the game just as losing focus does.
+        var focused = Raylib.IsWindowFocused() && !_minimised;
         // Only changes count: a window server without a window manager may never report focus at all.
         if (focused != _focused)
         {
@@ -167,7 +169,6 @@ internal sealed class GameWindow : IDisposable
             if (!focused) _host.Input.ReleaseAll();
             _host.SetFocus(focused);
         }
-        _minimised = Raylib.IsWindowMinimized();
         // The game goes to the background when the window loses focus or is minimised.
         var paused = !_focused || _minimised;
         if (paused != _paused)

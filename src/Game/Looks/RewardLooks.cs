@@ -27,6 +27,9 @@ public static class RewardLooks
         _ => new(ShapeKind.Circle, UiLook.CoinColor),
     };
 
+    /// <summary>A blue chest (one card of a normal chest): a blue box.</summary>
+    public static readonly RewardIcon BlueChestIcon = new(ShapeKind.RoundedBox, new Color(0x29, 0x79, 0xff), new Color(0xff, 0xd5, 0x4f), 0.8f);
+
     /// <summary>A shard: a star in its slot's colour.</summary>
     public static RewardIcon ShardIcon(RpgEquipmentUpdateResourceType kind) => new(ShapeKind.Star, SlotColour(kind switch
     {

@@ -34,6 +34,7 @@ public sealed class GameContent : IHostSystem
     public WizardLookContent WizardLook { get; init; } = new();
     public ChestCatalog Chests { get; init; } = new();
     public ForceKillConfig ForceKill { get; init; } = new();
+    public ContinuePopUpTexts Resume { get; init; } = new();
     public required ResourceConfig Resources { get; init; }
     public required SoundBankConfig Sounds { get; init; }
     public required SettingsDefaults Settings { get; init; }
@@ -44,6 +45,8 @@ public sealed class GameContent : IHostSystem
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
+    public WaveRewardData WaveRewards { get; init; } = new();
+    public UpgradeCardsContent Cards { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -67,6 +70,7 @@ public sealed class GameContent : IHostSystem
             WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
             Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
             ForceKill = ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName),
+            Resume = ContentLoader.Load<ContinuePopUpTexts>(ContinuePopUpTexts.FileName),
             Resources = ResourceConfig.Load(),
             Sounds = SoundBankConfig.Load(),
             Settings = SettingsDefaults.Load(),
@@ -77,6 +81,8 @@ public sealed class GameContent : IHostSystem
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
+            WaveRewards = WaveRewardData.Load(),
+            Cards = UpgradeCardsContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -118,6 +124,7 @@ public sealed class GameContent : IHostSystem
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
+        WaveRewards.CheckReferences(records.Count, Equipment);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

@@ -127,6 +127,10 @@ public static class GameSceneBuilder
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
         r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent<MissionTaskManager>());
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
+        r.Cards = Make(scene, "UpgradeCardManager", go => go.AddComponent(new UpgradeCardManager
+        {
+            cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
+        }));
 
         // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
         var introEnvironment = SceneLooks.CreateEnvironment(scene, IntroEnvironment(content));
@@ -137,7 +141,7 @@ public static class GameSceneBuilder
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
-        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby }));
+        r.Ui = Make(scene, "UiManager", go => go.AddComponent(new UiManager { ShellContent = content.Lobby, ResumeTexts = content.Resume }));
         r.Lobby = Make(scene, "UILobbyManager", go => go.AddComponent(new UILobbyManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
@@ -198,7 +202,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, SkillsManager = r.Skills, SkillsController = r.SkillsController, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -237,6 +241,7 @@ public sealed class SceneRefs
 {
     public required GameContent Content { get; init; }
     public TalentsManager Talents = null!;
+    public UpgradeCardManager Cards = null!;
     public TimelineManager Timeline = null!;
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;

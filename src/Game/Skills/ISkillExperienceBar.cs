@@ -9,4 +9,6 @@ public interface ISkillExperienceBar
     void SetScrollBarCanvasSortingOrder(int order);
     void ResetScrollBarCanvasSortingOrder();
     void OnSkillSelectionUIClosed();
+    /// <summary>Shows the level text again, also after the level was written directly (a resumed battle).</summary>
+    void RefreshNextLevelTest();
 }

@@ -29,10 +29,14 @@ public static class CanvasOrders
     public const int LobbyPopups = 35;
     /// <summary>The lobby's help panel.</summary>
     public const int HelpPanel = 36;
+    /// <summary>The offer to resume a battle the app was left in, made in the lobby at launch.</summary>
+    public const int ContinuePopUp = 38;
     /// <summary>The skill choice and the pre-battle skill offer.</summary>
     public const int SkillChoice = 35;
     /// <summary>A picked skill card draws this many steps above its screen, over the other cards.</summary>
     public const int SelectedSkillCardAbove = 7;
+    /// <summary>The lobby reward panel (wave chests, idle income): above the lobby's popups and help.</summary>
+    public const int LobbyRewardPanel = 38;
     public const int Revive = 40;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;

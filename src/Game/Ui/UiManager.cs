@@ -52,6 +52,14 @@ public class UiManager : Behaviour
     public UIGameEnd UIGameEnd = null!;
     public UIGameplay UIGameplay = null!;
     public UIMessage UIMessage = null!;
+    /// <summary>The lobby's panel of received rewards (wave chests, idle income).</summary>
+    public Rewards.UILobbyRewardPanel UILobbyRewardPanel = null!;
+    /// <summary>The wave-chest strip in the Battle tab.</summary>
+    public Rewards.UILobbyWaveChestManager UILobbyWaveChestManager = null!;
+    /// <summary>The launch's offer to resume the battle the app was left in.</summary>
+    public ContinuePopUp continueLevelPopUp = null!;
+    /// <summary>Its texts; the host's content when not set.</summary>
+    public ContinuePopUpTexts? ResumeTexts;
     public GameObject? topBarGo;
     public RectTransform? TotalCoinTarget;
     public RectTransform? TotalGemTarget;
@@ -110,6 +118,13 @@ public class UiManager : Behaviour
         wizardTabTarget = TabSystem.ButtonOf(TabType.Wizard)?._rectTransform;
         shopTabTarget = TabSystem.ButtonOf(TabType.Shop)?._rectTransform;
         GameplayRvsProposals = GameplayRvsProposalsLayout.Build(Scene, Transform, shellContent.Offers).Group;
+        UILobbyRewardPanel = Scene.CreateObject("UILobbyRewardPanel", Transform).AddComponent(new Rewards.UILobbyRewardPanel());
+        UILobbyWaveChestManager = Scene.CreateObject("UILobbyWaveChestManager", Transform).AddComponent(new Rewards.UILobbyWaveChestManager
+        {
+            Parent = TabSystem.WindowOf(TabType.Battle)?.Content, Config = GameContent.For(Host).WaveRewards.strip,
+        });
+        continueLevelPopUp = Scene.CreateObject("ContinuePopUp", Transform)
+            .AddComponent(new ContinuePopUp { Texts = ResumeTexts ?? GameContent.For(Host).Resume });
 
         if (uiLobby is not null) AttachLobby(uiLobby);
     }

@@ -46,7 +46,7 @@ public sealed partial class GameManager
         _gameStartTime = Time.Time;
         GameStarted = true;
         OnGameStart?.Invoke();
-        if (SaveLevelProgressManager.instance is { } save) save.IsInLevel = true;
+        SaveLevelProgressManager.instance?.OnBattleStarted();
         GFM?.GameStart();
         StudioHelper.DesignEvent("game_start", new DesignDimensions(Text(BattleIndex), Text(WizardAgeIndex), null, null, null, null));
         var stats = WizardManager;

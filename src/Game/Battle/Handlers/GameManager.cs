@@ -59,6 +59,8 @@ public sealed partial class GameManager : Behaviour
     public FakeArmyManager? FakeArmyManager;
     public Skills.SkillsManager? SkillsManager;
     public Skills.SkillsController? SkillsController;
+    /// <summary>The upgrade-card collection.</summary>
+    public Progression.UpgradeCardManager? Ucm;
 
     // ---- state ---------------------------------------------------------------------------
     public TimelineAgeData CurrentBattleTimeline = null!;
@@ -237,14 +239,18 @@ public sealed partial class GameManager : Behaviour
     public void ChangeBattle(bool advance)
     {
         LM?.DM.HideDialogues();
+        SelectBattle(BattleIndex + (advance ? 1 : -1));
+        LM?.DM.ShowDialogues();
+    }
+
+    /// <summary>Sets the lobby up for battle <paramref name="index"/>, kept within 0 and the frontier.</summary>
+    public void SelectBattle(int index)
+    {
         var frontier = Timeline.CurrentBattleTimelineIndex_Public;
-        BattleIndex += advance ? 1 : -1;
-        if (BattleIndex > frontier) BattleIndex = frontier;
-        if (BattleIndex < 0) BattleIndex = 0;
+        BattleIndex = Math.Clamp(index, 0, Math.Max(0, frontier));
         SetupEnvironment();
         UM?.UpdateBattleSwapButtons(BattleIndex, frontier);
         OnChangeLobbyTimelineEvent?.Invoke(BattleIndex);
-        LM?.DM.ShowDialogues();
     }
 
     public void WizardTimelineChanged(int tid)

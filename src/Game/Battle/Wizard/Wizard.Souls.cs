@@ -198,7 +198,9 @@ public partial class Wizard
         if (AttackEvent is not null) AttackEvent.OnAttack = CheckAttack;
         if (_showHealthBar) SetHealthBarVisible(true);
         ApplyData();
-        SoulCount = SpawnAmount;
+        // A resumed battle brings back the army it had when the app was left.
+        SoulCount = SaveLevelProgressManager.instance is { LoadingData: true, SaveLevelProgressData: { } saved }
+            ? Math.Max(0, saved.playerUnitsAmount) : SpawnAmount;
         ArmyCountTextHolder?.SetActive(true);
         var hub = Hub;
         if (hub is not null)

@@ -70,7 +70,7 @@ public static class UiRpgEquipmentMergeLayout
     {
         var host = UiFactory.CreateRect("MergingView", parent);
         host.Stretch();
-        var holder = UiLook.FullScreen("Holder", host, new Color(0x0e, 0x14, 0x1c, 245), raycastTarget: true);
+        var holder = UiLook.FullScreen("Holder", host, new Color(0x0e, 0x14, 0x1c), raycastTarget: true);
         var stage = UiFactory.CreateRect("Stage", holder);
         stage.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(540f, 330f), new Vector2(0.5f, 0f));
         var selectedHolder = UiFactory.CreateRect("SelectedSlots", stage);
@@ -88,9 +88,9 @@ public static class UiRpgEquipmentMergeLayout
         var success = UiLook.Title("Success", holder, "MERGE SUCCESS!", 40, UiLook.Gold);
         success.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(480f, 50f), new Vector2(0.5f));
         var name = UiLook.Title("NewName", holder, "", 32);
-        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(480f, 40f), new Vector2(0.5f));
+        name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f), new Vector2(480f, 40f), new Vector2(0.5f));
         var tier = UiLook.Title("NewTier", holder, "", 26);
-        tier.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(480f, 34f), new Vector2(0.5f));
+        tier.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 388f), new Vector2(480f, 34f), new Vector2(0.5f));
 
         var cpHolders = new List<GameObject>();
         var titles = new List<Label>();
@@ -98,7 +98,7 @@ public static class UiRpgEquipmentMergeLayout
         var news = new List<Label>();
         for (var i = 0; i < 2; i++)
         {
-            var (row, title, oldText, newText) = FigureRow(holder.RectTransform, "CpStat" + i, 400f + i * 60f);
+            var (row, title, oldText, newText) = FigureRow(holder.RectTransform, "CpStat" + i, 440f + i * 60f);
             cpHolders.Add(row);
             titles.Add(title);
             olds.Add(oldText);
@@ -108,13 +108,13 @@ public static class UiRpgEquipmentMergeLayout
         var perk = UiFactory.CreateImage("PerkUnlocked", holder, ShapeKind.RoundedBox, new Color(0x33, 0x33, 0x33));
         perk.CornerRadius = 14;
         perk.RaycastTarget = false;
-        perk.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(460f, 50f), new Vector2(0.5f));
+        perk.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(460f, 50f), new Vector2(0.5f));
         UiLook.Title("Label", perk, "NEW PERK", 16, UiLook.Gold).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f), new Vector2(0.5f));
         var perkText = UiFactory.CreateLabel("Text", perk, "", 18);
         perkText.Alignment = TextAnchor.MiddleCenter;
         perkText.RectTransform.Stretch(8f, 18f, 8f, 0f);
         perk.GameObject.SetActive(false);
-        var (maxRow, maxTitle, oldMax, newMax) = FigureRow(holder.RectTransform, "MaxLevelStat", 530f);
+        var (maxRow, maxTitle, oldMax, newMax) = FigureRow(holder.RectTransform, "MaxLevelStat", 560f);
         maxTitle.Text = "MAX LEVEL";
         maxRow.SetActive(false);
 

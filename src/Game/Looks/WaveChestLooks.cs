@@ -1,0 +1,120 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>The pieces of one wave-chest widget of the lobby strip.</summary>
+public sealed class WaveChestSlotParts
+{
+    public required RectTransform Root { get; init; }
+    public required CanvasGroup Main { get; init; }
+    public required CanvasGroup LeftDots { get; init; }
+    public required CanvasGroup RightDots { get; init; }
+    public required Image Background { get; init; }
+    public required RectTransform IconHolder { get; init; }
+    public required GameObject NormalChest { get; init; }
+    public required GameObject EpicChest { get; init; }
+    public required GameObject Glow { get; init; }
+    public required GameObject Lock { get; init; }
+    public required GameObject Collected { get; init; }
+    public required Label WaveIndexText { get; init; }
+    public required Button Button { get; init; }
+}
+
+/// <summary>
+/// The wave chests of the lobby strip: a rounded tile with a glow, a small chest (a gold-trimmed purple one
+/// when epic), a padlock, a tick once collected, the "battle-wave" label, and dots linking it to its neighbours.
+/// </summary>
+public static class WaveChestLooks
+{
+    private static readonly Color NormalBody = new(0x8d, 0x6e, 0x63), EpicBody = new(0x8e, 0x24, 0xaa), Trim = new(0xff, 0xd5, 0x4f);
+
+    public static WaveChestSlotParts Slot(Component parent, string name, float size)
+    {
+        var root = UiFactory.CreateRect(name, parent);
+        var main = root.GameObject.AddComponent(new CanvasGroup());
+        var tile = size * 0.72f;
+        var bg = UiFactory.CreateImage("Background", root, ShapeKind.RoundedBox, Color.White);
+        bg.CornerRadius = 14;
+        bg.BorderColor = new Color(0x1e, 0x2a, 0x38);
+        bg.BorderWidth = 2;
+        bg.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -8f), new Vector2(tile, tile), new Vector2(0.5f));
+        var button = bg.GameObject.AddComponent(new Button { TargetGraphic = bg });
+
+        var glow = UiFactory.CreateImage("Glow", bg, ShapeKind.Glow, new Color(0xff, 0xf1, 0x76, 150));
+        glow.RaycastTarget = false;
+        glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(tile * 1.1f, tile * 1.1f), new Vector2(0.5f));
+
+        var icon = UiFactory.CreateRect("IconHolder", bg);
+        icon.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(tile * 0.62f, tile * 0.5f), new Vector2(0.5f));
+        var normal = Chest(icon, "NormalChest", NormalBody, Trim.Shade(-0.3f));
+        var epic = Chest(icon, "EpicChest", EpicBody, Trim);
+
+        var lockBody = UiFactory.CreateImage("Lock", bg, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f));
+        lockBody.CornerRadius = 4;
+        lockBody.RaycastTarget = false;
+        lockBody.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(20f, 16f), new Vector2(0.5f));
+        var shackle = UiFactory.CreateImage("Shackle", lockBody, ShapeKind.Ring, new Color(0x37, 0x47, 0x4f));
+        shackle.ShapeParam = 0.3f;
+        shackle.RaycastTarget = false;
+        shackle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(14f, 14f), new Vector2(0.5f));
+
+        var done = UiFactory.CreateImage("Collected", bg, ShapeKind.Circle, new Color(0x2e, 0x7d, 0x32));
+        done.BorderColor = Color.White;
+        done.BorderWidth = 2;
+        done.RaycastTarget = false;
+        done.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f), new Vector2(0.5f));
+        var tick = UiFactory.CreateImage("Tick", done, ShapeKind.Chevron, Color.White);
+        tick.RaycastTarget = false;
+        tick.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 12f), new Vector2(0.5f));
+        tick.Transform.LocalRotation = 90f;
+
+        var text = UiFactory.CreateLabel("WaveIndexText", root, "", 20, Color.White);
+        text.Bold = true;
+        text.ShadowColor = UiLook.TextShadow;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(size, 22f), new Vector2(0.5f));
+
+        return new WaveChestSlotParts
+        {
+            Root = root, Main = main, LeftDots = Dots(root, "LeftDots", size, -1), RightDots = Dots(root, "RightDots", size, 1),
+            Background = bg, IconHolder = icon, NormalChest = normal, EpicChest = epic, Glow = glow.GameObject,
+            Lock = lockBody.GameObject, Collected = done.GameObject, WaveIndexText = text, Button = button,
+        };
+    }
+
+    private static GameObject Chest(RectTransform holder, string name, Color body, Color trim)
+    {
+        var box = UiFactory.CreateImage(name, holder, ShapeKind.RoundedBox, body);
+        box.CornerRadius = 5;
+        box.BorderColor = trim;
+        box.BorderWidth = 3;
+        box.RaycastTarget = false;
+        box.RectTransform.Stretch();
+        var band = UiFactory.CreateImage("Band", box, ShapeKind.Rect, trim);
+        band.RaycastTarget = false;
+        band.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(holder.SizeDelta.X, 4f), new Vector2(0.5f));
+        var clasp = UiFactory.CreateImage("Clasp", box, ShapeKind.RoundedBox, trim);
+        clasp.CornerRadius = 2;
+        clasp.RaycastTarget = false;
+        clasp.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(10f, 12f), new Vector2(0.5f));
+        return box.GameObject;
+    }
+
+    /// <summary>Two small dots between this slot and the next on one side (-1 left, 1 right).</summary>
+    private static CanvasGroup Dots(RectTransform root, string name, float size, int side)
+    {
+        var holder = UiFactory.CreateRect(name, root);
+        holder.Place(new Vector2(0.5f + 0.5f * side, 0.5f), new Vector2(-side * size * 0.07f, -8f), new Vector2(size * 0.14f, 8f), new Vector2(0.5f));
+        for (var i = 0; i < 2; i++)
+        {
+            var dot = UiFactory.CreateImage("Dot" + i, holder, ShapeKind.Circle, new Color(0xec, 0xef, 0xf1));
+            dot.RaycastTarget = false;
+            dot.RectTransform.Place(new Vector2(i == 0 ? 0.2f : 0.8f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f));
+        }
+        return holder.GameObject.AddComponent(new CanvasGroup { Alpha = 1f, Interactable = false, BlocksRaycasts = false });
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Rewards;
+
+/// <summary>
+/// Lays out the lobby reward panel on its own canvas (540 x 960 like the lobby): the dimming that blocks
+/// the lobby, the title, the row the cards go in, and the collect and x2 buttons.
+/// </summary>
+public sealed class UILobbyRewardPanelLayout
+{
+    public static readonly Vector2 Reference = new(540f, 960f);
+    public const float CardGap = 12f;
+
+    public required CanvasGroup Group { get; init; }
+    public required RectTransform RewardHolder { get; init; }
+    public required Button Collect { get; init; }
+    public required Button Collect2X { get; init; }
+
+    public static UILobbyRewardPanelLayout Build(Scene scene, Transform parent, int sortingOrder)
+    {
+        var canvas = UiFactory.CreateCanvas(scene, "LobbyRewardPanelCanvas", sortingOrder, parent);
+        canvas.ReferenceResolution = Reference;
+        var dim = UiLook.FullScreen("UILobbyRewardPanel", canvas, new Color(0x0d, 0x14, 0x1c, 225), raycastTarget: true);
+        var group = UiLook.Group(dim, 0f, false);
+        var title = UiLook.Title("Title", dim, "REWARDS", 44, UiLook.Gold);
+        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -170f), new Vector2(440f, 60f), new Vector2(0.5f));
+        var row = UiFactory.CreateRect("RewardHolder", dim);
+        row.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(520f, RewardLooksHeight), new Vector2(0.5f));
+        var x2 = UiLook.CreateButton("Collect2XButton", dim, "x2  AD", UiLook.Ad, new Vector2(220f, 76f), 32f);
+        x2.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 140f), new Vector2(220f, 76f), new Vector2(0.5f));
+        var collect = UiLook.CreateButton("CollectButton", dim, "COLLECT", UiLook.Go, new Vector2(220f, 76f), 32f);
+        collect.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 236f), new Vector2(220f, 76f), new Vector2(0.5f));
+        return new UILobbyRewardPanelLayout { Group = group, RewardHolder = row, Collect = collect, Collect2X = x2 };
+    }
+
+    private static float RewardLooksHeight => Soulcaller.Game.Battle.RewardLooks.CardSize.Y;
+
+    /// <summary>Centres the cards of a row, side by side.</summary>
+    public static void Arrange(IReadOnlyList<RewardCardUI> cards)
+    {
+        var width = Soulcaller.Game.Battle.RewardLooks.CardSize.X;
+        var start = -(cards.Count - 1) * (width + CardGap) / 2f;
+        for (var i = 0; i < cards.Count; i++)
+            cards[i].GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), new Vector2(start + i * (width + CardGap), 0f),
+                Soulcaller.Game.Battle.RewardLooks.CardSize, new Vector2(0.5f));
+    }
+}
