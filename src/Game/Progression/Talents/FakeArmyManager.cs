@@ -45,13 +45,24 @@ public sealed class FakeArmyManager : Behaviour
         unitManager ??= gm?.UnitManager;
         // The step runs only while the wizard's lobby army exists (it may have spawned before this start).
         Enabled = _armyUp;
+        _flow = GameFlowManager.Instance;
+        // The battle's units are the battle's to move, whether or not the lobby army was removed first.
+        if (_flow is not null) _flow.OnGameStartEvent += OnArmyRemoved;
     }
+
+    protected override void OnDestroy()
+    {
+        if (_flow is not null) _flow.OnGameStartEvent -= OnArmyRemoved;
+    }
+
+    private GameFlowManager? _flow;
 
     private bool _armyUp;
 
     /// <summary>The wizard spawned its lobby army: start walking it.</summary>
     public void OnArmySpawned()
     {
+        if (GameManager.instance?.GameStarted == true) return;
         _armyUp = true;
         Enabled = true;
     }
@@ -171,7 +182,16 @@ public sealed class FakeArmyManager : Behaviour
 
     // ---- physics step ----------------------------------------------------------------------
 
-    protected override void FixedUpdate() => Step();
+    protected override void FixedUpdate()
+    {
+        // Once the battle starts its units belong to the battle's own step.
+        if (GameManager.instance?.GameStarted == true)
+        {
+            OnArmyRemoved();
+            return;
+        }
+        Step();
+    }
 
     /// <summary>Walks every lobby unit to its leader over the unit job (reused arrays, no allocation once warm).</summary>
     public void Step()
@@ -217,7 +237,8 @@ public sealed class FakeArmyManager : Behaviour
             if (!Alive(w)) continue;
             w.SetEnemy(null);
             w.FakeCustomUpdate(b.NextPositions[i], b.Directions[i]);
-            w.EnableCollider(b.EnableCollision[i]);
+            // Only the switch: the battle's crowd push would draw on the game's random stream every lobby step.
+            if (w.Collider is not null) w.Collider.Enabled = b.EnableCollision[i];
         }
     }
 }
