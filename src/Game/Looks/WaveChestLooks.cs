@@ -42,7 +42,7 @@ public static class WaveChestLooks
         bg.BorderColor = new Color(0x1e, 0x2a, 0x38);
         bg.BorderWidth = 2;
         bg.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -8f), new Vector2(tile, tile), new Vector2(0.5f));
-        var button = bg.GameObject.AddComponent(new Button { TargetGraphic = bg });
+        bg.RaycastTarget = false;
 
         var glow = UiFactory.CreateImage("Glow", bg, ShapeKind.Glow, new Color(0xff, 0xf1, 0x76, 150));
         glow.RaycastTarget = false;
@@ -71,6 +71,11 @@ public static class WaveChestLooks
         tick.RaycastTarget = false;
         tick.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 12f), new Vector2(0.5f));
         tick.Transform.LocalRotation = 90f;
+
+        // The button sits on a clear cover, so a collected tile keeps its own colour rather than the disabled grey.
+        var hit = UiFactory.CreateImage(name + "Button", bg, ShapeKind.Rect, new Color(0, 0, 0, 0));
+        hit.RectTransform.Stretch();
+        var button = hit.GameObject.AddComponent(new Button { TargetGraphic = hit });
 
         var text = UiFactory.CreateLabel("WaveIndexText", root, "", 20, Color.White);
         text.Bold = true;

@@ -147,6 +147,10 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
+        }));
         // The Wizard tab: the equipment, the item panel and the merge screens.
         r.EquipmentTab = Make(scene, "UiRpgProgressionManager", go => go.AddComponent(new UiRpgProgressionManager
         {
@@ -242,6 +246,7 @@ public sealed class SceneRefs
     public required GameContent Content { get; init; }
     public TalentsManager Talents = null!;
     public UpgradeCardManager Cards = null!;
+    public UpgradeCardUIManager CardSection = null!;
     public TimelineManager Timeline = null!;
     public GameFlowManager Hub = null!;
     public TimeScaleManager TimeScale = null!;

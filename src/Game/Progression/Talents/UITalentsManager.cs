@@ -22,7 +22,7 @@ public sealed class UITalentsManager : Behaviour
     protected override void Awake()
     {
         if (_tabWindow is null) return;
-        UITalentsLayout.Build(_tabWindow.TakeContent(), this);
+        UITalentsLayout.Build(EvolveTabSections.Of(_tabWindow).AddSection("Talents", UITalentsLayout.SectionHeight, UITalentsLayout.SectionOrder), this);
     }
 
     protected override void Start()

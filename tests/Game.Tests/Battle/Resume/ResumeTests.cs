@@ -120,7 +120,7 @@ public class ResumeTests
     }
 
     [Fact]
-    public void AStaleRecordIsDroppedWhenTheNextBattleStarts_AndACleanEndOffersNothing()
+    public void AStaleRecordIsDroppedWhenTheNextBattleStartsAndACleanEndOffersNothing()
     {
         using var f = Launch(0, Valid);
         f.Game.StartGame();
@@ -153,7 +153,7 @@ public class ResumeTests
     }
 
     [Fact]
-    public void TheOfferIsMadeOncePerLaunch_NotAgainInAReloadedScene()
+    public void TheOfferIsMadeOncePerLaunchNotAgainInAReloadedScene()
     {
         using var f = Launch(1, Valid);
         Assert.True(Offered(f));

@@ -15,7 +15,7 @@ public class ItemPanelTests
     [InlineData(1, 1, "<color=#FFFFFF>ATK </color> <color=#00FF00>0.00</color>")]                  // as good
     [InlineData(1, 3, "<color=#FFFFFF>ATK </color> <color=#FF171A>-4.00</color>")]                 // worse
     [InlineData(1, -1, "<color=#FFFFFF>ATK</color> <color=#00FF00> +10.00</color>")]               // slot empty
-    public void The_main_stat_compares_with_the_next_level_or_the_worn_item(int level, int? wornLevel, string expected)
+    public void TheMainStatComparesWithTheNextLevelOrTheWornItem(int level, int? wornLevel, string expected)
     {
         var item = Item(Wand, "oak_wand", 0, level, equipped: wornLevel is null);
         var items = new List<RpgProgressionEquipmentInfo> { item };
@@ -33,7 +33,7 @@ public class ItemPanelTests
     [InlineData(1, new[] { true, true, true, true })]
     [InlineData(2, new[] { false, true, true, true })]
     [InlineData(4, new[] { false, false, false, true })]
-    public void Perk_lines_unlock_from_tier_two(int tier, bool[] locked)
+    public void PerkLinesUnlockFromTierTwo(int tier, bool[] locked)
     {
         using var f = Open([Item(Wand, "oak_wand", tier, 1)]);
         f.OpenPanel(f.Owned("oak_wand", 1));
@@ -42,7 +42,7 @@ public class ItemPanelTests
     }
 
     [Fact]
-    public void Opening_clears_the_new_mark_of_the_items_tile()
+    public void OpeningClearsTheNewMarkOfTheItemsTile()
     {
         var fresh = Item(Wand, "oak_wand", 0, 1);
         fresh.isNew = true;
@@ -55,7 +55,7 @@ public class ItemPanelTests
     }
 
     [Fact]
-    public void Levelling_to_the_last_level_hides_the_level_ups_and_switches_the_badge_off()
+    public void LevellingToTheLastLevelHidesTheLevelUpsAndSwitchesTheBadgeOff()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 8, equipped: true)]);
         f.Give(100_000, 100);
@@ -81,7 +81,7 @@ public class ItemPanelTests
     }
 
     [Fact]
-    public void The_max_level_up_is_off_when_not_one_level_is_held()
+    public void TheMaxLevelUpIsOffWhenNotOneLevelIsHeld()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 3)]);
         var oak = f.Owned("oak_wand", 3);
@@ -94,7 +94,7 @@ public class ItemPanelTests
     }
 
     [Fact]
-    public void A_recycle_refund_is_paid_at_once_and_survives_a_reload_during_the_flight()
+    public void ARecycleRefundIsPaidAtOnceAndSurvivesAReloadDuringTheFlight()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 1)]);
         var coins = ResourceManager.GetAmount(ResourceType.COIN);

@@ -30,7 +30,7 @@ public class MergeTests
     private static RpgProgressionEquipmentInfo[] IronBoots(params int[] levels) => levels.Select(l => Item(Boots, "iron_boots", 0, l)).ToArray();
 
     [Fact]
-    public void Picking_locks_other_groups_then_the_rest_of_the_group_and_unpicking_undoes_it()
+    public void PickingLocksOtherGroupsThenTheRestOfTheGroupAndUnpickingUndoesIt()
     {
         using var f = Open([.. IronBoots(1, 2, 3, 4), Item(Wand, "oak_wand", 0, 1)]);
         var m = OpenMerge(f);
@@ -73,7 +73,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void The_list_leaves_out_the_top_tiers_and_hides_tier_five()
+    public void TheListLeavesOutTheTopTiersAndHidesTierFive()
     {
         var items = new[]
         {
@@ -96,7 +96,7 @@ public class MergeTests
     [Theory]
     [InlineData(new[] { 1, 5, 2 }, new[] { 2, 1, 0 }, 0)] // the highest level survives
     [InlineData(new[] { 3, 3, 3 }, new[] { 2, 0, 1 }, 2)] // on a tie the first picked survives
-    public void The_merge_keeps_the_highest_level_and_commits_at_the_end_of_the_show(int[] levels, int[] pickOrder, int survivor)
+    public void TheMergeKeepsTheHighestLevelAndCommitsAtTheEndOfTheShow(int[] levels, int[] pickOrder, int survivor)
     {
         using var f = Open(IronBoots(levels));
         var hubMerges = 0;
@@ -123,7 +123,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void A_merge_whose_equipped_item_is_consumed_leaves_the_kept_one_worn()
+    public void AMergeWhoseEquippedItemIsConsumedLeavesTheKeptOneWorn()
     {
         var items = IronBoots(2, 1, 1);
         items[2].isEquipped = true;
@@ -140,7 +140,7 @@ public class MergeTests
     }
 
     [Fact]
-    public void A_reload_during_the_show_merges_nothing()
+    public void AReloadDuringTheShowMergesNothing()
     {
         using var f = Open(IronBoots(1, 2, 3));
         var m = OpenMerge(f);

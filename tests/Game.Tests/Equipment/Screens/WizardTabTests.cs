@@ -21,7 +21,7 @@ public class WizardTabTests
     [InlineData(null)]
     [InlineData(0)]
     [InlineData(5)]
-    public void A_missing_or_unknown_sort_key_opens_in_slot_order(int? saved)
+    public void AMissingOrUnknownSortKeyOpensInSlotOrder(int? saved)
     {
         using var f = Open(Mixed(), host => { if (saved is { } v) host.Prefs.SetInt(UiRpgProgressionManager.sortTypeKey, v); });
         Assert.Equal("By Slot", f.Tab().sortButtonText!.Text);
@@ -30,7 +30,7 @@ public class WizardTabTests
     }
 
     [Fact]
-    public void The_sort_button_cycles_level_quality_slot_and_the_key_follows()
+    public void TheSortButtonCyclesLevelQualitySlotAndTheKeyFollows()
     {
         using var f = Open(Mixed());
         var seen = new List<(string, int, string)>();
@@ -45,7 +45,7 @@ public class WizardTabTests
     }
 
     [Fact]
-    public void Sorting_keeps_the_order_of_items_that_tie()
+    public void SortingKeepsTheOrderOfItemsThatTie()
     {
         // Equal level and tier: the saved order stands.
         var items = Enumerable.Range(0, 40).Select(i => Item(i % 2 == 0 ? Ring : Wand, i % 2 == 0 ? "sun_ring" : "oak_wand", 0, 2)).ToArray();
@@ -55,7 +55,7 @@ public class WizardTabTests
     }
 
     [Fact]
-    public void Equipping_into_an_occupied_slot_swaps_the_tiles()
+    public void EquippingIntoAnOccupiedSlotSwapsTheTiles()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 1, equipped: true), Item(Wand, "bone_wand", 0, 3), Item(Ring, "sun_ring", 0, 1)]);
         var oak = f.Owned("oak_wand", 1);
@@ -72,7 +72,7 @@ public class WizardTabTests
     }
 
     [Fact]
-    public void Recycling_the_equipped_item_empties_its_slot_and_removes_its_tile()
+    public void RecyclingTheEquippedItemEmptiesItsSlotAndRemovesItsTile()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 1, equipped: true), Item(Ring, "sun_ring", 0, 1)]);
         var oak = f.Owned("oak_wand", 1);
@@ -86,7 +86,7 @@ public class WizardTabTests
     }
 
     [Fact]
-    public void With_nothing_equipped_the_header_shows_the_bare_wizard()
+    public void WithNothingEquippedTheHeaderShowsTheBareWizard()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 1)]);
         Assert.Equal("100%", f.Tab().attackStat!.Text);
@@ -94,7 +94,7 @@ public class WizardTabTests
     }
 
     [Fact]
-    public void A_shard_counter_hides_at_zero()
+    public void AShardCounterHidesAtZero()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 1)]);
         var counters = f.Tab().UiSherdInfoManager!.sherdInfos;
@@ -111,7 +111,7 @@ public class WizardTabTests
         f.Tab().GetUiRpgEquipmentInfo(item)!.uiRpgEquipmentInfoAlertTracker!.holder!.ActiveSelf;
 
     [Fact]
-    public void The_better_item_badge_follows_the_slots_best_item_and_clears_when_there_is_none()
+    public void TheBetterItemBadgeFollowsTheSlotsBestItemAndClearsWhenThereIsNone()
     {
         using var f = Open([Item(Wand, "oak_wand", 0, 1, equipped: true), Item(Wand, "bone_wand", 0, 2), Item(Wand, "ember_wand", 0, 1), Item(Hat, "star_hat", 0, 1)]);
         var oak = f.Owned("oak_wand", 1);
