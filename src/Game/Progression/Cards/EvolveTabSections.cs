@@ -31,8 +31,7 @@ public sealed class EvolveTabSections : Behaviour
     public RectTransform AddSection(string name, float height, int order)
     {
         var rect = UiFactory.CreateRect(name, _view.Content!);
-        // The list's layout sizes widths only: the section keeps its own height.
-        rect.SizeDelta = new System.Numerics.Vector2(rect.SizeDelta.X, height);
+        rect.SizeDelta = new System.Numerics.Vector2(0f, height);
         rect.GameObject.AddComponent(new LayoutElement { PreferredHeight = height, MinHeight = height });
         _sections.Add((order, rect));
         _sections.Sort((a, b) => a.Order.CompareTo(b.Order));

@@ -32,7 +32,7 @@ public sealed class UpgradeCardUILayout
     public static UpgradeCardUILayout Build(Scene scene, Transform parent, TabWindow? window, List<SummonButtonInfo> offers)
     {
         RectTransform section;
-        if (window is not null) section = EvolveTabSections.Of(window).AddSection("UpgradeCards", 760f, SectionOrder);
+        if (window is not null) section = EvolveTabSections.Of(window).AddSection("UpgradeCards", 730f, SectionOrder);
         else
         {
             section = UiFactory.CreateRect("UpgradeCards", UiFactory.CreateCanvas(scene, "UpgradeCardCanvas", CanvasOrders.Lobby, parent));

@@ -220,13 +220,8 @@ public sealed class UpgradeCardUIManager : Behaviour
 
     public void CardSummon(int amount)
     {
-        var drawn = _cards.GetUpgradeCardInfos(amount);
-        summonCardPanel.Show(drawn);
-        foreach (var card in drawn)
-        {
-            _cards.AddAmount(card.cardType, card.variantType);
-            _cards.cardVariantData.SummonCountIncrement();
-        }
+        // The drawn records describe the cards as drawn; adding them afterwards changes nothing they show.
+        summonCardPanel.Show(_cards.Summon(amount));
         Host.Tweens.DelayedCall(0.1f, () =>
         {
             if (GameObject.IsDestroyed) return;
