@@ -17,8 +17,8 @@ public static class UITalentsLayout
 {
     /// <summary>As many dots as levels can be owned in all (5 + 4 + 4).</summary>
     public const int ProgressDotCount = 13;
-    /// <summary>The talents come first in the Evolve tab and fill its window, the lobby army showing through.</summary>
-    public const int SectionOrder = 0;
+    /// <summary>The talents follow the card section in the Evolve tab's list and fill a window's height, the lobby army showing through.</summary>
+    public const int SectionOrder = 40;
     public const float SectionHeight = 735f;
     public static readonly Vector2 UnitButtonSize = new(168f, 232f);
     private static readonly Color PanelFace = new(0x1e, 0x2a, 0x38, 225);
