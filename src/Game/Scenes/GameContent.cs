@@ -45,6 +45,7 @@ public sealed class GameContent : IHostSystem
     public LobbyContent Lobby { get; init; } = new();
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
+    public Engagement.MissionsContent Missions { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
 
@@ -81,6 +82,7 @@ public sealed class GameContent : IHostSystem
             Lobby = LobbyContent.Load(),
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
+            Missions = Engagement.MissionsContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
         };

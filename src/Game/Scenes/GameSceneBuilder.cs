@@ -125,7 +125,8 @@ public static class GameSceneBuilder
         r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
-        r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent<MissionTaskManager>());
+        var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);
+        r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent(new MissionTaskManager { missionTaskSystem = missionSets }));
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
         r.Cards = Make(scene, "UpgradeCardManager", go => go.AddComponent(new UpgradeCardManager
         {
@@ -147,6 +148,7 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
