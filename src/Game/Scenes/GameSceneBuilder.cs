@@ -105,6 +105,7 @@ public static class GameSceneBuilder
         r.Balance = Make(scene, "GameBalanceManager", go => go.AddComponent(balance));
 
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
+        r.FakeArmy = Make(scene, "FakeArmyManager", go => go.AddComponent<FakeArmyManager>());
         r.ShaderTime = Make(scene, "ShaderTime", go => go.AddComponent(new ShaderTime
         {
             _speed = content.Units.ShaderClock.Speed, _max = content.Units.ShaderClock.Max,
@@ -157,6 +158,12 @@ public static class GameSceneBuilder
         {
             rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
         }));
+        // The Evolve tab: the talents screen over the lobby army.
+        r.TalentsTab = Make(scene, "UITalentsManager", go => go.AddComponent(new UITalentsManager
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+        }));
+        r.Ui.UITalentsManager = r.TalentsTab;
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -201,7 +208,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -269,6 +276,8 @@ public sealed class SceneRefs
     public BatchUnitUpdateManager BatchUpdate = null!;
     public ForceKillPlayerManager ForceKill = null!;
     public BossManager Bosses = null!;
+    public FakeArmyManager FakeArmy = null!;
+    public UITalentsManager TalentsTab = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
     public InputManager Input = null!;

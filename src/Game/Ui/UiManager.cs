@@ -33,6 +33,8 @@ public class UiManager : Behaviour
     public GameObject? BattleSwapButtonRight;
     public CanvasGroup? WaveCompleteUI;
     public UILobbyManager? uiLobby;
+    /// <summary>The Evolve tab's talents screen (made by the scene builder).</summary>
+    public Progression.UITalentsManager? UITalentsManager;
     /// <summary>The lobby's tab bar and windows (<c>GameManager.instance.TabSystem</c>).</summary>
     public TabSystem TabSystem = null!;
     public UIBottomBar UIBottomBar = null!;

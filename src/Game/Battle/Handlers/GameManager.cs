@@ -56,6 +56,7 @@ public sealed partial class GameManager : Behaviour
     public UIItemSpawner? UiItemSpawner;
     public DeviceTimeManager? DeviceTimeManager;
     public BossManager? BossManager;
+    public FakeArmyManager? FakeArmyManager;
     public Skills.SkillsManager? SkillsManager;
     public Skills.SkillsController? SkillsController;
     /// <summary>The upgrade-card collection.</summary>

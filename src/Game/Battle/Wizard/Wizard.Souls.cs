@@ -307,6 +307,7 @@ public partial class Wizard
         StopArmyRoutine(units);
         var origin = SpawnPoint is not null ? SpawnPoint.Position : Transform.Position;
         units.SpawnFakePlayerUnits(origin, _unitFollowPoint, SoulCount, u => u.SetAlpha(visible ? 1f : 0f), u => u.ResetVisualValues());
+        Game?.FakeArmyManager?.OnArmySpawned();
     }
 
     /// <summary>A lobby unit on a circle around the origin just beyond the army (the move to the next age).</summary>
@@ -333,6 +334,7 @@ public partial class Wizard
         var units = Units;
         if (gm is null || !gm.WasTutShown || units is null) return;
         StopArmyRoutine(units);
+        Game?.FakeArmyManager?.OnArmyRemoved();
         var active = units.AllActiveWarriors;
         while (active.Count > 0)
         {

@@ -1,0 +1,151 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Tweening;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Toolkit;
+
+namespace Soulcaller.Game.Progression;
+
+/// <summary>One progress dot of the age button: lit per owned level, the last lit one wearing the wizard's head.</summary>
+public sealed class UITalentAgeProgressDot
+{
+    public required GameObject yellowDot;
+    public required GameObject wizardHead;
+}
+
+/// <summary>The talents tab's offer of the next age: progress dots, the two ages' showcases and the price.</summary>
+public sealed class UITalentAgeButton : Behaviour
+{
+    /// <summary>Lit dots needed before the next age is offered.</summary>
+    public const int DotsForNextAge = 9;
+    private const float ColourTweenDuration = 0.2f;
+
+    public Label costText = null!;
+    public List<UITalentAgeProgressDot> progressDots = new();
+    public List<GameObject> enemiesCurrent = new();
+    public List<GameObject> enemiesNext = new();
+    public Button purchaseButton = null!;
+    public GameObject nextAgeMessage = null!;
+    public GameObject buttonAlert = null!;
+    public GameObject tabAlert = null!;
+    public Color buttonBackground_grey = new(0x78, 0x86, 0x94);
+    public Color buttonBackground_blue = new(0x3f, 0x7f, 0xd0);
+    public Image background = null!;
+    public TalentsManager? talentsManager;
+    public TalentsAgeValues? ageValues;
+
+    protected override void Awake() => purchaseButton.OnClick.AddListener(OnClick_GoToNextAge);
+
+    protected override void OnDestroy()
+    {
+        if (talentsManager is not null) talentsManager.OnUnitUpgraded -= OnUnitUpgrade;
+    }
+
+    public void Setup(TalentsManager manager)
+    {
+        talentsManager = manager;
+        if (manager.AgeIndex >= manager.MaxAgeIndex)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        manager.OnUnitUpgraded -= OnUnitUpgrade;
+        manager.OnUnitUpgraded += OnUnitUpgrade;
+        TakeAgeValues();
+        UpdateVisuals();
+    }
+
+    private void TakeAgeValues()
+    {
+        ageValues = talentsManager!.GetCurrentAgeValues();
+        costText.Text = ageValues.NextAgeCost.ToStringShort();
+    }
+
+    public bool CanAffordUpgrade() =>
+        ageValues is not null && ResourceManager.Instance is { } store && store.IsAmountAvailable(ResourceType.COIN, ageValues.NextAgeCost);
+
+    public void UpdateVisuals()
+    {
+        var manager = talentsManager;
+        if (manager is null) return;
+        if (manager.AgeIndex >= manager.MaxAgeIndex)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        var n = Math.Clamp(manager.GetTotalUnitLevel(), 0, progressDots.Count);
+        for (var i = 0; i < progressDots.Count; i++)
+        {
+            progressDots[i].yellowDot.SetActive(i < n);
+            progressDots[i].wizardHead.SetActive(i == n - 1);
+        }
+        var ready = n >= DotsForNextAge;
+        var affordable = ready && CanAffordUpgrade();
+        nextAgeMessage.SetActive(ready);
+        buttonAlert.SetActive(ready);
+        // Below the threshold the tab's alert goes too, so it never promises an age that cannot be bought.
+        tabAlert.SetActive(ready);
+        purchaseButton.Interactable = affordable;
+        Host.Tweens.Kill(background);
+        background.DoColor(affordable ? buttonBackground_blue : buttonBackground_grey, ColourTweenDuration).SetEase(Ease.Linear).SetTarget(background);
+        ShowOnly(enemiesCurrent, manager.AgeIndex);
+        ShowOnly(enemiesNext, manager.AgeIndex + 1);
+    }
+
+    private static void ShowOnly(List<GameObject> list, int index)
+    {
+        for (var i = 0; i < list.Count; i++) list[i].SetActive(i == index);
+    }
+
+    private void OnUnitUpgrade(WarriorType type) => UpdateVisuals();
+
+    public void OnClick_GoToNextAge()
+    {
+        var manager = talentsManager;
+        if (manager is null || ageValues is null || manager.AgeIndex >= manager.MaxAgeIndex) return;
+        // Coins may have been spent elsewhere on the tab since the last refresh.
+        if (manager.GetTotalUnitLevel() < DotsForNextAge || !CanAffordUpgrade())
+        {
+            UpdateVisuals();
+            return;
+        }
+        manager.PurchaseNextAge();
+        AnimationEvent_SwapCurrentBoss();
+        AnimationEvent_SwapNextBoss();
+        Transform.DoPunchScale(new System.Numerics.Vector2(0.15f), 0.4f, 8, 1f).SetTarget(this)
+            .OnComplete(AnimationEvent_OnAnimationEnd);
+        NextAgeRefresh();
+    }
+
+    public void NextAgeRefresh()
+    {
+        var manager = talentsManager;
+        if (manager is null) return;
+        if (manager.AgeIndex < manager.MaxAgeIndex)
+        {
+            TakeAgeValues();
+            return;
+        }
+        manager.OnUnitUpgraded -= OnUnitUpgrade;
+        GameObject.SetActive(false);
+    }
+
+    public void AnimationEvent_SwapCurrentBoss()
+    {
+        var age = talentsManager?.AgeIndex ?? 0;
+        if (age - 1 >= 0 && age - 1 < enemiesCurrent.Count) enemiesCurrent[age - 1].SetActive(false);
+        if (age < enemiesCurrent.Count) enemiesCurrent[age].SetActive(true);
+    }
+
+    public void AnimationEvent_SwapNextBoss()
+    {
+        var age = talentsManager?.AgeIndex ?? 0;
+        if (age < enemiesNext.Count) enemiesNext[age].SetActive(false);
+        if (age + 1 < enemiesNext.Count) enemiesNext[age + 1].SetActive(true);
+    }
+
+    public void AnimationEvent_OnAnimationEnd()
+    {
+        if (Alive(this) && GameObject.ActiveSelf) UpdateVisuals();
+    }
+}
