@@ -65,4 +65,26 @@ public class MissionScreensTests
         Assert.False(widget.holder.GameObject.ActiveSelf);
         Assert.True(widget.isTaskComplete);
     }
+
+    [Fact]
+    public void The_widget_joins_the_battle_screen_and_the_tab_button_shines_with_the_mission_badge()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        var widget = f.Find<MissionTaskInfoUI>();
+        var shine = f.Find<MissionTaskLobbyButtonUI>().shineEffects[0]!;
+        AlertTrackerManager.SetActive(AlertType.Mission, true);
+        Assert.True(shine.ActiveSelf);
+        AlertTrackerManager.SetActive(AlertType.Shop, false);
+        Assert.True(shine.ActiveSelf);
+        AlertTrackerManager.SetActive(AlertType.Mission, false);
+        Assert.False(shine.ActiveSelf);
+
+        f.Game.StartGame();
+        f.Frames(2);
+        var rt = widget.GetComponent<Soulcaller.Engine.UI.RectTransform>()!;
+        Assert.Equal(MissionTaskInfoUI.BattleY, rt.AnchoredPosition.Y);
+        Assert.False(widget.canvas!.OverrideSorting);
+        Assert.Equal(widget.gameplayCanvas!.SortingOrder, widget.canvas.SortingOrder);
+    }
 }
