@@ -30,6 +30,7 @@ public class UILobbyWaveChestManager : Behaviour
     private WaveCompleteRewardChestManager? _waveCompleteRewardManager;
     private GameProgressTracker? _gameProgressTracker;
     private bool _initialized;
+    private GameManager? _battleGame;
 
     /// <summary>The battle whose chests the first four slots hold.</summary>
     public int StartBattle { get; private set; }
@@ -47,8 +48,18 @@ public class UILobbyWaveChestManager : Behaviour
         _itemSize = Config.slotSize;
     }
 
+    protected override void Start()
+    {
+        _battleGame = GameManager.instance;
+        if (_battleGame is not null) _battleGame.OnGameStart += HideForBattle;
+    }
+
+    /// <summary>The strip belongs to the lobby: it leaves the screen when a battle starts.</summary>
+    private void HideForBattle() => _scrollRect?.GameObject.SetActive(false);
+
     protected override void OnDestroy()
     {
+        if (_battleGame is not null) _battleGame.OnGameStart -= HideForBattle;
         Host.Tweens.Kill(this);
         foreach (var slot in rewardSlots) slot.OnCollectEvent -= OnCollectChest;
     }

@@ -163,6 +163,17 @@ public sealed class WaveChestTests : IDisposable
     }
 
     [Fact]
+    public void TheStripLeavesTheScreenWhenABattleStarts()
+    {
+        var (f, _, strip) = Lobby(Saved(1));
+        using var __ = f;
+        Assert.True(strip._scrollRect!.GameObject.ActiveInHierarchy);
+        f.Game.StartGame();
+        f.Seconds(0.3f);
+        Assert.False(strip._scrollRect.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheFourthClaimScrollsTheStripToTheNextBattleInHalfASecond()
     {
         var (f, _, strip) = Lobby(Saved(1));
