@@ -113,11 +113,7 @@ public sealed class RVPreLevelSkillMenu : Behaviour, IRvPreLevelSkillScreen
 
     public void PressAnimation(SkillData skill)
     {
-        foreach (var card in _skillCardsUIList)
-        {
-            if (ReferenceEquals(card.Skill, skill)) card.PlaySelectAnimation();
-            else card.PlayUnselectAnimation();
-        }
+        SkillMenuLayout.MarkPicked(_skillCardsUIList, skill);
         SetInteractable(false);
     }
 

@@ -66,6 +66,16 @@ public sealed class SkillMenuLayout
     }
 
     /// <summary>Each card shown and bumped in after its delay; returns when the menu may take presses.</summary>
+    /// <summary>The picked card plays its select animation, every other card its unselect one.</summary>
+    public static void MarkPicked(IReadOnlyList<SkillCardUI> cards, SkillData skill)
+    {
+        foreach (var card in cards)
+        {
+            if (ReferenceEquals(card.Skill, skill)) card.PlaySelectAnimation();
+            else card.PlayUnselectAnimation();
+        }
+    }
+
     public static float IntroCards(IReadOnlyList<SkillCardUI> cards)
     {
         for (var i = 0; i < cards.Count; i++)

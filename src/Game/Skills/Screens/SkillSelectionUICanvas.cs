@@ -123,11 +123,7 @@ public sealed class SkillSelectionUICanvas : Behaviour, ISkillSelectionScreen
     {
         if (!IsInteractable) return;
         OnSkillSelected?.Invoke(skill);
-        foreach (var card in _skillCardsUIList)
-        {
-            if (ReferenceEquals(card.Skill, skill)) card.PlaySelectAnimation();
-            else card.PlayUnselectAnimation();
-        }
+        SkillMenuLayout.MarkPicked(_skillCardsUIList, skill);
         SetInteractable(false);
     }
 
