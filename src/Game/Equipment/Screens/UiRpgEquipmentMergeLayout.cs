@@ -170,24 +170,8 @@ public static class UiRpgEquipmentMergeLayout
 
     private static UiRpgEquipmentMergeableView FillView(RectTransform rect, int tiers)
     {
-        var bg = rect.GameObject.AddComponent(new Image { Shape = ShapeKind.RoundedBox, Color = new Color(0x3a, 0x4d, 0x63), CornerRadius = 14 });
-        var button = rect.GameObject.AddComponent(new Button { TargetGraphic = bg });
-        var tierHolder = UiFactory.CreateRect("TierHolder", rect);
-        tierHolder.Stretch();
-        var tierStates = new List<Image>();
-        for (var i = 0; i < tiers; i++)
-        {
-            var state = UiFactory.CreateImage("Tier" + i, tierHolder, ShapeKind.RoundedBox, Color.White);
-            state.CornerRadius = 14;
-            state.RaycastTarget = false;
-            state.RectTransform.Stretch();
-            state.GameObject.SetActive(false);
-            tierStates.Add(state);
-        }
-        var face = UiFactory.CreateImage("Face", rect, ShapeKind.RoundedBox, new Color(0x24, 0x30, 0x40));
-        face.CornerRadius = 10;
-        face.RaycastTarget = false;
-        face.RectTransform.Stretch(5f, 5f, 5f, 5f);
+        var (button, tierHolder, tierStates) = UiRpgProgressionLayout.TileFrame(rect, tiers);
+        foreach (var state in tierStates) state.GameObject.SetActive(false);
         var icon = UiFactory.CreateImage("Icon", rect, ShapeKind.RoundedBox, Color.White);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(50f, 50f), new Vector2(0.5f));

@@ -161,8 +161,8 @@ public sealed class UiRpgProgressionLayout
 
     private static string SlotName(RpgProgressionEquipmentType slot) => slot == RpgProgressionEquipmentType.MagicStone ? "Stone" : slot.ToString();
 
-    /// <summary>A tile into <paramref name="rect"/>: the tier's colour frame, the icon, title, level, shard icon and marks.</summary>
-    public static UiRpgEquipmentInfo FillTile(RectTransform rect, int tiers)
+    /// <summary>The frame every item tile shares: a button background, one stretched colour state per tier and the dark face.</summary>
+    internal static (Button Button, RectTransform TierHolder, List<Image> TierStates) TileFrame(RectTransform rect, int tiers)
     {
         var bg = rect.GameObject.AddComponent(new Image { Shape = ShapeKind.RoundedBox, Color = new Color(0x3a, 0x4d, 0x63), CornerRadius = 14 });
         var button = rect.GameObject.AddComponent(new Button { TargetGraphic = bg });
@@ -181,6 +181,13 @@ public sealed class UiRpgProgressionLayout
         face.CornerRadius = 10;
         face.RaycastTarget = false;
         face.RectTransform.Stretch(5f, 5f, 5f, 5f);
+        return (button, tierHolder, tierStates);
+    }
+
+    /// <summary>A tile into <paramref name="rect"/>: the tier's colour frame, the icon, title, level, shard icon and marks.</summary>
+    public static UiRpgEquipmentInfo FillTile(RectTransform rect, int tiers)
+    {
+        var (button, tierHolder, tierStates) = TileFrame(rect, tiers);
 
         var flat = UiFactory.CreateImage("FlatIcon", rect, ShapeKind.RoundedBox, new Color(0x45, 0x55, 0x66));
         flat.RaycastTarget = false;
