@@ -3,7 +3,7 @@ using Soulcaller.Engine;
 namespace Soulcaller.Game.Tutorials;
 
 /// <summary>Minimal feature tutorials until they land: no step runs and no step is saved.</summary>
-public class TutorialManager : Behaviour
+public partial class TutorialManager : Behaviour
 {
     public TutorialStepType CurrentTutorialStep = TutorialStepType.None;
     public List<TutorialStepInfo> Steps = new();
