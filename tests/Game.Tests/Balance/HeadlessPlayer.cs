@@ -1,0 +1,342 @@
+using System.Numerics;
+using Soulcaller.Engine;
+using Soulcaller.Engine.Clock;
+using Soulcaller.Engine.Input;
+using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Progression;
+using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
+
+namespace Soulcaller.Game.Tests.Balance;
+
+/// <summary>One battle as the headless player fought it.</summary>
+public sealed record BattleRecord(
+    int BattleIndex, int Attempt, bool Won, float Seconds, int CoinsEarned, int ItemsEarned,
+    int InvasionsCleared, int Summoned, float FirstFall, string Bought);
+
+/// <summary>
+/// A sensible new player on the real scene: in battle it keeps the wizard behind its army and away from
+/// the thick of the fight, summons whenever souls are banked, takes the free offers and picks skill
+/// cards; between battles it spends what it has in a fixed order and claims what is waiting.
+/// </summary>
+public sealed class HeadlessPlayer : IDisposable
+{
+    private const float Frame = 0.1f;
+    /// <summary>A battle that lasts longer than this is stopped and counted as lost.</summary>
+    public const float BattleTimeLimit = 600f;
+
+    public readonly GameFixture F;
+    public readonly List<BattleRecord> Records = new();
+    /// <summary>When false the player never presses the summon button.</summary>
+    public bool Summons = true;
+    private bool _holding;
+    private readonly List<string> _bought = new();
+
+    public HeadlessPlayer(int seed)
+    {
+        F = new GameFixture(host =>
+        {
+            GameFixture.Lobby(host);
+            host.Prefs.SetInt(Soulcaller.Game.Tutorials.IntroTutorialManager.SequenceKey, 1);
+        }, new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = seed });
+        F.Seconds(0.5f);
+    }
+
+    public GameManager Game => F.Game;
+    private Wizard Wizard => Game.Wizard!;
+    private UnitManager Units => Game.UnitManager!;
+    private UiManager Ui => F.Find<UiManager>();
+    private TestClock Clock => (TestClock)F.Host.Clock;
+    public int Coins => ResourceManager.GetAmount(ResourceType.COIN);
+    public int Gems => ResourceManager.GetAmount(ResourceType.GEM);
+    public int BattleIndex => Game.Timeline.CurrentBattleTimelineIndex;
+
+    /// <summary>Plays until the battle at <paramref name="lastBattle"/> is won or <paramref name="maxBattles"/> are fought.</summary>
+    public void PlayTimeline(int lastBattle, int maxBattles)
+    {
+        while (Records.Count < maxBattles)
+        {
+            var index = BattleIndex;
+            SpendInTheLobby();
+            var won = PlayOneBattle();
+            if (won && index >= lastBattle) return;
+        }
+    }
+
+    // ---- the lobby -------------------------------------------------------------------------
+
+    /// <summary>Spends in a fixed order: talents, then the next age, then equipment, then upgrade cards.</summary>
+    public void SpendInTheLobby()
+    {
+        _bought.Clear();
+        Wait(0.5f);
+        BuyTalents();
+        EquipAndLevelItems();
+        SummonAndLevelCards();
+        Wait(0.5f);
+    }
+
+    /// <summary>
+    /// Talents while they are cheap; once the next age is offered the player saves for it, since a new
+    /// age outweighs every talent of the current one.
+    /// </summary>
+    private void BuyTalents()
+    {
+        var talents = TalentsManager.Instance!;
+        for (var guard = 0; guard < 200; guard++)
+        {
+            if (CanEvolve(talents))
+            {
+                if (Coins < talents.GetCurrentAgeValues().NextAgeCost) break;
+                talents.PurchaseNextAge();
+                _bought.Add($"age {talents.AgeIndex}");
+                continue;
+            }
+            var type = CheapestTalent(talents, out var cost);
+            if (type is null || cost > Coins) break;
+            talents.PurchaseUnitUpgrade(type.Value);
+            _bought.Add($"{type} {talents.GetUnitLevel(type.Value)}");
+        }
+    }
+
+    private static bool CanEvolve(TalentsManager talents) =>
+        talents.AgeIndex < talents.MaxAgeIndex && talents.GetTotalUnitLevel() >= Soulcaller.Game.Progression.UITalentAgeButton.DotsForNextAge;
+
+    private static WarriorType? CheapestTalent(TalentsManager talents, out int cost)
+    {
+        WarriorType? best = null;
+        cost = int.MaxValue;
+        foreach (var type in new[] { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange })
+        {
+            var level = talents.GetUnitLevel(type);
+            var values = talents.GetTalentsUnitValues(type);
+            if (values is null || level >= values.upgrades.Count) continue;
+            var price = values.upgrades[level].CostAt(talents.AgeIndex);
+            if (price < cost) (best, cost) = (type, price);
+        }
+        return best;
+    }
+
+    private void EquipAndLevelItems()
+    {
+        var rpg = RpgProgressionManager.instance;
+        if (rpg is null) return;
+        foreach (var type in rpg.allEquipmentTypes)
+        {
+            var best = rpg.equipments.Where(e => e.type == type)
+                .OrderByDescending(e => e.currentTierNo).ThenByDescending(e => e.currentLevelNo).FirstOrDefault();
+            if (best is null) continue;
+            if (!rpg.IsThisEquipmentEquipped(best))
+            {
+                rpg.OnEquipEquipment(best);
+                _bought.Add($"equip {best.type} T{best.currentTierNo}");
+            }
+            var levels = rpg.MaxUpgradeEquipment(best);
+            if (levels > 0) _bought.Add($"{best.type} +{levels}");
+        }
+    }
+
+    private void SummonAndLevelCards()
+    {
+        var cards = F.Scene.FindObjectOfType<UpgradeCardManager>(includeInactive: true);
+        if (cards is null) return;
+        foreach (var info in cards.upgradeCardInfos.ToList())
+            while (info.requirementAmount > 0 && info.currentAmount >= info.requirementAmount)
+            {
+                var before = info.level;
+                cards.LevelUp(info);
+                if (info.level == before) break;
+                _bought.Add($"card {info.cardType}");
+            }
+    }
+
+    // ---- a battle --------------------------------------------------------------------------
+
+    /// <summary>Starts the battle from the lobby's button, fights it to its end and comes back to the lobby.</summary>
+    public bool PlayOneBattle()
+    {
+        var index = BattleIndex;
+        var attempt = Records.Count(r => r.BattleIndex == index) + 1;
+        var coinsBefore = Coins;
+        var itemsBefore = RpgProgressionManager.instance?.equipments.Count ?? 0;
+        bool? won = null;
+        Tap(F.Find<UILobbyManager>().BattleButton!);
+        Assert.True(Game.GameStarted, "the battle did not start");
+        Game.GFM!.OnGameEndEvent += w => won = w;
+        var summoned = 0;
+        Game.GFM!.OnPlayerUnitSpawnEvent += n => summoned += n;
+
+        // The free souls at the start, as a new player takes them (they are summoned at once).
+        var soulReward = Ui.UIGameplay.SoulRewardButton;
+        if (Summons && soulReward is not null && soulReward.GameObject.ActiveInHierarchy && soulReward.Interactable)
+        {
+            Tap(soulReward);
+            WatchAd();
+        }
+
+        var summoning = false;
+        var revived = false;
+        var firstFall = -1f;
+        var t = 0f;
+        for (; t < BattleTimeLimit && won is null; t += Frame)
+        {
+            if (!Summons) summoning = false;
+            else if (!summoning && Wizard.SoulCount >= 3) summoning = true;
+            else if (summoning && !Wizard.SummoningAllies && Wizard.SoulCount == 0) summoning = false;
+            Step(Steer(), summoning);
+            if (Ui.UIRevive.IsOfferOpen)
+            {
+                if (firstFall < 0f) firstFall = Game.TimeSinceGameStarted;
+                Release();
+                Wait(1.5f);
+                if (!revived && Summons)
+                {
+                    revived = true;
+                    Tap(Ui.UIRevive._reviveButton!);
+                    WatchAd();
+                }
+                else Tap(Ui.UIRevive._giveUpButton!);
+            }
+        }
+        Release();
+        var seconds = Game.TimeSinceGameStarted;
+        var invasions = Wizard.CurrentInvasionIndex;
+        if (won is null)
+        {
+            // Out of time: the player gives the battle up.
+            won = false;
+        }
+        LeaveTheEndScreen();
+        Records.Add(new BattleRecord(index, attempt, won.Value, seconds, Coins - coinsBefore,
+            (RpgProgressionManager.instance?.equipments.Count ?? 0) - itemsBefore, invasions, summoned, firstFall, string.Join(", ", _bought)));
+        return won.Value;
+    }
+
+    /// <summary>Stays behind the army: close in on a far enemy, back off from a near one, away from the crowd.</summary>
+    private Vector2 Steer()
+    {
+        var at = Wizard.Transform.Position;
+        Warrior? nearest = null;
+        var nearestDistance = float.MaxValue;
+        var crowd = Vector2.Zero;
+        var crowdCount = 0;
+        foreach (var w in Units.AllActiveWarriors)
+        {
+            if (!w.WarriorValues.IsEnemy || w.is_dead || w is Lootbox) continue;
+            var d = Vector2.Distance(at, w.Transform.Position);
+            if (d < nearestDistance) (nearest, nearestDistance) = (w, d);
+            if (d < 4f) { crowd += w.Transform.Position - at; crowdCount++; }
+        }
+        if (nearest is null) return Vector2.Zero;
+        if (crowdCount >= 3 || nearestDistance < 3f) return crowdCount > 0 ? -crowd : at - nearest.Transform.Position;
+        return nearestDistance > 5f ? nearest.Transform.Position - at : Vector2.Zero;
+    }
+
+    private void LeaveTheEndScreen()
+    {
+        var end = Ui.UIGameEnd;
+        for (var i = 0; i < 200 && !end.IsShown; i++) Step(Vector2.Zero, false);
+        Assert.True(end.IsShown, $"no end screen: t {Game.TimeSinceGameStarted}, over {Game.GameOver}, invasion {Wizard.CurrentInvasionIndex}, wizard dead {Wizard.is_dead}, army {Units.TotalPlayerUnitCount}, revive {Ui.UIRevive.IsOfferOpen}");
+        var review = F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalStoreReview>(includeInactive: true);
+        for (var i = 0; i < 300; i++)
+        {
+            Wait(0.1f);
+            if (review is not null && review.IsCardShown)
+                Tap(review.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "ReviewCard"));
+            if (end.ContinueButton!.GameObject.ActiveInHierarchy && end.ContinueButton.Transform.LocalScale.X > 0.99f) break;
+        }
+        Wait(0.5f);
+        // The doubled reward is a free offer: watched to its end, the screen leaves by itself.
+        if (end.MultiplyButton is { } multiply && multiply.GameObject.ActiveInHierarchy)
+        {
+            Tap(multiply);
+            WatchAd();
+            Wait(2.5f);
+        }
+        if (!end.HasContinued) Tap(end.ContinueButton!);
+        Wait(1.5f);
+        for (var i = 0; i < 100 && Game.GameStarted; i++) Wait(0.1f);
+        Assert.False(Game.GameStarted, $"the end screen did not lead back to the lobby: continued {end.HasContinued}, shown {end.IsShown}, t {Game.TimeSinceGameStarted}");
+    }
+
+    // ---- input -----------------------------------------------------------------------------
+
+    private void Step(Vector2 steer, bool holdSummon)
+    {
+        var input = F.Host.Input;
+        input.BeginFrame();
+        if (Game.GameStarted && Ui.UIGameplay._resButton is { } res)
+        {
+            var button = res.RectTransform.ScreenCenter;
+            if (holdSummon || _holding) input.SetPointer(button, holdSummon);
+            _holding = holdSummon;
+        }
+        input.SetKey(Key.Left, steer.X < -0.5f);
+        input.SetKey(Key.Right, steer.X > 0.5f);
+        input.SetKey(Key.Up, steer.Y > 0.5f);
+        input.SetKey(Key.Down, steer.Y < -0.5f);
+        F.Host.Step(Frame);
+        Clock.Advance(TimeSpan.FromSeconds(Frame * F.Host.Time.TimeScale));
+        PickASkillWhenOffered();
+    }
+
+    private void Release()
+    {
+        if (!_holding) return;
+        F.Host.Input.BeginFrame();
+        F.Host.Input.SetPointer(Ui.UIGameplay._resButton!.RectTransform.ScreenCenter, false);
+        F.Host.Step(Frame);
+        _holding = false;
+    }
+
+    /// <summary>A new level offers three cards: team buffs first, as they make every summoned unit better.</summary>
+    private void PickASkillWhenOffered()
+    {
+        if (!Game.GameStarted) return;
+        // Before a battle a skill is offered for an ad: a free offer, taken.
+        if (Game.SkillsController?.rvPreLevelSkillUICanvas is Soulcaller.Game.Skills.RVPreLevelSkillMenu offer && offer.IsShown && offer.IsInteractable)
+        {
+            Release();
+            var first = Math.Max(0, offer.Skills.ToList().FindIndex(sk => sk.SkillType != Soulcaller.Game.Skills.SkillType.WizardAbilities));
+            Tap(offer.Cards[first].button!);
+            WatchAd();
+            for (var i = 0; i < 10 && offer.IsShown; i++) F.Host.Step(Frame);
+            return;
+        }
+        if (Game.SkillsController?.skillSelectionUICanvas is not Soulcaller.Game.Skills.SkillSelectionUICanvas choice) return;
+        if (!choice.IsShown || !choice.IsInteractable) return;
+        Release();
+        var pick = Math.Max(0, choice.Skills.ToList().FindIndex(sk => sk.SkillType != Soulcaller.Game.Skills.SkillType.WizardAbilities));
+        Tap(choice.Cards[pick].button!);
+        for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
+    }
+
+    private void Tap(Button button)
+    {
+        var at = button.RectTransform.ScreenCenter;
+        var input = F.Host.Input;
+        input.BeginFrame();
+        input.SetPointer(at, true);
+        F.Frames(1);
+        input.BeginFrame();
+        input.SetPointer(at, false);
+        F.Frames(1);
+    }
+
+    private void WatchAd()
+    {
+        var ads = F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalAds>(includeInactive: true);
+        if (ads is null || !ads.IsShowingVideo) return;
+        Wait(ads.VideoSeconds + 0.3f);
+    }
+
+    private void Wait(float seconds)
+    {
+        for (var t = 0f; t < seconds; t += Frame) Step(Vector2.Zero, false);
+    }
+
+    public void Dispose() => F.Dispose();
+}
