@@ -48,6 +48,7 @@ public sealed class GameContent : IHostSystem
     public Engagement.MissionsContent Missions { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public Tutorials.IntroContent Intro { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -85,6 +86,7 @@ public sealed class GameContent : IHostSystem
             Missions = Engagement.MissionsContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            Intro = Tutorials.IntroContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -125,6 +127,14 @@ public sealed class GameContent : IHostSystem
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+        for (var i = 0; i < Intro.Steps.Count; i++)
+        {
+            if (Intro.Steps[i].Kind != Tutorials.IntroStepData.ZombieKind) continue;
+            var at = new ContentCheck(Tutorials.IntroContent.FileName).At("Steps", i).At("ZombieTemplate");
+            var zombie = Units.Find(Intro.Steps[i].ZombieTemplate);
+            RequireUnit(at, Intro.Steps[i].ZombieTemplate);
+            at.Require(zombie!.Values.IsEnemy, $"names unit '{zombie.Id}', which is not an enemy");
+        }
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
     }
