@@ -142,6 +142,8 @@ public sealed class IntroFightArmyTutorial : IntroTutorialStepBase
     {
         base.OnCompleteTutorial();
         ConfineCamera(null);
+        // The next area writes its own lines in the same place.
+        foreach (var text in _texts) Fade(text, 0f, 0.3f);
     }
 
     protected override void OnDestroy()

@@ -20,9 +20,12 @@ internal sealed class IntroPlay : IDisposable
     public readonly List<string> Steps = new();
     private bool _holding;
 
-    public IntroPlay(Action<Soulcaller.Engine.GameHost>? beforeBoot = null)
+    /// <summary>Each stretch of real time the game stood still: (start, length), in unscaled seconds.</summary>
+    public readonly List<(float Start, float Length)> Pauses = new();
+
+    public IntroPlay(Action<Soulcaller.Engine.GameHost>? beforeBoot = null, Soulcaller.Engine.HostOptions? options = null)
     {
-        F = new GameFixture(host =>
+        F = new GameFixture(options: options, beforeBoot: host =>
         {
             StudioHelper.OnProgressionEvent += (type, info) =>
             {
@@ -31,6 +34,16 @@ internal sealed class IntroPlay : IDisposable
             };
             beforeBoot?.Invoke(host);
         });
+    }
+
+    private void RecordPause()
+    {
+        var time = F.Host.Time;
+        if (time.TimeScale != 0f) return;
+        var now = time.UnscaledTime;
+        if (Pauses.Count > 0 && Pauses[^1].Start + Pauses[^1].Length >= now - Frame * 1.5f)
+            Pauses[^1] = (Pauses[^1].Start, now - Pauses[^1].Start);
+        else Pauses.Add((now, 0f));
     }
 
     public GameManager Game => F.Game;
@@ -54,6 +67,7 @@ internal sealed class IntroPlay : IDisposable
         input.SetKey(Key.Up, steer.Y > 0.3f);
         input.SetKey(Key.Down, steer.Y < -0.3f);
         F.Host.Step(Frame);
+        RecordPause();
     }
 
     public void Wait(float seconds)
