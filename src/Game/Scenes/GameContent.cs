@@ -48,6 +48,7 @@ public sealed class GameContent : IHostSystem
     public Engagement.MissionsContent Missions { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -85,6 +86,7 @@ public sealed class GameContent : IHostSystem
             Missions = Engagement.MissionsContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            TutorialSteps = Tutorials.TutorialProgressContent.Load(),
         };
         content.CheckReferences();
         return content;
