@@ -49,6 +49,7 @@ public sealed class GameContent : IHostSystem
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -87,6 +88,7 @@ public sealed class GameContent : IHostSystem
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            AFKIncome = Engagement.AFKIncomeConfig.Load(),
         };
         content.CheckReferences();
         return content;
@@ -129,6 +131,7 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        AFKIncome.CheckReferences(records.Count);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>
