@@ -169,6 +169,8 @@ public static class GameSceneBuilder
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
+        // The in-battle ad break: its controller, countdown and panel.
+        r.AdBreakController = AdBreakSceneSetup.Build(scene, r.AdBreak, content.AdBreak, content.Layers);
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
@@ -287,6 +289,7 @@ public sealed class SceneRefs
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
+    public AdBreakController AdBreakController = null!;
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
     public TutorialManager Tutorials = null!;
