@@ -49,6 +49,7 @@ public sealed class GameContent : IHostSystem
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -87,6 +88,7 @@ public sealed class GameContent : IHostSystem
             DailyBonus = Engagement.DailyBonusContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            TutorialSteps = Tutorials.TutorialProgressContent.Load(),
         };
         content.CheckReferences();
         return content;
