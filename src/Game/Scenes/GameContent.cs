@@ -50,6 +50,7 @@ public sealed class GameContent : IHostSystem
     public UpgradeCardsContent Cards { get; init; } = new();
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
+    public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -89,6 +90,7 @@ public sealed class GameContent : IHostSystem
             Cards = UpgradeCardsContent.Load(),
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
+            TutorialSteps = Tutorials.TutorialProgressContent.Load(),
         };
         content.CheckReferences();
         return content;
