@@ -49,6 +49,8 @@ public sealed class GameContent : IHostSystem
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public ProgressTreeKinds TreeKinds { get; init; } = new();
+    public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
@@ -88,6 +90,8 @@ public sealed class GameContent : IHostSystem
             DailyBonus = Engagement.DailyBonusContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
+            Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
         };
         content.CheckReferences();
@@ -131,6 +135,7 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        Tree.CheckAgainst(records);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>
