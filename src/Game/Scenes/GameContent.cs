@@ -47,8 +47,12 @@ public sealed class GameContent : IHostSystem
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
     public Engagement.AdBreakContent AdBreak { get; init; } = new();
+    public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public ProgressTreeKinds TreeKinds { get; init; } = new();
+    public ProgressTreeContent Tree { get; init; } = new();
+    public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -85,8 +89,12 @@ public sealed class GameContent : IHostSystem
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
             AdBreak = Engagement.AdBreakContent.Load(),
+            DailyBonus = Engagement.DailyBonusContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
+            Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
+            TutorialSteps = Tutorials.TutorialProgressContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -129,6 +137,7 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        Tree.CheckAgainst(records);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>
