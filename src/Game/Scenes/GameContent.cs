@@ -46,8 +46,12 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
+    public Engagement.AdBreakContent AdBreak { get; init; } = new();
+    public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public ProgressTreeKinds TreeKinds { get; init; } = new();
+    public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
     public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
 
@@ -85,8 +89,12 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
+            AdBreak = Engagement.AdBreakContent.Load(),
+            DailyBonus = Engagement.DailyBonusContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
+            Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
             AFKIncome = Engagement.AFKIncomeConfig.Load(),
         };
@@ -132,6 +140,7 @@ public sealed class GameContent : IHostSystem
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
         AFKIncome.CheckReferences(records.Count);
+        Tree.CheckAgainst(records);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>
