@@ -48,6 +48,7 @@ public sealed class GameContent : IHostSystem
     public Engagement.MissionsContent Missions { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public EvolveScreensContent EvolveScreens { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -85,6 +86,7 @@ public sealed class GameContent : IHostSystem
             Missions = Engagement.MissionsContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            EvolveScreens = EvolveScreensContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -127,6 +129,7 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

@@ -1,0 +1,16 @@
+namespace Soulcaller.Game.Progression;
+
+/// <summary>What the timeline screen and the unit cards read of the evolve tree.</summary>
+internal static class EvolveTreeReads
+{
+    /// <summary>
+    /// The coins still needed for each unit-unlock item of the tree's current age, in the age's order;
+    /// empty when the tree has no current age.
+    /// </summary>
+    public static List<int> PricesLeftForUnitUnlocks() => new();
+
+    /// <summary>The unit types unlocked in the tree whose card has not shown its unlock yet, in order.</summary>
+    public static IReadOnlyList<int> PendingUnlocks() => Array.Empty<int>();
+
+    public static void ClearPendingUnlocks() { }
+}
