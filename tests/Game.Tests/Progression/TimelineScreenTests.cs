@@ -117,7 +117,7 @@ public sealed class TimelineScreenTests : IDisposable
     public void EvolveButtonWaitsForEveryUnitAndOffersNoEmptyEvolve(string name, int[] unlocked, int coins, bool prompt, bool ribbon)
     {
         SetCoins(coins);
-        var age = _f.Game.Timeline.GetCurrentWizardTimelineData();
+        var age = _f.Game.CurrentWizardTimeline;
         age.UnlockedPlayerUnitIndices = unlocked.ToList();
         Screen.SetUpUI();
         var next = _f.Game.Timeline.GetNextWizardTimelineData()!;
@@ -131,6 +131,70 @@ public sealed class TimelineScreenTests : IDisposable
         _f.Seconds(3f);
         Assert.Equal((0, coins, 0, 0f), (Talents.AgeIndex, Coins, Plays(AudioID.drumroll), Screen.TimelineFill.FillAmount));
         Assert.Equal(1f, BottomBar.Alpha);
+    }
+
+    [Fact]
+    public void TwoPendingUnlocksPlayOnceWhenTheTabOpens()
+    {
+        var tree = ProgressTreeManager.Instance!;
+        var age = tree.CurrentAgeProgressInfo!;
+        SetCoins(1_000_000);
+        // Bought through the tree up to its two first unit unlocks (long range, then mid range).
+        var unlocks = age.GetUnitUpgradeProgressInfo();
+        while (tree.ProgressIndex <= unlocks[1].progressIndex) tree.PurchaseProgressTree(age.infos[tree.ProgressIndex]);
+        Assert.Equal(new[] { 1, 2 }, tree.PendingUnitTypeUpgradeAnimation);
+        var sparks = Cards._warriorCards.Select(c => c._unlockParticle!).ToList();
+        var before = Plays(AudioID.evolved);
+
+        _f.Game.TabSystem!.SwitchTab(TabType.Evolve);
+        _f.Seconds(0.2f);
+        Assert.Equal(before, Plays(AudioID.evolved));
+        _f.Seconds(0.2f);
+        Assert.Equal(before + 2, Plays(AudioID.evolved));
+        Assert.Empty(tree.PendingUnitTypeUpgradeAnimation);
+        Assert.Equal(new[] { false, true, true }, sparks.Select(s => s.IsPlaying));
+
+        // Opened again, the tab has nothing left to play.
+        _f.Game.TabSystem.SwitchTab(TabType.Battle);
+        _f.Game.TabSystem.SwitchTab(TabType.Evolve);
+        _f.Seconds(0.5f);
+        Assert.Equal(before + 2, Plays(AudioID.evolved));
+    }
+
+    [Fact]
+    public void AlertPointsAtTheNextUnitUnlockTheCoinsCover()
+    {
+        var tree = ProgressTreeManager.Instance!;
+        var age = tree.CurrentAgeProgressInfo!;
+        var unlocks = age.GetUnitUpgradeProgressInfo();
+        var forLongRange = age.GetTotalPriceLeftToAffordItemOnAgeProgressInfo(tree.ProgressIndex, unlocks[1]);
+        SetCoins(forLongRange - 1);
+        Assert.False(Screen.EvolveAlert.ActiveSelf);
+        SetCoins(forLongRange);
+        Assert.True(Screen.EvolveAlert.ActiveSelf);
+        // Opening the tab clears it; the unlock already saved in the age's list no longer calls.
+        Screen.OnTabSelectEvent(true);
+        Assert.False(Screen.EvolveAlert.ActiveSelf);
+        _f.Game.CurrentWizardTimeline.UnlockedPlayerUnitIndices = new List<int> { 0, 1, 2 };
+        Screen.OnTabSelectEvent(false);
+        Assert.False(Screen.EvolveAlert.ActiveSelf);
+    }
+
+    [Fact]
+    public void AlertCheckSurvivesATreeWithFewerUnlocksOrNoAgeOfItsOwn()
+    {
+        var tree = ProgressTreeManager.Instance!;
+        SetCoins(1_000_000);
+        var age = tree.CurrentAgeProgressInfo!;
+        age.infos.RemoveAll(i => i.type == ProgressTreeType.ArmyUpgradeType && i != age.GetUnitUpgradeProgressInfo()[0]);
+        Screen.OnTabSelectEvent(false);
+        // Entry 0 (melee) is always unlocked, and the one unlock item left stands for it: nothing to point at.
+        Assert.False(Screen.EvolveAlert.ActiveSelf);
+
+        tree.timeLineProgressData.Clear();
+        Assert.Null(tree.CurrentAgeProgressInfo);
+        Screen.OnTabSelectEvent(false);
+        Assert.False(Screen.EvolveAlert.ActiveSelf);
     }
 
     [Fact]
@@ -162,9 +226,7 @@ public sealed class TimelineScreenTests : IDisposable
     public void ScreenAndCardsDropTheirHandlersWithTheScene()
     {
         var window = _f.Game.TabSystem!.WindowOf(TabType.Evolve)!;
-        var cards = Cards;
         _f.Scene.Destroy(Screen.GameObject);
-        _f.Scene.Destroy(cards.GameObject);
         _f.Frames(2);
         // A coin change and a tab toggle reach no destroyed screen.
         SetCoins(5000);

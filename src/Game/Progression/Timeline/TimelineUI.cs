@@ -70,7 +70,12 @@ public sealed class TimelineUI : Behaviour
         if (_store is not null && Alive(_gameManager)) _store.OnResourceAmountChangeEvent -= OnResourceAmountChange;
     }
 
-    private TimelineManager? Timeline => (Alive(_gameManager) ? _gameManager : GameManager.instance)?.Timeline;
+    private GameManager? Game => Alive(_gameManager) ? _gameManager : GameManager.instance;
+
+    private TimelineManager? Timeline => Game?.Timeline;
+
+    // The wizard's working age record: the evolve tree saves its unit unlocks there.
+    private TimelineAgeData CurrentAge(TimelineManager timeline) => Game?.CurrentWizardTimeline ?? timeline.GetCurrentWizardTimelineData();
 
     private static int Coins => ResourceManager.GetAmount(ResourceType.COIN);
 
@@ -78,7 +83,7 @@ public sealed class TimelineUI : Behaviour
     {
         var timeline = Timeline;
         if (timeline is null || timeline.AllTimelineData.Count == 0) return;
-        var current = timeline.GetCurrentWizardTimelineData();
+        var current = CurrentAge(timeline);
         var next = timeline.GetNextWizardTimelineData();
         var coins = Coins;
         TimelineLeftName.Text = current.Name;
@@ -147,7 +152,7 @@ public sealed class TimelineUI : Behaviour
         var timeline = Timeline;
         if (timeline is null || timeline.AllTimelineData.Count == 0 || timeline.GetNextWizardTimelineData() is null) return;
         // The alert points at what the coins can buy now: the next unit unlock of the evolve tree.
-        var current = timeline.GetCurrentWizardTimelineData();
+        var current = CurrentAge(timeline);
         var left = EvolveTreeReads.PricesLeftForUnitUnlocks();
         var coins = Coins;
         for (var i = 0; i < current.PlayerUnitData.Count && i < left.Count; i++)

@@ -89,7 +89,7 @@ public static class TimelineUILayout
         screen.evolveShine = shine.GameObject;
         screen.EvolveAlert = alert.GameObject;
 
-        screen.unlockManager = Cards(back, statPanel, screen.tabWindow);
+        screen.unlockManager = Cards(back, screen.GameObject, statPanel, screen.tabWindow);
     }
 
     private static Label Name(Image back, string name, float x)
@@ -131,7 +131,9 @@ public static class TimelineUILayout
         return root.GameObject;
     }
 
-    private static UIWarriorUnlockManager Cards(Image back, UIWarriorStatPanel? statPanel, TabWindow? window)
+    // The controller sits on the screen's own object, awake while the tab's window is still switched off,
+    // so it hears the tab's first opening.
+    private static UIWarriorUnlockManager Cards(Image back, GameObject controller, UIWarriorStatPanel? statPanel, TabWindow? window)
     {
         var holder = UiFactory.CreateRect("UnitCards", back);
         holder.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(440f, 150f), new Vector2(0.5f, 1f));
@@ -145,7 +147,7 @@ public static class TimelineUILayout
             card.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 136f, 0f), CardSize, new Vector2(0.5f, 1f));
             cards.Add(card);
         }
-        return holder.GameObject.AddComponent(new UIWarriorUnlockManager
+        return controller.AddComponent(new UIWarriorUnlockManager
         {
             ageNameText = age, _warriorCards = cards, statPanel = statPanel, tabWindow = window,
         });

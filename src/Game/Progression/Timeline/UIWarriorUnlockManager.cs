@@ -79,7 +79,7 @@ public sealed class UIWarriorUnlockManager : Behaviour
     public void TryShowAnyPendingUnlockAnimation()
     {
         if (!Alive(this)) return;
-        foreach (var index in EvolveTreeReads.PendingUnlocks())
+        foreach (var index in EvolveTreeReads.PendingUnlocks().ToArray())
         {
             if (index >= 0 && index < _warriorCards.Count) _warriorCards[index].OnUnlock();
             AudioManager.Instance?.Play(AudioID.evolved);
