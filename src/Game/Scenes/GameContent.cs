@@ -53,6 +53,7 @@ public sealed class GameContent : IHostSystem
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -95,6 +96,7 @@ public sealed class GameContent : IHostSystem
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            AFKIncome = Engagement.AFKIncomeConfig.Load(),
         };
         content.CheckReferences();
         return content;
@@ -137,6 +139,7 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        AFKIncome.CheckReferences(records.Count);
         Tree.CheckAgainst(records);
     }
 
