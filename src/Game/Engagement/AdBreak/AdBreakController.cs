@@ -275,6 +275,8 @@ public class AdBreakController : Behaviour
             adBreakContdownUI?.Hide();
             TimeScaleManager.Resume(this);
         }
+        // A cancelled break leaves no panel whose continue would lead nowhere.
+        if (AdBreakCanvasUI is { IsShown: true } panel) panel.Hide();
         if (Alive(_adBreakLootBox)) _adBreakLootBox!.DestroyAndSetAsDead();
         _adBreakLootBox = null;
         _isAdBreakInProgress = false;
