@@ -47,6 +47,7 @@ public sealed class GameContent : IHostSystem
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
+    public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public ProgressTreeKinds TreeKinds { get; init; } = new();
@@ -88,6 +89,7 @@ public sealed class GameContent : IHostSystem
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
             DailyBonus = Engagement.DailyBonusContent.Load(),
+            SpinWheel = Engagement.SpinWheelContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
