@@ -164,17 +164,22 @@ public static class GameSceneBuilder
         {
             rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
         }));
-        // The Evolve tab: the talents screen over the lobby army.
+        // The Evolve tab: the talents screen over the lobby army; its info buttons open the unit stat panel.
+        var statPanel = UIWarriorStatPanelLayout.Build(scene);
         r.TalentsTab = Make(scene, "UITalentsManager", go => go.AddComponent(new UITalentsManager
         {
-            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), warriorStatPanel = statPanel,
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // Under the talents: the timeline of the wizard's ages and the unit cards.
+        Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
+        // The in-battle ad break: its controller, countdown and panel.
+        r.AdBreakController = AdBreakSceneSetup.Build(scene, r.AdBreak, content.AdBreak, content.Layers);
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
@@ -294,6 +299,7 @@ public sealed class SceneRefs
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
+    public AdBreakController AdBreakController = null!;
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
     public DailyLoginBonus DailyBonus = null!;
