@@ -48,12 +48,14 @@ public sealed class GameContent : IHostSystem
     public Engagement.MissionsContent Missions { get; init; } = new();
     public Engagement.AdBreakContent AdBreak { get; init; } = new();
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
+    public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
     public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
+    public EvolveScreensContent EvolveScreens { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -91,12 +93,14 @@ public sealed class GameContent : IHostSystem
             Missions = Engagement.MissionsContent.Load(),
             AdBreak = Engagement.AdBreakContent.Load(),
             DailyBonus = Engagement.DailyBonusContent.Load(),
+            SpinWheel = Engagement.SpinWheelContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
             AFKIncome = Engagement.AFKIncomeConfig.Load(),
+            EvolveScreens = EvolveScreensContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -141,6 +145,7 @@ public sealed class GameContent : IHostSystem
         WaveRewards.CheckReferences(records.Count, Equipment);
         AFKIncome.CheckReferences(records.Count);
         Tree.CheckAgainst(records);
+        EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>
