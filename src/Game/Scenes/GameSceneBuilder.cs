@@ -154,6 +154,7 @@ public static class GameSceneBuilder
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
         r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
+        r.SpinWheel = UISpinWheelLayout.Create(scene, r.Lobby, r.Ui.PopupPanelManager, content.SpinWheel);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
@@ -302,6 +303,7 @@ public sealed class SceneRefs
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
     public DailyLoginBonus DailyBonus = null!;
+    public UISpinWheel SpinWheel = null!;
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
