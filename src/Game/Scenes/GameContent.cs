@@ -48,6 +48,7 @@ public sealed class GameContent : IHostSystem
     public Engagement.MissionsContent Missions { get; init; } = new();
     public Engagement.AdBreakContent AdBreak { get; init; } = new();
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
+    public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public Tutorials.IntroContent Intro { get; init; } = new();
@@ -93,6 +94,7 @@ public sealed class GameContent : IHostSystem
             Missions = Engagement.MissionsContent.Load(),
             AdBreak = Engagement.AdBreakContent.Load(),
             DailyBonus = Engagement.DailyBonusContent.Load(),
+            SpinWheel = Engagement.SpinWheelContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             Intro = Tutorials.IntroContent.Load(),

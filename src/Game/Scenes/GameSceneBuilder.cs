@@ -151,6 +151,7 @@ public static class GameSceneBuilder
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
         if (r.Missions.dailyMissionTaskUI is { } dailyWidget) r.Intro._stuffsToDisable.Add(dailyWidget.GameObject);
         r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
+        r.SpinWheel = UISpinWheelLayout.Create(scene, r.Lobby, r.Ui.PopupPanelManager, content.SpinWheel);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
@@ -297,6 +298,7 @@ public sealed class SceneRefs
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
     public DailyLoginBonus DailyBonus = null!;
+    public UISpinWheel SpinWheel = null!;
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
