@@ -280,6 +280,8 @@ public sealed class HeadlessPlayer : IDisposable
         input.SetKey(Key.Down, steer.Y < -0.5f);
         F.Host.Step(Frame);
         Clock.Advance(TimeSpan.FromSeconds(Frame * F.Host.Time.TimeScale));
+        // An interstitial is skipped as soon as it lets the player.
+        if (Ads is { IsShowingInterstitial: true } ads) ads.Close();
         PickASkillWhenOffered();
     }
 
@@ -326,9 +328,11 @@ public sealed class HeadlessPlayer : IDisposable
         F.Frames(1);
     }
 
+    private Soulcaller.Game.Publisher.LocalAds? Ads => F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalAds>(includeInactive: true);
+
     private void WatchAd()
     {
-        var ads = F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalAds>(includeInactive: true);
+        var ads = Ads;
         if (ads is null || !ads.IsShowingVideo) return;
         Wait(ads.VideoSeconds + 0.3f);
     }
