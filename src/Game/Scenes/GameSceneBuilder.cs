@@ -168,6 +168,11 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // The evolve tree's section of the Evolve tab; its object stays on, so it hears the coins while the tab is hidden.
+        r.TreeMenu = Make(scene, "ProgressTreeMenu", go => go.AddComponent(new ProgressTreeMenu
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+        }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -282,6 +287,7 @@ public sealed class SceneRefs
     public BossManager Bosses = null!;
     public FakeArmyManager FakeArmy = null!;
     public ProgressTreeManager ProgressTree = null!;
+    public ProgressTreeMenu TreeMenu = null!;
     public UITalentsManager TalentsTab = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
