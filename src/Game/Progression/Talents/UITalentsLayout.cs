@@ -33,7 +33,8 @@ public static class UITalentsLayout
         _ => Color.White,
     };
 
-    private static ShapeKind IconShape(int index) => index switch { 0 => ShapeKind.Diamond, 1 => ShapeKind.Triangle, _ => ShapeKind.Circle };
+    /// <summary>The icon shape of the player unit at this index of an age's list (the evolve screens draw units the same way).</summary>
+    public static ShapeKind IconShape(int index) => index switch { 0 => ShapeKind.Diamond, 1 => ShapeKind.Triangle, _ => ShapeKind.Circle };
 
     public static void Build(RectTransform slot, UITalentsManager tab)
     {

@@ -22,7 +22,7 @@ public sealed class AgeWarriorUI
         for (var i = 0; i < warriors.Count && i < age.PlayerUnitData.Count; i++)
         {
             var type = age.PlayerUnitData[i].WarriorType;
-            warriors[i].Shape = i switch { 0 => ShapeKind.Diamond, 1 => ShapeKind.Triangle, _ => ShapeKind.Circle };
+            warriors[i].Shape = UITalentsLayout.IconShape(i);
             warriors[i].Color = UITalentsLayout.IconColor(type);
         }
     }

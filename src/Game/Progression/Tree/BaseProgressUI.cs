@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Toolkit.Brackenfold;
 using Soulcaller.Game.Ui;
@@ -121,14 +122,8 @@ public class BaseProgressUI : Behaviour
         if (on == _desaturated) return;
         _desaturated = on;
         for (var i = 0; i < allImage.Length && i < _colours.Length; i++)
-            if (allImage[i] is { IsDestroyed: false } image) image.Color = on ? Grey(_colours[i]) : _colours[i];
+            if (allImage[i] is { IsDestroyed: false } image) image.Color = on ? UIUnlockItem.Grey(_colours[i]) : _colours[i];
     }
 
     public bool IsDesaturated => _desaturated;
-
-    private static Color Grey(Color c)
-    {
-        var l = (byte)Math.Clamp(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f, 0f, 255f);
-        return new Color(l, l, l, c.A);
-    }
 }

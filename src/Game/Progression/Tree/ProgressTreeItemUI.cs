@@ -57,7 +57,7 @@ public sealed class ProgressTreeItemUI : BaseProgressUI
             return;
         }
         var type = (WarriorType)item.unitToUnlockIndex;
-        image.Shape = item.unitToUnlockIndex switch { 0 => ShapeKind.Diamond, 1 => ShapeKind.Triangle, _ => ShapeKind.Circle };
+        image.Shape = UITalentsLayout.IconShape(item.unitToUnlockIndex);
         image.Color = UITalentsLayout.IconColor(type);
     }
 

@@ -87,13 +87,21 @@ public static class ProgressTreeMenuLayout
             var icon = UiFactory.CreateImage("Icon", holder, ShapeKind.Circle, KindColor(kinds[k].type));
             icon.RaycastTarget = false;
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(30f, 30f), new Vector2(0.5f));
-            var value = UiFactory.CreateLabel("Value", holder, "0", 24);
-            value.Bold = true;
-            value.ShadowColor = UiLook.TextShadow;
-            value.Alignment = TextAnchor.MiddleLeft;
+            var value = Text("Value", holder, "0", 24, TextAnchor.MiddleLeft);
             value.RectTransform.Stretch(40, 0, 0, 0);
             menu.treeInfoUIs.Add(holder.GameObject.AddComponent(new TreeInfoUI { holder = holder, icon = icon, valueText = value, type = kinds[k].type }));
         }
+    }
+
+    // A bold label with the shadow that keeps it readable over the lobby.
+    private static Label Text(string name, Component parent, string text, float size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var label = UiFactory.CreateLabel(name, parent, text, size);
+        label.Bold = true;
+        label.ShadowColor = UiLook.TextShadow;
+        label.Alignment = alignment;
+        if (color is { } c) label.Color = c;
+        return label;
     }
 
     private static RectTransform Row(string name, RectTransform parent, float height)
@@ -163,9 +171,7 @@ public static class ProgressTreeMenuLayout
         icon.BorderWidth = 3;
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(28f, 28f), new Vector2(0.5f));
-        var cost = UiFactory.CreateLabel("Cost", face, "0", 26);
-        cost.Bold = true;
-        cost.ShadowColor = UiLook.TextShadow;
+        var cost = Text("Cost", face, "0", 26);
         cost.RectTransform.Stretch(40, 0, 6, 0);
         var shine = button.GameObject.AddComponent(new UiSparkle { Looping = true, Count = 4, Distance = 50f, SparkSize = 10f });
         return (button, icon, cost, shine);
@@ -193,24 +199,15 @@ public static class ProgressTreeMenuLayout
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(38f, 38f), new Vector2(0.5f));
 
-        var message = UiFactory.CreateLabel("Message", holder, "", 24);
-        message.Bold = true;
-        message.ShadowColor = UiLook.TextShadow;
-        message.Alignment = TextAnchor.MiddleLeft;
+        var message = Text("Message", holder, "", 24, TextAnchor.MiddleLeft);
         message.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, -14f), new Vector2(220f, 30f), new Vector2(0f, 0.5f));
-        var value = UiFactory.CreateLabel("Value", holder, "", 22);
-        value.Bold = true;
-        value.ShadowColor = UiLook.TextShadow;
-        value.Alignment = TextAnchor.MiddleLeft;
+        var value = Text("Value", holder, "", 22, TextAnchor.MiddleLeft);
         value.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(110f, 16f), new Vector2(220f, 28f), new Vector2(0f, 0.5f));
 
         var (button, coin, cost, shine) = PriceButton(holder, new Vector2(-92f, 0f), new Vector2(152f, 64f));
         var buttonShine = button.GameObject.AddComponent(new UiSparkle { Looping = true, Count = 6, Distance = 70f, SparkSize = 12f, SparkColor = UiLook.CoinColor });
         var padlock = Padlock(holder, new Vector2(-92f, 0f));
-        var done = UiFactory.CreateLabel("Owned", holder, "Owned", 24);
-        done.Bold = true;
-        done.Color = ProgressTreeItemUI.ValueComplete;
-        done.ShadowColor = UiLook.TextShadow;
+        var done = Text("Owned", holder, "Owned", 24, color: ProgressTreeItemUI.ValueComplete);
         done.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-92f, 0f), new Vector2(152f, 40f), new Vector2(0.5f));
 
         var widget = row.GameObject.AddComponent(new ProgressTreeItemUI
@@ -251,10 +248,7 @@ public static class ProgressTreeMenuLayout
 
         var (button, coin, cost, shine) = PriceButton(box, new Vector2(-92f, 76f), new Vector2(152f, 64f));
         var padlock = Padlock(box, new Vector2(-92f, 76f));
-        var done = UiFactory.CreateLabel("Evolved", box, "Evolved", 24);
-        done.Bold = true;
-        done.Color = ProgressTreeItemUI.ValueComplete;
-        done.ShadowColor = UiLook.TextShadow;
+        var done = Text("Evolved", box, "Evolved", 24, color: ProgressTreeItemUI.ValueComplete);
         done.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-92f, 76f), new Vector2(152f, 40f), new Vector2(0.5f));
 
         return row.GameObject.AddComponent(new AgeProgressUI
@@ -270,9 +264,7 @@ public static class ProgressTreeMenuLayout
     {
         var holder = UiFactory.CreateRect(name, parent);
         holder.Place(new Vector2(0.5f), position, new Vector2(210f, 96f), new Vector2(0.5f));
-        var label = UiFactory.CreateLabel("Name", holder, "", 22);
-        label.Bold = true;
-        label.ShadowColor = UiLook.TextShadow;
+        var label = Text("Name", holder, "", 22);
         label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(210f, 26f), new Vector2(0.5f));
         var ui = new AgeWarriorUI { nameText = label };
         for (var i = 0; i < 3; i++)
@@ -298,9 +290,7 @@ public static class ProgressTreeMenuLayout
         var glow = UiFactory.CreateImage("Glow", box, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.5f));
         glow.RaycastTarget = false;
         glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f), new Vector2(0.5f));
-        var message = UiFactory.CreateLabel("Message", box, "More ages are coming", 26);
-        message.Bold = true;
-        message.ShadowColor = UiLook.TextShadow;
+        var message = Text("Message", box, "More ages are coming", 26);
         message.RectTransform.Stretch(90, 0, 10, 0);
         return row.GameObject.AddComponent(new TimeTravelProgressUI { messageText = message });
     }
