@@ -153,6 +153,8 @@ public static class GameSceneBuilder
         }));
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
+        r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
+        r.SpinWheel = UISpinWheelLayout.Create(scene, r.Lobby, r.Ui.PopupPanelManager, content.SpinWheel);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
@@ -162,12 +164,15 @@ public static class GameSceneBuilder
         {
             rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
         }));
-        // The Evolve tab: the talents screen over the lobby army.
+        // The Evolve tab: the talents screen over the lobby army; its info buttons open the unit stat panel.
+        var statPanel = UIWarriorStatPanelLayout.Build(scene);
         r.TalentsTab = Make(scene, "UITalentsManager", go => go.AddComponent(new UITalentsManager
         {
-            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), warriorStatPanel = statPanel,
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // Under the talents: the timeline of the wizard's ages and the unit cards.
+        Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
         // The evolve tree's section of the Evolve tab; its object stays on, so it hears the coins while the tab is hidden.
         r.TreeMenu = Make(scene, "ProgressTreeMenu", go => go.AddComponent(new ProgressTreeMenu
         {
@@ -178,6 +183,8 @@ public static class GameSceneBuilder
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
+        // The in-battle ad break: its controller, countdown and panel.
+        r.AdBreakController = AdBreakSceneSetup.Build(scene, r.AdBreak, content.AdBreak, content.Layers);
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
@@ -298,8 +305,11 @@ public sealed class SceneRefs
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
+    public AdBreakController AdBreakController = null!;
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
+    public DailyLoginBonus DailyBonus = null!;
+    public UISpinWheel SpinWheel = null!;
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;

@@ -22,7 +22,7 @@ public sealed class AgeWarriorUI
         for (var i = 0; i < warriors.Count && i < age.PlayerUnitData.Count; i++)
         {
             var type = age.PlayerUnitData[i].WarriorType;
-            warriors[i].Shape = UITalentsLayout.IconShape(i);
+            warriors[i].Shape = UITalentsLayout.IconShape(type);
             warriors[i].Color = UITalentsLayout.IconColor(type);
         }
     }

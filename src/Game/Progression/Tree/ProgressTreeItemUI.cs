@@ -57,7 +57,7 @@ public sealed class ProgressTreeItemUI : BaseProgressUI
             return;
         }
         var type = (WarriorType)item.unitToUnlockIndex;
-        image.Shape = UITalentsLayout.IconShape(item.unitToUnlockIndex);
+        image.Shape = UITalentsLayout.IconShape((WarriorType)item.unitToUnlockIndex);
         image.Color = UITalentsLayout.IconColor(type);
     }
 
