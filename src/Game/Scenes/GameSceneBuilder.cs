@@ -122,7 +122,7 @@ public static class GameSceneBuilder
             stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
         }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
-        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
+        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent(new LuckyRewardManager { Content = content.Lucky }));
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
         var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);

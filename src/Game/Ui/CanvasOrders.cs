@@ -39,6 +39,8 @@ public static class CanvasOrders
     public const int SelectedSkillCardAbove = 7;
     /// <summary>The lobby reward panel (wave chests, idle income): above the lobby's popups and help.</summary>
     public const int LobbyRewardPanel = 38;
+    /// <summary>The battle's lucky wheels and lucky choice, over the frozen battle.</summary>
+    public const int LuckyRewards = 39;
     public const int Revive = 40;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;
