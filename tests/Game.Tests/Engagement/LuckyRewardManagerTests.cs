@@ -234,4 +234,96 @@ public class LuckyRewardManagerTests
         Assert.Empty(s.Lucky.queue);
         Assert.Equal(MaxLuckChoiceRewardCount, s.Choice.luckyChoiceCards.Count(c => c.info.type != LuckyRewardType.None));
     }
+
+    [Fact]
+    public void ThePayOutHealsLevelsPaysGemsAndCoinsAtOnceAndSendsUnitsATenthOfASecondLater()
+    {
+        using var s = new LuckyScene();
+        s.Health(50f);
+        var skill = s.ActivateSkills(1)[0];
+        var level = skill.ActiveSkillLevel;
+        var gems = Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.GEM);
+        var coins = s.F.Game.CoinAmountEarned;
+        s.Lucky.isShow = true;
+        // Frozen, like the first wheel's pay-out: the battle's own summons wait, the pay-out's units do not.
+        var hold = new object();
+        TimeScaleManager.Pause(hold);
+        var army = s.Wizard.CurrentUnitCount;
+
+        s.Lucky.CollectReward(new List<LuckyRewardInfo>
+        {
+            new() { type = LuckyRewardType.Health, value = 10 },
+            new() { type = LuckyRewardType.Warriors, warriorType = WarriorType.Melee, value = 5 },
+            new() { type = LuckyRewardType.Skills, value = 1, SkillData = skill },
+            new() { type = LuckyRewardType.Coins, value = 100 },
+            new() { type = LuckyRewardType.Gems, value = 20 },
+        }, 50);
+        Assert.Equal(60f, s.Wizard.CurrentHP, 3);
+        Assert.Equal(level + 1, skill.ActiveSkillLevel);
+        Assert.Equal(gems + 20, Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.GEM));
+        Assert.Equal(coins + 150, s.F.Game.CoinAmountEarned);
+        Assert.False(s.Lucky.isShow);
+        s.F.Seconds(0.05f);
+        Assert.Equal(army, s.Wizard.CurrentUnitCount);
+        s.F.Seconds(0.1f);
+        Assert.Equal(army + 1, s.Wizard.CurrentUnitCount);
+        TimeScaleManager.Resume(hold);
+        s.F.Seconds(1.5f);
+        Assert.True(s.Wizard.CurrentUnitCount >= army + 5, $"{s.Wizard.CurrentUnitCount} units after {army}");
+    }
+
+    [Fact]
+    public void AClaimWithoutCoinsFliesNoCoins()
+    {
+        using var s = new LuckyScene();
+        s.Health(50f);
+        var spawner = s.F.Game.UIResourceSpawner!;
+        var busy = spawner.Busy;
+        var coins = s.F.Game.CoinAmountEarned;
+        s.Lucky.CollectReward(new List<LuckyRewardInfo> { new() { type = LuckyRewardType.Health, value = 5 } }, 0);
+        Assert.Equal(busy, spawner.Busy);
+        Assert.Equal(coins, s.F.Game.CoinAmountEarned);
+        s.Lucky.CollectReward(new List<LuckyRewardInfo>(), 30);
+        Assert.Equal(busy + 1, spawner.Busy);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APremiumPayOutAfterTheBattleEndedAddsNoCoinsAndNoUnits(bool won)
+    {
+        using var s = new LuckyScene();
+        s.Health(100f);
+        s.Lucky.ShowLuckyWheel(0f);
+        s.SpinToResult(s.First);
+        UiTestKit.Tap(s.F, s.First.claimButton!);
+        s.SpinToResult(s.Premium);
+        UiTestKit.Tap(s.F, s.Premium.claimButton!);
+        // Time runs again 0.5 s after the claim; the battle ends before the pay-out at 0.6 s.
+        s.F.Seconds(0.53f);
+        Assert.False(TimeScaleManager.IsPaused);
+        s.Wizard.CurrentInvasionIndex = s.F.Game.CurrentBattleTimeline.InvasionList.Count;
+        if (won) s.F.Game.OnStageSuccess();
+        else s.F.Game.OnStageFailure();
+        var coins = s.F.Game.CoinAmountEarned;
+        var gems = Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.GEM);
+        s.F.Seconds(0.5f);
+        Assert.Equal(coins, s.F.Game.CoinAmountEarned);
+        // The gems belong to the wallet, not to the battle.
+        Assert.True(Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.GEM) - gems is 10 or 20 or 30);
+        Assert.False(s.Lucky.isShow);
+
+        // Units and health are not paid to an ended battle either.
+        s.F.Seconds(2f);
+        var army = s.Wizard.CurrentUnitCount;
+        var health = s.Wizard.CurrentHP;
+        s.Lucky.CollectReward(new List<LuckyRewardInfo>
+        {
+            new() { type = LuckyRewardType.Warriors, warriorType = WarriorType.Melee, value = 5 },
+            new() { type = LuckyRewardType.Health, value = 20 },
+            new() { type = LuckyRewardType.Coins, value = 100 },
+        }, 40);
+        s.F.Seconds(0.5f);
+        Assert.Equal((army, health, coins), (s.Wizard.CurrentUnitCount, s.Wizard.CurrentHP, s.F.Game.CoinAmountEarned));
+    }
 }
