@@ -47,8 +47,14 @@ public sealed class GameContent : IHostSystem
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
     public Engagement.LuckyContent Lucky { get; init; } = new();
+    public Engagement.AdBreakContent AdBreak { get; init; } = new();
+    public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public ProgressTreeKinds TreeKinds { get; init; } = new();
+    public ProgressTreeContent Tree { get; init; } = new();
+    public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -85,8 +91,14 @@ public sealed class GameContent : IHostSystem
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
             Lucky = Engagement.LuckyContent.Load(),
+            AdBreak = Engagement.AdBreakContent.Load(),
+            DailyBonus = Engagement.DailyBonusContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
+            Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
+            TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            AFKIncome = Engagement.AFKIncomeConfig.Load(),
         };
         content.CheckReferences();
         return content;
@@ -129,6 +141,8 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        AFKIncome.CheckReferences(records.Count);
+        Tree.CheckAgainst(records);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

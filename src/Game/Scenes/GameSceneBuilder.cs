@@ -106,6 +106,10 @@ public static class GameSceneBuilder
 
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
         r.FakeArmy = Make(scene, "FakeArmyManager", go => go.AddComponent<FakeArmyManager>());
+        r.ProgressTree = Make(scene, "ProgressTreeManager", go => go.AddComponent(new ProgressTreeManager
+        {
+            treeInfos = content.TreeKinds.treeInfos, timeLineProgressData = content.Tree.timeLineProgressData,
+        }));
         r.ShaderTime = Make(scene, "ShaderTime", go => go.AddComponent(new ShaderTime
         {
             _speed = content.Units.ShaderClock.Speed, _max = content.Units.ShaderClock.Max,
@@ -149,6 +153,7 @@ public static class GameSceneBuilder
         }));
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
+        r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
@@ -169,6 +174,8 @@ public static class GameSceneBuilder
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
+        // The in-battle ad break: its controller, countdown and panel.
+        r.AdBreakController = AdBreakSceneSetup.Build(scene, r.AdBreak, content.AdBreak, content.Layers);
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
@@ -208,7 +215,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, ProgressTreeManager = r.ProgressTree, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -277,6 +284,7 @@ public sealed class SceneRefs
     public ForceKillPlayerManager ForceKill = null!;
     public BossManager Bosses = null!;
     public FakeArmyManager FakeArmy = null!;
+    public ProgressTreeManager ProgressTree = null!;
     public UITalentsManager TalentsTab = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
@@ -287,8 +295,10 @@ public sealed class SceneRefs
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
+    public AdBreakController AdBreakController = null!;
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
+    public DailyLoginBonus DailyBonus = null!;
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;

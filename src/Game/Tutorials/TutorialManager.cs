@@ -2,16 +2,10 @@ using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Tutorials;
 
-/// <summary>Minimal feature tutorials until they land: no step runs and no step is saved.</summary>
+/// <summary>
+/// The lobby's feature tutorials: the saved progress and its queries (TutorialManager.Progress.cs) and the
+/// step machine that starts and completes the steps (TutorialManager.Steps.cs).
+/// </summary>
 public partial class TutorialManager : Behaviour
 {
-    public TutorialStepType CurrentTutorialStep = TutorialStepType.None;
-    public List<TutorialStepInfo> Steps = new();
-
-    public event Action<TutorialStepType>? OnTutorialStart;
-
-    public TutorialStepInfo? GetTutorialStepInfoOfType(TutorialStepType type) =>
-        Steps.Find(s => s.TutorialStepType == type);
-
-    protected void RaiseTutorialStart(TutorialStepType type) => OnTutorialStart?.Invoke(type);
 }

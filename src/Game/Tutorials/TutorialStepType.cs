@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Soulcaller.Game.Tutorials;
 
 public enum TutorialStepType
@@ -15,4 +17,8 @@ public class TutorialStepInfo
 {
     public TutorialStepType TutorialStepType;
     public bool IsComplete;
+
+    /// <summary>The step's name.</summary>
+    [JsonIgnore]
+    public string GetTitle => TutorialStepType.ToString();
 }

@@ -25,6 +25,8 @@ public static class CanvasOrders
     public const int HudButtons = 25;
     public const int InvasionAlert = 28;
     public const int WaveBanner = 30;
+    /// <summary>The ad break's countdown over the battle (it takes no touches).</summary>
+    public const int AdBreakCountdown = 32;
     /// <summary>The upgrade-card section's popups (summoned cards, card details, variant chances, all boosts).</summary>
     public const int CardPopups = 34;
     /// <summary>The lobby's popups (daily bonus, shop offers) with their dimming.</summary>
@@ -42,6 +44,8 @@ public static class CanvasOrders
     /// <summary>The battle's lucky wheels and lucky choice, over the frozen battle.</summary>
     public const int LuckyRewards = 39;
     public const int Revive = 40;
+    /// <summary>The ad break's panel over the frozen battle.</summary>
+    public const int AdBreakPanel = 41;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;
     public const int GameEnd = 45;

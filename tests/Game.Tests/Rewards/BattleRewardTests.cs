@@ -119,7 +119,7 @@ public sealed class BattleRewardTests
             host.Prefs.SetInt("UnitLevel_Melee", 5);
             host.Prefs.SetInt("UnitLevel_LongRange", 4);
         });
-        f.Game.TutorialManager!.Steps.Add(new TutorialStepInfo { TutorialStepType = TutorialStepType.ProgressTree, IsComplete = stepDone });
+        f.Game.TutorialManager!.GetTutorialStepInfoOfType(TutorialStepType.ProgressTree)!.IsComplete = stepDone;
         f.Game.StartGame();
         f.Seconds(0.3f);
         End(f, false, 0, 0);

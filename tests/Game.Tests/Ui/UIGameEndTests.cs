@@ -2,7 +2,9 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Tests.Tutorials;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Tutorials;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Ui;
@@ -54,7 +56,7 @@ public sealed class UIGameEndTests
     [Fact]
     public void AWatchedDoublingDoublesTheCardsAndContinuesByItselfOnce()
     {
-        using var f = LostBattle(earned: 125);
+        using var f = LostBattle(earned: 125, beforeBoot: host => TutorialProgressSaves.Completed(host, TutorialStepType.ProgressTree));
         var end = f.Hub().UIGameEnd;
         UiTestKit.Tap(f, end.MultiplyButton!);
         Assert.False(end.ContinueButton!.GameObject.ActiveSelf);
@@ -79,7 +81,7 @@ public sealed class UIGameEndTests
     [Fact]
     public void AFailedDoublingBringsBackContinueAndIsNotOfferedAgain()
     {
-        using var f = LostBattle(earned: 0);
+        using var f = LostBattle(earned: 0, beforeBoot: host => TutorialProgressSaves.Completed(host, TutorialStepType.ProgressTree));
         var end = f.Hub().UIGameEnd;
         UiTestKit.Tap(f, end.MultiplyButton!);
         f.Ads().Close();
