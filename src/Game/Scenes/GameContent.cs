@@ -55,6 +55,7 @@ public sealed class GameContent : IHostSystem
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
     public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
+    public EvolveScreensContent EvolveScreens { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -99,6 +100,7 @@ public sealed class GameContent : IHostSystem
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
             AFKIncome = Engagement.AFKIncomeConfig.Load(),
+            EvolveScreens = EvolveScreensContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -143,6 +145,7 @@ public sealed class GameContent : IHostSystem
         WaveRewards.CheckReferences(records.Count, Equipment);
         AFKIncome.CheckReferences(records.Count);
         Tree.CheckAgainst(records);
+        EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

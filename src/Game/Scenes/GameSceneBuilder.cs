@@ -163,12 +163,15 @@ public static class GameSceneBuilder
         {
             rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
         }));
-        // The Evolve tab: the talents screen over the lobby army.
+        // The Evolve tab: the talents screen over the lobby army; its info buttons open the unit stat panel.
+        var statPanel = UIWarriorStatPanelLayout.Build(scene);
         r.TalentsTab = Make(scene, "UITalentsManager", go => go.AddComponent(new UITalentsManager
         {
-            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), warriorStatPanel = statPanel,
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // Under the talents: the timeline of the wizard's ages and the unit cards.
+        Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.

@@ -29,6 +29,8 @@ public static class CanvasOrders
     public const int AdBreakCountdown = 32;
     /// <summary>The upgrade-card section's popups (summoned cards, card details, variant chances, all boosts).</summary>
     public const int CardPopups = 34;
+    /// <summary>The warrior stat panel of the talents' info buttons and the unit cards (Evolve tab).</summary>
+    public const int WarriorStatPanel = 34;
     /// <summary>The lobby's popups (daily bonus, shop offers) with their dimming.</summary>
     public const int LobbyPopups = 35;
     /// <summary>The lobby's help panel.</summary>

@@ -38,6 +38,13 @@ public sealed class FakeArmyManager : Behaviour
     private readonly WarriorUpdateBuffers _buffers = new();
     private readonly List<Routine> _shows = new();
 
+    protected override void Awake()
+    {
+        var look = Scenes.GameContent.For(Host).EvolveScreens;
+        spawnBumpDuration = look.SpawnBumpDuration;
+        spawnBumpZoomDuration = look.SpawnBumpZoomDuration;
+    }
+
     protected override void Start()
     {
         var gm = GameManager.instance;
