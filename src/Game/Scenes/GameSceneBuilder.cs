@@ -137,12 +137,8 @@ public static class GameSceneBuilder
             cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
         }));
 
-        // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
-        var introEnvironment = SceneLooks.CreateEnvironment(scene, IntroEnvironment(content));
-        introEnvironment.GameObject.Name = "IntroEnvironment";
-        var introObject = scene.CreateObject("IntroTutorial");
-        introObject.SetActive(false);
-        r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
+        // The intro waits switched off until the game manager starts it; its field is already laid out.
+        r.Intro = IntroLayout.Build(scene, content.Intro, content.Timeline.Timeline[0].Environment);
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
@@ -153,7 +149,9 @@ public static class GameSceneBuilder
         }));
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
+        if (r.Missions.dailyMissionTaskUI is { } dailyWidget) r.Intro._stuffsToDisable.Add(dailyWidget.GameObject);
         r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
+        r.SpinWheel = UISpinWheelLayout.Create(scene, r.Lobby, r.Ui.PopupPanelManager, content.SpinWheel);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
@@ -248,8 +246,6 @@ public static class GameSceneBuilder
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
-    // The intro is fought on the first battle's ground.
-    private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
 }
 
 /// <summary>What the builder made, for tests and for parts that extend the scene.</summary>
@@ -302,6 +298,7 @@ public sealed class SceneRefs
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
     public DailyLoginBonus DailyBonus = null!;
+    public UISpinWheel SpinWheel = null!;
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;

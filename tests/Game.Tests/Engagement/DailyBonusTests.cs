@@ -12,7 +12,7 @@ using Xunit;
 namespace Soulcaller.Game.Tests.Engagement;
 
 /// <summary>Launches of the game over one data folder and one moved clock, each a new host.</summary>
-internal sealed class DailyBonusLaunches : IDisposable
+internal sealed class Relaunches : IDisposable
 {
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "soulcaller-daily-" + Guid.NewGuid().ToString("N"));
     public TestClock Clock { get; } = new(new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc));
@@ -49,7 +49,7 @@ public class DailyBonusTests
     [Fact]
     public void The_first_launch_counts_a_login_starts_the_period_and_schedules_day_one_three_hours_out()
     {
-        using var launches = new DailyBonusLaunches();
+        using var launches = new Relaunches();
         var f = launches.Launch();
         var bonus = DailyLoginBonus.Instance!;
         Assert.Equal((1, false, false), (bonus.LoginCount, bonus.IsBonusAvailable, bonus.IsShow));
@@ -75,7 +75,7 @@ public class DailyBonusTests
     public void Day_one_opens_at_the_launch_after_a_finished_battle_and_a_departure_or_at_the_period_end(
         bool battleFinished, Leave leave, int hoursLater, bool claimable)
     {
-        using var launches = new DailyBonusLaunches();
+        using var launches = new Relaunches();
         var f = launches.Launch();
         if (battleFinished) FinishBattle(f);
         if (leave == Leave.FocusLost) f.Host.SetFocus(false);
@@ -93,7 +93,7 @@ public class DailyBonusTests
     [Fact]
     public void A_claim_pays_the_day_marks_the_calendar_and_the_next_day_waits_for_the_first_period_to_end()
     {
-        using var launches = new DailyBonusLaunches();
+        using var launches = new Relaunches();
         var first = launches.Launch();
         FinishBattle(first);
         first.Host.SetFocus(false);
@@ -142,7 +142,7 @@ public class DailyBonusTests
     [Fact]
     public void The_doubled_claim_pays_only_on_a_watched_ad_and_holds_both_buttons_while_the_ad_is_up()
     {
-        using var launches = new DailyBonusLaunches();
+        using var launches = new Relaunches();
         var first = launches.Launch();
         FinishBattle(first);
         first.Host.SetFocus(false);

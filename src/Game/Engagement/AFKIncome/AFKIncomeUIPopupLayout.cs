@@ -90,16 +90,9 @@ public sealed class AFKIncomeUIPopupLayout
     /// <summary>Places the shown rows in lines of three, centred, the last line too.</summary>
     public static void Arrange(IReadOnlyList<AFKIncomeRewardItemUI> shown)
     {
-        var lines = (shown.Count + RowsPerLine - 1) / RowsPerLine;
-        const float gap = 8f;
         for (var i = 0; i < shown.Count; i++)
-        {
-            var line = i / RowsPerLine;
-            var inLine = Math.Min(RowsPerLine, shown.Count - line * RowsPerLine);
-            var x = (i % RowsPerLine - (inLine - 1) / 2f) * (RowSize.X + gap);
-            var y = (line - (lines - 1) / 2f) * (RowSize.Y + gap);
-            shown[i].RectTransform.Place(new Vector2(0.5f), new Vector2(x, y), RowSize, new Vector2(0.5f));
-        }
+            shown[i].RectTransform.Place(new Vector2(0.5f), UiLook.CentredGridCell(i, shown.Count, RowsPerLine, RowSize + new Vector2(8f)),
+                RowSize, new Vector2(0.5f));
     }
 
     private static Label Rate(string name, Component parent, RewardIcon icon, float x)

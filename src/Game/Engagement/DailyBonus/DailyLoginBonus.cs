@@ -277,17 +277,7 @@ public sealed class DailyLoginBonus : PopupPanel
         var gm = Alive(gameManager) ? gameManager : GameManager.instance;
         if (!Alive(gm)) return;
         gm!.ResourceManager?.AddResourceBridge(type, amount, StudioResourceFlowReason.Other);
-        if (gm.UIResourceSpawner is not { } spawner || !Alive(spawner)) return;
-        var counter = type == ResourceType.COIN ? gm.UM?.TotalCoinTarget : gm.UM?.TotalGemTarget;
-        var start = from is not null && Alive(from) ? from.ScreenCenter : Host.Ui.ScreenSize / 2f;
-        var end = counter is not null && Alive(counter) ? counter.ScreenCenter : Host.Ui.ScreenSize / 2f;
-        var sound = type == ResourceType.COIN ? AudioID.Coin_Collect : AudioID.diamond_collect;
-        var icons = IconCount(amount);
-        Action<int> arrive = _ => AudioManager.Instance?.Play(sound);
-        if (type == ResourceType.COIN)
-            spawner.SpawnCoin(UIParticleSpawnPositionInfo.Screen(start), UIParticleSpawnPositionInfo.Screen(end), icons, 7f, 0.02f, 1.2f, true, arrive, null);
-        else
-            spawner.SpawnGem(UIParticleSpawnPositionInfo.Screen(start), UIParticleSpawnPositionInfo.Screen(end), icons, 7f, 0.02f, 1.2f, true, arrive, null);
+        CurrencyFlight.Fly(gm, type, from, IconCount(amount), 0.02f);
     }
 
     private void RegisterNotification(int index)

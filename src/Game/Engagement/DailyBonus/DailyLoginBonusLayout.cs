@@ -34,13 +34,7 @@ public static class DailyLoginBonusLayout
 
         var panel = UiFactory.CreatePanel("Panel", holder);
         panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(496f, 560f), new Vector2(0.5f));
-        var ribbon = UiFactory.CreateImage("Ribbon", panel, ShapeKind.RoundedBox, UiLook.Gold);
-        ribbon.CornerRadius = 14;
-        ribbon.BorderColor = UiLook.Gold.Shade(-0.35f);
-        ribbon.BorderWidth = 2;
-        ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(320f, 64f), new Vector2(0.5f));
-        UiLook.Title("Title", ribbon, "DAILY BONUS", 36).RectTransform.Stretch();
+        EngagementLook.Ribbon(panel, "DAILY BONUS", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(320f, 64f), 36);
         var hint = UiFactory.CreateLabel("Hint", panel, "Come back every day for a new reward!", 20, new Color(0xcf, 0xd8, 0xdc));
         hint.Alignment = TextAnchor.MiddleCenter;
         hint.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(460f, 30f), new Vector2(0.5f));
@@ -91,16 +85,10 @@ public static class DailyLoginBonusLayout
         frame.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size + new Vector2(10f, 10f), new Vector2(0.5f));
         glow.Transform.DoScale(1.05f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true);
 
-        var face = UiFactory.CreateImage("Face", rect, ShapeKind.RoundedBox, CardColor);
-        face.CornerRadius = 12;
-        face.BorderColor = UiFactory.PanelBorder;
-        face.BorderWidth = 2;
+        var face = EngagementLook.Outlined("Face", rect, ShapeKind.RoundedBox, CardColor, UiFactory.PanelBorder, 2f, 12f);
+        face.RaycastTarget = true;
         face.RectTransform.Stretch();
-        var lit = UiFactory.CreateImage("Lit", rect, ShapeKind.RoundedBox, LitColor);
-        lit.CornerRadius = 12;
-        lit.BorderColor = UiLook.Gold;
-        lit.BorderWidth = 2;
-        lit.RaycastTarget = false;
+        var lit = EngagementLook.Outlined("Lit", rect, ShapeKind.RoundedBox, LitColor, UiLook.Gold, 2f, 12f);
         lit.RectTransform.Stretch();
 
         var dayText = UiFactory.CreateLabel("DayText", rect, "", 20);
@@ -162,11 +150,7 @@ public static class DailyLoginBonusLayout
             ResourceType.GEM => (ShapeKind.Diamond, UiLook.GemColor, size * 1.1f),
             _ => (ShapeKind.RoundedBox, ChestColor, size * 0.8f),
         };
-        var icon = UiFactory.CreateImage("Icon", parent, shape, color);
-        icon.CornerRadius = 6;
-        icon.BorderColor = color.Shade(-0.35f);
-        icon.BorderWidth = 2;
-        icon.RaycastTarget = false;
+        var icon = EngagementLook.Outlined("Icon", parent, shape, color, color.Shade(-0.35f), 2f, 6f);
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size, h), new Vector2(0.5f));
         if (type == ResourceType.NONE)
         {
@@ -188,10 +172,7 @@ public static class DailyLoginBonusLayout
         shade.CornerRadius = 12;
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var disc = UiFactory.CreateImage("Disc", shade, ShapeKind.Circle, UiLook.Go);
-        disc.BorderColor = Color.White;
-        disc.BorderWidth = 3;
-        disc.RaycastTarget = false;
+        var disc = EngagementLook.Outlined("Disc", shade, ShapeKind.Circle, UiLook.Go, Color.White, 3f);
         disc.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(54f, 54f), new Vector2(0.5f));
         var shortStroke = UiFactory.CreateImage("TickShort", disc, ShapeKind.Capsule, Color.White);
         shortStroke.RaycastTarget = false;
