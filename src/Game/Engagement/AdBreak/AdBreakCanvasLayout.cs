@@ -26,7 +26,7 @@ public sealed class AdBreakCanvasLayout
         var group = UiLook.Group(dim, 0f, false);
 
         var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(look.Width, look.Height), new Vector2(0.5f));
+        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, look.OffsetY), new Vector2(look.Width, look.Height), new Vector2(0.5f));
         var title = UiLook.Title("Title", panel, look.Title, 46, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(look.Width - 40f, 64f), new Vector2(0.5f));
 
@@ -36,10 +36,10 @@ public sealed class AdBreakCanvasLayout
         description.Alignment = TextAnchor.MiddleCenter;
         description.ShadowColor = UiLook.TextShadow;
         description.RaycastTarget = false;
-        description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(look.Width - 60f, 90f), new Vector2(0.5f));
+        description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(look.Width - 60f, 90f), new Vector2(0.5f));
 
         var lines = UiFactory.CreateRect("Rewards", panel);
-        lines.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(look.Width - 40f, look.LineHeight), new Vector2(0.5f));
+        lines.Place(new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(look.Width - 40f, look.LineHeight), new Vector2(0.5f));
         var coins = Line(lines, "CoinReward", 0.27f, look.LineHeight, UiLook.CoinColor);
         var souls = Line(lines, "SoulReward", 0.73f, look.LineHeight, AdBreakLooks.ColorOf(look.SoulColor));
 

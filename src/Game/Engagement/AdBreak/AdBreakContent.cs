@@ -33,6 +33,8 @@ public sealed class AdBreakCameraLook : IValidatedContent
     public int Priority;
     /// <summary>The view's size as a share of the battle camera's when the chest drops (below 1 zooms in).</summary>
     public float ZoomFactor;
+    /// <summary>World units from the chest to the view's centre: a negative value shows the chest above the panel.</summary>
+    public float OffsetY;
 
     public void Validate(ContentCheck check)
     {
@@ -69,6 +71,8 @@ public sealed class AdBreakPanelLook : IValidatedContent
 {
     public float Width;
     public float Height;
+    /// <summary>The panel's centre below the screen's centre, leaving the chest in view above it.</summary>
+    public float OffsetY;
     public string Title = "";
     public string ContinueText = "";
     public float LineHeight;

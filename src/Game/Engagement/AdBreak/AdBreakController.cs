@@ -109,7 +109,7 @@ public class AdBreakController : Behaviour
             return;
         }
         _awaitingInterstitial = false;
-        Log.Warning(string.Format(CultureInfo.InvariantCulture, "[Ad Break] OnAdBreakInterstitialShown {0}", success));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "[Ad Break] OnAdBreakInterstitialShown {0}", success));
         if (Alive(_adBreakLootBox))
         {
             var chest = _adBreakLootBox!;

@@ -28,6 +28,7 @@ public static class AdBreakLooks
         var cam = camObject.AddComponent(new RigCamera
         {
             Priority = content.Camera.Priority, OrthographicSize = SceneLooks.DefaultOrthographicSize, LookAt = go.Transform,
+            TrackedObjectOffset = new System.Numerics.Vector2(0f, content.Camera.OffsetY),
         });
         go.AddComponent(new GameCamera { _virtualCamera = cam });
         return chest;
