@@ -46,11 +46,13 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
+    public Engagement.LuckyContent Lucky { get; init; } = new();
     public Engagement.AdBreakContent AdBreak { get; init; } = new();
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public Tutorials.IntroContent Intro { get; init; } = new();
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
@@ -91,11 +93,13 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
+            Lucky = Engagement.LuckyContent.Load(),
             AdBreak = Engagement.AdBreakContent.Load(),
             DailyBonus = Engagement.DailyBonusContent.Load(),
             SpinWheel = Engagement.SpinWheelContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            Intro = Tutorials.IntroContent.Load(),
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
@@ -141,6 +145,14 @@ public sealed class GameContent : IHostSystem
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+        for (var i = 0; i < Intro.Steps.Count; i++)
+        {
+            if (Intro.Steps[i].Kind != Tutorials.IntroStepData.ZombieKind) continue;
+            var at = new ContentCheck(Tutorials.IntroContent.FileName).At("Steps", i).At("ZombieTemplate");
+            var zombie = Units.Find(Intro.Steps[i].ZombieTemplate);
+            RequireUnit(at, Intro.Steps[i].ZombieTemplate);
+            at.Require(zombie!.Values.IsEnemy, $"names unit '{zombie.Id}', which is not an enemy");
+        }
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
         AFKIncome.CheckReferences(records.Count);

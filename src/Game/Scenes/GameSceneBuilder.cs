@@ -126,7 +126,7 @@ public static class GameSceneBuilder
             stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
         }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
-        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
+        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent(new LuckyRewardManager { Content = content.Lucky }));
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
         var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);
@@ -137,12 +137,8 @@ public static class GameSceneBuilder
             cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
         }));
 
-        // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
-        var introEnvironment = SceneLooks.CreateEnvironment(scene, IntroEnvironment(content));
-        introEnvironment.GameObject.Name = "IntroEnvironment";
-        var introObject = scene.CreateObject("IntroTutorial");
-        introObject.SetActive(false);
-        r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
+        // The intro waits switched off until the game manager starts it; its field is already laid out.
+        r.Intro = IntroLayout.Build(scene, content.Intro, content.Timeline.Timeline[0].Environment);
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
@@ -153,6 +149,7 @@ public static class GameSceneBuilder
         }));
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
+        if (r.Missions.dailyMissionTaskUI is { } dailyWidget) r.Intro._stuffsToDisable.Add(dailyWidget.GameObject);
         r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
         r.SpinWheel = UISpinWheelLayout.Create(scene, r.Lobby, r.Ui.PopupPanelManager, content.SpinWheel);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
@@ -173,6 +170,11 @@ public static class GameSceneBuilder
         r.Ui.UITalentsManager = r.TalentsTab;
         // Under the talents: the timeline of the wizard's ages and the unit cards.
         Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
+        // The evolve tree's section of the Evolve tab; its object stays on, so it hears the coins while the tab is hidden.
+        r.TreeMenu = Make(scene, "ProgressTreeMenu", go => go.AddComponent(new ProgressTreeMenu
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+        }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -249,8 +251,6 @@ public static class GameSceneBuilder
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
-    // The intro is fought on the first battle's ground.
-    private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
 }
 
 /// <summary>What the builder made, for tests and for parts that extend the scene.</summary>
@@ -289,6 +289,7 @@ public sealed class SceneRefs
     public BossManager Bosses = null!;
     public FakeArmyManager FakeArmy = null!;
     public ProgressTreeManager ProgressTree = null!;
+    public ProgressTreeMenu TreeMenu = null!;
     public UITalentsManager TalentsTab = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;

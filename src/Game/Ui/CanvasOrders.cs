@@ -18,11 +18,15 @@ public static class CanvasOrders
     public const int TabBarSelected = 13;
     /// <summary>Hurt flash, lobby top bar, the battle's coins and invasion bar, the soul hint.</summary>
     public const int Hub = 15;
+    /// <summary>The Evolve tab's tree while its evolve show runs: above the lobby's top bar.</summary>
+    public const int EvolveShow = 16;
     public const int Hud = 20;
     /// <summary>The battle's ad-boost offers at the screen's right edge.</summary>
     public const int HudOffers = 22;
     /// <summary>The settings gear, in the lobby and in battle.</summary>
     public const int HudButtons = 25;
+    /// <summary>The first launch's instruction lines.</summary>
+    public const int IntroTutorial = 26;
     public const int InvasionAlert = 28;
     public const int WaveBanner = 30;
     /// <summary>The ad break's countdown over the battle (it takes no touches).</summary>
@@ -43,11 +47,15 @@ public static class CanvasOrders
     public const int SelectedSkillCardAbove = 7;
     /// <summary>The lobby reward panel (wave chests, idle income): above the lobby's popups and help.</summary>
     public const int LobbyRewardPanel = 38;
+    /// <summary>The battle's lucky wheels and lucky choice, over the frozen battle.</summary>
+    public const int LuckyRewards = 39;
     public const int Revive = 40;
     /// <summary>The ad break's panel over the frozen battle.</summary>
     public const int AdBreakPanel = 41;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;
+    /// <summary>The first launch's completion panel and its Battle button.</summary>
+    public const int IntroCompletePanel = 44;
     public const int GameEnd = 45;
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
     public const int Confirm = 48;
