@@ -66,12 +66,23 @@ public static class LobbyTutorialSetup
             }
             var action = Make(step.Type, r);
             action.Highlights = step.Highlights;
-            action.ResolveTarget = name => targets.TryGetValue(name, out var t) ? t.Find() : null;
+            action.ResolveTarget = name => targets.TryGetValue(name, out var t) ? HitArea(t.Find()) : null;
             holder.AddComponent(action);
             actions.Add(action);
         }
         r.Tutorials._tutorialActions.AddRange(actions);
         return actions;
+    }
+
+    /// <summary>
+    /// The element a tap on the button lands on: the button's own object when it draws, else the graphic it
+    /// presses with (a tab's background, a tile's frame); the overlay passes on only taps that land on its target.
+    /// </summary>
+    public static RectTransform? HitArea(RectTransform? button)
+    {
+        if (button is null || button.IsDestroyed) return button;
+        if (button.GameObject.GetComponent<Graphic>() is { RaycastTarget: true }) return button;
+        return button.GameObject.GetComponent<Button>()?.TargetGraphic?.RectTransform ?? button;
     }
 
     private static TutorialActionBase Make(TutorialStepType type, SceneRefs r) => type switch
