@@ -49,6 +49,9 @@ public sealed class GameContent : IHostSystem
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public StoreContent Store { get; init; } = new();
+    public ShopData Shop { get; init; } = new();
+    public ShopScreenContent ShopScreen { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -87,6 +90,9 @@ public sealed class GameContent : IHostSystem
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            Store = StoreContent.Load(),
+            Shop = ShopData.Load(),
+            ShopScreen = ShopScreenContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -129,6 +135,8 @@ public sealed class GameContent : IHostSystem
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        Shop.ResolveItems(Equipment);
+        ShopScreen.CheckReferences(Shop);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

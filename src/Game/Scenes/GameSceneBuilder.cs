@@ -128,6 +128,7 @@ public static class GameSceneBuilder
         var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);
         r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent(new MissionTaskManager { missionTaskSystem = missionSets }));
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
+        ShopSceneSetup.AddSurvivors(scene);
         r.Cards = Make(scene, "UpgradeCardManager", go => go.AddComponent(new UpgradeCardManager
         {
             cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
@@ -164,6 +165,8 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // The Shop tab, its store prices and its offers.
+        r.Shop = ShopSceneSetup.AddScreens(scene, content, r.Ui);
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -292,6 +295,7 @@ public sealed class SceneRefs
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
+    public ShopUIManager Shop = null!;
     public UiRpgProgressionManager EquipmentTab = null!;
     public UiManager Ui = null!;
     public CameraVFX InvasionTint = null!;
