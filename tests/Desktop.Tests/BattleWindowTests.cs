@@ -13,8 +13,8 @@ public class BattleWindowTests : IDisposable
     }
 
     /// <summary>
-    /// A first launch plays the short intro into the lobby; the scripted run's fixed frames make the lobby
-    /// come at the same frame every time, so BATTLE is tapped once. Buttons are found by name.
+    /// A player who has played the intro: the scripted run's fixed frames make the lobby come at the same
+    /// frame every time, so BATTLE is tapped once. Buttons are found by name.
     /// </summary>
     public const string Script = """
         180 tap @BattleButton
@@ -37,6 +37,8 @@ public class BattleWindowTests : IDisposable
         var alsa = Path.Combine(_temp, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
+        Directory.CreateDirectory(Path.Combine(_temp, "data"));
+        File.WriteAllText(Path.Combine(_temp, "data", "prefs.json"), "{\"Ints\":{\"AW_Tut_Shown\":1}}");
         var result = GameProcess.Run(TimeSpan.FromMinutes(3), withDisplay: true, env,
             "--frames", ShotFrames[^1].ToString(), "--data-dir", Path.Combine(_temp, "data"), "--seed", "3", "--input-script", script);
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}\n{result.Output}");

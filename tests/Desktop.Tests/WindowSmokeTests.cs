@@ -68,7 +68,7 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void TheReadmesLookCheckReachesTheLobbyWithAScratchDataFolder()
+    public void TheReadmesLookCheckShowsTheIntroWithAScratchDataFolder()
     {
         var readme = File.ReadAllLines(Path.Combine(RepoRoot(), "README.md"));
         var command = readme.Single(l => l.StartsWith("xvfb-run", StringComparison.Ordinal) && l.Contains("--screenshot"));
@@ -86,15 +86,21 @@ public class WindowSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"the game exited with {result.ExitCode}\n{result.Output}");
         var png = PngImage.Read(shot);
-        var battleGreen = 0;
+        // A first launch: the intro field in the first age's ground colour, the battle HUD's soul cyan up.
+        int ground = 0, soul = 0;
         for (var y = 0; y < png.Height; y++)
         for (var x = 0; x < png.Width; x++)
         {
             var c = png.PixelAt(x, y);
-            if (Math.Abs((int)(c >> 24) - 0x43) <= 4 && Math.Abs((int)(c >> 16 & 0xff) - 0xa0) <= 4 && Math.Abs((int)(c >> 8 & 0xff) - 0x47) <= 4) battleGreen++;
+            if (Near(c, 0x6f, 0x8f, 0x4e)) ground++;
+            if (Near(c, 0x4d, 0xd0, 0xe1)) soul++;
         }
-        Assert.True(battleGreen > 3000, $"no lobby BATTLE button in the look check's picture ({battleGreen} pixels)");
+        Assert.True(ground > 50000, $"no intro field in the look check's picture ({ground} pixels of ground)");
+        Assert.True(soul > 100, $"no battle HUD in the look check's picture ({soul} pixels of soul cyan)");
     }
+
+    private static bool Near(uint c, int r, int g, int b) =>
+        Math.Abs((int)(c >> 24) - r) <= 4 && Math.Abs((int)(c >> 16 & 0xff) - g) <= 4 && Math.Abs((int)(c >> 8 & 0xff) - b) <= 4;
 
     private static string RepoRoot()
     {

@@ -33,6 +33,7 @@ public static class WizardBuilder
     {
         var scene = go.Scene;
         go.Layer = layers.PlayerUnits;
+        go.Tag = "Player";
         var rb = go.AddComponent<Rigidbody2D>();
         rb.BodyType = BodyType.Kinematic;
         var body = go.AddComponent<CircleCollider2D>();

@@ -175,7 +175,8 @@ public sealed class TalentsManager : Behaviour
         return store is not null && store.IsAmountAvailable(ResourceType.COIN, GetCurrentAgeValues().NextAgeCost);
     }
 
-    public void AlertCheck(bool isActive) => AlertTrackerManager.SetActive(AlertType.Evolve, isActive);
+    /// <summary>The talents' share of the Evolve badge, which the evolve tree shares.</summary>
+    public void AlertCheck(bool isActive) => EvolveBadge.SetTalents(isActive);
 
     public void RefreshAlert() => AlertCheck(CanUpgradeAnything());
 

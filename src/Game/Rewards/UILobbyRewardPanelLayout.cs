@@ -26,7 +26,7 @@ public sealed class UILobbyRewardPanelLayout
         var dim = UiLook.FullScreen("UILobbyRewardPanel", canvas, new Color(0x0d, 0x14, 0x1c, 225), raycastTarget: true);
         var group = UiLook.Group(dim, 0f, false);
         var title = UiLook.Title("Title", dim, "REWARDS", 44, UiLook.Gold);
-        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -170f), new Vector2(440f, 60f), new Vector2(0.5f));
+        title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(440f, 60f), new Vector2(0.5f));
         var row = UiFactory.CreateRect("RewardHolder", dim);
         row.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(520f, RewardLooksHeight), new Vector2(0.5f));
         var x2 = UiLook.CreateButton("Collect2XButton", dim, "x2  AD", UiLook.Ad, new Vector2(220f, 76f), 32f);
@@ -38,13 +38,28 @@ public sealed class UILobbyRewardPanelLayout
 
     private static float RewardLooksHeight => Soulcaller.Game.Battle.RewardLooks.CardSize.Y;
 
-    /// <summary>Centres the cards of a row, side by side.</summary>
+    /// <summary>Most cards on one line; more go on further lines (an idle-income claim can bring nine).</summary>
+    public const int CardsPerLine = 4;
+
+    /// <summary>
+    /// Centres the cards side by side, <see cref="CardsPerLine"/> to a line. More lines grow upwards from the row, and
+    /// shrink together to stay clear of the title and the buttons.
+    /// </summary>
     public static void Arrange(IReadOnlyList<RewardCardUI> cards)
     {
-        var width = Soulcaller.Game.Battle.RewardLooks.CardSize.X;
-        var start = -(cards.Count - 1) * (width + CardGap) / 2f;
+        if (cards.Count == 0) return;
+        var size = Soulcaller.Game.Battle.RewardLooks.CardSize;
+        var step = size + new Vector2(CardGap);
+        var lines = (cards.Count + CardsPerLine - 1) / CardsPerLine;
+        var height = lines * step.Y - CardGap;
+        var scale = MathF.Min(1f, MaxRise / (height - size.Y / 2f));
+        var lift = (lines - 1) * step.Y / 2f;
+        if (cards[0].Transform.Parent is { } holder) holder.LocalScale = new Vector2(scale);
         for (var i = 0; i < cards.Count; i++)
-            cards[i].GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), new Vector2(start + i * (width + CardGap), 0f),
-                Soulcaller.Game.Battle.RewardLooks.CardSize, new Vector2(0.5f));
+            cards[i].GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f),
+                UiLook.CentredGridCell(i, cards.Count, CardsPerLine, step) - new Vector2(0f, lift), size, new Vector2(0.5f));
     }
+
+    // How far the top line's edge may rise above the row's centre, under the title.
+    private const float MaxRise = 210f;
 }

@@ -46,12 +46,20 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
+    public Engagement.AdBreakContent AdBreak { get; init; } = new();
+    public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
+    public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
+    public Tutorials.IntroContent Intro { get; init; } = new();
+    public ProgressTreeKinds TreeKinds { get; init; } = new();
+    public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
     public StoreContent Store { get; init; } = new();
     public ShopData Shop { get; init; } = new();
     public ShopScreenContent ShopScreen { get; init; } = new();
+    public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
+    public EvolveScreensContent EvolveScreens { get; init; } = new();
 
     public static GameContent For(GameHost host) => host.System(static _ => Load());
 
@@ -87,12 +95,20 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
+            AdBreak = Engagement.AdBreakContent.Load(),
+            DailyBonus = Engagement.DailyBonusContent.Load(),
+            SpinWheel = Engagement.SpinWheelContent.Load(),
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
+            Intro = Tutorials.IntroContent.Load(),
+            TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
+            Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
             Store = StoreContent.Load(),
             Shop = ShopData.Load(),
             ShopScreen = ShopScreenContent.Load(),
+            AFKIncome = Engagement.AFKIncomeConfig.Load(),
+            EvolveScreens = EvolveScreensContent.Load(),
         };
         content.CheckReferences();
         return content;
@@ -133,10 +149,21 @@ public sealed class GameContent : IHostSystem
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,
             $"lists {Talents.ageUpgrades.Count} ages but the timeline ({TimelineContent.FileName}) has only {records.Count} records");
+        for (var i = 0; i < Intro.Steps.Count; i++)
+        {
+            if (Intro.Steps[i].Kind != Tutorials.IntroStepData.ZombieKind) continue;
+            var at = new ContentCheck(Tutorials.IntroContent.FileName).At("Steps", i).At("ZombieTemplate");
+            var zombie = Units.Find(Intro.Steps[i].ZombieTemplate);
+            RequireUnit(at, Intro.Steps[i].ZombieTemplate);
+            at.Require(zombie!.Values.IsEnemy, $"names unit '{zombie.Id}', which is not an enemy");
+        }
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
         Shop.ResolveItems(Equipment);
         ShopScreen.CheckReferences(Shop);
+        AFKIncome.CheckReferences(records.Count);
+        Tree.CheckAgainst(records);
+        EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);
     }
 
     private void RequireEffect(ContentCheck at, string id) =>

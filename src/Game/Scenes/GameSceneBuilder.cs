@@ -106,6 +106,10 @@ public static class GameSceneBuilder
 
         r.Bosses = Make(scene, "BossManager", go => go.AddComponent<BossManager>());
         r.FakeArmy = Make(scene, "FakeArmyManager", go => go.AddComponent<FakeArmyManager>());
+        r.ProgressTree = Make(scene, "ProgressTreeManager", go => go.AddComponent(new ProgressTreeManager
+        {
+            treeInfos = content.TreeKinds.treeInfos, timeLineProgressData = content.Tree.timeLineProgressData,
+        }));
         r.ShaderTime = Make(scene, "ShaderTime", go => go.AddComponent(new ShaderTime
         {
             _speed = content.Units.ShaderClock.Speed, _max = content.Units.ShaderClock.Max,
@@ -134,12 +138,8 @@ public static class GameSceneBuilder
             cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
         }));
 
-        // The intro waits switched off until the game manager starts it; its battlefield is already laid out.
-        var introEnvironment = SceneLooks.CreateEnvironment(scene, IntroEnvironment(content));
-        introEnvironment.GameObject.Name = "IntroEnvironment";
-        var introObject = scene.CreateObject("IntroTutorial");
-        introObject.SetActive(false);
-        r.Intro = introObject.AddComponent(new IntroTutorialManager { Environment = introEnvironment });
+        // The intro waits switched off until the game manager starts it; its field is already laid out.
+        r.Intro = IntroLayout.Build(scene, content.Intro, content.Timeline.Timeline[0].Environment);
 
         // The facade's analytics, ads, notifications and review reach the publisher's services through these.
         r.Publisher = PublisherSetup.AddBridges(scene, content.Publisher);
@@ -150,6 +150,9 @@ public static class GameSceneBuilder
         }));
         r.Ui.AttachLobby(r.Lobby);
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
+        if (r.Missions.dailyMissionTaskUI is { } dailyWidget) r.Intro._stuffsToDisable.Add(dailyWidget.GameObject);
+        r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);
+        r.SpinWheel = UISpinWheelLayout.Create(scene, r.Lobby, r.Ui.PopupPanelManager, content.SpinWheel);
         r.CardSection = Make(scene, "UpgradeCardUIManager", go => go.AddComponent(new UpgradeCardUIManager
         {
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), Offers = content.Cards.summonOffers,
@@ -159,19 +162,24 @@ public static class GameSceneBuilder
         {
             rpgTabWindow = r.Ui.TabSystem.WindowOf(TabType.Wizard),
         }));
-        // The Evolve tab: the talents screen over the lobby army.
+        // The Evolve tab: the talents screen over the lobby army; its info buttons open the unit stat panel.
+        var statPanel = UIWarriorStatPanelLayout.Build(scene);
         r.TalentsTab = Make(scene, "UITalentsManager", go => go.AddComponent(new UITalentsManager
         {
-            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), warriorStatPanel = statPanel,
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
         // The Shop tab, its store prices and its offers.
         r.Shop = ShopSceneSetup.AddScreens(scene, content, r.Ui);
+        // Under the talents: the timeline of the wizard's ages and the unit cards.
+        Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
         r.InvasionTint = CameraVFX.Create(scene, content.Lobby.Tints);
         r.ChestPanel = Make(scene, "ChestBoxRewardPanelUI", go => go.AddComponent(new ChestBoxRewardPanelUI { GridWidgetCount = content.Rewards.gridWidgetCount }));
+        // The in-battle ad break: its controller, countdown and panel.
+        r.AdBreakController = AdBreakSceneSetup.Build(scene, r.AdBreak, content.AdBreak, content.Layers);
 
         // The skill choice at each new level and the pre-battle offer, driven by the skills controller.
         r.SkillSelection = Make(scene, "SkillSelectionUICanvas", go => go.AddComponent<SkillSelectionUICanvas>());
@@ -211,7 +219,7 @@ public static class GameSceneBuilder
             GFM = r.Hub, GameBalanceManager = r.Balance, TimeScaleManager = r.TimeScale,
             GameProgressTracker = r.Tracker, VibrationManager = r.Vibration,
             WaveCompleteRewardChestManager = r.WaveChests, AFKIncomeRewardsManager = r.AfkIncome,
-            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
+            AdBreakManager = r.AdBreak, UiItemSpawner = r.ItemSpawner, UIResourceSpawner = r.ResourceSpawner, DeviceTimeManager = r.DeviceTime, BatchSoulUpdater = r.Souls, BossManager = r.Bosses, FakeArmyManager = r.FakeArmy, ProgressTreeManager = r.ProgressTree, SkillsManager = r.Skills, SkillsController = r.SkillsController, Ucm = r.Cards, EnvironmentFactory = SceneLooks.CreateEnvironment,
             Vcam = vcam, VcamLobby = vcamLobby, VcamEvolve = vcamEvolve, VcamUnit = vcamUnit,
         });
         gmObject.SetActive(true);
@@ -241,8 +249,6 @@ public static class GameSceneBuilder
 
     private static T Make<T>(Scene scene, string name, Func<GameObject, T> add) where T : Component => add(scene.CreateObject(name));
 
-    // The intro is fought on the first battle's ground.
-    private static EnvironmentData IntroEnvironment(GameContent content) => content.Timeline.Timeline[0].Environment;
 }
 
 /// <summary>What the builder made, for tests and for parts that extend the scene.</summary>
@@ -280,6 +286,7 @@ public sealed class SceneRefs
     public ForceKillPlayerManager ForceKill = null!;
     public BossManager Bosses = null!;
     public FakeArmyManager FakeArmy = null!;
+    public ProgressTreeManager ProgressTree = null!;
     public UITalentsManager TalentsTab = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
@@ -290,8 +297,11 @@ public sealed class SceneRefs
     public WaveCompleteRewardChestManager WaveChests = null!;
     public LuckyRewardManager LuckyRewards = null!;
     public AdBreakManager AdBreak = null!;
+    public AdBreakController AdBreakController = null!;
     public AFKIncomeManager AfkIncome = null!;
     public MissionTaskManager Missions = null!;
+    public DailyLoginBonus DailyBonus = null!;
+    public UISpinWheel SpinWheel = null!;
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;

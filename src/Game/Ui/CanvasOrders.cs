@@ -23,10 +23,16 @@ public static class CanvasOrders
     public const int HudOffers = 22;
     /// <summary>The settings gear, in the lobby and in battle.</summary>
     public const int HudButtons = 25;
+    /// <summary>The first launch's instruction lines.</summary>
+    public const int IntroTutorial = 26;
     public const int InvasionAlert = 28;
     public const int WaveBanner = 30;
+    /// <summary>The ad break's countdown over the battle (it takes no touches).</summary>
+    public const int AdBreakCountdown = 32;
     /// <summary>The upgrade-card section's popups (summoned cards, card details, variant chances, all boosts).</summary>
     public const int CardPopups = 34;
+    /// <summary>The warrior stat panel of the talents' info buttons and the unit cards (Evolve tab).</summary>
+    public const int WarriorStatPanel = 34;
     /// <summary>The lobby's popups (daily bonus, shop offers) with their dimming.</summary>
     public const int LobbyPopups = 35;
     /// <summary>The lobby's help panel.</summary>
@@ -40,8 +46,12 @@ public static class CanvasOrders
     /// <summary>The lobby reward panel (wave chests, idle income): above the lobby's popups and help.</summary>
     public const int LobbyRewardPanel = 38;
     public const int Revive = 40;
+    /// <summary>The ad break's panel over the frozen battle.</summary>
+    public const int AdBreakPanel = 41;
     /// <summary>The chest panel: a chest opened from the lobby's popups or the shop covers them.</summary>
     public const int ChestPanel = 42;
+    /// <summary>The first launch's completion panel and its Battle button.</summary>
+    public const int IntroCompletePanel = 44;
     public const int GameEnd = 45;
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
     public const int Confirm = 48;

@@ -278,7 +278,7 @@ public class UIGameplay : Behaviour
         float target;
         if (showTutorialMessage)
         {
-            if (HtR_soulText is not null) { HtR_soulText.FontSize = 50; HtR_soulText.Text = TutorialHint; }
+            if (HtR_soulText is not null) { HtR_soulText.FontSize = 36; HtR_soulText.Text = TutorialHint; }
             if (HtR_PopupImage is not null) HtR_PopupImage.Color = HtR_Popup_big;
             bubble.SizeDelta = new Vector2(440f, 100f);
             target = 1f;

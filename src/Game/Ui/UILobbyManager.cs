@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tutorials;
@@ -27,6 +28,8 @@ public class UILobbyManager : Behaviour
     public Button? _spinWheelLobbyButton;
     public GameObject? _spinArrowIndicator;
     public UiSparkle? _spinLobbyButtonParticle;
+    /// <summary>The idle-income button.</summary>
+    public AFKIncomeOpenButtonUI? _openAFKIncomeButton;
     public GameManager? _gameManager;
     /// <summary>The lobby's dialogue lines and help pictures; the host's content when not set.</summary>
     public LobbyContent? Content;
@@ -71,6 +74,7 @@ public class UILobbyManager : Behaviour
         _spinWheelLobbyButton = layout.Spin;
         _spinArrowIndicator = layout.SpinArrow;
         _spinLobbyButtonParticle = layout.SpinSparkle;
+        _openAFKIncomeButton = AFKIncomeOpenButtonUI.Create(CG.GameObject.GetComponent<RectTransform>()!, GameContent.For(Host).AFKIncome.BlueChestIcon);
         DM = layout.Bubbles.GameObject.AddComponent(new DialogueManager
         {
             PlayerDialogue = layout.PlayerBubble, BossDialogue = layout.BossBubble,
@@ -88,6 +92,7 @@ public class UILobbyManager : Behaviour
         _tutorials = Alive(_gameManager) ? _gameManager!.TutorialManager : null;
         if (Alive(_tutorials)) _tutorials!.OnTutorialStart += OnTutorialStart;
         _settingButton ??= SettingMenu.Instance?.settingButton?.GameObject;
+        _openAFKIncomeButton?.RefreshActiveState();
 
         if (IsSpinWheelIntroduced) _spinArrowIndicator?.SetActive(false);
         else if (SecondAgeBattlesStarted() == 1) IntroduceSpinWheel();
@@ -142,8 +147,11 @@ public class UILobbyManager : Behaviour
     /// <summary>The settings gear shows only while the Battle tab is selected.</summary>
     public void OnTabSelect(bool state) => _settingButton?.SetActive(state);
 
-    /// <summary>A lobby tutorial began. The idle-income button it refreshes on its unlock step has not come to the lobby yet.</summary>
-    public void OnTutorialStart(TutorialStepType type) { }
+    /// <summary>A lobby tutorial began: its idle-income step shows the idle-income button.</summary>
+    public void OnTutorialStart(TutorialStepType type)
+    {
+        if (type == TutorialStepType.AFKIncomeUnlock) _openAFKIncomeButton?.RefreshActiveState();
+    }
 
     private static void OnBattleClicked()
     {

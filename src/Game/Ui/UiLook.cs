@@ -142,6 +142,18 @@ public static class UiLook
         }
     }
 
+    /// <summary>
+    /// The centre of cell <paramref name="i"/> of <paramref name="count"/> cells laid in lines of <paramref name="perLine"/>,
+    /// each line centred, the block centred on (0, 0).
+    /// </summary>
+    public static Vector2 CentredGridCell(int i, int count, int perLine, Vector2 step)
+    {
+        var lines = (count + perLine - 1) / perLine;
+        var line = i / perLine;
+        var inLine = Math.Min(perLine, count - line * perLine);
+        return new Vector2((i % perLine - (inLine - 1) / 2f) * step.X, (line - (lines - 1) / 2f) * step.Y);
+    }
+
     public static CanvasGroup Group(Component on, float alpha, bool interactive)
     {
         var group = on.GameObject.GetComponent<CanvasGroup>() ?? on.GameObject.AddComponent(new CanvasGroup());

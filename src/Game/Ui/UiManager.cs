@@ -54,6 +54,8 @@ public class UiManager : Behaviour
     public UIMessage UIMessage = null!;
     /// <summary>The lobby's panel of received rewards (wave chests, idle income).</summary>
     public Rewards.UILobbyRewardPanel UILobbyRewardPanel = null!;
+    /// <summary>The idle-income popup.</summary>
+    public Engagement.AFKIncomeUIPopup UIAFKIncomePopup = null!;
     /// <summary>The wave-chest strip in the Battle tab.</summary>
     public Rewards.UILobbyWaveChestManager UILobbyWaveChestManager = null!;
     /// <summary>The launch's offer to resume the battle the app was left in.</summary>
@@ -119,6 +121,7 @@ public class UiManager : Behaviour
         shopTabTarget = TabSystem.ButtonOf(TabType.Shop)?._rectTransform;
         GameplayRvsProposals = GameplayRvsProposalsLayout.Build(Scene, Transform, shellContent.Offers).Group;
         UILobbyRewardPanel = Scene.CreateObject("UILobbyRewardPanel", Transform).AddComponent(new Rewards.UILobbyRewardPanel());
+        UIAFKIncomePopup = Scene.CreateObject("AFKIncomeUIPopup", Transform).AddComponent(new Engagement.AFKIncomeUIPopup());
         UILobbyWaveChestManager = Scene.CreateObject("UILobbyWaveChestManager", Transform).AddComponent(new Rewards.UILobbyWaveChestManager
         {
             Parent = TabSystem.WindowOf(TabType.Battle)?.Content, Config = GameContent.For(Host).WaveRewards.strip,

@@ -59,7 +59,7 @@ public class GameLifecycleTests
     }
 
     [Fact]
-    public void AFirstLaunchPlaysTheIntroOnItsOwnGroundAndReachesTheLobby()
+    public void AFirstLaunchStartsTheIntroOnItsOwnGroundAfterTheDelay()
     {
         using var f = new GameFixture();
         var intro = f.Find<IntroTutorialManager>();
@@ -72,11 +72,11 @@ public class GameLifecycleTests
         f.Seconds(0.2f);
         Assert.True(intro.WasInitialized);
 
+        // The intro's own battle runs; the shown flag waits for its end.
         f.Seconds(0.5f);
-        Assert.True(f.Game.WasTutShown);
-        Assert.Null(GameFixture_Intro(f));
-        Assert.False(f.Game.GameStarted);
-        Assert.True(f.Find<UILobbyManager>().DM.IsShown);
+        Assert.True(f.Game.GameStarted);
+        Assert.False(f.Game.WasTutShown);
+        Assert.False(f.Find<UILobbyManager>().DM.IsShown);
     }
 
     [Fact]

@@ -115,6 +115,44 @@ public sealed class TalentsTabTests : IDisposable
         Assert.Equal(Talents.GetCurrentAgeValues().NextAgeCost.ToStringShort(), age.costText.Text);
     }
 
+    [Fact]
+    public void NextAgeSwapsTheShowcasesThroughTheUnlockClip()
+    {
+        var look = Game.Scenes.GameContent.For(_f.Host).EvolveScreens;
+        var age = Tab.ageButton;
+        Assert.Equal(look.ProgressDots, age.progressDots.Count);
+        SetCoins(1_000_000);
+        SetLevels(5, 4, 0);
+        Tab.OnTabSelect(true);
+        _f.Seconds(0.3f);
+        Assert.True((age.enemiesCurrent[0].ActiveSelf, age.enemiesNext[1].ActiveSelf) == (true, true));
+
+        age.OnClick_GoToNextAge();
+        // The current age's showcase leaves first; the next one's stays until its own point in the clip.
+        _f.Seconds(UITalentAgeButton.UnlockShrink + 0.05f);
+        Assert.True((age.enemiesCurrent[0].ActiveSelf, age.enemiesCurrent[1].ActiveSelf, age.enemiesNext[1].ActiveSelf) == (false, true, true));
+        _f.Seconds(UITalentAgeButton.UnlockShrink + UITalentAgeButton.UnlockGrow);
+        Assert.True((age.enemiesNext[1].ActiveSelf, age.enemiesNext[2].ActiveSelf) == (false, true));
+        _f.Seconds(UITalentAgeButton.UnlockDuration);
+        Assert.All(age.enemiesCurrent.Concat(age.enemiesNext), o => Assert.Equal(System.Numerics.Vector2.One, o.Transform.LocalScale));
+        Assert.Equal(new[] { 1 }, age.enemiesCurrent.Select((o, i) => (o, i)).Where(p => p.o.ActiveSelf).Select(p => p.i));
+        Assert.Equal(look.Showcases[1].Caption, age.enemiesCurrent[1].GetComponentInChildren<Engine.UI.Label>(includeInactive: true)!.Text);
+    }
+
+    [Fact]
+    public void OpeningTheTabRecalculatesTheArmyFigures()
+    {
+        SetLevels(1, 0, 0);
+        Tab.OnTabSelect(true);
+        var attack = Tab.statInfos.OfType<UITalentStatInfo_Attack>().Single();
+        var before = attack.valueText.Text;
+        SetLevels(5, 0, 0);
+        Tab.OnTabSelect(true);
+        Assert.NotEqual(before, attack.valueText.Text);
+        Assert.Equal(Talents.GetAttackPercentBonus(WarriorType.Melee),
+            (_f.Game.GameBalanceManager!.GetPlayerWarriorData.UnitInfoList[0].Damage / _f.Game.GameBalanceManager.GetDefaultWarriorData.UnitInfoList[0].Damage - 1f) * 100f, 2);
+    }
+
     private void ArmyOf(int melee, int longRange = 0)
     {
         Wizard.DeleteFakeUnits();

@@ -13,12 +13,14 @@ public sealed class NotificationManagerTests
 {
     private static LocalNotifications Service(GameFixture f) => f.Find<LocalNotifications>();
     private static TestClock Clock(GameFixture f) => (TestClock)f.Host.Clock;
+    // Not the first launch: the daily bonus schedules its first reminder only then, and these tests count what they register.
+    private static void LaterLaunch(GameHost host) => host.Prefs.SetInt(Soulcaller.Game.Engagement.DailyLoginBonus.LoginCountKey, 1);
     private static LocalNotificationData Saved(GameFixture f) => f.Host.Saves.Load<LocalNotificationData?>(NotificationManager.SaveKey, null)!;
 
     [Fact]
     public void RegisteringAStoredIdInAnotherLetterCaseReplacesItWithADeliveryCountedFromNow()
     {
-        using var f = UiTestKit.Lobby();
+        using var f = UiTestKit.Lobby(LaterLaunch);
         StudioHelper.RegisterNotification("Daily_Bonus", "Bonus", "Come back", 600);
         Clock(f).Advance(TimeSpan.FromMinutes(3));
         StudioHelper.RegisterNotification("daily_bonus", "Bonus!", "It is ready", 600);
@@ -39,7 +41,7 @@ public sealed class NotificationManagerTests
         CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
         try
         {
-            using var f = UiTestKit.Lobby();
+            using var f = UiTestKit.Lobby(LaterLaunch);
             StudioHelper.RegisterNotification("DAILY_BONUS_I", "Bonus", "Come back", 600);
             StudioHelper.CancelNotification("daily_bonus_i");
             Assert.Empty(Saved(f).notifications);
@@ -50,7 +52,7 @@ public sealed class NotificationManagerTests
     [Fact]
     public void CancellingAnUnknownIdStillReschedulesAndSaves()
     {
-        using var f = UiTestKit.Lobby();
+        using var f = UiTestKit.Lobby(LaterLaunch);
         StudioHelper.RegisterNotification("a", "A", "a", 60);
         f.Host.Saves.Delete(NotificationManager.SaveKey);
         Service(f).CancelAllNotifications();
@@ -68,6 +70,7 @@ public sealed class NotificationManagerTests
         using var f = new GameFixture(host =>
         {
             GameFixture.Lobby(host);
+            LaterLaunch(host);
             var data = new LocalNotificationData();
             foreach (var (id, minutes) in new[] { ("old", -5.0), ("soon", 30.0) })
                 data.notifications.Add(new LocalNotificationInfo(id, id, id, 3600) { initialTime = now, DeliveryTime = host.Clock.Now.AddMinutes(minutes) });
@@ -83,7 +86,7 @@ public sealed class NotificationManagerTests
     [Fact]
     public void GoingToTheBackgroundOrQuittingSchedulesThePendingOnesAndComingBackWithdrawsThem()
     {
-        using var f = UiTestKit.Lobby();
+        using var f = UiTestKit.Lobby(LaterLaunch);
         StudioHelper.RegisterNotification("a", "A", "a", 600);
         StudioHelper.RegisterNotification("b", "B", "b", 1200);
         f.Host.SetPaused(false);
@@ -101,7 +104,7 @@ public sealed class NotificationManagerTests
     [Fact]
     public void OneThatFallsDueWhileTheGameRunsShowsItsBannerAndLeavesTheListOnlyWhenItsIdMatchesExactly()
     {
-        using var f = UiTestKit.Lobby();
+        using var f = UiTestKit.Lobby(LaterLaunch);
         var design = new List<string>();
         StudioHelper.OnDesignLogEvent += (n, d) => design.Add($"{n}:{d.Key1}");
         StudioHelper.RegisterNotification("daily", "Daily bonus", "Your bonus is ready", 60);
@@ -127,7 +130,7 @@ public sealed class NotificationManagerTests
     public void ThePermissionAnswerIsLoggedOnceItComes(PermissionStatus? answer, string? line)
     {
         using var log = new LogCapture();
-        using var f = new GameFixture(GameFixture.Lobby);
+        using var f = new GameFixture(host => { GameFixture.Lobby(host); LaterLaunch(host); });
         Service(f).PermissionAnswer = answer;
         f.Seconds(0.2f);
         Assert.Equal(line is null ? Array.Empty<string>() : new[] { line }, log.At(LogLevel.Info).Where(l => l.StartsWith("Permission result")));
@@ -141,7 +144,7 @@ public sealed class NotificationManagerTests
     {
         using var log = new LogCapture();
         var design = new List<string>();
-        using var f = new GameFixture(GameFixture.Lobby);
+        using var f = new GameFixture(host => { GameFixture.Lobby(host); LaterLaunch(host); });
         StudioHelper.OnDesignLogEvent += (n, d) => design.Add($"{n}:{d.Key1}");
         Service(f).LastOpenedNotification = new DeviceNotification("Bonus", "ready", "daily_bonus", "icon_0", DateTime.MinValue, "daily_bonus");
         Service(f).CancelError = "service gone";

@@ -203,6 +203,13 @@ public class BattlePlayThroughTests
         p.Tap(review.GameObject.GetComponentsInChildren<Button>(true).First(b => b.GameObject.Name == "ReviewCard"));
         Assert.False(review.IsCardShown);
         p.Tap(end.ContinueButton!);
+        // Past the first battle the level's end may show its interstitial before the lobby: skipped here.
+        var ads = p.F.Find<Soulcaller.Game.Publisher.LocalAds>();
+        if (ads.IsShowingInterstitial)
+        {
+            Assert.Equal("end_of_level_is", ads.ShowingPlacement);
+            ads.Close();
+        }
         p.Wait(1.5f);
         Assert.False(p.Game.GameStarted);
         Assert.True(p.F.Find<UILobbyManager>().IsShown);

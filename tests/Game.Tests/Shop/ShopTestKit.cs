@@ -21,6 +21,13 @@ internal static class ShopTestKit
         return f;
     }
 
+    /// <summary>Opens the Shop tab; its buttons start once it first shows.</summary>
+    public static void ShowShop(this GameFixture f)
+    {
+        f.Game.TabSystem!.SwitchTab(Soulcaller.Game.Ui.TabType.Shop);
+        f.Frames(2);
+    }
+
     public static ShopUIManager Shop(this GameFixture f) => f.Find<ShopUIManager>();
     public static LocalStore Store(this GameFixture f) => f.Find<LocalStore>();
     public static TestClock Clock(this GameFixture f) => (TestClock)f.Host.Clock;

@@ -37,8 +37,10 @@ public class TutorialProgressTests
         Assert.Equal(TutorialStepType.None, t.CurrentTutorialStep);
         Assert.True(f.Host.Saves.Exists(TutorialManager.TutorialSaveKey));
 
+        f.Seconds(0.5f);
         f.Game.ReloadScene();
-        f.Frames(2);
+        f.Seconds(1f);
+        Assert.NotSame(t, Tutorials(f));
         Assert.True(Tutorials(f).GetTutorialStepInfoOfType(TutorialStepType.ProgressTree)!.IsComplete);
         Assert.False(Tutorials(f).GetTutorialStepInfoOfType(TutorialStepType.SummonButton)!.IsComplete);
     }

@@ -57,6 +57,7 @@ public sealed partial class GameManager : Behaviour
     public DeviceTimeManager? DeviceTimeManager;
     public BossManager? BossManager;
     public FakeArmyManager? FakeArmyManager;
+    public ProgressTreeManager? ProgressTreeManager;
     public Skills.SkillsManager? SkillsManager;
     public Skills.SkillsController? SkillsController;
     /// <summary>The upgrade-card collection.</summary>

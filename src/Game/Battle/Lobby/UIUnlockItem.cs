@@ -50,7 +50,8 @@ public sealed class UIUnlockItem : Behaviour
 
     public void OnClick() => OnClickEvent?.Invoke(this);
 
-    private static Color Grey(Color c)
+    /// <summary>A colour greyed, as the locked icon shows it.</summary>
+    public static Color Grey(Color c)
     {
         var l = (byte)Math.Clamp(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f, 0f, 255f);
         return new Color(l, l, l, c.A);

@@ -36,7 +36,17 @@ public sealed class FakeArmyManager : Behaviour
     public float transformDelayBetweenArmyUnits = 0.1f;
 
     private readonly WarriorUpdateBuffers _buffers = new();
+    // The lobby has no enemies, but the job still searches for one near the wizard: the grid makes that
+    // search a look-up instead of a pass over the whole army for every unit.
+    private readonly UnitSearchGrid _grid = new();
     private readonly List<Routine> _shows = new();
+
+    protected override void Awake()
+    {
+        var look = Scenes.GameContent.For(Host).EvolveScreens;
+        spawnBumpDuration = look.SpawnBumpDuration;
+        spawnBumpZoomDuration = look.SpawnBumpZoomDuration;
+    }
 
     protected override void Start()
     {
@@ -230,6 +240,7 @@ public sealed class FakeArmyManager : Behaviour
             deltaTime = Time.FixedDeltaTime,
             WizardPosition = new Vector3(wizard!.Transform.Position, 0f),
         };
+        if (_grid.Build(job)) job.SearchGrid = _grid;
         Host.Jobs.Run(ref job, n, InnerBatchSize);
         for (var i = 0; i < n; i++)
         {

@@ -17,8 +17,10 @@ public sealed class UITalentAgeProgressDot
 public sealed class UITalentAgeButton : Behaviour
 {
     /// <summary>Lit dots needed before the next age is offered.</summary>
-    public const int DotsForNextAge = 9;
+    public const int DotsForNextAge = EvolveScreensContent.DotsForNextAge;
     private const float ColourTweenDuration = 0.2f;
+    /// <summary>The "unlock" show: the old showcase shrinks away, the new one pops in, first the current age, then the next.</summary>
+    public const float UnlockShrink = 0.25f, UnlockGrow = 0.35f, UnlockDuration = 2f * (UnlockShrink + UnlockGrow);
 
     public Label costText = null!;
     public List<UITalentAgeProgressDot> progressDots = new();
@@ -110,11 +112,42 @@ public sealed class UITalentAgeButton : Behaviour
             return;
         }
         manager.PurchaseNextAge();
-        AnimationEvent_SwapCurrentBoss();
-        AnimationEvent_SwapNextBoss();
-        Transform.DoPunchScale(new System.Numerics.Vector2(0.15f), 0.4f, 8, 1f).SetTarget(this)
-            .OnComplete(AnimationEvent_OnAnimationEnd);
+        PlayUnlockAnimation();
         NextAgeRefresh();
+    }
+
+    /// <summary>
+    /// The "unlock" clip: the current showcase shrinks and the new age's takes its place, then the same for
+    /// the next age's; the swaps fire at their points in the clip and the button refreshes at its end.
+    /// </summary>
+    public Sequence PlayUnlockAnimation()
+    {
+        Host.Tweens.Kill(this);
+        var age = talentsManager?.AgeIndex ?? 0;
+        var seq = Host.Tweens.Sequence().SetTarget(this);
+        Swap(seq, 0f, At(enemiesCurrent, age - 1), At(enemiesCurrent, age), AnimationEvent_SwapCurrentBoss);
+        Swap(seq, UnlockShrink + UnlockGrow, At(enemiesNext, age), At(enemiesNext, age + 1), AnimationEvent_SwapNextBoss);
+        seq.InsertCallback(UnlockDuration, AnimationEvent_OnAnimationEnd);
+        return seq;
+    }
+
+    private static GameObject? At(List<GameObject> list, int index) => index >= 0 && index < list.Count ? list[index] : null;
+
+    private void Swap(Sequence seq, float at, GameObject? leaving, GameObject? coming, Action swap)
+    {
+        if (leaving is not null)
+        {
+            leaving.Transform.LocalScale = System.Numerics.Vector2.One;
+            seq.Insert(at, leaving.Transform.DoScale(0f, UnlockShrink).SetEase(Ease.InBack));
+        }
+        seq.InsertCallback(at + UnlockShrink, () =>
+        {
+            if (leaving is not null) leaving.Transform.LocalScale = System.Numerics.Vector2.One;
+            swap();
+            if (coming is not null) coming.Transform.LocalScale = System.Numerics.Vector2.Zero;
+        });
+        if (coming is not null)
+            seq.Insert(at + UnlockShrink, coming.Transform.DoScale(1f, UnlockGrow).SetEase(Ease.OutBack));
     }
 
     public void NextAgeRefresh()

@@ -58,10 +58,12 @@ public sealed class UITalentUnitButton : Behaviour
     public GameObject UpgradeButtonObject => upgradeButton.GameObject;
 
     private FakeArmyManager? _army;
+    public UIWarriorStatPanel? statPanel;
 
     protected override void Awake()
     {
         upgradeButton.OnClick.AddListener(OnClick_Upgrade);
+        infoButton.OnClick.AddListener(OnClick_ShowInfo);
     }
 
     protected override void OnDestroy()
@@ -69,8 +71,9 @@ public sealed class UITalentUnitButton : Behaviour
         if (talentsManager is not null) talentsManager.OnUnitUpgraded -= OnUnitUpgraded;
     }
 
-    public void Setup(WarriorType type, Color icon, TalentsManager manager, FakeArmyManager? army)
+    public void Setup(WarriorType type, Color icon, TalentsManager manager, FakeArmyManager? army, UIWarriorStatPanel? panel)
     {
+        statPanel = panel;
         if (talentsManager is not null) talentsManager.OnUnitUpgraded -= OnUnitUpgraded;
         WarriorType = type;
         iconColor = icon;
@@ -179,6 +182,15 @@ public sealed class UITalentUnitButton : Behaviour
         manager.PurchaseUnitUpgrade(WarriorType);
         UpdateVisuals(true);
         UITalentsLayout.Burst(this);
+    }
+
+    /// <summary>Opens the stat panel on the wizard's age's unit of this type.</summary>
+    public void OnClick_ShowInfo()
+    {
+        var units = GameManager.instance?.CurrentWizardTimeline?.PlayerUnitData;
+        var index = (int)WarriorType;
+        if (!Alive(statPanel) || units is null || index < 0 || index >= units.Count) return;
+        statPanel!.Show(units[index]);
     }
 
     private void OnUnitUpgraded(WarriorType t)

@@ -15,8 +15,6 @@ namespace Soulcaller.Game.Progression;
 /// </summary>
 public static class UITalentsLayout
 {
-    /// <summary>As many dots as levels can be owned in all (5 + 4 + 4).</summary>
-    public const int ProgressDotCount = 13;
     /// <summary>The talents follow the card section in the Evolve tab's list and fill a window's height, the lobby army showing through.</summary>
     public const int SectionOrder = 40;
     public const float SectionHeight = 735f;
@@ -33,10 +31,17 @@ public static class UITalentsLayout
         _ => Color.White,
     };
 
-    private static ShapeKind IconShape(int index) => index switch { 0 => ShapeKind.Diamond, 1 => ShapeKind.Triangle, _ => ShapeKind.Circle };
+    /// <summary>A unit type's icon shape on the evolve screens.</summary>
+    public static ShapeKind IconShape(WarriorType type) => type switch
+    {
+        WarriorType.Melee => ShapeKind.Diamond,
+        WarriorType.LongRange => ShapeKind.Triangle,
+        _ => ShapeKind.Circle,
+    };
 
     public static void Build(RectTransform slot, UITalentsManager tab)
     {
+        var look = Scenes.GameContent.For(slot.Host).EvolveScreens;
         var root = UiFactory.CreateRect("TalentsRoot", slot);
         root.Stretch();
 
@@ -46,11 +51,11 @@ public static class UITalentsLayout
         tab.statInfos.Add(Stat<UITalentStatInfo_Souls>(root, "SoulsStat", ShapeKind.Glow, UiLook.SoulColor, 274f));
         tab.statInfos.Add(Stat<UITalentStatInfo_StartingArmy>(root, "ArmyStat", ShapeKind.Capsule, UiLook.Go, 408f));
 
-        tab.ageButton = AgePanel(root);
+        tab.ageButton = AgePanel(root, look);
 
         var row = UiFactory.CreateRect("UnitButtons", root);
         row.Place(new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(540f, UnitButtonSize.Y), new Vector2(0.5f, 1f));
-        for (var i = 0; i < 3; i++) tab.unitButtons.Add(UnitButton(row, i));
+        for (var i = 0; i < 3; i++) tab.unitButtons.Add(UnitButton(row, i, look));
     }
 
     private static T Stat<T>(RectTransform root, string name, ShapeKind icon, Color color, float x) where T : UITalentStatInfo, new()
@@ -60,21 +65,24 @@ public static class UITalentsLayout
         return text.GameObject.Transform.Parent!.GameObject.AddComponent(new T { holder = text.Transform.Parent!, valueText = text });
     }
 
-    private static UITalentAgeButton AgePanel(RectTransform root)
+    private static UITalentAgeButton AgePanel(RectTransform root, EvolveScreensContent look)
     {
-        var host = root.Host;
         var panel = UiFactory.CreateImage("AgeButton", root, ShapeKind.RoundedBox, PanelFace);
         panel.RaycastTarget = false;
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(524f, 168f), new Vector2(0.5f, 0f));
 
+        // The dots share the panel's width: 36 units apart, closer when there are many.
+        var count = look.ProgressDots;
+        var step = MathF.Min(36f, 492f / count);
+        var dotSize = MathF.Min(22f, step - 4f);
         var dots = UiFactory.CreateRect("ProgressDots", panel);
-        dots.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(ProgressDotCount * 36f, 34f), new Vector2(0.5f, 0f));
+        dots.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(count * step, 34f), new Vector2(0.5f, 0f));
         var dotList = new List<UITalentAgeProgressDot>();
-        for (var i = 0; i < ProgressDotCount; i++)
+        for (var i = 0; i < count; i++)
         {
             var socket = UiFactory.CreateImage("Dot" + i, dots, ShapeKind.Circle, DotOff);
             socket.RaycastTarget = false;
-            socket.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f + i * 36f, 0f), new Vector2(22f, 22f), new Vector2(0.5f));
+            socket.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(step * (i + 0.5f), 0f), new Vector2(dotSize, dotSize), new Vector2(0.5f));
             var lit = UiFactory.CreateImage("Yellow", socket, ShapeKind.Circle, StarOn);
             lit.RaycastTarget = false;
             lit.RectTransform.Stretch();
@@ -87,11 +95,10 @@ public static class UITalentsLayout
         // The two ages' showcases: the current age on the left, the next one on the right.
         var current = new List<GameObject>();
         var next = new List<GameObject>();
-        var ages = Scenes.GameContent.For(host).Timeline.Timeline;
-        for (var i = 0; i < ages.Count; i++)
+        for (var i = 0; i < look.Showcases.Count; i++)
         {
-            current.Add(Showcase(panel, "Current" + i, ages[i].Name, 84f).GameObject);
-            next.Add(Showcase(panel, "Next" + i, ages[i].Name, 440f).GameObject);
+            current.Add(Showcase(panel, "Current" + i, look.Showcases[i], 84f));
+            next.Add(Showcase(panel, "Next" + i, look.Showcases[i], 440f));
         }
         var arrow = UiFactory.CreateImage("Arrow", panel, ShapeKind.Chevron, UiLook.AgeAccent);
         arrow.RaycastTarget = false;
@@ -112,17 +119,26 @@ public static class UITalentsLayout
         {
             costText = cost, purchaseButton = buy, nextAgeMessage = message.GameObject, buttonAlert = alert,
             tabAlert = tabAlert, background = bg, progressDots = dotList, enemiesCurrent = current, enemiesNext = next,
+            buttonBackground_grey = look.AgeButtonGrey, buttonBackground_blue = look.AgeButtonBlue,
         });
     }
 
-    private static Label Showcase(Component parent, string name, string text, float x)
+    /// <summary>An age's figure: its shape over its caption, hidden until the button shows that age.</summary>
+    private static GameObject Showcase(Component parent, string name, AgeShowcase showcase, float x)
     {
-        var label = UiFactory.CreateLabel(name, parent, text, 22, Color.White);
+        var root = UiFactory.CreateRect(name, parent);
+        root.Place(new Vector2(0f, 0f), new Vector2(x, 70f), new Vector2(160f, 70f), new Vector2(0.5f));
+        var figure = UiFactory.CreateImage("Figure", root, showcase.Icon, showcase.Color);
+        figure.RaycastTarget = false;
+        figure.BorderColor = showcase.Color.Shade(-0.4f);
+        figure.BorderWidth = 2;
+        figure.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(38f, 38f), new Vector2(0.5f, 0f));
+        var label = UiFactory.CreateLabel("Caption", root, showcase.Caption, 20, Color.White);
         label.Bold = true;
         label.Alignment = TextAnchor.MiddleCenter;
-        label.RectTransform.Place(new Vector2(0f, 0f), new Vector2(x, 62f), new Vector2(160f, 30f), new Vector2(0.5f));
-        label.GameObject.SetActive(false);
-        return label;
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(160f, 26f), new Vector2(0.5f, 1f));
+        root.GameObject.SetActive(false);
+        return root.GameObject;
     }
 
     private static GameObject Alert(RectTransform parent)
@@ -134,13 +150,13 @@ public static class UITalentsLayout
         return dot.GameObject;
     }
 
-    private static UITalentUnitButton UnitButton(RectTransform row, int index)
+    private static UITalentUnitButton UnitButton(RectTransform row, int index, EvolveScreensContent look)
     {
         var card = UiFactory.CreateImage("UnitButton" + index, row, ShapeKind.RoundedBox, UITalentUnitButton.Greyed);
         card.RaycastTarget = false;
         card.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f + index * 180f, 0f), UnitButtonSize, new Vector2(0.5f, 0f));
 
-        var icon = UiFactory.CreateImage("Icon", card, IconShape(index), Color.White);
+        var icon = UiFactory.CreateImage("Icon", card, IconShape((WarriorType)index), Color.White);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(84f, 84f), new Vector2(0.5f, 0f));
         var lockImage = UiFactory.CreateImage("Lock", card, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f));
@@ -172,6 +188,7 @@ public static class UITalentsLayout
         {
             upgradeButton = upgrade, infoButton = info, starParent = stars, unitIcon = icon, background = card, priceText = price,
             lockedButtonObject = locked.GameObject, maxObject = max.GameObject, lockObject = lockImage.GameObject, infoObject = info.GameObject,
+            backgroundColor_blue = look.UnitButtonBlue, backgroundColor_gold = look.UnitButtonGold,
         });
     }
 

@@ -13,6 +13,8 @@ public sealed class UITalentsManager : Behaviour
 {
     /// <summary>The Evolve tab's window; set before the screen wakes.</summary>
     public TabWindow? _tabWindow;
+    /// <summary>The warrior stat panel the info buttons open; set before the screen wakes.</summary>
+    public UIWarriorStatPanel? warriorStatPanel;
     public List<UITalentUnitButton> unitButtons = new();
     public UITalentAgeButton ageButton = null!;
     public List<UITalentStatInfo> statInfos = new();
@@ -34,7 +36,7 @@ public sealed class UITalentsManager : Behaviour
         var units = PlayerUnits();
         var army = GameManager.instance?.FakeArmyManager;
         for (var i = 0; i < units.Count && i < unitButtons.Count; i++)
-            unitButtons[i].Setup(units[i].WarriorType, UITalentsLayout.IconColor(units[i].WarriorType), _talents, army);
+            unitButtons[i].Setup(units[i].WarriorType, UITalentsLayout.IconColor(units[i].WarriorType), _talents, army, warriorStatPanel);
         ageButton.Setup(_talents);
     }
 
@@ -59,6 +61,8 @@ public sealed class UITalentsManager : Behaviour
         }
         gm?.SetCameraEvolve();
         army?.FadeInArmy();
+        // The figures show the levels bought so far, not those of the last battle's start.
+        gm?.GameBalanceManager?.CalculateValues();
         foreach (var b in unitButtons) if (b.talentsManager is not null) b.UpdateVisuals(false);
         if (ageButton.GameObject.ActiveSelf) ageButton.UpdateVisuals();
         foreach (var s in statInfos) s.UpdateStat();

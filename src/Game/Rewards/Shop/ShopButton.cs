@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Toolkit;
@@ -83,7 +84,7 @@ public class ShopButton : Behaviour
         if (!inputActive || info is null) return;
         inputActive = false;
         ButtonClickInvoke(this, info.priceType, info.price);
-        Invoke(() => inputActive = true, ClickLockSeconds, unscaled: true);
+        Host.Tweens.DelayedCall(ClickLockSeconds, () => { if (!IsDestroyed) inputActive = true; }, unscaled: true);
     }
 
     public void ButtonClickInvoke(ShopButton shopButton, ShopResourceType type, float price) => onClick?.Invoke(shopButton, type, price);

@@ -305,7 +305,7 @@ public sealed partial class ShopUIManager : Behaviour
         worldOfferPopupUI?.Show(IAPWorldOfferPopupUI.GetOfferProduct(i));
     }
 
-    private static AFKIncomeConfig AfkConfig => new();
+    private AFKIncomeConfig AfkConfig => Scenes.GameContent.For(Host).AFKIncome;
 
     private int FrontierIndex => gameManager?.Timeline is { } t && Alive(t) ? t.CurrentBattleTimelineIndex_Public : 0;
 

@@ -13,7 +13,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
     // A returning player's lobby uncovers at once; a first launch stays covered for 2 s.
     [Theory]
     [InlineData(true, 1f)]
-    [InlineData(false, 3f)]
+    [InlineData(false, 2.8f)]
     public void WhenPreferencesCannotBeWrittenThePlayerIsToldOnceUncoveredAndTheStoreBacksOff(bool returning, float seenAt)
     {
         Directory.CreateDirectory(Path.Combine(_profile.Folder, "prefs.json"));
@@ -22,7 +22,6 @@ public sealed class SaveProblemNoticeTests : IDisposable
         f.Seconds(seenAt - 0.8f);
         Assert.Equal(0f, f.Game.UM.UIMessage._canvasGroup!.Alpha);
         f.Seconds(0.8f);
-        // Looked up again: the first launch reloads the scene, toast and all.
         var toast = f.Game.UM.UIMessage;
         Assert.Equal("Progress cannot be saved: a folder is in the way of a save file", toast._messagetext!.Text);
         Assert.True(toast._canvasGroup!.Alpha > 0.5f);
