@@ -46,6 +46,7 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
+    public Engagement.LuckyContent Lucky { get; init; } = new();
     public Engagement.AdBreakContent AdBreak { get; init; } = new();
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
@@ -95,6 +96,7 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
+            Lucky = Engagement.LuckyContent.Load(),
             AdBreak = Engagement.AdBreakContent.Load(),
             DailyBonus = Engagement.DailyBonusContent.Load(),
             SpinWheel = Engagement.SpinWheelContent.Load(),
