@@ -56,6 +56,9 @@ public sealed class GameContent : IHostSystem
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public StoreContent Store { get; init; } = new();
+    public ShopData Shop { get; init; } = new();
+    public ShopScreenContent ShopScreen { get; init; } = new();
     public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
     public EvolveScreensContent EvolveScreens { get; init; } = new();
 
@@ -103,6 +106,9 @@ public sealed class GameContent : IHostSystem
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            Store = StoreContent.Load(),
+            Shop = ShopData.Load(),
+            ShopScreen = ShopScreenContent.Load(),
             AFKIncome = Engagement.AFKIncomeConfig.Load(),
             EvolveScreens = EvolveScreensContent.Load(),
         };
@@ -155,6 +161,8 @@ public sealed class GameContent : IHostSystem
         }
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        Shop.ResolveItems(Equipment);
+        ShopScreen.CheckReferences(Shop);
         AFKIncome.CheckReferences(records.Count);
         Tree.CheckAgainst(records);
         EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);
