@@ -34,6 +34,8 @@ public static class UiSampleWindow
             RewardSamples.EndScreenSample => RewardSamples.EndScreen,
             RewardSamples.ChestSample => RewardSamples.Chest,
             RewardSamples.GrantSample => RewardSamples.Grant,
+            LuckySamples.WheelSample => LuckySamples.Wheel,
+            LuckySamples.ChoiceSample => LuckySamples.Choice,
             _ => Build,
         };
         InputScript? script = null;

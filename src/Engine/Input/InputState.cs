@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Soulcaller.Engine.Input;
 
-public enum Key { Up, Down, Left, Right, W, A, S, D, Space, Enter, Escape, Backspace, Tab, F1, F2, F3, Count }
+public enum Key { Up, Down, Left, Right, W, A, S, D, Space, Enter, Escape, Backspace, Tab, F1, F2, F3, N, M, Count }
 
 /// <summary>
 /// The input of the current frame, set by the window (or a test) before each step. The pointer is in

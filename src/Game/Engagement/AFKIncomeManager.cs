@@ -39,7 +39,9 @@ public class AFKIncomeManager : Behaviour
 
     public AFKIncomeConfig? _config;
     private DeviceTimeManager? _deviceTimeManager;
-    private bool _collecting;
+    // A claim on the reward panel waiting for its collect; a collected claim still being paid (its chests wait).
+    private bool _onPanel;
+    private bool _paying;
 
     public AFKIncomeConfig Config => _config ??= GameContent.For(Host).AFKIncome;
 
@@ -59,7 +61,10 @@ public class AFKIncomeManager : Behaviour
     protected override void Start()
     {
         if (!HasPendingClaim) return;
-        Host.Tweens.DelayedCall(PendingClaimDelay, OfferPendingClaim, unscaled: true).SetTarget(this);
+        Host.Tweens.DelayedCall(PendingClaimDelay, () =>
+        {
+            if (!_onPanel && !_paying) OfferPendingClaim();
+        }, unscaled: true).SetTarget(this);
     }
 
     protected override void OnDestroy() => Host.Tweens.Kill(this);
@@ -179,6 +184,17 @@ public class AFKIncomeManager : Behaviour
                 + $" min is {Config.ClaimPossibleAfterSecondsAmount}");
             return;
         }
+        if (_paying)
+        {
+            Log.Warning("[AFK Income] cannot claim rewards, the last claim is still being paid");
+            return;
+        }
+        // An earlier claim still waiting to be collected comes first; a new one would write over it.
+        if (HasPendingClaim)
+        {
+            OfferPendingClaim();
+            return;
+        }
         var rewards = GetCurrentRewardsToClaim(rewardMultiplier);
         var now = Now;
         var pending = new PendingClaim { Id = "afk_income." + now.Ticks, Rewards = rewards };
@@ -211,7 +227,7 @@ public class AFKIncomeManager : Behaviour
     {
         var panel = GameManager.instance?.UM?.UILobbyRewardPanel;
         if (panel is null || !Alive(panel)) return;
-        _collecting = false;
+        _onPanel = true;
         panel.Show(pending.Rewards, Config, _ => OnRewardsCollected(pending));
     }
 
@@ -222,8 +238,9 @@ public class AFKIncomeManager : Behaviour
     /// </summary>
     private void OnRewardsCollected(PendingClaim pending)
     {
-        if (_collecting) return;
-        _collecting = true;
+        if (_paying) return;
+        _onPanel = false;
+        _paying = true;
         var rewards = pending.Rewards;
         var wallet = RpgProgressionManager.instance?.rpgResourceManager;
         foreach (var line in rewards.ShardRewards)
@@ -241,6 +258,7 @@ public class AFKIncomeManager : Behaviour
         if (chests < 1)
         {
             Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
+            _paying = false;
             return;
         }
         Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
@@ -248,6 +266,7 @@ public class AFKIncomeManager : Behaviour
         Host.Tweens.DelayedCall(ChestOpenDelay, () =>
         {
             Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
+            _paying = false;
             RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, chests);
         }, unscaled: true).SetTarget(this);
     }

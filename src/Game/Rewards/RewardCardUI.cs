@@ -31,15 +31,20 @@ public class RewardCardUI : Behaviour
 
     public static RewardCardUI Create(Component parent, int index) => Create(parent, "RewardCard" + index, RewardLooks.CardSize);
 
-    public static RewardCardUI Create(Component parent, string name, Vector2 size)
+    public static RewardCardUI Create(Component parent, string name, Vector2 size) => Create<RewardCardUI>(parent, name, size);
+
+    /// <summary>A card of a derived kind on the same look.</summary>
+    public static T Create<T>(Component parent, string name, Vector2 size) where T : RewardCardUI, new()
     {
         var parts = RewardLooks.Card(parent, name, size);
-        return parts.Root.GameObject.AddComponent(new RewardCardUI
+        var card = new T
         {
             amountText = parts.Amount, mainIcon = parts.Icon, backgroundImage = parts.Background, writeBackgroundImage = parts.Flash,
             holderCanvasGroup = parts.Content, canvasGroup = parts.Whole, ParticleSystem = parts.Sparkle, Holder = parts.Holder,
-            _plainBackground = parts.Background.Color, _iconSize = parts.Icon.RectTransform.SizeDelta,
-        });
+        };
+        card._plainBackground = parts.Background.Color;
+        card._iconSize = parts.Icon.RectTransform.SizeDelta;
+        return parts.Root.GameObject.AddComponent(card);
     }
 
     public string Amount => amountText?.Text ?? "";
@@ -101,7 +106,7 @@ public class RewardCardUI : Behaviour
         if (amountText is not null) amountText.Text = text;
     }
 
-    private void SetIcon(RewardIcon icon)
+    protected void SetIcon(RewardIcon icon)
     {
         if (mainIcon is null) return;
         mainIcon.Shape = icon.Shape;

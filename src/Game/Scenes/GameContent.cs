@@ -46,6 +46,7 @@ public sealed class GameContent : IHostSystem
     public PublisherConfig Publisher { get; init; } = new();
     public RewardsContent Rewards { get; init; } = new();
     public Engagement.MissionsContent Missions { get; init; } = new();
+    public Engagement.LuckyContent Lucky { get; init; } = new();
     public Engagement.AdBreakContent AdBreak { get; init; } = new();
     public Engagement.DailyBonusContent DailyBonus { get; init; } = new();
     public Engagement.SpinWheelContent SpinWheel { get; init; } = new();
@@ -56,6 +57,9 @@ public sealed class GameContent : IHostSystem
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public StoreContent Store { get; init; } = new();
+    public ShopData Shop { get; init; } = new();
+    public ShopScreenContent ShopScreen { get; init; } = new();
     public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
     public EvolveScreensContent EvolveScreens { get; init; } = new();
 
@@ -93,6 +97,7 @@ public sealed class GameContent : IHostSystem
             Publisher = PublisherConfig.Load(),
             Rewards = RewardsContent.Load(),
             Missions = Engagement.MissionsContent.Load(),
+            Lucky = Engagement.LuckyContent.Load(),
             AdBreak = Engagement.AdBreakContent.Load(),
             DailyBonus = Engagement.DailyBonusContent.Load(),
             SpinWheel = Engagement.SpinWheelContent.Load(),
@@ -103,6 +108,9 @@ public sealed class GameContent : IHostSystem
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            Store = StoreContent.Load(),
+            Shop = ShopData.Load(),
+            ShopScreen = ShopScreenContent.Load(),
             AFKIncome = Engagement.AFKIncomeConfig.Load(),
             EvolveScreens = EvolveScreensContent.Load(),
         };
@@ -155,6 +163,8 @@ public sealed class GameContent : IHostSystem
         }
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        Shop.ResolveItems(Equipment);
+        ShopScreen.CheckReferences(Shop);
         AFKIncome.CheckReferences(records.Count);
         Tree.CheckAgainst(records);
         EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);

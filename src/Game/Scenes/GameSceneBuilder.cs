@@ -126,12 +126,13 @@ public static class GameSceneBuilder
             stageRewards = content.Rewards.stageRewards, chestBoxes = content.Rewards.chestBoxes,
         }));
         r.WaveChests = Make(scene, "WaveCompleteRewardChestManager", go => go.AddComponent<WaveCompleteRewardChestManager>());
-        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent<LuckyRewardManager>());
+        r.LuckyRewards = Make(scene, "LuckyRewardManager", go => go.AddComponent(new LuckyRewardManager { Content = content.Lucky }));
         r.AdBreak = Make(scene, "AdBreakManager", go => go.AddComponent<AdBreakManager>());
         r.AfkIncome = Make(scene, "AFKIncomeManager", go => go.AddComponent<AFKIncomeManager>());
         var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);
         r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent(new MissionTaskManager { missionTaskSystem = missionSets }));
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
+        ShopSceneSetup.AddSurvivors(scene);
         r.Cards = Make(scene, "UpgradeCardManager", go => go.AddComponent(new UpgradeCardManager
         {
             cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
@@ -168,8 +169,15 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), warriorStatPanel = statPanel,
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // The Shop tab, its store prices and its offers.
+        r.Shop = ShopSceneSetup.AddScreens(scene, content, r.Ui);
         // Under the talents: the timeline of the wizard's ages and the unit cards.
         Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
+        // The evolve tree's section of the Evolve tab; its object stays on, so it hears the coins while the tab is hidden.
+        r.TreeMenu = Make(scene, "ProgressTreeMenu", go => go.AddComponent(new ProgressTreeMenu
+        {
+            _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve),
+        }));
         // The full-screen panels keep to the screen's safe area.
         if (r.Ui.UIGameplay.HudRoot is { } hud) hud.GameObject.AddComponent<SafeAreaContentsUI>();
         // The invasion's screen tint, started and ended by the hub's invasion, wave and battle events.
@@ -287,6 +295,7 @@ public sealed class SceneRefs
     public BossManager Bosses = null!;
     public FakeArmyManager FakeArmy = null!;
     public ProgressTreeManager ProgressTree = null!;
+    public ProgressTreeMenu TreeMenu = null!;
     public UITalentsManager TalentsTab = null!;
     public ShaderTime ShaderTime = null!;
     public GameBalanceManager Balance = null!;
@@ -305,6 +314,7 @@ public sealed class SceneRefs
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
+    public ShopUIManager Shop = null!;
     public UiRpgProgressionManager EquipmentTab = null!;
     public UiManager Ui = null!;
     public CameraVFX InvasionTint = null!;

@@ -285,11 +285,14 @@ public class AFKIncomeTests
         f.Seconds(0.8f);
         var panel = f.Hub().UILobbyRewardPanel;
         Assert.False(panel.IsOpen);
-        f.Seconds(1f);
+        // A new claim asked for before the old one shows gets the old one, not a second claim over it.
+        Advance(f, TimeSpan.FromMinutes(20));
+        Manager(f).ShowClaimRewardsUI(1);
         Assert.True(panel.IsOpen);
+        f.Seconds(1f);
         Assert.Equal("x900", panel.CollectInfos[0].RewardCardUI.Amount);
         Assert.Equal("x4", panel.CollectInfos[^1].RewardCardUI.Amount);
-        Assert.False(Manager(f).CanClaimAFKIncome);
+        Assert.Equal(TimeSpan.FromMinutes(20), Manager(f).TimeSpanFromLastClaimTime);
         panel.OnClickCollect();
         Assert.Equal(coins + 900, ResourceManager.GetAmount(ResourceType.COIN));
         f.Seconds(1.5f);

@@ -27,7 +27,7 @@ public class BattlePlayThroughTests
         });
         public bool? Won;
         public Warrior? BossDeath;
-        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned, SkillPicks;
+        public int EnemyDeaths, PlayerDeaths, SoulsCollected, Summoned, SkillPicks, LuckySkills;
         public bool AbilitiesFirst;
         public readonly HashSet<(int Invasion, int Wave, int Repeat)> Waves = new();
         private bool _holding;
@@ -70,6 +70,12 @@ public class BattlePlayThroughTests
             F.Host.Step(Frame);
             Clock.Advance(TimeSpan.FromSeconds(Frame * F.Host.Time.TimeScale));
             PickASkillWhenOffered();
+            // A tier-3 or tier-2 chest's lucky screen freezes the battle until it is played.
+            if (Soulcaller.Game.Tests.Engagement.LuckyPlayer.Answer(F, Tap, l => LuckySkills += l.rewardInfos.Count(r => r.IsSkill)) && _holding)
+            {
+                F.Host.Input.SetPointer(button, false);
+                _holding = false;
+            }
             if (Game.GameStarted && !Game.GameOver)
                 Waves.Add((Units.CurrentEnemyInvasionIndex, Units.CurrentEnemyInvasionWaveInfoIndexOnCurrentList, Units.WaveRepeatCounter));
         }
@@ -185,7 +191,8 @@ public class BattlePlayThroughTests
         Assert.True(revives <= 1, "the revive was offered more than once");
         // Kills raise the experience: the first won battle reaches several levels, each one picked.
         Assert.True(p.SkillPicks >= 3, $"only {p.SkillPicks} skill levels were reached");
-        Assert.Equal(p.SkillPicks, p.Game.SkillsManager!.SkillUpgradesSelected);
+        // The lucky wheels' skill cards level skills too.
+        Assert.Equal(p.SkillPicks + p.LuckySkills, p.Game.SkillsManager!.SkillUpgradesSelected);
         Assert.NotNull(boss);
         Assert.True(boss!.is_dead);
         Assert.Same(boss, p.BossDeath);
@@ -228,6 +235,8 @@ public class BattlePlayThroughTests
             foreach (var action in skill.ActionBasedOnSkillLevel.OfType<Soulcaller.Game.Skills.SkillActionMissileGroupData>())
                 Soulcaller.Game.Skills.SkillEffectTemplates.Register(action._missilePrefab, new Soulcaller.Engine.Prefab("Inert", go => go.AddComponent<InertEffect>()));
         p.StartFromTheLobby();
+        // Nor are the chests' lucky rewards taken: their units would fight for the wizard.
+        Soulcaller.Game.Engagement.LuckyRewardManager.Instance = null;
 
         // Standing among the enemies with the army left behind: the zombies come for the wizard.
         UIRevive? revive = null;

@@ -45,6 +45,8 @@ public class LootBoxTests : IDisposable
     {
         Seconds(Lootbox.GrowInDuration + Lootbox.GraceAfterGrowIn + 0.1f);
         chest.TakeDamage(chest.CurrentHP + 1f, Wizard);
+        // The wheel or the choice of a tier-3 or tier-2 chest freezes the battle until it is played.
+        Engagement.LuckyPlayer.PlayThrough(_f);
         // Open, hand over, shrink away.
         Seconds(2f);
         Assert.True(chest.IsDestroyed);

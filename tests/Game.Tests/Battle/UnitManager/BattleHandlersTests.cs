@@ -108,8 +108,9 @@ public class BattleHandlersTests
 
         f.Game.OnLootBoxOpen(chest, 3);
         f.Game.OnLootBoxOpen(chest, 2);
-        Assert.Equal(1, lucky.WheelRequests);
-        Assert.Equal(1, lucky.ChoiceRequests);
+        // The wheel opens; the choice waits its turn.
+        Assert.True(lucky.luckyWheelMenu!.IsShown || lucky.isShow);
+        Assert.Equal(new[] { LuckyRewardManager.LuckyType.Choice }, lucky.queue);
 
         // Ten units cannot earn coins, and at 4 % health the heal always wins.
         var wizard = f.Game.Wizard!;

@@ -1,0 +1,23 @@
+using Soulcaller.Engine;
+using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Progression;
+using Soulcaller.Game.Skills;
+
+namespace Soulcaller.Game.Engagement;
+
+/// <summary>The icons of unit and skill cards, drawn like the talents tab and the skill cards draw them.</summary>
+public static class LuckyLooks
+{
+    public static readonly Color SkillColour = new(0xb3, 0x88, 0xff);
+
+    /// <summary>A unit type's shape in its colour; the record's own icon id picks nothing more without art.</summary>
+    public static RewardIcon UnitIcon(WarriorUnitData record) => new(record.WarriorType switch
+    {
+        WarriorType.Melee => ShapeKind.Diamond,
+        WarriorType.LongRange => ShapeKind.Triangle,
+        _ => ShapeKind.Circle,
+    }, UITalentsLayout.IconColor(record.WarriorType));
+
+    public static RewardIcon SkillIcon(SkillData skill) => new(skill.Icon, SkillColour);
+}
