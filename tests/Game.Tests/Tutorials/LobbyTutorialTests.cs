@@ -131,9 +131,11 @@ public class LobbyTutorialTests
         Assert.True(focus.IsShown);
         Assert.Equal(content[0].Alpha, focus.AlphaMax);
         f.Seconds(0.6f);
-        Assert.Equal(tab.Size + content[0].SizeAddition, focus.RectArea);
         Assert.True(focus._arrowHolder!.GameObject.ActiveSelf);
         Assert.Equal(180f, focus._arrowHolder.Transform.LocalRotation);
+        // The cut-out is measured in the spotlight's units, whatever the tab bar's own reference size.
+        Assert.InRange(focus.RectArea.X, tab.ScreenRect.Width / focus._fakeBoy!.ScreenScale.X + content[0].SizeAddition.X - 1f,
+            tab.ScreenRect.Width / focus._fakeBoy.ScreenScale.X + content[0].SizeAddition.X + 1f);
         Assert.True(AllCanvasesTakeInput(f));
 
         // A tap elsewhere is blocked; a tap on the tab opens it and moves on.
@@ -146,6 +148,8 @@ public class LobbyTutorialTests
         var summon = f.Find<UpgradeCardUIManager>().summonButtons.Find(b => b.info.amount == 1)!;
         Assert.Same(summon.button.RectTransform, focus.targetRect);
         Assert.Equal(0f, focus._arrowHolder.Transform.LocalRotation);
+        f.Host.Ui.Layout();
+        Assert.True(focus._arrow!.ScreenRect.Y > summon.button.RectTransform.ScreenRect.YMax, "the arrow is not below the summon button");
         Assert.True(AllCanvasesTakeInput(f));
 
         // The summon goes through its own click; the step runs on until the result is closed.
