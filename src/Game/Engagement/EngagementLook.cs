@@ -20,6 +20,15 @@ internal static class EngagementLook
         return image;
     }
 
+    /// <summary>Makes a button usable or not; an unusable one fades, as its face does not grey by itself.</summary>
+    public static void SetLive(Button? button, bool live)
+    {
+        if (button is null) return;
+        button.Interactable = live;
+        var group = button.GameObject.GetComponent<CanvasGroup>() ?? button.GameObject.AddComponent(new CanvasGroup());
+        group.Alpha = live ? 1f : 0.55f;
+    }
+
     /// <summary>The gold ribbon with a title that heads a panel, centred on <paramref name="at"/>.</summary>
     public static Image Ribbon(Component parent, string title, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
     {

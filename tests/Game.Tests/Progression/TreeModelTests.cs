@@ -21,15 +21,9 @@ public sealed class TreeModelTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     private static ProgressTreeManager Tree => ProgressTreeManager.Instance!;
-    private static int Coins => ResourceManager.GetAmount(ResourceType.COIN);
+    private static int Coins => TreeTestCoins.Amount;
+    private static void SetCoins(int amount) => TreeTestCoins.Set(amount);
     private static AgeProgressInfo Age(int i) => Tree.CurrentTimelineProgressData!.ageProgressInfos[i];
-
-    private static void SetCoins(int amount)
-    {
-        var store = ResourceManager.Instance!;
-        store.SubtractResource(ResourceType.COIN, Coins, StudioResourceFlowReason.Other);
-        store.AddResources(new List<ResourceInfo> { new() { resourceType = ResourceType.COIN, amount = amount } }, StudioResourceFlowReason.Other);
-    }
 
     private static void BuyNext(int count = 1)
     {
@@ -122,8 +116,10 @@ public sealed class TreeModelTests : IDisposable
         SetCoins(100000);
         BuyNext(2);
         var values = new Dictionary<ProgressTreeType, float>(Tree.progressTreeValues);
+        var before = Tree;
         _f.Game.ReloadScene();
-        _f.Frames(3);
+        _f.Seconds(0.5f);
+        Assert.NotSame(before, Tree);
         Assert.Equal(values, Tree.progressTreeValues);
         Assert.Equal(2, Tree.ProgressIndex);
     }

@@ -290,8 +290,8 @@ public sealed class DailyLoginBonus : PopupPanel
 
     private void SetClaimButtons(bool interactable)
     {
-        if (ClaimButton is not null) ClaimButton.Interactable = interactable;
-        if (ClaimRvButtonComp is not null) ClaimRvButtonComp.Interactable = interactable;
+        EngagementLook.SetLive(ClaimButton, interactable);
+        EngagementLook.SetLive(ClaimRvButtonComp, interactable);
     }
 
     /// <summary>Maintenance only: cancels the period and starts the calendar again from day 0.</summary>

@@ -510,7 +510,7 @@ public sealed class UISpinWheel : Behaviour
     private void SetAdButtons(bool interactable)
     {
         foreach (var button in new[] { collectButton, rewardButton, rewardCounterButton, closeButton })
-            if (button is not null) button.Interactable = interactable;
+            EngagementLook.SetLive(button, interactable);
     }
 
     public void GiveReward(int multiplier)
