@@ -18,6 +18,8 @@ public static class CanvasOrders
     public const int TabBarSelected = 13;
     /// <summary>Hurt flash, lobby top bar, the battle's coins and invasion bar, the soul hint.</summary>
     public const int Hub = 15;
+    /// <summary>The Evolve tab's tree while its evolve show runs: above the lobby's top bar.</summary>
+    public const int EvolveShow = 16;
     public const int Hud = 20;
     /// <summary>The battle's ad-boost offers at the screen's right edge.</summary>
     public const int HudOffers = 22;
@@ -67,6 +69,8 @@ public static class CanvasOrders
     public const int Notification = 82;
     /// <summary>The "rate the game" card.</summary>
     public const int Review = 84;
+    /// <summary>The desktop store's purchase dialog (kept object).</summary>
+    public const int StoreDialog = 86;
     public const int Transition = 90;
     /// <summary>The boot screen and its loading bar.</summary>
     public const int Boot = 95;

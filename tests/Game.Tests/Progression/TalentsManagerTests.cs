@@ -221,6 +221,8 @@ public class TalentValuesTests
         f.Frames(2);
         f.Game.ReloadScene();
         f.Seconds(0.3f);
+        // The evolve tree's share of the badge follows the coins too; only the talents' share is counted here.
+        f.Find<ProgressTreeMenu>().GameObject.SetActive(false);
         alerts.Clear();
         f.Game.ResourceManager!.AddResourceBridge(ResourceType.COIN, 100000, StudioResourceFlowReason.Other);
         Assert.Equal(new[] { true }, alerts);

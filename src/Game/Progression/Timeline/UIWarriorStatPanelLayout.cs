@@ -26,7 +26,7 @@ public static class UIWarriorStatPanelLayout
             .RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 44f), new Vector2(0.5f));
         var divider = UiFactory.CreateImage("Divider", panel, ShapeKind.Rect, UiFactory.PanelBorder);
         divider.RaycastTarget = false;
-        divider.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(3f, 300f), new Vector2(0.5f));
+        divider.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(3f, 230f), new Vector2(0.5f));
         var versus = UiLook.Title("Versus", panel, "VS", 26, UiLook.Danger);
         versus.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(60f, 40f), new Vector2(0.5f));
 

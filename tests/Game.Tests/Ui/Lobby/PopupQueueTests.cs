@@ -124,6 +124,8 @@ public class PopupQueueTests
         var shell = f.Scene.FindObjectsOfType<AlertTrackerUI>(includeInactive: true);
         var shop = shell.Single(b => b.alertType == AlertType.Shop);
         Assert.False(shop.IsShown);
+        // A new game can already pay the evolve tree's first item, which lights the Evolve badge.
+        AlertTrackerManager.SetActive(AlertType.Evolve, false);
 
         AlertTrackerManager.SetActive(AlertType.Shop, true);
         Assert.All(shell, b => Assert.Equal(b.alertType == AlertType.Shop, b.IsShown));
