@@ -53,6 +53,7 @@ public sealed class GameContent : IHostSystem
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public Tutorials.IntroContent Intro { get; init; } = new();
+    public Tutorials.LobbyTutorialContent LobbyTutorials { get; init; } = new();
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
@@ -103,6 +104,7 @@ public sealed class GameContent : IHostSystem
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             Intro = Tutorials.IntroContent.Load(),
+            LobbyTutorials = Tutorials.LobbyTutorialContent.Load(),
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),

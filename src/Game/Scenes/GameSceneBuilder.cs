@@ -237,6 +237,9 @@ public static class GameSceneBuilder
             vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
         }
 
+        // The lobby tutorials point at the screens made above.
+        LobbyTutorialSetup.Build(scene, r, content.LobbyTutorials);
+
         scene.Host.GetSystem<Hooks>()?.Extend?.Invoke(scene, r);
         return r;
     }
