@@ -223,7 +223,7 @@ public static class ShopButtonLooks
         dot.RaycastTarget = false;
         dot.BorderColor = Color.White;
         dot.BorderWidth = 2;
-        dot.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(30f, 30f), new Vector2(0.5f));
+        dot.RectTransform.Place(Vector2.Zero, new Vector2(8f, 8f), new Vector2(30f, 30f), new Vector2(0.5f));
         UiLook.Title("Mark", dot, "!", 20).RectTransform.Stretch();
         dot.GameObject.SetActive(false);
         return dot.GameObject;
