@@ -129,6 +129,18 @@ public sealed class ShopOfferTests
     }
 
     [Fact]
+    public void AVisiblePopupKeepsTheWorldOfferForTheNextLobby()
+    {
+        using var f = ShopTestKit.StoreLobby();
+        OpenStarter(f);
+        f.Game.GFM!.GameEnd(true);
+        f.Shop().TryShowWorldCompletedOffer();
+        f.Seconds(2f);
+        Assert.True(f.Shop().IsPendingShowingWorldCompletedOffer);
+        Assert.False(f.Shop().WorldOfferPopupUI!.IsShown);
+    }
+
+    [Fact]
     public void APressedWidgetNeverShowsItsAlertAgainAlsoAfterARestart()
     {
         var folder = Path.Combine(Path.GetTempPath(), "soulcaller-offers-" + Guid.NewGuid().ToString("N"));
