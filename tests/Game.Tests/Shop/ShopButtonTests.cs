@@ -170,4 +170,16 @@ public sealed class ShopButtonTests
         button.OnButtonClick();
         Assert.Equal(2, clicks);
     }
+
+    [Theory]
+    [InlineData(1f, "Free")]
+    [InlineData(2f, "2")]
+    public void AnAdPricedCurrencyButtonReadsFreeOnlyForOneAd(float price, string text)
+    {
+        using var f = ShopTestKit.StoreLobby();
+        var gold = f.Button<ResourceShopButton>(ShopSectionType.Gold, 0);
+        gold.info!.price = price;
+        gold.Setup(gold.info);
+        Assert.Equal(text, gold.priceText!.Text);
+    }
 }

@@ -174,4 +174,20 @@ public sealed class ShopPurchaseTests
             Assert.False(badge);
         }
     }
+
+    [Fact]
+    public void TheEquipmentShortcutsOpenTheShopAtTheirSection()
+    {
+        using var f = ShopTestKit.StoreLobby();
+        var scroll = f.Shop().sectionsScrollRect!;
+        f.Find<UiRpgProgressionManager>().OnClickMoreItemsParts();
+        f.Seconds(0.3f);
+        Assert.Equal(TabType.Shop, f.Game.TabSystem!.CurrentTabType);
+        var parts = scroll.VerticalNormalizedPosition;
+        Assert.True(parts < 0.5f, $"at {parts}");
+
+        f.Find<UiRpgProgressionManager>().OnClickMoreItems();
+        f.Seconds(0.3f);
+        Assert.True(scroll.VerticalNormalizedPosition > parts);
+    }
 }

@@ -147,7 +147,7 @@ public static class ShopButtonLooks
 
     // ---- parts -------------------------------------------------------------------------------
 
-    private static Image Card(string name, RectTransform parent, Vector2 size)
+    internal static Image Card(string name, RectTransform parent, Vector2 size)
     {
         var card = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, CardColor);
         card.CornerRadius = 16;
@@ -217,19 +217,20 @@ public static class ShopButtonLooks
         face.GameObject.AddComponent(new ShopShine { Glint = glint });
     }
 
-    private static GameObject Alert(Component card)
+    internal static GameObject Alert(Component card)
     {
         var dot = UiFactory.CreateImage("Alert", card, ShapeKind.Circle, UiLook.Danger);
         dot.RaycastTarget = false;
         dot.BorderColor = Color.White;
         dot.BorderWidth = 2;
-        dot.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(30f, 30f), new Vector2(0.5f));
+        dot.RectTransform.Place(Vector2.Zero, new Vector2(8f, 8f), new Vector2(30f, 30f), new Vector2(0.5f));
         UiLook.Title("Mark", dot, "!", 20).RectTransform.Stretch();
         dot.GameObject.SetActive(false);
         return dot.GameObject;
     }
 
-    private static DiscountUI Discount(Component card, Vector2? position = null)
+    /// <summary>A percentage-off badge at the top-right corner of a card, hidden until it has a percentage.</summary>
+    public static DiscountUI Discount(Component card, Vector2? position = null)
     {
         var badge = UiFactory.CreateImage("DiscountBadge", card, ShapeKind.Star, new Color(0xe5, 0x39, 0x35));
         badge.RaycastTarget = false;
