@@ -53,9 +53,13 @@ public sealed class GameContent : IHostSystem
     public WaveRewardData WaveRewards { get; init; } = new();
     public UpgradeCardsContent Cards { get; init; } = new();
     public Tutorials.IntroContent Intro { get; init; } = new();
+    public Tutorials.LobbyTutorialContent LobbyTutorials { get; init; } = new();
     public ProgressTreeKinds TreeKinds { get; init; } = new();
     public ProgressTreeContent Tree { get; init; } = new();
     public Tutorials.TutorialProgressContent TutorialSteps { get; init; } = new();
+    public StoreContent Store { get; init; } = new();
+    public ShopData Shop { get; init; } = new();
+    public ShopScreenContent ShopScreen { get; init; } = new();
     public Engagement.AFKIncomeConfig AFKIncome { get; init; } = new();
     public EvolveScreensContent EvolveScreens { get; init; } = new();
 
@@ -100,9 +104,13 @@ public sealed class GameContent : IHostSystem
             WaveRewards = WaveRewardData.Load(),
             Cards = UpgradeCardsContent.Load(),
             Intro = Tutorials.IntroContent.Load(),
+            LobbyTutorials = Tutorials.LobbyTutorialContent.Load(),
             TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
             Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
             TutorialSteps = Tutorials.TutorialProgressContent.Load(),
+            Store = StoreContent.Load(),
+            Shop = ShopData.Load(),
+            ShopScreen = ShopScreenContent.Load(),
             AFKIncome = Engagement.AFKIncomeConfig.Load(),
             EvolveScreens = EvolveScreensContent.Load(),
         };
@@ -155,6 +163,8 @@ public sealed class GameContent : IHostSystem
         }
         Rewards.CheckReferences(records.Count, Equipment);
         WaveRewards.CheckReferences(records.Count, Equipment);
+        Shop.ResolveItems(Equipment);
+        ShopScreen.CheckReferences(Shop);
         AFKIncome.CheckReferences(records.Count);
         Tree.CheckAgainst(records);
         EvolveScreens.CheckReferences(records.Count, Talents, TimelineContent.FileName, TalentsFile);

@@ -132,6 +132,7 @@ public static class GameSceneBuilder
         var missionSets = MissionSceneSetup.AddSystem(scene, content.Missions, () => r.DeviceTime.Now);
         r.Missions = Make(scene, "MissionTaskManager", go => go.AddComponent(new MissionTaskManager { missionTaskSystem = missionSets }));
         r.Tutorials = Make(scene, "TutorialManager", go => go.AddComponent<TutorialManager>());
+        ShopSceneSetup.AddSurvivors(scene);
         r.Cards = Make(scene, "UpgradeCardManager", go => go.AddComponent(new UpgradeCardManager
         {
             cardVariantData = content.Cards.cardVariantData, upgradeCardDataList = content.Cards.upgradeCardDataList,
@@ -168,6 +169,8 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), warriorStatPanel = statPanel,
         }));
         r.Ui.UITalentsManager = r.TalentsTab;
+        // The Shop tab, its store prices and its offers.
+        r.Shop = ShopSceneSetup.AddScreens(scene, content, r.Ui);
         // Under the talents: the timeline of the wizard's ages and the unit cards.
         Make(scene, "TimelineUI", go => go.AddComponent(new TimelineUI { tabWindow = r.Ui.TabSystem.WindowOf(TabType.Evolve), statPanel = statPanel }));
         // The evolve tree's section of the Evolve tab; its object stays on, so it hears the coins while the tab is hidden.
@@ -233,6 +236,9 @@ public static class GameSceneBuilder
             vcamLobby.Follow = r.Game.Wizard!.Transform;
             vcamLobby.TrackedObjectOffset = new System.Numerics.Vector2(0f, -1.5f);
         }
+
+        // The lobby tutorials point at the screens made above.
+        LobbyTutorialSetup.Build(scene, r, content.LobbyTutorials);
 
         scene.Host.GetSystem<Hooks>()?.Extend?.Invoke(scene, r);
         return r;
@@ -308,6 +314,7 @@ public sealed class SceneRefs
     public TutorialManager Tutorials = null!;
     public IntroTutorialManager Intro = null!;
     public UILobbyManager Lobby = null!;
+    public ShopUIManager Shop = null!;
     public UiRpgProgressionManager EquipmentTab = null!;
     public UiManager Ui = null!;
     public CameraVFX InvasionTint = null!;

@@ -69,6 +69,8 @@ public static class CanvasOrders
     public const int Notification = 82;
     /// <summary>The "rate the game" card.</summary>
     public const int Review = 84;
+    /// <summary>The desktop store's purchase dialog (kept object).</summary>
+    public const int StoreDialog = 86;
     public const int Transition = 90;
     /// <summary>The boot screen and its loading bar.</summary>
     public const int Boot = 95;

@@ -11,11 +11,18 @@ namespace Soulcaller.Game.Tests.Battle;
 
 public class LobbyPresentationTests
 {
-    private static void SecondAgeBattles(GameHost host, int count) => host.Saves.Save("aw_progress_tracker_key", new List<GameProgressTracker.ProgressInfo>
+    // A player this far has been through the lobby tutorials.
+    private static void SecondAgeBattles(GameHost host, int count)
     {
-        new() { AgeType = AgeType.StoneAge, BattleStartCount = 4 },
-        new() { AgeType = AgeType.FarmAge, BattleStartCount = count },
-    });
+        host.Saves.Save("aw_progress_tracker_key", new List<GameProgressTracker.ProgressInfo>
+        {
+            new() { AgeType = AgeType.StoneAge, BattleStartCount = 4 },
+            new() { AgeType = AgeType.FarmAge, BattleStartCount = count },
+        });
+        host.Prefs.SetInt(Soulcaller.Game.Tutorials.TutorialManager.TutorialSaveVersionKey, Soulcaller.Game.Tutorials.TutorialManager.SaveVersion);
+        host.Saves.Save(Soulcaller.Game.Tutorials.TutorialManager.TutorialSaveKey, Enum.GetValues<Soulcaller.Game.Tutorials.TutorialStepType>().Skip(1)
+            .Select(t => new Soulcaller.Game.Tutorials.TutorialStepInfo { TutorialStepType = t, IsComplete = true }).ToList());
+    }
 
     [Fact]
     public void TheSpinButtonIsIntroducedOnceAfterTheSecondAgesFirstBattle()

@@ -326,4 +326,23 @@ public class LuckyRewardManagerTests
         s.F.Seconds(0.5f);
         Assert.Equal((army, health, coins), (s.Wizard.CurrentUnitCount, s.Wizard.CurrentHP, s.F.Game.CoinAmountEarned));
     }
+
+    [Fact]
+    public void AManagerDestroyedBeforeItsDelayedPayOutPaysNothingAndLeavesNoFreeze()
+    {
+        using var s = new LuckyScene();
+        s.Health(100f);
+        s.Lucky.ShowLuckyWheel(0f);
+        s.SpinToResult(s.First);
+        UiTestKit.Tap(s.F, s.First.claimButton!);
+        s.SpinToResult(s.Premium);
+        UiTestKit.Tap(s.F, s.Premium.claimButton!);
+        var coins = s.F.Game.CoinAmountEarned;
+        Assert.True(TimeScaleManager.IsPaused);
+
+        s.F.Scene.Destroy(s.Lucky.GameObject);
+        s.F.Seconds(1f);
+        Assert.False(TimeScaleManager.IsPaused);
+        Assert.Equal(coins, s.F.Game.CoinAmountEarned);
+    }
 }

@@ -90,6 +90,15 @@ public sealed class TreeModelTests : IDisposable
                     """ { "type": "MaxSouls", "message": "b", "range": { "X": 0, "Y": 0 }, "upgradeValue": 1, "icon": "Star" } ] }""";
         e = Assert.Throws<ContentError>(() => ContentLoader.Parse<ProgressTreeKinds>(twice, ProgressTreeKinds.FileName));
         Assert.Equal("treeInfos[1].type", e.Field);
+
+        // Five kinds make ages of ten items with two unit unlocks, one short of the age's three unit types.
+        var timeline = ContentLoader.Load<TimelineContent>(TimelineContent.FileName).Timeline;
+        var kinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName).treeInfos;
+        kinds.Add(new TreeInfo { type = ProgressTreeType.CoinBonus, message = "Coins", upgradeValue = 1f, icon = "Circle" });
+        var tree = new ProgressTreeContent();
+        tree.Generate(timeline, kinds);
+        e = Assert.Throws<ContentError>(() => tree.CheckAgainst(timeline));
+        Assert.Equal("timeLineProgressData[0].ageProgressInfos[0].infos", e.Field);
     }
 
     [Theory]
@@ -122,6 +131,25 @@ public sealed class TreeModelTests : IDisposable
         Assert.NotSame(before, Tree);
         Assert.Equal(values, Tree.progressTreeValues);
         Assert.Equal(2, Tree.ProgressIndex);
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("""{"MaxSouls": 4, "NoSuchKind": 1}""")]
+    [InlineData("[1, 2]")]
+    public void AnUnreadableTotalsFileIsKeptAsideAndTheTotalsStartAgain(string saved)
+    {
+        using var profile = new TempProfile();
+        var saves = Path.Combine(profile.Folder, "saves");
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, ProgressTreeManager.ProgressTreeSaveKey + ".json"), saved);
+        using var logs = new LogCapture();
+        using var f = new GameFixture(GameFixture.Lobby, new HostOptions { DataFolder = profile.Folder, Clock = profile.Clock, Seed = 1, RethrowExceptions = true });
+        f.Frames(3);
+        var tree = ProgressTreeManager.Instance!;
+        Assert.Equal(tree.treeInfos.Select(t => (t.type, t.range.X)), tree.progressTreeValues.Select(p => (p.Key, p.Value)));
+        Assert.NotEmpty(logs.At(LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(saves, ProgressTreeManager.ProgressTreeSaveKey + ".json.corrupt-*"));
     }
 
     [Fact]

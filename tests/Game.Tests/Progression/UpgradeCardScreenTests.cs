@@ -25,21 +25,21 @@ public class UpgradeCardScreenTests
     private static bool CardBadge(GameFixture f) => f.Game.TabSystem!.ButtonOf(TabType.Evolve)!.GameObject
         .GetComponentsInChildren<AlertTrackerUI>(includeInactive: true).First(a => a.alertType == AlertType.Card).IsShown;
 
-    private static GameFixture Evolve(int gems, Action<GameHost>? beforeBoot = null)
+    /// <param name="summonStepDone">The lobby tutorial's summon step is behind the player (its free summon spent).</param>
+    private static GameFixture Evolve(int gems, Action<GameHost>? beforeBoot = null, bool summonStepDone = true)
     {
         var f = UiTestKit.Lobby(beforeBoot);
+        if (summonStepDone)
+        {
+            f.Game.TutorialManager!.OnTutorialStepComplete(Soulcaller.Game.Tutorials.TutorialStepType.SummonButton);
+            Section(f).UpdateSummonButton();
+        }
         SetGems(f, gems);
         f.Game.TabSystem!.SwitchTab(TabType.Evolve);
         f.Seconds(0.3f);
         return f;
     }
 
-    /// <summary>A stand-in for the lobby tutorial's summon step until that step exists.</summary>
-    private sealed class PendingStep : Behaviour, ISummonTutorialStep
-    {
-        public bool IsComplete { get; private set; }
-        public void OnTutorialComplete() => IsComplete = true;
-    }
 
     [Fact]
     public void WithNoCardTheDescriptionShowsAndBothTotalsReadZero()
@@ -129,8 +129,8 @@ public class UpgradeCardScreenTests
     [Fact]
     public void WhileTheTutorialStepIsPendingTheOneCardOfferIsFreeAndClosingItsResultCompletesTheStep()
     {
-        using var f = Evolve(0);
-        var step = f.Scene.CreateObject("SummonButtonStep").AddComponent(new PendingStep());
+        using var f = Evolve(0, summonStepDone: false);
+        var step = f.Find<Soulcaller.Game.Tutorials.TutorialSummonButton>();
         Section(f).UpdateSummonButton();
         var one = Section(f).summonButtons.Find(b => b.info.amount == 1)!;
         Assert.Equal(("Free", false), (one.costText.Text, one.icon.GameObject.ActiveSelf));

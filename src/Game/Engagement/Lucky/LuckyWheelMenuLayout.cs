@@ -14,7 +14,7 @@ namespace Soulcaller.Game.Engagement;
 public sealed class LuckyWheelMenuLayout
 {
     public const float RingCentreY = 480f;
-    public static readonly Color Backdrop = new(0, 0, 0, 170);
+    public static readonly Color Backdrop = new(0, 0, 0, 200);
     public static readonly Color PanelFill = new(0x1e, 0x2a, 0x38, 240);
     public static readonly Vector2 PanelSize = new(440f, 112f);
 
@@ -43,7 +43,7 @@ public sealed class LuckyWheelMenuLayout
         // The dimmed battle behind takes no touches while the wheel is up.
         UiLook.FullScreen("Backdrop", holderRect, Backdrop, raycastTarget: true);
         var title = UiLook.Title("Title", holderRect, look.title, 44f, frameColour);
-        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(500f, 60f), new Vector2(0.5f));
+        title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 168f), new Vector2(500f, 60f), new Vector2(0.5f));
 
         var size = new Vector2(look.columns * look.cardWidth + (look.columns - 1) * look.spacing,
             look.rows * look.cardHeight + (look.rows - 1) * look.spacing);
@@ -86,20 +86,20 @@ public sealed class LuckyWheelMenuLayout
 
         var overlayRect = UiFactory.CreateRect("BlackOverlay", holderRect);
         var overlay = UiLook.Group(overlayRect, 0f, false);
-        UiLook.FullScreen("Black", overlayRect, new Color(0, 0, 0, 200));
+        UiLook.FullScreen("Black", overlayRect, new Color(0x0b, 0x0f, 0x14, 235));
 
         var messageRect = UiFactory.CreateRect("MessageHolder", holderRect);
         var messages = UiLook.Group(messageRect, 0f, false);
         var won = UiLook.Title("WonTitle", messageRect, "YOU WON!", 44f, frameColour);
-        won.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(480f, 60f), new Vector2(0.5f));
+        won.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 240f), new Vector2(480f, 60f), new Vector2(0.5f));
         var panels = new List<LuckyWheelMessageUI>();
         for (var i = 0; i < LuckyRewardManager.MaxLuckyWheelRewardCount; i++) panels.Add(Panel(messageRect, i, frameColour));
         var (total, _) = UiLook.Counter("CoinTotal", messageRect, ShapeKind.Circle, UiLook.CoinColor, new Vector2(0.5f, 0f), new Vector2(0f, 690f), 220f);
         var totalFrame = ParentRect(total);
         totalFrame.Pivot = new Vector2(0.5f);
-        totalFrame.AnchoredPosition = new Vector2(0f, 710f);
+        totalFrame.AnchoredPosition = new Vector2(0f, 730f);
         var claim = UiLook.CreateButton("ClaimButton", messageRect, "CLAIM", UiLook.Go, new Vector2(260f, 84f), 36f);
-        claim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 820f), new Vector2(260f, 84f), new Vector2(0.5f));
+        claim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 835f), new Vector2(260f, 84f), new Vector2(0.5f));
 
         // The flying copies sit over everything, so they land on the panels above the overlay.
         var moveLayer = UiFactory.CreateRect("MoveCards", holderRect);
@@ -149,7 +149,7 @@ public sealed class LuckyWheelMenuLayout
         panel.BorderColor = frameColour;
         panel.BorderWidth = 3;
         panel.RaycastTarget = false;
-        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 320f + index * (PanelSize.Y + 14f)), PanelSize, new Vector2(0.5f));
+        panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f + index * (PanelSize.Y + 14f)), PanelSize, new Vector2(0.5f));
         var icon = UiFactory.CreateImage("Icon", panel, ShapeKind.Circle, Color.White);
         icon.BorderWidth = 3;
         icon.RaycastTarget = false;

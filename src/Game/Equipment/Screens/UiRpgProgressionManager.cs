@@ -206,12 +206,16 @@ public sealed class UiRpgProgressionManager : Behaviour
         uiRpgEquipmentMergeManager?.ShowMergePanel(_rpgProgressionManager.equipments);
     }
 
-    public void OnClickMoreItems() => SwitchToShop();
+    public void OnClickMoreItems() => SwitchToShop(Rewards.ShopSectionType.ChestBox);
 
-    public void OnClickMoreItemsParts() => SwitchToShop();
+    public void OnClickMoreItemsParts() => SwitchToShop(Rewards.ShopSectionType.ItemsParts);
 
-    // The shop's sections come with the shop itself; until then the shortcut opens its tab.
-    private static void SwitchToShop() => GameManager.instance?.TabSystem?.SwitchTab(TabType.Shop);
+    // Opens the Shop tab at the section that sells what is missing.
+    private static void SwitchToShop(Rewards.ShopSectionType section)
+    {
+        GameManager.instance?.TabSystem?.SwitchTab(TabType.Shop);
+        Rewards.ShopUIManager.Instance?.FocusOnPartOfShopDelayed(section);
+    }
 
     public void ChangeMergeButtonState(bool state)
     {

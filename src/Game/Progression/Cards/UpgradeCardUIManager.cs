@@ -33,6 +33,8 @@ public sealed class UpgradeCardUIManager : Behaviour
     public TotalBoostsPanelUI totalBoostsPane = null!;
     public Button totalBoostsButton = null!;
     public List<SummonButtonUI> summonButtons = new();
+    /// <summary>How much cheaper the second offer's cards are than the first offer's.</summary>
+    public Rewards.DiscountUI? discountUI;
     public Label AtkBoostText = null!;
     public Label HpBoostText = null!;
 
@@ -60,6 +62,7 @@ public sealed class UpgradeCardUIManager : Behaviour
         totalBoostsPane = layout.BoostsPanel;
         totalBoostsButton = layout.TotalBoostsButton;
         summonButtons = layout.SummonButtons;
+        if (summonButtons.Count >= 2) discountUI = Rewards.ShopButtonLooks.Discount(summonButtons[1], new System.Numerics.Vector2(-14f, 14f));
         AtkBoostText = layout.AtkBoostText;
         HpBoostText = layout.HpBoostText;
         _newCard = layout.NewGridCard;
@@ -99,8 +102,12 @@ public sealed class UpgradeCardUIManager : Behaviour
 
     public bool IsAmountAvailable(int cost) => (_resources?.GetResourceInfoOfType(ResourceType.GEM)?.amount ?? 0) >= cost;
 
-    /// <summary>The shop's percentage-off badge joins here once it exists; without it there is nothing to show.</summary>
-    public void DiscountCalculate() { }
+    /// <summary>The second offer against buying its cards at the first offer's price.</summary>
+    public void DiscountCalculate()
+    {
+        if (discountUI is null || Offers.Count < 2) return;
+        discountUI.Percentage(Offers[1].cost, Offers[0].cost * Offers[1].amount);
+    }
 
     public void SetActive(bool active) { }
 

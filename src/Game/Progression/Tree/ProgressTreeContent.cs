@@ -64,6 +64,14 @@ public sealed class ProgressTreeContent : IValidatedContent
                         i < timeline.Count
                             ? $"is {ages[i].ageType} but the timeline ({TimelineContent.FileName}) has {timeline[i].Age} there; regenerate the tree"
                             : $"is past the timeline's {timeline.Count} records; regenerate the tree");
+            // The evolve timeline screen reads one unit unlock per player unit type of the age.
+            for (var i = 0; i < ages.Count && i < timeline.Count; i++)
+            {
+                var unlocks = ages[i].GetUnitUpgradeProgressInfo().Count;
+                check.At(nameof(timeLineProgressData), t).At(nameof(TimelineProgressData.ageProgressInfos), i).At(nameof(AgeProgressInfo.infos))
+                    .Require(unlocks >= timeline[i].PlayerUnitData.Count,
+                        $"holds {unlocks} unit unlocks for the age's {timeline[i].PlayerUnitData.Count} unit types; list the ArmyUpgradeType kind among the first three of at most four kinds in {ProgressTreeKinds.FileName}");
+            }
         }
     }
 }

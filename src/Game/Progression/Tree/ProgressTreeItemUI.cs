@@ -81,7 +81,9 @@ public sealed class ProgressTreeItemUI : BaseProgressUI
     public override void CheckAvailable()
     {
         base.CheckAvailable();
-        if (buttonShine is not null && !IsAvailable) buttonShine.Stop();
+        if (buttonShine is null) return;
+        if (IsAvailable && !IsLocked && !IsComplete) buttonShine.Play();
+        else buttonShine.Stop();
     }
 
     public override void Complete(float duration)

@@ -16,11 +16,27 @@ public interface IPublisherSdk : ISdkService;
 /// <summary>The SDK's remote configuration; only its readiness is used.</summary>
 public interface IRemoteConfigService : ISdkService;
 
-/// <summary>The platform store as far as the boot screen needs it.</summary>
+/// <summary>
+/// The platform store: ready once its product list has been retrieved after <see cref="Initialize"/>. A purchase
+/// by identifier raises initiated, then succeeded or failed, then finished.
+/// </summary>
 public interface IStoreService : ISdkService
 {
     void Initialize();
+    event Action<StoreProduct[]>? ProductsRetrieved;
+    event Action? InitializeFailed;
+    /// <summary>The current products by identifier; null until the list was retrieved.</summary>
+    IReadOnlyDictionary<string, StoreProduct>? Products { get; }
+    void Purchase(string productId);
+    event Action<StoreProduct>? PurchaseSucceeded;
+    /// <summary>The error and the product (null when the identifier is unknown to the store).</summary>
+    event Action<string, StoreProduct?>? PurchaseFailed;
+    event Action<StoreProduct>? PurchaseInitiated;
+    event Action<StoreProduct>? PurchaseFinished;
 }
+
+/// <summary>One product as the platform store reports it.</summary>
+public sealed record StoreProduct(string Id, string Title, float Price, string PriceText, string CurrencyCode, bool PurchaseActive);
 
 /// <summary>A design event's dimensions as the SDK takes them.</summary>
 public readonly record struct SdkDesignDimensions(string? Key1, string? Key2, string? Key3, string? Key4, string? Key5, float? Score);
@@ -52,6 +68,8 @@ public interface IAnalyticsService : ISdkService
     void MenuClosed(string name);
     void GameEnded();
     void RewardedAdSuggested(string placement, AdPlacementType type);
+    /// <summary>An in-app purchase offered from a popup (its name) for a store product.</summary>
+    void InAppPurchaseSuggested(string popupName, string productId);
     void EnablePushNotifications(bool enabled);
 }
 

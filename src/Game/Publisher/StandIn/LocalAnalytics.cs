@@ -71,6 +71,9 @@ public sealed class LocalAnalytics : IAnalyticsService
     public void GameEnded() => Record("game_ended");
     public void RewardedAdSuggested(string placement, AdPlacementType type) => Record("rewarded_ad_suggested", ("placement", placement), ("type", type));
 
+    public void InAppPurchaseSuggested(string popupName, string productId) =>
+        Record("in_app_purchase_suggested", ("popup", popupName), ("product", productId));
+
     public void EnablePushNotifications(bool enabled)
     {
         PushNotificationsEnabled = enabled;

@@ -29,7 +29,7 @@ public sealed class PublisherStandIn : Behaviour, IPublisherSdk
 
     public LocalAnalytics Analytics { get; private set; } = null!;
     public LocalRemoteConfig RemoteConfig { get; } = new();
-    public LocalStore Store { get; } = new();
+    public LocalStore Store { get; private set; } = null!;
     public LocalAds Ads { get; private set; } = null!;
     public LocalNotifications Notifications { get; private set; } = null!;
     public LocalStoreReview Review { get; private set; } = null!;
@@ -41,12 +41,14 @@ public sealed class PublisherStandIn : Behaviour, IPublisherSdk
     {
         Instance = this;
         InitDelay = Settings.sdkInitDelay;
-        Store.Delay = Settings.storeInitDelay;
         Analytics = new LocalAnalytics(Host.DataFolder);
         Ads = GameObject.AddComponent(new LocalAds { Settings = Settings });
+        Store = GameObject.AddComponent(new LocalStore { Delay = Settings.storeInitDelay });
         Notifications = GameObject.AddComponent(new LocalNotifications { Settings = Settings });
         Review = GameObject.AddComponent<LocalStoreReview>();
         Sdk.Use(this, Analytics, Ads, RemoteConfig, Store, Notifications, Review);
+        // A no-ads bought in an earlier run holds from the start.
+        if (Store.NoAdsOwned) Ads.NoAds = true;
     }
 
     protected override void Update()
@@ -80,28 +82,4 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
     public bool IsInitialized => _ready.IsSet;
     public event Action? Initialized { add => _ready.Raised += value; remove => _ready.Raised -= value; }
     internal void MarkInitialized() => _ready.Set();
-}
-
-/// <summary>The store: ready a short while after its initialisation was asked for.</summary>
-public sealed class LocalStore : IStoreService
-{
-    private readonly ReadyState _ready = new();
-    private float _waited = -1f;
-
-    public float Delay;
-    public bool IsInitialized => _ready.IsSet;
-    public event Action? Initialized { add => _ready.Raised += value; remove => _ready.Raised -= value; }
-    public bool InitializeAsked => _waited >= 0f;
-
-    public void Initialize()
-    {
-        if (_waited < 0f) _waited = 0f;
-    }
-
-    internal void Tick(float dt)
-    {
-        if (_waited < 0f || IsInitialized) return;
-        _waited += dt;
-        if (_waited >= Delay) _ready.Set();
-    }
 }

@@ -41,7 +41,7 @@ public class TabSystemTests
             Assert.Equal(battle ? 1f : 0f, info.tabWindow.canvasGroup!.Alpha);
             Assert.True(info.tabWindow.isInitialized);
             // The Battle window holds the lobby panel, the Wizard window the equipment and the Evolve window the card section and the talents, the Mission window the missions; the others a titled empty panel until their screens come.
-            Assert.Equal(battle || info.TabType is TabType.Wizard or TabType.Evolve or TabType.Mission, info.tabWindow.Placeholder is null);
+            Assert.Equal(battle || info.TabType is TabType.Wizard or TabType.Evolve or TabType.Mission or TabType.Shop, info.tabWindow.Placeholder is null);
         }
         Assert.Same(tabs.ButtonOf(TabType.Wizard)!._rectTransform, f.Hub().wizardTabTarget);
         Assert.Same(tabs.ButtonOf(TabType.Shop)!._rectTransform, f.Hub().shopTabTarget);
