@@ -63,6 +63,7 @@ public sealed class HeadlessPlayer : IDisposable
             SpendInTheLobby();
             var won = PlayOneBattle();
             if (won && index >= lastBattle) return;
+            if (Records.Count % BattlesPerSession == 0) ComeBackTheNextDay();
         }
     }
 
@@ -73,10 +74,137 @@ public sealed class HeadlessPlayer : IDisposable
     {
         _bought.Clear();
         Wait(0.5f);
+        ClearThePopups();
+        ClaimIdleIncome();
+        SpinTheWheel();
+        ClaimMissions();
         BuyTalents();
+        BuyTreeItems();
         EquipAndLevelItems();
         SummonAndLevelCards();
         Wait(0.5f);
+        ClearThePopups();
+    }
+
+    /// <summary>Every few battles the player leaves the game and comes back the next day.</summary>
+    public int BattlesPerSession = 3;
+
+    private void ComeBackTheNextDay()
+    {
+        F.Host.SetFocus(false);
+        Clock.Advance(TimeSpan.FromHours(20));
+        F.Host.SetFocus(true);
+        Wait(0.5f);
+    }
+
+    private static bool Ready(Button? button) =>
+        button is not null && button.GameObject.ActiveInHierarchy && button.Interactable && button.IsInteractable() && button.Transform.LocalScale.X >= 0.99f;
+
+    private bool TapIfReady(Button? button)
+    {
+        if (!Ready(button)) return false;
+        Tap(button!);
+        return true;
+    }
+
+    /// <summary>Plays every lobby popup and reward panel that is up or comes up, until none has been up for a while.</summary>
+    private void ClearThePopups(float limit = 60f)
+    {
+        var daily = Soulcaller.Game.Engagement.DailyLoginBonus.Instance;
+        var rewardPanel = F.Scene.FindObjectOfType<Soulcaller.Game.Rewards.UILobbyRewardPanel>(includeInactive: true);
+        var chestPanel = F.Scene.FindObjectOfType<Soulcaller.Game.Rewards.ChestBoxRewardPanelUI>(includeInactive: true);
+        var idle = Ui.UIAFKIncomePopup;
+        var wheel = F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.UISpinWheel>(includeInactive: true);
+        var quiet = 0;
+        for (var t = 0f; t < limit && quiet < 15; t += Frame)
+        {
+            var open = false;
+            var acted = false;
+            if (daily is { IsShow: true })
+            {
+                open = true;
+                if (!daily.IsAdPending) acted = TapIfReady(daily.ClaimButton);
+            }
+            if (chestPanel is { IsOpen: true })
+            {
+                open = true;
+                acted |= (chestPanel.IsSkipOffered && TapIfReady(chestPanel.skipButton)) || TapIfReady(chestPanel.continueButton);
+            }
+            if (rewardPanel is { IsOpen: true })
+            {
+                open = true;
+                acted |= TapIfReady(rewardPanel._collectButton);
+            }
+            if (idle is { IsShown: true })
+            {
+                open = true;
+                acted |= TapIfReady(idle.claimButton) || TapIfReady(idle.closeButton);
+            }
+            if (wheel is { IsShown: true })
+            {
+                open = true;
+                if (!wheel.isSpinning && !wheel.IsAdPending)
+                    acted |= TapIfReady(wheel.collectButton) || TapIfReady(wheel.spinButton) || TapIfReady(wheel.closeButton);
+            }
+            quiet = open ? 0 : quiet + 1;
+            if (!acted) Wait(Frame);
+        }
+    }
+
+    private void ClaimIdleIncome()
+    {
+        var manager = Game.AFKIncomeRewardsManager;
+        if (manager is null || !manager.CanClaimAFKIncome) return;
+        if (F.Find<UILobbyManager>()._openAFKIncomeButton is { } open && TapIfReady(open.openButton))
+        {
+            _bought.Add("idle income");
+            ClearThePopups();
+        }
+    }
+
+    private void SpinTheWheel()
+    {
+        var wheel = F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.UISpinWheel>(includeInactive: true);
+        if (wheel is null || !TapIfReady(F.Find<UILobbyManager>()._spinWheelLobbyButton)) return;
+        Wait(0.5f);
+        if (Ready(wheel.spinButton)) _bought.Add("spin");
+        ClearThePopups();
+    }
+
+    private void ClaimMissions()
+    {
+        var missions = F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.MissionTaskManager>(includeInactive: true);
+        if (missions?.missionTaskSystem is not { } system) return;
+        foreach (var set in system.missionTaskDataList)
+            foreach (var info in set.activeTaskInfos.ToList())
+                if (info is { IsComplete: true, IsRewardCollect: false })
+                {
+                    missions.OnRewardCollect(set.mode, info.type, null);
+                    _bought.Add("mission");
+                }
+    }
+
+    /// <summary>The evolve tree's items with the coins left, unless the player is saving for the next age.</summary>
+    private void BuyTreeItems()
+    {
+        var tree = Game.ProgressTreeManager;
+        var talents = TalentsManager.Instance!;
+        if (tree is null || CanEvolve(talents)) return;
+        for (var guard = 0; guard < 100; guard++)
+        {
+            if (tree.IsAtEndOfAge)
+            {
+                if (tree.CanEvolve && tree.CurrentTimelineProgressData?.ageProgressInfos is { } ages && tree.AgeIndex + 1 < ages.Count
+                    && Coins >= ages[tree.AgeIndex + 1].price && tree.AgeEvolve(ages[tree.AgeIndex + 1]))
+                {
+                    _bought.Add($"tree age {tree.AgeIndex}");
+                    continue;
+                }
+                break;
+            }
+            if (tree.CurrentProgressTreeInfo is not { } item || Coins < item.price || !tree.PurchaseProgressTree(item)) break;
+            _bought.Add($"tree {item.type}");
+        }
     }
 
     /// <summary>
@@ -169,6 +297,8 @@ public sealed class HeadlessPlayer : IDisposable
         var summoned = 0;
         Game.GFM!.OnPlayerUnitSpawnEvent += n => summoned += n;
 
+        // A player who never summons takes no warriors from the chests' lucky screens either.
+        if (!Summons) Soulcaller.Game.Engagement.LuckyRewardManager.Instance = null;
         // The free souls at the start, as a new player takes them (they are summoned at once).
         var soulReward = Ui.UIGameplay.SoulRewardButton;
         if (Summons && soulReward is not null && soulReward.GameObject.ActiveInHierarchy && soulReward.Interactable)
@@ -239,7 +369,7 @@ public sealed class HeadlessPlayer : IDisposable
     {
         var end = Ui.UIGameEnd;
         for (var i = 0; i < 200 && !end.IsShown; i++) Step(Vector2.Zero, false);
-        Assert.True(end.IsShown, $"no end screen: t {Game.TimeSinceGameStarted}, over {Game.GameOver}, invasion {Wizard.CurrentInvasionIndex}, wizard dead {Wizard.is_dead}, army {Units.TotalPlayerUnitCount}, revive {Ui.UIRevive.IsOfferOpen}");
+        Assert.True(end.IsShown, $"no end screen: t {Game.TimeSinceGameStarted}, over {Game.GameOver}, invasion {Wizard.CurrentInvasionIndex}, wizard dead {Wizard.is_dead}, army {Units.TotalPlayerUnitCount}, revive {Ui.UIRevive.IsOfferOpen}, scale {F.Host.Time.TimeScale}, paused {TimeScaleManager.IsPaused}, break {F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.AdBreakController>()?.State}, lucky {F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.LuckyRewardManager>() is {} l && (l.isShow || l.IsAnyScreenOpen)}, choice {Game.SkillsController?.skillSelectionUICanvas?.GetType().Name}");
         var review = F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalStoreReview>(includeInactive: true);
         for (var i = 0; i < 300; i++)
         {
@@ -283,6 +413,14 @@ public sealed class HeadlessPlayer : IDisposable
         // An interstitial is skipped as soon as it lets the player.
         if (Ads is { IsShowingInterstitial: true } ads) ads.Close();
         PickASkillWhenOffered();
+        // A chest's lucky screen and the ad break's panel freeze the battle until they are played.
+        if (Scene().Lucky is { } lucky && (lucky.isShow || lucky.IsAnyScreenOpen)) Soulcaller.Game.Tests.Engagement.LuckyPlayer.Answer(F, Tap);
+        if (Scene().AdBreak is { IsShown: true, continueButton: { } go }
+            && go.GameObject.ActiveInHierarchy && go.Interactable)
+        {
+            Release();
+            Tap(go);
+        }
     }
 
     private void Release()
@@ -318,6 +456,8 @@ public sealed class HeadlessPlayer : IDisposable
 
     private void Tap(Button button)
     {
+        // A held summon button would turn the tap into a drag.
+        Release();
         var at = button.RectTransform.ScreenCenter;
         var input = F.Host.Input;
         input.BeginFrame();
@@ -328,7 +468,21 @@ public sealed class HeadlessPlayer : IDisposable
         F.Frames(1);
     }
 
-    private Soulcaller.Game.Publisher.LocalAds? Ads => F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalAds>(includeInactive: true);
+    private Soulcaller.Game.Publisher.LocalAds? Ads => Scene().Ads;
+
+    private GameManager? _sceneOf;
+    private (Soulcaller.Game.Publisher.LocalAds? Ads, Soulcaller.Game.Engagement.AdBreakCanvasUI? AdBreak, Soulcaller.Game.Engagement.LuckyRewardManager? Lucky) _scene;
+
+    /// <summary>The scene's pieces the player looks at every frame, found again after each scene load.</summary>
+    private (Soulcaller.Game.Publisher.LocalAds? Ads, Soulcaller.Game.Engagement.AdBreakCanvasUI? AdBreak, Soulcaller.Game.Engagement.LuckyRewardManager? Lucky) Scene()
+    {
+        if (ReferenceEquals(_sceneOf, GameManager.instance) && _sceneOf is not null) return _scene;
+        _sceneOf = GameManager.instance;
+        _scene = (F.Scene.FindObjectOfType<Soulcaller.Game.Publisher.LocalAds>(includeInactive: true),
+            F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.AdBreakCanvasUI>(includeInactive: true),
+            F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.LuckyRewardManager>(includeInactive: true));
+        return _scene;
+    }
 
     private void WatchAd()
     {
