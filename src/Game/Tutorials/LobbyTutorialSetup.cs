@@ -11,14 +11,11 @@ namespace Soulcaller.Game.Tutorials;
 /// <summary>
 /// Wires the lobby tutorial steps into the scene: one component per step of the content, each highlight's
 /// target name resolved to a button of the lobby. A target name the lobby does not know, or a fixed button that
-/// is not in the scene, is a content error; a step that points at a screen this build has no target for yet is
-/// left out (logged) and simply never runs.
+/// is not in the scene, is a content error; buttons that screens build later (the tree's items, the shop's
+/// chests, the grids) are looked up each time their highlight comes.
 /// </summary>
 public static class LobbyTutorialSetup
 {
-    /// <summary>Targets on screens that have no resolver yet: the evolve tree's unit unlock and the shop's first chest.</summary>
-    public static readonly HashSet<string> PendingTargets = new(StringComparer.Ordinal) { "evolveTree:longRangeUnlock", "shop:firstChest" };
-
     /// <summary>The target names and how each finds its button; fixed ones are checked at build, the others each time they are shown.</summary>
     public static Dictionary<string, (Func<RectTransform?> Find, bool Fixed)> Targets(Scene scene, SceneRefs r)
     {
@@ -38,6 +35,9 @@ public static class LobbyTutorialSetup
             ["equipment:equipButton"] = (() => r.EquipmentTab.uiRpgEquipmentInfoPanel?.equipButton?.RectTransform, true),
             ["afk:openButton"] = (() => scene.FindObjectOfType<AFKIncomeOpenButtonUI>(includeInactive: true)?.RectTransform, true),
             ["afk:claimButton"] = (() => r.Ui.UIAFKIncomePopup?.claimButtonRectTransform, true),
+            ["evolveTree:longRangeUnlock"] = (() => r.TreeMenu.GetAgeProgressUI(0)?.items
+                .Find(i => i.info.type == ProgressTreeType.ArmyUpgradeType && i.info.unitToUnlockIndex == (int)Battle.WarriorType.LongRange)?.purchaseButton?.RectTransform, false),
+            ["shop:firstChest"] = (() => r.Shop.GetChestRectTransformTutorialTarget(), false),
         };
     }
 
@@ -50,19 +50,12 @@ public static class LobbyTutorialSetup
         for (var i = 0; i < content.Steps.Count; i++)
         {
             var step = content.Steps[i];
-            var pending = step.Highlights.Select(h => h.Target).FirstOrDefault(PendingTargets.Contains);
             for (var k = 0; k < step.Highlights.Count; k++)
             {
                 var name = step.Highlights[k].Target;
-                if (PendingTargets.Contains(name)) continue;
                 var at = check.At("Steps", i).At("Highlights", k).At("Target");
                 at.Require(targets.TryGetValue(name, out var target), $"names '{name}', which is not a target of the lobby ({string.Join(", ", targets.Keys)})");
                 if (target.Fixed) at.Require(target.Find() is not null, $"names '{name}', which is not in the scene");
-            }
-            if (pending is not null)
-            {
-                Log.Info($"The {step.Type} tutorial is left out: its target '{pending}' has no screen yet");
-                continue;
             }
             var action = Make(step.Type, r);
             action.Highlights = step.Highlights;
@@ -90,7 +83,10 @@ public static class LobbyTutorialSetup
         TutorialStepType.Warrior_Unlock => new TutorialWarriorUnlock(),
         TutorialStepType.SummonButton => new TutorialSummonButton(),
         TutorialStepType.RpgEquipment_Equip => new TutorialRpgEquipmentEquipped(),
-        TutorialStepType.ProgressTree => new TutorialEvolveProgressTree { _unlockManager = r.Ui.UiBottomNavUnlockManager },
+        TutorialStepType.ProgressTree => new TutorialEvolveProgressTree
+        {
+            _unlockManager = r.Ui.UiBottomNavUnlockManager, RebuildShop = () => r.Shop.OnShopDataLoad(r.Shop.shopData),
+        },
         _ => new TutorialAFKIncomeUnlock(),
     };
 }

@@ -102,7 +102,9 @@ public abstract class TutorialActionBase : Behaviour
         var data = Highlights[index];
         uiFocus?.HideUIFocus();
         ToggleInput(false);
-        if (!TryMark(data, out _, shown: false)) return;
+        // A button that its screen builds as the previous tap opens it is marked once the delay has run.
+        if (uiFocus is null || !Alive(uiFocus)) { Drop($"no tutorial overlay in the scene for '{data.Target}'"); return; }
+        if (ResolveTarget?.Invoke(data.Target) is { } early && Alive(early) && !TryMark(data, out _, shown: false)) return;
         if (!string.IsNullOrEmpty(data.Sound)) PlaySound(data.Sound);
         OnHighlightBegins(index);
         After(data.Delay, !data.GameTime, () => PlaceHighlight(index));
@@ -113,6 +115,9 @@ public abstract class TutorialActionBase : Behaviour
         var data = Highlights[index];
         // The button may have gone while the delay ran.
         if (!TryMark(data, out var target, shown: true)) return;
+        // A button further down a scrolled list is brought into view; one that stays off screen cannot be tapped.
+        BringIntoView(target!);
+        if (!OnScreen(target!)) { Drop($"its target '{data.Target}' is off screen"); return; }
         uiFocus!.ShowUIFocus(target!, data.SizeAddition, AlignmentType.CENTER, data.Alpha, UIFocusType.Rectangular,
             data.FocusSpace, data.Update, Smoothness, true);
         OnHighlightShown(index);
@@ -139,6 +144,23 @@ public abstract class TutorialActionBase : Behaviour
         marker.Reset();
         if (marker.targetButton is null) return Drop($"its target '{data.Target}' has no button to press");
         return true;
+    }
+
+    private void BringIntoView(RectTransform target)
+    {
+        var scroll = target.GameObject.GetComponentInParent<ScrollView>();
+        if (scroll is null || OnScreen(target)) return;
+        scroll.StopMovement();
+        scroll.VerticalNormalizedPosition = UIExtensions.GetVerticalNormalizedScrollToCenterPosition(scroll, target);
+        Host.Ui.Layout();
+    }
+
+    private bool OnScreen(RectTransform target)
+    {
+        Host.Ui.Layout();
+        var c = target.ScreenCenter;
+        var screen = Host.Ui.ScreenSize;
+        return c.X >= 0f && c.Y >= 0f && c.X <= screen.X && c.Y <= screen.Y;
     }
 
     /// <summary>Gives input back, hides the overlay and ends the step for this scene load; it stays incomplete.</summary>

@@ -5,6 +5,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Toolkit;
@@ -131,9 +132,11 @@ public class LobbyTutorialTests
         Assert.True(focus.IsShown);
         Assert.Equal(content[0].Alpha, focus.AlphaMax);
         f.Seconds(0.6f);
-        Assert.Equal(tab.Size + content[0].SizeAddition, focus.RectArea);
         Assert.True(focus._arrowHolder!.GameObject.ActiveSelf);
         Assert.Equal(180f, focus._arrowHolder.Transform.LocalRotation);
+        // The cut-out is measured in the spotlight's units, whatever the tab bar's own reference size.
+        Assert.InRange(focus.RectArea.X, tab.ScreenRect.Width / focus._fakeBoy!.ScreenScale.X + content[0].SizeAddition.X - 1f,
+            tab.ScreenRect.Width / focus._fakeBoy.ScreenScale.X + content[0].SizeAddition.X + 1f);
         Assert.True(AllCanvasesTakeInput(f));
 
         // A tap elsewhere is blocked; a tap on the tab opens it and moves on.
@@ -146,6 +149,8 @@ public class LobbyTutorialTests
         var summon = f.Find<UpgradeCardUIManager>().summonButtons.Find(b => b.info.amount == 1)!;
         Assert.Same(summon.button.RectTransform, focus.targetRect);
         Assert.Equal(0f, focus._arrowHolder.Transform.LocalRotation);
+        f.Host.Ui.Layout();
+        Assert.True(focus._arrow!.ScreenRect.Y > summon.button.RectTransform.ScreenRect.YMax, "the arrow is not below the summon button");
         Assert.True(AllCanvasesTakeInput(f));
 
         // The summon goes through its own click; the step runs on until the result is closed.
@@ -241,5 +246,129 @@ public class LobbyTutorialTests
         Assert.True(f.Find<TutorialAFKIncomeUnlock>().IsComplete);
         Assert.Empty(starts);
         Assert.False(Focus(f).IsShown);
+    }
+
+    private static void SetCoins(GameFixture f, int amount)
+    {
+        var store = f.Game.ResourceManager!;
+        store.SubtractResource(ResourceType.COIN, ResourceManager.GetAmount(ResourceType.COIN), StudioResourceFlowReason.Other);
+        store.AddResources(new List<ResourceInfo> { new() { resourceType = ResourceType.COIN, amount = amount } }, StudioResourceFlowReason.Other);
+    }
+
+    [Theory]
+    [InlineData(-1, 1, false, false)]
+    [InlineData(0, 1, true, false)]
+    [InlineData(0, 2, false, true)]
+    public void TheWarriorUnlockStepWaitsForTheCoinsOfTheTreesFirstUnitUnlock(int coinsAboveRequired, int unlockedTypes, bool starts, bool completesUnseen)
+    {
+        using var f = Lobby();
+        f.Frames(1);
+        var required = TutorialWarriorUnlock.CoinsRequired();
+        Assert.True(required > 0);
+        SetCoins(f, required + coinsAboveRequired);
+        var talents = TalentsManager.Instance!;
+        while (talents.UnlockedPlayerUnitIndices.Count < unlockedTypes) talents.UnlockedPlayerUnitIndices.Add(talents.UnlockedPlayerUnitIndices.Count);
+        var starts_ = new List<TutorialStepType>();
+        Manager(f).OnTutorialStart += starts_.Add;
+        f.Seconds(1.5f);
+        Assert.Equal(starts, starts_.Contains(TutorialStepType.Warrior_Unlock));
+        Assert.Equal(completesUnseen, f.Find<TutorialWarriorUnlock>().IsComplete);
+    }
+
+    /// <summary>A lobby where only the ProgressTree step and the ones after it are left.</summary>
+    private static GameFixture TreeLobby() => Lobby(1, host => CompleteSteps(host, TutorialStepType.Warrior_Unlock, TutorialStepType.SummonButton, TutorialStepType.RpgEquipment_Equip));
+
+    [Fact]
+    public void TheTreeStepIsRefusedDuringABattleButStartsOnACoinChangeInTheLobby()
+    {
+        using (var f = TreeLobby())
+        {
+            f.Frames(1);
+            SetCoins(f, 0);
+            f.Seconds(2.5f);
+            Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+            f.Game.StartGame();
+            SetCoins(f, 100000);
+            f.Frames(2);
+            Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+        }
+        using (var f = TreeLobby())
+        {
+            f.Frames(1);
+            SetCoins(f, 0);
+            f.Seconds(2.5f);
+            SetCoins(f, TalentsManager.Instance!.GetNextUpgradeCost());
+            f.Frames(2);
+            Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
+        }
+    }
+
+    [Fact]
+    public void WithEveryTypeAtItsLastLevelTheTreeStepStartsOnAnyCoinsAndPointsAtTheMeleeButton()
+    {
+        using var f = TreeLobby();
+        f.Frames(1);
+        var talents = TalentsManager.Instance!;
+        foreach (var type in new[] { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange })
+            talents.SetUnitLevel(type, talents.MaxLevel(type));
+        Assert.Equal(-1, talents.GetNextUpgradeCost());
+        SetCoins(f, 0);
+        f.Seconds(2.5f);
+        Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
+        f.Seconds(0.6f);
+        TapThroughFocus(f);
+        f.Seconds(0.5f);
+        // Its upgrade button is the Melee type's; at the last level that button is hidden, so the step gives up for this visit.
+        var melee = f.Find<UITalentsManager>().GetUpgradeButton(WarriorType.Melee)!.upgradeButton.RectTransform;
+        var step = f.Find<TutorialEvolveProgressTree>();
+        Assert.Same(Soulcaller.Game.Tutorials.LobbyTutorialSetup.HitArea(melee), step.ResolveTarget!("talents:nextUpgradeButton"));
+        Assert.True(step.IsDropped || Focus(f).targetRect == melee);
+        Assert.True(AllCanvasesTakeInput(f));
+    }
+
+    [Fact]
+    public void TheTreeStepRunsThroughTheUpgradeAndTheFreeChestAndHandsOverToTheEquipStep()
+    {
+        using var f = TreeLobby();
+        f.Frames(1);
+        var talents = TalentsManager.Instance!;
+        SetCoins(f, talents.GetNextUpgradeCost() + 10);
+        var levelBefore = talents.GetUnitLevel(talents.GetNextUpgradeType());
+        var upgraded = talents.GetNextUpgradeType();
+        f.Seconds(2.5f);
+        Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
+
+        f.Seconds(0.6f);
+        TapThroughFocus(f);                       // the Evolve tab
+        f.Seconds(0.5f);
+        TapThroughFocus(f);                       // the upgrade button: the unit type is upgraded
+        Assert.Equal(levelBefore + 1, talents.GetUnitLevel(upgraded));
+        Assert.True(AllCanvasesTakeInput(f));
+        f.Seconds(0.3f);
+        var unlocks = f.Game.UM!.UiBottomNavUnlockManager;
+        f.Seconds(0.9f);
+        TapThroughFocus(f);                       // the Shop tab
+        Assert.Equal(TabType.Shop, f.Game.TabSystem!.CurrentTabType);
+        f.Seconds(0.8f);
+        var chest = f.Find<ShopUIManager>().GetChestRectTransformTutorialTarget()!;
+        Assert.Same(Soulcaller.Game.Tutorials.LobbyTutorialSetup.HitArea(chest), Focus(f).targetRect);
+        TapThroughFocus(f);                       // the free chest opens
+        Assert.False(Focus(f).IsShown);
+        Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
+
+        var panel = f.Find<Soulcaller.Game.Rewards.ChestBoxRewardPanelUI>();
+        var step = f.Find<TutorialEvolveProgressTree>();
+        for (var i = 0; i < 600 && !panel.CanContinue; i++) f.Frames(1);
+        Assert.False(step.IsComplete);
+        Assert.True(AllCanvasesTakeInput(f));
+        UiTestKit.Tap(f, panel.continueButton!);
+        for (var i = 0; i < 120 && !step.IsComplete; i++) f.Frames(1);
+        Assert.True(step.IsComplete);
+        Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+        f.Seconds(0.15f);
+        Assert.Equal(TutorialStepType.RpgEquipment_Equip, Manager(f).CurrentTutorialStep);
+        // The Wizard tab unlocks after its 1 s wait and 0.7 s animation.
+        f.Seconds(2f);
+        Assert.True(unlocks.IsUnlock("wizard tab"));
     }
 }

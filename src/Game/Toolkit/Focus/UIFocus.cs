@@ -107,7 +107,7 @@ public sealed class UIFocus : Behaviour
             WriteShader();
         }).SetUpdate(true);
 
-        var size = rectTransform.Size;
+        var size = rectTransform.Size * TargetToFocusUnits();
         if (!IsRadial())
         {
             _rectAreaTween = tweens.To(() => _rectArea, v => { _rectArea = v; WriteShader(); }, size + _sizeDeltaAddition, GrowDuration).SetUpdate(true);
@@ -150,7 +150,9 @@ public sealed class UIFocus : Behaviour
         };
         if (anchor is { } a)
         {
-            _arrowHolder.AnchorMin = _arrowHolder.AnchorMax = _arrowHolder.Pivot = a;
+            // The holder's top (where the arrow's tip is) sits on the area's side; the turn points it at the area.
+            _arrowHolder.AnchorMin = _arrowHolder.AnchorMax = a;
+            _arrowHolder.Pivot = new Vector2(0.5f, 0f);
             _arrowHolder.AnchoredPosition = Vector2.Zero;
             // The arrow points up at the area from below; turned clockwise on screen for the other sides.
             holder.LocalRotation = _alignment switch
@@ -222,14 +224,15 @@ public sealed class UIFocus : Behaviour
     private void Place(Vector2 addition)
     {
         if (targetRect is null || targetRect.IsDestroyed || _fakeBoy is null) return;
-        var size = targetRect.Size;
+        // Sizes are kept in the spotlight's canvas units: a target on a canvas of another reference size is scaled.
+        var size = targetRect.Size * TargetToFocusUnits();
         var w = size.X + addition.X;
         var h = size.Y + addition.Y;
         var xShift = _extraPaddingAlignmentType switch { AlignmentType.LEFT => -addition.X / 2f, AlignmentType.RIGHT => addition.X / 2f, _ => 0f };
         // y runs down the screen: extra height at the top moves the centre up.
         var yShift = _extraPaddingAlignmentType switch { AlignmentType.TOP => -addition.Y / 2f, AlignmentType.BOTTOM => addition.Y / 2f, _ => 0f };
         var p = Vector2.Clamp(targetRect.Pivot, Vector2.Zero, Vector2.One);
-        var offset = new Vector2(xShift + (0.5f - p.X) * w, yShift + (0.5f - p.Y) * h) * targetRect.ScreenScale;
+        var offset = new Vector2(xShift + (0.5f - p.X) * w, yShift + (0.5f - p.Y) * h) * FocusScreenScale();
         switch (targetFocusSpace)
         {
             case UIFocusSpace.Overlay:
@@ -246,6 +249,16 @@ public sealed class UIFocus : Behaviour
                 break;
         }
         _fakeBoy.SizeDelta = new Vector2(w, h);
+    }
+
+    private Vector2 FocusScreenScale() => _fakeBoy is { } area && area.ScreenScale.X > 0f ? area.ScreenScale : Vector2.One;
+
+    /// <summary>Target canvas units to the spotlight's canvas units (1 when both canvases share a reference size).</summary>
+    private Vector2 TargetToFocusUnits()
+    {
+        if (targetRect is null || targetRect.IsDestroyed) return Vector2.One;
+        var focus = FocusScreenScale();
+        return new Vector2(targetRect.ScreenScale.X / focus.X, targetRect.ScreenScale.Y / focus.Y);
     }
 
     private void WriteShader()
