@@ -190,4 +190,23 @@ public sealed class ShopPurchaseTests
         f.Seconds(0.3f);
         Assert.True(scroll.VerticalNormalizedPosition > parts);
     }
+
+    [Fact]
+    public void TheTutorialPointsAtTheFirstChestsFreeClaimOrSaysWhatIsMissing()
+    {
+        using var f = ShopTestKit.StoreLobby();
+        var shop = f.Shop();
+        var chest = f.Button<ChestBoxShopButton>(ShopSectionType.ChestBox, 0);
+        Assert.Same(chest.freeButton!.RectTransform, shop.GetChestRectTransformTutorialTarget());
+
+        using var log = new Soulcaller.Game.Tests.Toolkit.LogCapture();
+        chest.freeButton = null;
+        Assert.Null(shop.GetChestRectTransformTutorialTarget());
+        shop.GetShopSection(ShopSectionType.ChestBox)!.buttons.Clear();
+        Assert.Null(shop.GetChestRectTransformTutorialTarget());
+        shop.sections.RemoveAll(s => s.type == ShopSectionType.ChestBox);
+        Assert.Null(shop.GetChestRectTransformTutorialTarget());
+        Assert.Equal(new[] { "[Shop] Cannot access shop first chest main button", "[Shop] Cannot find first chest", "[Shop] Cannot find chest section" },
+            log.At(Soulcaller.Engine.LogLevel.Error));
+    }
 }
