@@ -371,4 +371,26 @@ public class LobbyTutorialTests
         f.Seconds(2f);
         Assert.True(unlocks.IsUnlock("wizard tab"));
     }
+
+    [Fact]
+    public void ARerunOfTheEquipStepWithAnEmptyGridGivesTheLobbyBack()
+    {
+        using var f = Lobby(1, host => CompleteSteps(host, Enum.GetValues<TutorialStepType>().Skip(1).ToArray()));
+        f.Seconds(2f);
+        RpgProgressionManager.instance!.equipments.Clear();
+        f.Game.UM!.UiBottomNavUnlockManager.UnlockTabStateOfType(UiBottomNavUnlockManager.UnlockType.Wizard);
+        f.Seconds(2f);
+        // As the tree step's end starts it, complete or not.
+        var step = f.Find<TutorialRpgEquipmentEquipped>();
+        step.StartTutorial();
+        Assert.Equal(TutorialStepType.RpgEquipment_Equip, Manager(f).CurrentTutorialStep);
+        f.Seconds(0.6f);
+        TapThroughFocus(f);
+        Assert.Equal(TabType.Wizard, f.Game.TabSystem!.CurrentTabType);
+        f.Seconds(0.5f);
+        Assert.True(step.IsDropped);
+        Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+        Assert.False(Focus(f).IsShown);
+        Assert.True(AllCanvasesTakeInput(f));
+    }
 }
