@@ -115,11 +115,31 @@ public sealed class HeadlessPlayer : IDisposable
         var chestPanel = F.Scene.FindObjectOfType<Soulcaller.Game.Rewards.ChestBoxRewardPanelUI>(includeInactive: true);
         var idle = Ui.UIAFKIncomePopup;
         var wheel = F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.UISpinWheel>(includeInactive: true);
+        // The shop's offers are declined: this player spends no money.
+        var offers = F.Scene.FindObjectsOfType<Soulcaller.Game.Rewards.ShopOfferPanel>(includeInactive: true);
+        var worldOffer = F.Scene.FindObjectOfType<Soulcaller.Game.Rewards.IAPWorldOfferPopupUI>(includeInactive: true);
+        var focus = F.Scene.FindObjectOfType<Soulcaller.Game.Toolkit.UIFocus>(includeInactive: true);
+        var cardPanel = F.Scene.FindObjectOfType<UpgradeCardUIManager>(includeInactive: true)?.summonCardPanel;
         var quiet = 0;
         for (var t = 0f; t < limit && quiet < 15; t += Frame)
         {
             var open = false;
             var acted = false;
+            // A lobby tutorial's spotlight: the player taps what it points at.
+            if (cardPanel is { isShow: true })
+            {
+                open = true;
+                acted |= TapIfReady(cardPanel.hideButton);
+            }
+            var stepRunning = !open && Game.TutorialManager is { } tutorials && tutorials.CurrentTutorialStep != Soulcaller.Game.Tutorials.TutorialStepType.None;
+            if (focus is { IsReplacing: false, targetRect: { } target }
+                && ((focus.IsShown && focus.Alpha >= focus.AlphaMax * 0.9f) || (stepRunning && target.GetComponent<Button>() is { } pointed && Ready(pointed))))
+            {
+                open = true;
+                F.Host.Ui.Layout();
+                TapAt(target.ScreenCenter);
+                acted = true;
+            }
             if (daily is { IsShow: true })
             {
                 open = true;
@@ -146,9 +166,46 @@ public sealed class HeadlessPlayer : IDisposable
                 if (!wheel.isSpinning && !wheel.IsAdPending)
                     acted |= TapIfReady(wheel.collectButton) || TapIfReady(wheel.spinButton) || TapIfReady(wheel.closeButton);
             }
+            foreach (var offer in offers)
+                if (offer.IsShow)
+                {
+                    open = true;
+                    acted |= TapIfReady(offer.closeButton);
+                }
+            if (worldOffer is { IsShown: true })
+            {
+                open = true;
+                acted |= TapIfReady(worldOffer.closeButton);
+            }
             quiet = open ? 0 : quiet + 1;
             if (!acted) Wait(Frame);
         }
+    }
+
+    private static readonly string[] LeaveWords = { "Back", "Close", "Hide", "Continue", "Collect", "Claim" };
+
+    /// <summary>Back to the Battle tab, closing whatever screen a tutorial or a shortcut left over the battle button.</summary>
+    private void UncoverTheBattleButton()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            if (Game.TabSystem?.ButtonOf(TabType.Battle) is { ButtonComp: { } tab } && Ready(tab)) Tap(tab);
+            Wait(0.5f);
+            ClearThePopups(10f);
+            var battle = F.Find<UILobbyManager>().BattleButton!;
+            F.Host.Ui.Layout();
+            var hit = F.Host.Ui.Raycast(battle.RectTransform.ScreenCenter);
+            if (hit is null || Under(hit.Transform, battle.Transform)) return;
+            var leave = F.Scene.FindObjectsOfType<Button>().FirstOrDefault(b => Ready(b) && LeaveWords.Any(w => b.GameObject.Name.Contains(w, StringComparison.OrdinalIgnoreCase)));
+            if (leave is null) return;
+            Tap(leave);
+        }
+    }
+
+    private static bool Under(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent) if (t == root) return true;
+        return false;
     }
 
     private void ClaimIdleIncome()
@@ -291,8 +348,9 @@ public sealed class HeadlessPlayer : IDisposable
         var coinsBefore = Coins;
         var itemsBefore = RpgProgressionManager.instance?.equipments.Count ?? 0;
         bool? won = null;
+        UncoverTheBattleButton();
         Tap(F.Find<UILobbyManager>().BattleButton!);
-        Assert.True(Game.GameStarted, "the battle did not start");
+        Assert.True(Game.GameStarted, $"the battle did not start: {F.Host.Ui.Raycast(F.Find<UILobbyManager>().BattleButton!.RectTransform.ScreenCenter)?.Name} < {F.Host.Ui.Raycast(F.Find<UILobbyManager>().BattleButton!.RectTransform.ScreenCenter)?.Transform.Parent?.GameObject.Name} is on the battle button; tutorial {Game.TutorialManager?.CurrentTutorialStep}, focus {F.Scene.FindObjectOfType<Soulcaller.Game.Toolkit.UIFocus>(includeInactive: true)?.targetRect?.GameObject.Name}/{F.Scene.FindObjectOfType<Soulcaller.Game.Toolkit.UIFocus>(includeInactive: true)?.IsShown}; ready: {string.Join(",", F.Scene.FindObjectsOfType<Button>().Where(Ready).Select(b => b.GameObject.Name))}");
         Game.GFM!.OnGameEndEvent += w => won = w;
         var summoned = 0;
         Game.GFM!.OnPlayerUnitSpawnEvent += n => summoned += n;
@@ -454,11 +512,12 @@ public sealed class HeadlessPlayer : IDisposable
         for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
     }
 
-    private void Tap(Button button)
+    private void Tap(Button button) => TapAt(button.RectTransform.ScreenCenter);
+
+    private void TapAt(Vector2 at)
     {
         // A held summon button would turn the tap into a drag.
         Release();
-        var at = button.RectTransform.ScreenCenter;
         var input = F.Host.Input;
         input.BeginFrame();
         input.SetPointer(at, true);

@@ -8,7 +8,7 @@ namespace Soulcaller.Game.Tests.Balance;
 /// by side): the first battle is won soon, some later ones take more than one try, and every battle falls
 /// within a bounded number of battles once the player spends what it earned.
 /// </summary>
-public abstract class ProgressionRun(int seed)
+public abstract class ProgressionRun(int seed, Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>The eighth age's battle is won within this many battles.</summary>
     public const int MaxBattles = 24;
@@ -22,6 +22,7 @@ public abstract class ProgressionRun(int seed)
         using var p = new HeadlessPlayer(seed);
         p.PlayTimeline(LastBattle, MaxBattles);
         var table = Table(p.Records);
+        output.WriteLine(table);
         var path = System.Environment.GetEnvironmentVariable("SOULCALLER_BALANCE_TABLE");
         if (!string.IsNullOrEmpty(path) && seed == 1) File.WriteAllText(path, table);
 
@@ -54,9 +55,9 @@ public abstract class ProgressionRun(int seed)
     }
 }
 
-public sealed class ProgressionSeed1() : ProgressionRun(1);
-public sealed class ProgressionSeed2() : ProgressionRun(2);
-public sealed class ProgressionSeed3() : ProgressionRun(3);
+public sealed class ProgressionSeed1(Xunit.Abstractions.ITestOutputHelper output) : ProgressionRun(1, output);
+public sealed class ProgressionSeed2(Xunit.Abstractions.ITestOutputHelper output) : ProgressionRun(2, output);
+public sealed class ProgressionSeed3(Xunit.Abstractions.ITestOutputHelper output) : ProgressionRun(3, output);
 
 public class NeverSummoningTests
 {
