@@ -57,7 +57,8 @@ fi
 log="$(mktemp)"
 trap 'rm -f "$log"' EXIT
 
-dotnet test Soulcaller.sln </dev/null 2>&1 | tee "$log"
+# Release: the headless players fight whole battles, several times faster optimised.
+dotnet test Soulcaller.sln -c Release </dev/null 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # One summary line per test project: "Passed!  - Failed:     0, Passed:    29, Skipped: ..."

@@ -73,7 +73,8 @@ public sealed class HeadlessPlayer : IDisposable
     public void SpendInTheLobby()
     {
         _bought.Clear();
-        Wait(0.5f);
+        // The lobby's popups and tutorials come first: the player follows them before spending.
+        Wait(2f);
         ClearThePopups();
         ClaimIdleIncome();
         SpinTheWheel();
@@ -143,7 +144,11 @@ public sealed class HeadlessPlayer : IDisposable
             if (daily is { IsShow: true })
             {
                 open = true;
-                if (!daily.IsAdPending) acted = TapIfReady(daily.ClaimButton);
+                if (!daily.IsAdPending && TapIfReady(daily.ClaimButton))
+                {
+                    acted = true;
+                    _bought.Add("daily bonus");
+                }
             }
             if (chestPanel is { IsOpen: true })
             {
@@ -158,13 +163,26 @@ public sealed class HeadlessPlayer : IDisposable
             if (idle is { IsShown: true })
             {
                 open = true;
-                acted |= TapIfReady(idle.claimButton) || TapIfReady(idle.closeButton);
+                if (TapIfReady(idle.claimButton))
+                {
+                    acted = true;
+                    _bought.Add("idle income");
+                }
+                else acted |= TapIfReady(idle.closeButton);
             }
             if (wheel is { IsShown: true })
             {
                 open = true;
                 if (!wheel.isSpinning && !wheel.IsAdPending)
-                    acted |= TapIfReady(wheel.collectButton) || TapIfReady(wheel.spinButton) || TapIfReady(wheel.closeButton);
+                {
+                    if (TapIfReady(wheel.collectButton)) acted = true;
+                    else if (TapIfReady(wheel.spinButton))
+                    {
+                        acted = true;
+                        _bought.Add("spin");
+                    }
+                    else acted |= TapIfReady(wheel.closeButton);
+                }
             }
             foreach (var offer in offers)
                 if (offer.IsShow)
@@ -210,21 +228,15 @@ public sealed class HeadlessPlayer : IDisposable
 
     private void ClaimIdleIncome()
     {
-        var manager = Game.AFKIncomeRewardsManager;
-        if (manager is null || !manager.CanClaimAFKIncome) return;
-        if (F.Find<UILobbyManager>()._openAFKIncomeButton is { } open && TapIfReady(open.openButton))
-        {
-            _bought.Add("idle income");
-            ClearThePopups();
-        }
+        if (F.Find<UILobbyManager>()._openAFKIncomeButton is { } open && TapIfReady(open.openButton)) ClearThePopups();
     }
 
     private void SpinTheWheel()
     {
         var wheel = F.Scene.FindObjectOfType<Soulcaller.Game.Engagement.UISpinWheel>(includeInactive: true);
         if (wheel is null || !TapIfReady(F.Find<UILobbyManager>()._spinWheelLobbyButton)) return;
-        Wait(0.5f);
-        if (Ready(wheel.spinButton)) _bought.Add("spin");
+        for (var i = 0; i < 20 && !wheel.IsShown; i++) Wait(Frame);
+        Wait(1f);
         ClearThePopups();
     }
 
