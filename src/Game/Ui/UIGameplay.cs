@@ -266,7 +266,7 @@ public class UIGameplay : Behaviour
             bubble.Transform.SetParent(_resButton.Transform, true);
             bubble.AnchorMin = bubble.AnchorMax = Centre;
             bubble.Pivot = Centre;
-            bubble.AnchoredPosition = BubbleOffset + new Vector2(-100f, 40f);
+            bubble.AnchoredPosition = BubbleOffset + new Vector2(-150f, -10f);
         }
         else
         {
@@ -280,7 +280,7 @@ public class UIGameplay : Behaviour
         {
             if (HtR_soulText is not null) { HtR_soulText.FontSize = 36; HtR_soulText.Text = TutorialHint; }
             if (HtR_PopupImage is not null) HtR_PopupImage.Color = HtR_Popup_big;
-            bubble.SizeDelta = new Vector2(440f, 100f);
+            bubble.SizeDelta = new Vector2(400f, 90f);
             target = 1f;
         }
         else

@@ -57,6 +57,22 @@ public class LobbyTutorialTests
         TapAt(f, Focus(f).targetRect!.ScreenCenter);
     }
 
+    /// <summary>The spotlight as highlight <paramref name="index"/>'s content row says: its button, darkness, cut-out and arrow side.</summary>
+    private static void AssertRow(GameFixture f, TutorialActionBase step, int index)
+    {
+        var row = step.Highlights[index];
+        var focus = Focus(f);
+        f.Host.Ui.Layout();
+        var target = step.ResolveTarget!(row.Target)!;
+        Assert.Same(target, focus.targetRect);
+        Assert.Equal(index, step.CurrentHighlight);
+        Assert.Equal(row.Alpha, focus.AlphaMax);
+        var expected = target.ScreenRect.Width / focus._fakeBoy!.ScreenScale.X + row.SizeAddition.X;
+        Assert.InRange(focus.RectArea.X, expected - 1f, expected + 1f);
+        Assert.Equal(row.ArrowSide == AlignmentType.TOP ? 180f : 0f, focus._arrowHolder!.Transform.LocalRotation);
+        Assert.True(focus._arrowHolder.GameObject.ActiveSelf);
+    }
+
     private static bool AllCanvasesTakeInput(GameFixture f) =>
         f.Scene.FindObjectsOfType<Canvas>(includeInactive: true).All(c => c.RaycastsEnabled);
 
@@ -338,20 +354,25 @@ public class LobbyTutorialTests
         f.Seconds(2.5f);
         Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
 
+        var tree = f.Find<TutorialEvolveProgressTree>();
         f.Seconds(0.6f);
+        AssertRow(f, tree, 0);
         TapThroughFocus(f);                       // the Evolve tab
         f.Seconds(0.5f);
+        AssertRow(f, tree, 1);
         TapThroughFocus(f);                       // the upgrade button: the unit type is upgraded
         Assert.Equal(levelBefore + 1, talents.GetUnitLevel(upgraded));
         Assert.True(AllCanvasesTakeInput(f));
         f.Seconds(0.3f);
         var unlocks = f.Game.UM!.UiBottomNavUnlockManager;
         f.Seconds(0.9f);
+        AssertRow(f, tree, 2);
         TapThroughFocus(f);                       // the Shop tab
         Assert.Equal(TabType.Shop, f.Game.TabSystem!.CurrentTabType);
         f.Seconds(0.8f);
         var chest = f.Find<ShopUIManager>().GetChestRectTransformTutorialTarget()!;
         Assert.Same(Soulcaller.Game.Tutorials.LobbyTutorialSetup.HitArea(chest), Focus(f).targetRect);
+        AssertRow(f, tree, 3);
         TapThroughFocus(f);                       // the free chest opens
         Assert.False(Focus(f).IsShown);
         Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
