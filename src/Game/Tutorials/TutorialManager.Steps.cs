@@ -54,6 +54,8 @@ public partial class TutorialManager
         if (gm?.PopupPanelManager is { } popups && Alive(popups) && popups.IsAnyPopupVisible) yield break;
 
         yield return new WaitForSeconds(StartWait);
+        // A popup the queue put up during the wait holds the steps back as well: no spotlight over it.
+        if (gm?.PopupPanelManager is { } late && Alive(late) && late.IsAnyPopupVisible) yield break;
         if (GameManager.instance is { WasTutShown: true }) RefreshTutorials();
     }
 

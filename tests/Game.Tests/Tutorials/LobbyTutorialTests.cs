@@ -76,13 +76,14 @@ public class LobbyTutorialTests
     private static bool AllCanvasesTakeInput(GameFixture f) =>
         f.Scene.FindObjectsOfType<Canvas>(includeInactive: true).All(c => c.RaycastsEnabled);
 
-    public enum Gate { None, NoBattleStarted, IntroNotShown, PopupVisible, DailyBonusWaiting }
+    public enum Gate { None, NoBattleStarted, IntroNotShown, PopupVisible, PopupDuringTheWait, DailyBonusWaiting }
 
     [Theory]
     [InlineData(Gate.None, TutorialStepType.SummonButton)]
     [InlineData(Gate.NoBattleStarted, TutorialStepType.None)]
     [InlineData(Gate.IntroNotShown, TutorialStepType.None)]
     [InlineData(Gate.PopupVisible, TutorialStepType.None)]
+    [InlineData(Gate.PopupDuringTheWait, TutorialStepType.None)]
     [InlineData(Gate.DailyBonusWaiting, TutorialStepType.None)]
     public void TheLobbyOffersTheStepsOnlyPastItsGates(Gate gate, TutorialStepType runs)
     {
@@ -95,6 +96,12 @@ public class LobbyTutorialTests
             f.Frames(2);
             var popup = f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!;
             popup.Show();
+        }
+        if (gate == Gate.PopupDuringTheWait)
+        {
+            // Past the first check, inside the start's wait: the queue's own first showing comes about then.
+            f.Frames(6);
+            f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!.Show();
         }
         f.Seconds(2f);
         Assert.Equal(runs, Manager(f).CurrentTutorialStep);
