@@ -27,18 +27,16 @@ public sealed partial class LuckyRewardManager : Behaviour
     /// <summary>The content the tuning, the labels and the screens come from (set by the scene builder).</summary>
     public LuckyContent? Content;
 
-    // Tuning (from the content; these defaults are the game's own values).
-    public int minGoldRewardAmount = 180;
-    public int maxGoldRewardAmount = 220;
-    public float goldRewardAmountMultiplierByWorld = 1f;
-    public int minHealthReward = 20;
-    public int maxHealthReward = 50;
-    public float wizardPercentageHealthAmountToGetHealthRewards = 80f;
-    public int numberOfRewardsGivingUnits = 6;
-    public int numberOfRewardsGivingSkills = 6;
-    public int minNumberOfWarriors = 20, maxNumberOfWarriors = 30;
-    public int minNumberOfArchers = 15, maxNumberOfArchers = 25;
-    public int minNumberOfPikemen = 10, maxNumberOfPikemen = 20;
+    // Tuning, from the content; until it is applied the tuning record's own defaults (the game's values) hold.
+    public int minGoldRewardAmount, maxGoldRewardAmount;
+    public float goldRewardAmountMultiplierByWorld;
+    public int minHealthReward, maxHealthReward;
+    public float wizardPercentageHealthAmountToGetHealthRewards;
+    public int numberOfRewardsGivingUnits;
+    public int numberOfRewardsGivingSkills;
+    public int minNumberOfWarriors, maxNumberOfWarriors;
+    public int minNumberOfArchers, maxNumberOfArchers;
+    public int minNumberOfPikemen, maxNumberOfPikemen;
     public RewardIcon? pouchIcon;
     public LuckyWheelMenu? luckyWheelMenu, luckyWheelMenuPremium;
     public LuckyChoiceMenu? luckyChoiceMenu;
@@ -107,6 +105,8 @@ public sealed partial class LuckyRewardManager : Behaviour
         TimeScaleManager.Resume(this);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
+
+    public LuckyRewardManager() => ApplyTuning(new LuckyRewardTuning());
 
     public void ApplyTuning(LuckyRewardTuning t)
     {
