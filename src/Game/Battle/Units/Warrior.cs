@@ -124,8 +124,9 @@ public partial class Warrior : GameCharacter
     }
 
     // The invasion bar's running invasion: a resumed battle sets the wizard's index before its first wave
-    // is spawned, while the bar starts counting only after it.
-    private int CurrentInvasionIndex() => GM?.UM?.InvasionUIManager is { } bar && Alive(bar) ? bar.CurrentInvasionIndex : -1;
+    // is spawned, while the bar starts counting only after it. A field without the hub counts the wizard's.
+    private int CurrentInvasionIndex() =>
+        GM?.UM?.InvasionUIManager is { } bar && Alive(bar) ? bar.CurrentInvasionIndex : GM?.Wizard?.CurrentInvasionIndex ?? -1;
 
     public void RemoveAllModifiersFromStats()
     {
