@@ -160,8 +160,9 @@ internal sealed class GameWindow : IDisposable
     private void PollWindowState()
     {
         _minimised = Raylib.IsWindowMinimized();
-        // Minimising the window leaves the game just as losing focus does.
-        var focused = Raylib.IsWindowFocused() && !_minimised;
+        // Minimising the window leaves the game just as losing focus does. A script owns the focus, so
+        // it replays the same way whatever the window server reports.
+        var focused = _script is not null ? !_script.InBackground(_frame) : Raylib.IsWindowFocused() && !_minimised;
         // Only changes count: a window server without a window manager may never report focus at all.
         if (focused != _focused)
         {
@@ -169,8 +170,8 @@ internal sealed class GameWindow : IDisposable
             if (!focused) _host.Input.ReleaseAll();
             _host.SetFocus(focused);
         }
-        // The game goes to the background when the window loses focus or is minimised.
-        var paused = !_focused || _minimised;
+        // The game goes to the background, and is held there, when the window loses focus or is minimised.
+        var paused = !_focused || (_minimised && _script is null);
         if (paused != _paused)
         {
             _paused = paused;
