@@ -21,6 +21,8 @@ public class AdBreakController : Behaviour
 {
     public const float FreezeDelay = 0.25f;
     public const float ResumeDelay = 0.5f;
+    /// <summary>Real seconds between looks at a boss entrance the panel waits for.</summary>
+    public const float EntranceRecheck = 0.1f;
     public const float ChestHideDelay = 2.8f;
     public const int CoinIcons = 50;
     public const float CoinRadius = 7f;
@@ -222,6 +224,12 @@ public class AdBreakController : Behaviour
     public void ShowAdBreakUI()
     {
         if (MustStop()) return;
+        // The boss's entrance, come with the same kill, is seen first.
+        if (Game?.BossManager is { IsEntranceShowing: true })
+        {
+            _delayToShowUiTween = Host.Tweens.DelayedCall(EntranceRecheck, ShowAdBreakUI, unscaled: true).SetTarget(this);
+            return;
+        }
         Log.Info("[Ad Break] ShowAdBreakUIAndOpenChest");
         _adBreakRewards = Manager?.CalculateAdBreakRewards() ?? new AdBreakRewards(0, 0);
         _awaitingInterstitial = true;
