@@ -127,7 +127,7 @@ public class WindowSmokeTests : IDisposable
     public void WithoutADisplayTheGameSaysSoAndExitsNonZero(string? display)
     {
         var env = display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display };
-        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(Path.GetTempPath(), $"soulcaller-nodisplay-{Guid.NewGuid():N}"), "--frames", "1");
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("No display", result.Output);
     }
