@@ -191,7 +191,9 @@ public sealed partial class GameHost : IDisposable
             var b = _pendingStart[i];
             if (!b.Started && b.IsActiveAndEnabled) b.CallStart();
         }
-        _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+        // One switched off before its start leaves the list (its next enable puts it back), so the hidden
+        // behaviours of closed screens are not walked by every flush of every frame.
+        _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed || !b.EnabledCalled);
     }
 
     private void EndOfFrame()
