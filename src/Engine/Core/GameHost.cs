@@ -2,7 +2,6 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Storage;
-using DataFolderLayout = Soulcaller.Engine.Storage.DataFolder;
 
 namespace Soulcaller.Engine;
 
@@ -59,8 +58,9 @@ public sealed partial class GameHost : IDisposable
         {
             // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
             Func<double> now = () => Time.UnscaledTime;
-            Prefs = new FilePrefsStore(Path.Combine(folder, DataFolderLayout.PrefsFileName), Storage, now);
-            Saves = options.Saves ?? new FileSaveStore(Path.Combine(folder, DataFolderLayout.SavesFolderName), Storage, now);
+            Database = new GameDatabase(folder, Storage, now);
+            Prefs = Database.Prefs;
+            Saves = options.Saves ?? Database.Saves;
         }
         else
         {
@@ -85,6 +85,8 @@ public sealed partial class GameHost : IDisposable
     public DrawList DrawList { get; } = new();
     public IDeviceClock Clock { get; set; }
     public IPrefsStore Prefs { get; }
+    /// <summary>The data folder's database, which holds the preferences and save files; null in memory.</summary>
+    public GameDatabase? Database { get; }
     public ISaveStore Saves { get; }
     /// <summary>Whether progress can be written, and why not.</summary>
     public StorageHealth Storage { get; } = new();
@@ -135,6 +137,25 @@ public sealed partial class GameHost : IDisposable
         t.SetFrameDelta(scaled);
         t.Time += scaled;
 
+        // A flush asked for within the frame waits for its end: one commit holds the whole frame.
+        if (Database is { } db) db.InFrame = true;
+        try
+        {
+            RunFrame(t, scaled);
+            DrainDestroyQueues();
+            Scenes.ApplyPending();
+        }
+        finally
+        {
+            if (Database is { } held) held.InFrame = false;
+        }
+        // Everything the frame changed is committed together.
+        Prefs.FlushDue();
+        Saves.FlushDue();
+    }
+
+    private void RunFrame(GameTime t, float scaled)
+    {
         foreach (var system in _systems) system.PreUpdate();
         FlushStarts();
 
@@ -163,8 +184,6 @@ public sealed partial class GameHost : IDisposable
         foreach (var system in _systems) system.PostUpdate();
         foreach (var b in _late) if (b.Started) b.CallLateUpdate();
         foreach (var system in _systems) system.LateFrame();
-
-        EndOfFrame();
     }
 
     /// <summary>Rebuilds the draw list for the current state.</summary>
@@ -186,14 +205,6 @@ public sealed partial class GameHost : IDisposable
             if (!b.Started && b.IsActiveAndEnabled) b.CallStart();
         }
         _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
-    }
-
-    private void EndOfFrame()
-    {
-        DrainDestroyQueues();
-        Scenes.ApplyPending();
-        Prefs.FlushDue();
-        Saves.FlushDue();
     }
 
     private void DrainDestroyQueues()
@@ -263,6 +274,7 @@ public sealed partial class GameHost : IDisposable
             _systemsByType.Clear();
             Prefs.Flush();
             Saves.Flush();
+            Database?.Dispose();
         }
         finally
         {

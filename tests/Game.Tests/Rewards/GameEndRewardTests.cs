@@ -3,6 +3,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Storage;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Rewards;
@@ -86,9 +87,7 @@ public sealed class GameEndRewardTests : IDisposable
     [InlineData("""{"resourceRewards":{"COIN":120}}""")]
     public void AStoredRewardThatDoesNotFitIsSetAsideAndPaysNothing(string stored)
     {
-        var saves = Path.Combine(_folder, "saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "game_end_reward.json"), stored);
+        StoredData.WriteOldSaveFile(_folder, RewardManager.GameEndRewardKey, stored);
         using var f = new GameFixture(GameFixture.Lobby, Options());
         f.Frames(2);
         var coins = ResourceManager.GetAmount(ResourceType.COIN);
@@ -96,6 +95,6 @@ public sealed class GameEndRewardTests : IDisposable
         f.Seconds(0.5f);
 
         Assert.Equal(coins, ResourceManager.GetAmount(ResourceType.COIN));
-        Assert.Equal(stored, File.ReadAllText(Assert.Single(Directory.GetFiles(saves, "game_end_reward.json.corrupt-*"))));
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(StoredData.SetAside(_folder, RewardManager.GameEndRewardKey))));
     }
 }
