@@ -60,6 +60,9 @@ public sealed class GameDatabase : IDisposable
     public IPrefsStore Prefs { get; }
     public ISaveStore Saves { get; }
 
+    /// <summary>Commits that reached the disk since the database was opened.</summary>
+    public int Commits { get; private set; }
+
     /// <summary>Commits that have failed since the database was opened.</summary>
     public int FailedCommits { get; private set; }
 
@@ -67,6 +70,9 @@ public sealed class GameDatabase : IDisposable
     public bool HasPending => _prefsCleared || _dirtyPrefs.Count > 0 || _dirtySaves.Count > 0 || _ledger.Count > 0;
 
     public string PathOnDisk => _path;
+
+    // How the log names this store.
+    private string Label => $"{StoreName} {_path}";
 
     /// <summary>
     /// Adds a line to the ledger, committed with the frame's other changes (a record of what was granted
@@ -263,7 +269,7 @@ public sealed class GameDatabase : IDisposable
     /// <summary>Writes every pending change in one transaction, now (at the frame's end when called within one).</summary>
     public void Commit()
     {
-        if (!HasPending || InFrame) return;
+        if (!HasPending || InFrame || _abandoned) return;
         try
         {
             if (_connection is null) OpenForRetry();
@@ -281,12 +287,13 @@ public sealed class GameDatabase : IDisposable
             Report(e);
             return;
         }
+        Commits++;
         _prefsCleared = false;
         _dirtyPrefs.Clear();
         _dirtySaves.Clear();
         _ledger.Clear();
         _retry.Succeeded();
-        _health.ReportSuccess(StoreName);
+        _health.ReportSuccess(Label);
     }
 
     private void OpenForRetry()
@@ -371,7 +378,7 @@ public sealed class GameDatabase : IDisposable
     private void Report(Exception e)
     {
         var reason = e is SqliteException s ? Describe(s) : StorageHealth.Describe(e);
-        _health.ReportFailure(StoreName, reason, e.Message);
+        _health.ReportFailure(Label, reason, e.Message);
     }
 
     private string Describe(SqliteException e) => e.SqliteErrorCode switch
@@ -427,7 +434,21 @@ public sealed class GameDatabase : IDisposable
     /// <summary>Commits what is pending and closes the file.</summary>
     public void Dispose()
     {
+        if (_abandoned) return;
+        InFrame = false;
         Commit();
+        Close();
+    }
+
+    private bool _abandoned;
+
+    /// <summary>Closes the file without committing what is pending, as a process killed now would (tests).</summary>
+    public void Abandon()
+    {
+        _abandoned = true;
+        ClearCache();
+        _ledger.Clear();
+        _prefsCleared = false;
         Close();
     }
 

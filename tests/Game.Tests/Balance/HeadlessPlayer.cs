@@ -35,13 +35,14 @@ public sealed class HeadlessPlayer : IDisposable
     private bool _holding;
     private readonly List<string> _bought = new();
 
-    public HeadlessPlayer(int seed)
+    /// <param name="folder">A data folder to play on; null keeps everything in memory.</param>
+    public HeadlessPlayer(int seed, string? folder = null)
     {
         F = new GameFixture(host =>
         {
             GameFixture.Lobby(host);
             host.Prefs.SetInt(Soulcaller.Game.Tutorials.IntroTutorialManager.SequenceKey, 1);
-        }, new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = seed });
+        }, new HostOptions { DataFolder = folder, RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = seed });
         F.Seconds(0.5f);
     }
 

@@ -19,9 +19,10 @@ public sealed class GameEndRewardTests : IDisposable
 
     private sealed class Killed : Exception;
 
-    /// <summary>The data folder's own store, except that the process "dies" at one chosen step once armed.</summary>
-    private sealed class DyingSaveStore(ISaveStore inner, string step) : ISaveStore
+    /// <summary>The host's own store, except that the process "dies" at one chosen step once armed.</summary>
+    private sealed class DyingSaveStore(string step) : ISaveStore
     {
+        private static ISaveStore inner => GameHost.Current.Database!.Saves;
         public bool Armed;
         private void At(string what) { if (Armed && what == step) throw new Killed(); }
         public bool Exists(string key) => inner.Exists(key);
@@ -56,7 +57,7 @@ public sealed class GameEndRewardTests : IDisposable
     [InlineData("delete " + RewardManager.GameEndRewardKey)]    // after the grant, before the reward is deleted
     public void AGameKilledAtEitherStepOfTheRewardPaysItExactlyOnce(string step)
     {
-        var dying = new DyingSaveStore(new FileSaveStore(Path.Combine(_folder, "saves")), step);
+        var dying = new DyingSaveStore(step);
         int coins, gems;
         using (var first = new GameFixture(StoreReward, Options(dying)))
         {
@@ -65,6 +66,8 @@ public sealed class GameEndRewardTests : IDisposable
             gems = ResourceManager.GetAmount(ResourceType.GEM);
             dying.Armed = true;
             Assert.Throws<Killed>(() => first.Seconds(0.4f));
+            // Killed: what the frame had changed never reaches the disk.
+            first.Host.Database!.Abandon();
             dying.Armed = false;
         }
 
