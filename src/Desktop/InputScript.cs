@@ -80,6 +80,8 @@ public sealed class InputScript
     public static InputScript Parse(string text, string source)
     {
         var script = new InputScript { _source = source };
+        // Editors on some systems begin a UTF-8 file with a byte-order mark; it is not part of the first line.
+        if (text.StartsWith('\uFEFF')) text = text[1..];
         var lines = text.Split('\n');
         for (var n = 0; n < lines.Length; n++)
         {

@@ -41,6 +41,15 @@ public class InputScriptTests
         Assert.Equal(9, script.LastFrame);
     }
 
+    [Fact]
+    public void AScriptSavedWithAByteOrderMarkIsRead()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"soulcaller-bom-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "10 tap 1 2\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        try { Assert.Equal(10, InputScript.Load(path).PointerEvents[0].Frame); }
+        finally { File.Delete(path); }
+    }
+
     [Theory]
     [InlineData("10 jump 1 2", "line 1: unknown event 'jump'")]
     [InlineData("\n0 tap 1 2", "line 2: '0' is not a frame number")]

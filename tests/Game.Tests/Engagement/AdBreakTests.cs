@@ -319,4 +319,27 @@ public sealed class AdBreakTests
         }
         Assert.Equal(1, builds);
     }
+
+    [Fact]
+    public void AnInterstitialThatNeverAnswersLetsTheEndScreenGoOnAfterAFewSeconds()
+    {
+        using var f = UiTestKit.Battle(Frontier(0, 1));
+        using var log = new LogCapture();
+        f.Game.OnStageFailure();
+        f.Seconds(4.5f);
+        var ads = f.Ads();
+        ads.Silent = true;
+        var builds = 0;
+        Soulcaller.Game.Scenes.GameSceneBuilder.Extend += (_, _) => builds++;
+        UiTestKit.Tap(f, f.Hub().UIGameEnd.ContinueButton!);
+        f.Seconds(1f);
+        Assert.True(ads.IsShowingInterstitial);
+        // The player closes it, and the SDK says nothing.
+        ads.Close();
+        f.Seconds(1f);
+        Assert.Equal(0, builds);
+        f.Seconds(Soulcaller.Game.Publisher.VelmoraInterstitialAds.AnswerTimeout);
+        Assert.Equal(1, builds);
+        Assert.Contains(log.At(LogLevel.Warning), l => l.Contains("neither shown nor refused"));
+    }
 }
