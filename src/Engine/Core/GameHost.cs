@@ -15,6 +15,8 @@ public sealed class HostOptions
     /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>Testing aid: the data folder's database keeps a ledger row for every commit (the crash check reads it).</summary>
+    public bool KeepLedger { get; init; }
     /// <summary>A save store to use instead of the data folder's own (tests that break writes on purpose).</summary>
     public ISaveStore? Saves { get; init; }
 }
@@ -58,7 +60,7 @@ public sealed partial class GameHost : IDisposable
         {
             // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
             Func<double> now = () => Time.UnscaledTime;
-            Database = new GameDatabase(folder, Storage, now);
+            Database = new GameDatabase(folder, Storage, now, options.KeepLedger);
             Prefs = Database.Prefs;
             Saves = options.Saves ?? Database.Saves;
         }

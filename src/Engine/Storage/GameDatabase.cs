@@ -45,8 +45,9 @@ public sealed class GameDatabase : IDisposable
     private readonly List<string> _ledger = new();
     private bool _prefsCleared;
 
-    public GameDatabase(string folder, StorageHealth? health = null, Func<double>? now = null)
+    public GameDatabase(string folder, StorageHealth? health = null, Func<double>? now = null, bool keepLedger = false)
     {
+        KeepsLedger = keepLedger;
         _folder = folder;
         _path = Path.Combine(folder, FileName);
         _health = health ?? new StorageHealth();
@@ -74,11 +75,17 @@ public sealed class GameDatabase : IDisposable
     // How the log names this store.
     private string Label => $"{StoreName} {_path}";
 
+    /// <summary>Whether every commit also appends a ledger row: the keys it changed and the lines added to it (a testing aid).</summary>
+    public bool KeepsLedger { get; }
+
     /// <summary>
-    /// Adds a line to the ledger, committed with the frame's other changes (a record of what was granted
-    /// and paid, read by the crash check).
+    /// Adds a line to the ledger row of the coming commit (what was granted or paid); nothing unless the
+    /// database keeps a ledger.
     /// </summary>
-    public void AppendLedger(string entry) => _ledger.Add(entry);
+    public void AppendLedger(string entry)
+    {
+        if (KeepsLedger) _ledger.Add(entry);
+    }
 
     // ---- opening ------------------------------------------------------------------------
 
@@ -277,7 +284,7 @@ public sealed class GameDatabase : IDisposable
             if (_prefsCleared) Execute("DELETE FROM prefs;", tx);
             foreach (var (kind, key) in _dirtyPrefs) WritePref(kind, key, tx);
             foreach (var key in _dirtySaves) WriteSave(key, tx);
-            foreach (var entry in _ledger) Execute("INSERT INTO ledger(entry) VALUES ($v);", tx, ("$v", entry));
+            if (KeepsLedger) Execute("INSERT INTO ledger(entry) VALUES ($v);", tx, ("$v", LedgerRow()));
             tx.Commit();
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -324,6 +331,13 @@ public sealed class GameDatabase : IDisposable
             """);
         Execute($"PRAGMA user_version={SchemaVersion};");
     }
+
+    // One row a commit: {"keys":[changed saves, then changed preferences],"lines":[what the game added]}.
+    private string LedgerRow() => Json.Serialize(new Dictionary<string, List<string>>
+    {
+        ["keys"] = [.. _dirtySaves.Order(StringComparer.Ordinal), .. _dirtyPrefs.Select(p => "pref:" + p.Item2).Order(StringComparer.Ordinal)],
+        ["lines"] = _ledger,
+    });
 
     private void WritePref(Kind kind, string key, SqliteTransaction tx)
     {
