@@ -263,12 +263,15 @@ public class AFKIncomeManager : Behaviour
         }
         Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
         StudioHelper.DesignEvent("afk_income", new DesignDimensions("normal_chest_box", score: ProgressTreeManager.CompletePercentage));
-        Host.Tweens.DelayedCall(ChestOpenDelay, () =>
+        void OpenChests()
         {
             Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
             _paying = false;
             RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, chests);
-        }, unscaled: true).SetTarget(this);
+        }
+        // Due on the reward manager: BATTLE opens the chests at once rather than over the battle.
+        if (RewardManager.Instance is { } due && Alive(due)) due.OpenChestBoxLater(ChestOpenDelay, OpenChests);
+        else Host.Tweens.DelayedCall(ChestOpenDelay, OpenChests, unscaled: true).SetTarget(this);
     }
 
     // ---- maintenance --------------------------------------------------------------------------
