@@ -263,15 +263,12 @@ public class AFKIncomeManager : Behaviour
         }
         Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
         StudioHelper.DesignEvent("afk_income", new DesignDimensions("normal_chest_box", score: ProgressTreeManager.CompletePercentage));
-        void OpenChests()
+        Host.Tweens.DelayedCall(ChestOpenDelay, () =>
         {
             Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
             _paying = false;
             RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, chests);
-        }
-        // Due on the reward manager: BATTLE opens the chests at once rather than over the battle.
-        if (RewardManager.Instance is { } due && Alive(due)) due.OpenChestBoxLater(ChestOpenDelay, OpenChests);
-        else Host.Tweens.DelayedCall(ChestOpenDelay, OpenChests, unscaled: true).SetTarget(this);
+        }, unscaled: true).SetTarget(this);
     }
 
     // ---- maintenance --------------------------------------------------------------------------

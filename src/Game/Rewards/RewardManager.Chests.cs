@@ -10,7 +10,7 @@ public partial class RewardManager
     private readonly List<(Tween Call, Action Open)> _dueChests = new();
 
     /// <summary>
-    /// A chest the lobby opens a moment from now (a claim's or a purchase's), in real time. Until it opens it
+    /// A chest the lobby opens a moment from now (a daily-bonus claim's), in real time. Until it opens it
     /// counts as a lobby screen on its way: nothing else comes up over it, and BATTLE opens it at once
     /// instead of starting the battle, so no chest ever opens over a battle.
     /// </summary>

@@ -153,7 +153,7 @@ public class UILobbyManager : Behaviour
         if (type == TutorialStepType.AFKIncomeUnlock) _openAFKIncomeButton?.RefreshActiveState();
     }
 
-    /// <summary>BATTLE: a chest about to open (a claim's, a purchase's) opens now instead, never over the battle.</summary>
+    /// <summary>BATTLE: a chest about to open (a daily-bonus claim's) opens now instead, never over the battle.</summary>
     private static void OnBattleClicked()
     {
         if (Rewards.RewardManager.Instance is { } rewards && Alive(rewards) && rewards.OpenDueChestsNow()) return;

@@ -149,7 +149,7 @@ public sealed partial class ShopUIManager
                     break;
                 case ShopResourceType.NormalChestBox or ShopResourceType.EpicChestBox:
                     var (kind, amount) = (line.resourceType, line.amount);
-                    ChestLater(() => OpenChestBoxRewardCollect(kind, amount, currentPriceType));
+                    Invoke(() => OpenChestBoxRewardCollect(kind, amount, currentPriceType), ChestDelay, unscaled: true);
                     break;
                 case ShopResourceType.Item when line.itemData is not null:
                     items.Add(line.itemData);
@@ -157,14 +157,7 @@ public sealed partial class ShopUIManager
                     break;
             }
         }
-        if (items.Count > 0) ChestLater(() => RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, items, tiers));
-    }
-
-    // A bought chest is due on the reward manager, so BATTLE opens it at once rather than over the battle.
-    private void ChestLater(Action open)
-    {
-        if (RewardManager.Instance is { } rewards && Alive(rewards)) rewards.OpenChestBoxLater(ChestDelay, open);
-        else Invoke(open, ChestDelay, unscaled: true);
+        if (items.Count > 0) Invoke(() => RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, items, tiers), ChestDelay, unscaled: true);
     }
 
     private void OpenChestBoxRewardCollect(ShopResourceType kind, int amount, ShopResourceType priceType)
