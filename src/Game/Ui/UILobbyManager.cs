@@ -166,7 +166,8 @@ public class UILobbyManager : Behaviour
         IsShown = false;
         var group = CG;
         Host.Tweens.Kill(group);
-        group.DoFade(0f, 0.2f).SetTarget(group).OnComplete(() =>
+        // In real time: the battle's first screen (the pre-battle skill offer) pauses the game at once.
+        group.DoFade(0f, 0.2f).SetUpdate(true).SetTarget(group).OnComplete(() =>
         {
             group.Interactable = false;
             group.BlocksRaycasts = false;

@@ -229,4 +229,44 @@ public class LobbyTurnsTests : IDisposable
         f.Seconds(2f);
         Assert.False(chest.IsOpen);
     }
+
+    // ---- one screen at a time, covering what is behind it -----------------------------------------
+
+    [Fact]
+    public void TheResumeOffersTwoButtonsStandApart()
+    {
+        using var f = Lobby(host =>
+        {
+            host.Prefs.SetInt(SaveLevelProgressManager.IsInLevelKey, 1);
+            host.Prefs.SetString(SaveLevelProgressManager.DataKey, Record);
+        });
+        f.Seconds(0.5f);
+        var offer = f.Game.UM!.continueLevelPopUp;
+        Assert.True(offer.IsShown);
+        f.Host.Ui.Layout();
+        var resume = offer.continueButton!.RectTransform.ScreenRect;
+        var cancel = offer.cancelButton!.RectTransform.ScreenRect;
+        var gap = Math.Max(cancel.Y - resume.YMax, resume.Y - cancel.YMax);
+        Assert.True(gap >= 16f, $"CONTINUE and CANCEL are {gap} apart");
+    }
+
+    [Fact]
+    public void UnderThePreBattleSkillOfferTheLobbyPanelIsGone()
+    {
+        using var f = Lobby(host =>
+        {
+            CompleteAllSteps(host);
+            host.Prefs.SetInt(IntroTutorialManager.SequenceKey, 1);
+            host.Prefs.SetInt("AW_BattleTimeline_Index", 1);
+        });
+        f.Seconds(0.5f);
+        UiTestKit.Tap(f, f.Game.LM!.BattleButton!);
+        Assert.True(f.Game.GameStarted);
+        f.Seconds(0.5f);
+        var skills = f.Find<Soulcaller.Game.Skills.SkillsController>();
+        Assert.True(skills.IsPreLevelOfferOpen, $"no offer in battle {f.Game.BattleIndex}");
+        // The offer pauses the battle at once; the lobby's world panel, BATTLE button and bubbles are gone all the same.
+        Assert.Equal(0f, f.Game.LM.CG.Alpha);
+        Assert.False(f.Game.LM.CG.BlocksRaycasts);
+    }
 }
