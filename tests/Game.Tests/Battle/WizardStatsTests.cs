@@ -6,6 +6,7 @@ using static Soulcaller.Game.Equipment.RpgProgressionEquipmentType;
 
 namespace Soulcaller.Game.Tests.Battle;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class WizardStatsTests
 {
     private static GameFixture Lobby(int frontier = 0) => new(host =>
