@@ -100,6 +100,31 @@ public class ResumeFlowTests : IDisposable
         Assert.False(SaveLevelProgressManager.instance!.LoadingData);
     }
 
+    [Fact]
+    public void TheSaveProblemToastWaitsUntilTheResumeOfferIsAnswered()
+    {
+        var first = Launch();
+        first.Game.StartGame();
+        first.Seconds(1f);
+        first.Host.SetFocus(false);
+        first.Dispose();
+
+        // The next launch cannot write from its first frame.
+        var next = Launch(host => host.Storage.ReportFailure("Disk", new UnauthorizedAccessException("denied")));
+        var popup = next.Game.UM!.continueLevelPopUp;
+        var toast = next.Game.UM.UIMessage;
+        for (var i = 0; i < 90; i++)
+        {
+            Assert.True(popup.IsShown);
+            Assert.Equal(0f, toast._canvasGroup!.Alpha);
+            next.Frames(1);
+        }
+        popup.OnClickCancel();
+        next.Seconds(0.6f);
+        Assert.StartsWith("Progress cannot be saved", toast._messagetext!.Text);
+        Assert.True(toast._canvasGroup!.Alpha > 0.5f);
+    }
+
     private static List<Warrior> Enemies(GameFixture f) =>
         f.Game.UnitManager!.AllActiveWarriors.Where(w => w.WarriorValues.IsEnemy && w.WarriorValues.WarriorType != WarriorType.Wizard).ToList();
 
