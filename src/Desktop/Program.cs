@@ -52,13 +52,6 @@ public static class Program
             return ExitBadContent;
         }
 
-        // Checked before any native call: without a display the window library would abort the process.
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Console.Error.WriteLine(why);
-            return ExitNoDisplay;
-        }
-
         string dataFolder;
         DataFolderLock folderLock;
         try
@@ -79,6 +72,12 @@ public static class Program
         }
 
         using var held = folderLock;
+        // Checked before any native call: without a display the window library would abort the process.
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Console.Error.WriteLine(why);
+            return ExitNoDisplay;
+        }
         try
         {
             using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content));

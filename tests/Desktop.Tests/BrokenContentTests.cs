@@ -25,6 +25,22 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("toolkit/sounds.json", "delete", "toolkit/sounds.json: (file): is missing")]
     [InlineData("equipment/catalogue.json", "folder", "equipment/catalogue.json: (file): ")]
     [InlineData("fonts/DejaVuSans-Bold.ttf", "delete", "fonts/DejaVuSans-Bold.ttf: (file): is missing")]
+    [InlineData("skills/skill_effects.json", "-Effects[0].Kind", "skills/skill_effects.json: Effects[0].Kind: is missing")]
+    [InlineData("skills/skill_effects.json", "Effects[0].Kind=\"Laser\"", "skills/skill_effects.json: Effects[0].Kind: 'Laser' is not a known kind")]
+    [InlineData("rewards/rewards.json", "chestBoxes[0].WeightedChancesTier.List[0].Result=-1000", "rewards/rewards.json: chestBoxes[0].WeightedChancesTier.List[0].Result: tier -1000 ")]
+    [InlineData("progression/tree.json", "timeLineProgressData[0].goldPrice=-150", "progression/tree.json: timeLineProgressData[0].goldPrice: must not be negative")]
+    [InlineData("progression/tree.json", "timeLineProgressData[0].ageProgressInfos[0].infos[0].unitToUnlockIndex=-1", "progression/tree.json: timeLineProgressData[0].ageProgressInfos[0].infos[0].unitToUnlockIndex: ")]
+    [InlineData("progression/tree.json", "timeLineProgressData[0].ageProgressInfos[0].infos[0].upgradeValue=-5", "progression/tree.json: timeLineProgressData[0].ageProgressInfos[0].infos[0].upgradeValue: ")]
+    [InlineData("progression/tree_infos.json", "treeInfos[0].upgradeValue=-5", "progression/tree_infos.json: treeInfos[0].upgradeValue: ")]
+    [InlineData("progression/talents.json", "unitUpgrades[1].upgrades=[]", "progression/talents.json: unitUpgrades[1].upgrades: must not be empty")]
+    [InlineData("equipment/inventory.json", "allEquipmentTypes=[]", "equipment/inventory.json: allEquipmentTypes: ")]
+    [InlineData("battle/timeline.json", "Timeline[0].InvasionList=[]", "battle/timeline.json: Timeline[0].InvasionList: must not be empty")]
+    [InlineData("progression/cards.json", "upgradeCardDataList[0].boostStats.warriorDamage=-2", "progression/cards.json: upgradeCardDataList[0].boostStats.warriorDamage: ")]
+    [InlineData("engagement/lucky.json", "tuning.minNumberOfWarriors=-5", "engagement/lucky.json: tuning.minNumberOfWarriors: must not be negative")]
+    [InlineData("battle/units.json", "Units[3].Weapon.AttackSound=\"Spear_Whoosh\"", "battle/units.json: Units[3].Weapon.AttackSound: names sound 'Spear_Whoosh'")]
+    [InlineData("tutorials/lobby_steps.json", "Steps[2].Highlights[0].Sound=\"fanfare\"", "tutorials/lobby_steps.json: Steps[2].Highlights[0].Sound: names sound 'fanfare'")]
+    [InlineData("toolkit/resources.json", "-resourceDataList[0].icon", "toolkit/resources.json: resourceDataList[0].icon: ")]
+    [InlineData("ui/lobby.json", "-Tints.StoneAge", "ui/lobby.json: Tints: has no tint for StoneAge")]
     public void ABrokenFileStopsTheGameWithItsMessageBeforeTheWindow(string file, string edit, string expected)
     {
         var content = Path.Combine(_temp, "content");

@@ -41,6 +41,24 @@ public class InputScriptTests
         Assert.Equal(9, script.LastFrame);
     }
 
+    [Fact]
+    public void BackgroundLinesPutTheWindowOutOfFocusForTheirFrames()
+    {
+        var script = InputScript.Parse("3-5 background\n9 background", "bg.txt");
+        var frames = Enumerable.Range(1, 10).Where(script.InBackground).ToArray();
+        Assert.Equal(new[] { 3, 4, 5, 9 }, frames);
+        Assert.Equal(9, script.LastFrame);
+    }
+
+    [Fact]
+    public void AScriptSavedWithAByteOrderMarkIsRead()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"soulcaller-bom-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(path, "10 tap 1 2\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        try { Assert.Equal(10, InputScript.Load(path).PointerEvents[0].Frame); }
+        finally { File.Delete(path); }
+    }
+
     [Theory]
     [InlineData("10 jump 1 2", "line 1: unknown event 'jump'")]
     [InlineData("\n0 tap 1 2", "line 2: '0' is not a frame number")]
@@ -58,6 +76,8 @@ public class InputScriptTests
     [InlineData("3 press 10 20\0\0", "line 1: contains a NUL character")]
     [InlineData("4 tap @", "line 1: '@' does not name a UI element")]
     [InlineData("4 press @Panel/", "line 1: '@Panel/' does not name a UI element")]
+    [InlineData("4 background 2", "line 1: background takes the form FRAME background")]
+    [InlineData("9-4 background", "line 1: the frame range '9-4' ends before it starts")]
     public void ABadLineIsNamedWithItsNumber(string text, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));

@@ -121,10 +121,13 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("Usage:", result.Output);
     }
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysSoAndExitsNonZero()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9999")]   // set, but no server there
+    public void WithoutADisplayTheGameSaysSoAndExitsNonZero(string? display)
     {
-        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, "--frames", "1");
+        var env = display is null ? null : new Dictionary<string, string> { ["DISPLAY"] = display };
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("No display", result.Output);
     }

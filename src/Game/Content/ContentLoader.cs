@@ -65,17 +65,31 @@ public static class ContentLoader
         T? value;
         try
         {
+            // Fields are checked on the text first: a record that lacks its kind cannot be read at all.
+            if (!Json.Options.IsReadOnly) Json.Options.MakeReadOnly(populateMissingResolver: true);
+            using (var document = JsonDocument.Parse(json, DocumentOptions))
+                if (document.RootElement.ValueKind != JsonValueKind.Null)
+                    RequiredFields.Check(document.RootElement, typeof(T), new ContentCheck(fileName), Json.Options);
             value = JsonSerializer.Deserialize<T>(json, Json.Options);
-            if (value is not null)
-            {
-                using var document = JsonDocument.Parse(json, DocumentOptions);
-                RequiredFields.Check(document.RootElement, typeof(T), new ContentCheck(fileName), Json.Options);
-            }
         }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) ? "(root)" : e.Path.TrimStart('$', '.');
             throw new ContentError(fileName, field.Length == 0 ? "(root)" : field, e.Message);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or FormatException or InvalidCastException)
+        {
+            // The serializer names the place inside its message ("... Path: $.Effects[0] | LineNumber: ...").
+            var message = e.Message;
+            var at = message.IndexOf(" Path: ", StringComparison.Ordinal);
+            var field = "(root)";
+            if (at >= 0)
+            {
+                var path = message[(at + " Path: ".Length)..].Split(' ', 2)[0].TrimStart('$', '.');
+                if (path.Length > 0) field = path;
+                message = message[..at];
+            }
+            throw new ContentError(fileName, field, message.Split('\n', 2)[0].Trim());
         }
         if (value is null) throw new ContentError(fileName, "(root)", "is empty");
         if (value is IValidatedContent v) v.Validate(new ContentCheck(fileName));

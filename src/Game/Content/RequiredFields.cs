@@ -31,6 +31,13 @@ internal static class RequiredFields
                     Check(element, kind, at, options);
                     return;
                 }
+                if (info.PolymorphismOptions is { } poly && (type.IsAbstract || type.IsInterface))
+                {
+                    var field = at.At(poly.TypeDiscriminatorPropertyName);
+                    if (Find(element, poly.TypeDiscriminatorPropertyName) is not { ValueKind: JsonValueKind.String } named)
+                        throw field.Fail("is missing");
+                    throw field.Fail($"'{named.GetString()}' is not a known kind");
+                }
                 var sparse = type.IsDefined(typeof(ContentOptionalAttribute), inherit: false);
                 foreach (var property in info.Properties)
                 {

@@ -86,10 +86,11 @@ public class MissionTaskManager : Behaviour
         var hub = gameFlowManager;
         if (hub is null) return;
         hub.OnGameStartEvent += () => gameplayTaskInfos.Clear();
+        // A resumed battle goes on from its record: it is not a new start.
+        hub.OnGameStartEvent += () => { if (!IsResuming) TaskComplete(MissionTaskType.Start_Battle, 1, true); };
         hub.OnGameEndEvent += OnGameEnd;
         hub.OnEnemyDeathEvent += OnEnemyDeath;
         hub.OnShopPurchaseCompleteEvent += OnShopPurchaseComplete;
-        hub.OnGameStartEvent += () => TaskComplete(MissionTaskType.Start_Battle, 1, true);
         hub.OnUnlockEvolutionEvent += () => TaskComplete(MissionTaskType.Unlock_Evolution, 1, true);
         hub.OnReviveEvent += () => TaskComplete(MissionTaskType.Revive_Times, 1, true);
         hub.OnUnitSpawnUsingRVEvent += _ => TaskComplete(MissionTaskType.More_Army_Times, 1, true);
@@ -184,6 +185,35 @@ public class MissionTaskManager : Behaviour
         currentDailyTaskInfo = dailyMissionTaskData?.CurrentTaskInfo;
         DailyMissionTaskUpdate();
         SaveData();
+    }
+
+    private static bool IsResuming => SaveLevelProgressManager.instance is { LoadingData: true };
+
+    /// <summary>
+    /// The running battle's counts, for the record of a battle the app is left in. The daily task had its
+    /// share at once, so the sets are saved now to keep it.
+    /// </summary>
+    public Dictionary<string, int> BattleProgressToKeep()
+    {
+        SaveData();
+        var kept = new Dictionary<string, int>();
+        foreach (var (type, amount) in gameplayTaskInfos) kept[type.ToString()] = amount;
+        return kept;
+    }
+
+    /// <summary>A resumed battle takes back what it had counted; the daily task already has its share.</summary>
+    public void RestoreBattleProgress(Dictionary<string, int>? kept)
+    {
+        if (kept is null) return;
+        foreach (var (name, amount) in kept)
+        {
+            if (!Enum.TryParse<MissionTaskType>(name, out var type) || amount <= 0)
+            {
+                Log.Warning($"The resumed battle's mission count '{name}' ({amount}) is not one the game keeps; it is skipped");
+                continue;
+            }
+            gameplayTaskInfos[type] = gameplayTaskInfos.GetValueOrDefault(type) + amount;
+        }
     }
 
     public void SaveData()

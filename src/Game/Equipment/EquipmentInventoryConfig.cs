@@ -19,6 +19,7 @@ public sealed class EquipmentInventoryConfig : IValidatedContent
     public void Validate(ContentCheck check)
     {
         check.NotNull(allEquipmentTypes, nameof(allEquipmentTypes));
+        check.At(nameof(allEquipmentTypes)).Require(allEquipmentTypes.Count > 0, "must name at least one slot");
         for (var i = 0; i < allEquipmentTypes.Count; i++)
             check.At(nameof(allEquipmentTypes), i).Require(allEquipmentTypes[i] != RpgProgressionEquipmentType.None && Enum.IsDefined(allEquipmentTypes[i]), $"'{allEquipmentTypes[i]}' is not a slot");
         check.NotNull(startingShards, nameof(startingShards));

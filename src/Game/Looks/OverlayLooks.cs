@@ -55,6 +55,9 @@ public sealed class CircleWipeShader : UiShader
 public static class OverlayLooks
 {
     /// <summary>A currency's icon by the name its record gives ("coin", "gem"); another name leaves the image as it is.</summary>
+    /// <summary>The icon ids <see cref="ResourceIcon"/> draws.</summary>
+    public static readonly string[] ResourceIconIds = { "coin", "gem" };
+
     public static void ResourceIcon(Image image, string? name)
     {
         switch (name)

@@ -5,7 +5,7 @@ namespace Soulcaller.Game.Progression;
 
 /// <summary>
 /// Turns the default unit table into the stats of the battle about to be fought: the player's types grow
-/// with the wizard's age and bought talents, the enemies with the battle's position and a share of the
+/// with the wizard's age and the bonuses bought in both evolve models, the enemies with the battle's position and a share of the
 /// whole talent tree; zombies and mini-bosses are derived from the other enemies.
 /// </summary>
 public sealed class GameBalanceManager : Behaviour
@@ -69,11 +69,8 @@ public sealed class GameBalanceManager : Behaviour
             var health = row.Health;
             var damage = row.Damage;
             for (var i = 0; i < _wizardAgeIndex; i++) { health *= _unitStatMultiplier; damage *= _unitStatMultiplier; }
-            if (talents is not null)
-            {
-                health += health * (talents.GetHealthPercentBonus(row.WarriorType) / 100f);
-                damage += damage * (talents.GetAttackPercentBonus(row.WarriorType) / 100f);
-            }
+            health += health * (EvolveBonuses.HealthPercent(talents, row.WarriorType) / 100f);
+            damage += damage * (EvolveBonuses.AttackPercent(talents, row.WarriorType) / 100f);
             _playerWarriorData.UnitInfoList.Add(new UnitInfo { WarriorType = row.WarriorType, Health = health, Damage = damage });
         }
 

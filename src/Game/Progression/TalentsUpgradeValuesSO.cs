@@ -93,7 +93,7 @@ public sealed class TalentsUnitValues : IValidatedContent
     {
         check.Require(warriorType is WarriorType.Melee or WarriorType.LongRange or WarriorType.MidRange,
             $"warriorType must be Melee, LongRange or MidRange (was {warriorType})");
-        check.Each(upgrades, nameof(upgrades));
+        check.Each(upgrades, nameof(upgrades), allowEmpty: false);
         check.NonNegative(unlockLevel, nameof(unlockLevel));
     }
 }

@@ -34,5 +34,14 @@ public sealed class RewardsContent : IValidatedContent
         check.At(nameof(stageRewards)).Require(stageRewards.Count >= battles,
             $"lists {stageRewards.Count} battles but the timeline has {battles}");
         for (var i = 0; i < stageRewards.Count; i++) stageRewards[i].ResolveItems(catalogue, check.At(nameof(stageRewards), i));
+        // A chest's tier becomes the tier of the item it gives.
+        for (var c = 0; c < chestBoxes.Count; c++)
+        {
+            var tiers = chestBoxes[c].WeightedChancesTier.List ?? new();
+            for (var k = 0; k < tiers.Count; k++)
+                check.At(nameof(chestBoxes), c).At(nameof(ChestBoxData.WeightedChancesTier)).At("List", k).At("Result")
+                    .Require(tiers[k].Result >= 0 && tiers[k].Result <= catalogue.MaxTier,
+                        $"tier {tiers[k].Result} is not one of the catalogue's tiers 0..{catalogue.MaxTier}");
+        }
     }
 }

@@ -149,6 +149,15 @@ public sealed class GameContent : IHostSystem
             if (u.Shooter is { } shooter) RequireEffect(units.At("Units", i).At("Shooter").At("Projectile"), shooter.Projectile);
             if (u.DeathZone is { } zone) RequireEffect(units.At("Units", i).At("DeathZone").At("Zone"), zone.Zone);
         }
+        var soundIds = new HashSet<string>(Sounds.sounds.Select(s => s.id), StringComparer.Ordinal);
+        for (var i = 0; i < Units.Units.Count; i++)
+            if (Units.Units[i].Weapon is { AttackSound: { Length: > 0 } sound })
+                units.At("Units", i).At("Weapon").At("AttackSound").Require(soundIds.Contains(sound), $"names sound '{sound}', which {SoundBankConfig.FileName} does not define");
+        var tutorials = new ContentCheck(Tutorials.LobbyTutorialContent.FileName);
+        for (var i = 0; i < LobbyTutorials.Steps.Count; i++)
+            for (var k = 0; k < LobbyTutorials.Steps[i].Highlights.Count; k++)
+                if (LobbyTutorials.Steps[i].Highlights[k].Sound is { Length: > 0 } sound)
+                    tutorials.At("Steps", i).At("Highlights", k).At("Sound").Require(soundIds.Contains(sound), $"names sound '{sound}', which {SoundBankConfig.FileName} does not define");
         new ContentCheck(UnitCatalog.FileName).At("Units").Require(Units.Find(SceneLooks.WizardTemplateId) is not null,
             $"has no record '{SceneLooks.WizardTemplateId}' for the wizard");
         new ContentCheck(TalentsFile).At("ageUpgrades").Require(Talents.ageUpgrades.Count <= records.Count,

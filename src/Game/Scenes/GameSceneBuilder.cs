@@ -196,7 +196,9 @@ public static class GameSceneBuilder
         }));
         Make(scene, "SaveProblemNotice", go => go.AddComponent(new SaveProblemNotice
         {
-            Show = r.Ui.UIMessage.ShowMessage, IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f },
+            // The resume offer is read first: the toast would cross its text.
+            Show = r.Ui.UIMessage.ShowMessage,
+            IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f } || r.Ui.continueLevelPopUp is { IsShown: true },
         }));
 
         // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.

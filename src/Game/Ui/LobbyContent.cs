@@ -47,6 +47,9 @@ public sealed class LobbyContent : IValidatedContent
             at.Require(Enum.TryParse<Battle.AgeType>(age, out var a) && a != Battle.AgeType.None && !int.TryParse(age, out _), "is not an age name (StoneAge, FarmAge...)");
             tint.Validate(at);
         }
+        foreach (var age in Enum.GetValues<Battle.AgeType>())
+            if (age != Battle.AgeType.None)
+                check.At(nameof(Tints)).Require(Tints.ContainsKey(age.ToString()), $"has no tint for {age}");
         check.At(nameof(HelpPages)).Require(HelpPages.Count == 2, "must hold two pages");
         for (var p = 0; p < HelpPages.Count; p++)
         {

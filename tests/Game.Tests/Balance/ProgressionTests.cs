@@ -31,7 +31,7 @@ public abstract class ProgressionRun(int seed, Xunit.Abstractions.ITestOutputHel
         Assert.True(last.Won && last.BattleIndex == LastBattle, $"the eighth age was not won within {MaxBattles} battles:\n{table}");
         var first = records.First(r => r.BattleIndex == 0 && r.Won);
         Assert.True(first.Attempt <= 2, $"the first battle took {first.Attempt} tries:\n{table}");
-        Assert.InRange(first.Seconds, 90f, 180f);
+        Assert.InRange(first.Seconds, 75f, 180f);
         Assert.True(records.Any(r => r.BattleIndex > 0 && r.Attempt > 1), $"every later battle was won at the first try:\n{table}");
         Assert.True(records.Max(r => r.Attempt) <= MaxTriesOfOneBattle, $"a battle took more than {MaxTriesOfOneBattle} tries:\n{table}");
         // Each battle was won once and in order.

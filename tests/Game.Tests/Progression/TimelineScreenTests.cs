@@ -256,8 +256,10 @@ public sealed class TimelineScreenTests : IDisposable
         var e = Assert.Throws<ContentError>(() => shortList.CheckReferences(content.Timeline.Timeline.Count, content.Talents, "t", "talents"));
         Assert.Contains("7 showcases", e.Message);
 
-        var talents = ContentLoader.Parse<TalentsUpgradeValuesSO>(ShippedJson.With(GameContent.TalentsFile,
-            "unitUpgrades[1].upgrades=[];unitUpgrades[2].upgrades=[]"), GameContent.TalentsFile);
+        // Too few levels for the screens (an empty list is refused when the file loads).
+        var talents = ContentLoader.Parse<TalentsUpgradeValuesSO>(ShippedJson.With(GameContent.TalentsFile, ""), GameContent.TalentsFile);
+        talents.unitUpgrades[1].upgrades.Clear();
+        talents.unitUpgrades[2].upgrades.Clear();
         e = Assert.Throws<ContentError>(() => content.EvolveScreens.CheckReferences(content.Timeline.Timeline.Count, talents, "t", "talents"));
         Assert.Equal(("talents", "unitUpgrades"), (e.File, e.Field));
     }

@@ -6,7 +6,8 @@ namespace Soulcaller.Game.Battle;
 
 /// <summary>
 /// A running battle as it is left: its JSON members are these fields, in this order, enums as numbers.
-/// <see cref="battleIndex"/> came last and later; a record without it was fought in the frontier battle.
+/// <see cref="battleIndex"/> and <see cref="missionProgress"/> came last and later; a record without the
+/// first was fought in the frontier battle, one without the second restores no mission counts.
 /// </summary>
 public sealed class SaveLevelProgressData
 {
@@ -19,6 +20,8 @@ public sealed class SaveLevelProgressData
     public float wizardHpPercent;
     public GameProgressTracker.ProgressInfo? progressInfo;
     public int? battleIndex;
+    /// <summary>What the battle had counted toward the missions when it was left, by task type name.</summary>
+    public Dictionary<string, int>? missionProgress;
 
     private static readonly JsonSerializerOptions Options = new()
     {

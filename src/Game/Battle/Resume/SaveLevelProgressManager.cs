@@ -60,6 +60,8 @@ public class SaveLevelProgressManager : Behaviour
         if (GameManager.instance is { WasTutShown: true }) SaveLevelProgress();
     }
 
+    private Engagement.MissionTaskManager? Missions => Host.Scene.FindObjectOfType<Engagement.MissionTaskManager>();
+
     public bool IsInLevel
     {
         get => Host.Prefs.GetInt(IsInLevelKey, 0) == 1;
@@ -144,6 +146,7 @@ public class SaveLevelProgressManager : Behaviour
             wizardHpPercent = HealthShare(wizard),
             progressInfo = gm.GameProgressTracker?.currentProgressInfo,
             battleIndex = gm.BattleIndex,
+            missionProgress = Missions?.BattleProgressToKeep(),
         };
         SaveLevelProgressData = record;
         Host.Prefs.SetString(DataKey, record.ToJson());
@@ -151,10 +154,11 @@ public class SaveLevelProgressManager : Behaviour
         Host.Prefs.Flush();
     }
 
-    // A wizard without health (none, or a maximum of 0) counts as unhurt.
+    // A wizard without health (none, or a maximum of 0) counts as unhurt. One left dead under the revive
+    // offer comes back as a revive brings him back: with full health.
     private static float HealthShare(Wizard? wizard)
     {
-        if (wizard is null || !Alive(wizard)) return 1f;
+        if (wizard is null || !Alive(wizard) || wizard.is_dead) return 1f;
         var max = wizard.TotalHp.Value;
         if (!(max > 0f)) return 1f;
         return Math.Clamp(wizard.CurrentHP / max, 0f, 1f);
@@ -203,9 +207,12 @@ public class SaveLevelProgressManager : Behaviour
 
         if (wizard is not null && Alive(wizard))
         {
-            var share = float.IsFinite(record.wizardHpPercent) ? Math.Clamp(record.wizardHpPercent, 0f, 1f) : 1f;
+            // A share of 0 is a wizard saved dead: he is resumed alive, as a revive leaves him.
+            var share = float.IsFinite(record.wizardHpPercent) && record.wizardHpPercent > 0f ? Math.Min(record.wizardHpPercent, 1f) : 1f;
             wizard.CurrentHP = wizard.TotalHp.Value * share;
         }
+
+        Missions?.RestoreBattleProgress(record.missionProgress);
 
         if (record.progressInfo is { } saved && gm?.GameProgressTracker?.GetCurrentProgressInfo() is { } current)
             current.MaxSurvivedWaveCount = Math.Max(0, saved.MaxSurvivedWaveCount);

@@ -106,15 +106,13 @@ public sealed class UnitPools
             return null;
         }
         return new ObjectPool<Warrior>(
-            create: () =>
-            {
-                var unit = CreateUnit(template, _owner._playerWarriorHolder);
-                var row = BalanceRow(_owner._gameBalanceManager?.GetPlayerWarriorData, k);
-                if (row is not null) unit.SetupHealthAndDamage(row.Health, row.Damage);
-                return unit;
-            },
+            create: () => CreateUnit(template, _owner._playerWarriorHolder),
+            // Every life takes the balance as it is now: the lobby army's units come back for the battle,
+            // and what was bought in the lobby since they were made must reach them.
             onGet: unit =>
             {
+                var row = BalanceRow(_owner._gameBalanceManager?.GetPlayerWarriorData, k);
+                if (row is not null) unit.SetupHealthAndDamage(row.Health, row.Damage);
                 TotalPlayerUnitCount = totalPlayerUnitCount + 1;
                 _allActiveWarriors.Add(unit);
             },

@@ -123,8 +123,10 @@ public partial class Warrior : GameCharacter
         return timeline.GetCurrentEnemiesHpBonus(CurrentInvasionIndex());
     }
 
-    // The invasion bar is not in the scene yet; the wizard counts the same invasions.
-    private int CurrentInvasionIndex() => GM?.Wizard?.CurrentInvasionIndex ?? -1;
+    // The invasion bar's running invasion: a resumed battle sets the wizard's index before its first wave
+    // is spawned, while the bar starts counting only after it. A field without the hub counts the wizard's.
+    private int CurrentInvasionIndex() =>
+        GM?.UM?.InvasionUIManager is { } bar && Alive(bar) ? bar.CurrentInvasionIndex : GM?.Wizard?.CurrentInvasionIndex ?? -1;
 
     public void RemoveAllModifiersFromStats()
     {

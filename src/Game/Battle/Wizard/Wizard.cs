@@ -140,7 +140,7 @@ public partial class Wizard : Warrior
         var talents = TalentsManager.Instance;
         if (talents is null) return;
         SpawnAmount = talents.GetStartingArmySize();
-        MaxSoulCount = talents.GetMaxSouls();
+        MaxSoulCount = EvolveBonuses.MaxSouls(talents);
     }
 
     public void Set_XY_clamp(int x, int y)

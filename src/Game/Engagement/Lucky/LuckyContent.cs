@@ -75,6 +75,8 @@ public sealed class LuckyRewardTuning : IValidatedContent
         Range(check, minNumberOfArchers, maxNumberOfArchers, nameof(minNumberOfArchers), nameof(maxNumberOfArchers));
         Range(check, minNumberOfPikemen, maxNumberOfPikemen, nameof(minNumberOfPikemen), nameof(maxNumberOfPikemen));
         check.At(nameof(minGoldRewardAmount)).Require(minGoldRewardAmount >= 0, $"must not be negative (was {minGoldRewardAmount})");
+        foreach (var (name, value) in new[] { (nameof(minNumberOfWarriors), minNumberOfWarriors), (nameof(minNumberOfArchers), minNumberOfArchers), (nameof(minNumberOfPikemen), minNumberOfPikemen) })
+            check.At(name).Require(value >= 0, $"must not be negative (was {value})");
         check.At(nameof(goldRewardAmountMultiplierByWorld)).Require(float.IsFinite(goldRewardAmountMultiplierByWorld) && goldRewardAmountMultiplierByWorld >= 0f,
             $"must be a number of 0 or more (was {goldRewardAmountMultiplierByWorld})");
         check.At(nameof(minHealthReward)).Require(minHealthReward is >= 0 and <= 100, $"must be a percent from 0 to 100 (was {minHealthReward})");

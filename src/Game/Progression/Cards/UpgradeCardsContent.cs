@@ -42,7 +42,15 @@ public sealed class UpgradeCardsContent : IValidatedContent
             foreach (var v in colors)
                 at.At("variantInfos").Require(card.InfoOf(v.variantType) is not null, $"has no entry for variant {v.variantType}");
             for (var k = 0; k < card.variantInfos.Count; k++)
+            {
                 at.At("variantInfos", k).At("requirementAmount").Require(card.variantInfos[k].requirementAmount >= 1, "must be at least 1");
+                at.At("variantInfos", k).NonNegative(card.variantInfos[k].increaseAmount, "increaseAmount");
+            }
+            var boosts = at.At("boostStats");
+            var b = card.boostStats ?? throw boosts.Fail("is missing");
+            foreach (var (name, value) in new[] { ("wizardDamage", b.wizardDamage), ("wizardHealthRegenerate", b.wizardHealthRegenerate),
+                         ("warriorDamage", b.warriorDamage), ("warriorHealth", b.warriorHealth), ("coinsGained", b.coinsGained) })
+                boosts.At(name).Require(float.IsFinite(value) && value >= 0f, $"must be a number of 0 or more (was {value})");
         }
         check.At(nameof(summonOffers)).Require(summonOffers.Count > 0, "lists no offer");
         check.Each(summonOffers, nameof(summonOffers));

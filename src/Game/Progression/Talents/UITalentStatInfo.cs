@@ -74,7 +74,7 @@ public sealed class UITalentStatInfo_Souls : UITalentStatInfo
 {
     protected override bool RefreshOnUpgrade => false;
     protected override string Value(TalentsManager? t) =>
-        (t?.GetCurrentAgeValues().MaxSouls ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (t is null ? 0 : EvolveBonuses.MaxSouls(t)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 public sealed class UITalentStatInfo_StartingArmy : UITalentStatInfo

@@ -10,7 +10,7 @@ namespace Soulcaller.Game.Progression;
 
 /// <summary>
 /// Compares one of the wizard's unit types with the enemy unit of the same type in the battle about to be
-/// fought: damage and health as the balance makes them, with the talents' percent bonus on the player's side.
+/// fought: damage and health as the balance makes them, with the evolve bonuses (talents and tree) on the player's side.
 /// Opened by the talents' info buttons and the unit cards.
 /// </summary>
 public sealed class UIWarriorStatPanel : Behaviour
@@ -70,8 +70,8 @@ public sealed class UIWarriorStatPanel : Behaviour
         UnitIconLook.Apply(_playerUnitIcon, gm.CurrentWizardTimeline, type);
         playerHeader.Text = "You";
         playerSubHeader.GameObject.SetActive(false);
-        playerAttackText.Text = PlayerValue(player?.Damage ?? 0f, talents?.GetAttackPercentBonus(type) ?? 0f);
-        playerHealthText.Text = PlayerValue(player?.Health ?? 0f, talents?.GetHealthPercentBonus(type) ?? 0f);
+        playerAttackText.Text = PlayerValue(player?.Damage ?? 0f, EvolveBonuses.AttackPercent(talents, type));
+        playerHealthText.Text = PlayerValue(player?.Health ?? 0f, EvolveBonuses.HealthPercent(talents, type));
 
         var battle = gm.CurrentBattleTimeline;
         UnitIconLook.Apply(_enemyrUnitIcon, battle, type, enemy: true);

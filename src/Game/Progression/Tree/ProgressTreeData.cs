@@ -37,7 +37,7 @@ public sealed class TreeInfo : IValidatedContent
         check.At(nameof(type)).Require(type != ProgressTreeType.None && Enum.IsDefined(type), $"{(int)type} is not an item kind");
         check.At(nameof(message)).Require(!string.IsNullOrWhiteSpace(message), "is empty");
         check.At(nameof(icon)).Require(Enum.TryParse<ShapeKind>(icon, out _), $"'{icon}' names no shape");
-        check.At(nameof(upgradeValue)).Require(float.IsFinite(upgradeValue), "must be a number");
+        check.At(nameof(upgradeValue)).Require(float.IsFinite(upgradeValue) && upgradeValue >= 0f, $"must be a number of 0 or more (was {upgradeValue})");
         check.At(nameof(range)).Require(float.IsFinite(range.X) && float.IsFinite(range.Y), "must be numbers");
     }
 }
@@ -69,6 +69,9 @@ public sealed class ProgressTreeInfo : IValidatedContent
     {
         check.At(nameof(type)).Require(type != ProgressTreeType.None && Enum.IsDefined(type), $"{(int)type} is not an item kind");
         check.NonNegative(price, nameof(price));
+        check.At(nameof(upgradeValue)).Require(float.IsFinite(upgradeValue) && upgradeValue >= 0f, $"must be a number of 0 or more (was {upgradeValue})");
+        check.At(nameof(unitToUnlockIndex)).Require(unitToUnlockIndex is >= (int)WarriorType.Melee and <= (int)WarriorType.MidRange,
+            $"{unitToUnlockIndex} is not a unit type (0, 1 or 2)");
         if (type == ProgressTreeType.ArmyUpgradeType)
             check.At(nameof(unitToUnlockIndex)).Require(unitToUnlockIndex is (int)WarriorType.LongRange or (int)WarriorType.MidRange,
                 $"{unitToUnlockIndex} is not a unit type to unlock (1 or 2)");
@@ -159,6 +162,11 @@ public sealed partial class TimelineProgressData : IValidatedContent
     {
         // The completion percentage divides by the step count.
         check.At(nameof(TotalProgressCount)).Require(TotalProgressCount > 0, $"must be greater than 0 (was {TotalProgressCount})");
+        check.NonNegative(ageStartPrice, nameof(ageStartPrice));
+        check.NonNegative(perAgePrice, nameof(perAgePrice));
+        check.NonNegative(goldPrice, nameof(goldPrice));
+        check.NonNegative(totalGoldPrice, nameof(totalGoldPrice));
+        check.NonNegative(timelineIndex, nameof(timelineIndex));
         check.Each(ageProgressInfos, nameof(ageProgressInfos), allowEmpty: false);
         for (var i = 0; i < ageProgressInfos.Count; i++)
             check.At(nameof(ageProgressInfos), i).At(nameof(AgeProgressInfo.ageIndex)).Require(ageProgressInfos[i].ageIndex == i, $"must be its position {i} (was {ageProgressInfos[i].ageIndex})");

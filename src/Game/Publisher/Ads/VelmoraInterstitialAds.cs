@@ -3,9 +3,18 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Publisher;
 
-/// <summary>Interstitials: a high-value one when the SDK has it, else a normal one.</summary>
+/// <summary>
+/// Interstitials: a high-value one when the SDK has it, else a normal one. An SDK that neither opens the ad
+/// nor refuses it within <see cref="AnswerTimeout"/> seconds of real time is taken as a refusal, so the
+/// screen that asked goes on.
+/// </summary>
 public sealed class VelmoraInterstitialAds : AdsInterface
 {
+    public const float AnswerTimeout = 5f;
+
+    /// <summary>Real seconds left for the SDK to open or refuse the request in progress; below 0 none is timed.</summary>
+    private float _answerLeft = -1f;
+
     protected override AdType Format => AdType.INTERSTITIAL;
 
     public override void Initialize()
@@ -40,6 +49,7 @@ public sealed class VelmoraInterstitialAds : AdsInterface
     public override void ShowAds(string placement, Action<bool> onComplete)
     {
         Begin(onComplete);
+        _answerLeft = AnswerTimeout;
         var ads = Ads;
         if (ads is null)
         {
@@ -77,5 +87,21 @@ public sealed class VelmoraInterstitialAds : AdsInterface
 
     private void OnClicked() => AdsEvent(AdsEvents.OnAdClick);
 
-    private void OnShowSucceeded() { }
+    // Once the ad is on screen its close answers, however long it is watched.
+    private void OnShowSucceeded() => _answerLeft = -1f;
+
+    protected override void Update()
+    {
+        if (_answerLeft < 0f) return;
+        if (OnComplete is null)
+        {
+            _answerLeft = -1f;
+            return;
+        }
+        _answerLeft -= Time.UnscaledDeltaTime;
+        if (_answerLeft > 0f) return;
+        _answerLeft = -1f;
+        Log.Warning($"The interstitial was neither shown nor refused within {AnswerTimeout:0} s; going on without it");
+        Answer(false);
+    }
 }

@@ -1,7 +1,9 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.Clock;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Skills;
+using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Tutorials;
 
 namespace Soulcaller.Game.Tests.Battle.Resume;
@@ -38,7 +40,6 @@ public class ResumeFlowTests : IDisposable
         return f;
     }
 
-    private static string PrefsOnDisk(string folder) => File.ReadAllText(Path.Combine(folder, "prefs.json"));
 
     [Fact]
     public void ABattleLeftMidWayIsOfferedAtTheNextLaunchAndResumedWhereItWas()
@@ -68,7 +69,7 @@ public class ResumeFlowTests : IDisposable
 
         // The window loses focus; the game is then killed: only what reached the disk counts.
         first.Host.SetFocus(false);
-        Assert.Contains(SaveLevelProgressManager.DataKey, PrefsOnDisk(_folder));
+        Assert.NotNull(StoredData.PrefString(_folder, SaveLevelProgressManager.DataKey));
 
         // The next launch, with a stronger wizard: the offer, once, and Continue.
         var firstMax = wizard.TotalHp.Value;
@@ -97,6 +98,105 @@ public class ResumeFlowTests : IDisposable
         Assert.Equal(army, game.Wizard.CurrentUnitCount);
         Assert.Equal(1, game.GameProgressTracker!.GetCurrentProgressInfo()!.MaxSurvivedWaveCount);
         Assert.False(SaveLevelProgressManager.instance!.LoadingData);
+    }
+
+    [Fact]
+    public void TheSaveProblemToastWaitsUntilTheResumeOfferIsAnswered()
+    {
+        var first = Launch();
+        first.Game.StartGame();
+        first.Seconds(1f);
+        first.Host.SetFocus(false);
+        first.Dispose();
+
+        // The next launch cannot write from its first frame.
+        var next = Launch(host => host.Storage.ReportFailure("Disk", new UnauthorizedAccessException("denied")));
+        var popup = next.Game.UM!.continueLevelPopUp;
+        var toast = next.Game.UM.UIMessage;
+        for (var i = 0; i < 90; i++)
+        {
+            Assert.True(popup.IsShown);
+            Assert.Equal(0f, toast._canvasGroup!.Alpha);
+            next.Frames(1);
+        }
+        popup.OnClickCancel();
+        next.Seconds(0.6f);
+        Assert.StartsWith("Progress cannot be saved", toast._messagetext!.Text);
+        Assert.True(toast._canvasGroup!.Alpha > 0.5f);
+    }
+
+    private static List<Warrior> Enemies(GameFixture f) =>
+        f.Game.UnitManager!.AllActiveWarriors.Where(w => w.WarriorValues.IsEnemy && w.WarriorValues.WarriorType != WarriorType.Wizard).ToList();
+
+    [Fact]
+    public void AResumedBattlesFirstWaveHasTheHealthOfTheInvasionTheBarCounts()
+    {
+        var first = Launch();
+        first.Game.StartGame();
+        first.Frames(2);
+        var fresh = Enemies(first).Select(e => e.TotalHp.BaseValue).Max();
+        var invasions = first.Game.CurrentBattleTimeline.InvasionList;
+        Assert.True(invasions.Count > 2 && invasions[1].EnemiesHpBonus + invasions[2].EnemiesHpBonus > 0f);
+        first.Game.Wizard!.CurrentInvasionIndex = 2;
+        first.Game.UnitManager!.SetWaveInfo(2, 0);
+        first.Host.SetFocus(false);
+
+        var next = Launch();
+        next.Game.UM!.continueLevelPopUp.OnClickContinue();
+        next.Frames(2);
+        // The wave spawned at the start is the first invasion's, as the bar counts it then.
+        var resumed = Enemies(next);
+        Assert.NotEmpty(resumed);
+        Assert.Equal(fresh, resumed.Select(e => e.TotalHp.BaseValue).Max(), 3);
+    }
+
+    [Fact]
+    public void AResumedBattleKeepsWhatItCountedTowardTheMissionsAndIsNoNewStart()
+    {
+        var first = Launch();
+        var missions = first.Find<MissionTaskManager>();
+        var weekly = missions.missionTaskSystem!.GetMissionTaskDataByMode(MissionTaskMode.Weekly)!;
+        foreach (var type in new[] { MissionTaskType.Start_Battle, MissionTaskType.Collect_Coins })
+        {
+            weekly.activeTaskInfos.RemoveAll(t => t.type == type);
+            weekly.activeTaskInfos.Insert(0, new MissionTaskInfo { mode = MissionTaskMode.Weekly, type = type, target = 1000, rewardAmount = 25 });
+        }
+        weekly.SaveData();
+        first.Game.StartGame();
+        first.Seconds(0.5f);
+        first.Game.GFM!.CollectCoin(400);
+        first.Host.SetFocus(false);
+
+        var next = Launch();
+        next.Game.UM!.continueLevelPopUp.OnClickContinue();
+        next.Seconds(0.5f);
+        next.Game.OnStageFailure();
+        next.Seconds(MissionTaskManager.GameEndDelay + 0.2f);
+
+        var set = next.Find<MissionTaskManager>().missionTaskSystem!.GetMissionTaskDataByMode(MissionTaskMode.Weekly)!;
+        Assert.Equal(1, set.GetMissionTaskInfo(MissionTaskType.Start_Battle)!.progress);
+        Assert.True(set.GetMissionTaskInfo(MissionTaskType.Collect_Coins)!.progress >= 400);
+    }
+
+    [Fact]
+    public void AWizardLeftDeadUnderTheReviveOfferIsResumedAliveWithFullHealth()
+    {
+        var first = Launch();
+        first.Game.StartGame();
+        first.Seconds(0.5f);
+        var wizard = first.Game.Wizard!;
+        wizard.MakeInvincible(0f);
+        first.Frames(1);
+        wizard.TakeDamage(wizard.TotalHp.Value * 10f, null);
+        Assert.True(first.Game.UM!.UIRevive.IsOfferOpen);
+        first.Host.SetFocus(false);
+
+        var next = Launch();
+        next.Game.UM!.continueLevelPopUp.OnClickContinue();
+        next.Seconds(0.5f);
+        var resumed = next.Game.Wizard!;
+        Assert.Equal(resumed.TotalHp.Value, resumed.CurrentHP, 2);
+        Assert.False(next.Game.UM!.UIRevive.IsOfferOpen);
     }
 
     private static SkillData Find(SkillsManager m, string id) => m.Config.AllAvailableSkillsData.Single(s => s.ID == id);

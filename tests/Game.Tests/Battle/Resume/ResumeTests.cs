@@ -54,7 +54,7 @@ public class ResumeTests
         var json = "{\"waveIndex\":2,\"invasionWaveInfoIndexOnCurrentList\":1,\"coins\":40,\"playerUnitsAmount\":12,"
             + "\"skillsLevels\":{\"fireball\":0,\"frost\":2},\"experienceAmount\":12.5,\"wizardHpPercent\":0.25,"
             + "\"progressInfo\":{\"AgeType\":" + (int)AgeType.StoneAge + ",\"BattleStartCount\":3,\"BattleWinCount\":1,\"BattleFailCount\":1,\"MaxSurvivedWaveCount\":2},"
-            + "\"battleIndex\":0}";
+            + "\"battleIndex\":0,\"missionProgress\":null}";
         Assert.Equal(json, record.ToJson());
 
         record.progressInfo = null;
