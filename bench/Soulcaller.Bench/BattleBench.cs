@@ -1,3 +1,4 @@
+using Soulcaller.Engine;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -35,7 +36,12 @@ public class BattleBench
     public void OneMinuteOfBattle() => _world.Run(SimulatedSeconds);
 }
 
-/// <summary>One physics step of the armies at the caps once warm (immortal units, so the fight never thins): it should allocate nothing.</summary>
+/// <summary>
+/// One physics step of the armies at the caps once warm (immortal units, so the fight never thins): it should
+/// allocate nothing. Each step is a whole frame of the host that holds exactly one physics step, so what the
+/// frames do between steps (the wizard's spent shots going back to their pool) goes on as in the game, and
+/// every measured step is the same steady state.
+/// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 4, iterationCount: 12)]
 public class BattleStepBench
@@ -46,8 +52,7 @@ public class BattleStepBench
     public void Setup()
     {
         _world = new BattleWorld(immortal: true);
-        _world.Run(2f);
-        for (var i = 0; i < 50; i++) _world.PhysicsStep();
+        _world.Run(4f);
     }
 
     /// <summary>The batch update alone, the part of the step that is not the physics world.</summary>
@@ -55,7 +60,11 @@ public class BattleStepBench
     public void BatchUpdate() => _world.Batch.Step();
 
     [Benchmark]
-    public void PhysicsStep() => _world.PhysicsStep();
+    public void PhysicsStep() => _world.Host.Step(GameTime.FixedStep);
+
+    /// <summary>How many colliders the physics world holds: the same after the run as before it when the state is steady.</summary>
+    [GlobalCleanup]
+    public void Cleanup() => Console.WriteLine($"// colliders at the end: {_world.Host.Physics.ColliderCount}");
 }
 
 internal sealed class BattleBenchConfig : ManualConfig

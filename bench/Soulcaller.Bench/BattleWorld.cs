@@ -109,13 +109,6 @@ internal sealed class BattleWorld
         }
     }
 
-    /// <summary>One physics step as the host runs it: the batch update, then the physics world.</summary>
-    public void PhysicsStep()
-    {
-        Batch.Step();
-        Host.Physics.FixedStep(GameTime.FixedStep);
-    }
-
     private void TopUpEnemies()
     {
         var missing = Enemies - Units.TotalEnemyUnitCount;

@@ -13,38 +13,19 @@ namespace Soulcaller.Bench;
 /// the wizard's spawn point and enemies in groups on a ring around the wizard, so 300 player units fight
 /// 400 enemies on screen. A skill choice that comes up (levelling up) is answered with its first card at
 /// once, so the fight goes on. The frame times (<c>--stats</c>) are counted from the first second at the caps.
-/// Run by bench/window-battle.sh; takes the window's own options.
+/// Run by bench/window-battle.sh; takes the window's own options. The data folder is one whose player has
+/// played the intro, so the lobby and its BATTLE button come first.
 /// </summary>
 internal static class WindowBattle
 {
     public const string Command = "window-battle";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Window.Run(args, (host, stats) =>
     {
-        var options = DesktopOptions.Parse(args, out var error);
-        if (options is null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return Program.ExitUsage;
-        }
-        InputScript? script = null;
-        if (options.InputScriptPath is { } path)
-        {
-            try { script = InputScript.Load(path); }
-            catch (InputScriptException e) { Console.Error.WriteLine(e.Message); return Program.ExitUsage; }
-        }
-        Log.SetSink(ConsoleLogSink.Write);
-        Log.MinLevel = LogLevel.Warning; // the cap warnings of every top-up would flood the console
-        var data = options.DataDir ?? Directory.CreateTempSubdirectory("soulcaller-window-battle").FullName;
-        GameWindow? window = null;
-        window = new GameWindow(options, data, script, host =>
-        {
-            SoulcallerGame.Boot(host);
-            host.System(h => new ArmiesAtTheCaps(() => window?.Stats));
-        });
-        using (window) return window.Run();
-    }
+        Window.PlayedTheIntro(host);
+        SoulcallerGame.Boot(host);
+        host.System(h => new ArmiesAtTheCaps(stats));
+    });
 
     private sealed class ArmiesAtTheCaps(Func<FrameStats?> stats) : IHostSystem
     {

@@ -138,8 +138,37 @@ internal sealed class DrawListRenderer
                 PopClip();
                 return;
         }
-        Raylib.DrawTexturePro(_shapes.Atlas, _shapes.SourceFor(c.Shape, c.Param),
+        var source = _shapes.SourceFor(c.Shape, c.Param);
+        // A large unturned shape with a clear middle covers only the cells that show something: under a software
+        // renderer every pixel of a quad is shaded, the see-through ones too (the invasion tint is two screens of them).
+        if (c.Rotation == 0f && _shapes.ClearCells[(int)c.Shape] is { } clear
+            && c.Size.X * _pixelScale >= source.Width && c.Size.Y * _pixelScale >= source.Height)
+        {
+            DrawShownCells(source, c.Position - c.Size * 0.5f, c.Size, clear, tint);
+            return;
+        }
+        Raylib.DrawTexturePro(_shapes.Atlas, source,
             new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+    }
+
+    /// <summary>Draws a shape's texture over <paramref name="min"/>..+<paramref name="size"/> a run of cells at a time, leaving out its clear cells.</summary>
+    private void DrawShownCells(Rectangle source, Vector2 min, Vector2 size, bool[] clear, RColor tint)
+    {
+        const int n = ShapeTextures.Cells;
+        float sw = source.Width / n, sh = source.Height / n, dw = size.X / n, dh = size.Y / n;
+        for (var row = 0; row < n; row++)
+        {
+            var col = 0;
+            while (col < n)
+            {
+                if (clear[row * n + col]) { col++; continue; }
+                var first = col;
+                while (col < n && !clear[row * n + col]) col++;
+                var cells = col - first;
+                Raylib.DrawTexturePro(_shapes.Atlas, new Rectangle(source.X + first * sw, source.Y + row * sh, cells * sw, sh),
+                    new Rectangle(min.X + first * dw, min.Y + row * dh, cells * dw, dh), Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     /// <summary>A box with round corners of <paramref name="radius"/>: circle quadrants at the corners, its middle strips between.</summary>

@@ -8,7 +8,9 @@ namespace Soulcaller.Desktop;
 /// Frame times of a run, by phase: update (input and the game's step), draw (the draw list and drawing
 /// it into the canvas) and present (the canvas to the window and the buffer swap; with vsync, the wait
 /// for it). The frame is their sum; the wait for the next frame's turn is not counted. Reported at exit
-/// as the median and the 95th and 99th percentiles.
+/// as the median and the 95th and 99th percentiles, with how many frames were drawn (a frame that repeats
+/// the last one is not), the processor time the whole process spent over the counted frames (the
+/// software renderer's threads included) and, when it came, how long the start took.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -18,14 +20,35 @@ internal sealed class FrameStats
     private readonly List<double> _frame = new();
     private readonly double[] _current = new double[3];
     private long _mark;
+    private int _drawn;
+    private long _since = Stopwatch.GetTimestamp();
+    private TimeSpan _cpuSince = CpuTime();
 
     public int Frames => _frame.Count;
+
+    /// <summary>Frames drawn and presented (the others repeated the last one drawn).</summary>
+    public int Drawn => _drawn;
+
+    /// <summary>Seconds from the process's start to the first frame that showed the ready screen; null until then.</summary>
+    public double? StartSeconds { get; set; }
 
     /// <summary>Forgets the frames so far (a measurement that starts once a scene is set up).</summary>
     public void Clear()
     {
         foreach (var list in _ms) list.Clear();
         _frame.Clear();
+        _drawn = 0;
+        _since = Stopwatch.GetTimestamp();
+        _cpuSince = CpuTime();
+    }
+
+    /// <summary>Counts the current frame as drawn.</summary>
+    public void MarkDrawn() => _drawn++;
+
+    private static TimeSpan CpuTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     public void BeginFrame()
@@ -77,6 +100,10 @@ internal sealed class FrameStats
         Row("draw", _ms[1]);
         Row("present", _ms[2]);
         Row("frame", _frame);
+        var wall = Stopwatch.GetElapsedTime(_since).TotalSeconds;
+        var cpu = (CpuTime() - _cpuSince).TotalSeconds;
+        sb.Append(inv, $"drawn {_drawn} of {Frames} frames; processor {cpu:0.000} s over {wall:0.000} s ({(wall > 0 ? cpu / wall : 0):0.000} cores)\n");
+        if (StartSeconds is { } start) sb.Append(inv, $"start {start:0.00} s to the first frame of the ready screen\n");
         return sb.ToString();
     }
 }

@@ -45,6 +45,9 @@ internal sealed class GameWindow : IDisposable
     private int _frame;
     private readonly FrameStats? _stats;
     private readonly StillFrame _still = new();
+    /// <summary>The element whose first showing ends the start (the lobby's BATTLE button).</summary>
+    public const string ReadyElement = "BattleButton";
+    private readonly List<Soulcaller.Engine.UI.RectTransform> _found = new();
 
     /// <summary>The frame times being gathered (with <c>--stats</c>), else null.</summary>
     public FrameStats? Stats => _stats;
@@ -119,20 +122,24 @@ internal sealed class GameWindow : IDisposable
             var list = _host.DrawList.Count > 0 ? _host.DrawList : _backdrop;
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var box = new Letterbox(window.X, window.Y);
-            if (_still.Repeats(list, window))
+            if (_still.Repeats(list, window, out var refresh))
             {
-                // The window already shows this frame; only the events are read.
+                // The window already shows this frame; only the events are read, and now and then the
+                // canvas, which still holds it, is presented again.
                 _stats?.End(FrameStats.Phase.Draw);
-                Raylib.PollInputEvents();
+                if (refresh) Present(box);
+                else Raylib.PollInputEvents();
             }
             else
             {
                 RenderCanvas(list, box);
                 _stats?.End(FrameStats.Phase.Draw);
                 Present(box);
+                _stats?.MarkDrawn();
             }
             _stats?.End(FrameStats.Phase.Present);
             _stats?.EndFrame();
+            if (_stats is { StartSeconds: null }) NoteStart(_stats);
             frames++;
             if (_script is not null)
                 foreach (var shot in _script.Shots)
@@ -151,6 +158,16 @@ internal sealed class GameWindow : IDisposable
         return shotsFailed ? 1 : 0;
     }
 
+    /// <summary>With <c>--stats</c>: the time from the process's start to the first frame that shows the lobby's BATTLE button.</summary>
+    private void NoteStart(FrameStats stats)
+    {
+        _host.Ui.FindShown(ReadyElement, _found);
+        if (_found.Count == 0) return;
+        using var self = Process.GetCurrentProcess();
+        stats.StartSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        _found.Clear();
+    }
+
     private void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
@@ -165,8 +182,9 @@ internal sealed class GameWindow : IDisposable
     private void PollWindowState()
     {
         _minimised = Raylib.IsWindowMinimized();
-        // Minimising the window leaves the game just as losing focus does.
-        var focused = Raylib.IsWindowFocused() && !_minimised;
+        // Minimising the window leaves the game just as losing focus does. A script owns the focus, so
+        // it replays the same way whatever the window server reports.
+        var focused = _script is not null ? !_script.InBackground(_frame) : Raylib.IsWindowFocused() && !_minimised;
         // Only changes count: a window server without a window manager may never report focus at all.
         if (focused != _focused)
         {
@@ -174,8 +192,8 @@ internal sealed class GameWindow : IDisposable
             if (!focused) _host.Input.ReleaseAll();
             _host.SetFocus(focused);
         }
-        // The game goes to the background when the window loses focus or is minimised.
-        var paused = !_focused || _minimised;
+        // The game goes to the background, and is held there, when the window loses focus or is minimised.
+        var paused = !_focused || (_minimised && _script is null);
         if (paused != _paused)
         {
             _paused = paused;

@@ -43,6 +43,46 @@ public static class ShapeRasterizer
         _ => static (x, y) => x * x + y * y <= 1f,
     };
 
+    /// <summary>
+    /// Every pie fill from 0 to <see cref="PieSteps"/> steps at once, each the same image as
+    /// <c>Rasterize(ShapeKind.Pie, size, step / PieSteps)</c>: one angle per sample serves them all.
+    /// </summary>
+    public static byte[][] RasterizePies(int size)
+    {
+        var limits = new float[PieSteps + 1];
+        for (var i = 0; i <= PieSteps; i++) limits[i] = Math.Clamp(i / (float)PieSteps, 0f, 1f) * MathF.Tau;
+        var images = new byte[PieSteps + 1][];
+        for (var i = 0; i <= PieSteps; i++) images[i] = new byte[size * size * 4];
+        Parallel.For(0, size, py =>
+        {
+            Span<int> hits = stackalloc int[PieSteps + 2];
+            for (var px = 0; px < size; px++)
+            {
+                hits.Clear();
+                for (var sy = 0; sy < Samples; sy++)
+                for (var sx = 0; sx < Samples; sx++)
+                {
+                    var x = (px + (sx + 0.5f) / Samples) / size * 2f - 1f;
+                    var y = (py + (sy + 0.5f) / Samples) / size * 2f - 1f;
+                    if (x * x + y * y > 1f) continue;
+                    var a = MathF.Atan2(x, -y);
+                    if (a < 0f) a += MathF.Tau;
+                    // The first fill whose limit takes this sample in; every larger fill does too.
+                    var first = 0;
+                    while (first <= PieSteps && a > limits[first]) first++;
+                    hits[first]++;
+                }
+                var covered = 0;
+                for (var i = 0; i <= PieSteps; i++)
+                {
+                    covered += hits[i];
+                    Write(images[i], (py * size + px) * 4, covered / (float)(Samples * Samples));
+                }
+            }
+        });
+        return images;
+    }
+
     private static Func<float, float, bool> RingTest(float thickness)
     {
         var inner = 1f - Math.Clamp(thickness, 0.01f, 1f);

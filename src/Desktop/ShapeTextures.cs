@@ -25,23 +25,28 @@ internal sealed unsafe class ShapeTextures : IDisposable
     {
         // Transparent white, so filtering never pulls a dark fringe in.
         for (var i = 0; i < _pixels.Length; i += 4) _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
-        foreach (var shape in Enum.GetValues<ShapeKind>())
-        {
-            if (shape is ShapeKind.Rect or ShapeKind.Ring or ShapeKind.Pie or ShapeKind.RoundedBox or ShapeKind.Capsule or ShapeKind.CutOut or ShapeKind.Wipe) continue;
-            _byShape[(int)shape] = Place(ShapeRasterizer.Rasterize(shape, Size), Size);
-        }
+        // The images are made side by side on every core (the start waits for them), then packed in a fixed order.
+        var shapes = Enum.GetValues<ShapeKind>().Where(s => s is not (ShapeKind.Rect or ShapeKind.Ring or ShapeKind.Pie or ShapeKind.RoundedBox
+            or ShapeKind.Capsule or ShapeKind.CutOut or ShapeKind.Wipe)).ToArray();
+        var images = new byte[shapes.Length + _rings.Length][];
+        byte[][]? pies = null;
+        Parallel.Invoke(
+            () => pies = ShapeRasterizer.RasterizePies(PieSize),
+            () => Parallel.For(0, images.Length, i => images[i] = i < shapes.Length
+                ? ShapeRasterizer.Rasterize(shapes[i], Size)
+                : ShapeRasterizer.Rasterize(ShapeKind.Ring, Size, ShapeRasterizer.RingThicknesses[i - shapes.Length])));
+        for (var i = 0; i < shapes.Length; i++) _byShape[(int)shapes[i]] = Place(images[i], Size);
+        ClearCells[(int)ShapeKind.Vignette] = FindClearCells(images[Array.IndexOf(shapes, ShapeKind.Vignette)], Size);
         // Rounded boxes and capsules are nine-sliced from the circle.
         _byShape[(int)ShapeKind.RoundedBox] = _byShape[(int)ShapeKind.Capsule] = _byShape[(int)ShapeKind.Circle];
-        for (var i = 0; i < _rings.Length; i++)
-            _rings[i] = Place(ShapeRasterizer.Rasterize(ShapeKind.Ring, Size, ShapeRasterizer.RingThicknesses[i]), Size);
+        for (var i = 0; i < _rings.Length; i++) _rings[i] = Place(images[shapes.Length + i], Size);
         var white = new byte[32 * 32 * 4];
         Array.Fill(white, (byte)255);
         var block = Place(white, 32);
         // The middle of the white block: its texels stay white at every mip level that matters.
         White = new Rectangle(block.X + 15, block.Y + 15, 2, 2);
         _byShape[(int)ShapeKind.Rect] = White;
-        for (var i = 0; i <= ShapeRasterizer.PieSteps; i++)
-            _pies[i] = Place(ShapeRasterizer.Rasterize(ShapeKind.Pie, PieSize, i / (float)ShapeRasterizer.PieSteps), PieSize);
+        for (var i = 0; i <= ShapeRasterizer.PieSteps; i++) _pies[i] = Place(pies![i], PieSize);
 
         fixed (byte* p = _pixels)
         {
@@ -60,6 +65,34 @@ internal sealed unsafe class ShapeTextures : IDisposable
     }
 
     public Texture2D Atlas { get; }
+
+    /// <summary>Cells a side of the grid that <see cref="ClearCells"/> divides a shape's texture into.</summary>
+    public const int Cells = 16;
+
+    /// <summary>
+    /// Per shape, which cells of its texture (row by row) are clear, their neighbouring texels too, so that a
+    /// large shape that is mostly see-through (the vignette) is drawn without its clear middle; null for none.
+    /// </summary>
+    public bool[]?[] ClearCells { get; } = new bool[]?[Enum.GetValues<ShapeKind>().Length];
+
+    private static bool[]? FindClearCells(byte[] image, int size)
+    {
+        var cell = size / Cells;
+        var clear = new bool[Cells * Cells];
+        var any = false;
+        for (var cy = 0; cy < Cells; cy++)
+        for (var cx = 0; cx < Cells; cx++)
+        {
+            var empty = true;
+            // Two texels around the cell as well: bilinear reads reach across its edge.
+            for (var y = Math.Max(0, cy * cell - 2); empty && y < Math.Min(size, (cy + 1) * cell + 2); y++)
+            for (var x = Math.Max(0, cx * cell - 2); x < Math.Min(size, (cx + 1) * cell + 2); x++)
+                if (image[(y * size + x) * 4 + 3] != 0) { empty = false; break; }
+            clear[cy * Cells + cx] = empty;
+            any |= empty;
+        }
+        return any ? clear : null;
+    }
 
     /// <summary>A small all-white area of the atlas, for rectangles and lines.</summary>
     public Rectangle White { get; }

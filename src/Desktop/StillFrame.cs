@@ -6,8 +6,8 @@ namespace Soulcaller.Desktop;
 /// <summary>
 /// Tells whether a frame's draw list is the same as the last one drawn, command for command, so a still
 /// screen (a lobby nobody touches) need not be drawn and presented again: under a software renderer that
-/// is most of a frame's cost. Every <see cref="RefreshFrames"/>-th frame is drawn anyway, so anything the
-/// window system lost (an uncovered window) comes back soon.
+/// is most of a frame's cost. Every <see cref="RefreshFrames"/>-th repeated frame is presented again from
+/// the canvas that still holds it, so anything the window system lost (an uncovered window) comes back soon.
 /// </summary>
 internal sealed class StillFrame
 {
@@ -18,12 +18,21 @@ internal sealed class StillFrame
     private Vector2 _lastWindow;
     private int _skipped;
 
-    /// <summary>True when <paramref name="list"/> in a window of <paramref name="windowSize"/> pixels repeats the last frame drawn; otherwise remembers it as drawn.</summary>
-    public bool Repeats(DrawList list, Vector2 windowSize)
+    /// <summary>
+    /// True when <paramref name="list"/> in a window of <paramref name="windowSize"/> pixels repeats the last frame
+    /// drawn; otherwise remembers it as drawn. <paramref name="refresh"/> tells a repeated frame that is due to be
+    /// presented again.
+    /// </summary>
+    public bool Repeats(DrawList list, Vector2 windowSize, out bool refresh)
     {
-        if (list.Count == _lastCount && windowSize == _lastWindow && _skipped < RefreshFrames - 1 && Same(list))
+        refresh = false;
+        if (list.Count == _lastCount && windowSize == _lastWindow && Same(list))
         {
-            _skipped++;
+            if (++_skipped >= RefreshFrames)
+            {
+                _skipped = 0;
+                refresh = true;
+            }
             return true;
         }
         _skipped = 0;
@@ -33,6 +42,8 @@ internal sealed class StillFrame
         for (var i = 0; i < list.Count; i++) _last[i] = list[i];
         return false;
     }
+
+    public bool Repeats(DrawList list, Vector2 windowSize) => Repeats(list, windowSize, out _);
 
     private bool Same(DrawList list)
     {

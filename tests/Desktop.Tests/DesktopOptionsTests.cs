@@ -87,6 +87,16 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void EveryPieFillMadeInOnePassIsTheSameImageAsThatFillAlone()
+    {
+        const int size = 48;
+        var pies = ShapeRasterizer.RasterizePies(size);
+        Assert.Equal(ShapeRasterizer.PieSteps + 1, pies.Length);
+        for (var step = 0; step <= ShapeRasterizer.PieSteps; step++)
+            Assert.True(ShapeRasterizer.Rasterize(ShapeKind.Pie, size, step / (float)ShapeRasterizer.PieSteps).AsSpan().SequenceEqual(pies[step]), $"step {step}");
+    }
+
+    [Fact]
     public void AVignetteIsClearInTheMiddleAndSolidAtTheEdges()
     {
         const int size = 64;

@@ -35,7 +35,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void OnlyAFrameThatRepeatsTheLastDrawnOneIsSkippedAndAStillScreenIsRedrawnNowAndThen()
+    public void OnlyAFrameThatRepeatsTheLastDrawnOneIsSkippedAndAStillScreenIsPresentedAgainNowAndThen()
     {
         var still = new StillFrame();
         var window = new Vector2(540, 960);
@@ -48,9 +48,13 @@ public class FrameLoopTests
         window = new Vector2(600, 960);
         Assert.False(still.Repeats(new DrawList(), window));
 
-        var skipped = 0;
+        // A still screen is never drawn again; every so often the canvas that holds it is presented again.
+        int skipped = 0, refreshed = 0;
         for (var i = 0; i < StillFrame.RefreshFrames * 2; i++)
-            if (still.Repeats(new DrawList(), window)) skipped++;
-        Assert.Equal((StillFrame.RefreshFrames - 1) * 2, skipped);
+        {
+            if (still.Repeats(new DrawList(), window, out var refresh)) skipped++;
+            if (refresh) refreshed++;
+        }
+        Assert.Equal((StillFrame.RefreshFrames * 2, 2), (skipped, refreshed));
     }
 }

@@ -94,6 +94,11 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Target frame rate the game asked for; the window honours it.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool HasFocus { get; private set; } = true;
+    /// <summary>
+    /// True while the application is in the background (the window lost focus or was minimised): the game
+    /// is held there, and a frame stepped meanwhile runs nothing and passes no time, scaled or real.
+    /// </summary>
+    public bool IsInBackground { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool IsDisposed { get; private set; }
 
@@ -126,6 +131,7 @@ public sealed partial class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         _current = this;
+        if (IsInBackground) return;
         realDelta = Math.Clamp(realDelta, 0f, GameTime.MaxFrameDelta);
         var t = Time;
         t.FrameCount++;
@@ -185,7 +191,9 @@ public sealed partial class GameHost : IDisposable
             var b = _pendingStart[i];
             if (!b.Started && b.IsActiveAndEnabled) b.CallStart();
         }
-        _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed);
+        // One switched off before its start leaves the list (its next enable puts it back), so the hidden
+        // behaviours of closed screens are not walked by every flush of every frame.
+        _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed || !b.EnabledCalled);
     }
 
     private void EndOfFrame()
@@ -280,7 +288,11 @@ public sealed partial class GameHost : IDisposable
         Broadcast(b => b.OnApplicationFocus(hasFocus));
     }
 
-    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void SetPaused(bool paused)
+    {
+        IsInBackground = paused;
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
 
     /// <summary>Tells every enabled behaviour that the application quits, then flushes storage.</summary>
     public void Quit()

@@ -53,6 +53,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform rect && Transform.UiRect is null) Transform.UiRect = rect;
         Scene.ComponentAdded(component);
         return component;
     }
@@ -116,7 +117,21 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        if (ReferenceEquals(Transform.UiRect, c)) Transform.UiRect = GetComponent<UI.RectTransform>();
+    }
+
+    /// <summary>The object's UI rectangle (as <c>GetComponent&lt;RectTransform&gt;()</c>, without the search).</summary>
+    internal UI.RectTransform? UiRect
+    {
+        get
+        {
+            var r = Transform.UiRect;
+            return r is null || !r.IsDestroyed ? r : GetComponent<UI.RectTransform>();
+        }
+    }
 
     /// <summary>Shortcut: the world position of the transform.</summary>
     public Vector2 Position { get => Transform.Position; set => Transform.Position = value; }

@@ -10,6 +10,8 @@ public sealed class Transform : Component
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
     private readonly GameObject _owner;
+    /// <summary>The object's UI rectangle, if it has one: the UI layout walks every element each frame and looks it up here.</summary>
+    internal UI.RectTransform? UiRect;
 
     internal Transform(GameObject owner) { _owner = owner; }
 

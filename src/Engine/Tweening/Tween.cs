@@ -90,6 +90,12 @@ public abstract class Tween
         Goto(_position + dt, true);
     }
 
+    /// <summary>Lets time pass without applying it: the next <see cref="Advance"/> applies the value where the tween then is.</summary>
+    internal void Skip(float dt)
+    {
+        if (_playing && !_killed && !_completed) _position += dt;
+    }
+
     /// <summary>Puts the tween at a position in its full timeline and applies the value there.</summary>
     internal void Goto(float position, bool callbacks)
     {
@@ -184,6 +190,30 @@ public abstract class Tween
         GameObject go => go.IsDestroyed,
         _ => false,
     };
+
+    private UI.RectTransform? _rect;
+    private bool _rectLooked;
+
+    /// <summary>
+    /// The target cannot be seen: its object is inactive, or it is a UI element faded out by its canvas
+    /// groups. An endless tween changes nothing while its target is hidden (a card pulsing behind a closed
+    /// popup), so a still screen stays still; its time runs on, so it shows again where it would have been.
+    /// </summary>
+    internal bool TargetHidden
+    {
+        get
+        {
+            if (Target is GameObject go) return !go.ActiveInHierarchy;
+            if (Target is not Component c) return false;
+            if (!c.GameObject.ActiveInHierarchy) return true;
+            if (!_rectLooked)
+            {
+                _rectLooked = true;
+                _rect = c as UI.RectTransform ?? c.GetComponent<UI.RectTransform>();
+            }
+            return _rect is { } rect && rect.GroupAlpha <= 0f;
+        }
+    }
 
     internal bool IsFinishedForManager => _killed || (_completed && AutoKill);
     internal void MarkKilledSilently() => _killed = true;

@@ -4,8 +4,8 @@ namespace Soulcaller.Engine.Tweening;
 
 /// <summary>
 /// Owns the running tweens of a host and advances them after the frame callbacks: game-time tweens
-/// by the scaled delta (still while the time scale is 0), unscaled ones by real time.
-/// No allocation per frame once warm.
+/// by the scaled delta (still while the time scale is 0), unscaled ones by real time. An endless tween
+/// changes nothing while its target is hidden. No allocation per frame once warm.
 /// </summary>
 public sealed class TweenManager : IHostSystem
 {
@@ -158,10 +158,12 @@ public sealed class TweenManager : IHostSystem
                 if (t is Sequence s) s.KillChildren();
                 continue;
             }
-            if (_host.RethrowExceptions) t.Advance(t.UnscaledValue ? unscaled : scaled);
+            var dt = t.UnscaledValue ? unscaled : scaled;
+            if (t.LoopsValue < 0 && t.TargetHidden) t.Skip(dt);
+            else if (_host.RethrowExceptions) t.Advance(dt);
             else
             {
-                try { t.Advance(t.UnscaledValue ? unscaled : scaled); }
+                try { t.Advance(dt); }
                 catch (Exception e)
                 {
                     Log.Error($"Tween on {t.Target ?? t.Id ?? "nothing"} failed: {e}");

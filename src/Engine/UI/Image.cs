@@ -42,16 +42,22 @@ public sealed class Image : Graphic
         var rot = rt.ScreenRotation;
         var unit = MathF.Abs(scale.Y);
 
+        var color = Final(Color);
         if (Material is { } material)
         {
-            material.Shader.Draw(material, new ShaderQuad(center, size, rot, Final(Color), unit), list, layer);
+            material.Shader.Draw(material, new ShaderQuad(center, size, rot, color, unit), list, layer);
             return;
         }
+
+        // Nothing of a fully transparent image reaches the draw list: a still screen's list stays the same
+        // while hidden elements animate behind it, and no one builds, sorts or compares what shows nothing.
+        var border = BorderWidth > 0 && BorderColor.A > 0 ? Final(BorderColor) : Color.Clear;
+        if (color.A == 0 && border.A == 0) return;
 
         if (FillMethod == FillMethod.Radial)
         {
             var d = MathF.Min(size.X, size.Y);
-            list.Add(DrawCommand.ShapeAt(ShapeKind.Pie, center, new Vector2(d, d), Final(Color), rot, _fill), layer);
+            if (color.A > 0) list.Add(DrawCommand.ShapeAt(ShapeKind.Pie, center, new Vector2(d, d), color, rot, _fill), layer);
             return;
         }
 
@@ -78,12 +84,12 @@ public sealed class Image : Graphic
         if (BorderWidth > 0 && BorderColor.A > 0)
         {
             var bw = BorderWidth * unit;
-            list.Add(DrawCommand.ShapeAt(Shape, center, size, Final(BorderColor), rot, param), layer);
+            if (border.A > 0) list.Add(DrawCommand.ShapeAt(Shape, center, size, border, rot, param), layer);
             var inner = new Vector2(MathF.Max(0, size.X - 2 * bw), MathF.Max(0, size.Y - 2 * bw));
             var innerParam = Shape == ShapeKind.RoundedBox ? MathF.Max(0, radius - bw) : param;
-            list.Add(DrawCommand.ShapeAt(Shape, center, inner, Final(Color), rot, innerParam), layer);
+            if (color.A > 0) list.Add(DrawCommand.ShapeAt(Shape, center, inner, color, rot, innerParam), layer);
         }
-        else list.Add(DrawCommand.ShapeAt(Shape, center, size, Final(Color), rot, param), layer);
+        else list.Add(DrawCommand.ShapeAt(Shape, center, size, color, rot, param), layer);
 
         if (clipped) list.Add(new DrawCommand { Kind = DrawKind.ClipPop }, layer);
     }

@@ -139,12 +139,15 @@ public sealed class Label : Graphic
             var d = p.Size * icon.Scale * fontScale;
             var c = rt.LocalToScreen(local + new Vector2(p.Width * 0.5f, p.Height * 0.5f));
             var col = shadow ? Final(ShadowColor) : Final(icon.Color);
+            if (col.A == 0) return;
             list.Add(DrawCommand.ShapeAt(icon.Shape, c, new Vector2(d, d), col, rt.ScreenRotation), layer);
             return;
         }
         var color = shadow ? ShadowColor : p.HasColor ? new Color(p.Color.R, p.Color.G, p.Color.B, (byte)(p.Color.A * Color.A / 255)) : Color;
+        var final = Final(color);
+        if (final.A == 0) return; // a transparent piece puts nothing in the draw list
         var pos = rt.LocalToScreen(local);
-        var cmd = DrawCommand.TextAt(p.Text!, pos, p.Size * fontScale, Final(color), TextAlign.Left, p.Bold);
+        var cmd = DrawCommand.TextAt(p.Text!, pos, p.Size * fontScale, final, TextAlign.Left, p.Bold);
         cmd.Rotation = rt.ScreenRotation;
         list.Add(cmd, layer);
     }

@@ -29,7 +29,7 @@ public abstract class LayoutGroup : UiBehaviour
         {
             var go = kids[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
-            var rt = go.GetComponent<RectTransform>();
+            var rt = go.UiRect;
             if (rt is null || rt.LayoutElement is { IgnoreLayout: true }) continue;
             _children.Add(rt);
         }

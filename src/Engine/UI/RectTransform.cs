@@ -82,6 +82,8 @@ public sealed class RectTransform : Component
     /// <summary>Union of the masks above this element, on screen.</summary>
     internal Rect Clip = Rect.Infinite;
     internal int LayoutFrame = -1;
+    /// <summary>The layout pass that last measured this element's sizes.</summary>
+    internal int MeasurePass = -1;
 
     // Layout sizes from the measure pass.
     internal Vector2 MinSize, PreferredSize, FlexibleSize;
@@ -133,7 +135,7 @@ public sealed class RectTransform : Component
     /// <summary>Moves the element so that its pivot lands on a screen point (UI that follows a world object).</summary>
     public void SetScreenPosition(Vector2 screen)
     {
-        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        var parent = Transform.Parent?.GameObject.UiRect;
         if (parent is null || OwnCanvas is { IsRoot: true }) { AnchoredPosition = screen; return; }
         AnchoredPosition = parent.ScreenToLocal(screen) - AnchorReference(parent.Rect);
     }
@@ -165,5 +167,5 @@ public sealed class RectTransform : Component
         SizeDelta = size - span;
     }
 
-    internal RectTransform? ParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect => Transform.Parent?.GameObject.UiRect;
 }

@@ -29,7 +29,7 @@ public sealed partial class UiSystem
         {
             var go = kids[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
-            var child = go.GetComponent<RectTransform>();
+            var child = go.UiRect;
             if (child is not null) Collect(child, names, results);
         }
     }

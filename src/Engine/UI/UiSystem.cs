@@ -173,7 +173,6 @@ public sealed partial class UiSystem : IHostSystem
             var sf = Canvas.ComputeScale(ScreenSize, c.ReferenceResolution, c.MatchWidthOrHeight);
             c.ScaleFactor = sf;
             rt.Rect = new Rect(0, 0, ScreenSize.X / sf, ScreenSize.Y / sf);
-            Measure(rt);
             var state = new NodeState
             {
                 Pos = Vector2.Zero, Scale = new Vector2(sf), Rot = 0, Alpha = 1, Interactable = true, Blocks = true,
@@ -195,20 +194,26 @@ public sealed partial class UiSystem : IHostSystem
     {
         for (var t = c.Transform.Parent; t is not null; t = t.Parent)
         {
-            var rt = t.GameObject.GetComponent<RectTransform>();
+            var rt = t.GameObject.UiRect;
             if (rt?.OwnCanvas is { } above && above.IsActiveAndEnabled) return false;
         }
         return true;
     }
 
-    private static void Measure(RectTransform rt)
+    /// <summary>
+    /// Measures the sizes of <paramref name="rt"/> and everything under it, bottom up. Only a layout group
+    /// and a size fitter read them, so the layout measures the subtree of each one it comes to (once a pass)
+    /// and leaves the rest of the screen, most of it, unmeasured.
+    /// </summary>
+    private void Measure(RectTransform rt)
     {
+        rt.MeasurePass = _layoutCount;
         var kids = rt.Transform.Children;
         for (var i = 0; i < kids.Count; i++)
         {
             var go = kids[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
-            var child = go.GetComponent<RectTransform>();
+            var child = go.UiRect;
             if (child is not null) Measure(child);
         }
         if (rt.LayoutGroup is { } g) g.CalculateSizes(rt);
@@ -229,6 +234,7 @@ public sealed partial class UiSystem : IHostSystem
 
     private void Node(RectTransform rt, NodeState s, in Rect parentRect, bool isRoot)
     {
+        if ((rt.LayoutGroup is not null || rt.Fitter is not null) && rt.MeasurePass != _layoutCount) Measure(rt);
         if (!isRoot)
         {
             if (rt.Fitter is { } f) Fit(rt, f, parentRect);
@@ -292,7 +298,7 @@ public sealed partial class UiSystem : IHostSystem
         {
             var go = kids[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
-            var child = go.GetComponent<RectTransform>();
+            var child = go.UiRect;
             if (child is not null) Node(child, s, rt.Rect, false);
         }
 

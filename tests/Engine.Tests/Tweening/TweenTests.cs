@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
+using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Engine.Tests.Tweening;
 
@@ -34,6 +35,31 @@ public class TweenTests
         Assert.Equal(10f, scaled);
         Assert.Equal(2, completed);
         Assert.Equal(0, host.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void AnEndlessTweenChangesNothingWhileItsTargetIsHiddenAndShowsAgainWhereItWouldHaveBeen()
+    {
+        var host = NewHost();
+        var canvas = UiFactory.CreateCanvas(host.Scene, "Canvas");
+        var popup = UiFactory.CreatePanel("Popup", canvas);
+        var group = popup.GameObject.AddComponent(new CanvasGroup { Alpha = 0f });
+        var card = UiFactory.CreatePanel("Card", popup).Transform;
+        var world = host.Scene.CreateObject("Spinner");
+        world.SetActive(false);
+        card.DoLocalRotate(360f, 4f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+        world.Transform.DoLocalRotate(360f, 4f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+        // A finite tween of a hidden element runs (a popup's own entrance).
+        var once = UiFactory.CreatePanel("Once", popup).Transform;
+        once.DoLocalRotate(90f, 0.5f).SetEase(Ease.Linear);
+        Run(host, 1f);
+        Assert.Equal((0f, 0f, 90f), (card.LocalRotation, world.Transform.LocalRotation, once.LocalRotation));
+
+        group.Alpha = 1f;
+        world.SetActive(true);
+        Run(host, 1f);
+        Assert.Equal(180f, card.LocalRotation, 0);
+        Assert.Equal(180f, world.Transform.LocalRotation, 0);
     }
 
     [Fact]

@@ -94,4 +94,33 @@ public class DrawTests
         f.Host.DrawList.Sort();
         Assert.Equal(ShapeKind.Circle, f.Host.DrawList[0].Shape);
     }
+
+    [Fact]
+    public void WhatIsFullyTransparentPutsNoCommandInTheDrawList()
+    {
+        var f = new UiFixture();
+        var popup = f.Box("Popup", f.Canvas, Vector2.Zero, new Vector2(200, 200));
+        var group = popup.GameObject.AddComponent(new CanvasGroup { Alpha = 0f });
+        var card = f.Box("Card", popup, Vector2.Zero, new Vector2(50, 50));
+        card.BorderColor = Color.Black;
+        card.BorderWidth = 2f;
+        var bar = f.Box("Bar", popup, Vector2.Zero, new Vector2(50, 10));
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.5f;
+        UiFactory.CreateLabel("Title", popup, "Daily <b>gift</b>").ShadowColor = Color.Black;
+        var clear = f.Box("Clear", f.Canvas, Vector2.Zero, new Vector2(10, 10));
+        clear.Color = Color.Clear;
+        f.Frame();
+        Assert.Empty(Commands(f.Host));
+
+        // Shown, each draws; a clear fill inside a border leaves the border alone.
+        group.Alpha = 1f;
+        card.Color = Color.Clear;
+        f.Frame();
+        var shown = Commands(f.Host).Select(c => c.cmd).ToList();
+        Assert.DoesNotContain(shown, c => c.Kind is DrawKind.Shape or DrawKind.Text && c.Color.A == 0);
+        Assert.Contains(shown, c => c.Kind == DrawKind.Shape && c.Color == Color.Black && c.Size == new Vector2(50, 50));
+        Assert.Contains(shown, c => c.Kind == DrawKind.ClipPush);
+        Assert.Contains(shown, c => c.Kind == DrawKind.Text);
+    }
 }

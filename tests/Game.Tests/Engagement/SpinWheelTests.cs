@@ -134,10 +134,16 @@ public class SpinWheelTests
     public void The_clock_beside_the_period_steps_its_hand_a_quarter_turn_at_a_time()
     {
         using var f = UiTestKit.Lobby(Introduced);
-        var clock = Open(f).timerClock!;
+        var wheel = Open(f);
+        var clock = wheel.timerClock!;
         var hand = clock.Ticker!;
         Assert.Null(clock.Clock);
-        f.Seconds(0.2f + 0.3f + 0.5f + 0.05f);
+        // The period and its clock show while a period runs; with a free spin left they are faded out, and a hidden
+        // hand does not move.
+        f.Seconds(0.2f);
+        Assert.Equal(0f, hand.LocalRotation);
+        wheel.Timer!.CanvasGroup!.Alpha = 1f;
+        f.Seconds(0.3f + 0.5f + 0.05f);
         Assert.Equal(-90f, hand.LocalRotation, 1);
         f.Seconds(0.8f);
         Assert.Equal(-180f, hand.LocalRotation, 1);

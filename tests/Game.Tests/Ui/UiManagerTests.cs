@@ -47,6 +47,31 @@ public class UiManagerTests
         Assert.False(TimeScaleManager.IsHeldBy(hub.ConfirmPanel));
     }
 
+    [Fact]
+    public void HomeInTheSettingsLeavesABattleThroughTheConfirmPanelAndIsNotShownInTheLobby()
+    {
+        using var f = UiTestKit.Battle();
+        var hub = f.Hub();
+        var menu = Soulcaller.Game.Toolkit.SettingMenu.Instance!;
+        var attempts = f.Game.Timeline.BattleAttemptsOnCurrentTimeline;
+        UiTestKit.Tap(f, menu.settingButton!);
+        f.Seconds(0.35f);
+        Assert.True(menu.homeButton!.GameObject.ActiveInHierarchy);
+        UiTestKit.Tap(f, menu.homeButton);
+        f.Seconds(0.25f);
+        Assert.True(hub.IsConfirmPanelShown);
+        Assert.False(menu.isActive);
+        Assert.False(f.Game.GameOver);
+
+        var leave = hub.ConfirmPanel!.GameObject.GetComponentsInChildren<Soulcaller.Engine.UI.Button>().Single(b => b.GameObject.Name == "Leave");
+        UiTestKit.Tap(f, leave);
+        Assert.True(f.Game.GameOver);
+        Assert.Equal(attempts + 1, f.Game.Timeline.BattleAttemptsOnCurrentTimeline);
+
+        using var lobby = UiTestKit.Lobby();
+        Assert.False(Soulcaller.Game.Toolkit.SettingMenu.Instance!.homeButton!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, false, false, "World 1")]
     [InlineData(2, 5, true, true, "World 3")]

@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Soulcaller.Bench;
+
+/// <summary>
+/// A headless battle at the caps (<see cref="BattleWorld"/>) for a number of game seconds in the game's real
+/// 1/60 s frames, timed as a whole: prints how many times faster than real time it ran. For a profiler,
+/// which wants one plain process rather than the benchmark harness. Usage: headless-battle [SECONDS]
+/// </summary>
+internal static class HeadlessBattle
+{
+    public const string Command = "headless-battle";
+
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 0 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0f ? s : 60f;
+        var world = new BattleWorld();
+        world.Run(2f); // warm
+        var clock = Stopwatch.StartNew();
+        world.Run(seconds);
+        var took = clock.Elapsed.TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{seconds:0} s of battle at the caps in {took:0.000} s: {seconds / took:0.0}x real time ({world.Units.TotalPlayerUnitCount} players, {world.Units.TotalEnemyUnitCount} enemies at the end)"));
+        return 0;
+    }
+}
