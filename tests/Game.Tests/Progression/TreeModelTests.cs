@@ -140,16 +140,14 @@ public sealed class TreeModelTests : IDisposable
     public void AnUnreadableTotalsFileIsKeptAsideAndTheTotalsStartAgain(string saved)
     {
         using var profile = new TempProfile();
-        var saves = Path.Combine(profile.Folder, "saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, ProgressTreeManager.ProgressTreeSaveKey + ".json"), saved);
+        StoredData.WriteOldSaveFile(profile.Folder, ProgressTreeManager.ProgressTreeSaveKey, saved);
         using var logs = new LogCapture();
         using var f = new GameFixture(GameFixture.Lobby, new HostOptions { DataFolder = profile.Folder, Clock = profile.Clock, Seed = 1, RethrowExceptions = true });
         f.Frames(3);
         var tree = ProgressTreeManager.Instance!;
         Assert.Equal(tree.treeInfos.Select(t => (t.type, t.range.X)), tree.progressTreeValues.Select(p => (p.Key, p.Value)));
         Assert.NotEmpty(logs.At(LogLevel.Warning));
-        Assert.Single(Directory.GetFiles(saves, ProgressTreeManager.ProgressTreeSaveKey + ".json.corrupt-*"));
+        Assert.Single(StoredData.SetAside(profile.Folder, ProgressTreeManager.ProgressTreeSaveKey));
     }
 
     [Fact]

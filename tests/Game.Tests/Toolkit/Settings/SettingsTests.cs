@@ -43,11 +43,7 @@ public class SettingsTests : IDisposable
         return rig;
     }
 
-    private string? SavedText()
-    {
-        var path = Path.Combine(_profile.Folder, "saves", "setting_data.json");
-        return File.Exists(path) ? File.ReadAllText(path) : null;
-    }
+    private string? SavedText() => StoredData.SaveText(_profile.Folder, "setting_data");
 
     private static void StepReal(GameHost host, float seconds)
     {
@@ -70,7 +66,9 @@ public class SettingsTests : IDisposable
     [Fact]
     public void SavedSettingsAreAppliedOnStart()
     {
-        _profile.NewHost().Saves.Save("setting_data", new SettingData(0.25f, 0f, false));
+        var earlier = _profile.NewHost();
+        earlier.Saves.Save("setting_data", new SettingData(0.25f, 0f, false));
+        earlier.Step(0.02f);
 
         var rig = Boot();
 
@@ -87,8 +85,7 @@ public class SettingsTests : IDisposable
     [InlineData("""{ broken""", 0.5f, 0.5f, true)]
     public void MissingOrBadStoredValuesFallBackOneByOne(string stored, float music, float sfx, bool haptic)
     {
-        Directory.CreateDirectory(Path.Combine(_profile.Folder, "saves"));
-        File.WriteAllText(Path.Combine(_profile.Folder, "saves", "setting_data.json"), stored);
+        StoredData.WriteOldSaveFile(_profile.Folder, "setting_data", stored);
         using var log = new LogCapture();
 
         var rig = Boot();
