@@ -59,17 +59,41 @@ public sealed class ReplayWindowTests : IDisposable
 
         var a = State(folders[0]);
         var b = State(folders[1]);
-        Assert.Contains("prefs.json", a.Keys);
-        Assert.Contains("SaveLevelProgressData", a["prefs.json"]);
+        Assert.Contains("SaveLevelProgressData", a["db:prefs"]);
         Assert.Equal(a.Keys.Order(), b.Keys.Order());
         foreach (var (file, text) in a)
             Assert.True(text == b[file], $"{file} differs:\n{text}\n---\n{b[file]}");
         Assert.Equal(File.ReadAllBytes(Path.Combine(_temp, "a.png")), File.ReadAllBytes(Path.Combine(_temp, "b.png")));
     }
 
-    /// <summary>Every file the game keeps in the folder, by its path in the folder (the lock is the running game's own).</summary>
-    private static Dictionary<string, string> State(string folder) =>
-        Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != "soulcaller.lock")
-            .ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllText);
+    /// <summary>
+    /// What the game keeps in the folder: the database's preferences, saves and ledger row by row, and
+    /// every other file by its path (not the lock, nor the import's folder named by the time it ran).
+    /// </summary>
+    private static Dictionary<string, string> State(string folder)
+    {
+        var state = new Dictionary<string, string>();
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var name = Path.GetRelativePath(folder, file);
+            if (name == "soulcaller.lock" || name.StartsWith("imported-", StringComparison.Ordinal) || name.StartsWith("soulcaller.db", StringComparison.Ordinal)) continue;
+            state[name] = File.ReadAllText(file);
+        }
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "soulcaller.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        foreach (var (table, order) in new[] { ("prefs", "kind, key"), ("saves", "key"), ("ledger", "id") })
+        {
+            using var query = db.CreateCommand();
+            query.CommandText = $"SELECT * FROM {table} ORDER BY {order}";
+            using var rows = query.ExecuteReader();
+            var text = new System.Text.StringBuilder();
+            while (rows.Read())
+            {
+                for (var i = 0; i < rows.FieldCount; i++) text.Append(rows.GetValue(i)).Append('\t');
+                text.Append('\n');
+            }
+            state["db:" + table] = text.ToString();
+        }
+        return state;
+    }
 }
