@@ -149,6 +149,11 @@ public static class GameSceneBuilder
             _tabWindow = r.Ui.TabSystem.WindowOf(TabType.Battle), Content = content.Lobby,
         }));
         r.Ui.AttachLobby(r.Lobby);
+        // The lobby's speech bubbles and its help pages: a battle has no use for them.
+        Make(scene, "UiOptimizer", go => go.AddComponent(new UiOptimizer
+        {
+            _destroyObjects = new[] { r.Lobby.DM.GameObject, r.Lobby.TutorialUI?.Transform.Parent?.GameObject },
+        }));
         MissionSceneSetup.AddScreens(scene, r.Missions, content.Missions, r.Ui);
         if (r.Missions.dailyMissionTaskUI is { } dailyWidget) r.Intro._stuffsToDisable.Add(dailyWidget.GameObject);
         r.DailyBonus = DailyLoginBonusLayout.Create(scene, r.Ui.PopupPanelManager, content.DailyBonus);

@@ -27,6 +27,8 @@ public sealed class UIGameEndLayout
     public required GameObject FailHolder { get; init; }
     public required CanvasGroup FailGroup { get; init; }
     public required Label WaveText { get; init; }
+    /// <summary>The best kill and summon counts, either side of the invasions.</summary>
+    public required Battle.WizardStatsUI BestCounts { get; init; }
     public required CanvasGroup RewardArea { get; init; }
     public required RectTransform RewardRow { get; init; }
     public required Label EmptyText { get; init; }
@@ -64,6 +66,10 @@ public sealed class UIGameEndLayout
         var waveText = UiLook.Title("WaveText", panel, "0/0", 40);
         waveText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 50f), new Vector2(0.5f));
 
+        var bestKills = BestLabel("BestKillText", panel, -1f);
+        var bestSpawns = BestLabel("BestSpawnText", panel, 1f);
+        var best = panel.GameObject.AddComponent(new Battle.WizardStatsUI { killText = bestKills, spawnText = bestSpawns });
+
         var area = UiFactory.CreateRect("RewardArea", panel);
         area.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(460f, 340f), new Vector2(0.5f));
         var areaGroup = UiLook.Group(area, 0f, false);
@@ -94,8 +100,17 @@ public sealed class UIGameEndLayout
         return new UIGameEndLayout
         {
             Group = group, Panel = panel.RectTransform, Accent = accent, WinHolder = win.GameObject, WinGroup = winGroup,
-            WinParticle = winParticle, FailHolder = fail.GameObject, FailGroup = failGroup, WaveText = waveText,
+            WinParticle = winParticle, FailHolder = fail.GameObject, FailGroup = failGroup, WaveText = waveText, BestCounts = best,
             RewardArea = areaGroup, RewardRow = row, EmptyText = empty, MultiplyButton = multiply, ContinueButton = next,
         };
+    }
+
+    private static Label BestLabel(string name, Component panel, float side)
+    {
+        var label = UiFactory.CreateLabel(name, panel, "", 17, new Color(0xb0, 0xbe, 0xc5));
+        label.Bold = true;
+        label.Alignment = side < 0f ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(side * 152f, 160f), new Vector2(160f, 26f), new Vector2(0.5f));
+        return label;
     }
 }

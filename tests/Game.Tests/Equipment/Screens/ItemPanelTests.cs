@@ -5,6 +5,7 @@ using static Soulcaller.Game.Tests.Equipment.Screens.WizardTabKit;
 
 namespace Soulcaller.Game.Tests.Equipment.Screens;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class ItemPanelTests
 {
     // Oak wand attack: 10 at tier 0 and level 1, +20% of that a level (last level of tier 0: 10).
