@@ -80,7 +80,7 @@ public class UILobbyManager : Behaviour
             PlayerDialogue = layout.PlayerBubble, BossDialogue = layout.BossBubble,
             AllPlayerDialogues = new List<string>(content.Dialogues.Player), AllBossDialogues = new List<string>(content.Dialogues.Boss),
         });
-        TutorialUI = Battle.TutorialUI.Create(Scene, content.HelpPages);
+        TutorialUI = Ui.TutorialUI.Create(Scene, content.HelpPages);
         HelpButton = layout.Help;
         HelpButton.OnClick.AddListener(TutorialUI.Show);
     }

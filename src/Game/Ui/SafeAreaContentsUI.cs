@@ -3,7 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Ui;
 
 /// <summary>
 /// Fits a full-screen panel into the screen's safe area. The safe area is given as a device reports it:

@@ -2,9 +2,10 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Ui;
 
 /// <summary>
 /// The screen tint of a zombie invasion: two soft frames in the age's tint colours whose strength follows

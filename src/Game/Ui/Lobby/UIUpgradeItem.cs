@@ -4,7 +4,7 @@ using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Toolkit;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Ui;
 
 /// <summary>An upgrade row (price, value, buy button, max mark). Kept for the screens that may use it; nothing in the game does yet.</summary>
 public sealed class UIUpgradeItem : Behaviour

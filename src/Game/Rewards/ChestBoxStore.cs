@@ -5,7 +5,7 @@ using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Rewards;
 
 /// <summary>
 /// The shop's chest: "Open" plays its opening (the lid lifts and tilts) and at the clip's open event calls

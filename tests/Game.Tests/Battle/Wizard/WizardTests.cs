@@ -3,7 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Engine.Tweening;
 
-namespace Soulcaller.Game.Tests.Battle.WizardBody;
+namespace Soulcaller.Game.Tests.Battle.WizardTests;
 
 using Wizard = Soulcaller.Game.Battle.Wizard;
 

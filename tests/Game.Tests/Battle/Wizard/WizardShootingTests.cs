@@ -4,7 +4,7 @@ using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Tests.Battle.Units;
 
-namespace Soulcaller.Game.Tests.Battle.Shooting;
+namespace Soulcaller.Game.Tests.Battle.WizardTests;
 
 /// <summary>The wizard's shots from its real template: the wand's pool, the flight, hits and the return timer.</summary>
 public class WizardShootingTests : IDisposable

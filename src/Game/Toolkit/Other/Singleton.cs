@@ -2,7 +2,10 @@ using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Toolkit;
 
-/// <summary>A lazily found or created singleton that survives scene loads; a second copy destroys its object.</summary>
+/// <summary>
+/// A lazily found or created singleton that survives scene loads; a second copy destroys its object.
+/// (<see cref="Utilities.Singleton{T}"/> is the scene-bound one.)
+/// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Tests.Battle.WizardBody;
+namespace Soulcaller.Game.Tests.Battle.WizardTests;
 
 public class CheckEnemiesAroundTests : IDisposable
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Ui;
 
 /// <summary>One speech bubble: placed over a character at the moment it is shown, grown in, hidden at once.</summary>
 public sealed class Dialogue : Behaviour

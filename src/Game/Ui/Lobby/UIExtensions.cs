@@ -1,7 +1,7 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Ui;
 
 /// <summary>Scrolls a vertical list so that an item sits in the middle of its view.</summary>
 public static class UIExtensions

@@ -1,7 +1,7 @@
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Tests.Battle.UnitManagerTests;
 
-namespace Soulcaller.Game.Tests.Battle.Summon;
+namespace Soulcaller.Game.Tests.Battle.WizardTests;
 
 using Wizard = Soulcaller.Game.Battle.Wizard;
 

@@ -1,7 +1,8 @@
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Ui.Lobby;
 
 public class LobbyPanelTests
 {

@@ -5,7 +5,7 @@ using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Progression;
 
 /// <summary>
 /// A unit card of the evolve screens: locked it shows a dark back and a greyed icon, unlocked a bright back

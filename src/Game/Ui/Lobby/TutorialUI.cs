@@ -6,7 +6,7 @@ using Soulcaller.Engine.UI;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Ui;
 
 /// <summary>
 /// The help panel of the lobby: two pages of drawn pictures that fade in one after another, each page

@@ -3,11 +3,13 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Tests.Ui;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Ui.Lobby;
 
 public class LobbyPresentationTests
 {

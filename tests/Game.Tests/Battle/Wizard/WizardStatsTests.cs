@@ -4,7 +4,7 @@ using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 using static Soulcaller.Game.Equipment.RpgProgressionEquipmentType;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Battle.WizardTests;
 
 [UseCulture(UseCultureAttribute.Point)]
 public class WizardStatsTests
