@@ -67,11 +67,12 @@ public static class PreferenceRanges
         yield return Index("AW_BattleTimeline_Index", timeline);
         yield return Index(Progression.TalentsManager.AgeIndexKey, content.Talents.ageUpgrades.Count);
         var trees = content.Tree.timeLineProgressData;
-        yield return Index(Progression.ProgressTreeManager.TimeLineIndexKey, trees.Count);
+        yield return new Range(Progression.ProgressTreeManager.TimeLineIndexKey, 0, trees.Count);
         var steps = trees.Count == 0 ? 0 : trees.Max(t => t.TotalProgressCount);
         yield return new Range(Progression.ProgressTreeManager.ProgressIndexKey, 0, steps);
         yield return new Range(Progression.ProgressTreeManager.ProgressCountKey, 0, steps);
-        yield return Index(DailyLoginBonus.CurrentBonusButtonIndexKey, content.DailyBonus.Days.Count);
+        // One past the last day: the calendar is done.
+        yield return new Range(DailyLoginBonus.CurrentBonusButtonIndexKey, 0, content.DailyBonus.Days.Count);
 
         var cards = content.Cards;
         yield return new Range(Progression.CardVariantData.LevelKey, 1, cards.cardVariantData.maxLevel);
@@ -86,7 +87,8 @@ public static class PreferenceRanges
         yield return new Range(UISpinWheel.reward_spin_count_key, 0, wheel.maxRewardCounter);
         yield return new Range(UISpinWheel.WonPieceKey, -1, wheel.pieces.Count - 1);
         yield return new Range(ChestBoxShopButton.NormalChestCounterKey, 0, ChestBoxShopButton.ClaimsPerCycle);
-        yield return new Range(UiRpgProgressionManager.sortTypeKey, (int)SortType.Level, (int)SortType.Slot);
+        // An unknown order opens by slot, as a missing one does.
+        yield return new Range(UiRpgProgressionManager.sortTypeKey, (int)SortType.Level, (int)SortType.Slot, Damaged: (int)SortType.Slot);
         foreach (var ads in content.ShopScreen.adsButtons)
             if (ads.saveDataKey.Length > 0) yield return new Range(ads.saveDataKey, 0, ads.adsLimit);
         foreach (var button in content.ShopScreen.sections.SelectMany(s => s.buttons))

@@ -57,3 +57,51 @@ public sealed class DamagedPreferenceTests : IDisposable
         Assert.DoesNotContain(log.At(LogLevel.Warning), l => l.Contains("outside its range"));
     }
 }
+
+/// <summary>Save records of an earlier build that fit their type but hold numbers out of range: read in range, warned, the original kept aside.</summary>
+public sealed class DamagedSaveTests : IDisposable
+{
+    private readonly TempProfile _profile = new();
+
+    public void Dispose() => _profile.Dispose();
+
+    [Theory]
+    [InlineData("upgrade_card_info", """[{"cardType":0,"variantType":1,"level":-5,"requirementAmount":5,"currentAmount":-2}]""")]
+    [InlineData("AW_EquipmentSaveData", """[{"type":"Wand","uniqueId":"wand.oak_wand","equipmentId":"oak_wand","currentLevelNo":999,"currentTierNo":2147483647}]""")]
+    [InlineData("RPG_EQUIPMENT_UPDATE_DATA_KEY", """[{"rpgEquipmentUpdateResourceType":"WandShred","icon":"","amount":2147483647}]""")]
+    [InlineData("setting_data", """{"MusicValue":3e38,"SfxValue":0.25,"HapticValue":true}""")]
+    [InlineData("game_end_reward", """{"IsWin":true,"rewardId":"r1","CalculatedRewardData":{"resourceRewards":[{"resourceType":"COIN","amount":2147483647}],"shardRewards":[],"equipmentIds":[]},"EquipmentDataRewards":[]}""")]
+    public void ARecordWithNumbersOutOfRangeIsReadInRangeWithAWarningAndKeptAside(string key, string saved)
+    {
+        StoredData.WriteOldSaveFile(_profile.Folder, key, saved);
+        using var log = new LogCapture();
+        using var f = new GameFixture(GameFixture.Lobby, new HostOptions { DataFolder = _profile.Folder, Clock = _profile.Clock, Seed = 3, RethrowExceptions = true });
+        f.Seconds(2f);
+
+        switch (key)
+        {
+            case "upgrade_card_info":
+                var card = Assert.Single(f.Find<Soulcaller.Game.Progression.UpgradeCardManager>().upgradeCardInfos);
+                Assert.Equal((1, 0), (card.level, card.currentAmount));
+                break;
+            case "AW_EquipmentSaveData":
+                var item = Assert.Single(f.Find<Soulcaller.Game.Equipment.RpgProgressionManager>().equipments);
+                var catalogue = Soulcaller.Game.Scenes.GameContent.For(f.Host).Equipment;
+                Assert.Equal((catalogue.MaxTier, catalogue.GetMaxLevel(catalogue.MaxTier)), (item.currentTierNo, item.currentLevelNo));
+                break;
+            case "RPG_EQUIPMENT_UPDATE_DATA_KEY":
+                Assert.Equal(PreferenceRanges.CountCap, f.Find<Soulcaller.Game.Equipment.RpgResourceManager>().GetResourceAmountByType(Soulcaller.Game.Equipment.RpgEquipmentUpdateResourceType.WandShred));
+                break;
+            case "setting_data":
+                var settings = f.Find<SettingManager>().settingData;
+                Assert.Equal((0.5f, 0.25f), (settings.MusicValue, settings.SfxValue));
+                break;
+            case "game_end_reward":
+                // The reward is paid, but no more than a battle can pay.
+                Assert.InRange(Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.COIN), 1, Soulcaller.Game.Rewards.RewardManager.GameEndRewardData.MaxAmount + 10_000);
+                break;
+        }
+        Assert.Contains(log.At(LogLevel.Warning), l => l.Contains($"'{key}'") && l.Contains("could not be used"));
+        Assert.NotEmpty(StoredData.SetAside(_profile.Folder, key));
+    }
+}
