@@ -378,27 +378,9 @@ public partial class RewardManager : Behaviour
         public List<ResourceRewardInfo>? resourceRewards;
 
         /// <summary>Brings an older record into this form; false, with the reason, when nothing in it can be paid.</summary>
-        /// <summary>More than any battle pays in one line: a saved amount above it is damage, not a reward.</summary>
-        public const int MaxAmount = 1_000_000;
-
-        /// <summary>Puts every amount between 0 and <see cref="MaxAmount"/>; what was changed, or null.</summary>
-        public string? ClampAmounts()
-        {
-            var changed = new List<string>();
-            foreach (var line in CalculatedRewardData?.resourceRewards ?? new())
-            {
-                var amount = Math.Clamp(line.amount, 0, MaxAmount);
-                if (amount != line.amount) changed.Add($"{line.resourceType} {line.amount} read as {amount}");
-                line.amount = amount;
-            }
-            foreach (var line in CalculatedRewardData?.shardRewards ?? new())
-            {
-                var amount = Math.Clamp(line.Amount, 0, MaxAmount);
-                if (amount != line.Amount) changed.Add($"{line.ShardType} {line.Amount} read as {amount}");
-                line.Amount = amount;
-            }
-            return changed.Count == 0 ? null : "amounts out of range: " + string.Join("; ", changed);
-        }
+        /// <summary>Puts every amount inside the range a reward can hold; what was changed, or null.</summary>
+        public string? ClampAmounts() =>
+            RewardAmounts.Clamp(CalculatedRewardData?.resourceRewards, CalculatedRewardData?.shardRewards);
 
         public bool Normalise(out string problem)
         {

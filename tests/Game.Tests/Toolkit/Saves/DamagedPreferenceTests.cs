@@ -71,6 +71,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("RPG_EQUIPMENT_UPDATE_DATA_KEY", """[{"rpgEquipmentUpdateResourceType":"WandShred","icon":"","amount":2147483647}]""")]
     [InlineData("setting_data", """{"MusicValue":3e38,"SfxValue":0.25,"HapticValue":true}""")]
     [InlineData("game_end_reward", """{"IsWin":true,"rewardId":"r1","CalculatedRewardData":{"resourceRewards":[{"resourceType":"COIN","amount":2147483647}],"shardRewards":[],"equipmentIds":[]},"EquipmentDataRewards":[]}""")]
+    [InlineData("AFKIncome.PendingClaim", """{"Id":"c1","Rewards":{"ResourceRewardInfos":[{"resourceType":"COIN","amount":2147483647}],"ShardRewards":[]}}""")]
     public void ARecordWithNumbersOutOfRangeIsReadInRangeWithAWarningAndKeptAside(string key, string saved)
     {
         StoredData.WriteOldSaveFile(_profile.Folder, key, saved);
@@ -96,9 +97,13 @@ public sealed class DamagedSaveTests : IDisposable
                 var settings = f.Find<SettingManager>().settingData;
                 Assert.Equal((0.5f, 0.25f), (settings.MusicValue, settings.SfxValue));
                 break;
+            case "AFKIncome.PendingClaim":
+                // The claim waits on the lobby's reward panel, no larger than a claim can be.
+                Assert.Contains($"\"amount\":{Soulcaller.Game.Rewards.RewardAmounts.Max}", StoredData.SaveText(_profile.Folder, key));
+                break;
             case "game_end_reward":
                 // The reward is paid, but no more than a battle can pay.
-                Assert.InRange(Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.COIN), 1, Soulcaller.Game.Rewards.RewardManager.GameEndRewardData.MaxAmount + 10_000);
+                Assert.InRange(Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.COIN), 1, Soulcaller.Game.Rewards.RewardAmounts.Max + 10_000);
                 break;
         }
         Assert.Contains(log.At(LogLevel.Warning), l => l.Contains($"'{key}'") && l.Contains("could not be used"));
