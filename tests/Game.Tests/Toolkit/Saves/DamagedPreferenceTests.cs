@@ -71,6 +71,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("RPG_EQUIPMENT_UPDATE_DATA_KEY", """[{"rpgEquipmentUpdateResourceType":"WandShred","icon":"","amount":2147483647}]""")]
     [InlineData("setting_data", """{"MusicValue":3e38,"SfxValue":0.25,"HapticValue":true}""")]
     [InlineData("game_end_reward", """{"IsWin":true,"rewardId":"r1","CalculatedRewardData":{"resourceRewards":[{"resourceType":"COIN","amount":2147483647}],"shardRewards":[],"equipmentIds":[]},"EquipmentDataRewards":[]}""")]
+    [InlineData("progress_tree_values", """{"ArmyHealth":-40,"ArmyDamage":1e30,"ArmyUpgradeType":0,"MaxSouls":0}""")]
     [InlineData("AFKIncome.PendingClaim", """{"Id":"c1","Rewards":{"ResourceRewardInfos":[{"resourceType":"COIN","amount":2147483647}],"ShardRewards":[]}}""")]
     public void ARecordWithNumbersOutOfRangeIsReadInRangeWithAWarningAndKeptAside(string key, string saved)
     {
@@ -100,6 +101,11 @@ public sealed class DamagedSaveTests : IDisposable
             case "AFKIncome.PendingClaim":
                 // The claim waits on the lobby's reward panel, no larger than a claim can be.
                 Assert.Contains($"\"amount\":{Soulcaller.Game.Rewards.RewardAmounts.Max}", StoredData.SaveText(_profile.Folder, key));
+                break;
+            case "progress_tree_values":
+                var tree = f.Find<Soulcaller.Game.Progression.ProgressTreeManager>();
+                Assert.Equal(0f, tree.GetValue(Soulcaller.Game.Progression.ProgressTreeType.ArmyHealth));
+                Assert.InRange(tree.GetValue(Soulcaller.Game.Progression.ProgressTreeType.ArmyDamage), 1f, 10_000f);
                 break;
             case "game_end_reward":
                 // The reward is paid, but no more than a battle can pay.
