@@ -17,8 +17,9 @@ namespace Soulcaller.Desktop;
 /// 200 release             pointer up where it is
 /// 50-400 key left         a key held from frame 50 through frame 400
 /// 300 shot out/mid.png    save a screenshot after frame 300 is drawn
+/// 500-700 background      the window is in the background (out of focus) from frame 500 through 700
 /// </code>
-/// While a script runs it owns the pointer; its keys add to the physical ones. A position may name a UI
+/// While a script runs it owns the pointer and the window's focus; its keys add to the physical ones. A position may name a UI
 /// element instead (<c>@Name</c>, or <c>@Parent/Name</c> where a name is used twice); it is looked up
 /// in the game's UI at the event's frame, and a name that matches no shown element, or several, stops
 /// the run with the script line named.
@@ -28,6 +29,7 @@ public sealed class InputScript
     private readonly List<PointerEvent> _pointer = new();
     private readonly List<KeyHold> _keys = new();
     private readonly List<Shot> _shots = new();
+    private readonly List<(int From, int To)> _background = new();
     private readonly List<RectTransform> _found = new();
     private string _source = "";
     private int _next;
@@ -44,6 +46,9 @@ public sealed class InputScript
     public IReadOnlyList<PointerEvent> PointerEvents => _pointer;
     public IReadOnlyList<KeyHold> KeyHolds => _keys;
     public IReadOnlyList<Shot> Shots => _shots;
+
+    /// <summary>Whether the script has the window in the background (out of focus) at <paramref name="frame"/>.</summary>
+    public bool InBackground(int frame) => _background.Exists(r => frame >= r.From && frame <= r.To);
 
     /// <summary>The last frame the script does anything on.</summary>
     public int LastFrame { get; private set; }
@@ -118,6 +123,14 @@ public sealed class InputScript
             Reach(to);
             return;
         }
+        if (verb == "background")
+        {
+            Args(p, 2, "background (FRAME may be a range FROM-TO)");
+            var range = FrameRange(p[0]);
+            _background.Add(range);
+            Reach(range.Item2);
+            return;
+        }
         var frame = Frame(p[0]);
         switch (verb)
         {
@@ -142,7 +155,7 @@ public sealed class InputScript
                 _shots.Add(new Shot(frame, string.Join(' ', p[2..])));
                 break;
             default:
-                throw new FormatException($"unknown event '{(p.Length > 1 ? p[1] : "")}' (press, release, move, tap, key, shot)");
+                throw new FormatException($"unknown event '{(p.Length > 1 ? p[1] : "")}' (press, release, move, tap, key, shot, background)");
         }
         Reach(frame);
     }

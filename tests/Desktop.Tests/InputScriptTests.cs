@@ -42,6 +42,15 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void BackgroundLinesPutTheWindowOutOfFocusForTheirFrames()
+    {
+        var script = InputScript.Parse("3-5 background\n9 background", "bg.txt");
+        var frames = Enumerable.Range(1, 10).Where(script.InBackground).ToArray();
+        Assert.Equal(new[] { 3, 4, 5, 9 }, frames);
+        Assert.Equal(9, script.LastFrame);
+    }
+
+    [Fact]
     public void AScriptSavedWithAByteOrderMarkIsRead()
     {
         var path = Path.Combine(Path.GetTempPath(), $"soulcaller-bom-{Guid.NewGuid():N}.txt");
@@ -67,6 +76,8 @@ public class InputScriptTests
     [InlineData("3 press 10 20\0\0", "line 1: contains a NUL character")]
     [InlineData("4 tap @", "line 1: '@' does not name a UI element")]
     [InlineData("4 press @Panel/", "line 1: '@Panel/' does not name a UI element")]
+    [InlineData("4 background 2", "line 1: background takes the form FRAME background")]
+    [InlineData("9-4 background", "line 1: the frame range '9-4' ends before it starts")]
     public void ABadLineIsNamedWithItsNumber(string text, string expected)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "s.txt"));

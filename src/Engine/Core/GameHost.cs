@@ -2,7 +2,6 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Storage;
-using DataFolderLayout = Soulcaller.Engine.Storage.DataFolder;
 
 namespace Soulcaller.Engine;
 
@@ -16,6 +15,8 @@ public sealed class HostOptions
     /// <summary>Rethrow exceptions from callbacks (tests) instead of logging them (the game).</summary>
     public bool RethrowExceptions { get; init; }
     public ITextMeasurer? TextMeasurer { get; init; }
+    /// <summary>Testing aid: the data folder's database keeps a ledger row for every commit (the crash check reads it).</summary>
+    public bool KeepLedger { get; init; }
     /// <summary>A save store to use instead of the data folder's own (tests that break writes on purpose).</summary>
     public ISaveStore? Saves { get; init; }
 }
@@ -59,8 +60,9 @@ public sealed partial class GameHost : IDisposable
         {
             // Failed writes are retried on the frame clock, so a scripted run retries the same way every time.
             Func<double> now = () => Time.UnscaledTime;
-            Prefs = new FilePrefsStore(Path.Combine(folder, DataFolderLayout.PrefsFileName), Storage, now);
-            Saves = options.Saves ?? new FileSaveStore(Path.Combine(folder, DataFolderLayout.SavesFolderName), Storage, now);
+            Database = new GameDatabase(folder, Storage, now, options.KeepLedger);
+            Prefs = Database.Prefs;
+            Saves = options.Saves ?? Database.Saves;
         }
         else
         {
@@ -85,6 +87,8 @@ public sealed partial class GameHost : IDisposable
     public DrawList DrawList { get; } = new();
     public IDeviceClock Clock { get; set; }
     public IPrefsStore Prefs { get; }
+    /// <summary>The data folder's database, which holds the preferences and save files; null in memory.</summary>
+    public GameDatabase? Database { get; }
     public ISaveStore Saves { get; }
     /// <summary>Whether progress can be written, and why not.</summary>
     public StorageHealth Storage { get; } = new();
@@ -94,6 +98,11 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Target frame rate the game asked for; the window honours it.</summary>
     public int TargetFrameRate { get; set; } = 60;
     public bool HasFocus { get; private set; } = true;
+    /// <summary>
+    /// True while the application is in the background (the window lost focus or was minimised): the game
+    /// is held there, and a frame stepped meanwhile runs nothing and passes no time, scaled or real.
+    /// </summary>
+    public bool IsInBackground { get; private set; }
     public bool QuitRequested { get; private set; }
     public bool IsDisposed { get; private set; }
 
@@ -126,6 +135,7 @@ public sealed partial class GameHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         _current = this;
+        if (IsInBackground) return;
         realDelta = Math.Clamp(realDelta, 0f, GameTime.MaxFrameDelta);
         var t = Time;
         t.FrameCount++;
@@ -135,6 +145,25 @@ public sealed partial class GameHost : IDisposable
         t.SetFrameDelta(scaled);
         t.Time += scaled;
 
+        // A flush asked for within the frame waits for its end: one commit holds the whole frame.
+        if (Database is { } db) db.InFrame = true;
+        try
+        {
+            RunFrame(t, scaled);
+            DrainDestroyQueues();
+            Scenes.ApplyPending();
+        }
+        finally
+        {
+            if (Database is { } held) held.InFrame = false;
+        }
+        // Everything the frame changed is committed together.
+        Prefs.FlushDue();
+        Saves.FlushDue();
+    }
+
+    private void RunFrame(GameTime t, float scaled)
+    {
         foreach (var system in _systems) system.PreUpdate();
         FlushStarts();
 
@@ -163,8 +192,6 @@ public sealed partial class GameHost : IDisposable
         foreach (var system in _systems) system.PostUpdate();
         foreach (var b in _late) if (b.Started) b.CallLateUpdate();
         foreach (var system in _systems) system.LateFrame();
-
-        EndOfFrame();
     }
 
     /// <summary>Rebuilds the draw list for the current state.</summary>
@@ -188,14 +215,6 @@ public sealed partial class GameHost : IDisposable
         // One switched off before its start leaves the list (its next enable puts it back), so the hidden
         // behaviours of closed screens are not walked by every flush of every frame.
         _pendingStart.RemoveAll(static b => b.Started || b.IsDestroyed || !b.EnabledCalled);
-    }
-
-    private void EndOfFrame()
-    {
-        DrainDestroyQueues();
-        Scenes.ApplyPending();
-        Prefs.FlushDue();
-        Saves.FlushDue();
     }
 
     private void DrainDestroyQueues()
@@ -265,6 +284,7 @@ public sealed partial class GameHost : IDisposable
             _systemsByType.Clear();
             Prefs.Flush();
             Saves.Flush();
+            Database?.Dispose();
         }
         finally
         {
@@ -282,7 +302,11 @@ public sealed partial class GameHost : IDisposable
         Broadcast(b => b.OnApplicationFocus(hasFocus));
     }
 
-    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused));
+    public void SetPaused(bool paused)
+    {
+        IsInBackground = paused;
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
 
     /// <summary>Tells every enabled behaviour that the application quits, then flushes storage.</summary>
     public void Quit()

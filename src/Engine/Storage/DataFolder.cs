@@ -6,6 +6,7 @@ public static class DataFolder
     public const string EnvironmentVariable = "SOULCALLER_DATA_DIR";
     public const string PrefsFileName = "prefs.json";
     public const string SavesFolderName = "saves";
+    public const string SetAsideFolderName = "set-aside";
 
     public static string Resolve(string? commandLineValue)
     {
@@ -18,21 +19,23 @@ public static class DataFolder
     }
 
     /// <summary>
-    /// Makes sure the folder and its saves folder exist, before anything is shown. Throws
-    /// <see cref="DataFolderException"/> with a message for the player when it cannot.
+    /// Makes sure the folder exists and, while it holds no database yet, can hold one, before anything
+    /// is shown. Throws <see cref="DataFolderException"/> with a message for the player when it cannot.
     /// </summary>
     public static void Prepare(string folder)
     {
-        foreach (var dir in new[] { folder, Path.Combine(folder, SavesFolderName) })
+        var dir = folder;
+        try
         {
-            try
-            {
-                Directory.CreateDirectory(dir);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
-            {
-                throw new DataFolderException($"{dir} cannot be created ({e.Message})", e);
-            }
+            Directory.CreateDirectory(folder);
+            if (File.Exists(Path.Combine(folder, GameDatabase.FileName))) return;
+            dir = Path.Combine(folder, $".probe-{Environment.ProcessId}");
+            Directory.CreateDirectory(dir);
+            Directory.Delete(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        {
+            throw new DataFolderException($"{dir} cannot be created ({e.Message})", e);
         }
     }
 }

@@ -41,6 +41,10 @@ public sealed class FilePrefsStore : IPrefsStore
         Write();
     }
 
+    internal IReadOnlyDictionary<string, int> Ints => _data.Ints;
+    internal IReadOnlyDictionary<string, float> Floats => _data.Floats;
+    internal IReadOnlyDictionary<string, string> Strings => _data.Strings;
+
     /// <summary>Writes that have failed since the store was made.</summary>
     public int FailedWrites { get; private set; }
 

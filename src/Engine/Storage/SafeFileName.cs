@@ -22,4 +22,21 @@ public static class SafeFileName
         }
         return sb.ToString();
     }
+
+    /// <summary>The key a file name was made from (the reverse of <see cref="FromKey"/>).</summary>
+    public static string ToKey(string name)
+    {
+        var bytes = new List<byte>(name.Length);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (name[i] == '%' && i + 2 < name.Length &&
+                byte.TryParse(name.AsSpan(i + 1, 2), System.Globalization.NumberStyles.HexNumber, null, out var b))
+            {
+                if (b != 0) bytes.Add(b);
+                i += 2;
+            }
+            else bytes.AddRange(Encoding.UTF8.GetBytes(name[i].ToString()));
+        }
+        return Encoding.UTF8.GetString(bytes.ToArray());
+    }
 }

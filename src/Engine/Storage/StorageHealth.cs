@@ -17,11 +17,12 @@ public sealed class StorageHealth
 
     public static string PlayerMessage(string reason) => $"Progress cannot be saved: {reason}";
 
-    public void ReportFailure(string store, Exception e)
+    public void ReportFailure(string store, Exception e) => ReportFailure(store, Describe(e), e.Message);
+
+    public void ReportFailure(string store, string reason, string detail)
     {
-        var reason = Describe(e);
         if (_logged.Add(store + "\n" + reason))
-            Log.Error($"{store} could not be written ({reason}): {e.Message}. Retrying, less and less often.");
+            Log.Error($"{store} could not be written ({reason}): {detail}. Retrying, less and less often.");
         if (_failing.TryGetValue(store, out var old) && old == reason) return;
         _failing[store] = reason;
         Problem = reason;

@@ -141,6 +141,7 @@ public sealed partial class LuckyRewardManager : Behaviour
         Setup(LuckyType.Wheel, false);
         Later(delay, () =>
         {
+            if (DroppedAfterTheEnd()) return;
             TimeScaleManager.Pause(this);
             luckyWheelMenu?.ShowLuckyWheel(allInfos, rewardIndex, battleIndex + 1, false);
         });
@@ -158,6 +159,7 @@ public sealed partial class LuckyRewardManager : Behaviour
         Setup(LuckyType.Choice, false);
         Later(delay, () =>
         {
+            if (DroppedAfterTheEnd()) return;
             TimeScaleManager.Pause(this);
             luckyChoiceMenu?.ShowLuckyChoice(allInfos);
         });
@@ -252,6 +254,17 @@ public sealed partial class LuckyRewardManager : Behaviour
     // ---- helpers ----------------------------------------------------------------------------
 
     private Wizard? Wizard() => GM?.Wizard is { } w && Alive(w) ? w : null;
+
+    // A chest broken just before the battle ended opens nothing after it: the end screen comes up, and
+    // what was not won pays nothing.
+    private bool DroppedAfterTheEnd()
+    {
+        if (GM is not { GameOver: true }) return false;
+        Log.Info("The battle is over; the lucky screen of its last chest does not open");
+        isShow = false;
+        queue.Clear();
+        return true;
+    }
 
     /// <summary>A delayed call in real time that dies with this manager; no delay runs at once.</summary>
     private void Later(float seconds, Action action)

@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.Tweening;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
@@ -6,6 +7,49 @@ namespace Soulcaller.Game.Rewards;
 
 public partial class RewardManager
 {
+    private readonly List<(Tween Call, Action Open)> _dueChests = new();
+
+    /// <summary>
+    /// A chest the lobby opens a moment from now (a daily-bonus claim's), in real time. Until it opens it
+    /// counts as a lobby screen on its way: nothing else comes up over it, and BATTLE opens it at once
+    /// instead of starting the battle, so no chest ever opens over a battle.
+    /// </summary>
+    public void OpenChestBoxLater(float delay, Action open)
+    {
+        (Tween Call, Action Open) entry = default;
+        var call = Host.Tweens.DelayedCall(delay, () =>
+        {
+            _dueChests.Remove(entry);
+            if (!IsDestroyed) open();
+        }, unscaled: true).SetTarget(this);
+        entry = (call, open);
+        _dueChests.Add(entry);
+    }
+
+    /// <summary>A chest is about to open (see <see cref="OpenChestBoxLater"/>).</summary>
+    public bool HasDueChest
+    {
+        get
+        {
+            _dueChests.RemoveAll(d => !d.Call.IsActive);
+            return _dueChests.Count > 0;
+        }
+    }
+
+    /// <summary>Opens every chest that is about to open, now; false when none was due.</summary>
+    public bool OpenDueChestsNow()
+    {
+        if (!HasDueChest) return false;
+        var due = _dueChests.ToList();
+        _dueChests.Clear();
+        foreach (var (call, open) in due)
+        {
+            call.Kill();
+            open();
+        }
+        return true;
+    }
+
     /// <summary>
     /// Opens a chest of <paramref name="amount"/> cards of different item kinds, each rolled for its tier:
     /// the items are in the inventory before the panel shows the first card. A chest of more cards than
@@ -35,6 +79,22 @@ public partial class RewardManager
             def.TryIncreaseHighestTierEveryXAttemptsCounter();
         }
         Open(def, cards);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="amount"/> cards of a chest type in as many openings as the catalogue's item kinds
+    /// need (each opening gives different kinds), so that every card counted is paid; the panel shows the
+    /// openings one after another.
+    /// </summary>
+    public void OpenChestBoxes(ChestBoxType type, int amount)
+    {
+        var kinds = GetEquipmentData().Count;
+        if (kinds < 1)
+        {
+            OpenChestBox(type, amount);
+            return;
+        }
+        for (var left = amount; left > 0; left -= kinds) OpenChestBox(type, Math.Min(left, kinds));
     }
 
     /// <summary>Opens a chest of fixed cards: card i is <paramref name="itemsToUnlock"/>[i] at tier <paramref name="itemsRarities"/>[i]; no roll, no counter.</summary>

@@ -24,6 +24,8 @@ public sealed class SkillsController : Behaviour
     public const float SelectionCloseDelay = 0.3f;
     /// <summary>Real seconds between a watched pre-battle pick and the offer closing.</summary>
     public const float PreLevelCloseDelay = 1f;
+    /// <summary>Real seconds between looks at a boss entrance an offer waits for.</summary>
+    public const float EntranceRecheck = 0.1f;
 
     public ISkillSelectionScreen? skillSelectionUICanvas;
     public IRvPreLevelSkillScreen? rvPreLevelSkillUICanvas;
@@ -139,6 +141,12 @@ public sealed class SkillsController : Behaviour
     public void PickSkillToShowOnSkillSelectionUI()
     {
         if (GameOver || Manager is not { } manager || skillSelectionUICanvas is not { } screen) return;
+        // The boss's entrance, come with the same kill, is seen first.
+        if (Game?.BossManager is { IsEntranceShowing: true })
+        {
+            Invoke(PickSkillToShowOnSkillSelectionUI, EntranceRecheck, unscaled: true);
+            return;
+        }
         if (!manager.TryGetRandomSkillsOnLevelUp(out var skills))
         {
             Log.Error("[Skill] cannot get list of skills to pick");
@@ -265,5 +273,15 @@ public sealed class SkillsController : Behaviour
 
     // ---- end -------------------------------------------------------------------------------
 
-    public void OnGameEnd(bool won) => Manager?.ResetAllSkillsAsInactive();
+    /// <summary>The battle's end closes its offers: none stays open, or paused, under the end screen.</summary>
+    public void OnGameEnd(bool won)
+    {
+        if (_selectionOpen)
+        {
+            spawnAlliesAfterSelectingSkill = false;
+            HideSkillSelectionUI();
+        }
+        if (_preLevelOpen) HideRVPrevLevelUI();
+        Manager?.ResetAllSkillsAsInactive();
+    }
 }

@@ -12,13 +12,17 @@ namespace Soulcaller.Game.Ui;
 /// The revive offer after the wizard's death: one revive per battle for a rewarded ad, with a
 /// countdown in real time (the game is paused under it). Every offer is answered exactly once: the
 /// revive button is disabled while its ad is pending, and an ad answer that arrives after the offer
-/// was answered (given up) is ignored. The countdown stands still while the offer's ad is up, as a
-/// phone's ad takes over the app, and goes on from where it stood when the ad fails or is closed.
+/// was answered (given up) is ignored. The countdown stands still only while the offer's ad is on the
+/// screen, as a phone's ad takes over the app, and goes on from where it stood when the ad goes. A
+/// request that shows nothing within <see cref="AdShowTimeout"/>, or an ad that leaves the screen
+/// unanswered, gives the button back; its answer, should it still come while the offer is open, counts.
 /// </summary>
 public class UIRevive : Behaviour
 {
     public const string Placement = "revive_wizard";
     private const int CountdownStart = 10;
+    /// <summary>Real seconds a revive request may take to put its ad on the screen.</summary>
+    public const float AdShowTimeout = 3f;
 
     public CanvasGroup? _canvasGroup;
     public Button? _reviveButton;
@@ -34,10 +38,12 @@ public class UIRevive : Behaviour
     private const string CountdownMusic = "revive_countdown_music";
 
     private int _offer;
+    private int _request;
     private Tween? _fillTween;
     private bool _offerOpen;
     private bool _adPending;
-    private bool _adHoldsCountdown;
+    private bool _adSeen;
+    private float _adWaited;
     private AudioManager? _audio;
 
     /// <summary>True from <see cref="Show"/> until the offer is answered.</summary>
@@ -87,7 +93,6 @@ public class UIRevive : Behaviour
         _offer++;
         _offerOpen = true;
         _adPending = false;
-        _adHoldsCountdown = false;
 
         var tweens = Host.Tweens;
         tweens.Kill(this);
@@ -155,7 +160,7 @@ public class UIRevive : Behaviour
         while (left > 1e-6f)
         {
             yield return null;
-            if (!_adHoldsCountdown) left -= Time.UnscaledDeltaTime;
+            if (!AdHoldsCountdown) left -= Time.UnscaledDeltaTime;
         }
     }
 
@@ -170,26 +175,49 @@ public class UIRevive : Behaviour
         // One request at a time, and none once the offer has been answered.
         if (!_offerOpen || _adPending) return;
         _adPending = true;
-        // A request no bridge hears is never answered, so the countdown must not wait for it.
-        _adHoldsCountdown = StudioHelper.HasAdBridge;
-        if (_adHoldsCountdown) _fillTween?.Pause();
+        _adSeen = false;
+        _adWaited = 0f;
         if (_reviveButton is not null) _reviveButton.Interactable = false;
         var offer = _offer;
-        StudioHelper.ShowAds(AdType.REWARDED, shown => OnReviveAdAnswered(offer, shown), Placement, false);
+        var request = ++_request;
+        StudioHelper.ShowAds(AdType.REWARDED, shown => OnReviveAdAnswered(offer, request, shown), Placement, false);
     }
 
-    private void OnReviveAdAnswered(int offer, bool shown)
+    private void OnReviveAdAnswered(int offer, int request, bool shown)
     {
         if (IsDestroyed || offer != _offer || !_offerOpen) return;
-        _adPending = false;
-        _adHoldsCountdown = false;
         if (!shown)
         {
-            _fillTween?.Play();
-            if (_reviveButton is not null) _reviveButton.Interactable = true;
+            // An earlier request's late refusal leaves a later one pending.
+            if (request == _request) DropRequest();
             return;
         }
         AnswerOffer(true);
+    }
+
+    private bool AdHoldsCountdown => _adPending && StudioHelper.IsAdOnScreen;
+
+    // Follows the pending request: the fill stands with the countdown while its ad is on the screen, and
+    // a request that never shows, or whose ad went without an answer, stops holding the button.
+    protected override void Update()
+    {
+        if (!_offerOpen || !_adPending) return;
+        if (StudioHelper.IsAdOnScreen)
+        {
+            _adSeen = true;
+            _fillTween?.Pause();
+            return;
+        }
+        _fillTween?.Play();
+        _adWaited += Time.UnscaledDeltaTime;
+        if (_adSeen || _adWaited >= AdShowTimeout) DropRequest();
+    }
+
+    private void DropRequest()
+    {
+        _adPending = false;
+        _fillTween?.Play();
+        if (_reviveButton is not null) _reviveButton.Interactable = true;
     }
 
     /// <summary>Gives up the open offer (the button, or the countdown running out).</summary>
@@ -204,7 +232,6 @@ public class UIRevive : Behaviour
         if (!_offerOpen) return;
         _offerOpen = false;
         _adPending = false;
-        _adHoldsCountdown = false;
         if (revived) isReviveUsed = true;
         StopCountdown();
         // Its loop would otherwise go on under the defeat screen.

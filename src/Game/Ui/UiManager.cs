@@ -155,6 +155,20 @@ public class UiManager : Behaviour
         UpdateActualCoinAmount(ResourceManager.GetAmount(ResourceType.COIN));
         UpdateActualGemsAmount(ResourceManager.GetAmount(ResourceType.GEM));
         SettingMenu ??= SettingMenu.Instance;
+        if (SettingMenu is not null)
+        {
+            SettingMenu.OnClickHomeEvent += OnClickHome;
+            _homeMenu = SettingMenu;
+        }
+    }
+
+    private SettingMenu? _homeMenu;
+
+    /// <summary>The settings' HOME: in a battle it asks, as the retreat does, and leaving loses the battle.</summary>
+    private void OnClickHome()
+    {
+        var gm = GameManager.instance;
+        if (Alive(gm) && gm!.GameStarted && !gm.GameOver) ShowConfirmPanel();
     }
 
     protected override void LateUpdate()
@@ -166,6 +180,8 @@ public class UiManager : Behaviour
     {
         if (_subscribedStore is not null) _subscribedStore.OnResourceAmountChangeEvent -= OnResourceAmountChange;
         _subscribedStore = null;
+        if (_homeMenu is not null) _homeMenu.OnClickHomeEvent -= OnClickHome;
+        _homeMenu = null;
         // A confirm panel torn down with the scene gives its pause back.
         if (ConfirmPanel is not null) TimeScaleManager.Resume(ConfirmPanel);
         Host.Tweens.Kill(this);
@@ -339,7 +355,8 @@ public class UiManager : Behaviour
     public void ShowGameplayUI(bool isShow)
     {
         UIGameplay.ToggleGameplayUI(isShow);
-        uiLobby?.CanvasGroup.ToggleCanvasGroup(!isShow, 0.1f, false, false);
+        // In real time: the pre-battle skill offer pauses the battle the moment it starts.
+        uiLobby?.CanvasGroup.ToggleCanvasGroup(!isShow, 0.1f, false, true);
         topBarGo?.SetActive(!isShow);
         (SettingMenu ?? SettingMenu.Instance)?.ChangeSettingsButtonPos(!isShow);
     }

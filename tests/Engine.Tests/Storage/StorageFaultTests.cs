@@ -25,64 +25,39 @@ public sealed class StorageFaultTests : IDisposable
     }
 
     [Fact]
-    public void FailedPreferenceWritesBackOffReportOnceAndCatchUpWhenTheDiskRecovers()
+    public void FailedCommitsBackOffReportOnceKeepTheValuesAndCatchUpWhenTheDiskRecovers()
     {
-        var path = Path.Combine(_dir, "prefs.json");
-        Directory.CreateDirectory(path); // a folder where the file belongs
+        var path = Path.Combine(_dir, GameDatabase.FileName);
+        Directory.CreateDirectory(path); // a folder where the database belongs
         var health = new StorageHealth();
         var raised = new List<string>();
         health.ProblemRaised += raised.Add;
-        var prefs = new FilePrefsStore(path, health, () => _now);
         var errors = Errors(out var sub);
         using (sub)
         {
-            // 1,900 frames at 60 per second, a change and an end-of-frame write in each.
+            var db = new GameDatabase(_dir, health, () => _now);
+            // 1,900 frames at 60 per second, a change and an end-of-frame commit in each.
             for (var frame = 0; frame < 1900; frame++)
             {
                 _now = frame / 60.0;
-                prefs.SetInt("AW_BattleTimeline_Index", frame);
-                prefs.FlushDue();
+                db.Prefs.SetInt("AW_BattleTimeline_Index", frame);
+                db.Saves.Save("coins", frame * 10);
+                db.CommitDue();
             }
-            Assert.InRange(prefs.FailedWrites, 5, 9);
+            Assert.InRange(db.FailedCommits, 5, 9);
             Assert.Single(errors);
             Assert.Equal("a folder is in the way of a save file", Assert.Single(raised));
             Assert.Equal(raised[0], health.Problem);
-            Assert.Empty(Directory.GetFiles(_dir));
+            // The game reads what it set all the same.
+            Assert.Equal((1899, 18990), (db.Prefs.GetInt("AW_BattleTimeline_Index"), db.Saves.Load("coins", 0)));
 
             Directory.Delete(path);
             _now += RetryBackoff.MaxDelay;
-            prefs.FlushDue();
+            db.CommitDue();
             Assert.Null(health.Problem);
-            Assert.Equal(1899, new FilePrefsStore(path).GetInt("AW_BattleTimeline_Index"));
-        }
-    }
-
-    [Fact]
-    public void ASaveTheDiskRefusedIsReadBackAndWrittenOnceItCan()
-    {
-        var folder = Path.Combine(_dir, "saves");
-        var health = new StorageHealth();
-        var saves = new FileSaveStore(folder, health, () => _now);
-        Directory.CreateDirectory(saves.PathFor("coins"));
-        var errors = Errors(out var sub);
-        using (sub)
-        {
-            saves.Save("coins", 120);
-            saves.Save("coins", 130);
-            saves.Save("gems", 5);
-            // Within the pause nothing is tried; the values are there for the game all the same.
-            Assert.Equal((130, 5, true), (saves.Load("coins", 0), saves.Load("gems", 0), saves.Exists("gems")));
-            Assert.False(File.Exists(saves.PathFor("gems")));
-            Assert.NotNull(health.Problem);
-            Assert.Single(errors);
-
-            Directory.Delete(saves.PathFor("coins"));
-            _now = RetryBackoff.FirstDelay;
-            saves.FlushDue();
-            Assert.Equal(0, saves.UnwrittenCount);
-            Assert.Null(health.Problem);
-            var reopened = new FileSaveStore(folder);
-            Assert.Equal((130, 5), (reopened.Load("coins", 0), reopened.Load("gems", 0)));
+            db.Dispose();
+            using var reopened = new GameDatabase(_dir);
+            Assert.Equal((1899, 18990), (reopened.Prefs.GetInt("AW_BattleTimeline_Index"), reopened.Saves.Load("coins", 0)));
         }
     }
 

@@ -39,42 +39,26 @@ public sealed class StorageTests : IDisposable
     [Fact]
     public void PrefsAndSavesSurviveAReopenAndMissingKeysReadTheDefault()
     {
-        var prefsPath = Path.Combine(_dir, "prefs.json");
-        var prefs = new FilePrefsStore(prefsPath);
-        prefs.SetInt("coins", 120);
-        prefs.SetFloat("music", 0.25f);
-        prefs.SetString("name", "Ünïcode ★");
-        prefs.Flush();
-        var saves = new FileSaveStore(Path.Combine(_dir, "saves"));
-        saves.Save("progress", new Progress { Level = 3, Name = "a", Unlocked = { 1, 2 } });
+        using (var db = new GameDatabase(_dir))
+        {
+            db.Prefs.SetInt("coins", 120);
+            db.Prefs.SetFloat("music", 0.25f);
+            db.Prefs.SetString("name", "Ünïcode ★");
+            db.Saves.Save("progress", new Progress { Level = 3, Name = "a", Unlocked = { 1, 2 } });
+        }
 
-        var again = new FilePrefsStore(prefsPath);
-        Assert.Equal((120, 0.25f, "Ünïcode ★"), (again.GetInt("coins"), again.GetFloat("music"), again.GetString("name")));
-        Assert.Equal((7, 0.5f, "x"), (again.GetInt("missing", 7), again.GetFloat("missing", 0.5f), again.GetString("missing", "x")));
-
-        var reopened = new FileSaveStore(Path.Combine(_dir, "saves"));
-        Assert.True(reopened.Exists("progress"));
-        var p = reopened.Load("progress", new Progress());
+        using var again = new GameDatabase(_dir);
+        var prefs = again.Prefs;
+        Assert.Equal((120, 0.25f, "Ünïcode ★"), (prefs.GetInt("coins"), prefs.GetFloat("music"), prefs.GetString("name")));
+        Assert.Equal((7, 0.5f, "x"), (prefs.GetInt("missing", 7), prefs.GetFloat("missing", 0.5f), prefs.GetString("missing", "x")));
+        var saves = again.Saves;
+        Assert.True(saves.Exists("progress"));
+        var p = saves.Load("progress", new Progress());
         Assert.Equal((3, "a"), (p.Level, p.Name));
         Assert.Equal(new[] { 1, 2 }, p.Unlocked);
-        reopened.Delete("progress");
-        Assert.False(reopened.Exists("progress"));
-        Assert.Equal(-1, reopened.Load("progress", new Progress { Level = -1 }).Level);
-    }
-
-    [Fact]
-    public void SavingReplacesTheWholeFileAndLeavesNoTemporaryBehind()
-    {
-        var saves = new FileSaveStore(_dir);
-        var path = saves.PathFor("slot");
-        // A temporary left by a write that crashed half-way must not get in the way.
-        File.WriteAllText(path + ".tmp", "{ half a fi");
-        saves.Save("slot", new Progress { Level = 1, Name = new string('x', 5000) });
-        saves.Save("slot", new Progress { Level = 2, Name = "short" });
-
-        Assert.Equal(2, saves.Load("slot", new Progress()).Level);
-        Assert.Equal("short", saves.Load("slot", new Progress()).Name);
-        Assert.DoesNotContain(Directory.GetFiles(_dir), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        saves.Delete("progress");
+        Assert.False(saves.Exists("progress"));
+        Assert.Equal(-1, saves.Load("progress", new Progress { Level = -1 }).Level);
     }
 
     [Theory]
@@ -105,13 +89,15 @@ public sealed class StorageTests : IDisposable
             }
             else
             {
-                var saves = new FileSaveStore(_dir);
-                path = saves.PathFor("progress");
-                File.WriteAllText(path, contents);
-                Assert.Equal(-1, saves.Load("progress", new Progress { Level = -1 }).Level);
-                Assert.False(saves.Exists("progress"));
+                // A save file of an older folder, imported as it is and set aside when it is loaded.
+                Directory.CreateDirectory(Path.Combine(_dir, "saves"));
+                File.WriteAllText(Path.Combine(_dir, "saves", "progress.json"), contents);
+                using var db = new GameDatabase(_dir);
+                Assert.Equal(-1, db.Saves.Load("progress", new Progress { Level = -1 }).Level);
+                Assert.False(db.Saves.Exists("progress"));
+                path = Path.Combine(db.SetAsideFolder, "progress.json");
             }
-            var aside = Directory.GetFiles(_dir, Path.GetFileName(path) + ".corrupt-*");
+            var aside = Directory.GetFiles(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt-*");
             Assert.Single(aside);
             Assert.Equal(contents, File.ReadAllText(aside[0]));
             Assert.Single(warnings);
@@ -167,33 +153,29 @@ public sealed class StorageTests : IDisposable
             prefs.SetString(small, huge);
             Assert.Equal("s", prefs.GetString(small));
 
-            // Saves: refused when written, set aside when found.
-            var saves = new FileSaveStore(Path.Combine(_dir, "saves"));
-            saves.Save(slot, new Progress { Level = 1 });
-            saves.Save(slot, new Progress { Level = 2, Name = huge });
-            Assert.Equal(1, saves.Load(slot, new Progress()).Level);
-            File.WriteAllText(saves.PathFor("other"), $"{{\"Level\":3,\"Name\":\"{huge}\"}}");
-            Assert.Equal(-1, saves.Load("other", new Progress { Level = -1 }).Level);
-            Assert.Single(Directory.GetFiles(Path.Combine(_dir, "saves"), "other.json.corrupt-*"));
-            Assert.Equal(4, warnings.Count);
+            // The database: refused when set or written, left behind when found in an old folder.
+            var other = "other-" + Path.GetFileName(_dir);
+            Directory.CreateDirectory(Path.Combine(_dir, "saves"));
+            File.WriteAllText(Path.Combine(_dir, "saves", other + ".json"), $"{{\"Level\":3,\"Name\":\"{huge}\"}}");
+            using var db = new GameDatabase(_dir);
+            Assert.Equal(-1, db.Saves.Load(other, new Progress { Level = -1 }).Level);
+            db.Saves.Save(slot, new Progress { Level = 1 });
+            db.Saves.Save(slot, new Progress { Level = 2, Name = huge });
+            Assert.Equal(1, db.Saves.Load(slot, new Progress()).Level);
+            db.Prefs.SetString(small, huge);
+            Assert.Equal("s", db.Prefs.GetString(small));
+            Assert.Equal(5, warnings.Count);
         }
         finally { _capture?.Dispose(); }
     }
 
     [Fact]
-    public void TemporariesLeftByAKilledWriteAreRemovedAtStart()
+    public void ATemporaryLeftByAKilledWriteOfAnOldFolderIsRemoved()
     {
-        var saves = Path.Combine(_dir, "saves");
-        Directory.CreateDirectory(saves);
-        var left = new[] { Path.Combine(_dir, "prefs.json.tmp"), Path.Combine(saves, "ResourceSaveData.json.tmp"), Path.Combine(saves, "a.json.tmp") };
-        foreach (var f in left) File.WriteAllText(f, "{ half");
-        File.WriteAllText(Path.Combine(saves, "a.json"), "{\"Level\":2}");
-
+        var left = Path.Combine(_dir, "prefs.json.tmp");
+        File.WriteAllText(left, "{ half");
         _ = new FilePrefsStore(Path.Combine(_dir, "prefs.json"));
-        var store = new FileSaveStore(saves);
-
-        Assert.All(left, f => Assert.False(File.Exists(f), f));
-        Assert.Equal(2, store.Load("a", new Progress()).Level);
+        Assert.False(File.Exists(left));
     }
 
     [Theory]
@@ -204,28 +186,26 @@ public sealed class StorageTests : IDisposable
     [InlineData("")]
     [InlineData("/etc/passwd")]
     [InlineData("C:evil")]
-    [InlineData("con")]
     [InlineData("nul\u0000x")]
-    public void UnsafeKeysStayPlainFilesInsideTheSaveFolder(string key)
+    [InlineData("100%")]
+    public void AnyKeyIsItsOwnRowAndAValueSetAsideStaysAPlainFileInTheSetAsideFolder(string key)
     {
-        var folder = Path.Combine(_dir, "saves");
-        var saves = new FileSaveStore(folder);
-        var path = Path.GetFullPath(saves.PathFor(key));
-        Assert.Equal(Path.GetFullPath(folder), Path.GetDirectoryName(path));
+        Assert.Equal(key.Replace("\u0000", ""), SafeFileName.ToKey(SafeFileName.FromKey(key)).Replace("\u0000", ""));
+        using var db = new GameDatabase(_dir);
+        db.Saves.Save(key, new Progress { Level = 9 });
+        Assert.Equal(9, db.Saves.Load(key, new Progress()).Level);
+        db.Saves.SetAside(key, "a test");
 
-        saves.Save(key, new Progress { Level = 9 });
-        Assert.Equal(9, saves.Load(key, new Progress()).Level);
-        Assert.Equal(new[] { path }, Directory.GetFiles(folder).Select(Path.GetFullPath));
-        Assert.Empty(Directory.GetDirectories(folder));
-        Assert.Single(Directory.EnumerateFileSystemEntries(_dir)); // nothing escaped next to the folder
+        var aside = Assert.Single(Directory.GetFiles(db.SetAsideFolder));
+        Assert.Equal(Path.GetFullPath(db.SetAsideFolder), Path.GetDirectoryName(Path.GetFullPath(aside)));
+        Assert.Empty(Directory.GetDirectories(db.SetAsideFolder));
     }
 
     [Fact]
     public void DistinctKeysNeverShareAFile()
     {
-        var saves = new FileSaveStore(_dir);
         var keys = new[] { "a/b", "a%2Fb", "a_b", "a.b", ".ab", "%2Eab", "a", "", "%00" };
-        var paths = keys.Select(saves.PathFor).ToList();
-        Assert.Equal(paths.Count, paths.Distinct(StringComparer.Ordinal).Count());
+        var names = keys.Select(SafeFileName.FromKey).ToList();
+        Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
     }
 }

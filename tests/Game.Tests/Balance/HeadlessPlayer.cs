@@ -35,13 +35,16 @@ public sealed class HeadlessPlayer : IDisposable
     private bool _holding;
     private readonly List<string> _bought = new();
 
-    public HeadlessPlayer(int seed)
+    /// <param name="folder">A data folder to play on; null keeps everything in memory.</param>
+    /// <param name="keepLedger">Whether the folder's database keeps its ledger of commits.</param>
+    /// <param name="clock">The device time the session starts at.</param>
+    public HeadlessPlayer(int seed, string? folder = null, bool keepLedger = false, DateTime? clock = null)
     {
         F = new GameFixture(host =>
         {
             GameFixture.Lobby(host);
             host.Prefs.SetInt(Soulcaller.Game.Tutorials.IntroTutorialManager.SequenceKey, 1);
-        }, new HostOptions { RethrowExceptions = true, Clock = new TestClock(new DateTime(2026, 1, 5, 12, 0, 0)), Seed = seed });
+        }, new HostOptions { DataFolder = folder, KeepLedger = keepLedger, RethrowExceptions = true, Clock = new TestClock(clock ?? new DateTime(2026, 1, 5, 12, 0, 0)), Seed = seed });
         F.Seconds(0.5f);
     }
 

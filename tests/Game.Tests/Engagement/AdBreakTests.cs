@@ -257,6 +257,37 @@ public sealed class AdBreakTests
         Assert.Equal(1f, f.Host.Time.TimeScale);
     }
 
+    private static void KillWizard(GameFixture f)
+    {
+        var wizard = f.Game.Wizard!;
+        wizard.MakeInvincible(0f);
+        f.Frames(1);
+        wizard.TakeDamage(wizard.TotalHp.Value * 10f, null);
+        Assert.True(f.Hub().UIRevive.IsOfferOpen);
+    }
+
+    [Fact]
+    public void ABreakOnItsWayGivesWayToTheReviveAndNoneStartsWhileTheWizardIsDown()
+    {
+        using var f = BreakWaiting(out var controller);
+        // The chest has dropped; the wizard dies before the freeze.
+        f.Seconds(5f + 3f + 0.05f);
+        Assert.NotNull(controller.AdBreakLootBox);
+        KillWizard(f);
+
+        Assert.Equal(AdBreakState.Inactive, controller.State);
+        f.Seconds(3f);
+        Assert.False(f.Find<AdBreakCanvasUI>().IsShown);
+        Assert.False(TimeScaleManager.IsHeldBy(controller));
+        var revive = f.Hub().UIRevive;
+        Assert.True(revive.IsOfferOpen);
+        Assert.NotEqual("10", revive.CountdownText);
+
+        // A wheel that closes under the offer starts nothing.
+        CloseWheel(f);
+        Assert.False(controller.IsAdBreakInProgress);
+    }
+
     [Fact]
     public void AWheelClosedDuringTheCountdownAsksTheGateAgainWhenItsWaitEnds()
     {

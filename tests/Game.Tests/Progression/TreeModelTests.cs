@@ -140,16 +140,14 @@ public sealed class TreeModelTests : IDisposable
     public void AnUnreadableTotalsFileIsKeptAsideAndTheTotalsStartAgain(string saved)
     {
         using var profile = new TempProfile();
-        var saves = Path.Combine(profile.Folder, "saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, ProgressTreeManager.ProgressTreeSaveKey + ".json"), saved);
+        StoredData.WriteOldSaveFile(profile.Folder, ProgressTreeManager.ProgressTreeSaveKey, saved);
         using var logs = new LogCapture();
         using var f = new GameFixture(GameFixture.Lobby, new HostOptions { DataFolder = profile.Folder, Clock = profile.Clock, Seed = 1, RethrowExceptions = true });
         f.Frames(3);
         var tree = ProgressTreeManager.Instance!;
         Assert.Equal(tree.treeInfos.Select(t => (t.type, t.range.X)), tree.progressTreeValues.Select(p => (p.Key, p.Value)));
         Assert.NotEmpty(logs.At(LogLevel.Warning));
-        Assert.Single(Directory.GetFiles(saves, ProgressTreeManager.ProgressTreeSaveKey + ".json.corrupt-*"));
+        Assert.Single(StoredData.SetAside(profile.Folder, ProgressTreeManager.ProgressTreeSaveKey));
     }
 
     [Fact]
@@ -213,10 +211,13 @@ public sealed class TreeModelTests : IDisposable
     }
 
     [Fact]
-    public void AnEvolveMovesTheWizardsAgeAndKeepsTheTalentLevels()
+    public void AnEvolveMovesTheWizardsAgeAndTheTalentsEnterItAsAfterTheirOwnMove()
     {
         var talents = TalentsManager.Instance!;
         talents.SetUnitLevel(WarriorType.Melee, 3);
+        talents.SetUnitLevel(WarriorType.LongRange, 2);
+        var nextAges = 0;
+        talents.OnNextAge += () => nextAges++;
         SetCoins(1000000);
         BuyNext(Age(0).infos.Count);
         var evolutions = 0;
@@ -231,7 +232,8 @@ public sealed class TreeModelTests : IDisposable
         Assert.Contains("talent_tree_evolve:farmage,", _f.Analytics);
         // The wizard's working record is the new age's, so later unlocks are saved there.
         Assert.Equal(AgeType.FarmAge, _f.Game.CurrentWizardTimeline.Age);
-        Assert.Equal(3, talents.GetUnitLevel(WarriorType.Melee));
+        Assert.Equal((1, 1, 0, 0), (nextAges, talents.GetUnitLevel(WarriorType.Melee), talents.GetUnitLevel(WarriorType.LongRange), talents.GetUnitLevel(WarriorType.MidRange)));
+        Assert.Equal(new[] { 0 }, talents.UnlockedPlayerUnitIndices);
         Assert.Same(Age(1).infos[0], Tree.CurrentProgressTreeInfo);
     }
 

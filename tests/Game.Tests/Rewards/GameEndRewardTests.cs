@@ -3,6 +3,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Storage;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Rewards;
@@ -18,9 +19,10 @@ public sealed class GameEndRewardTests : IDisposable
 
     private sealed class Killed : Exception;
 
-    /// <summary>The data folder's own store, except that the process "dies" at one chosen step once armed.</summary>
-    private sealed class DyingSaveStore(ISaveStore inner, string step) : ISaveStore
+    /// <summary>The host's own store, except that the process "dies" at one chosen step once armed.</summary>
+    private sealed class DyingSaveStore(string step) : ISaveStore
     {
+        private static ISaveStore inner => GameHost.Current.Database!.Saves;
         public bool Armed;
         private void At(string what) { if (Armed && what == step) throw new Killed(); }
         public bool Exists(string key) => inner.Exists(key);
@@ -55,7 +57,7 @@ public sealed class GameEndRewardTests : IDisposable
     [InlineData("delete " + RewardManager.GameEndRewardKey)]    // after the grant, before the reward is deleted
     public void AGameKilledAtEitherStepOfTheRewardPaysItExactlyOnce(string step)
     {
-        var dying = new DyingSaveStore(new FileSaveStore(Path.Combine(_folder, "saves")), step);
+        var dying = new DyingSaveStore(step);
         int coins, gems;
         using (var first = new GameFixture(StoreReward, Options(dying)))
         {
@@ -64,6 +66,8 @@ public sealed class GameEndRewardTests : IDisposable
             gems = ResourceManager.GetAmount(ResourceType.GEM);
             dying.Armed = true;
             Assert.Throws<Killed>(() => first.Seconds(0.4f));
+            // Killed: what the frame had changed never reaches the disk.
+            first.Host.Database!.Abandon();
             dying.Armed = false;
         }
 
@@ -86,9 +90,7 @@ public sealed class GameEndRewardTests : IDisposable
     [InlineData("""{"resourceRewards":{"COIN":120}}""")]
     public void AStoredRewardThatDoesNotFitIsSetAsideAndPaysNothing(string stored)
     {
-        var saves = Path.Combine(_folder, "saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "game_end_reward.json"), stored);
+        StoredData.WriteOldSaveFile(_folder, RewardManager.GameEndRewardKey, stored);
         using var f = new GameFixture(GameFixture.Lobby, Options());
         f.Frames(2);
         var coins = ResourceManager.GetAmount(ResourceType.COIN);
@@ -96,6 +98,6 @@ public sealed class GameEndRewardTests : IDisposable
         f.Seconds(0.5f);
 
         Assert.Equal(coins, ResourceManager.GetAmount(ResourceType.COIN));
-        Assert.Equal(stored, File.ReadAllText(Assert.Single(Directory.GetFiles(saves, "game_end_reward.json.corrupt-*"))));
+        Assert.Equal(stored, File.ReadAllText(Assert.Single(StoredData.SetAside(_folder, RewardManager.GameEndRewardKey))));
     }
 }

@@ -39,3 +39,40 @@ internal sealed class LogCapture : IDisposable
 
     public void Dispose() => _capture.Dispose();
 }
+
+/// <summary>What a data folder holds on disk, read the way a new launch would find it (committed changes only).</summary>
+internal static class StoredData
+{
+    /// <summary>The committed JSON of a save key, or null when there is none.</summary>
+    public static string? SaveText(string folder, string key) => Read(folder, "SELECT json FROM saves WHERE key=$k", key) as string;
+
+    /// <summary>The committed string preference, or null.</summary>
+    public static string? PrefString(string folder, string key) => Read(folder, "SELECT value FROM prefs WHERE kind=2 AND key=$k", key) as string;
+
+    /// <summary>Files kept aside for a save key.</summary>
+    public static string[] SetAside(string folder, string key)
+    {
+        var dir = Path.Combine(folder, Engine.Storage.DataFolder.SetAsideFolderName);
+        return Directory.Exists(dir) ? Directory.GetFiles(dir, key + ".json.corrupt-*") : [];
+    }
+
+    /// <summary>Writes a save file the way builds before the database did (imported at the next start).</summary>
+    public static void WriteOldSaveFile(string folder, string key, string text)
+    {
+        var saves = Path.Combine(folder, Engine.Storage.DataFolder.SavesFolderName);
+        Directory.CreateDirectory(saves);
+        File.WriteAllText(Path.Combine(saves, key + ".json"), text);
+    }
+
+    private static object? Read(string folder, string sql, string key)
+    {
+        var path = Path.Combine(folder, Engine.Storage.GameDatabase.FileName);
+        if (!File.Exists(path)) return null;
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar();
+    }
+}

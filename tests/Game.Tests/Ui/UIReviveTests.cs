@@ -145,6 +145,61 @@ public sealed class UIReviveTests : IDisposable
         Assert.Equal(new[] { false }, _answers);
     }
 
+    public enum Unanswered { ShownThenDropped, NeverShown }
+
+    [Theory]
+    [InlineData(Unanswered.ShownThenDropped)]
+    [InlineData(Unanswered.NeverShown)]
+    public void AnAdThatNeverAnswersLetsTheCountdownRunOut(Unanswered kind)
+    {
+        var ads = _f.Ads();
+        if (kind == Unanswered.ShownThenDropped) ads.Silent = true;
+        else ads.FailShows = ads.Silent = true; // refused, and the refusal never reported
+        Offer();
+        UiTestKit.Tap(_f, Revive._reviveButton!);
+        Assert.Equal(kind == Unanswered.ShownThenDropped, ads.IsShowing);
+
+        // Only the time the ad is on the screen holds the countdown; the lapse comes after the rest.
+        var held = kind == Unanswered.ShownThenDropped ? ads.VideoSeconds : 0f;
+        _f.Seconds(held + 10.5f);
+        Assert.Equal(new[] { false }, _answers);
+        Assert.False(Revive.IsOfferOpen);
+    }
+
+    [Fact]
+    public void ARequestThatShowsNothingGivesTheButtonBackAndAWatchedAdThenRevives()
+    {
+        var ads = _f.Ads();
+        ads.FailShows = ads.Silent = true;
+        Offer();
+        UiTestKit.Tap(_f, Revive._reviveButton!);
+        Assert.False(Revive._reviveButton!.Interactable);
+        _f.Seconds(UIRevive.AdShowTimeout + 0.1f);
+        Assert.True(Revive._reviveButton.Interactable);
+
+        ads.FailShows = ads.Silent = false;
+        UiTestKit.Tap(_f, Revive._reviveButton);
+        ads.Watch();
+        Assert.Equal(new[] { true }, _answers);
+    }
+
+    [Fact]
+    public void TheCountdownStandsStillWhileTheGameIsInTheBackground()
+    {
+        Offer();
+        var before = Revive.CountdownText;
+        _f.Host.SetFocus(false);
+        _f.Host.SetPaused(true);
+        _f.Seconds(30f);
+        Assert.Equal(before, Revive.CountdownText);
+        Assert.Empty(_answers);
+
+        _f.Host.SetFocus(true);
+        _f.Host.SetPaused(false);
+        _f.Seconds(11f);
+        Assert.Equal(new[] { false }, _answers);
+    }
+
     [Theory]
     [InlineData(true, "level_music")]
     [InlineData(false, "defeat")]

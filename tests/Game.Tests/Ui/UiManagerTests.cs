@@ -6,6 +6,7 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Ui;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class UiManagerTests
 {
     [Theory]
@@ -47,6 +48,31 @@ public class UiManagerTests
         Assert.False(TimeScaleManager.IsHeldBy(hub.ConfirmPanel));
     }
 
+    [Fact]
+    public void HomeInTheSettingsLeavesABattleThroughTheConfirmPanelAndIsNotShownInTheLobby()
+    {
+        using var f = UiTestKit.Battle();
+        var hub = f.Hub();
+        var menu = Soulcaller.Game.Toolkit.SettingMenu.Instance!;
+        var attempts = f.Game.Timeline.BattleAttemptsOnCurrentTimeline;
+        UiTestKit.Tap(f, menu.settingButton!);
+        f.Seconds(0.35f);
+        Assert.True(menu.homeButton!.GameObject.ActiveInHierarchy);
+        UiTestKit.Tap(f, menu.homeButton);
+        f.Seconds(0.25f);
+        Assert.True(hub.IsConfirmPanelShown);
+        Assert.False(menu.isActive);
+        Assert.False(f.Game.GameOver);
+
+        var leave = hub.ConfirmPanel!.GameObject.GetComponentsInChildren<Soulcaller.Engine.UI.Button>().Single(b => b.GameObject.Name == "Leave");
+        UiTestKit.Tap(f, leave);
+        Assert.True(f.Game.GameOver);
+        Assert.Equal(attempts + 1, f.Game.Timeline.BattleAttemptsOnCurrentTimeline);
+
+        using var lobby = UiTestKit.Lobby();
+        Assert.False(Soulcaller.Game.Toolkit.SettingMenu.Instance!.homeButton!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, false, false, "World 1")]
     [InlineData(2, 5, true, true, "World 3")]
@@ -62,7 +88,14 @@ public class UiManagerTests
     }
 
     [Fact]
-    public void CurrencyCountersFollowTheStoreInTheShortFormat()
+    public void CurrencyCountersFollowTheStoreInTheShortFormat() => CurrencyCounters("12.3K", "1.23M");
+
+    /// <summary>The counters write numbers in the player's culture.</summary>
+    [Fact]
+    [UseCulture(UseCultureAttribute.Comma)]
+    public void CurrencyCountersWriteTheDecimalCommaOfAPlayersCulture() => CurrencyCounters("12,3K", "1,23M");
+
+    private static void CurrencyCounters(string gems, string coins)
     {
         using var f = UiTestKit.Lobby();
         var hub = f.Hub();
@@ -71,8 +104,8 @@ public class UiManagerTests
         store.SubtractResource(ResourceType.COIN, int.MaxValue, StudioResourceFlowReason.Other);
         store.AddResourceBridge(ResourceType.GEM, 12345, StudioResourceFlowReason.Other);
         store.AddResourceBridge(ResourceType.COIN, 1_234_567, StudioResourceFlowReason.Other);
-        Assert.Equal("12.3K", hub.GemsActual!.Text);
-        Assert.Equal("1.23M", hub.CoinActual!.Text);
+        Assert.Equal(gems, hub.GemsActual!.Text);
+        Assert.Equal(coins, hub.CoinActual!.Text);
         store.SubtractResource(ResourceType.COIN, 1_234_000, StudioResourceFlowReason.Other);
         Assert.Equal("567", hub.CoinActual.Text);
     }

@@ -48,12 +48,15 @@ public class BaseBoss : Warrior
     private readonly object _deathPause = new();
 
     public BossAttackType CurrentAttackType => _currentAttackType;
+    /// <summary>True while the entrance's close-up plays: screens that would cover it wait for its end.</summary>
+    public bool InEntrance { get; private set; }
 
     // ---- the entrance --------------------------------------------------------------------
 
     public override void Init(Transform? _leader, bool randomPosition)
     {
         TimeScaleManager.Pause(_entrancePause);
+        InEntrance = true;
         base.Init(_leader, randomPosition);
         // The invasions' health bonus is for the army, not for the boss.
         TotalHp.BaseValue = Health;
@@ -69,6 +72,7 @@ public class BaseBoss : Warrior
     private void EndEntrance()
     {
         SetCloseUp(false);
+        InEntrance = false;
         TimeScaleManager.Resume(_entrancePause);
     }
 

@@ -38,6 +38,8 @@ public class BossManager : Behaviour
 
     /// <summary>The boss of this battle once it came.</summary>
     public BaseBoss? CurrentBoss { get; private set; }
+    /// <summary>True while the boss's entrance plays.</summary>
+    public bool IsEntranceShowing => Alive(CurrentBoss) && CurrentBoss!.InEntrance;
     public float CurrentHealth => _currentHealth;
     public float MaxHealth => _maxHealth;
 

@@ -77,6 +77,8 @@ public sealed partial class GameManager
 
     public void OnPlayerHealthReachZero(int maxSoulCount)
     {
+        // The revive offer comes first: an ad break on its way is dropped.
+        AdBreakManager?.Controller?.OnWizardDown();
         UM?.UIGameplay.SetCanvasInteractabilityStatus(false);
         UM?.UIRevive.Show(revived => Wizard?.OnRevive(revived), maxSoulCount);
         PlaySound("player_death");

@@ -13,13 +13,16 @@ namespace Soulcaller.Game.Engagement;
 /// The break inside a battle. When the last lucky wheel of a chest closes and the gate allows: a wait in
 /// game time, a countdown, a chest beside the wizard with the camera on it, the battle frozen under the
 /// panel; continue requests the interstitial, and its answer (shown or not) opens the chest, which pays
-/// the coins and souls while the battle runs again half a second later. Any rewarded ad answered, or the
-/// battle's end, cancels a break at once.
+/// the coins and souls while the battle runs again half a second later. Any rewarded ad answered, the
+/// wizard's death (the revive offer comes first) or the battle's end cancels a break at once, and no step
+/// of a break goes on while the wizard is down.
 /// </summary>
 public class AdBreakController : Behaviour
 {
     public const float FreezeDelay = 0.25f;
     public const float ResumeDelay = 0.5f;
+    /// <summary>Real seconds between looks at a boss entrance the panel waits for.</summary>
+    public const float EntranceRecheck = 0.1f;
     public const float ChestHideDelay = 2.8f;
     public const int CoinIcons = 50;
     public const float CoinRadius = 7f;
@@ -58,6 +61,17 @@ public class AdBreakController : Behaviour
     private AdBreakManager? Manager => Alive(_adBreakManager) ? _adBreakManager : _adBreakManager = Game?.AdBreakManager;
     private AdBreakConfig Config => Manager?.Config ?? new AdBreakConfig();
     private bool IsGameOver => Game is not { GameOver: false };
+    private bool IsWizardDown => Game?.Wizard is { } wizard && Alive(wizard) && wizard.is_dead;
+
+    // A break's step finds the battle over or the wizard down: the break is dropped.
+    private bool MustStop()
+    {
+        if (IsGameOver) return true;
+        if (!IsWizardDown) return false;
+        Log.Info("[Ad Break] The wizard is down; the break gives way to the revive");
+        ResetPreviousAdBreakReferences();
+        return true;
+    }
 
     protected override void Start()
     {
@@ -92,6 +106,9 @@ public class AdBreakController : Behaviour
     }
 
     public void OnGameEnd(bool _) => ResetPreviousAdBreakReferences();
+
+    /// <summary>The wizard fell: the revive offer takes the screen, and the break on its way is dropped.</summary>
+    public void OnWizardDown() => ResetPreviousAdBreakReferences();
 
     /// <summary>A rewarded ad answered, shown or not, cancels the break.</summary>
     public void OnAdShowCompleteEvent(AdType type)
@@ -128,7 +145,7 @@ public class AdBreakController : Behaviour
 
     public void TryStartAdBreakAfterDelay()
     {
-        if (Manager is not { } manager || !manager.CanShowAdBreak(false)) return;
+        if (IsWizardDown || Manager is not { } manager || !manager.CanShowAdBreak(false)) return;
         _isAdBreakInProgress = true;
         Log.Warning("[Ad Break] StartAdBreakAfterDelay: Can show Ad Break");
         _delayAfterLuckyWheelTween?.Kill();
@@ -140,6 +157,7 @@ public class AdBreakController : Behaviour
     private void OnWaitAfterWheelEnded()
     {
         _delayAfterLuckyWheelTween = null;
+        if (MustStop()) return;
         if (Manager is { } manager && !manager.CanShowAdBreak(false))
         {
             if (!IsPastTheWait) _isAdBreakInProgress = false;
@@ -155,7 +173,7 @@ public class AdBreakController : Behaviour
     public void StartCountdownAndSpawnAdBreakLootBox()
     {
         Log.Info("[Ad Break] StartCountdownAndSpawnAdBreakLootBox");
-        if (IsGameOver) return;
+        if (MustStop()) return;
         _isAdBreakInProgress = true;
         adBreakContdownUI?.Show();
         _delayToShowUiTween?.Kill();
@@ -164,7 +182,7 @@ public class AdBreakController : Behaviour
 
     public void SpawnAdBreakLootBoxAndShowUIAfterDelay()
     {
-        if (IsGameOver) return;
+        if (MustStop()) return;
         Log.Info("[Ad Break] SpawnAdBreakLootBoxAndShowUIAfterDelay");
         var angle = Random.Value * 360f * MathF.PI / 180f;
         var wizard = Game?.Wizard;
@@ -188,7 +206,10 @@ public class AdBreakController : Behaviour
         Log.Info("[Ad Break] OnAdBreakLootBoxSpawned");
         _timeScaleFreezeTween?.Kill();
         // The break's own hold: whatever else pauses the game keeps its pause when this one is given back.
-        _timeScaleFreezeTween = Host.Tweens.DelayedCall(FreezeDelay, () => TimeScaleManager.Pause(this), unscaled: true).SetTarget(this);
+        _timeScaleFreezeTween = Host.Tweens.DelayedCall(FreezeDelay, () =>
+        {
+            if (!MustStop()) TimeScaleManager.Pause(this);
+        }, unscaled: true).SetTarget(this);
         _adBreakLootBox = lootBox;
         _delayToShowUiTween?.Kill();
         _delayToShowUiTween = Host.Tweens.DelayedCall(Config.DelayToShowAdBreakUI, ShowAdBreakUI, unscaled: true).SetTarget(this);
@@ -202,7 +223,13 @@ public class AdBreakController : Behaviour
 
     public void ShowAdBreakUI()
     {
-        if (IsGameOver) return;
+        if (MustStop()) return;
+        // The boss's entrance, come with the same kill, is seen first.
+        if (Game?.BossManager is { IsEntranceShowing: true })
+        {
+            _delayToShowUiTween = Host.Tweens.DelayedCall(EntranceRecheck, ShowAdBreakUI, unscaled: true).SetTarget(this);
+            return;
+        }
         Log.Info("[Ad Break] ShowAdBreakUIAndOpenChest");
         _adBreakRewards = Manager?.CalculateAdBreakRewards() ?? new AdBreakRewards(0, 0);
         _awaitingInterstitial = true;

@@ -259,7 +259,9 @@ public sealed class DailyLoginBonus : PopupPanel
                     break;
                 case ResourceType.NONE:
                     var cards = info.ResourceAmount;
-                    Invoke(() => RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, cards), ChestDelay, unscaled: true);
+                    // Due on the reward manager: BATTLE opens it at once rather than over the battle.
+                    if (RewardManager.Instance is { } rewards && Alive(rewards))
+                        rewards.OpenChestBoxLater(ChestDelay, () => rewards.OpenChestBox(ChestBoxType.Epic, cards));
                     break;
             }
         }

@@ -15,6 +15,7 @@ public sealed class AdsSystem : Behaviour
     public AdsManager? AdsManager;
 
     private IPublisherSdk? _waitingOn;
+    private readonly Func<bool> _adOnScreen = IsAdOnScreen;
     private bool _subscribed;
 
     public bool IsRewardLoaded => isRewardLoaded;
@@ -38,6 +39,7 @@ public sealed class AdsSystem : Behaviour
         }
         StudioHelper.OnRequestAd += OnRequestAd;
         StudioHelper.OnControlBanner += ControlBanner;
+        StudioHelper.AdOnScreen = _adOnScreen;
         _subscribed = true;
     }
 
@@ -86,6 +88,8 @@ public sealed class AdsSystem : Behaviour
     /// <summary>Test button: an interstitial for the placement "TestInter".</summary>
     public void ShowInterstitial() => StudioHelper.ShowAds(AdType.INTERSTITIAL, _ => { }, "TestInter", false);
 
+    private static bool IsAdOnScreen() => Sdk.Ads?.IsShowing == true;
+
     public void ControlBanner(bool isShow) { }
     public void ShowBanner() { }
     public void HideBanner() { }
@@ -97,6 +101,7 @@ public sealed class AdsSystem : Behaviour
         if (!_subscribed) return;
         StudioHelper.OnRequestAd -= OnRequestAd;
         StudioHelper.OnControlBanner -= ControlBanner;
+        if (ReferenceEquals(StudioHelper.AdOnScreen, _adOnScreen)) StudioHelper.AdOnScreen = null;
         _subscribed = false;
     }
 }

@@ -107,6 +107,9 @@ public interface IAdService : ISdkService
     event Action? BannerScreenDismissed;
     event Action? BannerLeftApplication;
 
+    /// <summary>True while an interstitial or a rewarded video is on the screen.</summary>
+    bool IsShowing { get; }
+
     /// <summary>Set once ads were bought away: no interstitial is shown any more.</summary>
     bool NoAds { get; set; }
 }

@@ -125,6 +125,15 @@ public static class StudioHelper
 
     // ---- ads ---------------------------------------------------------------------------------
 
+    /// <summary>
+    /// Whether an ad is on the screen now, as the ad bridge reports it (<see cref="AdOnScreen"/>); false
+    /// without a bridge. A request may be answered without ever showing, or show and never be answered.
+    /// </summary>
+    public static bool IsAdOnScreen => Channels.Read?.AdOnScreen?.Invoke() == true;
+
+    /// <summary>Set by the ad bridge: tells whether an ad is on the screen now.</summary>
+    public static Func<bool>? AdOnScreen { get => Channels.Read?.AdOnScreen; set => Channels.Current.AdOnScreen = value; }
+
     /// <summary>Whether an ad bridge listens: without one, <see cref="ShowAds"/> drops the request unanswered.</summary>
     public static bool HasAdBridge => Channels.Read?.OnRequestAd is not null;
 
@@ -213,6 +222,7 @@ public static class StudioHelper
         public Action<ProductIdType>? OnPurchaseFinishedForProduct;
         public Action<AdType>? OnAdShowCompleteEvent;
         public Action<AdType, string?, Action<bool>, bool>? OnRequestAd;
+        public Func<bool>? AdOnScreen;
         public NotificationRegister? OnNotificationRegister;
         public NotificationCancel? OnNotificationCancel;
         public DateTime LastInterstitialTime = DateTime.MinValue;

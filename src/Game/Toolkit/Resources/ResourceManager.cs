@@ -62,6 +62,8 @@ public class ResourceManager : Behaviour
     public const int RememberedGrants = 8;
 
     private readonly List<string> _grantIds = new();
+    // The balances the ledger has been told of (a database that keeps no ledger is told nothing).
+    private readonly Dictionary<ResourceType, int> _ledgered = new();
 
     private void LoadData()
     {
@@ -85,6 +87,8 @@ public class ResourceManager : Behaviour
         {
             foreach (var pair in defaultResources) AddResource(pair.resourceType, pair.amount, StudioResourceFlowReason.Obsolete);
         }
+        if (saved is not null)
+            foreach (var info in resourceInfoList) _ledgered[info.resourceType] = info.amount;
         // A record that exists but cannot be read is not a first launch: no starting balances, now or later.
         Host.Prefs.SetInt(FirstLaunchDoneKey, 1);
         OnResourceLoadCompleteEvent?.Invoke();
@@ -124,6 +128,17 @@ public class ResourceManager : Behaviour
         resourceSaveInfoList.Clear();
         foreach (var info in resourceInfoList) resourceSaveInfoList.Add(new ResourceSaveInfo(info.resourceType, info.amount));
         Host.Saves.Save(resourceSaveDataKey, Record(resourceSaveInfoList));
+        if (Host.Database is { KeepsLedger: true } db) Ledger(db);
+    }
+
+    private void Ledger(Engine.Storage.GameDatabase db)
+    {
+        foreach (var info in resourceInfoList)
+        {
+            var delta = info.amount - _ledgered.GetValueOrDefault(info.resourceType);
+            if (delta != 0) db.AppendLedger(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{info.resourceType} {delta:+0;-0}"));
+            _ledgered[info.resourceType] = info.amount;
+        }
     }
 
     // ---- adding (subclasses) --------------------------------------------------------------
@@ -159,6 +174,7 @@ public class ResourceManager : Behaviour
         foreach (var pair in amounts)
             if (pair.resourceType != ResourceType.NONE && !RefusesAdd(pair.resourceType, pair.amount)) entries.Add((Credit(pair.resourceType, pair.amount), pair.amount));
         _grantIds.Add(grantId);
+        Host.Database?.AppendLedger("grant " + grantId);
         if (_grantIds.Count > RememberedGrants) _grantIds.RemoveRange(0, _grantIds.Count - RememberedGrants);
         SaveData();
         foreach (var (entry, amount) in entries) Announce(entry, amount, reason);

@@ -121,8 +121,10 @@ public sealed class SettingMenu : Behaviour
         OnClickHomeEvent?.Invoke();
     }
 
+    /// <summary>The gear's place in the lobby or in battle; HOME shows only in battle, where it has somewhere to go.</summary>
     public void ChangeSettingsButtonPos(bool home)
     {
+        homeButton?.GameObject.SetActive(!home);
         if (settingButton is null) return;
         settingButton.RectTransform.AnchoredPosition = home ? settingsButtonHomePos : settingsButtonSettingGameplayPos;
     }

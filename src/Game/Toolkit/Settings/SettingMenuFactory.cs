@@ -50,6 +50,8 @@ public static class SettingMenuFactory
 
         var home = UiFactory.CreateButton("Home", body, "HOME", null, new Vector2(220, 72));
         home.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(220, 72));
+        // Shown once a battle starts (the lobby has nowhere to go home to).
+        home.GameObject.SetActive(false);
 
         var opener = UiFactory.CreateButton("Settings Button", buttonCanvas ?? canvas, "\u2699", CloseGrey, new Vector2(64, 64));
         var homePos = new Vector2(-44, 44);

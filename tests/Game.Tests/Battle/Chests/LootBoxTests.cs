@@ -131,6 +131,28 @@ public class LootBoxTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, true)]
+    [InlineData(2, false)]
+    public void AChestBrokenJustBeforeTheEndOpensNoLuckyScreenAndTheEndScreenComesUp(int tier, bool won)
+    {
+        Manager.StopAllRoutines();
+        Lootbox? chest = null;
+        Manager.SpawnSpecificLootBox(tier, 0f, true, Wizard.Transform, c => chest = c);
+        Seconds(Lootbox.GrowInDuration + Lootbox.GraceAfterGrowIn + 0.1f);
+        chest!.TakeDamage(chest.CurrentHP + 1f, Wizard);
+        // The battle ends while the chest is still opening.
+        if (won) _f.Game.OnStageSuccess();
+        else _f.Game.OnStageFailure();
+        Seconds(4f);
+
+        var lucky = Soulcaller.Game.Engagement.LuckyRewardManager.Instance!;
+        Assert.False(lucky.IsAnyScreenOpen);
+        Assert.False(lucky.luckyWheelMenu!.IsShown || lucky.luckyChoiceMenu!.IsShown);
+        Assert.False(TimeScaleManager.IsHeldBy(lucky));
+        Assert.True(_f.Game.UM!.UIGameEnd.IsShown);
+    }
+
+    [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
     public void AChestIgnoresDamageForItsFirst18SecondsAndOpensWithItsContentsUnlessItsPlacerHandsThem(bool custom, int openEvents)

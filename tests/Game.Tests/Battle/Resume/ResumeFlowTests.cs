@@ -3,6 +3,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Skills;
+using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Tutorials;
 
 namespace Soulcaller.Game.Tests.Battle.Resume;
@@ -39,7 +40,6 @@ public class ResumeFlowTests : IDisposable
         return f;
     }
 
-    private static string PrefsOnDisk(string folder) => File.ReadAllText(Path.Combine(folder, "prefs.json"));
 
     [Fact]
     public void ABattleLeftMidWayIsOfferedAtTheNextLaunchAndResumedWhereItWas()
@@ -69,7 +69,7 @@ public class ResumeFlowTests : IDisposable
 
         // The window loses focus; the game is then killed: only what reached the disk counts.
         first.Host.SetFocus(false);
-        Assert.Contains(SaveLevelProgressManager.DataKey, PrefsOnDisk(_folder));
+        Assert.NotNull(StoredData.PrefString(_folder, SaveLevelProgressManager.DataKey));
 
         // The next launch, with a stronger wizard: the offer, once, and Continue.
         var firstMax = wizard.TotalHp.Value;

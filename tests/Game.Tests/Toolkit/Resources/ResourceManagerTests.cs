@@ -42,7 +42,12 @@ public class ResourceManagerTests : IDisposable
     private static TestStore NewStore(GameHost host, ResourceConfig config) =>
         ResourceManager.AddTo<TestStore>(host.Scene.CreateObject("resources"), config);
 
-    private string SavedText() => File.ReadAllText(Path.Combine(_profile.Folder, "saves", "ResourceSaveData.json"));
+    // What the end of the frame commits.
+    private string? SavedText()
+    {
+        GameHost.Current.Saves.Flush();
+        return StoredData.SaveText(_profile.Folder, ResourceManager.ResourceSaveDataKey);
+    }
 
     [Fact]
     public void FirstLaunchGrantsStartingBalancesOnceAndLaterLaunchesReadTheSave()
@@ -55,6 +60,7 @@ public class ResourceManagerTests : IDisposable
         Assert.Equal("""{"resourceSaveInfos":[{"resourceType":"COIN","amount":100},{"resourceType":"GEM","amount":5}]}""", SavedText());
 
         store.SubtractResource(ResourceType.COIN, 30, StudioResourceFlowReason.Progression);
+        GameHost.Current.Step(0.02f);
         _flows.Clear();
         var reopened = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100), (ResourceType.GEM, 5)));
 
@@ -155,9 +161,7 @@ public class ResourceManagerTests : IDisposable
     [InlineData("""{"resourceSaveInfos":[{"resourceType":2,"amount":1e12},{"resourceType":"COIN"}]}""", 0, int.MaxValue, 2, false)]
     public void LoadingToleratesDuplicateUnknownAndOutOfRangeEntries(string saved, int coins, int gems, int entries, bool dropped)
     {
-        var saves = Path.Combine(_profile.Folder, "saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), saved);
+        StoredData.WriteOldSaveFile(_profile.Folder, ResourceManager.ResourceSaveDataKey, saved);
         using var log = new LogCapture();
 
         var store = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100)));
@@ -168,7 +172,7 @@ public class ResourceManagerTests : IDisposable
         Assert.Empty(_flows);
         Assert.NotEmpty(log.At(LogLevel.Warning));
         // Whatever was dropped is still in the copy kept aside; clamped amounts need none.
-        Assert.Equal(dropped ? 1 : 0, Directory.GetFiles(saves, "ResourceSaveData.json.corrupt-*").Length);
+        Assert.Equal(dropped ? 1 : 0, StoredData.SetAside(_profile.Folder, "ResourceSaveData").Length);
     }
 
     [Theory]
@@ -180,9 +184,7 @@ public class ResourceManagerTests : IDisposable
     [InlineData("\"COIN\"")]
     public void ASaveThatDoesNotFitIsSetAsideAndNoLaunchGrantsStartingBalancesAgain(string saved)
     {
-        var saves = Path.Combine(_profile.Folder, "saves");
-        Directory.CreateDirectory(saves);
-        File.WriteAllText(Path.Combine(saves, "ResourceSaveData.json"), saved);
+        StoredData.WriteOldSaveFile(_profile.Folder, ResourceManager.ResourceSaveDataKey, saved);
         using var log = new LogCapture();
 
         var host = NewHost();
@@ -191,7 +193,7 @@ public class ResourceManagerTests : IDisposable
 
         Assert.Empty(store.resourceInfoList);
         Assert.Single(log.At(LogLevel.Warning));
-        Assert.Equal(saved, File.ReadAllText(Assert.Single(Directory.GetFiles(saves, "ResourceSaveData.json.corrupt-*"))));
+        Assert.Equal(saved, File.ReadAllText(Assert.Single(StoredData.SetAside(_profile.Folder, "ResourceSaveData"))));
 
         // The next launch finds no record, yet it is not a first launch.
         var next = NewStore(NewHost(), Config(true, (ResourceType.COIN, 100)));

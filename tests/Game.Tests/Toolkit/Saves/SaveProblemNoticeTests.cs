@@ -14,9 +14,9 @@ public sealed class SaveProblemNoticeTests : IDisposable
     [Theory]
     [InlineData(true, 1f)]
     [InlineData(false, 2.8f)]
-    public void WhenPreferencesCannotBeWrittenThePlayerIsToldOnceUncoveredAndTheStoreBacksOff(bool returning, float seenAt)
+    public void WhenProgressCannotBeWrittenThePlayerIsToldOnceUncoveredAndTheStoreBacksOff(bool returning, float seenAt)
     {
-        Directory.CreateDirectory(Path.Combine(_profile.Folder, "prefs.json"));
+        Directory.CreateDirectory(Path.Combine(_profile.Folder, GameDatabase.FileName));
         using var log = new LogCapture();
         using var f = new GameFixture(returning ? GameFixture.Lobby : null, new HostOptions { DataFolder = _profile.Folder, Clock = _profile.Clock, Seed = 7, RethrowExceptions = true });
         f.Seconds(seenAt - 0.8f);
@@ -27,7 +27,7 @@ public sealed class SaveProblemNoticeTests : IDisposable
         Assert.True(toast._canvasGroup!.Alpha > 0.5f);
 
         f.Seconds(30f);
-        Assert.Single(log.At(LogLevel.Error), m => m.Contains("Preferences"));
-        Assert.InRange(((FilePrefsStore)f.Host.Prefs).FailedWrites, 2, 10);
+        Assert.Single(log.At(LogLevel.Error), m => m.Contains(GameDatabase.StoreName));
+        Assert.InRange(f.Host.Database!.FailedCommits, 2, 10);
     }
 }

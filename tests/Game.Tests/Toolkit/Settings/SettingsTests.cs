@@ -43,11 +43,7 @@ public class SettingsTests : IDisposable
         return rig;
     }
 
-    private string? SavedText()
-    {
-        var path = Path.Combine(_profile.Folder, "saves", "setting_data.json");
-        return File.Exists(path) ? File.ReadAllText(path) : null;
-    }
+    private string? SavedText() => StoredData.SaveText(_profile.Folder, "setting_data");
 
     private static void StepReal(GameHost host, float seconds)
     {
@@ -70,7 +66,9 @@ public class SettingsTests : IDisposable
     [Fact]
     public void SavedSettingsAreAppliedOnStart()
     {
-        _profile.NewHost().Saves.Save("setting_data", new SettingData(0.25f, 0f, false));
+        var earlier = _profile.NewHost();
+        earlier.Saves.Save("setting_data", new SettingData(0.25f, 0f, false));
+        earlier.Step(0.02f);
 
         var rig = Boot();
 
@@ -87,8 +85,7 @@ public class SettingsTests : IDisposable
     [InlineData("""{ broken""", 0.5f, 0.5f, true)]
     public void MissingOrBadStoredValuesFallBackOneByOne(string stored, float music, float sfx, bool haptic)
     {
-        Directory.CreateDirectory(Path.Combine(_profile.Folder, "saves"));
-        File.WriteAllText(Path.Combine(_profile.Folder, "saves", "setting_data.json"), stored);
+        StoredData.WriteOldSaveFile(_profile.Folder, "setting_data", stored);
         using var log = new LogCapture();
 
         var rig = Boot();
@@ -172,7 +169,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void HapticsArePacedInRealTime()
+    public void HapticsArePacedInGameTime()
     {
         var rig = Boot();
         var played = ((RecordingHapticService)rig.Haptics.HapticService).Played;
@@ -185,12 +182,16 @@ public class SettingsTests : IDisposable
         rig.Host.Step(0.07f);
         rig.Haptics.PlayHapticMedium();   // 150 ms: plays
 
-        rig.Host.Time.TimeScale = 0f;     // a paused game still paces by the clock on the wall
-        rig.Host.Step(0.1f);
-        rig.Host.Step(0.05f);
+        rig.Host.Time.TimeScale = 0f;     // game time stands still: a whole paused second is no gap
+        for (var i = 0; i < 10; i++) rig.Host.Step(0.1f);
         rig.Haptics.PlayHapticHeavy();
         rig.Haptics.ToggleVibration(0);
         rig.Haptics.PlayHapticLightForced();
+        rig.Haptics.ToggleVibration(1);
+        rig.Host.Time.TimeScale = 1f;
+        rig.Host.Step(0.08f);
+        rig.Host.Step(0.07f);
+        rig.Haptics.PlayHapticHeavy();   // 150 ms of game time later: plays
 
         Assert.Equal(new[] { HapticImpact.Light, HapticImpact.Medium, HapticImpact.Heavy }, played);
     }

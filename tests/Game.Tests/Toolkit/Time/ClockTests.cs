@@ -147,6 +147,7 @@ public class ClockTests : IDisposable
         var counter = NewCounter(host);
         counter.ResetTime();
         Assert.Equal("02h ", counter.GetTimeString());
+        host.Step(0.02f);
 
         _profile.Clock.Advance(TimeSpan.FromMinutes(90));
         var restarted = _profile.NewHost();
@@ -221,8 +222,7 @@ public class ClockTests : IDisposable
         var host = _profile.NewHost();
         Assert.True(NewCounter(host).IsComplete);
 
-        Directory.CreateDirectory(Path.Combine(_profile.Folder, "saves"));
-        File.WriteAllText(Path.Combine(_profile.Folder, "saves", "shop_free_chest.json"), "\"not a date\"");
+        StoredData.WriteOldSaveFile(_profile.Folder, "shop_free_chest", "\"not a date\"");
         using var log = new LogCapture();
         var counter = NewCounter(host);
         var ends = 0;
