@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.Tweening;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
@@ -8,10 +9,11 @@ public partial class RewardManager
 {
     /// <summary>
     /// Opens a chest of <paramref name="amount"/> cards of different item kinds, each rolled for its tier:
-    /// the items are in the inventory before the panel shows the first card. A chest of more cards than
-    /// there are item kinds gives one card per kind.
+    /// the items are in the inventory before the panel shows the first card (at once, or
+    /// <paramref name="showAfter"/> seconds later). A chest of more cards than there are item kinds gives
+    /// one card per kind.
     /// </summary>
-    public void OpenChestBox(ChestBoxType type, int amount)
+    public void OpenChestBox(ChestBoxType type, int amount, float showAfter = 0f)
     {
         var def = GetChestBoxData(type);
         if (def is null)
@@ -34,11 +36,11 @@ public partial class RewardManager
             pool.RemoveAt(0);
             def.TryIncreaseHighestTierEveryXAttemptsCounter();
         }
-        Open(def, cards);
+        Open(def, cards, showAfter);
     }
 
     /// <summary>Opens a chest of fixed cards: card i is <paramref name="itemsToUnlock"/>[i] at tier <paramref name="itemsRarities"/>[i]; no roll, no counter.</summary>
-    public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities)
+    public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities, float showAfter = 0f)
     {
         var def = GetChestBoxData(type);
         if (def is null)
@@ -54,16 +56,20 @@ public partial class RewardManager
             var tier = i < itemsRarities.Count ? itemsRarities[i] : 0;
             cards.Add(new RewardRpgSubEquipmentData(itemsToUnlock[i], tier, GetRpgSubEquipmentColor(tier)));
         }
-        Open(def, cards);
+        Open(def, cards, showAfter);
     }
 
-    private void Open(ChestBoxData def, List<RewardRpgSubEquipmentData> cards)
+    // The items go into the inventory in the frame the chest is opened, whenever its panel shows them.
+    private void Open(ChestBoxData def, List<RewardRpgSubEquipmentData> cards, float showAfter)
     {
         var panel = Alive(_panel) ? _panel : ChestBoxRewardPanelUI.Instance;
-        if (panel is not null) panel.Show(def, cards);
+        if (panel is not null && showAfter <= 0f) panel.Show(def, cards);
         var inventory = Inventory;
         if (inventory is null) Log.Error("No equipment inventory; the chest's items cannot be added");
         else foreach (var card in cards) inventory.AddSubEquipment(card.data, card.tierNo);
+        Host.Database?.AppendLedger($"items +{cards.Count} {def.type}");
+        if (panel is not null && showAfter > 0f)
+            Host.Tweens.DelayedCall(showAfter, () => { if (Alive(panel)) panel.Show(def, cards); }, unscaled: true).SetTarget(this);
         Host.GetSystem<ChestListeners>()?.Given?.Invoke();
     }
 
