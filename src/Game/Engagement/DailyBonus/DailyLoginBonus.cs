@@ -258,8 +258,8 @@ public sealed class DailyLoginBonus : PopupPanel
                     AddResource(info.ResourceTypeToClaim, info.UISpawnPoint, info.ResourceAmount);
                     break;
                 case ResourceType.NONE:
-                    var cards = info.ResourceAmount;
-                    Invoke(() => RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, cards), ChestDelay, unscaled: true);
+                    // The chest's items are credited with the day; its panel opens a moment later.
+                    RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, info.ResourceAmount, ChestDelay);
                     break;
             }
         }
