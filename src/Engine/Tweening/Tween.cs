@@ -60,14 +60,17 @@ public abstract class Tween
     }
 
     /// <summary>Jumps to the end: final values applied, OnComplete called (infinite loops end their current loop).</summary>
-    public void Complete()
+    public void Complete() => Complete(true);
+
+    /// <summary>Jumps to the end, its callbacks called only with <paramref name="withCallbacks"/>.</summary>
+    public void Complete(bool withCallbacks)
     {
         if (_killed || _completed) return;
         if (LoopsValue < 0)
         {
             LoopsValue = _completedLoops + 1;
         }
-        Goto(FullDuration, true);
+        Goto(FullDuration, withCallbacks);
     }
 
     /// <summary>Back to the start (values re-read when it begins again) and playing.</summary>

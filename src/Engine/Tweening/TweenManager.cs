@@ -98,12 +98,12 @@ public sealed class TweenManager : IHostSystem
         return n;
     }
 
-    /// <summary>Completes every tween of the target at once (final values, callbacks).</summary>
-    public int Complete(object target)
+    /// <summary>Completes every tween of the target at once (final values, callbacks unless <paramref name="withCallbacks"/> is false).</summary>
+    public int Complete(object target, bool withCallbacks = true)
     {
         var n = 0;
-        for (var i = 0; i < _active.Count; i++) if (Matches(_active[i], target)) { _active[i].Complete(); n++; }
-        for (var i = 0; i < _added.Count; i++) if (Matches(_added[i], target)) { _added[i].Complete(); n++; }
+        for (var i = 0; i < _active.Count; i++) if (Matches(_active[i], target)) { _active[i].Complete(withCallbacks); n++; }
+        for (var i = 0; i < _added.Count; i++) if (Matches(_added[i], target)) { _added[i].Complete(withCallbacks); n++; }
         return n;
     }
 

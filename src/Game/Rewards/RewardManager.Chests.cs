@@ -7,6 +7,49 @@ namespace Soulcaller.Game.Rewards;
 
 public partial class RewardManager
 {
+    private readonly List<(Tween Call, Action Open)> _dueChests = new();
+
+    /// <summary>
+    /// A chest the lobby opens a moment from now (a claim's or a pack's, its items already credited), in real time. Until it opens it
+    /// counts as a lobby screen on its way: nothing else comes up over it, and BATTLE opens it at once
+    /// instead of starting the battle, so no chest ever opens over a battle.
+    /// </summary>
+    public void OpenChestBoxLater(float delay, Action open)
+    {
+        (Tween Call, Action Open) entry = default;
+        var call = Host.Tweens.DelayedCall(delay, () =>
+        {
+            _dueChests.Remove(entry);
+            if (!IsDestroyed) open();
+        }, unscaled: true).SetTarget(this);
+        entry = (call, open);
+        _dueChests.Add(entry);
+    }
+
+    /// <summary>A chest is about to open (see <see cref="OpenChestBoxLater"/>).</summary>
+    public bool HasDueChest
+    {
+        get
+        {
+            _dueChests.RemoveAll(d => !d.Call.IsActive);
+            return _dueChests.Count > 0;
+        }
+    }
+
+    /// <summary>Opens every chest that is about to open, now; false when none was due.</summary>
+    public bool OpenDueChestsNow()
+    {
+        if (!HasDueChest) return false;
+        var due = _dueChests.ToList();
+        _dueChests.Clear();
+        foreach (var (call, open) in due)
+        {
+            call.Kill();
+            open();
+        }
+        return true;
+    }
+
     /// <summary>
     /// Opens a chest of <paramref name="amount"/> cards of different item kinds, each rolled for its tier:
     /// the items are in the inventory before the panel shows the first card (at once, or
@@ -68,8 +111,7 @@ public partial class RewardManager
         if (inventory is null) Log.Error("No equipment inventory; the chest's items cannot be added");
         else foreach (var card in cards) inventory.AddSubEquipment(card.data, card.tierNo);
         Host.Database?.AppendLedger($"items +{cards.Count} {def.type}");
-        if (panel is not null && showAfter > 0f)
-            Host.Tweens.DelayedCall(showAfter, () => { if (Alive(panel)) panel.Show(def, cards); }, unscaled: true).SetTarget(this);
+        if (panel is not null && showAfter > 0f) OpenChestBoxLater(showAfter, () => { if (Alive(panel)) panel.Show(def, cards); });
         Host.GetSystem<ChestListeners>()?.Given?.Invoke();
     }
 

@@ -35,10 +35,23 @@ public static class LobbyTutorialSetup
             ["equipment:equipButton"] = (() => r.EquipmentTab.uiRpgEquipmentInfoPanel?.equipButton?.RectTransform, true),
             ["afk:openButton"] = (() => scene.FindObjectOfType<AFKIncomeOpenButtonUI>(includeInactive: true)?.RectTransform, true),
             ["afk:claimButton"] = (() => r.Ui.UIAFKIncomePopup?.claimButtonRectTransform, true),
-            ["evolveTree:longRangeUnlock"] = (() => r.TreeMenu.GetAgeProgressUI(0)?.items
-                .Find(i => i.info.type == ProgressTreeType.ArmyUpgradeType && i.info.unitToUnlockIndex == (int)Battle.WarriorType.LongRange)?.purchaseButton?.RectTransform, false),
+            ["evolveTree:longRangeUnlock"] = (() => TowardLongRangeUnlock(r), false),
             ["shop:firstChest"] = (() => r.Shop.GetChestRectTransformTutorialTarget(), false),
         };
+    }
+
+    /// <summary>
+    /// The tree's long-range unlock, or the first item before it still to buy: a locked item shows no button,
+    /// so the items on the way are bought one by one first.
+    /// </summary>
+    private static RectTransform? TowardLongRangeUnlock(SceneRefs r)
+    {
+        var items = r.TreeMenu.GetAgeProgressUI(0)?.items;
+        if (items is null) return null;
+        var unlock = items.FindIndex(i => i.info.type == ProgressTreeType.ArmyUpgradeType && i.info.unitToUnlockIndex == (int)Battle.WarriorType.LongRange);
+        if (unlock < 0) return null;
+        var next = items.Take(unlock + 1).FirstOrDefault(i => !i.IsComplete) ?? items[unlock];
+        return next.purchaseButton?.RectTransform;
     }
 
     public static List<TutorialActionBase> Build(Scene scene, SceneRefs r, LobbyTutorialContent content)

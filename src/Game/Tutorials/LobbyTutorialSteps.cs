@@ -9,10 +9,39 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tutorials;
 
-/// <summary>Unlocking the second warrior type: once the coins reach the evolve tree's first unit unlock.</summary>
+/// <summary>
+/// Unlocking the second warrior type: once the coins reach the evolve tree's first unit unlock, the Evolve tab,
+/// then the tree's items one tap at a time (those before the unlock are bought first) until the unlock is bought.
+/// </summary>
 public sealed class TutorialWarriorUnlock : TutorialActionBase
 {
     public TutorialWarriorUnlock() { TutorialType = TutorialStepType.Warrior_Unlock; }
+
+    /// <summary>The second unit type is unlocked, or the tree is past its first unit unlock.</summary>
+    public static bool IsUnlockDone()
+    {
+        if ((TalentsManager.Instance?.UnlockedPlayerUnitIndices.Count ?? 0) >= 2) return true;
+        var tree = ProgressTreeManager.Instance;
+        if (tree is null || tree.timeLineProgressData.Count == 0 || tree.timeLineProgressData[0].ageProgressInfos.Count == 0) return false;
+        if (tree.TimeLineIndex > 0 || tree.AgeIndex > 0) return true;
+        var age = tree.timeLineProgressData[0].ageProgressInfos[0];
+        var unlock = age.GetUnitUpgradeProgressInfo().FirstOrDefault();
+        return unlock is not null && tree.ProgressIndex > age.infos.IndexOf(unlock);
+    }
+
+    protected override bool PurposeMet(int index) => IsUnlockDone();
+
+    protected override void OnHighlightTap(int index)
+    {
+        // A tap on the tree buys one item; the next one on the way to the unlock is shown until the unlock is bought.
+        if (index == Highlights.Count - 1 && !IsUnlockDone())
+        {
+            uiFocus?.SubscribeToFocusTargetClick(null);
+            ShowHighlight(index);
+            return;
+        }
+        base.OnHighlightTap(index);
+    }
 
     /// <summary>Coins the tree's first age still asks for up to and including its first unit unlock.</summary>
     public static int CoinsRequired()
@@ -36,7 +65,7 @@ public sealed class TutorialWarriorUnlock : TutorialActionBase
 
     public override void StartTutorial()
     {
-        if (!MayStart) return;
+        if (!MayStartNow()) return;
         base.StartTutorial();
         ToggleInput(false);
         ShowHighlight(0);
@@ -58,7 +87,7 @@ public sealed class TutorialSummonButton : TutorialActionBase, ISummonTutorialSt
 
     public override void StartTutorial()
     {
-        if (!MayStart || IsComplete || GameManager.instance is { GameStarted: true }) return;
+        if (IsComplete || GameManager.instance is { GameStarted: true } || !MayStartNow()) return;
         base.StartTutorial();
         ToggleInput(false);
         ShowHighlight(0);
@@ -98,7 +127,7 @@ public sealed class TutorialRpgEquipmentEquipped : TutorialActionBase
 
     public override void StartTutorial()
     {
-        if (!MayStart) return;
+        if (!MayStartNow()) return;
         base.StartTutorial();
         ToggleInput(false);
         ShowHighlight(0);
@@ -144,13 +173,41 @@ public sealed class TutorialEvolveProgressTree : TutorialActionBase
     private void TryStart()
     {
         if (IsComplete || IsRunning) return;
-        var cost = TalentsManager.Instance?.GetNextUpgradeCost() ?? -1;
+        var talents = TalentsManager.Instance;
+        // Every unit type at its last level: there is no upgrade left to show, so the step's aim is met.
+        if (talents is not null && talents.GetNextUpgradeCost() < 0)
+        {
+            Log.Info("Every unit type is at its last level; the ProgressTree tutorial completes");
+            Finish();
+            return;
+        }
+        var cost = talents?.GetNextUpgradeCost() ?? -1;
         if (_resources is not null && _resources.IsAmountAvailable(ResourceType.COIN, cost)) StartTutorial();
+    }
+
+    /// <summary>The shop's first chest has had its free claim: the step needs no chest to end.</summary>
+    private static bool FreeChestUsed() =>
+        ShopUIManager.Instance?.GetShopSection(ShopSectionType.ChestBox)?.buttons.FirstOrDefault() is ChestBoxShopButton { IsFullFree: false };
+
+    protected override bool PurposeMet(int index) => index == Highlights.Count - 1 && FreeChestUsed();
+
+    protected override void CompleteAlreadyMet(int index)
+    {
+        _unlockManager?.UnlockTabStateOfType(UiBottomNavUnlockManager.UnlockType.Wizard);
+        RebuildShop?.Invoke();
+        base.CompleteAlreadyMet(index);
+    }
+
+    private void Finish()
+    {
+        _unlockManager?.UnlockTabStateOfType(UiBottomNavUnlockManager.UnlockType.Wizard);
+        RebuildShop?.Invoke();
+        OnTutorialComplete();
     }
 
     public override void StartTutorial()
     {
-        if (!MayStart || IsComplete || GameManager.instance is { GameStarted: true }) return;
+        if (IsComplete || GameManager.instance is { GameStarted: true } || !MayStartNow()) return;
         base.StartTutorial();
         ToggleInput(false);
         ShowHighlight(0);
@@ -188,9 +245,7 @@ public sealed class TutorialEvolveProgressTree : TutorialActionBase
     {
         if (_rewards is not null) _rewards.OnChestBoxRewardClosed -= OnChestRewardClosed;
         _rewards = null;
-        _unlockManager?.UnlockTabStateOfType(UiBottomNavUnlockManager.UnlockType.Wizard);
-        RebuildShop?.Invoke();
-        OnTutorialComplete();
+        Finish();
     }
 
     public override void OnTutorialComplete()
@@ -225,7 +280,7 @@ public sealed class TutorialAFKIncomeUnlock : TutorialActionBase
 
     public override void StartTutorial()
     {
-        if (!MayStart) return;
+        if (!MayStartNow()) return;
         base.StartTutorial();
         ToggleInput(false);
         ShowHighlight(0);

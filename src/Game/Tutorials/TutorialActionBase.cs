@@ -3,6 +3,7 @@ using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
+using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tutorials;
 
@@ -89,8 +90,34 @@ public abstract class TutorialActionBase : Behaviour
     /// <summary>Touch input of every UI canvas.</summary>
     public void ToggleInput(bool state) => GameManager.instance?.UM?.ToggleAllGraphicRaycasts(state);
 
-    /// <summary>Whether the step may start now: not dropped for this load and no other step running.</summary>
-    protected bool MayStart => !IsDropped && !AnotherStepRuns;
+    /// <summary>
+    /// Whether the step may start now: not dropped for this load, no other step running and no battle started.
+    /// While a lobby screen is up (the resume offer, a popup, a chest) the step is held and starts once it closes.
+    /// </summary>
+    protected bool MayStartNow()
+    {
+        if (IsDropped || AnotherStepRuns || LobbyScreens.BattleStarted) return false;
+        if (!LobbyScreens.IsAnyUp) return true;
+        Manager?.HoldUntilClear(this);
+        return false;
+    }
+
+    /// <summary>
+    /// The step's aim is already reached at highlight <paramref name="index"/> (what it points at is gone because
+    /// the player has done it): the step completes there instead of being dropped.
+    /// </summary>
+    protected virtual bool PurposeMet(int index) => false;
+
+    /// <summary>The step completes at highlight <paramref name="index"/> whose aim was reached before it was shown.</summary>
+    protected virtual void CompleteAlreadyMet(int index)
+    {
+        Log.Info($"The {TutorialType} tutorial's aim is already reached; it completes");
+        CancelPending();
+        HideHighlight();
+        uiFocus?.SubscribeToFocusTargetClick(null);
+        ToggleInput(true);
+        OnTutorialComplete();
+    }
 
     // ---- highlights ----------------------------------------------------------------------------
 
@@ -101,6 +128,7 @@ public abstract class TutorialActionBase : Behaviour
         CurrentHighlight = index;
         var data = Highlights[index];
         uiFocus?.HideUIFocus();
+        if (LobbyScreens.BattleStarted) { StandDown(); return; }
         ToggleInput(false);
         // A button that its screen builds as the previous tap opens it is marked once the delay has run.
         if (uiFocus is null || !Alive(uiFocus)) { Drop($"no tutorial overlay in the scene for '{data.Target}'"); return; }
@@ -113,6 +141,8 @@ public abstract class TutorialActionBase : Behaviour
     private void PlaceHighlight(int index)
     {
         var data = Highlights[index];
+        if (LobbyScreens.BattleStarted) { StandDown(); return; }
+        if (PurposeMet(index) && !Placeable(data)) { CompleteAlreadyMet(index); return; }
         // The button may have gone while the delay ran.
         if (!TryMark(data, out var target, shown: true)) return;
         // A button further down a scrolled list is brought into view; one that stays off screen cannot be tapped.
@@ -146,13 +176,21 @@ public abstract class TutorialActionBase : Behaviour
         return true;
     }
 
+    // Whether the highlight's button is there and shown, so a cut-out could be placed on it.
+    private bool Placeable(TutorialHighlightData data) =>
+        ResolveTarget?.Invoke(data.Target) is { } target && Alive(target) && target.GameObject.ActiveInHierarchy;
+
+    /// <summary>Scrolls every list the button sits in (the inner one first) until the button is in view.</summary>
     private void BringIntoView(RectTransform target)
     {
-        var scroll = target.GameObject.GetComponentInParent<ScrollView>();
-        if (scroll is null || OnScreen(target)) return;
-        scroll.StopMovement();
-        scroll.VerticalNormalizedPosition = UIExtensions.GetVerticalNormalizedScrollToCenterPosition(scroll, target);
-        Host.Ui.Layout();
+        if (OnScreen(target)) return;
+        for (var node = target.Transform.Parent; node is not null; node = node.Parent)
+        {
+            if (node.GameObject.GetComponent<ScrollView>() is not { } scroll) continue;
+            scroll.StopMovement();
+            scroll.VerticalNormalizedPosition = UIExtensions.GetVerticalNormalizedScrollToCenterPosition(scroll, target);
+            Host.Ui.Layout();
+        }
     }
 
     private bool OnScreen(RectTransform target)
@@ -163,10 +201,23 @@ public abstract class TutorialActionBase : Behaviour
         return c.X >= 0f && c.Y >= 0f && c.X <= screen.X && c.Y <= screen.Y;
     }
 
+    /// <summary>The battle started under the step: it ends quietly, incomplete, and is offered again at the next lobby.</summary>
+    private void StandDown()
+    {
+        Log.Info($"The {TutorialType} tutorial waits for the next lobby: a battle has started");
+        EndForThisVisit();
+    }
+
     /// <summary>Gives input back, hides the overlay and ends the step for this scene load; it stays incomplete.</summary>
     protected bool Drop(string why)
     {
         Log.Error($"The {TutorialType} tutorial cannot go on: {why}. It is left for the next visit.");
+        EndForThisVisit();
+        return false;
+    }
+
+    private void EndForThisVisit()
+    {
         CancelPending();
         IsDropped = true;
         CurrentHighlight = -1;
@@ -174,7 +225,6 @@ public abstract class TutorialActionBase : Behaviour
         uiFocus?.SubscribeToFocusTargetClick(null);
         ToggleInput(true);
         if (IsRunning) Manager!.CurrentTutorialStep = TutorialStepType.None;
-        return false;
     }
 
     /// <summary>A tap through the overlay on highlight <paramref name="index"/>'s button (after the button's own click).</summary>

@@ -46,6 +46,7 @@ public class UIGameEnd : Behaviour
     private RewardManager? _rewardManager;
     private Image? _accent;
     private Label? _emptyText;
+    private WizardStatsUI? _bestCounts;
     private bool _shown;
     private bool _continued;
     private bool? _isReplay;
@@ -73,6 +74,7 @@ public class UIGameEnd : Behaviour
         _failHolder = layout.FailHolder;
         _failCanvasGroup = layout.FailGroup;
         _waveText = layout.WaveText;
+        _bestCounts = layout.BestCounts;
         _rewardHolderCanvasGroup = layout.RewardArea;
         _rewardHolder = layout.RewardRow;
         _emptyText = layout.EmptyText;
@@ -135,6 +137,8 @@ public class UIGameEnd : Behaviour
             _waveText.Text = survived.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
 
         yield return new WaitForSeconds(isWin ? 0.3f : 1f);
+        // The bests were saved when the battle ended: this battle's counts are among them.
+        _bestCounts?.UpdateText();
 
         _panelHolder?.Transform.DoPunchScale(new Vector2(0.1f), 0.3f, 3, 1f).SetTarget(this);
         if (isWin)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 
 namespace Soulcaller.Game.Ui;
 
@@ -27,6 +28,8 @@ public sealed class UIGameEndLayout
     public required GameObject FailHolder { get; init; }
     public required CanvasGroup FailGroup { get; init; }
     public required Label WaveText { get; init; }
+    /// <summary>The best kill and summon counts, either side of the invasions.</summary>
+    public required Battle.WizardStatsUI BestCounts { get; init; }
     public required CanvasGroup RewardArea { get; init; }
     public required RectTransform RewardRow { get; init; }
     public required Label EmptyText { get; init; }
@@ -64,6 +67,10 @@ public sealed class UIGameEndLayout
         var waveText = UiLook.Title("WaveText", panel, "0/0", 40);
         waveText.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(300f, 50f), new Vector2(0.5f));
 
+        var bestKills = BestLabel("BestKillText", panel, -1f);
+        var bestSpawns = BestLabel("BestSpawnText", panel, 1f);
+        var best = panel.GameObject.AddComponent(new Battle.WizardStatsUI { killText = bestKills, spawnText = bestSpawns });
+
         var area = UiFactory.CreateRect("RewardArea", panel);
         area.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(460f, 340f), new Vector2(0.5f));
         var areaGroup = UiLook.Group(area, 0f, false);
@@ -72,10 +79,12 @@ public sealed class UIGameEndLayout
         areaTitle.Alignment = TextAnchor.MiddleCenter;
         areaTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 28f), new Vector2(0.5f));
         var row = UiFactory.CreateRect("RewardHolder", area);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(5 * CardSize.X + 4 * CardSpacing, 3 * CardSize.Y + 2 * CardSpacing), new Vector2(0.5f, 0f));
+        // Each line leaves room under its cards for their names.
+        var lineGap = CardSpacing + RewardLooks.NameHeight(CardSize);
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(5 * CardSize.X + 4 * CardSpacing, 3 * CardSize.Y + 2 * lineGap), new Vector2(0.5f, 0f));
         row.GameObject.AddComponent(new GridLayoutGroup
         {
-            CellSize = CardSize, Spacing = new Vector2(CardSpacing), ChildAlignment = TextAnchor.UpperCenter,
+            CellSize = CardSize, Spacing = new Vector2(CardSpacing, lineGap), ChildAlignment = TextAnchor.UpperCenter,
             Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 5,
         });
         var empty = UiFactory.CreateLabel("NoReward", area, "No reward this time", 24, new Color(0x90, 0xa4, 0xae));
@@ -94,8 +103,17 @@ public sealed class UIGameEndLayout
         return new UIGameEndLayout
         {
             Group = group, Panel = panel.RectTransform, Accent = accent, WinHolder = win.GameObject, WinGroup = winGroup,
-            WinParticle = winParticle, FailHolder = fail.GameObject, FailGroup = failGroup, WaveText = waveText,
+            WinParticle = winParticle, FailHolder = fail.GameObject, FailGroup = failGroup, WaveText = waveText, BestCounts = best,
             RewardArea = areaGroup, RewardRow = row, EmptyText = empty, MultiplyButton = multiply, ContinueButton = next,
         };
+    }
+
+    private static Label BestLabel(string name, Component panel, float side)
+    {
+        var label = UiFactory.CreateLabel(name, panel, "", 17, new Color(0xb0, 0xbe, 0xc5));
+        label.Bold = true;
+        label.Alignment = side < 0f ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight;
+        label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(side * 152f, 160f), new Vector2(160f, 26f), new Vector2(0.5f));
+        return label;
     }
 }

@@ -153,8 +153,10 @@ public class UILobbyManager : Behaviour
         if (type == TutorialStepType.AFKIncomeUnlock) _openAFKIncomeButton?.RefreshActiveState();
     }
 
+    /// <summary>BATTLE: a chest about to open (a daily-bonus claim's) opens now instead, never over the battle.</summary>
     private static void OnBattleClicked()
     {
+        if (Rewards.RewardManager.Instance is { } rewards && Alive(rewards) && rewards.OpenDueChestsNow()) return;
         var gm = GameManager.instance;
         if (Alive(gm) && !gm!.GameStarted) gm.StartGame();
     }
@@ -164,7 +166,8 @@ public class UILobbyManager : Behaviour
         IsShown = false;
         var group = CG;
         Host.Tweens.Kill(group);
-        group.DoFade(0f, 0.2f).SetTarget(group).OnComplete(() =>
+        // In real time: the battle's first screen (the pre-battle skill offer) pauses the game at once.
+        group.DoFade(0f, 0.2f).SetUpdate(true).SetTarget(group).OnComplete(() =>
         {
             group.Interactable = false;
             group.BlocksRaycasts = false;

@@ -355,7 +355,8 @@ public class UiManager : Behaviour
     public void ShowGameplayUI(bool isShow)
     {
         UIGameplay.ToggleGameplayUI(isShow);
-        uiLobby?.CanvasGroup.ToggleCanvasGroup(!isShow, 0.1f, false, false);
+        // In real time: the pre-battle skill offer pauses the battle the moment it starts.
+        uiLobby?.CanvasGroup.ToggleCanvasGroup(!isShow, 0.1f, false, true);
         topBarGo?.SetActive(!isShow);
         (SettingMenu ?? SettingMenu.Instance)?.ChangeSettingsButtonPos(!isShow);
     }

@@ -6,6 +6,7 @@ using static Soulcaller.Game.Equipment.RpgProgressionEquipmentType;
 
 namespace Soulcaller.Game.Tests.Battle;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class WizardStatsTests
 {
     private static GameFixture Lobby(int frontier = 0) => new(host =>
@@ -123,20 +124,22 @@ public class WizardStatsTests
     }
 
     [Fact]
-    public void TheBestCountsAreShownInShortForm()
+    public void TheEndScreenShowsTheBestCountsInShortFormThisBattlesAmongThem()
     {
         using var f = Lobby();
         f.Host.Prefs.SetInt(WizardStatsInfo.KillCountKey, 12345);
         f.Host.Prefs.SetInt(WizardStatsInfo.SpawnCountKey, 7);
-        var canvas = UiFactory.CreateCanvas(f.Scene, "Stats", sortingOrder: 0);
-        var ui = canvas.GameObject.AddComponent(new WizardStatsUI
-        {
-            killText = UiFactory.CreateLabel("Kills", canvas, "", 24),
-            spawnText = UiFactory.CreateLabel("Spawns", canvas, "", 24),
-            spawnMessage = "# summoned, # in all",
-        });
-        f.Frames(1);
-        Assert.Equal("Best kills: 12.3K", ui.killText!.Text);
-        Assert.Equal("7 summoned, 7 in all", ui.spawnText!.Text);
+        f.Seconds(0.5f);
+        f.Game.StartGame();
+        f.Seconds(0.3f);
+        f.Game.Wizard!.SpawnUnits(f.Game.Wizard.SpawnPoint, 9);
+        f.Seconds(0.5f);
+        f.Game.OnStageFailure();
+        f.Seconds(2f);
+
+        var end = f.Find<Soulcaller.Game.Ui.UIGameEnd>();
+        var best = end.GameObject.GetComponentsInChildren<Label>(true).Where(l => l.GameObject.Name.StartsWith("Best")).Select(l => l.Text);
+        Assert.Equal(new[] { "Best kills: 12.3K", "Best summons: 9" }, best);
+        Assert.True(end.IsShown);
     }
 }

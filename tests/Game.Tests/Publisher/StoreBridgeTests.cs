@@ -10,6 +10,7 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Publisher;
 
+[UseCulture(UseCultureAttribute.Point)]
 public sealed class StoreBridgeTests
 {
     [Fact]
@@ -52,7 +53,7 @@ public sealed class StoreBridgeTests
     }
 
     [Fact]
-    public void TheProductListBecomesRecordsPricedInvariantlyAndSkipsUnknownProductsLoudly()
+    public void TheProductListBecomesRecordsPricedInThePlayersCultureAndSkipsUnknownProductsLoudly()
     {
         using var log = new LogCapture();
         var culture = CultureInfo.CurrentCulture;
@@ -71,12 +72,13 @@ public sealed class StoreBridgeTests
 
             var record = Assert.Single(published!).Value;
             Assert.Equal(ProductIdType.aw_starter_pack, record.productIdType);
-            Assert.Equal("USD 4.99", record.price);
+            // The store writes its prices like the shop writes its own: in the player's culture.
+            Assert.Equal("USD 4,99", record.price);
             Assert.Equal(4.99f, record.priceAmount);
             Assert.Equal("USD", record.currencyType);
             Assert.True(IAPSystemManager.Instance!.IapInit);
             // The shop's button shows the store's own price text.
-            Assert.Equal("USD 4.99", f.Shop().GetShopSection(ShopSectionType.Pack)!.buttons[0].priceText!.Text);
+            Assert.Equal("USD 4,99", f.Shop().GetShopSection(ShopSectionType.Pack)!.buttons[0].priceText!.Text);
         }
         finally { CultureInfo.CurrentCulture = culture; }
         Assert.Contains(log.At(LogLevel.Error), m => m.StartsWith("Error: Unexpected ID format: aw_gem_pack_9 resulting in internal type NONE"));

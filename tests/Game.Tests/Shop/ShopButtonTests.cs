@@ -9,6 +9,7 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Shop;
 
+[UseCulture(UseCultureAttribute.Point)]
 public sealed class ShopButtonTests
 {
     [Fact]

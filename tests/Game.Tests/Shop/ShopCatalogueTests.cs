@@ -8,6 +8,7 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Shop;
 
+[UseCulture(UseCultureAttribute.Point)]
 public sealed class ShopCatalogueTests
 {
     private static ShopProductInfo GoldProduct(GameFixture f) => f.Shop().shopData.GetShopSectionInfo(ShopSectionType.Gold)!.productInfos[1];
@@ -73,6 +74,7 @@ public sealed class ShopCatalogueTests
     {
         var product = ShopData.Load().GetShopProductInfo(ProductIdType.aw_gem_pack_2)!;
         Assert.Equal("4.99", product.GetPriceString());
+        using (new CultureScope(UseCultureAttribute.Comma)) Assert.Equal("4,99", product.GetPriceString());
         product.priceString = "USD 5";
         Assert.Equal("USD 5", product.GetPriceString());
     }

@@ -87,6 +87,7 @@ public class LobbyTutorialTests
     [InlineData(Gate.DailyBonusWaiting, TutorialStepType.None)]
     public void TheLobbyOffersTheStepsOnlyPastItsGates(Gate gate, TutorialStepType runs)
     {
+        PopupPanel? popup = null;
         using var f = Lobby(gate == Gate.NoBattleStarted ? 0 : 1, host =>
         {
             if (gate == Gate.DailyBonusWaiting) host.Prefs.SetInt(DailyLoginBonus.IsBonusAvailableKey, 1);
@@ -94,31 +95,61 @@ public class LobbyTutorialTests
         if (gate == Gate.PopupVisible)
         {
             f.Frames(2);
-            var popup = f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!;
+            popup = f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!;
             popup.Show();
         }
         if (gate == Gate.PopupDuringTheWait)
         {
             // Past the first check, inside the start's wait: the queue's own first showing comes about then.
             f.Frames(6);
-            f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!.Show();
+            popup = f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!;
+            popup.Show();
         }
         f.Seconds(2f);
         Assert.Equal(runs, Manager(f).CurrentTutorialStep);
+        if (popup is null) return;
+        // No spotlight over the popup, but the steps wait for it rather than giving up the visit.
+        Assert.False(Focus(f).IsShown);
+        popup.Hide();
+        f.Seconds(1.5f);
+        Assert.Equal(TutorialStepType.SummonButton, Manager(f).CurrentTutorialStep);
+        f.Seconds(0.5f);
+        AssertRow(f, f.Find<TutorialSummonButton>(), 0);
     }
 
-    [Fact]
-    public void ClaimingTheWaitingDailyBonusRunsTheStartAgain()
+    [Theory]
+    [InlineData(0)]     // coins
+    [InlineData(2)]     // coins and an epic chest, opened a second after the claim
+    public void AfterTheWaitingDailyBonusIsClaimedTheHeldBackStepShowsInThatLobby(int day)
     {
-        using var f = Lobby(1, host => host.Prefs.SetInt(DailyLoginBonus.IsBonusAvailableKey, 1));
+        using var f = Lobby(1, host =>
+        {
+            host.Prefs.SetInt(DailyLoginBonus.IsBonusAvailableKey, 1);
+            host.Prefs.SetInt(DailyLoginBonus.CurrentBonusButtonIndexKey, day);
+        });
         f.Seconds(2f);
-        Assert.Equal(1, Manager(f).StartRoutineRuns);
-        Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
         var bonus = DailyLoginBonus.Instance!;
-        bonus.OnClaimBonusButtonClick(1);
-        // Its first checks wait whole frames, then 0.5 s, then the pass waits two frames per step.
-        f.Seconds(3f);
-        Assert.Equal(2, Manager(f).StartRoutineRuns);
+        Assert.True(bonus.IsShow);
+        Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+        UiTestKit.Tap(f, bonus.ClaimButton!);
+        f.Seconds(1.5f);
+        var chest = f.Find<ChestBoxRewardPanelUI>();
+        if (day == 2)
+        {
+            // No spotlight over the chest: the step waits for it to close.
+            Assert.True(chest.IsOpen);
+            for (var i = 0; i < 900 && !chest.CanContinue; i++) f.Frames(1);
+            Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+            UiTestKit.Tap(f, chest.continueButton!);
+            f.Seconds(1f);
+        }
+        Assert.False(chest.IsOpen);
+        f.Seconds(1.5f);
+        var running = Manager(f).CurrentTutorialStep;
+        Assert.NotEqual(TutorialStepType.None, running);
+        var step = Manager(f).GetTutorialActionOfType(running)!;
+        AssertRow(f, step, 0);
+        Assert.True(AllCanvasesTakeInput(f));
     }
 
     [Fact]
@@ -327,7 +358,7 @@ public class LobbyTutorialTests
     }
 
     [Fact]
-    public void WithEveryTypeAtItsLastLevelTheTreeStepStartsOnAnyCoinsAndPointsAtTheMeleeButton()
+    public void WithEveryTypeAtItsLastLevelTheTreeStepCompletesAndWhatItGatesOpens()
     {
         using var f = TreeLobby();
         f.Frames(1);
@@ -335,17 +366,49 @@ public class LobbyTutorialTests
         foreach (var type in new[] { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange })
             talents.SetUnitLevel(type, talents.MaxLevel(type));
         Assert.Equal(-1, talents.GetNextUpgradeCost());
+        var starts = new List<TutorialStepType>();
+        Manager(f).OnTutorialStart += starts.Add;
         SetCoins(f, 0);
         f.Seconds(2.5f);
-        Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
-        f.Seconds(0.6f);
-        TapThroughFocus(f);
-        f.Seconds(0.5f);
-        // Its upgrade button is the Melee type's; at the last level that button is hidden, so the step gives up for this visit.
-        var melee = f.Find<UITalentsManager>().GetUpgradeButton(WarriorType.Melee)!.upgradeButton.RectTransform;
+        // Nothing is left to upgrade: no spotlight on a hidden button, the step is done for good.
         var step = f.Find<TutorialEvolveProgressTree>();
-        Assert.Same(Soulcaller.Game.Tutorials.LobbyTutorialSetup.HitArea(melee), step.ResolveTarget!("talents:nextUpgradeButton"));
-        Assert.True(step.IsDropped || Focus(f).targetRect == melee);
+        Assert.True(step.IsComplete);
+        Assert.False(step.IsDropped);
+        Assert.DoesNotContain(TutorialStepType.ProgressTree, starts);
+        Assert.True(AllCanvasesTakeInput(f));
+        f.Seconds(2f);
+        Assert.True(f.Game.UM!.UiBottomNavUnlockManager.IsUnlock("wizard tab"));
+    }
+
+    [Fact]
+    public void TheWarriorUnlockLeadsFromTheBattleTabThroughTheTreeToTheUnlockAndCompletes()
+    {
+        using var f = Lobby();
+        f.Frames(1);
+        SetCoins(f, TutorialWarriorUnlock.CoinsRequired() + 10);
+        var step = f.Find<TutorialWarriorUnlock>();
+        f.Seconds(1.5f);
+        Assert.Equal(TutorialStepType.Warrior_Unlock, Manager(f).CurrentTutorialStep);
+        Assert.Equal(TabType.Battle, f.Game.TabSystem!.CurrentTabType);
+        f.Seconds(0.6f);
+        AssertRow(f, step, 0);
+        TapThroughFocus(f);
+        Assert.Equal(TabType.Evolve, f.Game.TabSystem.CurrentTabType);
+        // Each tap buys the tree item shown, on screen, until the unlock itself is bought.
+        for (var taps = 0; taps < 10 && !step.IsComplete; taps++)
+        {
+            f.Seconds(1.3f);
+            Assert.False(step.IsDropped);
+            AssertRow(f, step, 1);
+            var target = Focus(f).targetRect!;
+            Assert.True(target.GameObject.ActiveInHierarchy);
+            var c = target.ScreenCenter;
+            Assert.True(c.Y > 0f && c.Y < f.Host.Ui.ScreenSize.Y, $"the tree item is off screen at tap {taps}: {c} of {f.Host.Ui.ScreenSize}");
+            TapThroughFocus(f);
+        }
+        Assert.True(step.IsComplete);
+        Assert.True(TutorialWarriorUnlock.IsUnlockDone());
+        Assert.False(Focus(f).IsShown);
         Assert.True(AllCanvasesTakeInput(f));
     }
 
@@ -398,6 +461,37 @@ public class LobbyTutorialTests
         // The Wizard tab unlocks after its 1 s wait and 0.7 s animation.
         f.Seconds(2f);
         Assert.True(unlocks.IsUnlock("wizard tab"));
+    }
+
+    [Fact]
+    public void WithTheFreeChestAlreadyOpenedTheTreeStepCompletesAtTheShop()
+    {
+        using var f = Lobby(1, host =>
+        {
+            CompleteSteps(host, TutorialStepType.Warrior_Unlock, TutorialStepType.SummonButton, TutorialStepType.RpgEquipment_Equip);
+            host.Prefs.SetInt(TutorialManager.TutorialSaveVersionKey, TutorialManager.SaveVersion);
+        });
+        f.Frames(1);
+        var chest = (ChestBoxShopButton)f.Find<ShopUIManager>().GetShopSection(ShopSectionType.ChestBox)!.buttons[0];
+        chest.IsFullFree = false;
+        chest.Setup(chest.info!);
+        var talents = TalentsManager.Instance!;
+        SetCoins(f, talents.GetNextUpgradeCost() + 10);
+        f.Seconds(2.5f);
+        var tree = f.Find<TutorialEvolveProgressTree>();
+        Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
+        f.Seconds(0.6f);
+        TapThroughFocus(f);                       // the Evolve tab
+        f.Seconds(0.5f);
+        TapThroughFocus(f);                       // the upgrade
+        f.Seconds(1.2f);
+        AssertRow(f, tree, 2);
+        TapThroughFocus(f);                       // the Shop tab
+        f.Seconds(0.8f);
+        Assert.True(tree.IsComplete);
+        Assert.False(tree.IsDropped);
+        Assert.False(Focus(f).IsShown && Focus(f).targetRect == chest.freeButton!.RectTransform);
+        Assert.True(Manager(f).CurrentTutorialStep is TutorialStepType.None or TutorialStepType.RpgEquipment_Equip);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Ui;
 
+[UseCulture(UseCultureAttribute.Point)]
 public sealed class UIGameEndTests
 {
     private int _builds;

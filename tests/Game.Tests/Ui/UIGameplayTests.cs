@@ -5,6 +5,7 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Ui;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class UIGameplayTests
 {
     [Theory]

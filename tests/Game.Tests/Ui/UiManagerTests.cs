@@ -6,6 +6,7 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Tests.Ui;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class UiManagerTests
 {
     [Theory]
@@ -87,7 +88,14 @@ public class UiManagerTests
     }
 
     [Fact]
-    public void CurrencyCountersFollowTheStoreInTheShortFormat()
+    public void CurrencyCountersFollowTheStoreInTheShortFormat() => CurrencyCounters("12.3K", "1.23M");
+
+    /// <summary>The counters write numbers in the player's culture.</summary>
+    [Fact]
+    [UseCulture(UseCultureAttribute.Comma)]
+    public void CurrencyCountersWriteTheDecimalCommaOfAPlayersCulture() => CurrencyCounters("12,3K", "1,23M");
+
+    private static void CurrencyCounters(string gems, string coins)
     {
         using var f = UiTestKit.Lobby();
         var hub = f.Hub();
@@ -96,8 +104,8 @@ public class UiManagerTests
         store.SubtractResource(ResourceType.COIN, int.MaxValue, StudioResourceFlowReason.Other);
         store.AddResourceBridge(ResourceType.GEM, 12345, StudioResourceFlowReason.Other);
         store.AddResourceBridge(ResourceType.COIN, 1_234_567, StudioResourceFlowReason.Other);
-        Assert.Equal("12.3K", hub.GemsActual!.Text);
-        Assert.Equal("1.23M", hub.CoinActual!.Text);
+        Assert.Equal(gems, hub.GemsActual!.Text);
+        Assert.Equal(coins, hub.CoinActual!.Text);
         store.SubtractResource(ResourceType.COIN, 1_234_000, StudioResourceFlowReason.Other);
         Assert.Equal("567", hub.CoinActual.Text);
     }

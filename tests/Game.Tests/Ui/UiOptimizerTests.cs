@@ -24,4 +24,22 @@ public class UiOptimizerTests
         f.Seconds(0.2f);
         Assert.True(b.IsDestroyed);
     }
+
+    [Fact]
+    public void TheScenesOptimizerRemovesTheLobbysBubblesAndHelpPagesOnceABattleStarts()
+    {
+        using var f = UiTestKit.Lobby();
+        var lobby = f.Find<UILobbyManager>();
+        var bubbles = lobby.DM.GameObject;
+        var help = lobby.TutorialUI!.Transform.Parent!.GameObject;
+        Assert.Equal(new[] { bubbles, help }, f.Find<UiOptimizer>()._destroyObjects);
+
+        f.Game.StartGame();
+        f.Frames(1);
+        Assert.True(bubbles.IsDestroyed);
+        f.Seconds(1.1f);
+        Assert.True(help.IsDestroyed);
+        f.Seconds(3f);
+        Assert.True(f.Game.GameStarted);
+    }
 }

@@ -95,7 +95,7 @@ public class LootBoxManager : Behaviour
         var units = Units;
         units?.AddToActiveWarriorList(chest);
         OnSpawned?.Invoke(chest);
-        chest.OnDeathAction = () =>
+        chest.OnDeathAction = _ =>
         {
             units?.RemoveFromActiveWarriorList(chest);
             if (!given) LootBoxPositionsInUse.Remove(place);

@@ -25,12 +25,6 @@ public class Lootbox : Warrior
     public bool HasCustomRewards;
     public ParticleEmitter? _idleVFX;
     public ParticleEmitter? _openVFX;
-    /// <summary>
-    /// Called once the chest has finished opening. The chest's own, apart from the unit's death callback
-    /// of the same name, which chests leave unset.
-    /// </summary>
-    public new Action? OnDeathAction;
-
     protected override void Start()
     {
         base.Start();
@@ -78,9 +72,10 @@ public class Lootbox : Warrior
         if (!HasCustomRewards) (GM ?? GameManager.instance)?.OnLootBoxOpen(Transform, TierIndex);
     }
 
+    /// <summary>The unit's death callback runs once the chest has finished opening, not when it breaks.</summary>
     private void OnOutro()
     {
-        OnDeathAction?.Invoke();
+        OnDeathAction?.Invoke(this);
         Scene.Destroy(GameObject);
     }
 

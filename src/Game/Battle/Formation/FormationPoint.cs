@@ -24,8 +24,8 @@ public sealed class FormationPoint : Behaviour
     public Action? OnAllEnemyKilled;
     public List<Vector2> PatrolPos = new();
     public Transform? _wizardTransform;
-    /// <summary>The skills' switch that makes every point follow the wizard; off while no skill sets it.</summary>
-    public Func<bool>? AreFormationPointsAlwaysFollowPlayer;
+    /// <summary>The battle's skills, whose switch makes every point follow the wizard; taken at <see cref="Init"/>.</summary>
+    public Skills.SkillsManager? _skillsManager;
     public Vector2 _spawnOffsetPointAroundWizard;
     public bool _isSpawnAroundWizardInitialized;
 
@@ -44,7 +44,7 @@ public sealed class FormationPoint : Behaviour
         Host.Tweens.Kill(this);
     }
 
-    private bool FollowsPlayer => AreFormationPointsAlwaysFollowPlayer?.Invoke() ?? false;
+    private bool FollowsPlayer => Alive(_skillsManager) && _skillsManager!.AreFormationPointsAlwaysFollowPlayer;
     private bool IsGameOver => (GM ?? GameManager.instance)?.GameOver ?? false;
 
     public void Init(int _spawnAmount, bool isIntro)
@@ -57,6 +57,7 @@ public sealed class FormationPoint : Behaviour
             new(p.X, p.Y + PatrolOffset), new(p.X, p.Y - PatrolOffset),
         };
         GM ??= GameManager.instance;
+        _skillsManager = GM?.SkillsManager;
         _wizardTransform = GM?.Wizard?.Transform;
         if (!FollowsPlayer || isIntro) StartPatroling();
         else StartFollowing();

@@ -23,7 +23,7 @@ public sealed class ContinuePopUpLayout
         var group = UiLook.Group(dim, 0f, false);
 
         var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 400f), new Vector2(0.5f));
+        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 430f), new Vector2(0.5f));
         var title = UiLook.Title("Title", panel, texts.Title, 36, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 64f), new Vector2(0.5f));
         var message = UiLook.Title("Message", panel, texts.Message, 28);
@@ -31,9 +31,10 @@ public sealed class ContinuePopUpLayout
         message.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(400f, 100f), new Vector2(0.5f));
 
         var resume = UiLook.CreateButton("ContinueButton", panel, texts.Continue, UiLook.Go, new Vector2(260f, 84f), 34f);
-        resume.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(260f, 84f), new Vector2(0.5f));
+        // The two buttons stand well apart, so a tap meant for one never lands on the other.
+        resume.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(260f, 84f), new Vector2(0.5f));
         var cancel = UiLook.CreateButton("CancelButton", panel, texts.Cancel, UiLook.Close, new Vector2(200f, 64f), 26f);
-        cancel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(200f, 64f), new Vector2(0.5f));
+        cancel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(200f, 64f), new Vector2(0.5f));
 
         return new ContinuePopUpLayout { Group = group, Root = panel.RectTransform, ContinueButton = resume, CancelButton = cancel };
     }

@@ -384,7 +384,7 @@ public partial class Wizard
         units.CurrentPlayerSpawnCoroutine = null;
     }
 
-    // ---- neighbours not in the scene yet ---------------------------------------------------
+    // ---- neighbours: the boss manager, the invasion alert, the chests -----------------------
 
     private void SpawnBoss(InvasionInfo info)
     {

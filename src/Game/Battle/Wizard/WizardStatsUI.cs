@@ -4,7 +4,10 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>Shows the saved best kill and summon counts as they were when the scene was created.</summary>
+/// <summary>
+/// Shows the saved best kill and summon counts as they were when the scene was created; the end-of-battle
+/// screen, which holds one, shows them again once the battle's own counts are saved.
+/// </summary>
 public sealed class WizardStatsUI : Behaviour
 {
     public Label? killText;

@@ -258,7 +258,8 @@ public sealed class DailyLoginBonus : PopupPanel
                     AddResource(info.ResourceTypeToClaim, info.UISpawnPoint, info.ResourceAmount);
                     break;
                 case ResourceType.NONE:
-                    // The chest's items are credited with the day; its panel opens a moment later.
+                    // The chest's items are credited with the day; its panel opens a moment later (at once on
+                    // BATTLE: a chest on its way is due on the reward manager).
                     RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, info.ResourceAmount, ChestDelay);
                     break;
             }

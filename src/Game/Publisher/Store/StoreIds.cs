@@ -22,6 +22,6 @@ public static class StoreIds
         return ProductIdType.None;
     }
 
-    /// <summary>A store price as the game shows it: the currency code, a blank and the price, "USD 4.99" on every machine.</summary>
-    public static string PriceText(string currencyCode, float price) => currencyCode + " " + price.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A store price as the game shows it: the currency code, a blank and the price in the player's culture ("USD 4.99", "USD 4,99").</summary>
+    public static string PriceText(string currencyCode, float price) => currencyCode + " " + price.ToString(CultureInfo.CurrentCulture);
 }

@@ -89,8 +89,8 @@ public sealed class PackShopButton : ShopButton
         if (originalPriceText is not null)
         {
             var code = info.currencyTypeString;
-            // Invariant, so a price reads "8.28" on every machine, and "0.50" rather than ".50".
-            originalPriceText.Text = (code.Length > 0 ? code + " " : "") + originalPrice.ToString("0.00", CultureInfo.InvariantCulture);
+            // In the player's culture, like the store's own prices; "0.50" rather than ".50".
+            originalPriceText.Text = (code.Length > 0 ? code + " " : "") + originalPrice.ToString("0.00", CultureInfo.CurrentCulture);
         }
         discountUI!.Percentage(discountPrice, originalPrice);
     }

@@ -293,7 +293,8 @@ public sealed partial class ShopUIManager : Behaviour
     {
         var tutorials = gameManager?.TutorialManager;
         if (Alive(tutorials) && tutorials!.CurrentTutorialStep != TutorialStepType.None) return;
-        if (gameManager?.PopupPanelManager is { } popups && Alive(popups) && popups.IsAnyPopupVisible) return;
+        // Kept for the next lobby when a battle has started or another lobby screen is in front (a popup, the resume offer, a chest).
+        if (LobbyScreens.BattleStarted || LobbyScreens.IsAnyUp) return;
         var i = FrontierIndex;
         if (!IsTutorialComplete(TutorialStepType.AFKIncomeUnlock))
         {

@@ -20,8 +20,8 @@ public static partial class ExtensionMethods
             return;
         }
         var tweens = canvasGroup.Host.Tweens;
-        // The running fade's own callbacks must not run: a stale fade-out would switch the object off.
-        tweens.Kill(canvasGroup, false);
+        // A running fade ends where it was going, but its callbacks must not run: a stale fade-out would switch the object off.
+        tweens.Complete(canvasGroup, withCallbacks: false);
         canvasGroup.BlocksRaycasts = state;
         canvasGroup.Interactable = state;
         var go = canvasGroup.GameObject;

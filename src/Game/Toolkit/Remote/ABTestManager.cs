@@ -5,8 +5,8 @@ namespace Soulcaller.Game.Toolkit;
 
 /// <summary>
 /// The six A/B tuning values. Release builds read the remote configuration (an integer list that does
-/// not parse falls back to its built-in default; a bad piece of a float list reads as 1); the editor and
-/// debug builds read the local parameters.
+/// not parse reads as the empty list; a bad piece of a float list reads as 1); the editor and debug
+/// builds read the local parameters.
 /// Nothing is cached: every read asks again.
 /// </summary>
 public sealed class ABTestManager : Behaviour
@@ -41,7 +41,7 @@ public sealed class ABTestManager : Behaviour
 
     public int[] BountyAttemptByWorld => UseLocal
         ? GetIntArrayFromUnderscoreSeparatedValues(_localParameters.bountyAttemptByWorld)
-        : RemoteIntList(DVR.BountyAttemptByWorld, DVR.BountyAttemptByWorldDefault);
+        : GetIntArrayFromUnderscoreSeparatedValues(DVR.BountyAttemptByWorld);
 
     public float DmgBonusByAttempt => UseLocal ? _localParameters.dmgBonusByAttempt : (float)DVR.DmgBonusByAttempt;
 
@@ -66,11 +66,8 @@ public sealed class ABTestManager : Behaviour
     // ---- list rules ---------------------------------------------------------------------
 
     /// <summary>Underscore-separated integers; one bad piece logs an error and gives an empty array.</summary>
-    public static int[] GetIntArrayFromUnderscoreSeparatedValues(string? text) => ParseInts(text, out _);
-
-    private static int[] ParseInts(string? text, out bool malformed)
+    public static int[] GetIntArrayFromUnderscoreSeparatedValues(string? text)
     {
-        malformed = false;
         if (string.IsNullOrEmpty(text)) return Array.Empty<int>();
         var pieces = text.Split('_');
         var result = new int[pieces.Length];
@@ -79,7 +76,6 @@ public sealed class ABTestManager : Behaviour
             if (!int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out result[i]))
             {
                 Log.Error("Error obtaining int array from \"" + text + "\".");
-                malformed = true;
                 return Array.Empty<int>();
             }
         }
@@ -101,15 +97,5 @@ public sealed class ABTestManager : Behaviour
             }
         }
         return result;
-    }
-
-    // One bad piece loses the whole integer list, and the readers would go without: the built-in default
-    // stands in for a remote integer list that is empty or does not parse.
-    private static int[] RemoteIntList(string text, string builtIn)
-    {
-        var values = ParseInts(text, out var malformed);
-        if (!malformed && values.Length > 0) return values;
-        Log.Warning($"Remote list \"{text}\" is unusable; using the default \"{builtIn}\".");
-        return ParseInts(builtIn, out _);
     }
 }

@@ -25,14 +25,14 @@ public sealed class RecordingHapticService : IHapticService
 
 /// <summary>
 /// Light, medium and heavy impacts, at most one paced impact per <see cref="DelayBetweenVibration"/>
-/// milliseconds. Pacing runs in real time, so a paused game still feels its buttons.
+/// milliseconds of game time: while the game stands still (time scale 0) only the first paced impact plays.
 /// </summary>
 public sealed class VibrationManager : Behaviour
 {
     public static VibrationManager? Instance { get => HostSlot<VibrationManager>.Current; set => HostSlot<VibrationManager>.Current = value; }
 
     public float DelayBetweenVibration = 100f;
-    /// <summary>Real time in milliseconds of the last impact; -1 = never.</summary>
+    /// <summary>Game time in milliseconds of the last impact; -1 = never.</summary>
     public float LastVibrationStartedAt = -1f;
     public bool VibrationAllowed = true;
     public IHapticService HapticService = new RecordingHapticService();
@@ -44,7 +44,7 @@ public sealed class VibrationManager : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    private float NowMs => Host.Time.UnscaledTime * 1000f;
+    private float NowMs => Host.Time.Time * 1000f;
 
     public void PlayHapticLight() => Paced(HapticImpact.Light);
     public void PlayHapticMedium() => Paced(HapticImpact.Medium);

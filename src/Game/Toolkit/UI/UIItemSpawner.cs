@@ -225,13 +225,12 @@ public sealed class UIItemSpawner : Behaviour
 
     // ---- shared steps --------------------------------------------------------------------------
 
-    /// <summary>Resets the count; an empty or negative burst calls back once and flies nothing.</summary>
+    /// <summary>Resets the count; an empty burst calls back once, a negative one flies nothing and calls nothing back.</summary>
     private static bool Begin(Burst burst)
     {
         burst.Arrived = 0;
         if (burst.Amount > 0) return true;
-        if (burst.Amount < 0) Log.Warning($"UIItemSpawner: asked to fly {burst.Amount} icons; nothing flies.");
-        burst.Callback?.Invoke();
+        if (burst.Amount == 0) burst.Callback?.Invoke();
         return false;
     }
 

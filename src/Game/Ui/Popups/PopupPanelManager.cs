@@ -7,8 +7,9 @@ namespace Soulcaller.Game.Ui;
 
 /// <summary>
 /// The lobby's popup queue: shortly after the lobby opens, and each time a popup closes, it shows the
-/// available popup of highest priority that is not shown yet; a battle start hides them all. Reached as
-/// <c>GameManager.instance.PopupPanelManager</c>.
+/// available popup of highest priority that is not shown yet; a battle start hides them all. One lobby screen
+/// at a time: while the resume offer, another popup, a chest or a feature tutorial is in front, the check
+/// waits and runs again once that has closed. Reached as <c>GameManager.instance.PopupPanelManager</c>.
 /// </summary>
 public sealed class PopupPanelManager : Behaviour
 {
@@ -22,6 +23,11 @@ public sealed class PopupPanelManager : Behaviour
 
     private GameManager? _gameManager;
     private readonly List<PopupPanel> _order = new();
+    // A check that found another screen in front runs again once it has closed.
+    private bool _checkWaits;
+
+    /// <summary>A check is waiting for the screen in front (the resume offer, a popup, a chest, a tutorial step) to close.</summary>
+    public bool IsCheckWaiting => _checkWaits;
 
     public bool IsAnyPopupVisible
     {
@@ -65,14 +71,29 @@ public sealed class PopupPanelManager : Behaviour
         if (!shown) CheckAndShowPanel();
     }
 
+    protected override void Update()
+    {
+        if (_checkWaits && !Blocked()) CheckAndShowPanel();
+    }
+
+    private static bool Blocked()
+    {
+        var tutorials = GameManager.instance?.TutorialManager;
+        return LobbyScreens.IsAnyUp || (Alive(tutorials) && tutorials!.CurrentTutorialStep != TutorialStepType.None);
+    }
+
     public void CheckAndShowPanel()
     {
         var gm = GameManager.instance;
         if (!Alive(gm) || !gm!.WasTutShown) return;
         // Once a battle has started no lobby popup comes up, also through the hides at its start.
-        if (gm.GameStarted) return;
-        var tutorials = gm.TutorialManager;
-        if (Alive(tutorials) && tutorials!.CurrentTutorialStep != TutorialStepType.None) return;
+        if (gm.GameStarted)
+        {
+            _checkWaits = false;
+            return;
+        }
+        _checkWaits = Blocked();
+        if (_checkWaits) return;
         _order.Clear();
         _order.AddRange(popupPanels);
         // A stable sort, highest first: equal priorities keep their list order.

@@ -67,4 +67,37 @@ public class EnemyTowerTests : IDisposable
         _f.Seconds(0.5f);
         Assert.All(guards, g => Assert.Equal(Tower.Transform.Position, g.Transform.Position));
     }
+
+    [Fact]
+    public void EveryThirdPendingActionPlacesAChestWhoseOpeningFreesTheTowerForTheNext()
+    {
+        _f.Game.StartGame();
+        _f.Game.LootboxManager!.StopAllRoutines();
+        _f.Game.Wizard!.MakeInvincible(1e6f);
+        var place = _f.Scene.CreateObject("TowerChestPlace", new Vector2(6f, -6f)).Transform;
+        Tower.LootBoxPrefab = _f.Game.LootboxManager.GetLootBox(1);
+        Tower.LootBoxPositions = new List<Transform> { place };
+        Tower.MaxSpawnDelay = 2;
+        Tower.SpawnDelay = 0;
+        var ran = 0;
+        List<Lootbox> Chests() => _f.Scene.FindObjectsOfType<Lootbox>().ToList();
+
+        for (var cycle = 0; cycle < 2; cycle++)
+        {
+            for (var i = 0; i < 3; i++) Tower.AllPendingSpawnAction.Add(() => ran++);
+            _f.Host.Step(0.02f * 4);
+            _f.Host.Step(0.02f * 4);
+            Assert.Equal(3 * (cycle + 1), ran);
+            var chest = Assert.Single(Chests());
+            Assert.True(Tower.IsLootboxAvailable);
+            Assert.Equal(place.Position, chest.Transform.Position);
+
+            _f.Seconds(Lootbox.GrowInDuration + Lootbox.GraceAfterGrowIn + 0.1f);
+            chest.TakeDamage(chest.CurrentHP + 1f, _f.Game.Wizard);
+            Engagement.LuckyPlayer.PlayThrough(_f);
+            _f.Seconds(2f);
+            Assert.True(chest.IsDestroyed);
+            Assert.False(Tower.IsLootboxAvailable);
+        }
+    }
 }

@@ -93,22 +93,34 @@ public class FormationPointTests : IDisposable
         Assert.False(point.IsMoving);
     }
 
-    [Fact]
-    public void AFollowingPointCreepsTowardTheWizardUntilTheSkillIsSwitchedOff()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheSkillsSwitchMakesEveryWavePointOfTheBattleCreepTowardTheWizardUntilItIsSwitchedOff(bool follow)
     {
-        var wizard = _host.Scene.CreateObject("Wizard", new Vector2(0f, 10f));
-        var follow = true;
-        var point = Point(Vector2.Zero);
-        point.AreFormationPointsAlwaysFollowPlayer = () => follow;
-        point.Init(1, false);
-        point._wizardTransform = wizard.Transform;
-        Seconds(1f);
-        Assert.Equal(0.4f, point.Transform.Position.Y, 2);
-        follow = false;
-        _host.Step(0.02f);
-        var stopped = point.Transform.Position;
-        Seconds(0.5f);
-        Assert.Equal(stopped, point.Transform.Position);
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        f.Game.SkillsManager!.AreFormationPointsAlwaysFollowPlayer = follow;
+        f.Game.StartGame();
+        f.Frames(1);
+        f.Game.Wizard!.MakeInvincible(1e6f);
+        var wizard = f.Game.Wizard!.Transform.Position;
+        var points = f.Scene.FindObjectsOfType<FormationPoint>().Where(p => p.SpawnedAmount > 0).ToList();
+        Assert.NotEmpty(points);
+        var before = points.Select(p => Vector2.Distance(p.Transform.Position, wizard)).ToList();
+        f.Seconds(2f);
+
+        // Following: 0.4 units a second straight at the wizard, who stands still. Patrolling: away along the patrol.
+        var closer = points.Select((p, i) => before[i] - Vector2.Distance(p.Transform.Position, f.Game.Wizard!.Transform.Position)).ToList();
+        if (follow) Assert.All(closer, c => Assert.Equal(0.8f, c, 1));
+        else Assert.All(closer, c => Assert.NotEqual(0.8f, c, 1));
+
+        if (!follow) return;
+        f.Game.SkillsManager!.AreFormationPointsAlwaysFollowPlayer = false;
+        f.Frames(1);
+        var stopped = points.Select(p => p.Transform.Position).ToList();
+        f.Seconds(0.5f);
+        Assert.Equal(stopped, points.Select(p => p.Transform.Position));
     }
 
     [Fact]

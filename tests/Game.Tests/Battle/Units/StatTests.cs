@@ -38,6 +38,7 @@ public class StatTests
     }
 }
 
+[UseCulture(UseCultureAttribute.Point)]
 public class ValueModifiersTests
 {
     private readonly ValueModifiers _mods = new();

@@ -44,6 +44,16 @@ public class UiHelpersTests
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Equal((0f, false), (group.Alpha, group.Interactable));
 
+        // Re-toggled mid-fade: the running fade is finished at once, so the new one starts from its end.
+        group.Alpha = 0f;
+        group.ToggleCanvasGroup(true, 1f, false, true);
+        Real(0.5f);
+        Assert.Equal(0.75f, group.Alpha, 2);
+        group.ToggleCanvasGroup(false, 1f, false, true);
+        Assert.Equal(1f, group.Alpha);
+        Real(0.5f);
+        Assert.Equal(0.25f, group.Alpha, 2);
+
         using var log = new LogCapture();
         ExtensionMethods.ToggleCanvasGroup(null, true, 0.2f, false, false);
         Assert.Equal("Cannot find canvas group", Assert.Single(log.At(LogLevel.Error)));

@@ -52,19 +52,21 @@ public class ABTestManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": "100_200_x" }""", "Error obtaining int array from \"100_200_x\".")]
-    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": "1_2_" }""", "Error obtaining int array from \"1_2_\".")]
-    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": "" }""", null)]
-    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": 5 }""", null)]
-    [InlineData("""{ not json""", null)]
-    [InlineData("""[1, 2]""", null)]
-    public void AnUnusableRemoteListOrFileFallsBackToTheDefault(string json, string? error)
+    // A remote text that is bad or empty reads as the empty list; the readers pay no bounty from it.
+    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": "100_200_x" }""", false, "Error obtaining int array from \"100_200_x\".")]
+    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": "1_2_" }""", false, "Error obtaining int array from \"1_2_\".")]
+    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": "" }""", false, null)]
+    // No remote text at all: the built-in default.
+    [InlineData("""{ "S_BOUNTY_ATTEMPT_BY_WORLD": 5 }""", true, null)]
+    [InlineData("""{ not json""", true, null)]
+    [InlineData("""[1, 2]""", true, null)]
+    public void ABadOrEmptyRemoteBountyTextIsTheEmptyListAndAMissingOneTheDefault(string json, bool builtIn, string? error)
     {
         var ab = NewManager(json);
 
-        Assert.Equal(new[] { 1250, 2500, 3750, 5000, 6250, 7500, 8750 }, ab.BountyAttemptByWorld);
-        if (error is not null) Assert.Equal(error, Assert.Single(_log.At(LogLevel.Error)));
-        Assert.NotEmpty(_log.At(LogLevel.Warning));
+        Assert.Equal(builtIn ? new[] { 1250, 2500, 3750, 5000, 6250, 7500, 8750 } : Array.Empty<int>(), ab.BountyAttemptByWorld);
+        Assert.Equal(error is null ? Array.Empty<string>() : new[] { error }, _log.At(LogLevel.Error));
+        if (!builtIn) Assert.Empty(_log.At(LogLevel.Warning));
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Tests.Toolkit.Resources;
 
+[UseCulture(UseCultureAttribute.Point)]
 public class ResourceViewTests : IDisposable
 {
     private readonly ToolkitScene _s = new();

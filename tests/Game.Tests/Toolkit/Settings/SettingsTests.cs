@@ -169,7 +169,7 @@ public class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void HapticsArePacedInRealTime()
+    public void HapticsArePacedInGameTime()
     {
         var rig = Boot();
         var played = ((RecordingHapticService)rig.Haptics.HapticService).Played;
@@ -182,12 +182,16 @@ public class SettingsTests : IDisposable
         rig.Host.Step(0.07f);
         rig.Haptics.PlayHapticMedium();   // 150 ms: plays
 
-        rig.Host.Time.TimeScale = 0f;     // a paused game still paces by the clock on the wall
-        rig.Host.Step(0.1f);
-        rig.Host.Step(0.05f);
+        rig.Host.Time.TimeScale = 0f;     // game time stands still: a whole paused second is no gap
+        for (var i = 0; i < 10; i++) rig.Host.Step(0.1f);
         rig.Haptics.PlayHapticHeavy();
         rig.Haptics.ToggleVibration(0);
         rig.Haptics.PlayHapticLightForced();
+        rig.Haptics.ToggleVibration(1);
+        rig.Host.Time.TimeScale = 1f;
+        rig.Host.Step(0.08f);
+        rig.Host.Step(0.07f);
+        rig.Haptics.PlayHapticHeavy();   // 150 ms of game time later: plays
 
         Assert.Equal(new[] { HapticImpact.Light, HapticImpact.Medium, HapticImpact.Heavy }, played);
     }

@@ -112,17 +112,20 @@ public class UIItemSpawnerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, MoveType.Normal, LogLevel.Info)]
-    [InlineData(-3, MoveType.Normal, LogLevel.Warning)]
-    [InlineData(-3, MoveType.Jump, LogLevel.Warning)]
-    [InlineData(5, (MoveType)7, LogLevel.Error)]
-    public void NothingToFlyStillCallsBackOnce(int amount, MoveType type, LogLevel logged)
+    // Nothing to fly calls back once; a negative amount is no flight at all and reports none.
+    [InlineData(0, MoveType.Normal, "all", LogLevel.Info)]
+    [InlineData(-3, MoveType.Normal, "", LogLevel.Info)]
+    [InlineData(-3, MoveType.Jump, "", LogLevel.Info)]
+    [InlineData(-3, MoveType.Path, "", LogLevel.Info)]
+    [InlineData(5, (MoveType)7, "all", LogLevel.Error)]
+    public void AnEmptyFlightCallsBackOnceAndANegativeOneNotAtAll(int amount, MoveType type, string trace, LogLevel logged)
     {
         Spawn(amount, type, delay: 0.2f);
         Real(0.5f);
 
-        Assert.Equal(new[] { "all" }, _trace);
+        Assert.Equal(trace, string.Join(",", _trace));
         if (logged != LogLevel.Info) Assert.Single(_log.At(logged));
+        else Assert.Empty(_log.At(LogLevel.Warning));
         Assert.Equal(0, _spawner.FlyingCount);
     }
 
