@@ -233,7 +233,8 @@ public class AFKIncomeManager : Behaviour
 
     /// <summary>
     /// Pays a collected claim in the frame it is collected: the shards, the currencies as a one-time grant and
-    /// the blue chests as one normal chest (shown a moment later), and the pending record is gone with them.
+    /// the blue chests as normal chests (as many openings as the item kinds need, shown a moment later), and
+    /// the pending record is gone with them.
     /// </summary>
     private void OnRewardsCollected(PendingClaim pending)
     {
@@ -261,8 +262,8 @@ public class AFKIncomeManager : Behaviour
             return;
         }
         StudioHelper.DesignEvent("afk_income", new DesignDimensions("normal_chest_box", score: ProgressTreeManager.CompletePercentage));
-        // The chests' items are credited now, with the rest of the claim; their panel opens a moment later.
-        RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, chests, ChestOpenDelay);
+        // The chests' items are credited now, with the rest of the claim; their panels open a moment later.
+        RewardManager.Instance?.OpenChestBoxes(ChestBoxType.Normal, chests, ChestOpenDelay);
         Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
         _paying = false;
     }

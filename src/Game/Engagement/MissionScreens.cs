@@ -30,6 +30,8 @@ public sealed class MissionTaskPanelUI : Behaviour
     public event Action<bool>? OnPanelShowEvent;
     public event Action<MissionTaskMode>? OnModeSelectEvent;
     public event Action<MissionTaskMode, MissionTaskType, RectTransform?>? OnCollectEvent;
+    /// <summary>The shown set's renewal fell due while the panel is open.</summary>
+    public event Action<MissionTaskMode>? OnRenewalDueEvent;
 
     private Routine? _countdown;
 
@@ -86,6 +88,13 @@ public sealed class MissionTaskPanelUI : Behaviour
     {
         do
         {
+            // At 0 the set renews on screen: the manager draws it anew and sets the panel up again.
+            if (missionTaskData is { } set && set.IsMissionTaskReset() && OnRenewalDueEvent is { } renew)
+            {
+                _countdown = null;
+                renew(set.mode);
+                yield break;
+            }
             if (activeButton?.resetTimerText is { } text && missionTaskData is not null) text.Text = ResetsInPrefix + missionTaskData.GetTimeString();
             yield return new WaitForSeconds(1f);
         } while (isShow);

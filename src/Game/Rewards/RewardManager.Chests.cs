@@ -82,6 +82,22 @@ public partial class RewardManager
         Open(def, cards, showAfter);
     }
 
+    /// <summary>
+    /// Opens <paramref name="amount"/> cards of a chest type in as many openings as the catalogue's item kinds
+    /// need (each opening gives different kinds), so that every card counted is paid; the panel shows the
+    /// openings one after another (from <paramref name="showAfter"/> seconds on; the items are credited now).
+    /// </summary>
+    public void OpenChestBoxes(ChestBoxType type, int amount, float showAfter = 0f)
+    {
+        var kinds = GetEquipmentData().Count;
+        if (kinds < 1)
+        {
+            OpenChestBox(type, amount, showAfter);
+            return;
+        }
+        for (var left = amount; left > 0; left -= kinds) OpenChestBox(type, Math.Min(left, kinds), showAfter);
+    }
+
     /// <summary>Opens a chest of fixed cards: card i is <paramref name="itemsToUnlock"/>[i] at tier <paramref name="itemsRarities"/>[i]; no roll, no counter.</summary>
     public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities, float showAfter = 0f)
     {
