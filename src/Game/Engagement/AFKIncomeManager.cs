@@ -220,6 +220,11 @@ public class AFKIncomeManager : Behaviour
         }
         pending.Rewards.ResourceRewardInfos ??= new();
         pending.Rewards.ShardRewards ??= new();
+        if (RewardAmounts.Clamp(pending.Rewards.ResourceRewardInfos, pending.Rewards.ShardRewards) is { } clamped)
+        {
+            Host.Saves.CopyAside(AFKIncomePendingClaimUserdataKey, clamped);
+            Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
+        }
         ShowInRewardPanel(pending);
     }
 
