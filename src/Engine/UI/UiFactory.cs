@@ -39,18 +39,20 @@ public static class UiFactory
         return rt.GameObject.AddComponent(new T());
     }
 
-    public static Image CreateImage(string name, Component parent, ShapeKind shape, Color color)
+    /// <summary>An image; with <paramref name="raycastTarget"/> false the pointer passes through it (a picture, not a control).</summary>
+    public static Image CreateImage(string name, Component parent, ShapeKind shape, Color color, bool raycastTarget = true)
     {
         var img = Create<Image>(name, parent);
         img.Shape = shape;
         img.Color = color;
+        img.RaycastTarget = raycastTarget;
         return img;
     }
 
     /// <summary>A dark translucent rounded panel with a thin lighter border.</summary>
-    public static Image CreatePanel(string name, Component parent)
+    public static Image CreatePanel(string name, Component parent, bool raycastTarget = true)
     {
-        var img = CreateImage(name, parent, ShapeKind.RoundedBox, PanelColor);
+        var img = CreateImage(name, parent, ShapeKind.RoundedBox, PanelColor, raycastTarget);
         img.CornerRadius = 16;
         img.BorderColor = PanelBorder;
         img.BorderWidth = 1;
@@ -122,14 +124,12 @@ public static class UiFactory
         var track = CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x2b, 0x3a, 0x4c));
         track.CornerRadius = size.Y * 0.5f;
         track.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
-        var fill = CreateImage("Fill", track, ShapeKind.RoundedBox, GoGreen);
+        var fill = CreateImage("Fill", track, ShapeKind.RoundedBox, GoGreen, raycastTarget: false);
         fill.CornerRadius = size.Y * 0.5f;
-        fill.RaycastTarget = false;
         fill.RectTransform.AnchorMin = Vector2.Zero;
         fill.RectTransform.AnchorMax = Vector2.One;
         fill.RectTransform.SizeDelta = Vector2.Zero;
-        var handle = CreateImage("Handle", track, ShapeKind.Circle, Color.White);
-        handle.RaycastTarget = false;
+        var handle = CreateImage("Handle", track, ShapeKind.Circle, Color.White, raycastTarget: false);
         handle.RectTransform.SizeDelta = new Vector2(size.Y * 1.4f, 0);
         var slider = track.GameObject.AddComponent(new Slider { FillRect = fill.RectTransform, HandleRect = handle.RectTransform, TargetGraphic = handle });
         slider.Value = 0;
@@ -142,9 +142,8 @@ public static class UiFactory
         var box = CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x2b, 0x3a, 0x4c));
         box.CornerRadius = 8;
         box.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size);
-        var check = CreateImage("Checkmark", box, ShapeKind.RoundedBox, GoGreen);
+        var check = CreateImage("Checkmark", box, ShapeKind.RoundedBox, GoGreen, raycastTarget: false);
         check.CornerRadius = 6;
-        check.RaycastTarget = false;
         check.RectTransform.Stretch(6, 6, 6, 6);
         var t = box.GameObject.AddComponent(new Toggle { Checkmark = check, TargetGraphic = box });
         t.SetIsOnWithoutNotify(isOn);
@@ -155,12 +154,10 @@ public static class UiFactory
     public static Joystick CreateJoystick(string name, Component parent, float radius = 80f)
     {
         var area = CreateImage(name, parent, ShapeKind.Rect, new Color(0, 0, 0, 0));
-        var bg = CreateImage("Background", area, ShapeKind.Ring, new Color(255, 255, 255, 90));
-        bg.RaycastTarget = false;
+        var bg = CreateImage("Background", area, ShapeKind.Ring, new Color(255, 255, 255, 90), raycastTarget: false);
         bg.ShapeParam = 0.12f;
         bg.RectTransform.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(radius * 2), new Vector2(0.5f));
-        var knob = CreateImage("Handle", bg, ShapeKind.Circle, new Color(255, 255, 255, 160));
-        knob.RaycastTarget = false;
+        var knob = CreateImage("Handle", bg, ShapeKind.Circle, new Color(255, 255, 255, 160), raycastTarget: false);
         knob.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(radius * 0.8f));
         return area.GameObject.AddComponent(new Joystick { Background = bg.RectTransform, Handle = knob.RectTransform, HandleRange = radius });
     }

@@ -12,11 +12,10 @@ internal static class EngagementLook
     /// <summary>An outlined shape that lets the pointer through.</summary>
     public static Image Outlined(string name, Component parent, ShapeKind shape, Color fill, Color border, float borderWidth, float corner = 16f)
     {
-        var image = UiFactory.CreateImage(name, parent, shape, fill);
+        var image = UiFactory.CreateImage(name, parent, shape, fill, raycastTarget: false);
         image.CornerRadius = corner;
         image.BorderColor = border;
         image.BorderWidth = borderWidth;
-        image.RaycastTarget = false;
         return image;
     }
 

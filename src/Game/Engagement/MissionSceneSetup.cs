@@ -33,8 +33,7 @@ public static class MissionSceneSetup
         manager.dailyMissionTaskUI = MissionTaskInfoLayout.Build(scene, tabs.WindowOf(TabType.Battle), gameplayCanvas);
         if (tabs.ButtonOf(TabType.Mission) is { } tab && tab.contentHolder is { } holder)
         {
-            var shine = UiFactory.CreateImage("MissionShine", holder, ShapeKind.Glow, new Color(0xff, 0xe0, 0x82, 200));
-            shine.RaycastTarget = false;
+            var shine = UiFactory.CreateImage("MissionShine", holder, ShapeKind.Glow, new Color(0xff, 0xe0, 0x82, 200), raycastTarget: false);
             shine.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(220f, 220f));
             shine.GameObject.SetActive(false);
             tab.GameObject.AddComponent(new MissionTaskLobbyButtonUI { button = tab.ButtonComp, shineEffects = { shine.GameObject } });

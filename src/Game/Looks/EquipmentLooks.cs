@@ -102,8 +102,7 @@ public static class EquipmentLooks
 
     private static Image Part(RectTransform parent, string name, ShapeKind shape, Color color, Vector2 at, Vector2 size)
     {
-        var image = UiFactory.CreateImage(name, parent, shape, color);
-        image.RaycastTarget = false;
+        var image = UiFactory.CreateImage(name, parent, shape, color, raycastTarget: false);
         if (size.Y < 0)
         {
             size.Y = -size.Y;

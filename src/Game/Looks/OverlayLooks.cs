@@ -82,17 +82,14 @@ public static class OverlayLooks
         arrow.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(look.ArrowWidth, look.ArrowLength), new Vector2(0.5f, 0f));
         var outline = CommonUiConfig.ColorOf(look.HandOutline);
         var headHeight = look.ArrowLength * 0.5f;
-        var shaft = UiFactory.CreateImage("Shaft", arrow, ShapeKind.RoundedBox, color);
+        var shaft = UiFactory.CreateImage("Shaft", arrow, ShapeKind.RoundedBox, color, raycastTarget: false);
         shaft.CornerRadius = 6f;
         shaft.BorderColor = outline;
         shaft.BorderWidth = 3f;
-        shaft.RaycastTarget = false;
         shaft.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(look.ArrowWidth * 0.42f, look.ArrowLength - headHeight + 6f), new Vector2(0.5f, 1f));
-        var rim = UiFactory.CreateImage("HeadRim", arrow, ShapeKind.Triangle, outline);
-        rim.RaycastTarget = false;
+        var rim = UiFactory.CreateImage("HeadRim", arrow, ShapeKind.Triangle, outline, raycastTarget: false);
         rim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -3f), new Vector2(look.ArrowWidth + 8f, headHeight + 7f), new Vector2(0.5f, 0f));
-        var head = UiFactory.CreateImage("Head", arrow, ShapeKind.Triangle, color);
-        head.RaycastTarget = false;
+        var head = UiFactory.CreateImage("Head", arrow, ShapeKind.Triangle, color, raycastTarget: false);
         head.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(look.ArrowWidth, headHeight), new Vector2(0.5f, 0f));
         return arrow;
     }
@@ -117,9 +114,8 @@ public static class OverlayLooks
         var skin = CommonUiConfig.ColorOf(look.HandColor);
         var outline = CommonUiConfig.ColorOf(look.HandOutline);
         // The picture's own image is the press ring (clear when released); it carries the fade of the whole hand.
-        var picture = UiFactory.CreateImage(name, holder, ShapeKind.Ring, pressed ? Color.White.WithAlpha(0.8f) : Color.Clear);
+        var picture = UiFactory.CreateImage(name, holder, ShapeKind.Ring, pressed ? Color.White.WithAlpha(0.8f) : Color.Clear, raycastTarget: false);
         picture.ShapeParam = 0.25f;
-        picture.RaycastTarget = false;
         picture.RectTransform.Place(new Vector2(0.3f, 0.05f), Vector2.Zero, new Vector2(size * 0.45f, size * 0.45f), new Vector2(0.5f));
         // The picture is several shapes: they fade together through the group.
         picture.GameObject.AddComponent(new CanvasGroup { BlocksRaycasts = false });
@@ -134,8 +130,7 @@ public static class OverlayLooks
 
     private static void Part(Component parent, string name, ShapeKind shape, Color color, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = UiFactory.CreateImage(name, parent, shape, color);
-        image.RaycastTarget = false;
+        var image = UiFactory.CreateImage(name, parent, shape, color, raycastTarget: false);
         image.CornerRadius = size.X * 0.3f;
         image.RectTransform.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
     }

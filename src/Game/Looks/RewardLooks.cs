@@ -90,18 +90,16 @@ public static class RewardLooks
         root.SizeDelta = size;
         root.GameObject.AddComponent(new LayoutElement { PreferredWidth = size.X, PreferredHeight = size.Y });
         var whole = UiLook.Group(root, 1f, false);
-        var background = UiFactory.CreateImage("Holder", root, ShapeKind.RoundedBox, CardFill);
+        var background = UiFactory.CreateImage("Holder", root, ShapeKind.RoundedBox, CardFill, raycastTarget: false);
         background.CornerRadius = 16;
         background.BorderColor = new Color(0x4a, 0x65, 0x82);
         background.BorderWidth = 2;
-        background.RaycastTarget = false;
         background.RectTransform.Stretch();
         var content = UiFactory.CreateRect("Content", background);
         content.Stretch();
         var contentGroup = UiLook.Group(content, 1f, false);
         var iconSize = size.X * 0.5f;
-        var icon = UiFactory.CreateImage("Icon", content, ShapeKind.Circle, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", content, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.BorderWidth = 3;
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.39f), new Vector2(iconSize, iconSize), new Vector2(0.5f));
         // Text grows with the card: 28 on a card 130 tall.
@@ -118,9 +116,8 @@ public static class RewardLooks
         caption.BestFit = true;
         caption.BestFitMaxSize = (int)nameFont;
         caption.BestFitMinSize = (int)(nameFont * 0.6f);
-        var flash = UiFactory.CreateImage("Flash", background, ShapeKind.RoundedBox, Color.White.WithAlpha(0f));
+        var flash = UiFactory.CreateImage("Flash", background, ShapeKind.RoundedBox, Color.White.WithAlpha(0f), raycastTarget: false);
         flash.CornerRadius = 16;
-        flash.RaycastTarget = false;
         flash.RectTransform.Stretch();
         var sparkle = background.GameObject.AddComponent(new UiSparkle { SparkColor = UiLook.Gold, SparkColorAlt = Color.White, Count = 8, Distance = 80f });
         return new CardParts(root, whole, background, background.RectTransform, contentGroup, icon, amount, caption, flash, sparkle);
@@ -136,8 +133,7 @@ public static class RewardLooks
         var h = w * 0.62f;
         var root = UiFactory.CreateRect("ChestBox", parent);
         root.Place(new Vector2(0.5f), new Vector2(0f, 120f), new Vector2(w, h * 1.6f), new Vector2(0.5f));
-        var glow = UiFactory.CreateImage("Glow", root, ShapeKind.Glow, look.TrimColor.WithAlpha(0f));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("Glow", root, ShapeKind.Glow, look.TrimColor.WithAlpha(0f), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -h * 0.1f), new Vector2(w * 2.2f, w * 2.2f), new Vector2(0.5f));
         // The rising card sits behind the body, so it seems to come out of the chest.
         var cardHolder = UiFactory.CreateRect("CardHolder", root);
@@ -148,30 +144,25 @@ public static class RewardLooks
         body.BorderColor = look.BodyColor.Shade(-0.4f);
         body.BorderWidth = 4;
         body.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -h * 0.5f), new Vector2(w, h), new Vector2(0.5f));
-        var band = UiFactory.CreateImage("Band", body, ShapeKind.Rect, look.TrimColor);
-        band.RaycastTarget = false;
+        var band = UiFactory.CreateImage("Band", body, ShapeKind.Rect, look.TrimColor, raycastTarget: false);
         band.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(w * 0.14f, h), new Vector2(0.5f));
-        var rim = UiFactory.CreateImage("Rim", body, ShapeKind.Rect, look.TrimColor.Shade(-0.15f));
-        rim.RaycastTarget = false;
+        var rim = UiFactory.CreateImage("Rim", body, ShapeKind.Rect, look.TrimColor.Shade(-0.15f), raycastTarget: false);
         rim.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(w, 12f), new Vector2(0.5f));
-        var lockPlate = UiFactory.CreateImage("Lock", body, ShapeKind.RoundedBox, look.TrimColor.Shade(0.25f));
+        var lockPlate = UiFactory.CreateImage("Lock", body, ShapeKind.RoundedBox, look.TrimColor.Shade(0.25f), raycastTarget: false);
         lockPlate.CornerRadius = 6;
         lockPlate.BorderColor = look.TrimColor.Shade(-0.45f);
         lockPlate.BorderWidth = 3;
-        lockPlate.RaycastTarget = false;
         lockPlate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, h * 0.28f), new Vector2(w * 0.2f, h * 0.3f), new Vector2(0.5f));
 
         // The lid's pivot is its back (left) hinge corner, so turning it lifts the front.
         var lid = UiFactory.CreateRect("Lid", root);
         lid.Place(new Vector2(0.5f, 1f), new Vector2(-w * 0.5f, -h), new Vector2(w + 8f, h * 0.42f), new Vector2(0f, 1f));
-        var lidShape = UiFactory.CreateImage("LidShape", lid, ShapeKind.RoundedBox, look.LidColor);
+        var lidShape = UiFactory.CreateImage("LidShape", lid, ShapeKind.RoundedBox, look.LidColor, raycastTarget: false);
         lidShape.CornerRadius = 18;
         lidShape.BorderColor = look.LidColor.Shade(-0.4f);
         lidShape.BorderWidth = 4;
-        lidShape.RaycastTarget = false;
         lidShape.RectTransform.Stretch();
-        var lidBand = UiFactory.CreateImage("LidBand", lid, ShapeKind.Rect, look.TrimColor);
-        lidBand.RaycastTarget = false;
+        var lidBand = UiFactory.CreateImage("LidBand", lid, ShapeKind.Rect, look.TrimColor, raycastTarget: false);
         lidBand.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(w * 0.14f, h * 0.42f), new Vector2(0.5f));
 
         var button = root.GameObject.AddComponent(new Button { TargetGraphic = body });

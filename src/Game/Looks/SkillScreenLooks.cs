@@ -71,9 +71,8 @@ public static class SkillScreenLooks
         content.Stretch();
         var group = content.GameObject.AddComponent(new CanvasGroup { Alpha = 1f, Interactable = true, BlocksRaycasts = true });
 
-        var band = UiFactory.CreateImage("TitleContainer", content, ShapeKind.RoundedBox, Color.White);
+        var band = UiFactory.CreateImage("TitleContainer", content, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         band.CornerRadius = 14;
-        band.RaycastTarget = false;
         band.RectTransform.Stretch(6, 6, 6, CardSize.Y - 52);
         var title = UiFactory.CreateLabel("Title", band, "", 19);
         title.Bold = true;
@@ -84,24 +83,20 @@ public static class SkillScreenLooks
         title.BestFitMaxSize = 19;
         title.RectTransform.Stretch(8, 2, 8, 2);
 
-        var groupIcon = UiFactory.CreateImage("GroupIcon", content, ShapeKind.Star, new Color(255, 255, 255, 200));
-        groupIcon.RaycastTarget = false;
+        var groupIcon = UiFactory.CreateImage("GroupIcon", content, ShapeKind.Star, new Color(255, 255, 255, 200), raycastTarget: false);
         groupIcon.RectTransform.Place(new Vector2(0f, 0f), new Vector2(20f, 66f), new Vector2(20f, 20f), new Vector2(0.5f));
 
-        var disc = UiFactory.CreateImage("IconBack", content, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 220));
-        disc.RaycastTarget = false;
+        var disc = UiFactory.CreateImage("IconBack", content, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 220), raycastTarget: false);
         disc.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 108f), new Vector2(84f, 84f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", disc, ShapeKind.Star, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", disc, ShapeKind.Star, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(52f, 52f), new Vector2(0.5f));
 
         var stars = UiFactory.CreateRect("Stars", content);
         stars.Place(new Vector2(0.5f, 0f), new Vector2(0f, 166f), new Vector2(CardSize.X - 12f, StarSize + 4f), new Vector2(0.5f));
         stars.GameObject.AddComponent(new HorizontalLayoutGroup { Spacing = 3f, ChildAlignment = TextAnchor.MiddleCenter });
 
-        var descriptionBox = UiFactory.CreateImage("DescriptionContainer", content, ShapeKind.RoundedBox, new Color(0x3e, 0x27, 0x23));
+        var descriptionBox = UiFactory.CreateImage("DescriptionContainer", content, ShapeKind.RoundedBox, new Color(0x3e, 0x27, 0x23), raycastTarget: false);
         descriptionBox.CornerRadius = 12;
-        descriptionBox.RaycastTarget = false;
         descriptionBox.RectTransform.Stretch(6, 186, 6, 6);
         var description = UiFactory.CreateLabel("Description", descriptionBox, "", 16, Color.White);
         description.WordWrap = true;
@@ -111,9 +106,8 @@ public static class SkillScreenLooks
         description.BestFitMaxSize = 16;
         description.RectTransform.Stretch(8, 6, 8, 6);
 
-        var tag = UiFactory.CreateImage("NewTag", content, ShapeKind.RoundedBox, UiLook.Danger);
+        var tag = UiFactory.CreateImage("NewTag", content, ShapeKind.RoundedBox, UiLook.Danger, raycastTarget: false);
         tag.CornerRadius = 10;
-        tag.RaycastTarget = false;
         tag.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-10f, 0f), new Vector2(58f, 26f), new Vector2(1f, 0.5f));
         var tagText = UiFactory.CreateLabel("Text", tag, "NEW", 16, Color.White);
         tagText.Bold = true;
@@ -134,8 +128,7 @@ public static class SkillScreenLooks
         go.AddComponent(new LayoutElement { PreferredWidth = StarSize, PreferredHeight = StarSize });
         var back = go.AddComponent(new Image { Shape = ShapeKind.Star, Color = new Color(0, 0, 0, 110), RaycastTarget = false });
         back.RectTransform.SizeDelta = new Vector2(StarSize);
-        var icon = UiFactory.CreateImage("StarIcon", back, ShapeKind.Star, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("StarIcon", back, ShapeKind.Star, Color.White, raycastTarget: false);
         icon.RectTransform.Stretch(2, 2, 2, 2);
         go.AddComponent(new SkillStarUI { starIcon = icon });
     }
@@ -145,8 +138,7 @@ public static class SkillScreenLooks
         go.AddComponent(new RectTransform()).SizeDelta = new Vector2(SlotSize);
         go.AddComponent(new LayoutElement { PreferredWidth = SlotSize, PreferredHeight = SlotSize });
         var frame = go.AddComponent(new Image { Shape = ShapeKind.RoundedBox, CornerRadius = 12, Color = new Color(0x1e, 0x2a, 0x38, 230), BorderColor = UiFactory.PanelBorder, BorderWidth = 2, RaycastTarget = false });
-        var icon = UiFactory.CreateImage("Icon", frame, ShapeKind.Star, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", frame, ShapeKind.Star, Color.White, raycastTarget: false);
         icon.RectTransform.Stretch(9, 9, 9, 9);
         go.AddComponent(new SkillSlotUI { skillIconImage = icon });
     }

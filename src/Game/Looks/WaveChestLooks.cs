@@ -37,15 +37,13 @@ public static class WaveChestLooks
         var root = UiFactory.CreateRect(name, parent);
         var main = root.GameObject.AddComponent(new CanvasGroup());
         var tile = size * 0.72f;
-        var bg = UiFactory.CreateImage("Background", root, ShapeKind.RoundedBox, Color.White);
+        var bg = UiFactory.CreateImage("Background", root, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         bg.CornerRadius = 14;
         bg.BorderColor = new Color(0x1e, 0x2a, 0x38);
         bg.BorderWidth = 2;
         bg.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -8f), new Vector2(tile, tile), new Vector2(0.5f));
-        bg.RaycastTarget = false;
 
-        var glow = UiFactory.CreateImage("Glow", bg, ShapeKind.Glow, new Color(0xff, 0xf1, 0x76, 150));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("Glow", bg, ShapeKind.Glow, new Color(0xff, 0xf1, 0x76, 150), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(tile * 1.1f, tile * 1.1f), new Vector2(0.5f));
 
         var icon = UiFactory.CreateRect("IconHolder", bg);
@@ -53,22 +51,18 @@ public static class WaveChestLooks
         var normal = Chest(icon, "NormalChest", NormalBody, Trim.Shade(-0.3f));
         var epic = Chest(icon, "EpicChest", EpicBody, Trim);
 
-        var lockBody = UiFactory.CreateImage("Lock", bg, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f));
+        var lockBody = UiFactory.CreateImage("Lock", bg, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f), raycastTarget: false);
         lockBody.CornerRadius = 4;
-        lockBody.RaycastTarget = false;
         lockBody.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(20f, 16f), new Vector2(0.5f));
-        var shackle = UiFactory.CreateImage("Shackle", lockBody, ShapeKind.Ring, new Color(0x37, 0x47, 0x4f));
+        var shackle = UiFactory.CreateImage("Shackle", lockBody, ShapeKind.Ring, new Color(0x37, 0x47, 0x4f), raycastTarget: false);
         shackle.ShapeParam = 0.3f;
-        shackle.RaycastTarget = false;
         shackle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(14f, 14f), new Vector2(0.5f));
 
-        var done = UiFactory.CreateImage("Collected", bg, ShapeKind.Circle, new Color(0x2e, 0x7d, 0x32));
+        var done = UiFactory.CreateImage("Collected", bg, ShapeKind.Circle, new Color(0x2e, 0x7d, 0x32), raycastTarget: false);
         done.BorderColor = Color.White;
         done.BorderWidth = 2;
-        done.RaycastTarget = false;
         done.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(24f, 24f), new Vector2(0.5f));
-        var tick = UiFactory.CreateImage("Tick", done, ShapeKind.Chevron, Color.White);
-        tick.RaycastTarget = false;
+        var tick = UiFactory.CreateImage("Tick", done, ShapeKind.Chevron, Color.White, raycastTarget: false);
         tick.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 12f), new Vector2(0.5f));
         tick.Transform.LocalRotation = 90f;
 
@@ -93,18 +87,15 @@ public static class WaveChestLooks
 
     private static GameObject Chest(RectTransform holder, string name, Color body, Color trim)
     {
-        var box = UiFactory.CreateImage(name, holder, ShapeKind.RoundedBox, body);
+        var box = UiFactory.CreateImage(name, holder, ShapeKind.RoundedBox, body, raycastTarget: false);
         box.CornerRadius = 5;
         box.BorderColor = trim;
         box.BorderWidth = 3;
-        box.RaycastTarget = false;
         box.RectTransform.Stretch();
-        var band = UiFactory.CreateImage("Band", box, ShapeKind.Rect, trim);
-        band.RaycastTarget = false;
+        var band = UiFactory.CreateImage("Band", box, ShapeKind.Rect, trim, raycastTarget: false);
         band.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(holder.SizeDelta.X, 4f), new Vector2(0.5f));
-        var clasp = UiFactory.CreateImage("Clasp", box, ShapeKind.RoundedBox, trim);
+        var clasp = UiFactory.CreateImage("Clasp", box, ShapeKind.RoundedBox, trim, raycastTarget: false);
         clasp.CornerRadius = 2;
-        clasp.RaycastTarget = false;
         clasp.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(10f, 12f), new Vector2(0.5f));
         return box.GameObject;
     }
@@ -116,8 +107,7 @@ public static class WaveChestLooks
         holder.Place(new Vector2(0.5f + 0.5f * side, 0.5f), new Vector2(-side * size * 0.07f, -8f), new Vector2(size * 0.14f, 8f), new Vector2(0.5f));
         for (var i = 0; i < 2; i++)
         {
-            var dot = UiFactory.CreateImage("Dot" + i, holder, ShapeKind.Circle, new Color(0xec, 0xef, 0xf1));
-            dot.RaycastTarget = false;
+            var dot = UiFactory.CreateImage("Dot" + i, holder, ShapeKind.Circle, new Color(0xec, 0xef, 0xf1), raycastTarget: false);
             dot.RectTransform.Place(new Vector2(i == 0 ? 0.2f : 0.8f, 0.5f), Vector2.Zero, new Vector2(6f, 6f), new Vector2(0.5f));
         }
         return holder.GameObject.AddComponent(new CanvasGroup { Alpha = 1f, Interactable = false, BlocksRaycasts = false });

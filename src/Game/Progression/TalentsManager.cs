@@ -10,12 +10,12 @@ namespace Soulcaller.Game.Progression;
 /// one survives scene reloads, later copies destroy themselves) and works with the wizard and the
 /// currency store of whichever scene is current.
 /// </summary>
-public sealed class TalentsManager : Behaviour
+public sealed class TalentsManager : Singleton<TalentsManager>
 {
     public const string AgeIndexKey = "AgeProgressTreeIndex";
     private static readonly WarriorType[] PlayerTypes = { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange };
 
-    public static TalentsManager? Instance { get => HostSlot<TalentsManager>.Current; private set => HostSlot<TalentsManager>.Current = value; }
+    public static new TalentsManager? Instance { get => HostSlot<TalentsManager>.Current; private set => HostSlot<TalentsManager>.Current = value; }
 
     /// <summary>Raised after a level was bought; the manager's own handler runs first.</summary>
     public Action<WarriorType>? OnUnitUpgraded;
@@ -30,15 +30,10 @@ public sealed class TalentsManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && Instance != this)
+        base.Awake();
+        _isSurvivor = IsKept;
+        if (_isSurvivor)
         {
-            Scene.Destroy(GameObject);
-        }
-        else
-        {
-            Instance = this;
-            _isSurvivor = true;
-            Scene.DontDestroyOnLoad(GameObject);
             Host.Scenes.SceneLoaded += OnSceneLoaded;
             Host.Scenes.SceneTornDown += OnSceneTornDown;
             ClampSavedLevels();
@@ -61,7 +56,7 @@ public sealed class TalentsManager : Behaviour
         Host.Scenes.SceneLoaded -= OnSceneLoaded;
         Host.Scenes.SceneTornDown -= OnSceneTornDown;
         if (_resources is not null) _resources.OnResourceAmountChangeEvent -= OnResourceChanged;
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
     }
 
     // ---- saved state ---------------------------------------------------------------------

@@ -30,8 +30,7 @@ public sealed class ChestBoxRewardPanelLayout
     {
         var canvas = UiFactory.CreateCanvas(scene, "ChestPanelCanvas", sortingOrder, parent);
         canvas.ReferenceResolution = Reference;
-        var dim = UiLook.FullScreen("ChestBoxRewardPanel", canvas, new Color(0x0d, 0x14, 0x1c, 250), raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group) = UiLook.Backdrop(canvas, "ChestBoxRewardPanel", new Color(0x0d, 0x14, 0x1c, 250));
         var rays = UiLook.FullScreen("Rays", dim, new Color(0xff, 0xe0, 0x82, 40));
         rays.Shape = ShapeKind.Glow;
         rays.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(1300f, 1300f), new Vector2(0.5f));

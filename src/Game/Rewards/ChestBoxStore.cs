@@ -67,17 +67,15 @@ public sealed class ChestBoxStore : Behaviour
     {
         var root = UiFactory.CreateRect("ChestBoxStore", parent);
         root.SetSize(size);
-        var body = UiFactory.CreateImage("Body", root, ShapeKind.RoundedBox, new Color(0xff, 0xb3, 0x00));
+        var body = UiFactory.CreateImage("Body", root, ShapeKind.RoundedBox, new Color(0xff, 0xb3, 0x00), raycastTarget: false);
         body.CornerRadius = 14;
         body.BorderColor = new Color(0x8d, 0x5a, 0x00);
         body.BorderWidth = 4;
-        body.RaycastTarget = false;
         body.RectTransform.Stretch(0f, size.Y * 0.35f, 0f, 0f);
-        var lid = UiFactory.CreateImage("Lid", root, ShapeKind.RoundedBox, new Color(0xff, 0xca, 0x28));
+        var lid = UiFactory.CreateImage("Lid", root, ShapeKind.RoundedBox, new Color(0xff, 0xca, 0x28), raycastTarget: false);
         lid.CornerRadius = 14;
         lid.BorderColor = new Color(0x8d, 0x5a, 0x00);
         lid.BorderWidth = 4;
-        lid.RaycastTarget = false;
         lid.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.38f), new Vector2(size.X * 1.06f, size.Y * 0.36f), new Vector2(0.5f, 1f));
         var animator = root.GameObject.AddComponent(new Animator { Controller = Controller, UnscaledTime = true });
         return root.GameObject.AddComponent(new ChestBoxStore { anim = animator });

@@ -18,13 +18,11 @@ public sealed class UILobbyWaveChestLayout
     public static UILobbyWaveChestLayout Build(RectTransform parent, WaveChestStripConfig config)
     {
         var size = config.slotSize;
-        var bg = UiFactory.CreateImage("UILobbyWaveChestManager", parent, Engine.Rendering.ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 170));
+        var bg = UiFactory.CreateImage("UILobbyWaveChestManager", parent, Engine.Rendering.ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 170), raycastTarget: false);
         bg.CornerRadius = 18;
-        bg.RaycastTarget = false;
         bg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(VisibleSlots * size, size), new Vector2(0.5f, 0f));
         var view = bg.GameObject.AddComponent(new ScrollView { Vertical = false, Horizontal = true, Inertia = false });
-        var viewport = UiFactory.CreateImage("Viewport", bg, Engine.Rendering.ShapeKind.Rect, new Color(0, 0, 0, 0));
-        viewport.RaycastTarget = false;
+        var viewport = UiFactory.CreateImage("Viewport", bg, Engine.Rendering.ShapeKind.Rect, new Color(0, 0, 0, 0), raycastTarget: false);
         viewport.RectTransform.Stretch();
         viewport.GameObject.AddComponent(new Mask { ShowMaskGraphic = false });
         var content = UiFactory.CreateRect("Content", viewport);

@@ -241,8 +241,7 @@ public static class IntroLayout
         UiLook.FullScreen("Dim", canvas, UiLook.Dim, raycastTarget: true);
         var card = UiFactory.CreatePanel("Card", canvas);
         card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 380f), new Vector2(0.5f));
-        var star = UiFactory.CreateImage("Star", card, ShapeKind.Star, UiLook.Gold);
-        star.RaycastTarget = false;
+        var star = UiFactory.CreateImage("Star", card, ShapeKind.Star, UiLook.Gold, raycastTarget: false);
         star.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(120f, 120f), new Vector2(0.5f));
         var title = UiLook.Title("Title", card, data.Title, 40f);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 60f), new Vector2(0.5f));

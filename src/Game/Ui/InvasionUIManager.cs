@@ -31,19 +31,17 @@ public partial class InvasionUIManager : Behaviour
     /// <summary>The bar, laid out in the battle panel under the earned coins.</summary>
     public static InvasionUIManager Create(Component parent)
     {
-        var back = UiFactory.CreateImage("InvasionBar", parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 200));
+        var back = UiFactory.CreateImage("InvasionBar", parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 200), raycastTarget: false);
         back.CornerRadius = 24;
         back.BorderColor = UiFactory.PanelBorder;
         back.BorderWidth = 1;
-        back.RaycastTarget = false;
         back.RectTransform.Place(Vector2.Zero, new Vector2(20f, 80f), new Vector2(400f, 64f), Vector2.Zero);
         var scroll = UiFactory.CreateScrollView("Scroll", back, vertical: false, spacing: 0f);
         scroll.RectTransform.Stretch(10, 4, 10, 4);
         var bar = back.GameObject.AddComponent(new InvasionUIManager { Scroll = scroll, ItemHodler = scroll.Content });
 
-        var timer = UiFactory.CreateImage("TimerHolder", back, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e, 230));
+        var timer = UiFactory.CreateImage("TimerHolder", back, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e, 230), raycastTarget: false);
         timer.CornerRadius = 10;
-        timer.RaycastTarget = false;
         timer.RectTransform.Place(Vector2.Zero, Vector2.Zero, KillLabelSize, new Vector2(0.5f));
         bar.Timer = UiLook.Title("Timer", timer, "0/0", 16);
         bar.Timer.RectTransform.Stretch();
@@ -155,46 +153,38 @@ public class InvasionUiItem : Behaviour
         root.GameObject.AddComponent(new LayoutElement { PreferredWidth = width, MinWidth = width });
         var item = root.GameObject.AddComponent(new InvasionUiItem());
 
-        var fillBack = UiFactory.CreateImage("FillHolder", root, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e));
+        var fillBack = UiFactory.CreateImage("FillHolder", root, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e), raycastTarget: false);
         fillBack.CornerRadius = 5;
-        fillBack.RaycastTarget = false;
         fillBack.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(width, 10f), new Vector2(0f, 0.5f));
-        var fill = UiFactory.CreateImage("Fill", fillBack, ShapeKind.RoundedBox, UiLook.SoulColor);
+        var fill = UiFactory.CreateImage("Fill", fillBack, ShapeKind.RoundedBox, UiLook.SoulColor, raycastTarget: false);
         fill.CornerRadius = 5;
-        fill.RaycastTarget = false;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         item.FillHolder = fillBack.RectTransform;
         item.FillImage = fill;
 
-        var glow = UiFactory.CreateImage("ActiveGlow", root, ShapeKind.Glow, new Color(0xff, 0x8a, 0x65, 200));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("ActiveGlow", root, ShapeKind.Glow, new Color(0xff, 0x8a, 0x65, 200), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(70f, 70f), new Vector2(0.5f));
         item.ActiveGlow = glow.GameObject;
 
-        var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, Color.White);
-        dot.RaycastTarget = false;
+        var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, Color.White, raycastTarget: false);
         dot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(20f, 20f), new Vector2(0.5f));
         item.Dot = dot;
 
-        var icon = UiFactory.CreateImage("ZombieIcon", root, ShapeKind.Circle, new Color(0x7c, 0xb3, 0x42));
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("ZombieIcon", root, ShapeKind.Circle, new Color(0x7c, 0xb3, 0x42), raycastTarget: false);
         icon.BorderWidth = 2;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         item.ZombieIcon = icon;
 
-        var tick = UiFactory.CreateImage("Tick", root, ShapeKind.Circle, UiLook.Go);
-        tick.RaycastTarget = false;
+        var tick = UiFactory.CreateImage("Tick", root, ShapeKind.Circle, UiLook.Go, raycastTarget: false);
         tick.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width * 0.5f + 14f, 14f), new Vector2(20f, 20f), new Vector2(0.5f));
-        var mark = UiFactory.CreateImage("Mark", tick, ShapeKind.Circle, Color.White);
-        mark.RaycastTarget = false;
+        var mark = UiFactory.CreateImage("Mark", tick, ShapeKind.Circle, Color.White, raycastTarget: false);
         mark.RectTransform.Stretch(6, 6, 6, 6);
         item.Tick = tick.GameObject;
 
         // Above the fill's line, so it never meets the kill label that may stand on the fill after this item.
-        var badge = UiFactory.CreateImage("CountBadge", root, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e, 230));
+        var badge = UiFactory.CreateImage("CountBadge", root, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e, 230), raycastTarget: false);
         badge.CornerRadius = 8;
-        badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(width * 0.5f + 30f, 8f), new Vector2(40f, 16f), new Vector2(0.5f));
         var count = UiLook.Title("Count", badge, "", 14);
         count.RectTransform.Stretch();
@@ -264,11 +254,10 @@ public class InvasionAlertUI : Behaviour
     protected override void Awake()
     {
         var canvas = UiFactory.CreateCanvas(Scene, "InvasionAlertCanvas", CanvasOrders.InvasionAlert, Transform);
-        var ribbon = UiFactory.CreateImage("InvasionAlert", canvas, ShapeKind.RoundedBox, new Color(0xb7, 0x1c, 0x1c, 230));
+        var ribbon = UiFactory.CreateImage("InvasionAlert", canvas, ShapeKind.RoundedBox, new Color(0xb7, 0x1c, 0x1c, 230), raycastTarget: false);
         ribbon.CornerRadius = 18;
         ribbon.BorderColor = new Color(0xff, 0x8a, 0x80);
         ribbon.BorderWidth = 2;
-        ribbon.RaycastTarget = false;
         // Under the HUD's top bars, the experience badge and the settings gear, clear of them all.
         ribbon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -TopOffset), new Vector2(420f, 80f), new Vector2(0.5f));
         Text = UiLook.Title("Text", ribbon, "", 38);

@@ -39,14 +39,10 @@ public sealed class UIGameEndLayout
     public static UIGameEndLayout Build(Scene scene, Transform parent, int sortingOrder)
     {
         var canvas = UiFactory.CreateCanvas(scene, "GameEndCanvas", sortingOrder, parent);
-        var dim = UiLook.FullScreen("UIGameEnd", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group, panel) = UiLook.Modal(canvas, "UIGameEnd", new Vector2(480f, PanelHeight), panelOffset: new Vector2(0f, 20f));
 
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(480f, PanelHeight), new Vector2(0.5f));
-        var accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.Gold);
+        var accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.Gold, raycastTarget: false);
         accent.CornerRadius = 16;
-        accent.RaycastTarget = false;
         accent.RectTransform.Stretch(0, 0, 0, PanelHeight - 10f);
 
         var win = UiLook.Title("WinTitle", panel, "VICTORY!", 64, UiLook.Gold);

@@ -60,11 +60,9 @@ public sealed class UIGameplayLayout
     private static (Image Ring, Button Button, PointerEvents Events, UiSparkle Sparkle) SummonButtonOn(RectTransform root)
     {
         // Behind the button, a wedge that fills clockwise while the spell charges shows as a ring round it.
-        var back = UiFactory.CreateImage("ChargeBack", root, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 200));
-        back.RaycastTarget = false;
+        var back = UiFactory.CreateImage("ChargeBack", root, ShapeKind.Circle, new Color(0x1e, 0x2a, 0x38, 200), raycastTarget: false);
         back.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
-        var ring = UiFactory.CreateImage("ChargeRing", root, ShapeKind.Circle, UiLook.SoulColor);
-        ring.RaycastTarget = false;
+        var ring = UiFactory.CreateImage("ChargeRing", root, ShapeKind.Circle, UiLook.SoulColor, raycastTarget: false);
         ring.FillMethod = FillMethod.Radial;
         ring.FillAmount = 0f;
         ring.RectTransform.Place(Corner, SummonButtonPosition, new Vector2(172f, 172f), Centre);
@@ -91,19 +89,16 @@ public sealed class UIGameplayLayout
     private static (GameObject Vfx, RectTransform Counter, Label Text, GameObject Max) SoulCounter(RectTransform root)
     {
         // The glow is drawn behind the counter, so it is made first.
-        var vfx = UiFactory.CreateImage("MaxVFX", root, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f));
-        vfx.RaycastTarget = false;
+        var vfx = UiFactory.CreateImage("MaxVFX", root, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.6f), raycastTarget: false);
         vfx.RectTransform.Place(Corner, HolderPosition, new Vector2(240f, 140f), Centre);
 
-        var pill = UiFactory.CreateImage("SoulCounter", root, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 220));
+        var pill = UiFactory.CreateImage("SoulCounter", root, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 220), raycastTarget: false);
         pill.CornerRadius = 26;
         pill.BorderColor = UiLook.SoulColor.Shade(-0.2f);
         pill.BorderWidth = 2;
-        pill.RaycastTarget = false;
         pill.RectTransform.Place(Corner, HolderPosition, new Vector2(150f, 52f), Centre);
 
-        var icon = UiFactory.CreateImage("SoulIcon", pill, ShapeKind.Circle, UiLook.SoulColor);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("SoulIcon", pill, ShapeKind.Circle, UiLook.SoulColor, raycastTarget: false);
         icon.BorderColor = new Color(0xe0, 0xf7, 0xfa);
         icon.BorderWidth = 2;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(34f, 34f), new Vector2(0.5f));
@@ -120,14 +115,12 @@ public sealed class UIGameplayLayout
 
     private static (RectTransform Bubble, Image Image, Label Text) HintBubble(RectTransform root, Color color, string hint)
     {
-        var bubble = UiFactory.CreateImage("HtR_Popup", root, ShapeKind.RoundedBox, color);
+        var bubble = UiFactory.CreateImage("HtR_Popup", root, ShapeKind.RoundedBox, color, raycastTarget: false);
         bubble.CornerRadius = 18;
         bubble.BorderColor = new Color(0x45, 0x27, 0xa0);
         bubble.BorderWidth = 3;
-        bubble.RaycastTarget = false;
         bubble.RectTransform.Place(Corner, BubbleAt, new Vector2(300f, 90f), Centre);
-        var tail = UiFactory.CreateImage("Tail", bubble, ShapeKind.Triangle, color);
-        tail.RaycastTarget = false;
+        var tail = UiFactory.CreateImage("Tail", bubble, ShapeKind.Triangle, color, raycastTarget: false);
         tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f), new Vector2(0.5f));
         tail.Transform.LocalRotation = 180f;
         var text = UiFactory.CreateLabel("Text", bubble, hint, 65, new Color(0x31, 0x1b, 0x92));
@@ -152,8 +145,7 @@ public sealed class UIGameplayLayout
         amount.ShadowColor = UiLook.TextShadow;
         amount.Alignment = TextAnchor.MiddleRight;
         amount.RectTransform.Stretch(8, 40, 58, 6);
-        var soul = UiFactory.CreateImage("Soul", face, ShapeKind.Circle, UiLook.SoulColor);
-        soul.RaycastTarget = false;
+        var soul = UiFactory.CreateImage("Soul", face, ShapeKind.Circle, UiLook.SoulColor, raycastTarget: false);
         soul.BorderColor = new Color(0xe0, 0xf7, 0xfa);
         soul.BorderWidth = 2;
         soul.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-36f, -26f), new Vector2(26f, 26f), Centre);

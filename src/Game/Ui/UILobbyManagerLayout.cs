@@ -36,9 +36,8 @@ public sealed class UILobbyManagerLayout
 
         var panel = UiFactory.CreatePanel("LobbyPanel", root);
         panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(480f, 250f), new Vector2(0.5f, 1f));
-        var accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.AgeAccent);
+        var accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.AgeAccent, raycastTarget: false);
         accent.CornerRadius = 16;
-        accent.RaycastTarget = false;
         accent.RectTransform.Stretch(0, 0, 0, 240f);
 
         var battleLabel = UiLook.Title("BattleLabel", panel, "", 40);
@@ -80,24 +79,20 @@ public sealed class UILobbyManagerLayout
         var spin = UiLook.CreateButton("SpinButton", root, "", UiLook.Gold, new Vector2(96f, 96f));
         spin.RectTransform.Place(new Vector2(0f, 1f), new Vector2(SpinX, -SpinFromBottom), new Vector2(96f, 96f), new Vector2(0.5f));
         var face = spin.Transform.Find("Content")?.Find("Face")?.GameObject.GetComponent<RectTransform>() ?? spin.RectTransform;
-        var wheel = UiFactory.CreateImage("Wheel", face, ShapeKind.Circle, new Color(0xff, 0xf8, 0xe1));
+        var wheel = UiFactory.CreateImage("Wheel", face, ShapeKind.Circle, new Color(0xff, 0xf8, 0xe1), raycastTarget: false);
         wheel.BorderColor = new Color(0x8d, 0x5a, 0x00);
         wheel.BorderWidth = 3;
-        wheel.RaycastTarget = false;
         wheel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(62f, 62f), new Vector2(0.5f));
-        var slice = UiFactory.CreateImage("Slice", wheel, ShapeKind.Pie, UiLook.Danger);
+        var slice = UiFactory.CreateImage("Slice", wheel, ShapeKind.Pie, UiLook.Danger, raycastTarget: false);
         slice.ShapeParam = 0.25f;
-        slice.RaycastTarget = false;
         slice.RectTransform.Stretch(4f, 4f, 4f, 4f);
-        var slice2 = UiFactory.CreateImage("Slice2", wheel, ShapeKind.Pie, UiLook.Go);
+        var slice2 = UiFactory.CreateImage("Slice2", wheel, ShapeKind.Pie, UiLook.Go, raycastTarget: false);
         slice2.ShapeParam = 0.25f;
-        slice2.RaycastTarget = false;
         slice2.RectTransform.Stretch(4f, 4f, 4f, 4f);
         slice2.Transform.LocalRotation = 180f;
-        var arrow = UiFactory.CreateImage("SpinArrow", root, ShapeKind.Chevron, Color.White);
+        var arrow = UiFactory.CreateImage("SpinArrow", root, ShapeKind.Chevron, Color.White, raycastTarget: false);
         arrow.BorderColor = UiLook.Gold.Shade(-0.4f);
         arrow.BorderWidth = 2;
-        arrow.RaycastTarget = false;
         arrow.RectTransform.Place(new Vector2(0f, 1f), new Vector2(SpinX, -SpinFromBottom - 76f), new Vector2(40f, 44f), new Vector2(0.5f));
         arrow.Transform.LocalRotation = 90f;
         var sparkle = spin.GameObject.AddComponent(new UiSparkle { SparkColor = UiLook.Gold, SparkColorAlt = Color.White, Count = 12 });
@@ -109,14 +104,12 @@ public sealed class UILobbyManagerLayout
     {
         var holder = UiFactory.CreateRect(name, parent);
         holder.Place(Vector2.Zero, Vector2.Zero, new Vector2(220f, 70f), new Vector2(0.5f, 1f));
-        var box = UiFactory.CreateImage("Box", holder, ShapeKind.RoundedBox, Color.White);
+        var box = UiFactory.CreateImage("Box", holder, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         box.CornerRadius = 18;
         box.BorderColor = new Color(0x1e, 0x2a, 0x38);
         box.BorderWidth = 2;
-        box.RaycastTarget = false;
         box.RectTransform.Stretch(0f, 0f, 0f, 12f);
-        var tail = UiFactory.CreateImage("Tail", holder, ShapeKind.Triangle, Color.White);
-        tail.RaycastTarget = false;
+        var tail = UiFactory.CreateImage("Tail", holder, ShapeKind.Triangle, Color.White, raycastTarget: false);
         tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -7f), new Vector2(22f, 16f), new Vector2(0.5f));
         tail.Transform.LocalRotation = 180f;
         var text = UiFactory.CreateLabel("Text", box, "", 20, new Color(0x1e, 0x2a, 0x38));
@@ -135,8 +128,7 @@ public sealed class UILobbyManagerLayout
         var face = button.Transform.Find("Content")?.Find("Face");
         if (face is not null)
         {
-            var chevron = UiFactory.CreateImage("Chevron", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Chevron, Color.White);
-            chevron.RaycastTarget = false;
+            var chevron = UiFactory.CreateImage("Chevron", face.GameObject.GetComponent<RectTransform>()!, ShapeKind.Chevron, Color.White, raycastTarget: false);
             chevron.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 34f), new Vector2(0.5f));
             if (flip) chevron.Transform.LocalRotation = 180f;
         }

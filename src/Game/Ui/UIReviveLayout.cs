@@ -24,24 +24,18 @@ public sealed class UIReviveLayout
     public static UIReviveLayout Build(Scene scene, Transform parent, int sortingOrder, int countdownStart)
     {
         var canvas = UiFactory.CreateCanvas(scene, "ReviveCanvas", sortingOrder, parent);
-        var dim = UiLook.FullScreen("UIRevive", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group, panel) = UiLook.Modal(canvas, "UIRevive", new Vector2(460f, 560f), panelOffset: new Vector2(0f, -20f));
 
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(460f, 560f), new Vector2(0.5f));
         var title = UiLook.Title("Title", panel, "REVIVE?", 52, UiLook.Danger.Shade(0.25f));
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f), new Vector2(0.5f));
 
         var holder = UiFactory.CreateRect("TimerHolder", panel);
         holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(170f, 170f), new Vector2(0.5f));
-        var back = UiFactory.CreateImage("Back", holder, ShapeKind.Circle, new Color(0x10, 0x16, 0x1e));
-        back.RaycastTarget = false;
-        var fill = UiFactory.CreateImage("Fill", holder, ShapeKind.Circle, new Color(0xb3, 0x88, 0xff));
-        fill.RaycastTarget = false;
+        var back = UiFactory.CreateImage("Back", holder, ShapeKind.Circle, new Color(0x10, 0x16, 0x1e), raycastTarget: false);
+        var fill = UiFactory.CreateImage("Fill", holder, ShapeKind.Circle, new Color(0xb3, 0x88, 0xff), raycastTarget: false);
         fill.FillMethod = FillMethod.Radial;
         fill.FillAmount = 1f;
-        var inner = UiFactory.CreateImage("Inner", holder, ShapeKind.Circle, new Color(0x26, 0x32, 0x43));
-        inner.RaycastTarget = false;
+        var inner = UiFactory.CreateImage("Inner", holder, ShapeKind.Circle, new Color(0x26, 0x32, 0x43), raycastTarget: false);
         inner.RectTransform.Stretch(14, 14, 14, 14);
         var number = UiLook.Title("Timer", holder, countdownStart.ToString(CultureInfo.InvariantCulture), 64);
         number.RectTransform.Stretch();

@@ -51,12 +51,10 @@ public static class UiLook
 
         var content = UiFactory.CreateRect("Content", edge);
         content.Stretch(0, 0, 0, ButtonEdge);
-        var face = UiFactory.CreateImage("Face", content, ShapeKind.RoundedBox, fill);
+        var face = UiFactory.CreateImage("Face", content, ShapeKind.RoundedBox, fill, raycastTarget: false);
         face.CornerRadius = 16;
-        face.RaycastTarget = false;
-        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.RoundedBox, new Color(255, 255, 255, 40));
+        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.RoundedBox, new Color(255, 255, 255, 40), raycastTarget: false);
         shine.CornerRadius = 12;
-        shine.RaycastTarget = false;
         shine.RectTransform.Stretch(6, 4, 6, size.Y * 0.5f);
         var label = UiFactory.CreateLabel("Label", face, text, fontSize);
         label.Bold = true;
@@ -83,16 +81,14 @@ public static class UiLook
     /// <summary>A pill with an icon shape at the left and a bold number: returns the number's label and the icon.</summary>
     public static (Label Text, Image Icon) Counter(string name, Component parent, ShapeKind icon, Color iconColor, Vector2 anchor, Vector2 position, float width = 170f)
     {
-        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 210));
+        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 210), raycastTarget: false);
         pill.CornerRadius = 24;
         pill.BorderColor = UiFactory.PanelBorder;
         pill.BorderWidth = 1;
-        pill.RaycastTarget = false;
         pill.RectTransform.Place(anchor, position, new Vector2(width, 48f), anchor);
-        var iconImage = UiFactory.CreateImage("Icon", pill, icon, iconColor);
+        var iconImage = UiFactory.CreateImage("Icon", pill, icon, iconColor, raycastTarget: false);
         iconImage.BorderColor = iconColor.Shade(-0.3f);
         iconImage.BorderWidth = 2;
-        iconImage.RaycastTarget = false;
         iconImage.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         var text = UiFactory.CreateLabel("Amount", pill, "0", 30);
         text.Bold = true;
@@ -152,6 +148,30 @@ public static class UiLook
         var line = i / perLine;
         var inLine = Math.Min(perLine, count - line * perLine);
         return new Vector2((i % perLine - (inLine - 1) / 2f) * step.X, (line - (lines - 1) / 2f) * step.Y);
+    }
+
+    /// <summary>A full-screen dim named <paramref name="name"/> that catches every tap, hidden and not interactive until its group is shown.</summary>
+    public static (Image Dim, CanvasGroup Group) Backdrop(Component parent, string name, Color? dim = null)
+    {
+        var backdrop = FullScreen(name, parent, dim ?? Dim, raycastTarget: true);
+        return (backdrop, Group(backdrop, 0f, false));
+    }
+
+    /// <summary>A modal's pieces: the dim that covers the screen and catches every tap, the group that shows it, its panel.</summary>
+    public readonly record struct ModalParts(Image Dim, CanvasGroup Group, Image Panel);
+
+    /// <summary>
+    /// A modal on <paramref name="parent"/> (its canvas): a full-screen dim named <paramref name="name"/>, hidden
+    /// and not interactive until its group is shown, and a panel of <paramref name="panelSize"/> centred on the
+    /// screen (moved by <paramref name="panelOffset"/>) for its content.
+    /// </summary>
+    public static ModalParts Modal(Component parent, string name, Vector2 panelSize, Vector2 panelOffset = default, Color? dim = null,
+        string panelName = "Panel", bool panelCatchesTaps = true)
+    {
+        var (backdrop, group) = Backdrop(parent, name, dim);
+        var panel = UiFactory.CreatePanel(panelName, backdrop, panelCatchesTaps);
+        panel.RectTransform.Place(new Vector2(0.5f), panelOffset, panelSize, new Vector2(0.5f));
+        return new ModalParts(backdrop, group, panel);
     }
 
     public static CanvasGroup Group(Component on, float alpha, bool interactive)

@@ -106,18 +106,16 @@ public sealed class UiManagerLayout
 
     private static (CanvasGroup Banner, RectTransform Ribbon) WaveBannerOn(Canvas canvas)
     {
-        var ribbon = UiFactory.CreateImage("WaveCompleteUI", canvas, ShapeKind.RoundedBox, UiLook.Gold);
+        var ribbon = UiFactory.CreateImage("WaveCompleteUI", canvas, ShapeKind.RoundedBox, UiLook.Gold, raycastTarget: false);
         ribbon.CornerRadius = 20;
         ribbon.BorderColor = UiLook.Gold.Shade(-0.35f);
         ribbon.BorderWidth = 3;
-        ribbon.RaycastTarget = false;
         ribbon.RectTransform.Place(new Vector2(0.5f, 0.31f), Vector2.Zero, new Vector2(440f, 96f), new Vector2(0.5f));
         foreach (var x in new[] { 44f, 440f - 44f })
         {
-            var star = UiFactory.CreateImage("Star", ribbon, ShapeKind.Star, new Color(0xff, 0xf1, 0x76));
+            var star = UiFactory.CreateImage("Star", ribbon, ShapeKind.Star, new Color(0xff, 0xf1, 0x76), raycastTarget: false);
             star.BorderColor = UiLook.Gold.Shade(-0.4f);
             star.BorderWidth = 2;
-            star.RaycastTarget = false;
             star.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(50f, 50f), new Vector2(0.5f));
         }
         var title = UiLook.Title("Title", ribbon, "WAVE CLEARED", 38);
@@ -127,10 +125,7 @@ public sealed class UiManagerLayout
 
     private static (CanvasGroup Panel, Button Stay, Button Leave) ConfirmPanelOn(Canvas canvas)
     {
-        var dim = UiLook.FullScreen("ConfirmPanel", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 300f), new Vector2(0.5f));
+        var (dim, group, panel) = UiLook.Modal(canvas, "ConfirmPanel", new Vector2(440f, 300f));
         var title = UiLook.Title("Title", panel, "Leave the battle?", 36);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(400f, 50f), new Vector2(0.5f));
         var body = UiFactory.CreateLabel("Body", panel, "The battle counts as lost.", 24, new Color(0xcf, 0xd8, 0xdc));
@@ -152,11 +147,10 @@ public sealed class UiManagerLayout
 
     private static UIMessage ToastOn(Canvas canvas)
     {
-        var pill = UiFactory.CreateImage("UIMessage", canvas, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 235));
+        var pill = UiFactory.CreateImage("UIMessage", canvas, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 235), raycastTarget: false);
         pill.CornerRadius = 24;
         pill.BorderColor = UiFactory.PanelBorder;
         pill.BorderWidth = 1;
-        pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -UIMessage.StartHeight), new Vector2(460f, 64f), new Vector2(0.5f));
         var text = UiLook.Title("Text", pill, "", 26);
         text.RectTransform.Stretch(12, 0, 12, 0);
@@ -168,12 +162,10 @@ public sealed class UiManagerLayout
     private static CanvasGroup TransitionOn(Canvas canvas)
     {
         var cover = UiLook.FullScreen("Transition", canvas, new Color(0x10, 0x16, 0x1e), raycastTarget: true);
-        var glow = UiFactory.CreateImage("Glow", cover, ShapeKind.Glow, UiLook.Ad.WithAlpha(0.55f));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("Glow", cover, ShapeKind.Glow, UiLook.Ad.WithAlpha(0.55f), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 420f), new Vector2(0.5f));
-        var ring = UiFactory.CreateImage("Ring", cover, ShapeKind.Ring, new Color(0xb3, 0x88, 0xff));
+        var ring = UiFactory.CreateImage("Ring", cover, ShapeKind.Ring, new Color(0xb3, 0x88, 0xff), raycastTarget: false);
         ring.ShapeParam = 0.12f;
-        ring.RaycastTarget = false;
         ring.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(150f, 150f), new Vector2(0.5f));
         return UiLook.Group(cover, 0f, false);
     }

@@ -48,8 +48,7 @@ public class UiSparkle : Behaviour
         {
             var angle = (i + _scatter.Range(0f, 0.6f)) / Count * MathF.Tau;
             var colour = SparkColorAlt is { } alt && i % 2 == 1 ? alt : SparkColor;
-            var spark = UiFactory.CreateImage("Spark", this, Shape, colour);
-            spark.RaycastTarget = false;
+            var spark = UiFactory.CreateImage("Spark", this, Shape, colour, raycastTarget: false);
             var size = SparkSize * _scatter.Range(0.7f, 1.2f);
             spark.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size), new Vector2(0.5f));
             var rect = spark.RectTransform;

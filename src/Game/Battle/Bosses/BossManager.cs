@@ -184,8 +184,7 @@ public class BossManager : Behaviour
     private void BuildPanel()
     {
         var canvas = UiFactory.CreateCanvas(Scene, "BossCanvas", Soulcaller.Game.Ui.CanvasOrders.BossBar, Transform);
-        var panel = UiFactory.CreatePanel("BossPanel", canvas);
-        panel.RaycastTarget = false;
+        var panel = UiFactory.CreatePanel("BossPanel", canvas, raycastTarget: false);
         // Left of the settings button, where the invasion bar was.
         panel.RectTransform.Place(Vector2.Zero, new Vector2(20f, 82f), new Vector2(390f, 70f));
         _canvasGroup = panel.GameObject.AddComponent(new CanvasGroup { Alpha = 0f, Interactable = false, BlocksRaycasts = false });
@@ -194,12 +193,10 @@ public class BossManager : Behaviour
         _bossName.Alignment = TextAnchor.MiddleCenter;
         _bossName.ShadowColor = new Color(0, 0, 0, 160);
         _bossName.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(370f, 28f), new Vector2(0.5f, 0f));
-        var back = UiFactory.CreateImage("BarBack", panel, ShapeKind.RoundedBox, new Color(20, 24, 30, 220));
-        back.RaycastTarget = false;
+        var back = UiFactory.CreateImage("BarBack", panel, ShapeKind.RoundedBox, new Color(20, 24, 30, 220), raycastTarget: false);
         back.CornerRadius = 8f;
         back.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(360f, 20f), new Vector2(0.5f, 0f));
-        _healthBar = UiFactory.CreateImage("BarFill", back, ShapeKind.RoundedBox, new Color(0xe5, 0x39, 0x35));
-        _healthBar.RaycastTarget = false;
+        _healthBar = UiFactory.CreateImage("BarFill", back, ShapeKind.RoundedBox, new Color(0xe5, 0x39, 0x35), raycastTarget: false);
         _healthBar.CornerRadius = 7f;
         _healthBar.FillMethod = FillMethod.Horizontal;
         _healthBar.RectTransform.Stretch(2f, 2f, 2f, 2f);

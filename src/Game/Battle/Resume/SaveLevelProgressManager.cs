@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Soulcaller.Engine;
+using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Battle;
 
@@ -10,7 +11,7 @@ namespace Soulcaller.Game.Battle;
 /// at the next launch, if the battle was still running when the app was left, <see cref="ContinuePopUp"/>
 /// offers to resume it.
 /// </summary>
-public class SaveLevelProgressManager : Behaviour
+public class SaveLevelProgressManager : Singleton<SaveLevelProgressManager>
 {
     public const string IsInLevelKey = "SaveLevelProgress_IsInLevel";
     public const string DataKey = "SaveLevelProgressData";
@@ -27,20 +28,9 @@ public class SaveLevelProgressManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(instance) && instance != this)
-        {
-            // Removed at the end of the frame; its start must not run before that.
-            Enabled = false;
-            Scene.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        Scene.DontDestroyOnLoad(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
+        base.Awake();
+        // A later copy is removed at the end of the frame; its start must not run before that.
+        if (!IsKept) Enabled = false;
     }
 
     protected override void Start()

@@ -31,16 +31,14 @@ public class AFKIncomeOpenButtonUI : Behaviour
         var button = UiLook.CreateButton("AFKIncomeButton", root, "", new Color(0x1c, 0x4e, 0x8a), new Vector2(96f, 96f));
         button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-70f, -400f), new Vector2(96f, 96f), new Vector2(0.5f));
         var face = button.Transform.Find("Content")?.Find("Face")?.GameObject.GetComponent<RectTransform>() ?? button.RectTransform;
-        var icon = UiFactory.CreateImage("Chest", face, chest.Shape, chest.Colour);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Chest", face, chest.Shape, chest.Colour, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -8f), new Vector2(54f, 54f), new Vector2(0.5f));
         AFKIncomeRewardItemUI.Paint(icon, chest);
         var caption = UiLook.Title("Caption", face, "IDLE", 18);
         caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(90f, 22f), new Vector2(0.5f));
-        var badge = UiFactory.CreateImage("Badge", button, ShapeKind.Circle, UiLook.Danger);
+        var badge = UiFactory.CreateImage("Badge", button, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         badge.BorderColor = Color.White;
         badge.BorderWidth = 3;
-        badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(32f, 32f), new Vector2(0.5f));
         UiLook.Title("Mark", badge, "!", 22).RectTransform.Stretch();
         badge.GameObject.SetActive(false);

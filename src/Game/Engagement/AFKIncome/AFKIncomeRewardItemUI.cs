@@ -22,14 +22,12 @@ public class AFKIncomeRewardItemUI : Behaviour
     /// <summary>A row under <paramref name="parent"/>: a dark box, the icon at its left, the amount beside it.</summary>
     public static AFKIncomeRewardItemUI Create(RectTransform parent, string name)
     {
-        var box = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x2c, 0x3e, 0x50));
+        var box = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x2c, 0x3e, 0x50), raycastTarget: false);
         box.CornerRadius = 12;
         box.BorderColor = new Color(0x46, 0x5f, 0x78);
         box.BorderWidth = 2;
-        box.RaycastTarget = false;
         box.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, AFKIncomeUIPopupLayout.RowSize, new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", box, ShapeKind.Circle, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", box, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(38f, 38f), new Vector2(0.5f));
         var text = UiFactory.CreateLabel("Text", box, "", 26);
         text.Bold = true;

@@ -39,16 +39,14 @@ public sealed class AFKIncomeUIPopupLayout
     {
         var canvas = UiFactory.CreateCanvas(scene, "AFKIncomeCanvas", sortingOrder, parent);
         canvas.ReferenceResolution = Reference;
-        var dim = UiLook.FullScreen("AFKIncomePopup", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group) = UiLook.Backdrop(canvas, "AFKIncomePopup");
         var closeInvisible = dim.GameObject.AddComponent(new Button { TargetGraphic = dim });
 
         var root = UiFactory.CreateRect("Root", dim);
         root.Place(new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(480f, 560f), new Vector2(0.5f));
         var panel = UiFactory.CreatePanel("Panel", root);
         panel.RectTransform.Stretch();
-        var banner = UiFactory.CreateImage("Banner", panel, ShapeKind.RoundedBox, new Color(0x1c, 0x4e, 0x8a));
-        banner.RaycastTarget = false;
+        var banner = UiFactory.CreateImage("Banner", panel, ShapeKind.RoundedBox, new Color(0x1c, 0x4e, 0x8a), raycastTarget: false);
         banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(440f, 64f), new Vector2(0.5f));
         var title = UiLook.Title("Title", banner, "WAR BOUNTY", 36, UiLook.Gold);
         title.RectTransform.Stretch();
@@ -57,8 +55,7 @@ public sealed class AFKIncomeUIPopupLayout
         var gems = Rate("GemsPerHour", panel, RewardLooks.CurrencyIcon(ResourceType.GEM), 110f);
 
         var timer = Text("Timer", panel, 22, new Vector2(0f, 160f), new Vector2(440f, 32f));
-        var rowsFrame = UiFactory.CreateImage("RowsFrame", panel, ShapeKind.RoundedBox, new Color(0x14, 0x1d, 0x27, 200));
-        rowsFrame.RaycastTarget = false;
+        var rowsFrame = UiFactory.CreateImage("RowsFrame", panel, ShapeKind.RoundedBox, new Color(0x14, 0x1d, 0x27, 200), raycastTarget: false);
         rowsFrame.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 292f), new Vector2(448f, 200f), new Vector2(0.5f));
         var rows = UiFactory.CreateRect("RewardItems", rowsFrame);
         rows.Stretch();
@@ -70,8 +67,7 @@ public sealed class AFKIncomeUIPopupLayout
         claim.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -82f), new Vector2(180f, 76f), new Vector2(0.5f));
         var x2 = UiLook.CreateButton("ClaimX2Button", panel, "x2  AD", UiLook.Ad, new Vector2(180f, 76f), 32f);
         x2.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-ClaimX, -82f), new Vector2(180f, 76f), new Vector2(0.5f));
-        var waiting = UiFactory.CreateImage("Waiting", panel, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f));
-        waiting.RaycastTarget = false;
+        var waiting = UiFactory.CreateImage("Waiting", panel, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f), raycastTarget: false);
         waiting.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(300f, 68f), new Vector2(0.5f));
         var nextIn = UiLook.Title("NextInText", waiting, "", 28, new Color(0xcf, 0xd8, 0xdc));
         nextIn.RectTransform.Stretch();
@@ -97,9 +93,8 @@ public sealed class AFKIncomeUIPopupLayout
 
     private static Label Rate(string name, Component parent, RewardIcon icon, float x)
     {
-        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x14, 0x1d, 0x27, 200));
+        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x14, 0x1d, 0x27, 200), raycastTarget: false);
         pill.CornerRadius = 24;
-        pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 112f), new Vector2(200f, 48f), new Vector2(0.5f));
         var image = UiFactory.CreateImage("Icon", pill, icon.Shape, icon.Colour);
         AFKIncomeRewardItemUI.Paint(image, icon);

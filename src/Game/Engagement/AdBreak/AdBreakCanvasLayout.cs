@@ -22,11 +22,8 @@ public sealed class AdBreakCanvasLayout
     public static AdBreakCanvasLayout Build(Scene scene, AdBreakPanelLook look)
     {
         var canvas = UiFactory.CreateCanvas(scene, "AdBreakCanvas", CanvasOrders.AdBreakPanel);
-        var dim = UiLook.FullScreen("AdBreakCanvasUI", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group, panel) = UiLook.Modal(canvas, "AdBreakCanvasUI", new Vector2(look.Width, look.Height), panelOffset: new Vector2(0f, look.OffsetY));
 
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, look.OffsetY), new Vector2(look.Width, look.Height), new Vector2(0.5f));
         var title = UiLook.Title("Title", panel, look.Title, 46, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(look.Width - 40f, 64f), new Vector2(0.5f));
 
@@ -52,18 +49,15 @@ public sealed class AdBreakCanvasLayout
     // A card with a big icon and "x amount" under it, and the sparkles that burst round it.
     private static AdBreakRewardItemUI Line(RectTransform parent, string name, float x, float height, Color tint)
     {
-        var card = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x26, 0x32, 0x43));
+        var card = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x26, 0x32, 0x43), raycastTarget: false);
         card.BorderColor = tint.Shade(-0.2f);
         card.BorderWidth = 2;
-        card.RaycastTarget = false;
         card.RectTransform.Place(new Vector2(x, 0.5f), Vector2.Zero, new Vector2(height * 1.1f, height), new Vector2(0.5f));
-        var glow = UiFactory.CreateImage("Glow", card, ShapeKind.Glow, tint.WithAlpha(0.35f));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("Glow", card, ShapeKind.Glow, tint.WithAlpha(0.35f), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(height * 0.9f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", card, ShapeKind.Circle, tint);
+        var icon = UiFactory.CreateImage("Icon", card, ShapeKind.Circle, tint, raycastTarget: false);
         icon.BorderColor = tint.Shade(-0.35f);
         icon.BorderWidth = 3;
-        icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(height * 0.46f), new Vector2(0.5f));
         var amount = UiLook.Title("Amount", card, "x0", 32);
         amount.RaycastTarget = false;

@@ -26,8 +26,7 @@ public sealed class AdBreakCountdownLayout
         var width = look.ChestSize + look.Spacing + look.NumberSize;
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, look.Top), new Vector2(width, Math.Max(look.ChestSize, look.NumberSize) * 1.3f), new Vector2(0.5f));
 
-        var glow = UiFactory.CreateImage("Glow", row, ShapeKind.Glow, AdBreakLooks.ColorOf(look.ChestColor).WithAlpha(0.45f));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("Glow", row, ShapeKind.Glow, AdBreakLooks.ColorOf(look.ChestColor).WithAlpha(0.45f), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(look.ChestSize * 0.5f, 0f), new Vector2(look.ChestSize * 1.9f), new Vector2(0.5f));
         var chest = UiFactory.CreateRect("ChestIcon", row);
         chest.Place(new Vector2(0f, 0.5f), new Vector2(look.ChestSize * 0.5f, 0f), new Vector2(look.ChestSize), new Vector2(0.5f));
@@ -54,8 +53,7 @@ public sealed class AdBreakCountdownLayout
 
     private static void Part(RectTransform at, string name, ShapeKind shape, Color color, Vector2 offset, Vector2 size, Color? border)
     {
-        var image = UiFactory.CreateImage(name, at, shape, color);
-        image.RaycastTarget = false;
+        var image = UiFactory.CreateImage(name, at, shape, color, raycastTarget: false);
         image.CornerRadius = 6;
         if (border is { } b)
         {

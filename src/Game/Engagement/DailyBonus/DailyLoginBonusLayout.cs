@@ -76,12 +76,10 @@ public static class DailyLoginBonusLayout
         // Today's glow: a soft halo and a bright frame just outside the card, pulsing.
         var glow = UiFactory.CreateRect("Glow", rect);
         glow.Place(new Vector2(0.5f), Vector2.Zero, size, new Vector2(0.5f));
-        var halo = UiFactory.CreateImage("Halo", glow, ShapeKind.Glow, GlowColor);
-        halo.RaycastTarget = false;
+        var halo = UiFactory.CreateImage("Halo", glow, ShapeKind.Glow, GlowColor, raycastTarget: false);
         halo.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size * 1.9f, new Vector2(0.5f));
-        var frame = UiFactory.CreateImage("Frame", glow, ShapeKind.RoundedBox, GlowColor);
+        var frame = UiFactory.CreateImage("Frame", glow, ShapeKind.RoundedBox, GlowColor, raycastTarget: false);
         frame.CornerRadius = 16;
-        frame.RaycastTarget = false;
         frame.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size + new Vector2(10f, 10f), new Vector2(0.5f));
         glow.Transform.DoScale(1.05f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetUpdate(true);
 
@@ -108,8 +106,7 @@ public static class DailyLoginBonusLayout
             var at = new Vector2(slot * (k + 0.5f), 0f);
             var spawn = UiFactory.CreateRect("Line" + k, rect);
             spawn.Place(new Vector2(0f, 0f), new Vector2(at.X, 94f), new Vector2(slot, 60f), new Vector2(0.5f));
-            var shine = UiFactory.CreateImage("Shine", spawn, ShapeKind.Star, new Color(255, 255, 255, 90));
-            shine.RaycastTarget = false;
+            var shine = UiFactory.CreateImage("Shine", spawn, ShapeKind.Star, new Color(255, 255, 255, 90), raycastTarget: false);
             shine.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(iconSize * 1.7f, iconSize * 1.7f), new Vector2(0.5f));
             shine.Transform.DoLocalRotate(360f, 6f).SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear).SetUpdate(true);
             var icon = Icon(spawn, source.ResourceTypeToClaim, iconSize);
@@ -125,9 +122,8 @@ public static class DailyLoginBonusLayout
             });
         }
 
-        var dim = UiFactory.CreateImage("Unclaimed", rect, ShapeKind.RoundedBox, new Color(0x0b, 0x12, 0x1a, 175));
+        var dim = UiFactory.CreateImage("Unclaimed", rect, ShapeKind.RoundedBox, new Color(0x0b, 0x12, 0x1a, 175), raycastTarget: false);
         dim.CornerRadius = 12;
-        dim.RaycastTarget = false;
         dim.RectTransform.Stretch();
         var claimed = Tick(rect);
 
@@ -154,12 +150,10 @@ public static class DailyLoginBonusLayout
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size, h), new Vector2(0.5f));
         if (type == ResourceType.NONE)
         {
-            var lid = UiFactory.CreateImage("Lid", icon, ShapeKind.Rect, color.Shade(-0.35f));
-            lid.RaycastTarget = false;
+            var lid = UiFactory.CreateImage("Lid", icon, ShapeKind.Rect, color.Shade(-0.35f), raycastTarget: false);
             lid.RectTransform.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(size, 3f), new Vector2(0.5f));
-            var clasp = UiFactory.CreateImage("Clasp", icon, ShapeKind.RoundedBox, UiLook.Gold);
+            var clasp = UiFactory.CreateImage("Clasp", icon, ShapeKind.RoundedBox, UiLook.Gold, raycastTarget: false);
             clasp.CornerRadius = 2;
-            clasp.RaycastTarget = false;
             clasp.RectTransform.Place(new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(size * 0.22f, size * 0.26f), new Vector2(0.5f));
         }
         return icon;
@@ -168,18 +162,15 @@ public static class DailyLoginBonusLayout
     /// <summary>The claimed mark: the card darkened a little and a green disc with a white tick.</summary>
     private static GameObject Tick(RectTransform card)
     {
-        var shade = UiFactory.CreateImage("Claimed", card, ShapeKind.RoundedBox, new Color(0x0b, 0x12, 0x1a, 110));
+        var shade = UiFactory.CreateImage("Claimed", card, ShapeKind.RoundedBox, new Color(0x0b, 0x12, 0x1a, 110), raycastTarget: false);
         shade.CornerRadius = 12;
-        shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
         var disc = EngagementLook.Outlined("Disc", shade, ShapeKind.Circle, UiLook.Go, Color.White, 3f);
         disc.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(54f, 54f), new Vector2(0.5f));
-        var shortStroke = UiFactory.CreateImage("TickShort", disc, ShapeKind.Capsule, Color.White);
-        shortStroke.RaycastTarget = false;
+        var shortStroke = UiFactory.CreateImage("TickShort", disc, ShapeKind.Capsule, Color.White, raycastTarget: false);
         shortStroke.RectTransform.Place(new Vector2(0.5f), new Vector2(-8f, 5f), new Vector2(18f, 6f), new Vector2(0.5f));
         shortStroke.Transform.LocalRotation = 45f;
-        var longStroke = UiFactory.CreateImage("TickLong", disc, ShapeKind.Capsule, Color.White);
-        longStroke.RaycastTarget = false;
+        var longStroke = UiFactory.CreateImage("TickLong", disc, ShapeKind.Capsule, Color.White, raycastTarget: false);
         longStroke.RectTransform.Place(new Vector2(0.5f), new Vector2(5f, -1f), new Vector2(30f, 6f), new Vector2(0.5f));
         longStroke.Transform.LocalRotation = -50f;
         return shade.GameObject;

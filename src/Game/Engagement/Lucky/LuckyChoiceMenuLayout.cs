@@ -50,9 +50,8 @@ public sealed class LuckyChoiceMenuLayout
         face.BorderWidth = 4;
         face.RectTransform.Stretch();
         var button = face.GameObject.AddComponent(new Button { TargetGraphic = face });
-        var icon = UiFactory.CreateImage("Icon", face, ShapeKind.Circle, Color.White);
+        var icon = UiFactory.CreateImage("Icon", face, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.BorderWidth = 3;
-        icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(86f, 86f), new Vector2(0.5f));
         var message = UiLook.Title("Message", face, "", 26f);
         message.BestFit = true;

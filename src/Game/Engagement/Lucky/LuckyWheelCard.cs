@@ -31,9 +31,8 @@ public sealed class LuckyWheelCard : RewardCardUI
     public static LuckyWheelCard CreateOnWheel(Component parent, string name, Vector2 size)
     {
         var card = Create<LuckyWheelCard>(parent, name, size);
-        var rim = UiFactory.CreateImage("HighLight", card, ShapeKind.RoundedBox, RimColour.WithAlpha(0f));
+        var rim = UiFactory.CreateImage("HighLight", card, ShapeKind.RoundedBox, RimColour.WithAlpha(0f), raycastTarget: false);
         rim.CornerRadius = 20;
-        rim.RaycastTarget = false;
         rim.RectTransform.Stretch(-RimWidth, -RimWidth, -RimWidth, -RimWidth);
         rim.Transform.SetAsFirstSibling();
         rim.GameObject.SetActive(false);

@@ -49,19 +49,17 @@ public sealed class LuckyWheelMenuLayout
             look.rows * look.cardHeight + (look.rows - 1) * look.spacing);
         var wheel = UiFactory.CreateRect("Wheel", holderRect);
         wheel.Place(new Vector2(0.5f, 0f), new Vector2(0f, RingCentreY), size, new Vector2(0.5f));
-        var plate = UiFactory.CreateImage("Plate", wheel, ShapeKind.RoundedBox, Color.FromHex(look.backColor));
+        var plate = UiFactory.CreateImage("Plate", wheel, ShapeKind.RoundedBox, Color.FromHex(look.backColor), raycastTarget: false);
         plate.CornerRadius = 24;
         plate.BorderColor = frameColour;
         plate.BorderWidth = 5;
-        plate.RaycastTarget = false;
         plate.RectTransform.Stretch(-10, -10, -10, -10);
         // The gold frame inside the ring.
         var inset = new Vector2(look.cardWidth + look.spacing * 1.5f, look.cardHeight + look.spacing * 1.5f);
-        var frame = UiFactory.CreateImage("Frame", wheel, ShapeKind.RoundedBox, frameColour.Shade(-0.55f));
+        var frame = UiFactory.CreateImage("Frame", wheel, ShapeKind.RoundedBox, frameColour.Shade(-0.55f), raycastTarget: false);
         frame.CornerRadius = 18;
         frame.BorderColor = frameColour;
         frame.BorderWidth = 8;
-        frame.RaycastTarget = false;
         frame.RectTransform.Stretch(inset.X, inset.Y, inset.X, inset.Y);
 
         var cardSize = new Vector2(look.cardWidth, look.cardHeight);
@@ -144,15 +142,13 @@ public sealed class LuckyWheelMenuLayout
 
     private static LuckyWheelMessageUI Panel(RectTransform parent, int index, Color frameColour)
     {
-        var panel = UiFactory.CreateImage("MessagePanel" + index, parent, ShapeKind.RoundedBox, PanelFill);
+        var panel = UiFactory.CreateImage("MessagePanel" + index, parent, ShapeKind.RoundedBox, PanelFill, raycastTarget: false);
         panel.CornerRadius = 18;
         panel.BorderColor = frameColour;
         panel.BorderWidth = 3;
-        panel.RaycastTarget = false;
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 350f + index * (PanelSize.Y + 14f)), PanelSize, new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", panel, ShapeKind.Circle, Color.White);
+        var icon = UiFactory.CreateImage("Icon", panel, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.BorderWidth = 3;
-        icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(70f, 70f), new Vector2(0.5f));
         var message = UiLook.Title("Message", panel, "", 30f);
         message.Alignment = TextAnchor.MiddleLeft;

@@ -50,12 +50,10 @@ public static class UiRpgEquipmentInfoPanelLayout
         level.Alignment = TextAnchor.MiddleLeft;
         level.RectTransform.Place(Vector2.Zero, new Vector2(136f, 106f), new Vector2(200f, 26f), Vector2.Zero);
 
-        var statRow = UiFactory.CreateImage("MainStat", card, ShapeKind.RoundedBox, new Color(0x12, 0x1a, 0x24, 220));
+        var statRow = UiFactory.CreateImage("MainStat", card, ShapeKind.RoundedBox, new Color(0x12, 0x1a, 0x24, 220), raycastTarget: false);
         statRow.CornerRadius = 14;
-        statRow.RaycastTarget = false;
         statRow.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(452f, 52f), new Vector2(0.5f, 0f));
-        var statIcon = UiFactory.CreateImage("Icon", statRow, ShapeKind.Star, UiLook.Gold);
-        statIcon.RaycastTarget = false;
+        var statIcon = UiFactory.CreateImage("Icon", statRow, ShapeKind.Star, UiLook.Gold, raycastTarget: false);
         statIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(34f, 34f), new Vector2(0.5f));
         var statText = UiFactory.CreateLabel("Text", statRow, "", 26);
         statText.RichText = true;
@@ -138,20 +136,17 @@ public static class UiRpgEquipmentInfoPanelLayout
 
     private static Item_StatText PerkLine(RectTransform holder, int index)
     {
-        var bg = UiFactory.CreateImage("Perk" + index, holder, ShapeKind.RoundedBox, new Color(0x33, 0x33, 0x33));
+        var bg = UiFactory.CreateImage("Perk" + index, holder, ShapeKind.RoundedBox, new Color(0x33, 0x33, 0x33), raycastTarget: false);
         bg.CornerRadius = 10;
-        bg.RaycastTarget = false;
         bg.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, index * 40f), new Vector2(452f, 34f), new Vector2(0.5f, 0f));
         var text = UiFactory.CreateLabel("Text", bg, "", 18);
         text.Alignment = TextAnchor.MiddleLeft;
         text.RectTransform.Stretch(40f, 0f, 8f, 0f);
-        var lockIcon = UiFactory.CreateImage("Lock", bg, ShapeKind.RoundedBox, new Color(0xcf, 0xd8, 0xdc));
+        var lockIcon = UiFactory.CreateImage("Lock", bg, ShapeKind.RoundedBox, new Color(0xcf, 0xd8, 0xdc), raycastTarget: false);
         lockIcon.CornerRadius = 4;
-        lockIcon.RaycastTarget = false;
         lockIcon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 3f), new Vector2(18f, 14f), new Vector2(0.5f));
-        var shackle = UiFactory.CreateImage("Shackle", lockIcon, ShapeKind.Ring, new Color(0xcf, 0xd8, 0xdc));
+        var shackle = UiFactory.CreateImage("Shackle", lockIcon, ShapeKind.Ring, new Color(0xcf, 0xd8, 0xdc), raycastTarget: false);
         shackle.ShapeParam = 0.3f;
-        shackle.RaycastTarget = false;
         shackle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -2f), new Vector2(12f, 14f), new Vector2(0.5f));
         return bg.GameObject.AddComponent(new Item_StatText { lockedBg = bg, lockedIcon = lockIcon, perkDescriptionTmp = text });
     }
@@ -159,12 +154,10 @@ public static class UiRpgEquipmentInfoPanelLayout
     /// <summary>An icon and an amount in a pill.</summary>
     public static UiRpgEquipmentUpdateResourceView Figure(Component parent, string name, Vector2 anchor, Vector2 at)
     {
-        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x12, 0x1a, 0x24, 220));
+        var pill = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x12, 0x1a, 0x24, 220), raycastTarget: false);
         pill.CornerRadius = 18;
-        pill.RaycastTarget = false;
         pill.RectTransform.Place(anchor, at, new Vector2(140f, 40f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", pill, ShapeKind.Circle, UiLook.CoinColor);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", pill, ShapeKind.Circle, UiLook.CoinColor, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(26f, 28f), new Vector2(0.5f));
         var amount = UiFactory.CreateLabel("Amount", pill, "0", 22);
         amount.RichText = true;

@@ -105,9 +105,8 @@ public static class UiRpgEquipmentMergeLayout
             news.Add(newText);
             row.SetActive(false);
         }
-        var perk = UiFactory.CreateImage("PerkUnlocked", holder, ShapeKind.RoundedBox, new Color(0x33, 0x33, 0x33));
+        var perk = UiFactory.CreateImage("PerkUnlocked", holder, ShapeKind.RoundedBox, new Color(0x33, 0x33, 0x33), raycastTarget: false);
         perk.CornerRadius = 14;
-        perk.RaycastTarget = false;
         perk.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 500f), new Vector2(460f, 50f), new Vector2(0.5f));
         UiLook.Title("Label", perk, "NEW PERK", 16, UiLook.Gold).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(300f, 18f), new Vector2(0.5f));
         var perkText = UiFactory.CreateLabel("Text", perk, "", 18);
@@ -135,9 +134,8 @@ public static class UiRpgEquipmentMergeLayout
 
     private static (GameObject Row, Label Title, Label Old, Label New) FigureRow(RectTransform parent, string name, float y)
     {
-        var row = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 230));
+        var row = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 230), raycastTarget: false);
         row.CornerRadius = 14;
-        row.RaycastTarget = false;
         row.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(460f, 52f), new Vector2(0.5f));
         var title = UiFactory.CreateLabel("Title", row, "", 20, new Color(0xcf, 0xd8, 0xdc));
         title.Bold = true;
@@ -172,8 +170,7 @@ public static class UiRpgEquipmentMergeLayout
     {
         var (button, tierHolder, tierStates) = UiRpgProgressionLayout.TileFrame(rect, tiers);
         foreach (var state in tierStates) state.GameObject.SetActive(false);
-        var icon = UiFactory.CreateImage("Icon", rect, ShapeKind.RoundedBox, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", rect, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(50f, 50f), new Vector2(0.5f));
         var title = UiFactory.CreateLabel("Name", rect, "Empty", 13);
         title.Alignment = TextAnchor.MiddleCenter;
@@ -184,22 +181,19 @@ public static class UiRpgEquipmentMergeLayout
         var empty = UiLook.Title("Empty", rect, "+", 40, new Color(0x60, 0x70, 0x80));
         empty.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(60f, 50f), new Vector2(0.5f));
         // Picked: a green ribbon over the name.
-        var selected = UiFactory.CreateImage("Selected", rect, ShapeKind.RoundedBox, UiLook.Go);
+        var selected = UiFactory.CreateImage("Selected", rect, ShapeKind.RoundedBox, UiLook.Go, raycastTarget: false);
         selected.CornerRadius = 8;
         selected.BorderColor = Color.White;
         selected.BorderWidth = 2;
-        selected.RaycastTarget = false;
         selected.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(88f, 22f), new Vector2(0.5f));
         UiLook.Title("Check", selected, "PICKED", 13).RectTransform.Stretch();
-        var locked = UiFactory.CreateImage("Locked", rect, ShapeKind.RoundedBox, new Color(0x0e, 0x14, 0x1c, 190));
-        locked.RaycastTarget = false;
+        var locked = UiFactory.CreateImage("Locked", rect, ShapeKind.RoundedBox, new Color(0x0e, 0x14, 0x1c, 190), raycastTarget: false);
         locked.RectTransform.Stretch();
         var badgeRoot = UiFactory.CreateRect("MergeBadge", rect);
         badgeRoot.Place(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(24f, 24f), new Vector2(0.5f));
-        var dot = UiFactory.CreateImage("Dot", badgeRoot, ShapeKind.Circle, UiLook.Danger);
+        var dot = UiFactory.CreateImage("Dot", badgeRoot, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         dot.BorderColor = Color.White;
         dot.BorderWidth = 2;
-        dot.RaycastTarget = false;
         dot.RectTransform.Stretch();
         UiLook.Title("Mark", dot, "!", 16).RectTransform.Stretch();
         var tracker = badgeRoot.GameObject.AddComponent(new UiRpgMergeEquipmentAlertTracker { holder = dot.GameObject });

@@ -119,12 +119,10 @@ public sealed class UpgradeCardUI : Behaviour
         var back = UiFactory.CreateImage("Background", holder, ShapeKind.RoundedBox, new Color(0x26, 0x32, 0x43));
         back.CornerRadius = 12;
         back.RectTransform.Stretch();
-        var plate = UiFactory.CreateImage("LevelHolder", holder, ShapeKind.RoundedBox, Color.White);
+        var plate = UiFactory.CreateImage("LevelHolder", holder, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         plate.CornerRadius = 10;
-        plate.RaycastTarget = false;
         plate.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 12f, size.Y * 0.55f), new Vector2(0.5f, 0f));
-        var iconImage = UiFactory.CreateImage("Icon", plate, ShapeKind.Diamond, Color.White);
-        iconImage.RaycastTarget = false;
+        var iconImage = UiFactory.CreateImage("Icon", plate, ShapeKind.Diamond, Color.White, raycastTarget: false);
         iconImage.BorderColor = new Color(0, 0, 0, 140);
         iconImage.BorderWidth = 3f;
         iconImage.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(size.Y * 0.36f, size.Y * 0.36f), new Vector2(0.5f));
@@ -133,13 +131,11 @@ public sealed class UpgradeCardUI : Behaviour
         var infoGroup = UiLook.Group(infoRect, 1f, false);
         var level = UiLook.Title("Level", infoRect, "Level 1", size.Y * 0.12f);
         level.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.64f), new Vector2(size.X, size.Y * 0.14f), new Vector2(0.5f));
-        var barBack = UiFactory.CreateImage("ProgressHolder", infoRect, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e));
+        var barBack = UiFactory.CreateImage("ProgressHolder", infoRect, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e), raycastTarget: false);
         barBack.CornerRadius = 6;
-        barBack.RaycastTarget = false;
         barBack.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -size.Y * 0.1f), new Vector2(size.X - 16f, size.Y * 0.13f), new Vector2(0.5f));
-        var bar = UiFactory.CreateImage("ProgressBar", barBack, ShapeKind.RoundedBox, new Color(0x42, 0xa5, 0xf5));
+        var bar = UiFactory.CreateImage("ProgressBar", barBack, ShapeKind.RoundedBox, new Color(0x42, 0xa5, 0xf5), raycastTarget: false);
         bar.CornerRadius = 6;
-        bar.RaycastTarget = false;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         bar.RectTransform.Stretch();
@@ -149,8 +145,7 @@ public sealed class UpgradeCardUI : Behaviour
         GameObject? alert = null;
         if (withAlert)
         {
-            var marker = UiFactory.CreateImage("Alert", root, ShapeKind.Circle, UiLook.Danger);
-            marker.RaycastTarget = false;
+            var marker = UiFactory.CreateImage("Alert", root, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
             marker.RectTransform.Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(26f, 26f), new Vector2(0.7f, 0.3f));
             UiLook.Title("Mark", marker, "!", 20).RectTransform.Stretch();
             alert = marker.GameObject;
@@ -161,8 +156,7 @@ public sealed class UpgradeCardUI : Behaviour
         {
             tap = back.GameObject.AddComponent(new Button { TargetGraphic = back });
         }
-        var shine = UiFactory.CreateImage("Shine", holder, ShapeKind.Glow, new Color(255, 255, 200, 90));
-        shine.RaycastTarget = false;
+        var shine = UiFactory.CreateImage("Shine", holder, ShapeKind.Glow, new Color(255, 255, 200, 90), raycastTarget: false);
         shine.RectTransform.Stretch(-8, -8, -8, -8);
         shine.GameObject.SetActive(false);
 

@@ -57,17 +57,14 @@ public sealed class UpgradeCardUILayout
         var infoButton = UiLook.CreateButton("SummonInfo", back, "", new Color(0x26, 0x32, 0x43), new Vector2(300f, 56f), 22f);
         infoButton.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 214f), new Vector2(300f, 56f), new Vector2(0.5f));
         var face = infoButton.RectTransform;
-        var levelBadge = UiFactory.CreateImage("LevelBadge", face, ShapeKind.Circle, accent);
-        levelBadge.RaycastTarget = false;
+        var levelBadge = UiFactory.CreateImage("LevelBadge", face, ShapeKind.Circle, accent, raycastTarget: false);
         levelBadge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(28f, 0f), new Vector2(44f, 44f), new Vector2(0.5f));
         var levelText = UiLook.Title("Level", levelBadge, "1", 22);
         levelText.RectTransform.Stretch();
-        var barBack = UiFactory.CreateImage("Progress", face, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e));
-        barBack.RaycastTarget = false;
+        var barBack = UiFactory.CreateImage("Progress", face, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e), raycastTarget: false);
         barBack.CornerRadius = 8;
         barBack.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(220f, 26f), new Vector2(0f, 0.5f));
-        var fill = UiFactory.CreateImage("Fill", barBack, ShapeKind.RoundedBox, accent);
-        fill.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("Fill", barBack, ShapeKind.RoundedBox, accent, raycastTarget: false);
         fill.CornerRadius = 8;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RectTransform.Stretch();
@@ -113,22 +110,19 @@ public sealed class UpgradeCardUILayout
         amount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(size.X, 34f), new Vector2(0.5f));
         var gems = UiFactory.CreateRect("Gems", face);
         gems.Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(size.X, 40f), new Vector2(0.5f));
-        var gem = UiFactory.CreateImage("GemIcon", gems, ShapeKind.Diamond, UiLook.GemColor);
-        gem.RaycastTarget = false;
+        var gem = UiFactory.CreateImage("GemIcon", gems, ShapeKind.Diamond, UiLook.GemColor, raycastTarget: false);
         gem.RectTransform.Place(new Vector2(0.5f), new Vector2(-36f, 0f), new Vector2(30f, 30f), new Vector2(0.5f));
         var cost = UiLook.Title("Cost", gems, "", 26);
         cost.RectTransform.Place(new Vector2(0.5f), new Vector2(14f, 0f), new Vector2(100f, 36f), new Vector2(0.5f));
         var ads = UiFactory.CreateRect("Ads", face);
         ads.Place(new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(size.X, 40f), new Vector2(0.5f));
-        var adIcon = UiFactory.CreateImage("AdIcon", ads, ShapeKind.RoundedBox, UiLook.Ad);
-        adIcon.RaycastTarget = false;
+        var adIcon = UiFactory.CreateImage("AdIcon", ads, ShapeKind.RoundedBox, UiLook.Ad, raycastTarget: false);
         adIcon.RectTransform.Place(new Vector2(0.5f), new Vector2(-40f, 0f), new Vector2(40f, 28f), new Vector2(0.5f));
         UiLook.Title("AdMark", adIcon, "AD", 16).RectTransform.Stretch();
         var adsText = UiLook.Title("AdsText", ads, "Free", 26);
         adsText.RectTransform.Place(new Vector2(0.5f), new Vector2(14f, 0f), new Vector2(100f, 36f), new Vector2(0.5f));
         ads.GameObject.SetActive(false);
-        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.Glow, new Color(255, 255, 220, 70));
-        shine.RaycastTarget = false;
+        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.Glow, new Color(255, 255, 220, 70), raycastTarget: false);
         shine.RectTransform.Stretch(-10, -10, -10, -10);
         shine.GameObject.SetActive(false);
         return button.GameObject.AddComponent(new SummonButtonUI
@@ -140,10 +134,7 @@ public sealed class UpgradeCardUILayout
 
     private static (CanvasGroup Group, RectTransform Holder, Button Close) Popup(Canvas canvas, string name, Vector2 size)
     {
-        var dim = UiLook.FullScreen(name, canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
-        var panel = UiFactory.CreatePanel("Holder", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size, new Vector2(0.5f));
+        var (dim, group, panel) = UiLook.Modal(canvas, name, size, panelName: "Holder");
         var close = UiLook.CreateButton("CloseButton", panel, "X", UiLook.Close, new Vector2(56f, 56f), 28f);
         close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-8f, 8f), new Vector2(56f, 56f), new Vector2(0.5f));
         return (group, panel.RectTransform, close);
@@ -151,8 +142,7 @@ public sealed class UpgradeCardUILayout
 
     private static SummonCardPanelUI BuildSummonPanel(Canvas canvas)
     {
-        var dim = UiLook.FullScreen("SummonCardPanel", canvas, new Color(0, 0, 0, 200), raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group) = UiLook.Backdrop(canvas, "SummonCardPanel", new Color(0, 0, 0, 200));
         UiLook.Title("Title", dim, "NEW CARDS", 44, UiLook.AgeAccent).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(480f, 60f), new Vector2(0.5f));
         var grid = UiFactory.CreateRect("Cards", dim);
         grid.Place(new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(500f, 330f), new Vector2(0.5f));
@@ -210,8 +200,7 @@ public sealed class UpgradeCardUILayout
         {
             var row = UiFactory.CreateRect("Variant" + i, holder);
             row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f + i * 56f), new Vector2(360f, 48f), new Vector2(0.5f));
-            var icon = UiFactory.CreateImage("Icon", row, ShapeKind.Diamond, Color.White);
-            icon.RaycastTarget = false;
+            var icon = UiFactory.CreateImage("Icon", row, ShapeKind.Diamond, Color.White, raycastTarget: false);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(34f, 34f), new Vector2(0.5f));
             var nameText = UiLook.Title("Name", row, "", 24);
             nameText.Alignment = TextAnchor.MiddleLeft;

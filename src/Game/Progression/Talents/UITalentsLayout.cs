@@ -67,8 +67,7 @@ public static class UITalentsLayout
 
     private static UITalentAgeButton AgePanel(RectTransform root, EvolveScreensContent look)
     {
-        var panel = UiFactory.CreateImage("AgeButton", root, ShapeKind.RoundedBox, PanelFace);
-        panel.RaycastTarget = false;
+        var panel = UiFactory.CreateImage("AgeButton", root, ShapeKind.RoundedBox, PanelFace, raycastTarget: false);
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(524f, 168f), new Vector2(0.5f, 0f));
 
         // The dots share the panel's width: 36 units apart, closer when there are many.
@@ -80,14 +79,11 @@ public static class UITalentsLayout
         var dotList = new List<UITalentAgeProgressDot>();
         for (var i = 0; i < count; i++)
         {
-            var socket = UiFactory.CreateImage("Dot" + i, dots, ShapeKind.Circle, DotOff);
-            socket.RaycastTarget = false;
+            var socket = UiFactory.CreateImage("Dot" + i, dots, ShapeKind.Circle, DotOff, raycastTarget: false);
             socket.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(step * (i + 0.5f), 0f), new Vector2(dotSize, dotSize), new Vector2(0.5f));
-            var lit = UiFactory.CreateImage("Yellow", socket, ShapeKind.Circle, StarOn);
-            lit.RaycastTarget = false;
+            var lit = UiFactory.CreateImage("Yellow", socket, ShapeKind.Circle, StarOn, raycastTarget: false);
             lit.RectTransform.Stretch();
-            var head = UiFactory.CreateImage("WizardHead", socket, ShapeKind.Triangle, UiLook.AgeAccent);
-            head.RaycastTarget = false;
+            var head = UiFactory.CreateImage("WizardHead", socket, ShapeKind.Triangle, UiLook.AgeAccent, raycastTarget: false);
             head.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(20f, 18f), new Vector2(0.5f));
             dotList.Add(new UITalentAgeProgressDot { yellowDot = lit.GameObject, wizardHead = head.GameObject });
         }
@@ -100,8 +96,7 @@ public static class UITalentsLayout
             current.Add(Showcase(panel, "Current" + i, look.Showcases[i], 84f));
             next.Add(Showcase(panel, "Next" + i, look.Showcases[i], 440f));
         }
-        var arrow = UiFactory.CreateImage("Arrow", panel, ShapeKind.Chevron, UiLook.AgeAccent);
-        arrow.RaycastTarget = false;
+        var arrow = UiFactory.CreateImage("Arrow", panel, ShapeKind.Chevron, UiLook.AgeAccent, raycastTarget: false);
         arrow.RectTransform.Place(new Vector2(0f, 0f), new Vector2(262f, 62f), new Vector2(30f, 30f), new Vector2(0.5f));
 
         var message = UiFactory.CreateLabel("NextAgeMessage", panel, "Next age ready!", 20, StarOn);
@@ -128,8 +123,7 @@ public static class UITalentsLayout
     {
         var root = UiFactory.CreateRect(name, parent);
         root.Place(new Vector2(0f, 0f), new Vector2(x, 70f), new Vector2(160f, 70f), new Vector2(0.5f));
-        var figure = UiFactory.CreateImage("Figure", root, showcase.Icon, showcase.Color);
-        figure.RaycastTarget = false;
+        var figure = UiFactory.CreateImage("Figure", root, showcase.Icon, showcase.Color, raycastTarget: false);
         figure.BorderColor = showcase.Color.Shade(-0.4f);
         figure.BorderWidth = 2;
         figure.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(38f, 38f), new Vector2(0.5f, 0f));
@@ -143,8 +137,7 @@ public static class UITalentsLayout
 
     private static GameObject Alert(RectTransform parent)
     {
-        var dot = UiFactory.CreateImage("Alert", parent, ShapeKind.Circle, UiLook.Danger);
-        dot.RaycastTarget = false;
+        var dot = UiFactory.CreateImage("Alert", parent, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         dot.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(20f, 20f), new Vector2(0.5f));
         dot.GameObject.SetActive(false);
         return dot.GameObject;
@@ -152,15 +145,12 @@ public static class UITalentsLayout
 
     private static UITalentUnitButton UnitButton(RectTransform row, int index, EvolveScreensContent look)
     {
-        var card = UiFactory.CreateImage("UnitButton" + index, row, ShapeKind.RoundedBox, UITalentUnitButton.Greyed);
-        card.RaycastTarget = false;
+        var card = UiFactory.CreateImage("UnitButton" + index, row, ShapeKind.RoundedBox, UITalentUnitButton.Greyed, raycastTarget: false);
         card.RectTransform.Place(new Vector2(0f, 0f), new Vector2(90f + index * 180f, 0f), UnitButtonSize, new Vector2(0.5f, 0f));
 
-        var icon = UiFactory.CreateImage("Icon", card, IconShape((WarriorType)index), Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", card, IconShape((WarriorType)index), Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(84f, 84f), new Vector2(0.5f, 0f));
-        var lockImage = UiFactory.CreateImage("Lock", card, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f));
-        lockImage.RaycastTarget = false;
+        var lockImage = UiFactory.CreateImage("Lock", card, ShapeKind.RoundedBox, new Color(0x37, 0x47, 0x4f), raycastTarget: false);
         lockImage.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(36f, 30f), new Vector2(0.5f));
 
         var info = UiLook.CreateButton("InfoButton", card, "i", UiLook.GemColor, new Vector2(34f, 34f), 22f);
@@ -172,8 +162,7 @@ public static class UITalentsLayout
         var upgrade = UiLook.CreateButton("UpgradeButton", card, "", UiLook.Go, new Vector2(140f, 50f), 26f);
         upgrade.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(140f, 50f), new Vector2(0.5f, 1f));
         var price = UiLook.LabelOf(upgrade)!;
-        var locked = UiFactory.CreateImage("LockedButton", card, ShapeKind.RoundedBox, new Color(0x45, 0x4f, 0x5a));
-        locked.RaycastTarget = false;
+        var locked = UiFactory.CreateImage("LockedButton", card, ShapeKind.RoundedBox, new Color(0x45, 0x4f, 0x5a), raycastTarget: false);
         locked.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(140f, 50f), new Vector2(0.5f, 1f));
         var lockedText = UiFactory.CreateLabel("Text", locked, "Locked", 22, new Color(0xb0, 0xbe, 0xc5));
         lockedText.Alignment = TextAnchor.MiddleCenter;
@@ -195,11 +184,9 @@ public static class UITalentsLayout
     /// <summary>Star <paramref name="index"/> of a unit button: an empty socket with the lit star over it.</summary>
     public static UITalentStar Star(RectTransform parent, int index)
     {
-        var socket = UiFactory.CreateImage("Star" + index, parent, ShapeKind.Star, DotOff);
-        socket.RaycastTarget = false;
+        var socket = UiFactory.CreateImage("Star" + index, parent, ShapeKind.Star, DotOff, raycastTarget: false);
         socket.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(15f + index * 30f, 0f), new Vector2(26f, 26f), new Vector2(0.5f));
-        var lit = UiFactory.CreateImage("Lit", socket, ShapeKind.Star, StarOn);
-        lit.RaycastTarget = false;
+        var lit = UiFactory.CreateImage("Lit", socket, ShapeKind.Star, StarOn, raycastTarget: false);
         lit.RectTransform.Stretch();
         return socket.GameObject.AddComponent(new UITalentStar { starImage = lit.GameObject });
     }

@@ -70,8 +70,7 @@ public sealed class UIUnlockItem : Behaviour
         unlocked.BorderColor = UiLook.Gold.Shade(-0.35f);
         unlocked.BorderWidth = 3;
         unlocked.RectTransform.Stretch();
-        var icon = UiFactory.CreateImage("WarriorIcon", root, ShapeKind.Circle, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("WarriorIcon", root, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, size * 0.6f, new Vector2(0.5f));
         var button = root.GameObject.AddComponent(new Button { TargetGraphic = locked });
         var item = root.GameObject.AddComponent(new UIUnlockItem

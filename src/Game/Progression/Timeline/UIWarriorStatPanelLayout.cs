@@ -18,14 +18,10 @@ public static class UIWarriorStatPanelLayout
     public static UIWarriorStatPanel Build(Scene scene)
     {
         var canvas = UiFactory.CreateCanvas(scene, "WarriorStatPanelCanvas", CanvasOrders.WarriorStatPanel);
-        var dim = UiLook.FullScreen("WarriorStatPanel", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
-        var panel = UiFactory.CreatePanel("Holder", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, PanelSize, new Vector2(0.5f));
+        var (dim, group, panel) = UiLook.Modal(canvas, "WarriorStatPanel", PanelSize, panelName: "Holder");
         UiLook.Title("Title", panel, "UNIT STATS", 34, UiLook.Gold)
             .RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 44f), new Vector2(0.5f));
-        var divider = UiFactory.CreateImage("Divider", panel, ShapeKind.Rect, UiFactory.PanelBorder);
-        divider.RaycastTarget = false;
+        var divider = UiFactory.CreateImage("Divider", panel, ShapeKind.Rect, UiFactory.PanelBorder, raycastTarget: false);
         divider.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(3f, 230f), new Vector2(0.5f));
         var versus = UiLook.Title("Versus", panel, "VS", 26, UiLook.Danger);
         versus.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(60f, 40f), new Vector2(0.5f));
@@ -53,8 +49,7 @@ public static class UIWarriorStatPanelLayout
         header.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(220f, 36f), new Vector2(0.5f));
         var sub = UiLook.Title("SubHeader", side, "", 20, Muted);
         sub.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(220f, 26f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("UnitIcon", side, ShapeKind.Circle, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("UnitIcon", side, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(96f, 96f), new Vector2(0.5f));
         var attack = Value(side, "Attack", ShapeKind.Star, UiLook.Gold, 220f);
         var health = Value(side, "Health", ShapeKind.Heart, UiLook.Danger, 268f);
@@ -65,8 +60,7 @@ public static class UIWarriorStatPanelLayout
     {
         var row = UiFactory.CreateRect(name, side);
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(210f, 40f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", row, shape, color);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", row, shape, color, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(28f, 28f), new Vector2(0.5f));
         var text = UiFactory.CreateLabel("Value", row, "", 22, Color.White);
         text.Bold = true;

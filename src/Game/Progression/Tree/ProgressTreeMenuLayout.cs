@@ -84,8 +84,7 @@ public static class ProgressTreeMenuLayout
         {
             var holder = UiFactory.CreateRect("TreeInfo_" + kinds[k].type, bar);
             holder.Place(new Vector2(0f, 0f), new Vector2(12f + width * (k + 0.5f), 60f), new Vector2(width - 8f, 40f), new Vector2(0.5f));
-            var icon = UiFactory.CreateImage("Icon", holder, ShapeKind.Circle, KindColor(kinds[k].type));
-            icon.RaycastTarget = false;
+            var icon = UiFactory.CreateImage("Icon", holder, ShapeKind.Circle, KindColor(kinds[k].type), raycastTarget: false);
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(30f, 30f), new Vector2(0.5f));
             var value = Text("Value", holder, "0", 24, TextAnchor.MiddleLeft);
             value.RectTransform.Stretch(40, 0, 0, 0);
@@ -133,11 +132,9 @@ public static class ProgressTreeMenuLayout
 
     private static (Image Line, Image Fill) Line(RectTransform row, float height)
     {
-        var line = UiFactory.CreateImage("Line", row, ShapeKind.Rect, LineOff);
-        line.RaycastTarget = false;
+        var line = UiFactory.CreateImage("Line", row, ShapeKind.Rect, LineOff, raycastTarget: false);
         line.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(IconX, 0f), new Vector2(10f, height / 2f + RowSpacing + ItemHeight / 2f), new Vector2(0.5f, 1f));
-        var fill = UiFactory.CreateImage("Fill", line, ShapeKind.Rect, LineOn);
-        fill.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("Fill", line, ShapeKind.Rect, LineOn, raycastTarget: false);
         fill.RectTransform.Stretch();
         fill.FillMethod = FillMethod.Vertical;
         fill.FillOrigin = FillOrigin.Bottom;
@@ -149,13 +146,11 @@ public static class ProgressTreeMenuLayout
     {
         var holder = UiFactory.CreateRect("Lock", parent);
         holder.Place(new Vector2(1f, 0.5f), position, new Vector2(40f, 44f), new Vector2(0.5f));
-        var shackle = UiFactory.CreateImage("Shackle", holder, ShapeKind.Ring, LockColor);
+        var shackle = UiFactory.CreateImage("Shackle", holder, ShapeKind.Ring, LockColor, raycastTarget: false);
         shackle.ShapeParam = 0.3f;
-        shackle.RaycastTarget = false;
         shackle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(26f, 26f), new Vector2(0.5f));
-        var body = UiFactory.CreateImage("Body", holder, ShapeKind.RoundedBox, LockColor);
+        var body = UiFactory.CreateImage("Body", holder, ShapeKind.RoundedBox, LockColor, raycastTarget: false);
         body.CornerRadius = 6;
-        body.RaycastTarget = false;
         body.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(36f, 26f), new Vector2(0.5f));
         return holder.GameObject;
     }
@@ -166,10 +161,9 @@ public static class ProgressTreeMenuLayout
         button.RectTransform.Place(new Vector2(1f, 0.5f), position, size, new Vector2(0.5f));
         var face = button.GameObject.GetComponentInChildren<Label>(includeInactive: true)!.Transform.Parent!;
         UiLook.LabelOf(button)!.GameObject.SetActive(false);
-        var icon = UiFactory.CreateImage("CoinIcon", face, ShapeKind.Circle, UiLook.CoinColor);
+        var icon = UiFactory.CreateImage("CoinIcon", face, ShapeKind.Circle, UiLook.CoinColor, raycastTarget: false);
         icon.BorderColor = UiLook.CoinColor.Shade(-0.45f);
         icon.BorderWidth = 3;
-        icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(28f, 28f), new Vector2(0.5f));
         var cost = Text("Cost", face, "0", 26);
         cost.RectTransform.Stretch(40, 0, 6, 0);
@@ -182,21 +176,17 @@ public static class ProgressTreeMenuLayout
         var row = Row("Item", parent, ItemHeight);
         var (line, fill) = Line(row, ItemHeight);
 
-        var holder = UiFactory.CreateImage("Holder", row, ShapeKind.RoundedBox, PanelFace);
+        var holder = UiFactory.CreateImage("Holder", row, ShapeKind.RoundedBox, PanelFace, raycastTarget: false);
         holder.BorderColor = UiFactory.PanelBorder;
         holder.BorderWidth = 1;
-        holder.RaycastTarget = false;
         holder.RectTransform.Stretch(12, 0, 12, 0);
 
-        var ring = UiFactory.CreateImage("RingGlow", holder, ShapeKind.Ring, LineOn);
+        var ring = UiFactory.CreateImage("RingGlow", holder, ShapeKind.Ring, LineOn, raycastTarget: false);
         ring.ShapeParam = 0.16f;
-        ring.RaycastTarget = false;
         ring.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(IconX - 12f, 0f), new Vector2(80f, 80f), new Vector2(0.5f));
-        var socket = UiFactory.CreateImage("IconSocket", holder, ShapeKind.Circle, new Color(0x2c, 0x3b, 0x4d));
-        socket.RaycastTarget = false;
+        var socket = UiFactory.CreateImage("IconSocket", holder, ShapeKind.Circle, new Color(0x2c, 0x3b, 0x4d), raycastTarget: false);
         socket.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(IconX - 12f, 0f), new Vector2(64f, 64f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", socket, ShapeKind.Star, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", socket, ShapeKind.Star, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(38f, 38f), new Vector2(0.5f));
 
         var message = Text("Message", holder, "", 24, TextAnchor.MiddleLeft);
@@ -226,17 +216,15 @@ public static class ProgressTreeMenuLayout
 
         var face = UiFactory.CreateRect("EvolveHolder", row);
         face.Stretch();
-        var box = UiFactory.CreateImage("Box", face, ShapeKind.RoundedBox, PanelFace);
+        var box = UiFactory.CreateImage("Box", face, ShapeKind.RoundedBox, PanelFace, raycastTarget: false);
         box.BorderColor = LineOn.WithAlpha(0.6f);
         box.BorderWidth = 2;
-        box.RaycastTarget = false;
         box.RectTransform.Stretch(6, 0, 6, 0);
         var title = UiLook.Title("Title", box, "Evolution", 28);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(480f, 34f), new Vector2(0.5f));
 
         var current = Warriors(box, "Current", new Vector2(-130f, -14f));
-        var arrow = UiFactory.CreateImage("Arrow", box, ShapeKind.Chevron, LineOn);
-        arrow.RaycastTarget = false;
+        var arrow = UiFactory.CreateImage("Arrow", box, ShapeKind.Chevron, LineOn, raycastTarget: false);
         arrow.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(34f, 40f), new Vector2(0.5f));
         var next = Warriors(box, "Next", new Vector2(130f, -14f));
 
@@ -269,8 +257,7 @@ public static class ProgressTreeMenuLayout
         var ui = new AgeWarriorUI { nameText = label };
         for (var i = 0; i < 3; i++)
         {
-            var unit = UiFactory.CreateImage("Warrior" + i, holder, ShapeKind.Circle, Color.White);
-            unit.RaycastTarget = false;
+            var unit = UiFactory.CreateImage("Warrior" + i, holder, ShapeKind.Circle, Color.White, raycastTarget: false);
             unit.BorderColor = Color.White;
             unit.BorderWidth = 2;
             unit.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 62f, -30f), new Vector2(48f, 48f), new Vector2(0.5f));
@@ -282,13 +269,11 @@ public static class ProgressTreeMenuLayout
     private static TimeTravelProgressUI EndMarker(RectTransform parent)
     {
         var row = Row("TimeTravel", parent, 120f);
-        var box = UiFactory.CreateImage("Box", row, ShapeKind.RoundedBox, new Color(0x2c, 0x3b, 0x4d, 235));
+        var box = UiFactory.CreateImage("Box", row, ShapeKind.RoundedBox, new Color(0x2c, 0x3b, 0x4d, 235), raycastTarget: false);
         box.BorderColor = UiLook.SoulColor.WithAlpha(0.6f);
         box.BorderWidth = 2;
-        box.RaycastTarget = false;
         box.RectTransform.Stretch(40, 10, 40, 10);
-        var glow = UiFactory.CreateImage("Glow", box, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.5f));
-        glow.RaycastTarget = false;
+        var glow = UiFactory.CreateImage("Glow", box, ShapeKind.Glow, UiLook.SoulColor.WithAlpha(0.5f), raycastTarget: false);
         glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(72f, 72f), new Vector2(0.5f));
         var message = Text("Message", box, "More ages are coming", 26);
         message.RectTransform.Stretch(90, 0, 10, 0);

@@ -23,14 +23,12 @@ public sealed class BootScreenLayout
         var loading = UiLook.Title("Loading", back, "Loading", 24, new Color(0xcf, 0xd8, 0xdc));
         loading.RectTransform.Place(new Vector2(0.5f, 0.7f), new Vector2(0f, -44f), new Vector2(400f, 34f), new Vector2(0.5f));
 
-        var track = UiFactory.CreateImage("LoadingTrack", back, ShapeKind.RoundedBox, look.TrackColor);
+        var track = UiFactory.CreateImage("LoadingTrack", back, ShapeKind.RoundedBox, look.TrackColor, raycastTarget: false);
         track.CornerRadius = look.barHeight / 2f;
-        track.RaycastTarget = false;
         track.RectTransform.Place(new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(look.barWidth, look.barHeight), new Vector2(0.5f));
         track.GameObject.AddComponent<Mask>();
-        var bar = UiFactory.CreateImage("LoadingBar", track, ShapeKind.RoundedBox, look.BarColor);
+        var bar = UiFactory.CreateImage("LoadingBar", track, ShapeKind.RoundedBox, look.BarColor, raycastTarget: false);
         bar.CornerRadius = look.barHeight / 2f;
-        bar.RaycastTarget = false;
         bar.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-look.barWidth, 0f), new Vector2(look.barWidth, look.barHeight), new Vector2(0f, 0.5f));
         return new BootScreenLayout { Bar = bar.RectTransform };
     }

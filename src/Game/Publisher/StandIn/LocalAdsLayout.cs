@@ -25,40 +25,30 @@ public sealed class LocalAdsLayout
     {
         var canvas = UiFactory.CreateCanvas(scene, "AdCanvas", CanvasOrders.Ad, parent);
 
-        var video = UiLook.FullScreen("RewardedVideo", canvas, new Color(0x0b, 0x0f, 0x14, 245), raycastTarget: true);
-        var videoGroup = UiLook.Group(video, 0f, false);
-        var card = UiFactory.CreatePanel("Card", video);
-        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 420f), new Vector2(0.5f));
+        var (video, videoGroup, card) = UiLook.Modal(canvas, "RewardedVideo", new Vector2(440f, 420f), dim: new Color(0x0b, 0x0f, 0x14, 245), panelName: "Card");
         Badge(card, "AD");
         var placement = UiLook.Title("Placement", card, "", 28);
         placement.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 50f), new Vector2(0.5f));
         placement.BestFit = true;
         placement.BestFitMinSize = 18;
         placement.BestFitMaxSize = 28;
-        var play = UiFactory.CreateImage("Play", card, ShapeKind.Circle, UiLook.Ad);
-        play.RaycastTarget = false;
+        var play = UiFactory.CreateImage("Play", card, ShapeKind.Circle, UiLook.Ad, raycastTarget: false);
         play.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f, 110f), new Vector2(0.5f));
-        var triangle = UiFactory.CreateImage("Triangle", play, ShapeKind.Chevron, Color.White);
-        triangle.RaycastTarget = false;
+        var triangle = UiFactory.CreateImage("Triangle", play, ShapeKind.Chevron, Color.White, raycastTarget: false);
         triangle.RectTransform.Place(new Vector2(0.5f), new Vector2(4f, 0f), new Vector2(44f, 50f), new Vector2(0.5f));
         var countdown = UiLook.Title("Countdown", card, "", 26, new Color(0xcf, 0xd8, 0xdc));
         countdown.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(400f, 40f), new Vector2(0.5f));
-        var track = UiFactory.CreateImage("Track", card, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e));
+        var track = UiFactory.CreateImage("Track", card, ShapeKind.RoundedBox, new Color(0x10, 0x16, 0x1e), raycastTarget: false);
         track.CornerRadius = 6;
-        track.RaycastTarget = false;
         track.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(380f, 12f), new Vector2(0.5f));
-        var progress = UiFactory.CreateImage("Progress", track, ShapeKind.RoundedBox, new Color(0xb3, 0x88, 0xff));
+        var progress = UiFactory.CreateImage("Progress", track, ShapeKind.RoundedBox, new Color(0xb3, 0x88, 0xff), raycastTarget: false);
         progress.CornerRadius = 6;
-        progress.RaycastTarget = false;
         progress.FillMethod = FillMethod.Horizontal;
         progress.RectTransform.Stretch();
         var close = UiLook.CreateButton("CloseButton", video, "CLOSE", UiLook.Close, new Vector2(150f, 64f), 24f);
         close.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-95f, 60f), new Vector2(150f, 64f), new Vector2(0.5f));
 
-        var inter = UiLook.FullScreen("Interstitial", canvas, new Color(0x0b, 0x0f, 0x14, 235), raycastTarget: true);
-        var interGroup = UiLook.Group(inter, 0f, false);
-        var interCard = UiFactory.CreatePanel("Card", inter);
-        interCard.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(440f, 560f), new Vector2(0.5f));
+        var (inter, interGroup, interCard) = UiLook.Modal(canvas, "Interstitial", new Vector2(440f, 560f), dim: new Color(0x0b, 0x0f, 0x14, 235), panelName: "Card");
         Badge(interCard, "AD");
         var interTitle = UiLook.Title("Title", interCard, "A short break", 34);
         interTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(400f, 50f), new Vector2(0.5f));
@@ -76,9 +66,8 @@ public sealed class LocalAdsLayout
 
     private static void Badge(Component card, string text)
     {
-        var badge = UiFactory.CreateImage("Badge", card, ShapeKind.RoundedBox, UiLook.Ad);
+        var badge = UiFactory.CreateImage("Badge", card, ShapeKind.RoundedBox, UiLook.Ad, raycastTarget: false);
         badge.CornerRadius = 10;
-        badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(64f, 36f), new Vector2(80f, 34f), new Vector2(0.5f));
         UiLook.Title("AdTag", badge, text, 22).RectTransform.Stretch();
     }

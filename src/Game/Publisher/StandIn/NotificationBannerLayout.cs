@@ -16,18 +16,15 @@ public sealed class NotificationBannerLayout
     public static NotificationBannerLayout Build(Scene scene, Transform parent)
     {
         var canvas = UiFactory.CreateCanvas(scene, "NotificationCanvas", CanvasOrders.Notification, parent);
-        var banner = UiFactory.CreatePanel("NotificationBanner", canvas);
-        banner.RaycastTarget = false;
+        var banner = UiFactory.CreatePanel("NotificationBanner", canvas, raycastTarget: false);
         banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(500f, 104f), new Vector2(0.5f, 0f));
         var group = UiLook.Group(banner, 0f, false);
         group.BlocksRaycasts = false;
 
-        var icon = UiFactory.CreateImage("Icon", banner, ShapeKind.RoundedBox, UiLook.Ad);
+        var icon = UiFactory.CreateImage("Icon", banner, ShapeKind.RoundedBox, UiLook.Ad, raycastTarget: false);
         icon.CornerRadius = 12;
-        icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(64f, 64f), new Vector2(0.5f));
-        var star = UiFactory.CreateImage("Star", icon, ShapeKind.Star, Color.White);
-        star.RaycastTarget = false;
+        var star = UiFactory.CreateImage("Star", icon, ShapeKind.Star, Color.White, raycastTarget: false);
         star.RectTransform.Stretch(14, 14, 14, 14);
 
         var title = UiLook.Title("Title", banner, "", 26);

@@ -16,21 +16,15 @@ public sealed class ReviewCardLayout
     public static ReviewCardLayout Build(Scene scene, Transform parent)
     {
         var canvas = UiFactory.CreateCanvas(scene, "ReviewCanvas", CanvasOrders.Review, parent);
-        var dim = UiLook.FullScreen("ReviewCard", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group, card) = UiLook.Modal(canvas, "ReviewCard", new Vector2(420f, 300f), panelName: "Card", panelCatchesTaps: false);
         var catcher = dim.GameObject.AddComponent(new Button { TargetGraphic = dim, PressedScale = 1f });
-
-        var card = UiFactory.CreatePanel("Card", dim);
-        card.RaycastTarget = false;
-        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 300f), new Vector2(0.5f));
         var title = UiLook.Title("Title", card, "Enjoying the game?", 32);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 50f), new Vector2(0.5f));
         var text = UiLook.Title("Text", card, "Rate the game", 24, new Color(0xcf, 0xd8, 0xdc));
         text.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(380f, 40f), new Vector2(0.5f));
         for (var i = 0; i < 5; i++)
         {
-            var star = UiFactory.CreateImage("Star" + i, card, ShapeKind.Star, UiLook.Gold);
-            star.RaycastTarget = false;
+            var star = UiFactory.CreateImage("Star" + i, card, ShapeKind.Star, UiLook.Gold, raycastTarget: false);
             star.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 62f, 190f), new Vector2(52f, 52f), new Vector2(0.5f));
         }
         var hint = UiLook.Title("Hint", card, "tap to close", 18, new Color(0x90, 0xa4, 0xae));

@@ -9,11 +9,11 @@ namespace Soulcaller.Game.Publisher;
 /// It initialises the platform store, turns its product list into <see cref="ProductInfo"/> records, answers the
 /// facade's purchase requests with store purchases and republishes the store's results on the facade's channels.
 /// </summary>
-public sealed class IAPSystemManager : Behaviour
+public sealed class IAPSystemManager : Singleton<IAPSystemManager>
 {
     public const string VelmoraHubNoAdsId = StoreIds.VelmoraHubNoAdsId;
 
-    public static IAPSystemManager? Instance { get => HostSlot<IAPSystemManager>.Current; private set => HostSlot<IAPSystemManager>.Current = value; }
+    public static new IAPSystemManager? Instance { get => HostSlot<IAPSystemManager>.Current; private set => HostSlot<IAPSystemManager>.Current = value; }
 
     public List<ProductInfo> productInfos = new();
     public List<ProductInfo> initProductInfos = new();
@@ -27,14 +27,9 @@ public sealed class IAPSystemManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Scene.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        _isSurvivor = true;
-        Scene.DontDestroyOnLoad(GameObject);
+        base.Awake();
+        _isSurvivor = IsKept;
+        if (!_isSurvivor) return;
         if (productInfos.Count == 0) productInfos = GameContent.For(Host).Store.NewProductInfos();
     }
 
@@ -59,7 +54,7 @@ public sealed class IAPSystemManager : Behaviour
             _store.PurchaseInitiated -= OnPurchaseInitiatedForProduct;
             _store.PurchaseFinished -= OnPurchaseFinishedForProduct;
         }
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
     }
 
     public void InitializePurchasing()

@@ -18,10 +18,7 @@ public sealed class StoreDialogLayout
     public static StoreDialogLayout Build(Scene scene, Transform parent)
     {
         var canvas = UiFactory.CreateCanvas(scene, "StoreDialogCanvas", CanvasOrders.StoreDialog, parent);
-        var dim = UiLook.FullScreen("StoreDialog", canvas, new Color(0, 0, 0, 170), raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
-        var card = UiFactory.CreatePanel("Card", dim);
-        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 420f), new Vector2(0.5f));
+        var (dim, group, card) = UiLook.Modal(canvas, "StoreDialog", new Vector2(460f, 420f), dim: new Color(0, 0, 0, 170), panelName: "Card");
         var store = UiFactory.CreateLabel("StoreName", card, "Velmora Store", 20, new Color(0xcf, 0xd8, 0xdc));
         store.Alignment = TextAnchor.MiddleCenter;
         store.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(420f, 30f), new Vector2(0.5f));

@@ -8,9 +8,9 @@ namespace Soulcaller.Game.Rewards;
 /// purchase request into the facade's request, and the facade's results and product lists into events for the shop.
 /// Its events outlive the scene, so every scene listener removes itself when destroyed.
 /// </summary>
-public sealed class IAPManager : Behaviour
+public sealed class IAPManager : Singleton<IAPManager>
 {
-    public static IAPManager? Instance { get => HostSlot<IAPManager>.Current; private set => HostSlot<IAPManager>.Current = value; }
+    public static new IAPManager? Instance { get => HostSlot<IAPManager>.Current; private set => HostSlot<IAPManager>.Current = value; }
 
     /// <summary>The store's last product list for the rest of the run; empty until the first one arrives.</summary>
     public static Dictionary<ProductIdType, ProductInfo> productInfoMap
@@ -33,15 +33,15 @@ public sealed class IAPManager : Behaviour
 
     protected override void Awake()
     {
-        if (Alive(Instance) && Instance != this)
-        {
-            Scene.Destroy(GameObject);
-            return;
-        }
-        Instance = this;
-        _isSurvivor = true;
+        base.Awake();
+        _isSurvivor = IsKept;
+    }
+
+    /// <summary>Only this object is kept, not the tree it was made in.</summary>
+    protected override void KeepAcrossLoads()
+    {
         Transform.SetParent(null);
-        Scene.DontDestroyOnLoad(GameObject);
+        base.KeepAcrossLoads();
     }
 
     protected override void Start()
@@ -64,7 +64,7 @@ public sealed class IAPManager : Behaviour
         StudioHelper.OnItemPurchase -= OnItemPurchase;
         StudioHelper.OnPurchaseInitiatedForProduct -= OnPurchaseInitiatedForProduct;
         StudioHelper.OnPurchaseFinishedForProduct -= OnPurchaseFinishedForProduct;
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        base.OnDestroy();
     }
 
     /// <summary>Asks the store for a product. With no store bridge listening the purchase fails at once, so no caller waits forever.</summary>

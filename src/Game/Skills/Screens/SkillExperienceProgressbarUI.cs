@@ -165,10 +165,9 @@ public sealed class SkillExperienceProgressbarLayout
             track.BorderWidth = 2;
             track.RaycastTarget = false;
         }
-        var badge = UiFactory.CreateImage("LevelBadge", root, ShapeKind.Circle, UiLook.Ad);
+        var badge = UiFactory.CreateImage("LevelBadge", root, ShapeKind.Circle, UiLook.Ad, raycastTarget: false);
         badge.BorderColor = new Color(0xb3, 0x88, 0xff);
         badge.BorderWidth = 3;
-        badge.RaycastTarget = false;
         badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(46f, 46f), new Vector2(0.5f));
         var text = UiFactory.CreateLabel("Level", badge, "1", 24, Color.White);
         text.Bold = true;

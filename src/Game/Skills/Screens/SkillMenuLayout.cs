@@ -28,8 +28,7 @@ public sealed class SkillMenuLayout
     public static SkillMenuLayout Build(Scene scene, Transform parent, string name, string title, string subtitle, float cardsY)
     {
         var canvas = UiFactory.CreateCanvas(scene, name + "Canvas", CanvasOrders.SkillChoice, parent);
-        var dim = UiLook.FullScreen(name, canvas, new Color(0x0b, 0x12, 0x1c, 200), raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group) = UiLook.Backdrop(canvas, name, new Color(0x0b, 0x12, 0x1c, 200));
         var root = UiFactory.CreateRect("Root", dim);
         root.Stretch();
         var titleLabel = UiLook.Title("Title", root, title, 48, UiLook.Gold);

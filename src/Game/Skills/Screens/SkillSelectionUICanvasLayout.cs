@@ -35,15 +35,12 @@ public sealed class SkillSelectionUICanvasLayout
     // A group's strip: a coloured title pill with the group's icon, then its row of slots.
     private static SkillSlotGroupUI Strip(RectTransform parent, string name, float y)
     {
-        var panel = UiFactory.CreatePanel(name, parent);
-        panel.RaycastTarget = false;
+        var panel = UiFactory.CreatePanel(name, parent, raycastTarget: false);
         panel.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(480f, 80f), new Vector2(0.5f, 0f));
-        var pill = UiFactory.CreateImage("GroupTitle", panel, ShapeKind.RoundedBox, Color.White);
+        var pill = UiFactory.CreateImage("GroupTitle", panel, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         pill.CornerRadius = 12;
-        pill.RaycastTarget = false;
         pill.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(150f, 50f), new Vector2(0f, 0.5f));
-        var icon = UiFactory.CreateImage("GroupIcon", pill, ShapeKind.Star, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("GroupIcon", pill, ShapeKind.Star, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(26f, 26f), new Vector2(0.5f));
         var title = UiFactory.CreateLabel("Name", pill, "", 20, Color.White);
         title.Bold = true;

@@ -17,9 +17,8 @@ public static class CommonStuffsLayout
     {
         var canvas = UiFactory.CreateCanvas(scene, "CommonCanvas", sortingOrder);
 
-        var vignette = UiFactory.CreateImage("Vignette", canvas, ShapeKind.Vignette, CommonUiConfig.ColorOf(look.VignetteColor).WithAlpha(0f));
+        var vignette = UiFactory.CreateImage("Vignette", canvas, ShapeKind.Vignette, CommonUiConfig.ColorOf(look.VignetteColor).WithAlpha(0f), raycastTarget: false);
         vignette.RectTransform.Stretch();
-        vignette.RaycastTarget = false;
         vignette.GameObject.SetActive(false);
 
         var focus = BuildFocus(canvas, look);
@@ -31,9 +30,8 @@ public static class CommonStuffsLayout
         var hand = OverlayLooks.Hand(canvas, look, "HandUI");
         hand.Holder.GameObject.SetActive(false);
 
-        var fade = UiFactory.CreateImage("Fade", canvas, ShapeKind.Rect, CommonUiConfig.ColorOf(look.FadeColor).WithAlpha(0f));
+        var fade = UiFactory.CreateImage("Fade", canvas, ShapeKind.Rect, CommonUiConfig.ColorOf(look.FadeColor).WithAlpha(0f), raycastTarget: false);
         fade.RectTransform.Stretch();
-        fade.RaycastTarget = false;
 
         var transition = BuildTransition(canvas, look);
 
@@ -116,9 +114,8 @@ public static class CommonStuffsLayout
     {
         var root = UiFactory.CreateImage("ProcessingOverlay", canvas, ShapeKind.Rect, new Color(0, 0, 0, 153));
         root.RectTransform.Stretch();
-        var spinner = UiFactory.CreateImage("Spinner", root, ShapeKind.Ring, Color.White);
+        var spinner = UiFactory.CreateImage("Spinner", root, ShapeKind.Ring, Color.White, raycastTarget: false);
         spinner.ShapeParam = 0.25f;
-        spinner.RaycastTarget = false;
         spinner.RectTransform.Place(new Vector2(0.5f), new Vector2(0, -30), new Vector2(72, 72));
         Text(root, "Label", look.ProcessingText, 28, Vector2.Zero).RectTransform.Place(new Vector2(0.5f), new Vector2(0, 40), new Vector2(400, 40));
         var group = root.GameObject.AddComponent(new CanvasGroup { Alpha = 0f });

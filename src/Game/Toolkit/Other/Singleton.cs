@@ -3,7 +3,8 @@ using Soulcaller.Engine;
 namespace Soulcaller.Game.Toolkit;
 
 /// <summary>
-/// A lazily found or created singleton that survives scene loads; a second copy destroys its object.
+/// A lazily found or created singleton that survives scene loads; a second copy destroys its object. The
+/// managers kept for the whole run derive from it and publish their own nullable <c>Instance</c>.
 /// (<see cref="Utilities.Singleton{T}"/> is the scene-bound one.)
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
@@ -21,6 +22,9 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
         }
     }
 
+    /// <summary>Whether this is the kept instance; a later copy is on its way out and takes no part.</summary>
+    protected bool IsKept => ReferenceEquals(HostSlot<T>.Current, this);
+
     protected override void Awake()
     {
         if (Alive(HostSlot<T>.Current) && !ReferenceEquals(HostSlot<T>.Current, this))
@@ -29,8 +33,11 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             return;
         }
         HostSlot<T>.Current = (T)(object)this;
-        Scene.DontDestroyOnLoad(GameObject);
+        KeepAcrossLoads();
     }
+
+    /// <summary>Marks the kept instance's object (its whole tree) to survive scene loads.</summary>
+    protected virtual void KeepAcrossLoads() => Scene.DontDestroyOnLoad(GameObject);
 
     protected override void OnDestroy()
     {

@@ -79,8 +79,7 @@ public static class SettingMenuFactory
         var button = UiFactory.CreateButton("Button", row, "", null, new Vector2(RowButton, RowButton));
         button.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(RowButton, RowButton));
         var bg = (Image)button.TargetGraphic!;
-        var icon = UiFactory.CreateImage("Icon", button, withSlider ? ShapeKind.Triangle : ShapeKind.Circle, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", button, withSlider ? ShapeKind.Triangle : ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(30, 30));
         var label = UiFactory.CreateLabel("Caption", row, caption, 24);
         label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(ControlsLeft, withSlider ? -20 : 0), new Vector2(RowWidth - ControlsLeft, 32), new Vector2(0f, 0.5f));

@@ -94,10 +94,7 @@ public sealed class TutorialUI : Behaviour
     public static TutorialUI Create(Scene scene, List<List<HelpPictureContent>> pages)
     {
         var canvas = UiFactory.CreateCanvas(scene, "HelpCanvas", CanvasOrders.HelpPanel);
-        var dim = UiLook.FullScreen("TutorialUI", canvas, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
-        var panel = UiFactory.CreatePanel("Panel", dim);
-        panel.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 760f), new Vector2(0.5f));
+        var (dim, group, panel) = UiLook.Modal(canvas, "TutorialUI", new Vector2(480f, 760f));
         UiLook.Title("Title", panel, "How to play", 40).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(440f, 56f), new Vector2(0.5f));
 
         var first = Page(panel, pages.Count > 0 ? pages[0] : new());
@@ -122,18 +119,15 @@ public sealed class TutorialUI : Behaviour
         {
             var picture = pictures[i];
             var color = Color.TryFromHex(picture.Color, out var c) ? c : Color.White;
-            var card = UiFactory.CreateImage("Picture" + i, panel, ShapeKind.RoundedBox, new Color(0x2b, 0x3a, 0x4c));
+            var card = UiFactory.CreateImage("Picture" + i, panel, ShapeKind.RoundedBox, new Color(0x2b, 0x3a, 0x4c), raycastTarget: false);
             card.CornerRadius = 16;
-            card.RaycastTarget = false;
             card.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f + height * i + height * 0.5f), new Vector2(430f, height - 16f), new Vector2(0.5f));
-            var glow = UiFactory.CreateImage("Glow", card, ShapeKind.Glow, color.WithAlpha(0.35f));
-            glow.RaycastTarget = false;
+            var glow = UiFactory.CreateImage("Glow", card, ShapeKind.Glow, color.WithAlpha(0.35f), raycastTarget: false);
             glow.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(130f, 130f), new Vector2(0.5f));
             var shape = Enum.TryParse<ShapeKind>(picture.Shape, ignoreCase: true, out var s) ? s : ShapeKind.Circle;
-            var icon = UiFactory.CreateImage("Drawing", card, shape, color);
+            var icon = UiFactory.CreateImage("Drawing", card, shape, color, raycastTarget: false);
             icon.BorderColor = color.Shade(-0.4f);
             icon.BorderWidth = 3;
-            icon.RaycastTarget = false;
             icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 0f), new Vector2(72f, 72f), new Vector2(0.5f));
             var caption = UiFactory.CreateLabel("Caption", card, picture.Caption, 24);
             caption.WordWrap = true;

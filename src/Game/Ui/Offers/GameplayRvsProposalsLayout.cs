@@ -36,8 +36,7 @@ public sealed class GameplayRvsProposalsLayout
         unitRect.Place(new Vector2(1f, 0.44f), new Vector2(UIGameplayRvButtonBase.OffX, 0f), Size, new Vector2(1f, 0.5f));
         var unitButton = UiLook.CreateButton("Button", unitRect, "", UiLook.Ad, Size, 24f);
         unitButton.RectTransform.Stretch();
-        var unitIcon = UiFactory.CreateImage("UnitIcon", unitRect, ShapeKind.Circle, UiLook.AgeAccent);
-        unitIcon.RaycastTarget = false;
+        var unitIcon = UiFactory.CreateImage("UnitIcon", unitRect, ShapeKind.Circle, UiLook.AgeAccent, raycastTarget: false);
         unitIcon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(56f, 56f), new Vector2(0.5f));
         var unitCount = UiLook.Title("Count", unitRect, "0", 26);
         unitCount.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(120f, 30f), new Vector2(0.5f));
@@ -58,15 +57,13 @@ public sealed class GameplayRvsProposalsLayout
         rect.Place(new Vector2(1f, 0.44f), new Vector2(UIGameplayRvButtonBase.OffX, 0f), Size, new Vector2(1f, 0.5f));
         var button = UiLook.CreateButton("Button", rect, "", UiLook.Ad, Size, 24f);
         button.RectTransform.Stretch(0f, 0f, -20f, 0f);
-        var symbol = UiFactory.CreateImage("Icon", rect, icon, iconColor);
+        var symbol = UiFactory.CreateImage("Icon", rect, icon, iconColor, raycastTarget: false);
         symbol.BorderColor = iconColor.Shade(-0.4f);
         symbol.BorderWidth = 2;
-        symbol.RaycastTarget = false;
         symbol.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-10f, 40f), new Vector2(52f, 52f), new Vector2(0.5f));
         var label = UiLook.Title("Title", rect, title, 24);
         label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-10f, 88f), new Vector2(130f, 30f), new Vector2(0.5f));
-        var play = UiFactory.CreateImage("Play", rect, ShapeKind.Chevron, Color.White);
-        play.RaycastTarget = false;
+        var play = UiFactory.CreateImage("Play", rect, ShapeKind.Chevron, Color.White, raycastTarget: false);
         play.RectTransform.Place(new Vector2(0f, 0f), new Vector2(24f, 22f), new Vector2(22f, 22f), new Vector2(0.5f));
         offer._button = button;
         offer._rectTransform = rect;

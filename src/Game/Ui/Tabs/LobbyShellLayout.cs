@@ -39,8 +39,7 @@ public sealed class LobbyShellLayout
         var strip = UiFactory.CreateImage("Strip", barRoot, ShapeKind.Rect, new Color(0x16, 0x20, 0x2c, 245));
         strip.RaycastTarget = true;
         strip.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(BarReference.X, TabButton.NormalHeight), new Vector2(0.5f, 1f));
-        var edge = UiFactory.CreateImage("Edge", strip, ShapeKind.Rect, UiFactory.PanelBorder);
-        edge.RaycastTarget = false;
+        var edge = UiFactory.CreateImage("Edge", strip, ShapeKind.Rect, UiFactory.PanelBorder, raycastTarget: false);
         edge.RectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BarReference.X, 3f), new Vector2(0.5f, 0f));
         var holder = UiFactory.CreateRect("ButtonHolder", barRoot);
         holder.Stretch();
@@ -89,8 +88,7 @@ public sealed class LobbyShellLayout
         placeholder.RectTransform.Stretch(20f, 10f, 20f, 10f);
         var title = UiLook.Title("Title", placeholder, tab.Name, 40);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(460f, 56f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", placeholder, tab.IconShape, tab.ColorValues()[0].WithAlpha(0.35f));
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", placeholder, tab.IconShape, tab.ColorValues()[0].WithAlpha(0.35f), raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 160f), new Vector2(0.5f));
 
         return root.GameObject.AddComponent(new TabWindow
@@ -106,8 +104,7 @@ public sealed class LobbyShellLayout
         rect.Place(new Vector2(0f, 1f), new Vector2(width * (index + 0.5f), 0f), new Vector2(width, TabButton.NormalHeight), new Vector2(0.5f, 1f));
         var canvas = rect.GameObject.AddComponent(new Canvas());
 
-        var shadow = UiFactory.CreateImage("Shadow", rect, ShapeKind.Glow, new Color(0, 0, 0, 150));
-        shadow.RaycastTarget = false;
+        var shadow = UiFactory.CreateImage("Shadow", rect, ShapeKind.Glow, new Color(0, 0, 0, 150), raycastTarget: false);
         shadow.RectTransform.Stretch(-24f, -30f, -24f, -6f);
         shadow.GameObject.SetActive(false);
         var bg = UiFactory.CreateImage("Background", rect, ShapeKind.RoundedBox, colors[1]);
@@ -119,10 +116,9 @@ public sealed class LobbyShellLayout
 
         var content = UiFactory.CreateRect("Content", rect);
         content.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, TabButton.NormalHeight), new Vector2(0.5f, 1f));
-        var icon = UiFactory.CreateImage("Icon", content, tab.IconShape, Color.White);
+        var icon = UiFactory.CreateImage("Icon", content, tab.IconShape, Color.White, raycastTarget: false);
         icon.BorderColor = new Color(0, 0, 0, 110);
         icon.BorderWidth = 4;
-        icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(84f, 84f), new Vector2(0.5f));
         var name = UiLook.Title("Name", content, tab.Name, 34);
         name.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(width, 44f), new Vector2(0.5f));
@@ -141,10 +137,9 @@ public sealed class LobbyShellLayout
     {
         var root = UiFactory.CreateRect("Badge" + kind, button);
         root.Place(new Vector2(1f, 0f), new Vector2(-34f, 34f), new Vector2(52f, 52f), new Vector2(0.5f));
-        var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, UiLook.Danger);
+        var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         dot.BorderColor = Color.White;
         dot.BorderWidth = 4;
-        dot.RaycastTarget = false;
         dot.RectTransform.Stretch();
         UiLook.Title("Mark", dot, "!", 34).RectTransform.Stretch();
         return root.GameObject.AddComponent(new AlertTrackerUI { alertType = kind, holder = dot.Transform });
@@ -162,18 +157,15 @@ public sealed class LobbyShellLayout
 
         var padlock = UiFactory.CreateRect("Padlock", overlay);
         padlock.Place(new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(80f, 96f), new Vector2(0.5f));
-        var shackle = UiFactory.CreateImage("Shackle", padlock, ShapeKind.Ring, new Color(0xcf, 0xd8, 0xdc));
+        var shackle = UiFactory.CreateImage("Shackle", padlock, ShapeKind.Ring, new Color(0xcf, 0xd8, 0xdc), raycastTarget: false);
         shackle.ShapeParam = 0.28f;
-        shackle.RaycastTarget = false;
         shackle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(56f, 60f), new Vector2(0.5f));
-        var body = UiFactory.CreateImage("Body", padlock, ShapeKind.RoundedBox, UiLook.Gold);
+        var body = UiFactory.CreateImage("Body", padlock, ShapeKind.RoundedBox, UiLook.Gold, raycastTarget: false);
         body.CornerRadius = 10;
         body.BorderColor = UiLook.Gold.Shade(-0.4f);
         body.BorderWidth = 4;
-        body.RaycastTarget = false;
         body.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(80f, 58f), new Vector2(0.5f, 1f));
-        var hole = UiFactory.CreateImage("Keyhole", body, ShapeKind.Circle, UiLook.Gold.Shade(-0.55f));
-        hole.RaycastTarget = false;
+        var hole = UiFactory.CreateImage("Keyhole", body, ShapeKind.Circle, UiLook.Gold.Shade(-0.55f), raycastTarget: false);
         hole.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(16f, 16f), new Vector2(0.5f));
         var caption = UiLook.Title("Caption", overlay, "Locked", 30, new Color(0xcf, 0xd8, 0xdc));
         caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 178f), new Vector2(200f, 40f), new Vector2(0.5f));

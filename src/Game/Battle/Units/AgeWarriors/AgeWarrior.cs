@@ -20,7 +20,25 @@ public abstract class AgeWarrior : Warrior
     public WeaponMotion? Motion;
 
     /// <summary>The plain unit's guards on starting an attack: a game manager, no attack under way, alive, the battle on.</summary>
-    protected bool MayAttack() => GM is not null && !AttackInitiated && !isDead && !GM.GameOver;
+    private bool MayAttack() => GM is not null && !AttackInitiated && !isDead && !GM.GameOver;
+
+    /// <summary>
+    /// Starts an attack when the plain unit's guards allow it: <see cref="TakeAim"/> at where the target
+    /// stands, the plain unit's attack (its trigger and sound), then <see cref="OnAttackStarted"/>.
+    /// </summary>
+    public override void AttackEnemy(Vector2 enemyPosition)
+    {
+        if (!MayAttack()) return;
+        TakeAim(enemyPosition);
+        base.AttackEnemy(enemyPosition);
+        OnAttackStarted();
+    }
+
+    /// <summary>Before the attack plays: remember the target's position, turn the weapon toward it.</summary>
+    protected virtual void TakeAim(Vector2 target) { }
+
+    /// <summary>After the attack has started playing.</summary>
+    protected virtual void OnAttackStarted() { }
 
     /// <summary>Points the weapon holder's up direction at a world position.</summary>
     protected void AimWeaponHolder(Vector2 target)

@@ -22,13 +22,9 @@ public sealed class IndustrialLongRangeUnit : AgeWarrior
         _resetWeapon = ResetWeapon;
     }
 
-    public override void AttackEnemy(Vector2 enemyPosition)
-    {
-        if (!MayAttack()) return;
-        AimWeaponHolder(enemyPosition);
-        base.AttackEnemy(enemyPosition);
-        Restart(ShootVfx);
-    }
+    protected override void TakeAim(Vector2 target) => AimWeaponHolder(target);
+
+    protected override void OnAttackStarted() => Restart(ShootVfx);
 
     public override void CheckAttack()
     {

@@ -19,12 +19,10 @@ public sealed class IndustrialMidRange : AgeWarrior
 
     public IndustrialMidRange() => _arrive = OnShellArrived;
 
-    public override void AttackEnemy(Vector2 enemyPosition)
+    protected override void TakeAim(Vector2 target)
     {
-        if (!MayAttack()) return;
-        EnemyPos = enemyPosition;
-        AimWeaponHolder(enemyPosition);
-        base.AttackEnemy(enemyPosition);
+        EnemyPos = target;
+        AimWeaponHolder(target);
     }
 
     public override void CheckAttack()

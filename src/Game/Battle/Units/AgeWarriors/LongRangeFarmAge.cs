@@ -13,12 +13,7 @@ public sealed class LongRangeFarmAge : AgeWarrior
 
     public LongRangeFarmAge() => _arrive = OnStoneArrived;
 
-    public override void AttackEnemy(Vector2 enemyPosition)
-    {
-        if (!MayAttack()) return;
-        EnemyPos = enemyPosition;
-        base.AttackEnemy(enemyPosition);
-    }
+    protected override void TakeAim(Vector2 target) => EnemyPos = target;
 
     public override void CheckAttack()
     {

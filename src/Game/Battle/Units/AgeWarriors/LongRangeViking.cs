@@ -20,12 +20,7 @@ public sealed class LongRangeViking : AgeWarrior
 
     public LongRangeViking() => _arrive = OnAxeArrived;
 
-    public override void AttackEnemy(Vector2 enemyPosition)
-    {
-        if (!MayAttack()) return;
-        EnemyPos = enemyPosition;
-        base.AttackEnemy(enemyPosition);
-    }
+    protected override void TakeAim(Vector2 target) => EnemyPos = target;
 
     public override void CheckAttack()
     {

@@ -40,12 +40,10 @@ public sealed class MidRangeModernAge : AgeWarrior
         SetWeaponHolderRotation(0f);
     }
 
-    public override void AttackEnemy(Vector2 enemyPosition)
+    protected override void TakeAim(Vector2 target)
     {
-        if (!MayAttack()) return;
-        EnemyPos = enemyPosition;
-        AimWeaponHolder(enemyPosition);
-        base.AttackEnemy(enemyPosition);
+        EnemyPos = target;
+        AimWeaponHolder(target);
     }
 
     public override void CheckAttack()

@@ -11,12 +11,7 @@ public sealed class MidRangeStoneAge : AgeWarrior
 
     public MidRangeStoneAge() => _resetWeapon = ResetWeapon;
 
-    public override void AttackEnemy(Vector2 enemyPosition)
-    {
-        if (!MayAttack()) return;
-        base.AttackEnemy(enemyPosition);
-        AimWeaponHolder(enemyPosition);
-    }
+    protected override void TakeAim(Vector2 target) => AimWeaponHolder(target);
 
     public override void CheckAttack()
     {

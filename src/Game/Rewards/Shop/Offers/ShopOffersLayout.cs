@@ -50,18 +50,15 @@ public static class ShopOffersLayout
             disc.BorderColor = settings.icon.Color;
             disc.BorderWidth = 3;
             disc.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, WidgetSize.Y * 0.5f), WidgetSize, new Vector2(0.5f));
-            var icon = UiFactory.CreateImage("Icon", disc, ShapeKind.Star, Color.White);
-            icon.RaycastTarget = false;
+            var icon = UiFactory.CreateImage("Icon", disc, ShapeKind.Star, Color.White, raycastTarget: false);
             icon.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, WidgetSize * 0.55f, new Vector2(0.5f));
             settings.icon.ApplyTo(icon);
-            var glint = UiFactory.CreateImage("Glint", disc, ShapeKind.Glow, new Color(255, 255, 255, 0));
-            glint.RaycastTarget = false;
+            var glint = UiFactory.CreateImage("Glint", disc, ShapeKind.Glow, new Color(255, 255, 255, 0), raycastTarget: false);
             glint.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(22f, 50f), new Vector2(0.5f));
             var shine = disc.GameObject.AddComponent(new ShopShine { Glint = glint });
             var label = UiLook.Title("Label", root, settings.label, 16);
             label.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, WidgetSize.Y + 10f), new Vector2(CellWidth, 22f), new Vector2(0.5f));
-            var alert = UiFactory.CreateImage("Alert", root, ShapeKind.Circle, UiLook.Danger);
-            alert.RaycastTarget = false;
+            var alert = UiFactory.CreateImage("Alert", root, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
             alert.BorderColor = Color.White;
             alert.BorderWidth = 2;
             alert.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(WidgetSize.X * 0.5f - 2f, 6f), new Vector2(22f, 22f), new Vector2(0.5f));
@@ -98,10 +95,7 @@ public static class ShopOffersLayout
     /// <summary>A dimmed screen with a card: a title, one pack button and a close button.</summary>
     private static (Image Dim, CanvasGroup Group, Image Card, PackShopButton Pack, Button Close) OfferCard(RectTransform parent, string name, string title, ShopData data)
     {
-        var dim = UiLook.FullScreen(name, parent, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
-        var card = UiFactory.CreatePanel("Card", dim);
-        card.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(UIShopLayout.Width + 20f, 440f), new Vector2(0.5f));
+        var (dim, group, card) = UiLook.Modal(parent, name, new Vector2(UIShopLayout.Width + 20f, 440f), panelName: "Card");
         var heading = UiLook.Title("Title", card, title, 40, UiLook.CoinColor);
         heading.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(420f, 54f), new Vector2(0.5f));
         var holder = UiFactory.CreateRect("PackHolder", card);
