@@ -43,9 +43,9 @@ public class ProgressionTests(Xunit.Abstractions.ITestOutputHelper output)
     public const int MaxBattles = 16;
     /// <summary>No battle takes the sensible player more tries than this (twenty seeds: 4 at most).</summary>
     public const int MaxTriesOfOneBattle = 5;
-    /// <summary>The casual player wins the eighth age's battle within this many battles.</summary>
-    public const int MaxCasualBattles = 60;
-    /// <summary>No battle takes the casual player more tries than this: it stalls nowhere for good.</summary>
+    /// <summary>The casual player wins the eighth age's battle within this many battles (twenty seeds: 20 to 27).</summary>
+    public const int MaxCasualBattles = 36;
+    /// <summary>No battle takes the casual player more tries than this: it stalls nowhere for good (twenty seeds: 12 at most, the third age).</summary>
     public const int MaxCasualTriesOfOneBattle = 15;
     private const int LastBattle = 7;
 
@@ -90,8 +90,8 @@ public class ProgressionTests(Xunit.Abstractions.ITestOutputHelper output)
             return records;
         });
         Report("casual", runs);
-        // More slowly: over the seeds it takes more battles than the sensible player's bound allows at best.
-        Assert.True(runs.Average(r => r.Result.Count) > LastBattle + 1 + 2, $"the casual player went through the ages nearly without a loss: {string.Join(", ", runs.Select(r => r.Result.Count))} battles");
+        // More slowly: half again as many battles as there are ages, on average over the seeds (twenty seeds: 24).
+        Assert.True(runs.Average(r => r.Result.Count) >= 1.5 * (LastBattle + 1), $"the casual player went through the ages nearly without a loss: {string.Join(", ", runs.Select(r => r.Result.Count))} battles");
     }
 
     /// <summary>One seed's run in a line: battles fought, tries of each age, the first win.</summary>
