@@ -18,6 +18,9 @@ namespace Soulcaller.Desktop;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The device time a scripted run with <c>--seed</c> starts at.</summary>
+    public static readonly DateTime ScriptedSeededStart = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
+
     public const string Title = "Soulcaller";
     private static readonly RColor Bars = new(16, 16, 20, 255);
     private static readonly RColor EmptyCanvas = new(28, 34, 44, 255);
@@ -66,7 +69,9 @@ internal sealed class GameWindow : IDisposable
         _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
-        if (script is not null) _scriptClock = new TestClock(DateTime.UtcNow);
+        // A scripted run with a seed replays from the same device time as well, so what the game draws
+        // from the clock (missions, the screens' looks, day changes) is the same on every run.
+        if (script is not null) _scriptClock = new TestClock(options.Seed is null ? DateTime.UtcNow : ScriptedSeededStart);
         if (options.Stats) _stats = new FrameStats();
         _host = new GameHost(new HostOptions { DataFolder = dataFolder, TextMeasurer = _fonts, Seed = options.Seed, Clock = _scriptClock });
         _audio = new RaylibAudioBackend();

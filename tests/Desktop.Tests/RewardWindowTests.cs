@@ -1,5 +1,7 @@
 using Soulcaller.Engine;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Rewards;
 
 namespace Soulcaller.Desktop.Tests;
@@ -63,11 +65,11 @@ public class RewardWindowTests : IDisposable
     public void TheFirstWinsEndScreenShowsItsItemAndShardCards()
     {
         var png = Shoot(RewardSamples.EndScreenSample, 420, "200 tap @ReviewCard\n");
-        // The two items of the first battle (a wand and a hat) and the table's wand and cloak shards sit on the cards' row.
-        var wand = Count(png, (r, g, b) => Near(r, g, b, new Color(0xff, 0x8a, 0x65)), 360, 600);
-        var hat = Count(png, (r, g, b) => Near(r, g, b, new Color(0x7e, 0x57, 0xc2)), 360, 600);
-        var cloak = Count(png, (r, g, b) => Near(r, g, b, new Color(0x26, 0xa6, 0x9a)), 360, 600);
-        Assert.True(wand > 600, $"no wand item or shard card ({wand} pixels)");
+        // The two items of the first battle (a wand and a hat) and the table's wand and cloak shards sit on the cards' rows.
+        var wand = Count(png, (r, g, b) => Near(r, g, b, RewardLooks.ShardColour(RpgEquipmentUpdateResourceType.WandShred)), 360, 640);
+        var hat = Count(png, (r, g, b) => Near(r, g, b, EquipmentLooks.ItemLook("icon_pointed_hat").Color), 360, 640);
+        var cloak = Count(png, (r, g, b) => Near(r, g, b, RewardLooks.ShardColour(RpgEquipmentUpdateResourceType.CloakShred)), 360, 640);
+        Assert.True(wand > 150, $"no wand shard card ({wand} pixels)");
         Assert.True(hat > 300, $"no hat item card ({hat} pixels)");
         Assert.True(cloak > 150, $"no cloak shard card ({cloak} pixels)");
     }

@@ -220,6 +220,11 @@ public class AFKIncomeManager : Behaviour
         }
         pending.Rewards.ResourceRewardInfos ??= new();
         pending.Rewards.ShardRewards ??= new();
+        if (RewardAmounts.Clamp(pending.Rewards.ResourceRewardInfos, pending.Rewards.ShardRewards) is { } clamped)
+        {
+            Host.Saves.CopyAside(AFKIncomePendingClaimUserdataKey, clamped);
+            Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
+        }
         ShowInRewardPanel(pending);
     }
 
@@ -233,7 +238,7 @@ public class AFKIncomeManager : Behaviour
 
     /// <summary>
     /// Pays a collected claim: the shards, then the currencies as a one-time grant, striking each part from the
-    /// pending record as it is paid; the blue chests open as one normal chest a moment later, and only then is
+    /// pending record as it is paid; the blue chests open as normal chests a moment later (as many openings as the item kinds need), and only then is
     /// the record gone, so a game closed part-way pays nothing twice and loses nothing.
     /// </summary>
     private void OnRewardsCollected(PendingClaim pending)
@@ -267,7 +272,7 @@ public class AFKIncomeManager : Behaviour
         {
             Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
             _paying = false;
-            RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, chests);
+            RewardManager.Instance?.OpenChestBoxes(ChestBoxType.Normal, chests);
         }, unscaled: true).SetTarget(this);
     }
 

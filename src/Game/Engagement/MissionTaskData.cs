@@ -165,7 +165,9 @@ public sealed class MissionTaskData
     /// <summary>"01d 05h 07s": days, hours and minutes when above 0, always the seconds.</summary>
     public string GetTimeString()
     {
+        // A renewal already due reads 00s until the set is drawn anew, never a negative time.
         var span = GetTimeSpanDistance();
+        if (span < TimeSpan.Zero) span = TimeSpan.Zero;
         var text = "";
         if (span.Days > 0) text += span.Days.ToString("00", CultureInfo.InvariantCulture) + "d ";
         if (span.Hours > 0) text += span.Hours.ToString("00", CultureInfo.InvariantCulture) + "h ";

@@ -2,6 +2,8 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Equipment;
 
 namespace Soulcaller.Game.Scenes;
 
@@ -34,21 +36,25 @@ public static class EquipmentLooks
         ["icon_sun_ring"] = (ShapeKind.Ring, new Color(0xff, 0xd5, 0x4f)),
     };
 
-    // The shard kinds' crystals, in the colours their flights use.
-    private static readonly Dictionary<string, Color> ShardIcons = new(StringComparer.Ordinal)
+    // The shard kinds by the icon names their records give.
+    private static readonly Dictionary<string, RpgEquipmentUpdateResourceType> ShardIcons = new(StringComparer.Ordinal)
     {
-        ["icon_wandshred"] = Color.FromHex("#ff7043"),
-        ["icon_hatshred"] = Color.FromHex("#9575cd"),
-        ["icon_cloakshred"] = Color.FromHex("#26a69a"),
-        ["icon_magicstoneshred"] = Color.FromHex("#ec407a"),
-        ["icon_ringshred"] = Color.FromHex("#ffd54f"),
-        ["icon_bootsshred"] = Color.FromHex("#a1887f"),
+        ["icon_wandshred"] = RpgEquipmentUpdateResourceType.WandShred,
+        ["icon_hatshred"] = RpgEquipmentUpdateResourceType.HatShred,
+        ["icon_cloakshred"] = RpgEquipmentUpdateResourceType.CloakShred,
+        ["icon_magicstoneshred"] = RpgEquipmentUpdateResourceType.MagicStoneShred,
+        ["icon_ringshred"] = RpgEquipmentUpdateResourceType.RingShred,
+        ["icon_bootsshred"] = RpgEquipmentUpdateResourceType.BootsShred,
     };
+
+    /// <summary>An item kind's icon by its icon name: its shape and colour; an unknown name is a plain grey box.</summary>
+    public static (ShapeKind Shape, Color Color) ItemLook(string iconName) =>
+        ItemIcons.TryGetValue(iconName, out var look) ? look : (ShapeKind.RoundedBox, new Color(0x9e, 0x9e, 0x9e));
 
     /// <summary>Gives the image the look of an item kind's icon; an unknown name draws a plain grey box.</summary>
     public static void ItemIcon(Image image, string iconName)
     {
-        var (shape, color) = ItemIcons.TryGetValue(iconName, out var look) ? look : (ShapeKind.RoundedBox, new Color(0x9e, 0x9e, 0x9e));
+        var (shape, color) = ItemLook(iconName);
         image.Shape = shape;
         image.Color = color;
         image.ShapeParam = shape == ShapeKind.Ring ? 0.35f : 0.2f;
@@ -56,13 +62,17 @@ public static class EquipmentLooks
         image.BorderWidth = shape == ShapeKind.Ring ? 0f : 2f;
     }
 
-    /// <summary>Gives the image the look of a shard kind's crystal; an unknown name leaves a white crystal.</summary>
-    public static void ShardIcon(Image image, string iconName)
+    /// <summary>Gives the image the look of a shard kind's crystal by its icon name; an unknown name leaves a white crystal.</summary>
+    public static void ShardIcon(Image image, string iconName) =>
+        ShardIcon(image, ShardIcons.TryGetValue(iconName, out var kind) ? kind : RpgEquipmentUpdateResourceType.None);
+
+    /// <summary>Gives the image the shard kind's crystal, the same as its reward cards show.</summary>
+    public static void ShardIcon(Image image, RpgEquipmentUpdateResourceType kind)
     {
-        var color = ShardIcons.TryGetValue(iconName, out var c) ? c : Color.White;
-        image.Shape = ShapeKind.Diamond;
-        image.Color = color;
-        image.BorderColor = color.Shade(0.35f);
+        var icon = RewardLooks.ShardIcon(kind);
+        image.Shape = icon.Shape;
+        image.Color = icon.Colour;
+        image.BorderColor = icon.Rim ?? icon.Colour;
         image.BorderWidth = 2f;
     }
 

@@ -46,6 +46,7 @@ public static class InvasionLooks
         if (string.IsNullOrEmpty(id) || UnitTemplates.IsRegistered(id) || content.Units.Find(id) is not { } definition) return;
         var look = Look(definition, ZombieColor, UnitRadius);
         look.Spots = true;
+        look.Mark = UnitMarks.For(WarriorType.Zombie, age);
         look.AttackSound = "zombie_attack";
         var layers = content.Layers;
         UnitTemplates.Register(id, new Prefab(id, go =>

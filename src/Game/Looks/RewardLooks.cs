@@ -9,8 +9,8 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>A reward's icon drawn from one shape: its shape and colour.</summary>
-public readonly record struct RewardIcon(ShapeKind Shape, Color Colour, Color? Rim = null, float Aspect = 1f);
+/// <summary>A reward's icon drawn from one shape: its shape and colour, and the short name shown under its card.</summary>
+public readonly record struct RewardIcon(ShapeKind Shape, Color Colour, Color? Rim = null, float Aspect = 1f, string Name = "");
 
 /// <summary>
 /// The looks of rewards: the icons of currencies, shards and items, the reward card and the chest
@@ -19,74 +19,68 @@ public readonly record struct RewardIcon(ShapeKind Shape, Color Colour, Color? R
 public static class RewardLooks
 {
     public static readonly Vector2 CardSize = new(110f, 130f);
+    /// <summary>The card a chest shows as it opens: large, over most of the panel above the chest.</summary>
+    public static readonly Vector2 ChestCardSize = CardSize * 3.4f;
     private static readonly Color CardFill = new(0x2c, 0x3e, 0x50);
 
     public static RewardIcon CurrencyIcon(ResourceType type) => type switch
     {
-        ResourceType.GEM => new(ShapeKind.Diamond, UiLook.GemColor),
-        _ => new(ShapeKind.Circle, UiLook.CoinColor),
+        ResourceType.GEM => new(ShapeKind.Diamond, UiLook.GemColor, Name: "Gems"),
+        _ => new(ShapeKind.Circle, UiLook.CoinColor, Name: "Coins"),
     };
 
     /// <summary>A blue chest (one card of a normal chest): a blue box.</summary>
-    public static readonly RewardIcon BlueChestIcon = new(ShapeKind.RoundedBox, new Color(0x29, 0x79, 0xff), new Color(0xff, 0xd5, 0x4f), 0.8f);
+    public static readonly RewardIcon BlueChestIcon = new(ShapeKind.RoundedBox, new Color(0x29, 0x79, 0xff), new Color(0xff, 0xd5, 0x4f), 0.8f, "Chest");
 
-    /// <summary>A shard: a star in its slot's colour.</summary>
-    public static RewardIcon ShardIcon(RpgEquipmentUpdateResourceType kind) => new(ShapeKind.Star, SlotColour(kind switch
-    {
-        RpgEquipmentUpdateResourceType.WandShred => RpgProgressionEquipmentType.Wand,
-        RpgEquipmentUpdateResourceType.HatShred => RpgProgressionEquipmentType.Hat,
-        RpgEquipmentUpdateResourceType.CloakShred => RpgProgressionEquipmentType.Cloak,
-        RpgEquipmentUpdateResourceType.MagicStoneShred => RpgProgressionEquipmentType.MagicStone,
-        RpgEquipmentUpdateResourceType.RingShred => RpgProgressionEquipmentType.Ring,
-        RpgEquipmentUpdateResourceType.BootsShred => RpgProgressionEquipmentType.Boots,
-        _ => RpgProgressionEquipmentType.None,
-    }));
+    /// <summary>The crystal a shard is drawn as on every screen (cards, slot tiles, shop, flights): taller than wide.</summary>
+    public const float ShardAspect = 34f / 26f;
 
-    /// <summary>An item: its slot's shape, lighter at higher tiers, with a rim of the kind's own colour (kinds of one slot differ by it).</summary>
-    public static RewardIcon ItemIcon(RpgSubEquipmentData kind, int tierNo)
+    /// <summary>A shard: a crystal in its slot's colour, named after the slot.</summary>
+    public static RewardIcon ShardIcon(RpgEquipmentUpdateResourceType kind)
     {
-        var shape = kind.equipmentType switch
-        {
-            RpgProgressionEquipmentType.Wand => ShapeKind.Chevron,
-            RpgProgressionEquipmentType.Hat => ShapeKind.Triangle,
-            RpgProgressionEquipmentType.Cloak => ShapeKind.Heart,
-            RpgProgressionEquipmentType.MagicStone => ShapeKind.Diamond,
-            RpgProgressionEquipmentType.Ring => ShapeKind.Ring,
-            RpgProgressionEquipmentType.Boots => ShapeKind.Capsule,
-            _ => ShapeKind.Star,
-        };
-        var rim = KindRims[(int)(StableHash(kind.equipmentID) % (uint)KindRims.Length)];
-        return new(shape, SlotColour(kind.equipmentType).Shade(0.08f * Math.Clamp(tierNo, 0, 5)), rim,
-            shape == ShapeKind.Capsule ? 0.5f : 1f);
+        var colour = ShardColour(kind);
+        return new(ShapeKind.Diamond, colour, colour.Shade(0.35f), ShardAspect, ShardName(kind));
     }
 
-    private static readonly Color[] KindRims =
+    /// <summary>A shard kind's colour; the flights' colours in content are the same.</summary>
+    public static Color ShardColour(RpgEquipmentUpdateResourceType kind) => kind switch
     {
-        new(0xff, 0xff, 0xff), new(0x21, 0x21, 0x21), new(0xff, 0xd5, 0x4f), new(0x4f, 0xc3, 0xf7), new(0xe5, 0x73, 0x73), new(0x81, 0xc7, 0x84),
-    };
-
-    // The same on every run and machine, unlike string.GetHashCode.
-    private static uint StableHash(string text)
-    {
-        var h = 2166136261u;
-        foreach (var c in text) h = (h ^ c) * 16777619u;
-        return h;
-    }
-
-    private static Color SlotColour(RpgProgressionEquipmentType slot) => slot switch
-    {
-        RpgProgressionEquipmentType.Wand => new Color(0xff, 0x8a, 0x65),
-        RpgProgressionEquipmentType.Hat => new Color(0x7e, 0x57, 0xc2),
-        RpgProgressionEquipmentType.Cloak => new Color(0x26, 0xa6, 0x9a),
-        RpgProgressionEquipmentType.MagicStone => new Color(0xec, 0x40, 0x7a),
-        RpgProgressionEquipmentType.Ring => new Color(0xff, 0xd5, 0x4f),
-        RpgProgressionEquipmentType.Boots => new Color(0x8d, 0x6e, 0x63),
+        RpgEquipmentUpdateResourceType.WandShred => Color.FromHex("#ff7043"),
+        RpgEquipmentUpdateResourceType.HatShred => Color.FromHex("#9575cd"),
+        RpgEquipmentUpdateResourceType.CloakShred => Color.FromHex("#26a69a"),
+        RpgEquipmentUpdateResourceType.MagicStoneShred => Color.FromHex("#ec407a"),
+        RpgEquipmentUpdateResourceType.RingShred => Color.FromHex("#ffd54f"),
+        RpgEquipmentUpdateResourceType.BootsShred => Color.FromHex("#a1887f"),
         _ => Color.White,
     };
 
+    public static string ShardName(RpgEquipmentUpdateResourceType kind) => kind switch
+    {
+        RpgEquipmentUpdateResourceType.WandShred => "Wand Shard",
+        RpgEquipmentUpdateResourceType.HatShred => "Hat Shard",
+        RpgEquipmentUpdateResourceType.CloakShred => "Cloak Shard",
+        RpgEquipmentUpdateResourceType.MagicStoneShred => "Stone Shard",
+        RpgEquipmentUpdateResourceType.RingShred => "Ring Shard",
+        RpgEquipmentUpdateResourceType.BootsShred => "Boots Shard",
+        _ => "Shard",
+    };
+
+    /// <summary>An item: its kind's icon at the tier (the same the Wizard tab shows), named after the kind.</summary>
+    public static RewardIcon ItemIcon(RpgSubEquipmentData kind, int tierNo)
+    {
+        var (shape, colour) = Scenes.EquipmentLooks.ItemLook(kind.GetIcon(tierNo));
+        // A wand's capsule stands tall, as the wand does.
+        return new(shape, colour, colour.Shade(-0.4f), shape == ShapeKind.Capsule ? 2.4f : 1f, kind.Title);
+    }
+
     /// <summary>The parts of one reward card.</summary>
     public sealed record CardParts(RectTransform Root, CanvasGroup Whole, Image Background, RectTransform Holder, CanvasGroup Content,
-        Image Icon, Label Amount, Image Flash, UiSparkle Sparkle);
+        Image Icon, Label Amount, Label Name, Image Flash, UiSparkle Sparkle);
+
+    /// <summary>The gap under a card its name takes, for a card of <paramref name="size"/>.</summary>
+    public static float NameHeight(Vector2 size) => NameFont(size) * 1.35f;
+
+    private static float NameFont(Vector2 size) => MathF.Round(size.Y * 0.17f);
 
     /// <summary>A card: its background (tinted for items), the content (icon and amount) and the flash over them.</summary>
     public static CardParts Card(Component parent, string name, Vector2 size)
@@ -117,12 +111,19 @@ public static class RewardLooks
         amount.BestFit = true;
         amount.BestFitMaxSize = (int)font;
         amount.BestFitMinSize = (int)(font / 2f);
+        // The name sits under the card, in the gap its grid leaves.
+        var nameFont = NameFont(size);
+        var caption = UiLook.Title("Name", content, "", nameFont, new Color(0xec, 0xef, 0xf1));
+        caption.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(size.X + 8f, NameHeight(size)), new Vector2(0.5f, 0f));
+        caption.BestFit = true;
+        caption.BestFitMaxSize = (int)nameFont;
+        caption.BestFitMinSize = (int)(nameFont * 0.6f);
         var flash = UiFactory.CreateImage("Flash", background, ShapeKind.RoundedBox, Color.White.WithAlpha(0f));
         flash.CornerRadius = 16;
         flash.RaycastTarget = false;
         flash.RectTransform.Stretch();
         var sparkle = background.GameObject.AddComponent(new UiSparkle { SparkColor = UiLook.Gold, SparkColorAlt = Color.White, Count = 8, Distance = 80f });
-        return new CardParts(root, whole, background, background.RectTransform, contentGroup, icon, amount, flash, sparkle);
+        return new CardParts(root, whole, background, background.RectTransform, contentGroup, icon, amount, caption, flash, sparkle);
     }
 
     /// <summary>The parts of a chest model: the lid turns on its hinge, the card rises from the mouth.</summary>

@@ -17,6 +17,44 @@ public static class SkillScreenLooks
     public const float StarSize = 22f;
     public const float SlotSize = 52f;
 
+    /// <summary>
+    /// Each skill's icon colour and proportions beside its shape from content, so no two skills look alike:
+    /// the piercing missile a slanted dart, the ray a thin bar, the meteor a fireball, the flask green.
+    /// </summary>
+    private static readonly Dictionary<string, (Color Colour, float Aspect, float Rotation)> SkillIcons = new(StringComparer.Ordinal)
+    {
+        ["arcane_missile"] = (Color.FromHex("#b388ff"), 1f, 0f),
+        ["piercing_missile"] = (Color.FromHex("#4fc3f7"), 0.38f, -45f),
+        ["powerful_ray"] = (Color.FromHex("#ffd54f"), 0.3f, 0f),
+        ["crossfire_beam"] = (Color.FromHex("#e040fb"), 1f, 0f),
+        ["meteor_strike"] = (Color.FromHex("#ff7043"), 1f, 0f),
+        ["toxic_flask"] = (Color.FromHex("#9ccc65"), 1f, 0f),
+        ["frost_aura"] = (Color.FromHex("#81d4fa"), 1f, 0f),
+        ["vitality_boost"] = (Color.FromHex("#ef5350"), 1f, 0f),
+        ["troops_training"] = (Color.FromHex("#ff8a65"), 0.55f, 0f),
+        ["speed_boots"] = (Color.FromHex("#4dd0e1"), 1f, 0f),
+        ["battle_shoot"] = (Color.FromHex("#ffb74d"), 1f, -90f),
+        ["inquisition"] = (Color.FromHex("#9ccc65"), 1f, 0f),
+        ["midas_gloves"] = (Color.FromHex("#ffca28"), 1f, 0f),
+        ["glazing_stone"] = (Color.FromHex("#ba68c8"), 1f, 0f),
+        ["invocation"] = (Color.FromHex("#4dd0e1"), 1f, 0f),
+    };
+
+    /// <summary>A skill's icon: its shape from content, with its own colour, width to height and turn (white and square when unlisted).</summary>
+    public static (ShapeKind Shape, Color Colour, float Aspect, float Rotation) SkillIcon(SkillData skill) =>
+        SkillIcons.TryGetValue(skill.ID, out var look) ? (skill.Icon, look.Colour, look.Aspect, look.Rotation) : (skill.Icon, Color.White, 1f, 0f);
+
+    /// <summary>Gives <paramref name="image"/> the skill's icon; its width shrinks by the icon's proportions.</summary>
+    public static void ApplySkillIcon(Image image, SkillData skill)
+    {
+        var (shape, colour, aspect, rotation) = SkillIcon(skill);
+        image.Shape = shape;
+        image.Color = colour;
+        image.ShapeParam = shape == ShapeKind.Ring ? 0.32f : image.ShapeParam;
+        image.Transform.LocalScale = new Vector2(aspect, 1f);
+        image.Transform.LocalRotation = rotation;
+    }
+
     public static readonly Prefab Card = new("SkillCard", BuildCard);
     public static readonly Prefab Star = new("SkillStar", BuildStar);
     public static readonly Prefab Slot = new("SkillSlot", BuildSlot);

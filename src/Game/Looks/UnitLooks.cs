@@ -37,6 +37,8 @@ public static class UnitLooks
             Weapon = WeaponFor(values.WarriorType, age),
             AwarenessRadius = MathF.Max(MinAwareness, values.AttackDistance + AwarenessMargin),
             Icon = id,
+            Mark = UnitMarks.For(values.WarriorType, age),
+            Spiked = values.IsEnemy,
         };
         look.AttackSound = look.Weapon switch
         {

@@ -23,6 +23,10 @@ public sealed class WarriorLook
     public string AttackSound = "";
     /// <summary>The unit's icon id, kept on the unit for the screens that show it.</summary>
     public string Icon = "";
+    /// <summary>The piece that gives the unit's kind its own outline.</summary>
+    public UnitMarkLook Mark;
+    /// <summary>A spiked outline instead of a round one: the other side's soldiers, so they differ by shape too.</summary>
+    public bool Spiked;
 }
 
 /// <summary>
@@ -34,6 +38,7 @@ public static class WarriorBuilder
     private const float Outline = 0.05f;
     private const float BarHeight = 0.07f;
     private static readonly Color ShadowColor = new(0, 0, 0, 110);
+    private static readonly Color LightRim = new(255, 255, 255, 235);
     private static readonly Color BarBack = new(20, 24, 30, 200);
     private static readonly Color WeaponColor = Color.FromHex("#5d4037");
     private static readonly Color MetalColor = Color.FromHex("#cfd8dc");
@@ -94,12 +99,13 @@ public static class WarriorBuilder
         var holder = scene.CreateObject("VisualHolder", go.Transform);
         holder.AddComponent<SortingGroup>();
         var visual = scene.CreateObject("Visual", holder.Transform);
-        var sprites = new List<SpriteRenderer>
-        {
-            Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), Shade(look.Accent, 0.45f), SortingLayers.Units, 0),
-            Sprite(visual, ShapeKind.Circle, new Vector2(r * 2f), look.Accent, SortingLayers.Units, 1),
-        };
+        // The army carries a light rim, the other side a dark one, spiked on its soldiers.
+        var rim = values.IsEnemy
+            ? Sprite(visual, look.Spiked ? ShapeKind.Star : ShapeKind.Circle, new Vector2((r + Outline) * (look.Spiked ? 2.9f : 2f)), Shade(look.Accent, 0.3f), SortingLayers.Units, 0)
+            : Sprite(visual, ShapeKind.Circle, new Vector2((r + Outline) * 2f), LightRim, SortingLayers.Units, 0);
+        var sprites = new List<SpriteRenderer> { rim, Sprite(visual, ShapeKind.Circle, new Vector2(r * 2f), look.Accent, SortingLayers.Units, 1) };
         shadow.AlphaSource = sprites[1];
+        UnitMarks.Add(visual, look.Mark, r, sprites);
         if (look.Spots)
         {
             var spot = Sprite(visual, ShapeKind.Circle, new Vector2(r * 0.5f), Shade(look.Accent, 0.7f), SortingLayers.Units, 2);

@@ -24,6 +24,9 @@ public static class WizardBuilder
     private const float VisualScale = 0.85f;
 
     private static readonly Color StaffGlow = Color.FromHex("#b388ff");
+    private static readonly Color MarkerColor = Color.FromHex("#ffe082");
+    private static readonly Color MarkerEdgeColor = Color.FromHex("#311b92").WithAlpha(0.85f);
+    public const float MarkerSize = 1.35f;
     private static readonly Color Skin = Color.FromHex("#f1d3b3");
     private static readonly Color ShadowColor = new(0, 0, 0, 80);
     private static readonly Color BarBack = new(20, 24, 30, 200);
@@ -52,6 +55,12 @@ public static class WizardBuilder
         var charge = Sprite(aura.GameObject, "AuraFill", ShapeKind.Pie, new Vector2(1.24f), StaffGlow.WithAlpha(0f), SortingLayers.Shadows, 2);
         charge.FillAmount = 0f;
         aura.GameObject.AddComponent(new WizardAura { Ring = aura, Fill = charge });
+
+        // His own ring, drawn above the army, so he is found in any crowd.
+        var markerEdge = Sprite(go, "MarkerEdge", ShapeKind.Ring, new Vector2(MarkerSize + 0.08f), MarkerEdgeColor, SortingLayers.Effects, -11, new Vector2(0f, 0.05f));
+        markerEdge.ShapeParam = 0.2f;
+        var marker = Sprite(markerEdge.GameObject, ShapeKind.Ring, new Vector2(MarkerSize), MarkerColor, SortingLayers.Effects, -10, new Vector2(0f, 0.05f));
+        marker.ShapeParam = 0.1f;
 
         var holder = scene.CreateObject("VisualHolder", go.Transform);
         holder.AddComponent<SortingGroup>();

@@ -195,7 +195,10 @@ public sealed class ProgressTreeManager : Behaviour
         var index = item.unitToUnlockIndex;
         var gm = GameManager.instance;
         var record = Alive(gm) ? gm!.CurrentWizardTimeline : null;
-        record?.UnlockWarrior(index);
+        // One list of the age's unlocked units, shared with the talents: the summons and the cards read it.
+        var talents = TalentsManager.Instance;
+        if (Alive(talents)) talents!.UnlockUnit(index);
+        else record?.UnlockWarrior(index);
         AudioManager.Instance?.Play(AudioID.UI_Click);
         GameFlowManager.Instance?.OnWarriorUnitUnlock((WarriorType)index);
         StudioHelper.DesignEvent("warrior_unlocked_" + (WarriorType)index,
@@ -209,21 +212,24 @@ public sealed class ProgressTreeManager : Behaviour
     public bool CanEvolve => AgeIndex + 1 < AgeCount;
 
     /// <summary>
-    /// Evolves the wizard into <paramref name="ageInfo"/> (the age after the current one) for its price. The
-    /// talent levels stay; the wizard's working age record moves to the new age. Past the last age nothing happens.
+    /// Evolves the wizard into <paramref name="ageInfo"/> (the age after the current one) for its price; the
+    /// talents follow into the new age as after their own move. Past the last age nothing happens.
     /// </summary>
     public bool AgeEvolve(AgeProgressInfo ageInfo)
     {
         if (!CanEvolve) return false;
         AgeIndex += 1;
         ProgressIndex = 0;
+        // The talents, the unlocked units, the talents tab and the lobby army enter the new age with it,
+        // before the price goes, so that what follows the coins sees the new age.
+        var talents = TalentsManager.Instance;
+        if (Alive(talents)) talents!.FollowTreeEvolve();
+        else if (GameManager.instance is { } gm && Alive(gm)) gm.WizardTimelineChanged(AgeIndex);
         Store()?.SubtractResource(ageInfo.resourceType, ageInfo.price, StudioResourceFlowReason.Other);
         GameFlowManager.Instance?.UnlockEvolution();
         StudioHelper.DesignEvent("talent_tree_evolve", new DesignDimensions(ageInfo.ageType.ToString().ToLowerInvariant()));
         ProgressCount += 1;
         UpdateCompletePercentage();
-        var gm = GameManager.instance;
-        if (Alive(gm)) gm!.WizardTimelineChanged(AgeIndex);
         return true;
     }
 

@@ -103,7 +103,7 @@ public sealed class TalentsManager : Behaviour
         else Log.Error("Invalid WarriorType in SetUnitLevel: " + type);
     }
 
-    private static string? LevelKey(WarriorType type) => type switch
+    internal static string? LevelKey(WarriorType type) => type switch
     {
         WarriorType.Melee => "UnitLevel_Melee",
         WarriorType.LongRange => "UnitLevel_LongRange",
@@ -211,13 +211,28 @@ public sealed class TalentsManager : Behaviour
     public void ProgressToNextAge()
     {
         AgeIndex += 1;
+        EnterAge(evolveEvent: true);
+    }
+
+    /// <summary>
+    /// The evolve tree moved the wizard to the next age: the talents, the tree's position, the unlocked
+    /// units, the talents tab and the lobby army follow it the way they follow the talents' own move.
+    /// </summary>
+    public void FollowTreeEvolve() => EnterAge(evolveEvent: false);
+
+    // Whichever model moved the age, the new age starts the same way: its talents at 1/0/0, the tree at
+    // the new age's first item, the units unlocked in that age, and every screen told through OnNextAge.
+    private void EnterAge(bool evolveEvent)
+    {
         SetUnitLevel(WarriorType.Melee, 1);
         SetUnitLevel(WarriorType.LongRange, 0);
         SetUnitLevel(WarriorType.MidRange, 0);
+        Host.Prefs.SetInt(ProgressTreeManager.ProgressIndexKey, 0);
         RefreshUnlockedPlayerUnitIndices();
         var gm = GameManager.instance;
         if (Alive(gm)) gm!.WizardTimelineChanged(AgeIndex);
-        StudioHelper.DesignEvent("evolve", new DesignDimensions(AgeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), null, null, null, null, null));
+        if (evolveEvent)
+            StudioHelper.DesignEvent("evolve", new DesignDimensions(AgeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), null, null, null, null, null));
         OnNextAge?.Invoke();
         var wizard = Alive(gm) ? gm!.Wizard : null;
         if (Alive(wizard))
@@ -227,12 +242,45 @@ public sealed class TalentsManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Rebuilds the unlocked list of the wizard's age: Melee, the types the talents unlocked and those the
+    /// evolve tree unlocked (kept in the age's saved list), which is brought up to the same list.
+    /// </summary>
     public void RefreshUnlockedPlayerUnitIndices()
     {
         var list = new List<int> { 0 };
         if (GetUnitLevel(WarriorType.LongRange) > 0) list.Add(1);
         if (GetUnitLevel(WarriorType.MidRange) > 0) list.Add(2);
+        if (SavedAgeRecord() is { } record)
+        {
+            foreach (var index in record.UnlockedPlayerUnitIndices)
+                if (!list.Contains(index)) list.Add(index);
+            foreach (var index in list)
+                if (!record.UnlockedPlayerUnitIndices.Contains(index)) record.UnlockWarrior(index);
+        }
         UnlockedPlayerUnitIndices = list;
+    }
+
+    /// <summary>
+    /// Unlocks a player unit type in the wizard's age for the talents and the evolve tree alike: the battle's
+    /// summons, the unit cards and the age's saved list see it at once.
+    /// </summary>
+    public void UnlockUnit(int index)
+    {
+        if (!UnlockedPlayerUnitIndices.Contains(index)) UnlockedPlayerUnitIndices.Add(index);
+        SavedAgeRecord()?.UnlockWarrior(index);
+        var gm = GameManager.instance;
+        if (Alive(gm) && gm!.CurrentWizardTimeline is { } copy && copy.Index == AgeIndex) copy.UnlockWarrior(index);
+    }
+
+    // The timeline's own record of the wizard's age, once the scene's timeline has loaded the saved lists.
+    private TimelineAgeData? SavedAgeRecord()
+    {
+        var gm = GameManager.instance;
+        var timeline = Alive(gm) ? gm!.Timeline : null;
+        if (!Alive(timeline)) return null;
+        var records = timeline!.AllTimelineData;
+        return AgeIndex >= 0 && AgeIndex < records.Count ? records[AgeIndex] : null;
     }
 
     public void DEBUG_ResetUnitLevels()
@@ -248,8 +296,7 @@ public sealed class TalentsManager : Behaviour
     {
         if (type is not (WarriorType.Melee or WarriorType.LongRange or WarriorType.MidRange)) return;
         if (GetUnitLevel(type) != 1) return;
-        var index = (int)type;
-        if (!UnlockedPlayerUnitIndices.Contains(index)) UnlockedPlayerUnitIndices.Add(index);
+        UnlockUnit((int)type);
     }
 
     private int SumOwned(WarriorType type, Func<TalentsUnitUpgrade, int> pick)
@@ -271,7 +318,12 @@ public sealed class TalentsManager : Behaviour
         return sum;
     }
 
-    private void OnSceneLoaded(Scene scene) => BindCurrencyStore();
+    private void OnSceneLoaded(Scene scene)
+    {
+        BindCurrencyStore();
+        // The scene's timeline has read the ages' saved lists by now.
+        RefreshUnlockedPlayerUnitIndices();
+    }
 
     private void BindCurrencyStore()
     {

@@ -34,8 +34,8 @@ public class ChestBox : Behaviour
     public static ChestBox Create(Component parent, ChestBoxData definition)
     {
         var parts = RewardLooks.Chest(parent, definition.model);
-        var card = RewardCardUI.Create(parts.CardHolder, "ChestCard", RewardLooks.CardSize * 2f);
-        card.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), Vector2.Zero, RewardLooks.CardSize * 2f, new Vector2(0.5f));
+        var card = RewardCardUI.Create(parts.CardHolder, "ChestCard", RewardLooks.ChestCardSize);
+        card.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f), Vector2.Zero, RewardLooks.ChestCardSize, new Vector2(0.5f));
         card.Hide();
         var animator = parts.Root.GameObject.AddComponent(new Animator { Controller = ChestBoxStore.Controller });
         var box = parts.Root.GameObject.AddComponent(new ChestBoxStore { anim = animator });

@@ -47,7 +47,7 @@ public sealed class ChestBoxRewardPanelLayout
         grid.Place(new Vector2(0.5f), new Vector2(0f, -80f), new Vector2(900f, 900f), new Vector2(0.5f));
         grid.GameObject.AddComponent(new GridLayoutGroup
         {
-            CellSize = GridCardSize, Spacing = new Vector2(36f, 40f), ChildAlignment = TextAnchor.MiddleCenter,
+            CellSize = GridCardSize, Spacing = new Vector2(36f, 40f + RewardLooks.NameHeight(GridCardSize)), ChildAlignment = TextAnchor.MiddleCenter,
             Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 3,
         });
         var gridGroup = UiLook.Group(grid, 0f, false);

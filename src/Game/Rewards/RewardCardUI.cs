@@ -16,6 +16,8 @@ namespace Soulcaller.Game.Rewards;
 public class RewardCardUI : Behaviour
 {
     public Label? amountText;
+    /// <summary>The reward's short name under the card.</summary>
+    public Label? nameText;
     public Image? mainIcon;
     public Image? backgroundImage;
     public Image? writeBackgroundImage;
@@ -39,7 +41,7 @@ public class RewardCardUI : Behaviour
         var parts = RewardLooks.Card(parent, name, size);
         var card = new T
         {
-            amountText = parts.Amount, mainIcon = parts.Icon, backgroundImage = parts.Background, writeBackgroundImage = parts.Flash,
+            amountText = parts.Amount, nameText = parts.Name, mainIcon = parts.Icon, backgroundImage = parts.Background, writeBackgroundImage = parts.Flash,
             holderCanvasGroup = parts.Content, canvasGroup = parts.Whole, ParticleSystem = parts.Sparkle, Holder = parts.Holder,
         };
         card._plainBackground = parts.Background.Color;
@@ -48,6 +50,7 @@ public class RewardCardUI : Behaviour
     }
 
     public string Amount => amountText?.Text ?? "";
+    public string RewardName => nameText?.Text ?? "";
 
     // ---- set-up ----------------------------------------------------------------------------
 
@@ -108,11 +111,14 @@ public class RewardCardUI : Behaviour
 
     protected void SetIcon(RewardIcon icon)
     {
+        if (nameText is not null) nameText.Text = icon.Name;
         if (mainIcon is null) return;
         mainIcon.Shape = icon.Shape;
         mainIcon.Color = icon.Colour;
         mainIcon.BorderColor = icon.Rim ?? icon.Colour.Shade(-0.35f);
-        if (_iconSize != Vector2.Zero) mainIcon.RectTransform.SizeDelta = new Vector2(_iconSize.X, _iconSize.Y * icon.Aspect);
+        // A tall icon narrows, a flat one lowers: it never outgrows its place.
+        if (_iconSize != Vector2.Zero)
+            mainIcon.RectTransform.SizeDelta = icon.Aspect > 1f ? new Vector2(_iconSize.X / icon.Aspect, _iconSize.Y) : new Vector2(_iconSize.X, _iconSize.Y * icon.Aspect);
     }
 
     private void Tint(Color? colour)

@@ -81,6 +81,22 @@ public partial class RewardManager
         Open(def, cards);
     }
 
+    /// <summary>
+    /// Opens <paramref name="amount"/> cards of a chest type in as many openings as the catalogue's item kinds
+    /// need (each opening gives different kinds), so that every card counted is paid; the panel shows the
+    /// openings one after another.
+    /// </summary>
+    public void OpenChestBoxes(ChestBoxType type, int amount)
+    {
+        var kinds = GetEquipmentData().Count;
+        if (kinds < 1)
+        {
+            OpenChestBox(type, amount);
+            return;
+        }
+        for (var left = amount; left > 0; left -= kinds) OpenChestBox(type, Math.Min(left, kinds));
+    }
+
     /// <summary>Opens a chest of fixed cards: card i is <paramref name="itemsToUnlock"/>[i] at tier <paramref name="itemsRarities"/>[i]; no roll, no counter.</summary>
     public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities)
     {

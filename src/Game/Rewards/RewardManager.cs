@@ -238,6 +238,11 @@ public partial class RewardManager : Behaviour
             saves.SetAside(GameEndRewardKey, problem);
             return;
         }
+        if (record.ClampAmounts() is { } clamped)
+        {
+            saves.CopyAside(GameEndRewardKey, clamped);
+            saves.Save(GameEndRewardKey, record);
+        }
         // Without a store to pay into, the reward waits for the next lobby.
         if (Game?.ResourceManager is not { } store) return;
         if (string.IsNullOrEmpty(record.rewardId))
@@ -373,6 +378,10 @@ public partial class RewardManager : Behaviour
         public List<ResourceRewardInfo>? resourceRewards;
 
         /// <summary>Brings an older record into this form; false, with the reason, when nothing in it can be paid.</summary>
+        /// <summary>Puts every amount inside the range a reward can hold; what was changed, or null.</summary>
+        public string? ClampAmounts() =>
+            RewardAmounts.Clamp(CalculatedRewardData?.resourceRewards, CalculatedRewardData?.shardRewards);
+
         public bool Normalise(out string problem)
         {
             problem = "";

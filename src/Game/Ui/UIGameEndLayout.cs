@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 
 namespace Soulcaller.Game.Ui;
 
@@ -78,10 +79,12 @@ public sealed class UIGameEndLayout
         areaTitle.Alignment = TextAnchor.MiddleCenter;
         areaTitle.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 28f), new Vector2(0.5f));
         var row = UiFactory.CreateRect("RewardHolder", area);
-        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(5 * CardSize.X + 4 * CardSpacing, 3 * CardSize.Y + 2 * CardSpacing), new Vector2(0.5f, 0f));
+        // Each line leaves room under its cards for their names.
+        var lineGap = CardSpacing + RewardLooks.NameHeight(CardSize);
+        row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(5 * CardSize.X + 4 * CardSpacing, 3 * CardSize.Y + 2 * lineGap), new Vector2(0.5f, 0f));
         row.GameObject.AddComponent(new GridLayoutGroup
         {
-            CellSize = CardSize, Spacing = new Vector2(CardSpacing), ChildAlignment = TextAnchor.UpperCenter,
+            CellSize = CardSize, Spacing = new Vector2(CardSpacing, lineGap), ChildAlignment = TextAnchor.UpperCenter,
             Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 5,
         });
         var empty = UiFactory.CreateLabel("NoReward", area, "No reward this time", 24, new Color(0x90, 0xa4, 0xae));

@@ -197,6 +197,37 @@ public class AFKIncomeTests
     }
 
     [Fact]
+    public void MoreBlueChestsThanTheCatalogueHasKindsArePaidInFullOverSeveralOpenings()
+    {
+        // Eight hours at the frontier's 1.5 an hour, doubled: 24 chests, more than the catalogue's kinds.
+        using var f = Lobby(sinceClaim: TimeSpan.FromHours(8));
+        var kinds = RewardManager.Instance!.GetEquipmentData().Count;
+        Assert.True(kinds < 24, $"{kinds} kinds");
+        var items = f.Find<RpgProgressionManager>().equipments.Count;
+        UiTestKit.Tap(f, OpenButton(f).openButton);
+        var popup = Popup(f);
+        Assert.Equal("x12", Rows(popup)[^1]);
+        UiTestKit.Tap(f, popup.claimX2Button);
+        f.Ads().Watch();
+        f.Seconds(0.3f);
+        var panel = f.Hub().UILobbyRewardPanel;
+        Assert.Equal("x24", panel.CollectInfos[^1].RewardCardUI.Amount);
+        panel.OnClickCollect();
+        f.Seconds(1.5f);
+
+        var chests = ChestBoxRewardPanelUI.Instance!;
+        Assert.Equal(24, f.Find<RpgProgressionManager>().equipments.Count - items);
+        var shown = new List<int>();
+        for (var i = 0; i < 4 && chests.IsOpen; i++)
+        {
+            shown.Add(chests.equipmentDatas.Count);
+            chests.Hide();
+            f.Seconds(0.5f);
+        }
+        Assert.Equal(new[] { kinds, 24 - kinds }, shown);
+    }
+
+    [Fact]
     public void FiveMinutesAfterAClaimThePopupCountsDownAndOffersTheClaimWhenItIsDue()
     {
         using var f = Lobby(sinceClaim: TimeSpan.FromMinutes(5));

@@ -60,14 +60,16 @@ public sealed class TreeBonusTests : IDisposable
         Assert.Equal(cap + 2, wizard.MaxSoulCount);
         wizard.SpawnUnits(wizard.SpawnPoint, 30);
         _f.Seconds(1f);
-        var army = _f.Game.UnitManager!.AllActiveWarriors.Where(w => !w.WarriorValues.IsEnemy && w.WarriorValues.WarriorType == WarriorType.Melee).ToList();
+        var army = _f.Game.UnitManager!.AllActiveWarriors.Where(w => w is not Wizard && !w.WarriorValues.IsEnemy).ToList();
         // More units than the lobby army held: the lobby's units come back for the battle with the new values too.
-        Assert.True(army.Count >= 30, $"{army.Count} melee units");
+        Assert.True(army.Count >= 30, $"{army.Count} player units");
+        var defaults = _f.Find<GameBalanceManager>().GetDefaultWarriorData.UnitInfoList;
         Assert.All(army, u =>
         {
-            Assert.Equal(melee.Health * (1f + (health + 5f) / 100f), u.initialSetupHealth, 2);
-            Assert.Equal(melee.Damage * (1f + (attack + 5f) / 100f), u.Damage, 2);
+            var type = u.WarriorValues.WarriorType;
+            var row = defaults.First(r => r.WarriorType == type);
+            Assert.Equal(row.Health * (1f + (talents.GetHealthPercentBonus(type) + 5f) / 100f), u.initialSetupHealth, 2);
+            Assert.Equal(row.Damage * (1f + (talents.GetAttackPercentBonus(type) + 5f) / 100f), u.Damage, 2);
         });
     }
-
 }

@@ -211,10 +211,13 @@ public sealed class TreeModelTests : IDisposable
     }
 
     [Fact]
-    public void AnEvolveMovesTheWizardsAgeAndKeepsTheTalentLevels()
+    public void AnEvolveMovesTheWizardsAgeAndTheTalentsEnterItAsAfterTheirOwnMove()
     {
         var talents = TalentsManager.Instance!;
         talents.SetUnitLevel(WarriorType.Melee, 3);
+        talents.SetUnitLevel(WarriorType.LongRange, 2);
+        var nextAges = 0;
+        talents.OnNextAge += () => nextAges++;
         SetCoins(1000000);
         BuyNext(Age(0).infos.Count);
         var evolutions = 0;
@@ -229,7 +232,8 @@ public sealed class TreeModelTests : IDisposable
         Assert.Contains("talent_tree_evolve:farmage,", _f.Analytics);
         // The wizard's working record is the new age's, so later unlocks are saved there.
         Assert.Equal(AgeType.FarmAge, _f.Game.CurrentWizardTimeline.Age);
-        Assert.Equal(3, talents.GetUnitLevel(WarriorType.Melee));
+        Assert.Equal((1, 1, 0, 0), (nextAges, talents.GetUnitLevel(WarriorType.Melee), talents.GetUnitLevel(WarriorType.LongRange), talents.GetUnitLevel(WarriorType.MidRange)));
+        Assert.Equal(new[] { 0 }, talents.UnlockedPlayerUnitIndices);
         Assert.Same(Age(1).infos[0], Tree.CurrentProgressTreeInfo);
     }
 

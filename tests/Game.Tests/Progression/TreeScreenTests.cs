@@ -94,7 +94,7 @@ public sealed class TreeScreenTests : IDisposable
         Boot();
         var menu = Menu;
         var price = ItemAt(0, 0).amount;
-        // The talents keep their own share; the lobby's badge is always the two together.
+        // The talents keep their own share; on any other tab the badge is the two together.
         void Combined() => Assert.Equal(EvolveBadge.Talents || EvolveBadge.Tree, _badge);
 
         SetCoins(price - 1);
@@ -110,19 +110,22 @@ public sealed class TreeScreenTests : IDisposable
         Assert.True(_badge);
         Open(TabType.Evolve);
         Assert.False(EvolveBadge.Tree);
-        Combined();
         Assert.Equal(Color.White, ItemAt(0, 0).purchaseCostText!.Color);
 
-        // Either share keeps the badge on; it goes out only when both are off.
-        EvolveBadge.SetTalents(true);
-        Assert.True(_badge);
-        EvolveBadge.SetTalents(false);
+        // Open, the tab shows what the badge points at: the talents' share does not light it, nor do coins earned there.
+        SetCoins(Math.Max(price, TalentsManager.Instance!.GetNextUpgradeCost()) + 1);
+        Assert.True(EvolveBadge.Talents);
         Assert.False(_badge);
         Open(TabType.Battle);
-        Assert.True(EvolveBadge.Tree);
+        Assert.True(EvolveBadge.Tree && EvolveBadge.Talents);
+        Combined();
+
+        // Either share keeps the badge on; it goes out only when both are off.
+        EvolveBadge.SetTalents(false);
         Assert.True(_badge);
-        EvolveBadge.SetTalents(true);
         EvolveBadge.SetTree(false);
+        Assert.False(_badge);
+        EvolveBadge.SetTalents(true);
         Assert.True(_badge);
     }
 

@@ -139,6 +139,8 @@ public sealed class UiRpgEquipmentInfoPanel : Behaviour
         }
         if (levelText is not null) levelText.Text = "LV. " + item.currentLevelNo;
         _uiRpgEquipmentInfo?.SetLevel(item.currentLevelNo);
+        // The panel's own picture of the item reads the new level too.
+        uiEquipmentInfo?.SetLevel(item.currentLevelNo);
         var atLastLevel = inventory.GetEquipmentMaxLevel(item.currentTierNo) == item.currentLevelNo;
         upgradeButton?.GameObject.SetActive(!atLastLevel);
         maxUpgradeButton?.GameObject.SetActive(!atLastLevel);
@@ -465,10 +467,21 @@ public sealed class Item_StatText : Behaviour
 
     protected override void Awake() => TakeIndex();
 
-    protected override void Start()
+    /// <summary>A locked line: a dark plate with a light text and a rim of its tier's colour, readable on any tier.</summary>
+    public static readonly Color LockedPlate = new(0x1a, 0x22, 0x2c, 235);
+    public static readonly Color LockedText = new(0xcf, 0xd8, 0xdc);
+
+    protected override void Start() => Paint();
+
+    // Unlocked: the tier's colour behind white text.
+    private void Paint()
     {
+        if (lockedBg is null) return;
         var catalogue = RpgProgressionManager.instance?.rpgProgressionDataManager?.rpgProgressionBaseData;
-        if (lockedBg is not null && catalogue is not null) lockedBg.Color = catalogue.GetTierColor(TierIndex).WithAlpha(0.8f);
+        var tier = catalogue?.GetTierColor(TierIndex) ?? new Color(0x33, 0x33, 0x33);
+        lockedBg.Color = IsLocked ? LockedPlate : tier.WithAlpha(0.8f);
+        lockedBg.BorderColor = tier;
+        lockedBg.BorderWidth = IsLocked ? 2f : 0f;
     }
 
     private void TakeIndex()
@@ -489,7 +502,8 @@ public sealed class Item_StatText : Behaviour
     {
         IsLocked = locked;
         lockedIcon?.GameObject.SetActive(locked);
-        if (perkDescriptionTmp is not null) perkDescriptionTmp.Color = locked ? new Color(128, 128, 128) : Color.White;
+        if (perkDescriptionTmp is not null) perkDescriptionTmp.Color = locked ? LockedText : Color.White;
+        Paint();
     }
 }
 

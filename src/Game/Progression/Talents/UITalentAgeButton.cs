@@ -36,6 +36,8 @@ public sealed class UITalentAgeButton : Behaviour
     public TalentsManager? talentsManager;
     public TalentsAgeValues? ageValues;
 
+    private bool _ownMove;
+
     protected override void Awake() => purchaseButton.OnClick.AddListener(OnClick_GoToNextAge);
 
     protected override void OnDestroy()
@@ -105,15 +107,27 @@ public sealed class UITalentAgeButton : Behaviour
     {
         var manager = talentsManager;
         if (manager is null || ageValues is null || manager.AgeIndex >= manager.MaxAgeIndex) return;
-        // Coins may have been spent elsewhere on the tab since the last refresh.
+        // Coins may have been spent elsewhere on the tab since the last refresh, and the age may have moved
+        // under the button: it charges only the price it shows, and only when that price is the age's.
+        if (!ReferenceEquals(ageValues, manager.GetCurrentAgeValues()))
+        {
+            TakeAgeValues();
+            UpdateVisuals();
+            return;
+        }
         if (manager.GetTotalUnitLevel() < DotsForNextAge || !CanAffordUpgrade())
         {
             UpdateVisuals();
             return;
         }
-        manager.PurchaseNextAge();
-        PlayUnlockAnimation();
-        NextAgeRefresh();
+        _ownMove = true;
+        try
+        {
+            manager.PurchaseNextAge();
+            PlayUnlockAnimation();
+            NextAgeRefresh();
+        }
+        finally { _ownMove = false; }
     }
 
     /// <summary>
@@ -157,6 +171,8 @@ public sealed class UITalentAgeButton : Behaviour
         if (manager.AgeIndex < manager.MaxAgeIndex)
         {
             TakeAgeValues();
+            // A move made elsewhere (the evolve tree) has no unlock show whose end refreshes the button.
+            if (!_ownMove && GameObject.ActiveSelf) UpdateVisuals();
             return;
         }
         manager.OnUnitUpgraded -= OnUnitUpgrade;

@@ -30,6 +30,7 @@ public sealed class UITalentsManager : Behaviour
     protected override void Start()
     {
         if (_tabWindow is not null) _tabWindow.OnToggleEvent += OnTabSelect;
+        EvolveBadge.SetTabOpen(_tabWindow?.isSelected ?? false);
         _talents = TalentsManager.Instance;
         if (_talents is null) return;
         _talents.OnNextAge += NextAgeRefresh;
@@ -53,6 +54,7 @@ public sealed class UITalentsManager : Behaviour
     {
         var gm = GameManager.instance;
         var army = gm?.FakeArmyManager;
+        EvolveBadge.SetTabOpen(state);
         if (!state)
         {
             gm?.SetCameraLobby();

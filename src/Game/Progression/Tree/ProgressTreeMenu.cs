@@ -38,6 +38,7 @@ public sealed class ProgressTreeMenu : Behaviour
 
     private TabSystem? _tabs;
     private ResourceManager? _store;
+    private TalentsManager? _talents;
     private bool _started;
     private bool _evolving;
 
@@ -58,6 +59,8 @@ public sealed class ProgressTreeMenu : Behaviour
         timelineProgressData = progressTreeManager?.GetProgressTreeData();
         Setup(timelineProgressData);
         AlertCheck(true);
+        _talents = TalentsManager.Instance;
+        if (_talents is not null) _talents.OnNextAge += OnNextAge;
     }
 
     // Handlers come back whenever the screen is enabled again, not only on its first frame.
@@ -68,7 +71,11 @@ public sealed class ProgressTreeMenu : Behaviour
 
     protected override void OnDisable() => Unsubscribe();
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (_talents is not null) _talents.OnNextAge -= OnNextAge;
+    }
 
     private void Subscribe()
     {
@@ -222,6 +229,16 @@ public sealed class ProgressTreeMenu : Behaviour
         if (CurrentProgressUI is not { } step || info.resourceType != step.resourceType) return;
         // While the tab shows, the next step's button follows the coins (the talents on this tab spend them too).
         if (isShow) step.CheckAvailable();
+        else AlertCheck(true);
+    }
+
+    // Whichever model moved the wizard's age, the list shows the new age's first item as the next step.
+    // (The tree's own evolve show moves the list on by itself, a second after the evolve.)
+    private void OnNextAge()
+    {
+        if (IsDestroyed || _evolving) return;
+        Setup(timelineProgressData);
+        if (isShow) FocusItem(0.25f);
         else AlertCheck(true);
     }
 

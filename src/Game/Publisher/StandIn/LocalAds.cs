@@ -90,6 +90,7 @@ public sealed class LocalAds : Behaviour, IAdService
     protected override void Awake()
     {
         Fill = Settings.Fill;
+        Silent = Settings.silentAds;
         _look = LocalAdsLayout.Build(Scene, Transform);
         _look.CloseButton.OnClick.AddListener(Close);
         _look.SkipButton.OnClick.AddListener(Close);
@@ -139,14 +140,16 @@ public sealed class LocalAds : Behaviour, IAdService
             return;
         }
         ShowingPlacement = placement;
+        Log.Info($"Showing {(video ? "rewarded video" : "interstitial")} '{placement}'");
         ShowingHighValue = highValue;
         IsShowingVideo = video;
         IsShowingInterstitial = !video;
         _remaining = Settings.videoSeconds;
         if (_look is not null)
         {
-            if (video) _look.VideoPlacement.Text = placement;
-            else _look.InterstitialPlacement.Text = placement;
+            // The player reads what the ad is for; the placement id goes to the log.
+            if (video) _look.VideoPlacement.Text = AdPurposes.Describe(placement);
+            else _look.InterstitialPlacement.Text = AdPurposes.Describe(placement);
             Toggle(video ? _look.VideoGroup : _look.InterstitialGroup, true);
             UpdateCountdown();
         }

@@ -32,6 +32,9 @@ public sealed class LocalAdsLayout
         Badge(card, "AD");
         var placement = UiLook.Title("Placement", card, "", 28);
         placement.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(400f, 50f), new Vector2(0.5f));
+        placement.BestFit = true;
+        placement.BestFitMinSize = 18;
+        placement.BestFitMaxSize = 28;
         var play = UiFactory.CreateImage("Play", card, ShapeKind.Circle, UiLook.Ad);
         play.RaycastTarget = false;
         play.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(110f, 110f), new Vector2(0.5f));

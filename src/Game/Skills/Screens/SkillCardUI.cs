@@ -4,6 +4,7 @@ using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Skills;
@@ -111,7 +112,7 @@ public sealed class SkillCardUI : Behaviour
         ResetCardCanvasAndRaycaster();
         if (contentCanvasGroup is not null) contentCanvasGroup.Alpha = 1f;
         if (title is not null) title.Text = skill.SkillName;
-        if (icon is not null) icon.Shape = skill.Icon;
+        if (icon is not null) SkillScreenLooks.ApplySkillIcon(icon, skill);
         if (description is not null) description.Text = skill.UpdateDescription;
         if (cardImage is not null) cardImage.Color = colorDefault;
         if (descriptionContainerImage is not null) descriptionContainerImage.Color = colorDescription;

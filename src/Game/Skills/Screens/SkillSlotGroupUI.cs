@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Skills;
 
@@ -21,20 +22,19 @@ public sealed class SkillSlotUI : Behaviour
         skillIconImage.Color = skillIconImage.Color.WithAlpha(0f);
     }
 
-    public void Show(SkillData skill, Color color)
+    public void Show(SkillData skill)
     {
         Shown = skill;
         if (skillIconImage is null) return;
-        skillIconImage.Shape = skill.Icon;
-        skillIconImage.Color = color.WithAlpha(1f);
-        skillIconImage.Transform.LocalScale = Vector2.One;
+        SkillScreenLooks.ApplySkillIcon(skillIconImage, skill);
     }
 
     public void Bump()
     {
         if (skillIconImage is null) return;
         _iconBumpAnimation?.Kill();
-        skillIconImage.Transform.LocalScale = Vector2.One;
+        // Back to the icon's own proportions before the punch, whatever a cut-short one left.
+        if (Shown is { } skill) SkillScreenLooks.ApplySkillIcon(skillIconImage, skill);
         _iconBumpAnimation = skillIconImage.Transform.DoPunchScale(new Vector2(0.6f), 0.25f, 10, 1f).SetUpdate(true).SetTarget(this);
     }
 
@@ -109,7 +109,7 @@ public sealed class SkillSlotGroupUI : Behaviour
         if (skillTitleGroupImage is not null) skillTitleGroupImage.Color = group.Color;
         for (var i = 0; i < _skillSlotInfoUis.Count; i++)
         {
-            if (i < _activeSkills.Count) _skillSlotInfoUis[i].Show(_activeSkills[i], group.Color);
+            if (i < _activeSkills.Count) _skillSlotInfoUis[i].Show(_activeSkills[i]);
             else _skillSlotInfoUis[i].Clear();
         }
     }
@@ -125,7 +125,7 @@ public sealed class SkillSlotGroupUI : Behaviour
             return;
         }
         if (index >= _skillSlotInfoUis.Count) return;
-        _skillSlotInfoUis[index].Show(skill, group.Color);
+        _skillSlotInfoUis[index].Show(skill);
         _skillSlotInfoUis[index].Bump();
     }
 

@@ -40,6 +40,24 @@ public class ItemPanelTests
         f.OpenPanel(f.Owned("oak_wand", 1));
         Assert.Equal(locked, f.Panel().perksInfos.Select(p => p.IsLocked));
         Assert.Equal("Runes along the grip awaken", f.Panel().perksInfos[0].perkDescriptionTmp!.Text);
+        // A locked line stays readable: its text stands far from the plate behind it, whatever the tier's colour.
+        foreach (var line in f.Panel().perksInfos.Where(p => p.IsLocked))
+        {
+            static float Light(Soulcaller.Engine.Color c) => (c.R + c.G + c.B) / 3f;
+            Assert.True(Light(line.perkDescriptionTmp!.Color) - Light(line.lockedBg!.Color) > 120f, $"line {line.index} is hard to read");
+        }
+    }
+
+    [Fact]
+    public void TheItemsPictureInThePanelReadsItsNewLevel()
+    {
+        using var f = Open([Item(Wand, "oak_wand", 0, 1)]);
+        f.Give(100_000, 100);
+        var oak = f.Owned("oak_wand", 1);
+        f.OpenPanel(oak);
+        f.Tap(f.Panel().upgradeButton);
+        Assert.Equal(2, oak.currentLevelNo);
+        Assert.Equal("LV. 2", f.Panel().uiEquipmentInfo!.levelNoText!.Text);
     }
 
     [Fact]
