@@ -118,6 +118,7 @@ public sealed class MissionTaskData
                 : !MissionTaskInfo.IsKnownType(task.type) ? $"its type {(int)task.type} is not a mission type"
                 : task.target <= 0 ? $"its target {task.target} is not above 0"
                 : task.progress < 0 || task.progress > task.target ? $"its progress {task.progress} is outside 0..{task.target}"
+                : task.rewardAmount < 0 || task.rewardAmount > Rewards.RewardAmounts.Max ? $"its reward {task.rewardAmount} is outside 0..{Rewards.RewardAmounts.Max}"
                 : null;
             if (problem is null) continue;
             Host.Saves.SetAside(ActiveTaskDataKey, $"task {i} does not fit: {problem}");

@@ -197,6 +197,42 @@ public class AFKIncomeTests
     }
 
     [Fact]
+    public void AGameKilledTheFrameAfterACollectKeepsTheWholeClaimChestsIncludedAndOffersItNoMore()
+    {
+        using var profile = new TempProfile();
+        var options = new HostOptions { DataFolder = profile.Folder, Clock = profile.Clock, Seed = 7, RethrowExceptions = true };
+        int coins, items;
+        using (var f = new GameFixture(host =>
+        {
+            GameFixture.Lobby(host);
+            host.Prefs.SetInt("AW_BattleTimeline_Index", 2);
+            TutorialProgressSaves.Completed(host, TutorialStepType.RpgEquipment_Equip, TutorialStepType.ProgressTree);
+            host.Saves.Save(AFKIncomeManager.AFKIncomeUnlockedUserdataKey, true);
+            host.Saves.Save(AFKIncomeManager.AFKIncomeLastClaimTimeUserdataKey, host.Clock.Now - TimeSpan.FromHours(3));
+        }, options))
+        {
+            f.Seconds(0.5f);
+            coins = ResourceManager.GetAmount(ResourceType.COIN);
+            var before = RpgProgressionManager.instance!.equipments.Count;
+            UiTestKit.Tap(f, OpenButton(f).openButton);
+            UiTestKit.Tap(f, Popup(f).claimButton);
+            f.Seconds(0.2f);
+            f.Hub().UILobbyRewardPanel.OnClickCollect();
+            f.Frames(1);
+            // The four blue chests' items are the player's already; only their panel is still to come.
+            items = RpgProgressionManager.instance!.equipments.Count;
+            Assert.Equal(before + 4, items);
+            Assert.False(ChestBoxRewardPanelUI.Instance!.IsOpen);
+            f.Host.Database!.Abandon();
+        }
+
+        using var next = new GameFixture(GameFixture.Lobby, options);
+        next.Seconds(2f);
+        Assert.Equal((coins + 900, items), (ResourceManager.GetAmount(ResourceType.COIN), RpgProgressionManager.instance!.equipments.Count));
+        Assert.False(Manager(next).HasPendingClaim);
+    }
+
+    [Fact]
     public void MoreBlueChestsThanTheCatalogueHasKindsArePaidInFullOverSeveralOpenings()
     {
         // Eight hours at the frontier's 1.5 an hour, doubled: 24 chests, more than the catalogue's kinds.

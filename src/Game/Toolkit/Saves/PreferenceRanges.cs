@@ -75,7 +75,8 @@ public static class PreferenceRanges
         yield return new Range(DailyLoginBonus.CurrentBonusButtonIndexKey, 0, content.DailyBonus.Days.Count);
 
         var cards = content.Cards;
-        yield return new Range(Progression.CardVariantData.LevelKey, 1, cards.cardVariantData.maxLevel);
+        // Summoning goes on levelling past the rates' last level, so only the bottom is fixed.
+        yield return new Range(Progression.CardVariantData.LevelKey, 1, CountCap);
         foreach (var offer in cards.summonOffers)
             yield return new Range(Progression.SummonOffer.WatchAdCountKeyPrefix + offer.buttonIndex, 0, offer.adCount);
         foreach (var type in new[] { WarriorType.Melee, WarriorType.LongRange, WarriorType.MidRange })

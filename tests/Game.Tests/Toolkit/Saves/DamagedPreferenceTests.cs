@@ -71,10 +71,15 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("RPG_EQUIPMENT_UPDATE_DATA_KEY", """[{"rpgEquipmentUpdateResourceType":"WandShred","icon":"","amount":2147483647}]""")]
     [InlineData("setting_data", """{"MusicValue":3e38,"SfxValue":0.25,"HapticValue":true}""")]
     [InlineData("game_end_reward", """{"IsWin":true,"rewardId":"r1","CalculatedRewardData":{"resourceRewards":[{"resourceType":"COIN","amount":2147483647}],"shardRewards":[],"equipmentIds":[]},"EquipmentDataRewards":[]}""")]
+    [InlineData("progress_tree_values", """{"ArmyHealth":-40,"ArmyDamage":1e30,"ArmyUpgradeType":0,"MaxSouls":0}""")]
+    [InlineData("active_task_data_Daily", """[{"mode":1,"type":10,"target":1,"targetIncremental":0,"rewardAmount":2147483647,"progress":0,"IsComplete":false,"IsRewardCollect":false}]""")]
     [InlineData("AFKIncome.PendingClaim", """{"Id":"c1","Rewards":{"ResourceRewardInfos":[{"resourceType":"COIN","amount":2147483647}],"ShardRewards":[]}}""")]
     public void ARecordWithNumbersOutOfRangeIsReadInRangeWithAWarningAndKeptAside(string key, string saved)
     {
         StoredData.WriteOldSaveFile(_profile.Folder, key, saved);
+        // A mission set is read only before its reset.
+        if (key.StartsWith("active_task_data_", StringComparison.Ordinal))
+            StoredData.WriteOldSaveFile(_profile.Folder, "task_reset_date_timeDaily", "\"2026-03-11T00:00:00\"");
         using var log = new LogCapture();
         using var f = new GameFixture(GameFixture.Lobby, new HostOptions { DataFolder = _profile.Folder, Clock = _profile.Clock, Seed = 3, RethrowExceptions = true });
         f.Seconds(2f);
@@ -101,12 +106,22 @@ public sealed class DamagedSaveTests : IDisposable
                 // The claim waits on the lobby's reward panel, no larger than a claim can be.
                 Assert.Contains($"\"amount\":{Soulcaller.Game.Rewards.RewardAmounts.Max}", StoredData.SaveText(_profile.Folder, key));
                 break;
+            case "progress_tree_values":
+                var tree = f.Find<Soulcaller.Game.Progression.ProgressTreeManager>();
+                Assert.Equal(0f, tree.GetValue(Soulcaller.Game.Progression.ProgressTreeType.ArmyHealth));
+                Assert.InRange(tree.GetValue(Soulcaller.Game.Progression.ProgressTreeType.ArmyDamage), 1f, 10_000f);
+                break;
+            case "active_task_data_Daily":
+                // A set that cannot be right is drawn anew.
+                var set = f.Find<Soulcaller.Game.Engagement.MissionTaskManager>().missionTaskSystem!.GetMissionTaskDataByMode(Soulcaller.Game.Engagement.MissionTaskMode.Daily)!;
+                Assert.All(set.activeTaskInfos, t => Assert.InRange(t.rewardAmount, 0, Soulcaller.Game.Rewards.RewardAmounts.Max));
+                break;
             case "game_end_reward":
                 // The reward is paid, but no more than a battle can pay.
                 Assert.InRange(Soulcaller.Game.Toolkit.ResourceManager.GetAmount(Soulcaller.Game.Toolkit.ResourceType.COIN), 1, Soulcaller.Game.Rewards.RewardAmounts.Max + 10_000);
                 break;
         }
-        Assert.Contains(log.At(LogLevel.Warning), l => l.Contains($"'{key}'") && l.Contains("could not be used"));
+        Assert.Contains(log.At(LogLevel.Warning), l => l.Contains($"'{key}'") && (l.Contains("could not be used") || l.Contains("does not fit")));
         Assert.NotEmpty(StoredData.SetAside(_profile.Folder, key));
     }
 }
