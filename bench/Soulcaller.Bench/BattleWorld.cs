@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Bench;
 

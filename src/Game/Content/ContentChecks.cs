@@ -1,6 +1,6 @@
 using Soulcaller.Game.Content;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Content;
 
 /// <summary>Small validation helpers for lists of content records.</summary>
 internal static class ContentChecks

@@ -4,13 +4,6 @@ using System.Text.Json.Serialization.Metadata;
 namespace Soulcaller.Game.Content;
 
 /// <summary>
-/// Marks a content field that a file may leave out (it then keeps its default), or a record whose fields
-/// all may be (a sparse recipe). A field declared nullable may be left out too.
-/// </summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property | AttributeTargets.Class)]
-public sealed class ContentOptionalAttribute : Attribute;
-
-/// <summary>
 /// Finds fields a content file leaves out. The serializer would give them their default (0, an empty
 /// list), which reads as a free age or a wizard without health; here every field the loader can set must
 /// be written in the file unless it is marked <see cref="ContentOptionalAttribute"/>, and only a field

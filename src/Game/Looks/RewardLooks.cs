@@ -9,9 +9,6 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>A reward's icon drawn from one shape: its shape and colour, and the short name shown under its card.</summary>
-public readonly record struct RewardIcon(ShapeKind Shape, Color Colour, Color? Rim = null, float Aspect = 1f, string Name = "");
-
 /// <summary>
 /// The looks of rewards: the icons of currencies, shards and items, the reward card and the chest
 /// model with its lid, body and trim.

@@ -4,23 +4,6 @@ using Soulcaller.Engine.Rendering;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>The piece that sets a unit's outline apart from the other kinds around it.</summary>
-public enum UnitMark
-{
-    None,
-    /// <summary>Melee: a shield held at the back, sticking out of the body.</summary>
-    Shield,
-    /// <summary>Mid range: a tall pointed cap, so the body reads as a cone.</summary>
-    Cap,
-    /// <summary>Long range: a plume swept back from the top of the head.</summary>
-    Plume,
-    /// <summary>Zombies: both arms stretched out in front.</summary>
-    Arms,
-}
-
-/// <summary>One unit's mark: which piece, its shape and its colour.</summary>
-public readonly record struct UnitMarkLook(UnitMark Mark, ShapeKind Shape, Color Colour);
-
 /// <summary>
 /// The marks of the unit kinds, one per kind and age: the kind picks the piece (so a melee, a mid-range and a
 /// long-range unit differ in outline, not only in weapon), the age picks its shape and colour.

@@ -6,24 +6,6 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>The pieces of one wave-chest widget of the lobby strip.</summary>
-public sealed class WaveChestSlotParts
-{
-    public required RectTransform Root { get; init; }
-    public required CanvasGroup Main { get; init; }
-    public required CanvasGroup LeftDots { get; init; }
-    public required CanvasGroup RightDots { get; init; }
-    public required Image Background { get; init; }
-    public required RectTransform IconHolder { get; init; }
-    public required GameObject NormalChest { get; init; }
-    public required GameObject EpicChest { get; init; }
-    public required GameObject Glow { get; init; }
-    public required GameObject Lock { get; init; }
-    public required GameObject Collected { get; init; }
-    public required Label WaveIndexText { get; init; }
-    public required Button Button { get; init; }
-}
-
 /// <summary>
 /// The wave chests of the lobby strip: a rounded tile with a glow, a small chest (a gold-trimmed purple one
 /// when epic), a padlock, a tick once collected, the "battle-wave" label, and dots linking it to its neighbours.

@@ -45,6 +45,3 @@ public static class PublisherSetup
         rvInterstitialGapTime = d.rvInterstitialGapTime,
     };
 }
-
-public sealed record PublisherBridges(AnalyticsManager Analytics, AdsSystem Ads, VelmoraAdsManager AdsManager,
-    NotificationManager Notifications, StoreReviewManager Review);

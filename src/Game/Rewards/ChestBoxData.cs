@@ -4,14 +4,6 @@ using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Rewards;
 
-/// <summary>The kinds of chest that the chest opening knows.</summary>
-public enum ChestBoxType
-{
-    None = 0,
-    Normal = 1,
-    Epic = 2,
-}
-
 /// <summary>
 /// One kind of chest: its tier odds, the rule that forces the top tier after a run of lower cards,
 /// and its model's look. All definitions of one type share one saved counter of cards since the
@@ -97,25 +89,5 @@ public class ChestBoxData : IValidatedContent
         if (hasForceHighestTierEveryXAttempts)
             check.At(nameof(highestTierEveryAttemptsAmount)).Require(highestTierEveryAttemptsAmount >= 1, "must be at least 1 while the rule is on");
         model.Validate(check.At(nameof(model)));
-    }
-}
-
-/// <summary>The chest model's look: body, lid and trim colours as #rrggbb, and its width in panel units.</summary>
-public class ChestModelLook
-{
-    public string body = "#8d6e63";
-    public string lid = "#a1887f";
-    public string trim = "#ffd54f";
-    public float width = 220f;
-
-    public Color BodyColor => Color.FromHex(body);
-    public Color LidColor => Color.FromHex(lid);
-    public Color TrimColor => Color.FromHex(trim);
-
-    public void Validate(ContentCheck check)
-    {
-        foreach (var (name, value) in new[] { (nameof(body), body), (nameof(lid), lid), (nameof(trim), trim) })
-            check.At(name).Require(Color.TryFromHex(value, out _), $"'{value}' is not a #rrggbb colour");
-        check.Positive(width, nameof(width));
     }
 }

@@ -20,8 +20,8 @@ public sealed class RewardsContent : IValidatedContent
 
     public void Validate(ContentCheck check)
     {
-        Battle.ContentChecks.Each(check, stageRewards, nameof(stageRewards), allowEmpty: false);
-        Battle.ContentChecks.Each(check, chestBoxes, nameof(chestBoxes), allowEmpty: false);
+        ContentChecks.Each(check, stageRewards, nameof(stageRewards), allowEmpty: false);
+        ContentChecks.Each(check, chestBoxes, nameof(chestBoxes), allowEmpty: false);
         foreach (var type in new[] { ChestBoxType.Normal, ChestBoxType.Epic })
             check.At(nameof(chestBoxes)).Require(chestBoxes.Exists(c => c.type == type), $"has no {type} chest");
         check.At(nameof(gridWidgetCount)).Require(gridWidgetCount >= 1, "must be at least 1");

@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
@@ -7,76 +6,6 @@ using Soulcaller.Game.Skills;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Rewards;
-
-/// <summary>One wave chest's reward: the battle and wave it belongs to and its currency, shard and item lines.</summary>
-public class WaveReward : IValidatedContent
-{
-    /// <summary>Kept for the authoring tool; the game reads the claim state from the save.</summary>
-    [ContentOptional] public bool IsCollected;
-    public int AgeIndex;
-    public int WaveIndex;
-    public string AgeName = "";
-    public List<ResourceRewardInfo> resourceRewards = new();
-    public List<RewardShardInfo> shardRewards = new();
-    /// <summary>The items as written in content: catalogue id and tier.</summary>
-    public List<WaveItemReward> equipment = new();
-
-    /// <summary>The items, resolved from <see cref="equipment"/> against the catalogue when the content loads.</summary>
-    [JsonIgnore] public List<RewardRpgSubEquipmentData> equipmentDataRewards = new();
-
-    [JsonIgnore] public string Title => AgeName + " -- > Wave " + (WaveIndex + 1);
-    [JsonIgnore] public bool HasEquipment => WaveIndex == 3;
-    [JsonIgnore] public bool HasShards => WaveIndex > 0;
-    [JsonIgnore] public bool HasSkill => AgeIndex > 1 && WaveIndex > 1;
-
-    public void Validate(ContentCheck check)
-    {
-        check.Each(resourceRewards, nameof(resourceRewards));
-        check.Each(shardRewards, nameof(shardRewards));
-        check.Each(equipment, nameof(equipment));
-        // A chest shows a fixed amount and pays the same one, so its lines are never ranged.
-        for (var i = 0; i < resourceRewards.Count; i++)
-            check.At(nameof(resourceRewards), i).Require(!resourceRewards[i].isRange, "must be a fixed amount (a chest shows and pays one value)");
-    }
-}
-
-/// <summary>An item of a wave chest: a catalogue id and the tier it comes at.</summary>
-public class WaveItemReward : IValidatedContent
-{
-    public string id = "";
-    public int tierNo;
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(id)).Require(!string.IsNullOrEmpty(id), "must name a catalogue item");
-        check.NonNegative(tierNo, nameof(tierNo));
-    }
-}
-
-/// <summary>The four wave chests of one battle.</summary>
-public class AgeWaveReward : IValidatedContent
-{
-    public List<WaveReward> WaveRewards = new();
-    public string AgeName = "";
-
-    public void Validate(ContentCheck check) => check.Each(WaveRewards, nameof(WaveRewards));
-}
-
-/// <summary>The lobby strip's slot count, slot width and the widgets' three background colours.</summary>
-public class WaveChestStripConfig : IValidatedContent
-{
-    public int slots = 12;
-    public float slotSize = 116f;
-    [JsonConverter(typeof(HexColorJson))] public Color colorLocked;
-    [JsonConverter(typeof(HexColorJson))] public Color colorReady;
-    [JsonConverter(typeof(HexColorJson))] public Color colorCollected;
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(slots)).Require(slots > WaveRewardData.ChestsPerBattle, $"must be more than {WaveRewardData.ChestsPerBattle}");
-        check.At(nameof(slotSize)).Require(slotSize > 0f, "must be above 0");
-    }
-}
 
 /// <summary>
 /// content/rewards/wave_rewards.json: four chests per battle of the timeline, in timeline order, and the

@@ -1,6 +1,6 @@
 using Soulcaller.Engine;
 
-namespace Soulcaller.Game;
+namespace Soulcaller.Game.Scenes;
 
 /// <summary>
 /// Unit templates by id: content names a template ("stone_melee"), the code that builds units

@@ -86,11 +86,3 @@ public class SkillActionMissileGroupData : SkillActionBaseData
         check.NonNegative(dmg, nameof(dmg));
     }
 }
-
-// The wizard abilities' own kinds: each behaves as a plain missile group.
-public sealed class SkillActionArcaneMissile : SkillActionMissileGroupData;
-public sealed class SkillActionCrossfireBeam : SkillActionMissileGroupData;
-public sealed class PowerfulRay : SkillActionMissileGroupData;
-public sealed class SkillActionMeteorStrike : SkillActionMissileGroupData;
-public sealed class SkillActionPiercingMissile : SkillActionMissileGroupData;
-public sealed class SkillActionPowerfulRay : SkillActionMissileGroupData;

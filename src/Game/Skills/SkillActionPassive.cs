@@ -23,13 +23,3 @@ public class SkillActionPassive : SkillActionBaseData
         check.At(nameof(bonusValue)).Require(float.IsFinite(bonusValue), "must be a number");
     }
 }
-
-// The team buffs' own kinds: each behaves as a plain passive.
-public sealed class SkillActionBattleShoot : SkillActionPassive;
-public sealed class SkillActionGlazingStone : SkillActionPassive;
-public sealed class SkillActionInquisition : SkillActionPassive;
-public sealed class SkillActionInvocation : SkillActionPassive;
-public sealed class SkillActionMidasGloves : SkillActionPassive;
-public sealed class SkillActionSpeedBoots : SkillActionPassive;
-public sealed class SkillActionTroopsTraining : SkillActionPassive;
-public sealed class SkillActionVitalityBoost : SkillActionPassive;

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Soulcaller.Game.Tutorials;
 
 public enum TutorialStepType
@@ -10,15 +8,4 @@ public enum TutorialStepType
     RpgEquipment_Equip = 3,
     ProgressTree = 4,
     AFKIncomeUnlock = 5,
-}
-
-/// <summary>A saved feature-tutorial step.</summary>
-public class TutorialStepInfo
-{
-    public TutorialStepType TutorialStepType;
-    public bool IsComplete;
-
-    /// <summary>The step's name.</summary>
-    [JsonIgnore]
-    public string GetTitle => TutorialStepType.ToString();
 }

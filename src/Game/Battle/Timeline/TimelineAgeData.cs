@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Soulcaller.Engine.Storage;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Battle;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Battle;
 

@@ -2,8 +2,6 @@ using Soulcaller.Engine.Animation;
 
 namespace Soulcaller.Game.Battle;
 
-public enum AnimState { Idle = 0, Attack = 1 }
-
 /// <summary>Switches a unit's animator off shortly into its idle state, so idle units cost no animation work.</summary>
 public sealed class WarriorAnimatorStateBehaviour : AnimatorStateBehaviour
 {

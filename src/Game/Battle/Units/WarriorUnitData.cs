@@ -1,4 +1,5 @@
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Battle;
 

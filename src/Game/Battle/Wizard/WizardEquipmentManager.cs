@@ -4,16 +4,6 @@ using EquipmentLook = Soulcaller.Game.Equipment.Equipment;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>One slot shown on the wizard: where its look sits, the default look and the look shown now.</summary>
-public sealed class WizardEquipmentInfo
-{
-    public RpgProgressionEquipmentType Type;
-    public Transform? Holder;
-    public EquipmentLook? DefaultItem;
-    public EquipmentLook? CurrentItem;
-    public RpgSubEquipmentData? CurrentData;
-}
-
 /// <summary>
 /// The items shown on the wizard, one per slot, and which wand it holds (and so which projectile it
 /// shoots). The looks stay as built for the scene's life: the inventory's equip events are not wired

@@ -44,10 +44,3 @@ public sealed class AdBreakConfig : IValidatedContent
         check.NonNegative(LootBoxSpawnWizardOffset, nameof(LootBoxSpawnWizardOffset));
     }
 }
-
-/// <summary>A pair of whole numbers (a range's two ends).</summary>
-public sealed class IntPair
-{
-    public int x;
-    public int y;
-}

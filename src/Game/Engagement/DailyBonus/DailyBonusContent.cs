@@ -1,57 +1,7 @@
-using System.Text.Json.Serialization;
-using Soulcaller.Engine;
-using Soulcaller.Engine.UI;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Engagement;
-
-/// <summary>
-/// One reward line of a calendar day: coins, gems, or (NONE) that many epic-chest cards. The amount
-/// text, icon, shine and spawn point belong to the day card that shows the line (set by its layout).
-/// </summary>
-public sealed class BonusInfo
-{
-    public ResourceType ResourceTypeToClaim;
-    public int ResourceAmount;
-
-    [JsonIgnore] public Label? ResourceAmountText;
-    [JsonIgnore] public Image? icon;
-    [JsonIgnore] public GameObject? shine;
-    [JsonIgnore] public RectTransform? UISpawnPoint;
-
-    /// <summary>The line with its amount multiplied, the visuals kept (the spawn point flies the icons).</summary>
-    public BonusInfo Copy(int multiplier) => new()
-    {
-        ResourceTypeToClaim = ResourceTypeToClaim, ResourceAmount = ResourceAmount * multiplier,
-        ResourceAmountText = ResourceAmountText, icon = icon, shine = shine, UISpawnPoint = UISpawnPoint,
-    };
-}
-
-/// <summary>The reminder that tells the player a day is waiting.</summary>
-public sealed class DailyNotificationInfo
-{
-    public string notificationId = "";
-    public string title = "";
-    public string message = "";
-}
-
-/// <summary>One day of the calendar: its reward lines and its reminder.</summary>
-public sealed class DailyBonusDay
-{
-    public List<BonusInfo> BonusInfos = new();
-    public DailyNotificationInfo notificationInfo = new();
-}
-
-/// <summary>The length of a period, as hours, minutes and seconds.</summary>
-public sealed class TargetTime
-{
-    public int hours = 24;
-    public int minutes;
-    public int seconds;
-
-    [JsonIgnore] public int TotalSeconds => hours * 3600 + minutes * 60 + seconds;
-}
 
 /// <summary>content/engagement/daily_bonus.json: the calendar's days, in order, and the period between claims.</summary>
 public sealed class DailyBonusContent : IValidatedContent

@@ -3,14 +3,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Engagement;
 
-/// <summary>One piece of the lobby wheel as authored: what it pays by battle index and its weight.</summary>
-public sealed class WheelPieceInfo
-{
-    public ResourceType RewardType;
-    public int[] rewardAmountByWorld = [];
-    public float Chance = 100f;
-}
-
 /// <summary>
 /// content/engagement/spin_wheel.json: the lobby wheel's pieces in wheel order (piece i sits i x the
 /// piece angle clockwise from the pointer at rest), the spin time, the ad spins per period and the

@@ -83,13 +83,3 @@ public sealed class UiRpgEquipmentMergeableView : Behaviour
 
     public RpgProgressionEquipmentInfo? GetRpgProgressionEquipmentInfo() => _rpgProgressionEquipmentInfo;
 }
-
-/// <summary>A merge-list entry's badge: on while the entry's merge group holds three items or more.</summary>
-public sealed class UiRpgMergeEquipmentAlertTracker : Behaviour
-{
-    public GameObject? holder;
-
-    public void SetState(bool state) => holder?.SetActive(state);
-
-    public bool IsOn => holder is { ActiveSelf: true } && GameObject.ActiveSelf;
-}

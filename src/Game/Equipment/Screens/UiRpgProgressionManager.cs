@@ -6,14 +6,6 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Equipment;
 
-public enum SortType
-{
-    None = 0,
-    Level = 1,
-    Quality = 2,
-    Slot = 3,
-}
-
 /// <summary>
 /// The Wizard tab: the slot tiles with the equipped items, the grid of the other owned items, the
 /// wizard's attack and health, the shard counters, the sort and merge buttons and the shop shortcuts.

@@ -4,30 +4,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Progression;
 
-/// <summary>How an offer is paid right now.</summary>
-public enum SummonPayment
-{
-    /// <summary>Free while the summon tutorial step is pending (offers of one card).</summary>
-    Tutorial,
-    Gems,
-    /// <summary>Rewarded ads instead of gems, while the offer's per-run flag holds.</summary>
-    Ads,
-    /// <summary>Gems short and the run's free summon used.</summary>
-    Disabled,
-}
-
-/// <summary>
-/// The two free-summon flags of a run: the one-ad offer and the multi-ad offer may each be used once per
-/// launch. They belong to the host, so scene reloads keep them and a new host starts them afresh.
-/// </summary>
-public sealed class SummonSession : IHostSystem
-{
-    public bool isNewSession = true;
-    public bool isNewSession10x = true;
-
-    public static SummonSession Of(GameHost host) => host.System(static _ => new SummonSession());
-}
-
 /// <summary>
 /// One summon offer's payment rules: tutorial, gems or ads, the saved progress of a multi-ad offer and the
 /// one ad request it may have open at a time.

@@ -7,13 +7,6 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Progression;
 
-/// <summary>The summon-button step of the lobby tutorials, as the card section sees it.</summary>
-public interface ISummonTutorialStep
-{
-    bool IsComplete { get; }
-    void OnTutorialComplete();
-}
-
 /// <summary>
 /// The upgrade-card section of the Evolve tab: the summon offers, the summon level, the grid of owned cards,
 /// the army boost totals and the four popups. It pays and summons through the card manager and drives the

@@ -6,13 +6,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Progression;
 
-/// <summary>One progress dot of the age button: lit per owned level, the last lit one wearing the wizard's head.</summary>
-public sealed class UITalentAgeProgressDot
-{
-    public required GameObject yellowDot;
-    public required GameObject wizardHead;
-}
-
 /// <summary>The talents tab's offer of the next age: progress dots, the two ages' showcases and the price.</summary>
 public sealed class UITalentAgeButton : Behaviour
 {

@@ -57,28 +57,3 @@ public abstract class UITalentStatInfo : Behaviour
         return total;
     }
 }
-
-public sealed class UITalentStatInfo_Attack : UITalentStatInfo
-{
-    protected override string Value(TalentsManager? t) =>
-        t is null ? "0" : ArmyTotal(t, GameManager.instance?.GameBalanceManager, u => u.Damage).ToStringShort();
-}
-
-public sealed class UITalentStatInfo_Health : UITalentStatInfo
-{
-    protected override string Value(TalentsManager? t) =>
-        t is null ? "0" : ArmyTotal(t, GameManager.instance?.GameBalanceManager, u => u.Health).ToStringShort();
-}
-
-public sealed class UITalentStatInfo_Souls : UITalentStatInfo
-{
-    protected override bool RefreshOnUpgrade => false;
-    protected override string Value(TalentsManager? t) =>
-        (t is null ? 0 : EvolveBonuses.MaxSouls(t)).ToString(System.Globalization.CultureInfo.InvariantCulture);
-}
-
-public sealed class UITalentStatInfo_StartingArmy : UITalentStatInfo
-{
-    protected override string Value(TalentsManager? t) =>
-        (t?.GetStartingArmySize() ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
-}

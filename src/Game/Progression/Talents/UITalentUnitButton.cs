@@ -7,21 +7,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Progression;
 
-/// <summary>One star of a unit button: shown only while the level it stands for is owned.</summary>
-public sealed class UITalentStar : Behaviour
-{
-    public GameObject? starImage;
-
-    public void RefreshWithState(Skills.SkillStarUI.StateType state) => starImage?.SetActive(state == Skills.SkillStarUI.StateType.ACTIVE);
-
-    public void PlayAppearAnimation()
-    {
-        if (starImage is null) return;
-        starImage.Transform.LocalScale = Vector2.Zero;
-        starImage.Transform.DoScale(1f, 0.3f).SetEase(Ease.OutBack).SetTarget(this);
-    }
-}
-
 /// <summary>The talents tab's button of one player unit type: its stars, the next level's price, a lock or MAX.</summary>
 public sealed class UITalentUnitButton : Behaviour
 {

@@ -48,6 +48,3 @@ public sealed class LoadingManager : Behaviour
         if (loadingBarRect is not null) loadingBarRect.AnchoredPosition = new Vector2(x, 0f);
     }
 }
-
-/// <summary>Marks a scene's root; it does nothing.</summary>
-public sealed class SceneController : Behaviour;

@@ -33,9 +33,3 @@ public sealed class LocalNotificationInfo
         DeliveryTime = now.AddSeconds(seconds);
     }
 }
-
-/// <summary>The saved list of registered notifications, in registration order.</summary>
-public sealed class LocalNotificationData
-{
-    public List<LocalNotificationInfo> notifications = new();
-}

@@ -6,12 +6,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Publisher;
 
-/// <summary>One analytics call as the stand-in received it: its name and its values in order.</summary>
-public sealed record AnalyticsCall(string Name, IReadOnlyList<KeyValuePair<string, object?>> Values)
-{
-    public object? this[string key] => Values.FirstOrDefault(v => v.Key == key).Value;
-}
-
 /// <summary>
 /// The SDK's analytics on the desktop: nothing leaves the machine. Every call is kept in <see cref="Calls"/>
 /// and written as one JSON line to "analytics.jsonl" in the data folder (none without a data folder).

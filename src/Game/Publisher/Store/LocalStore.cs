@@ -3,14 +3,6 @@ using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Publisher;
 
-/// <summary>How the desktop store answers a purchase without its dialog (tests, scripted runs).</summary>
-public enum StoreAnswer
-{
-    Confirm,
-    Cancel,
-    Fail,
-}
-
 /// <summary>
 /// The desktop's stand-in for the platform store, on the kept object. Asked to initialise, it retrieves its
 /// local catalogue <see cref="Delay"/> seconds later. A purchase opens a modal dialog with the product's title

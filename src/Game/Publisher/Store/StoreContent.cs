@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Toolkit;
 
@@ -24,8 +23,8 @@ public sealed class StoreContent : IValidatedContent
 
     public void Validate(ContentCheck check)
     {
-        Battle.ContentChecks.Each(check, productInfos, nameof(productInfos), allowEmpty: false);
-        Battle.ContentChecks.Each(check, catalogue, nameof(catalogue), allowEmpty: false);
+        ContentChecks.Each(check, productInfos, nameof(productInfos), allowEmpty: false);
+        ContentChecks.Each(check, catalogue, nameof(catalogue), allowEmpty: false);
         var known = NewProductInfos();
         var seen = new Dictionary<ProductIdType, string>();
         for (var i = 0; i < catalogue.Count; i++)
@@ -36,34 +35,5 @@ public sealed class StoreContent : IValidatedContent
                 $"'{catalogue[i].id}' maps to no product; add it to {nameof(productInfos)} (a {nameof(ProductIdType)} member name) or remove it");
             at.Require(seen.TryAdd(type, catalogue[i].id), $"'{catalogue[i].id}' maps to {type}, as '{seen.GetValueOrDefault(type)}' does already");
         }
-    }
-}
-
-public sealed class StoreProductEntry : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ProductIdType productIdType;
-    [JsonConverter(typeof(JsonStringEnumConverter))] public CustomProductType productType;
-
-    public void Validate(ContentCheck check) =>
-        check.At(nameof(productIdType)).Require(productIdType != ProductIdType.None && Enum.IsDefined(productIdType), "must name a product");
-}
-
-/// <summary>One product of the desktop store: what its purchase dialog shows and what a purchase reports.</summary>
-public sealed class StoreCatalogueEntry : IValidatedContent
-{
-    public string id = "";
-    public string title = "";
-    public float price;
-    public string currencyCode = "USD";
-    [ContentOptional] public bool purchaseActive = true;
-
-    public StoreProduct ToProduct() => new(id, title, price, StoreIds.PriceText(currencyCode, price), currencyCode, purchaseActive);
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(id)).Require(!string.IsNullOrWhiteSpace(id), "must not be empty");
-        check.At(nameof(title)).Require(!string.IsNullOrWhiteSpace(title), "must not be empty");
-        check.At(nameof(price)).Require(price > 0f && float.IsFinite(price), "must be above 0");
-        check.At(nameof(currencyCode)).Require(currencyCode is { Length: 3 } && currencyCode.All(char.IsAsciiLetterUpper), "must be a three-letter code such as USD");
     }
 }

@@ -1,32 +1,8 @@
-using System.Text.Json.Serialization;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Rewards;
-
-/// <summary>The icon of a price or reward kind.</summary>
-public sealed class ShopResourceInfo : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopResourceType type;
-    public ShopIcon icon = new();
-
-    public void Validate(ContentCheck check) => icon.Validate(check.At(nameof(icon)));
-}
-
-/// <summary>One section of the catalogue: its kind and its products in display order.</summary>
-public sealed class ShopSectionInfo : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopSectionType sectionType;
-    public List<ShopProductInfo> productInfos = new();
-
-    public ShopProductInfo? GetShopProductInfo(ProductIdType id) => productInfos.Find(p => p.productIdType == id);
-
-    public ShopProductInfo? GetShopProductInfoByRewardType(ShopResourceType type) =>
-        productInfos.Find(p => p.Rewards.Exists(r => r.resourceType == type));
-
-    public void Validate(ContentCheck check) => Battle.ContentChecks.Each(check, productInfos, nameof(productInfos));
-}
 
 /// <summary>
 /// content/shop/shop.json: what the shop sells and what it costs, section by section, with the exchange rate
@@ -85,8 +61,8 @@ public sealed class ShopData : IValidatedContent
         check.NotNull(goldMultiplierByWorld, nameof(goldMultiplierByWorld));
         for (var i = 0; i < goldMultiplierByWorld.Length; i++)
             check.At(nameof(goldMultiplierByWorld), i).Require(goldMultiplierByWorld[i] > 0f && float.IsFinite(goldMultiplierByWorld[i]), "must be above 0");
-        Battle.ContentChecks.Each(check, resourceInfos, nameof(resourceInfos));
-        Battle.ContentChecks.Each(check, sectionInfos, nameof(sectionInfos), allowEmpty: false);
+        ContentChecks.Each(check, resourceInfos, nameof(resourceInfos));
+        ContentChecks.Each(check, sectionInfos, nameof(sectionInfos), allowEmpty: false);
         foreach (var kind in new[] { ShopSectionType.ChestBox, ShopSectionType.Gold, ShopSectionType.ItemsParts, ShopSectionType.WorldPacks })
             check.At(nameof(sectionInfos)).Require(GetShopSectionInfo(kind) is not null, $"has no {kind} section");
         // The gem price of money is read from a gem product after the first section (whose packs hold gems too).

@@ -1,34 +1,9 @@
 using System.Text.Json.Serialization;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
-using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Rewards;
-
-/// <summary>One content line of a product: a kind and an amount, or an item kind with its tier.</summary>
-public sealed class ShopRewardInfo : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopResourceType resourceType;
-    public int amount;
-    /// <summary>The item kind of an Item line, by catalogue id.</summary>
-    [ContentOptional] public string itemId = "";
-    [ContentOptional] public int itemRarityIndex = 5;
-    [JsonIgnore] public RpgSubEquipmentData? itemData;
-
-    public bool IsItem => resourceType == ShopResourceType.Item;
-
-    public ShopRewardInfo Copy() => new() { resourceType = resourceType, amount = amount, itemId = itemId, itemRarityIndex = itemRarityIndex, itemData = itemData };
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(resourceType)).Require(resourceType is not ShopResourceType.None and not ShopResourceType.Ads and not ShopResourceType.Cash
-            && Enum.IsDefined(resourceType), "must be a reward kind");
-        check.At(nameof(amount)).Require(amount >= 1, "must be at least 1");
-        if (IsItem) check.At(nameof(itemId)).Require(!string.IsNullOrEmpty(itemId), "must name an item for an Item line");
-        check.At(nameof(itemRarityIndex)).Require(itemRarityIndex >= 0, "must not be negative");
-    }
-}
 
 /// <summary>One product of the shop: how it is paid, what it gives and how it looks.</summary>
 public sealed class ShopProductInfo : IValidatedContent
@@ -116,7 +91,7 @@ public sealed class ShopProductInfo : IValidatedContent
             check.At(nameof(productIdType)).Require(productIdType != ProductIdType.None, "must name the store product of a Cash price");
         if (isOtherPrice)
             check.At(nameof(otherPriceType)).Require(otherPriceType is ShopResourceType.Gems or ShopResourceType.Gold, "must be Gems or Gold");
-        Battle.ContentChecks.Each(check, rewards, nameof(rewards), allowEmpty: false);
+        ContentChecks.Each(check, rewards, nameof(rewards), allowEmpty: false);
         icon.Validate(check.At(nameof(icon)));
     }
 }

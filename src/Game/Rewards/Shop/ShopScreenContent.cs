@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-using Soulcaller.Engine;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Toolkit;
 
@@ -24,11 +22,11 @@ public sealed class ShopScreenContent : IValidatedContent
 
     public void Validate(ContentCheck check)
     {
-        Battle.ContentChecks.Each(check, sections, nameof(sections), allowEmpty: false);
-        Battle.ContentChecks.Each(check, adsButtons, nameof(adsButtons));
-        Battle.ContentChecks.Each(check, worldPackVisuals, nameof(worldPackVisuals));
-        Battle.ContentChecks.Each(check, offerPanels, nameof(offerPanels));
-        Battle.ContentChecks.Each(check, offerWidgets, nameof(offerWidgets));
+        ContentChecks.Each(check, sections, nameof(sections), allowEmpty: false);
+        ContentChecks.Each(check, adsButtons, nameof(adsButtons));
+        ContentChecks.Each(check, worldPackVisuals, nameof(worldPackVisuals));
+        ContentChecks.Each(check, offerPanels, nameof(offerPanels));
+        ContentChecks.Each(check, offerWidgets, nameof(offerWidgets));
         for (var i = 0; i < adsButtons.Count; i++)
         {
             var a = adsButtons[i];
@@ -58,130 +56,5 @@ public sealed class ShopScreenContent : IValidatedContent
             at.At("buttons").Require(sections[i].buttons.Count >= info!.productInfos.Count,
                 $"has {sections[i].buttons.Count} buttons for the {info.productInfos.Count} products of {sections[i].type}");
         }
-    }
-}
-
-public enum ShopButtonKind
-{
-    Chest,
-    Resource,
-    Pack,
-    NoAds,
-}
-
-/// <summary>One section of the tab: its catalogue kind, title, button kind and the buttons' values.</summary>
-public sealed class ShopSectionLayout : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopSectionType type;
-    public string title = "";
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopButtonKind button;
-    /// <summary>The section's currency buttons carry a discount badge.</summary>
-    [ContentOptional] public bool discountBadge;
-    public List<ShopButtonSettings> buttons = new();
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(title)).Require(!string.IsNullOrWhiteSpace(title), "must not be empty");
-        Battle.ContentChecks.Each(check, buttons, nameof(buttons), allowEmpty: false);
-    }
-}
-
-/// <summary>A button's editor values; each may be left out.</summary>
-[ContentOptional]
-public sealed class ShopButtonSettings : IValidatedContent
-{
-    /// <summary>The free-claim flag's preference key; empty: no free claim.</summary>
-    public string saveDataKey = "";
-    /// <summary>The countdown's save key; empty: no countdown.</summary>
-    public string timerKey = "";
-    public int timerSeconds;
-    public int shortTimerSeconds = 300;
-    public int longTimerSeconds = 86400;
-    /// <summary>When set, the discount badge shows this value whatever the prices.</summary>
-    public int? discountOverride;
-
-    public void Validate(ContentCheck check)
-    {
-        if (timerKey.Length > 0) check.At(nameof(timerSeconds)).Require(timerSeconds >= 1, "must be at least 1 second with a countdown");
-        check.At(nameof(shortTimerSeconds)).Require(shortTimerSeconds >= 1, "must be at least 1");
-        check.At(nameof(longTimerSeconds)).Require(longTimerSeconds >= 1, "must be at least 1");
-    }
-}
-
-/// <summary>A button that gives a shop button's product after a number of rewarded ads.</summary>
-public sealed class ShopAdsButtonSettings : IValidatedContent
-{
-    public string saveDataKey = "";
-    public int adsLimit;
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopSectionType section;
-    /// <summary>The linked button's place in its section.</summary>
-    public int button;
-    public string timerKey = "";
-    public int timerSeconds;
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(saveDataKey)).Require(!string.IsNullOrWhiteSpace(saveDataKey), "must not be empty");
-        check.At(nameof(adsLimit)).Require(adsLimit >= 1, "must be at least 1");
-        check.At(nameof(timerKey)).Require(!string.IsNullOrWhiteSpace(timerKey), "must not be empty");
-        check.At(nameof(timerSeconds)).Require(timerSeconds >= 1, "must be at least 1");
-    }
-}
-
-/// <summary>The colours of one world pack's card.</summary>
-public sealed class WorldPackVisual : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ProductIdType Id;
-    public string backgroundColor = "#1e2a38";
-    public string headerColor = "#3a4d63";
-
-    public Color Background => Color.FromHex(backgroundColor);
-    public Color Header => Color.FromHex(headerColor);
-
-    public void Validate(ContentCheck check)
-    {
-        foreach (var (name, value) in new[] { (nameof(backgroundColor), backgroundColor), (nameof(headerColor), headerColor) })
-            check.At(name).Require(value is { Length: 7 } && value[0] == '#' && value.Skip(1).All(Uri.IsHexDigit), "must be a colour #rrggbb");
-    }
-}
-
-public enum ShopOfferKind
-{
-    StarterPack,
-    PremiumPack,
-    NoAds,
-}
-
-/// <summary>An offer panel of the lobby's popup queue (its priority is the queue's, by id).</summary>
-public sealed class ShopOfferPanelSettings : IValidatedContent
-{
-    public string id = "";
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ShopOfferKind kind;
-    [JsonConverter(typeof(JsonStringEnumConverter))] public ProductIdType productIdType;
-    public string title = "";
-
-    public void Validate(ContentCheck check) => check.At(nameof(id)).Require(!string.IsNullOrWhiteSpace(id), "must not be empty");
-}
-
-public enum HomeOfferKind
-{
-    Newbie,
-    NoAds,
-    PremiumPack,
-    WorldPack,
-}
-
-/// <summary>A lobby offer widget: its kind, its label and the save key of its pressed flag.</summary>
-public sealed class HomeOfferWidgetSettings : IValidatedContent
-{
-    [JsonConverter(typeof(JsonStringEnumConverter))] public HomeOfferKind kind;
-    public string label = "";
-    public string pressedWidgetBeforeUserdataKey = "";
-    public ShopIcon icon = new();
-
-    public void Validate(ContentCheck check)
-    {
-        check.At(nameof(pressedWidgetBeforeUserdataKey)).Require(!string.IsNullOrWhiteSpace(pressedWidgetBeforeUserdataKey), "must not be empty");
-        icon.Validate(check.At(nameof(icon)));
     }
 }

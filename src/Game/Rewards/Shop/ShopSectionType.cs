@@ -12,6 +12,3 @@ public enum ShopSectionType
     Artifacts = 7,
     WorldPacks = 8,
 }
-
-/// <summary>Kept for the shop's old wiring; nothing uses it.</summary>
-public sealed class ShopManager : Soulcaller.Engine.Behaviour;

@@ -9,9 +9,6 @@ using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Rewards;
 
-/// <summary>One purchase under way: the button clicked, its product and the price kind, kept with the request it made.</summary>
-public sealed record ShopPurchase(ShopButton Button, ShopProductInfo Product, ShopResourceType PriceType);
-
 public sealed partial class ShopUIManager
 {
     public const float FlightDelay = 0.2f;

@@ -4,15 +4,6 @@ using Soulcaller.Engine.Rendering;
 
 namespace Soulcaller.Game.Skills;
 
-public enum ScreenEdge
-{
-    Top = 0,
-    Bottom = 1,
-    Left = 2,
-    Right = 3,
-    None = 4,
-}
-
 /// <summary>
 /// Turns an effect that flies along its up direction back into the view at the screen's edges, and
 /// kills it at its <see cref="maxBounces"/>-th edge. An edge turns the effect only while it heads out

@@ -1,44 +1,6 @@
-using System.Text.Json.Serialization;
 using Soulcaller.Engine.Audio;
 
 namespace Soulcaller.Game.Toolkit;
-
-[JsonConverter(typeof(JsonStringEnumConverter<AudioGroup>))]
-public enum AudioGroup
-{
-    SFX = 0,
-    MUSIC = 1,
-}
-
-/// <summary>Base of a record identified by a string.</summary>
-public class PropertyID
-{
-    public string identifier = "";
-
-    public string id
-    {
-        get => identifier;
-        set { }
-    }
-}
-
-public sealed class AudioClipCollection
-{
-    /// <summary>Clip ids registered with the host's audio.</summary>
-    public List<string> AudioClips = new();
-}
-
-public struct PitchMinMax
-{
-    public float PitchMin;
-    public float PitchMax;
-
-    public PitchMinMax(float min, float max)
-    {
-        PitchMin = min;
-        PitchMax = max;
-    }
-}
 
 /// <summary>One sound: its clip or clips, group, volume, pitch rule, own sources and flags.</summary>
 public sealed class AudioData : PropertyID

@@ -29,10 +29,3 @@ public enum ProductIdType
     aw_world_pack_04 = 28,
     aw_premium_pack = 29,
 }
-
-public enum CustomProductType
-{
-    Consumable = 0,
-    NonConsumable = 1,
-    Subscription = 2,
-}

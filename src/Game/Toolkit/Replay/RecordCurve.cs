@@ -1,8 +1,5 @@
 namespace Soulcaller.Game.Toolkit;
 
-/// <summary>One key of a recorded curve.</summary>
-public readonly record struct CurveKey(float Time, float Value);
-
 /// <summary>
 /// An ordered list of (time, value) keys with flat tangents: between two keys the value eases with
 /// a + (b - a)(3s² - 2s³); before the first and after the last the end values hold.

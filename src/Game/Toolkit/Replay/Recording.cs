@@ -5,26 +5,6 @@ using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Toolkit;
 
-public enum RecordingType
-{
-    Last = 0,
-    Best = 1,
-    Saved = 2,
-}
-
-/// <summary>The link to the recorded character's animation.</summary>
-public interface IRecordDependency
-{
-    int GetCurrentAnimation => GetCurrentAnimIndex();
-    bool PauseRecorder => GetPauseValue();
-    int GetCurrentAnimIndex();
-    void PlayAnimation(int index);
-    bool GetPauseValue();
-}
-
-/// <summary>A pose on a recorded path: position, depth and heading (degrees, 0 to 360).</summary>
-public readonly record struct RecordedPose(Vector2 Position, float Depth, float Heading);
-
 /// <summary>
 /// One run of a node: its position, depth and heading over time (and an animation index when linked),
 /// as curves that keep a still stretch at two keys. Turns into five lines of text and back.

@@ -6,18 +6,6 @@ using Soulcaller.Game.Battle;
 
 namespace Soulcaller.Game.Toolkit;
 
-public struct SettingMenuItemInfo
-{
-    public SettingItemType ItemType;
-    public SettingMenuItem MenuItem;
-
-    public SettingMenuItemInfo(SettingItemType type, SettingMenuItem item)
-    {
-        ItemType = type;
-        MenuItem = item;
-    }
-}
-
 /// <summary>
 /// The settings panel. Open, it holds a pause with the time-scale owner; closing gives the pause back,
 /// so the game returns to whatever speed it had (and stays paused if another screen still holds it).

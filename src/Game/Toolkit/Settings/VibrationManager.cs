@@ -2,27 +2,6 @@ using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Toolkit;
 
-public enum HapticImpact
-{
-    Light = 0,
-    Medium = 1,
-    Heavy = 2,
-}
-
-/// <summary>What makes the device vibrate. A desktop has nothing to vibrate, so the default only records the impacts.</summary>
-public interface IHapticService
-{
-    void Impact(HapticImpact impact);
-}
-
-/// <summary>The desktop's haptics: no device, but the impacts it was asked for can be seen.</summary>
-public sealed class RecordingHapticService : IHapticService
-{
-    public readonly List<HapticImpact> Played = new();
-
-    public void Impact(HapticImpact impact) => Played.Add(impact);
-}
-
 /// <summary>
 /// Light, medium and heavy impacts, at most one paced impact per <see cref="DelayBetweenVibration"/>
 /// milliseconds of game time: while the game stands still (time scale 0) only the first paced impact plays.

@@ -7,20 +7,6 @@ using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Game.Toolkit;
 
-public enum SpawnItemType
-{
-    Currency = 0,
-    CurrencyBigger = 1,
-    Gems = 2,
-}
-
-public enum MoveType
-{
-    Normal = 0,
-    Path = 1,
-    Jump = 2,
-}
-
 /// <summary>
 /// Small icons (coins, bigger coins, gems) that pop out at a screen point, scatter and fly to a target
 /// such as a currency counter, calling back as each starts and lands and once when all have landed.

@@ -4,14 +4,6 @@ using Soulcaller.Game.Equipment;
 
 namespace Soulcaller.Game.Ui;
 
-/// <summary>The flight template of one shard kind and, once the spawner has started, its pool.</summary>
-public sealed class ShardParticleData
-{
-    public RpgEquipmentUpdateResourceType SherdType;
-    public Prefab? Prefab;
-    public ObjectPool<UIResourceParticleEntity>? Pool;
-}
-
 /// <summary>
 /// Flies coins, gems and shards from where they were gained to the counter or tab that receives them, and
 /// reports each arrival and the end of the flight. Each flight is one pooled effect; 20 coin effects are made

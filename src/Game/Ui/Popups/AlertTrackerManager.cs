@@ -1,19 +1,6 @@
-using System.Text.Json.Serialization;
 using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Ui;
-
-/// <summary>The lobby's badge kinds.</summary>
-[JsonConverter(typeof(JsonStringEnumConverter<AlertType>))]
-public enum AlertType
-{
-    None = 0,
-    Shop = 1,
-    Card = 2,
-    Mission = 3,
-    Evolve = 4,
-    AFKIncome = 5,
-}
 
 /// <summary>The badge bus of the host: features switch badges on and off, the lobby's badges listen. Keeps no badge state.</summary>
 public static class AlertTrackerManager

@@ -5,14 +5,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Ui;
 
-/// <summary>One tab of the bar: its type, its button and its window.</summary>
-public sealed class TabInfo
-{
-    public TabType TabType;
-    public TabButton tabButton = null!;
-    public TabWindow tabWindow = null!;
-}
-
 /// <summary>
 /// The lobby's tabs: keeps them in bar order, draws the chosen button selected, shows exactly one window,
 /// tells the game which tab was chosen (<see cref="OnTabSelectEvent"/>) and sends "bottom_tab_select".

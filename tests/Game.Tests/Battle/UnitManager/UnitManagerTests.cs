@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Progression;
+using Soulcaller.Game.Scenes;
 using static Soulcaller.Game.Tests.Battle.UnitManagerTests.UnitScene;
 
 namespace Soulcaller.Game.Tests.Battle.UnitManagerTests;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Soulcaller.Engine;
-using Soulcaller.Game.Battle;
 using Soulcaller.Engine.Tweening;
+using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Tests.Battle.WizardTests;
 

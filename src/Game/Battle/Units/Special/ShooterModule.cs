@@ -5,9 +5,6 @@ using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Game.Battle;
 
-/// <summary>What a shooter add-on aims at.</summary>
-public enum EnemyShooterTargetType { Player = 0, Unit = 1 }
-
 /// <summary>
 /// A ranged add-on beside an enemy unit: it shoots the wizard, or the nearest player unit, with a skill-effect
 /// projectile from the shared pools once its cooldown has run, and holds the unit still while a target is in

@@ -74,27 +74,3 @@ public class HomeOfferWidgetUI : Behaviour
         _loopAnimation.SetLoops(-1, LoopType.Yoyo).SetTarget(this);
     }
 }
-
-public sealed class HomeOfferNewbieWidgetUI : HomeOfferWidgetUI;
-
-public sealed class HomeOfferNoAdsWidgetUI : HomeOfferWidgetUI
-{
-    public override void FocusOnShopPart() => Shop?.FocusOnPartOfShopSmoothly(ShopSectionType.NoAds);
-}
-
-public sealed class HomeOfferPremiumPackWidgetUI : HomeOfferWidgetUI
-{
-    public override void FocusOnShopPart()
-    {
-        var pack = Shop?.GetShopSection(ShopSectionType.Pack)?.buttons.Find(b => b.info?.productIdType == ProductIdType.aw_mega_premium_pack);
-        if (pack?.GameObject.GetComponent<RectTransform>() is { } rect) Shop!.FocusOnPartOfShopSmoothly(rect);
-        else Shop?.FocusOnPartOfShopSmoothly(ShopSectionType.Pack);
-    }
-}
-
-public sealed class HomeOfferWorldPackWidgetUI : HomeOfferWidgetUI
-{
-    public override bool IsOfferActive => base.IsOfferActive
-        && GameManager.instance!.Timeline is { } t && t.CurrentBattleTimelineIndex_Public > 0
-        && Shop?.WorldPacksShopToggleGroup is { IsToggleGroupActiveWithAnyActiveItem: true };
-}

@@ -1,0 +1,3 @@
+namespace Soulcaller.Game.Battle;
+
+public enum AnimState { Idle = 0, Attack = 1 }

@@ -1,0 +1,7 @@
+namespace Soulcaller.Game.Publisher;
+
+public enum AdPlacementType
+{
+    Default = 0,
+    HighValue = 1,
+}

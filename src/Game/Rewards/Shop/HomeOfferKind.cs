@@ -1,0 +1,9 @@
+namespace Soulcaller.Game.Rewards;
+
+public enum HomeOfferKind
+{
+    Newbie,
+    NoAds,
+    PremiumPack,
+    WorldPack,
+}

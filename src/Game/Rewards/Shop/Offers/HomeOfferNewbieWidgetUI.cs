@@ -1,0 +1,3 @@
+namespace Soulcaller.Game.Rewards;
+
+public sealed class HomeOfferNewbieWidgetUI : HomeOfferWidgetUI;

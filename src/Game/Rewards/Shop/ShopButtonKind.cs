@@ -1,0 +1,9 @@
+namespace Soulcaller.Game.Rewards;
+
+public enum ShopButtonKind
+{
+    Chest,
+    Resource,
+    Pack,
+    NoAds,
+}

@@ -1,0 +1,8 @@
+namespace Soulcaller.Game.Rewards;
+
+public enum ShopOfferKind
+{
+    StarterPack,
+    PremiumPack,
+    NoAds,
+}

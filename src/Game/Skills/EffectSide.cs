@@ -1,0 +1,7 @@
+namespace Soulcaller.Game.Skills;
+
+public enum EffectSide
+{
+    Player,
+    Enemy,
+}

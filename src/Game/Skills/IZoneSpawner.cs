@@ -1,0 +1,6 @@
+namespace Soulcaller.Game.Skills;
+
+internal interface IZoneSpawner
+{
+    string ZoneId { get; }
+}

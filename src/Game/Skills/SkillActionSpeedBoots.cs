@@ -1,0 +1,3 @@
+namespace Soulcaller.Game.Skills;
+
+public sealed class SkillActionSpeedBoots : SkillActionPassive;

@@ -1,0 +1,3 @@
+namespace Soulcaller.Game.Skills;
+
+public class SlowFieldTemplate : ToxicFieldTemplate;

@@ -1,0 +1,6 @@
+namespace Soulcaller.Game.Toolkit;
+
+public sealed class AdsData
+{
+    public RemoteAdsData remoteAdsData = new();
+}

@@ -1,0 +1,7 @@
+namespace Soulcaller.Game.Toolkit;
+
+public enum StudioItemUpgradeType
+{
+    Item = 0,
+    Upgrade = 1,
+}

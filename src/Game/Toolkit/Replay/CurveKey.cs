@@ -1,0 +1,4 @@
+namespace Soulcaller.Game.Toolkit;
+
+/// <summary>One key of a recorded curve.</summary>
+public readonly record struct CurveKey(float Time, float Value);
