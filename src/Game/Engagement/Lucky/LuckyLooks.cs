@@ -18,10 +18,10 @@ public static class LuckyLooks
         _ => ShapeKind.Circle,
     }, UITalentsLayout.IconColor(record.WarriorType));
 
-    /// <summary>A skill's own icon, the one its skill card shows, named after the skill.</summary>
+    /// <summary>A skill's own icon, the one its skill card shows.</summary>
     public static RewardIcon SkillIcon(SkillData skill)
     {
         var (shape, colour, aspect, _) = Scenes.SkillScreenLooks.SkillIcon(skill);
-        return new(shape, colour, Aspect: aspect < 1f ? 1f / aspect : aspect, Name: skill.SkillName);
+        return new(shape, colour, Aspect: aspect < 1f ? 1f / aspect : aspect);
     }
 }
