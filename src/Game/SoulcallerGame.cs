@@ -30,7 +30,9 @@ public static class SoulcallerGame
     private static void Register(GameHost host)
     {
         // Bad content stops here with the file and field named, before anything is built.
-        GameContent.For(host);
+        var content = GameContent.For(host);
+        // Kept numbers outside their ranges are put back before any manager reads them.
+        Toolkit.PreferenceRanges.Apply(host.Prefs, content);
         host.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene));
         host.Scenes.Register(GameScene, scene => GameSceneBuilder.Build(scene), GameSceneBuilder.Preparation(host));
     }

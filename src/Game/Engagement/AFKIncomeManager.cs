@@ -220,6 +220,11 @@ public class AFKIncomeManager : Behaviour
         }
         pending.Rewards.ResourceRewardInfos ??= new();
         pending.Rewards.ShardRewards ??= new();
+        if (RewardAmounts.Clamp(pending.Rewards.ResourceRewardInfos, pending.Rewards.ShardRewards) is { } clamped)
+        {
+            Host.Saves.CopyAside(AFKIncomePendingClaimUserdataKey, clamped);
+            Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
+        }
         ShowInRewardPanel(pending);
     }
 
@@ -232,9 +237,9 @@ public class AFKIncomeManager : Behaviour
     }
 
     /// <summary>
-    /// Pays a collected claim: the shards, then the currencies as a one-time grant, striking each part from the
-    /// pending record as it is paid; the blue chests open as one normal chest a moment later, and only then is
-    /// the record gone, so a game closed part-way pays nothing twice and loses nothing.
+    /// Pays a collected claim in the frame it is collected: the shards, the currencies as a one-time grant and
+    /// the blue chests as normal chests (as many openings as the item kinds need, shown a moment later), and
+    /// the pending record is gone with them.
     /// </summary>
     private void OnRewardsCollected(PendingClaim pending)
     {
@@ -261,14 +266,11 @@ public class AFKIncomeManager : Behaviour
             _paying = false;
             return;
         }
-        Host.Saves.Save(AFKIncomePendingClaimUserdataKey, pending);
         StudioHelper.DesignEvent("afk_income", new DesignDimensions("normal_chest_box", score: ProgressTreeManager.CompletePercentage));
-        Host.Tweens.DelayedCall(ChestOpenDelay, () =>
-        {
-            Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
-            _paying = false;
-            RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, chests);
-        }, unscaled: true).SetTarget(this);
+        // The chests' items are credited now, with the rest of the claim; their panels open a moment later.
+        RewardManager.Instance?.OpenChestBoxes(ChestBoxType.Normal, chests, ChestOpenDelay);
+        Host.Saves.Delete(AFKIncomePendingClaimUserdataKey);
+        _paying = false;
     }
 
     // ---- maintenance --------------------------------------------------------------------------

@@ -30,6 +30,8 @@ public sealed class MissionTaskPanelUI : Behaviour
     public event Action<bool>? OnPanelShowEvent;
     public event Action<MissionTaskMode>? OnModeSelectEvent;
     public event Action<MissionTaskMode, MissionTaskType, RectTransform?>? OnCollectEvent;
+    /// <summary>The shown set's renewal fell due while the panel is open.</summary>
+    public event Action<MissionTaskMode>? OnRenewalDueEvent;
 
     private Routine? _countdown;
 
@@ -86,6 +88,13 @@ public sealed class MissionTaskPanelUI : Behaviour
     {
         do
         {
+            // At 0 the set renews on screen: the manager draws it anew and sets the panel up again.
+            if (missionTaskData is { } set && set.IsMissionTaskReset() && OnRenewalDueEvent is { } renew)
+            {
+                _countdown = null;
+                renew(set.mode);
+                yield break;
+            }
             if (activeButton?.resetTimerText is { } text && missionTaskData is not null) text.Text = ResetsInPrefix + missionTaskData.GetTimeString();
             yield return new WaitForSeconds(1f);
         } while (isShow);
@@ -200,8 +209,11 @@ public sealed class MissionTaskItemUI : Behaviour
 /// <summary>The daily widget: the daily set's current task, in the lobby's battle window and during a battle.</summary>
 public sealed class MissionTaskInfoUI : Behaviour
 {
-    /// <summary>In a battle, 260 units below the top edge (y grows downwards on our canvases).</summary>
-    public const float BattleY = 260f;
+    /// <summary>In a battle, 226 units below the top edge (y grows downwards on our canvases), under the experience bar.</summary>
+    public const float BattleY = 226f;
+    /// <summary>In a battle the widget is shrunk to this share, at the left edge, clear of the fight.</summary>
+    public const float BattleScale = 0.65f;
+    public const float BattleX = 12f;
 
     public CanvasGroup? canvasGroup;
     public Canvas? canvas;
@@ -245,7 +257,8 @@ public sealed class MissionTaskInfoUI : Behaviour
     {
         var rt = GameObject.GetComponent<RectTransform>();
         if (rt is null) return;
-        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, BattleY);
+        rt.AnchoredPosition = new Vector2(BattleX, BattleY);
+        rt.Transform.LocalScale = new Vector2(BattleScale);
         if (canvas is null) return;
         canvas.OverrideSorting = false;
         if (gameplayCanvas is not null) canvas.SortingOrder = gameplayCanvas.SortingOrder;

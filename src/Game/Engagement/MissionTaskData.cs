@@ -118,6 +118,7 @@ public sealed class MissionTaskData
                 : !MissionTaskInfo.IsKnownType(task.type) ? $"its type {(int)task.type} is not a mission type"
                 : task.target <= 0 ? $"its target {task.target} is not above 0"
                 : task.progress < 0 || task.progress > task.target ? $"its progress {task.progress} is outside 0..{task.target}"
+                : task.rewardAmount < 0 || task.rewardAmount > Rewards.RewardAmounts.Max ? $"its reward {task.rewardAmount} is outside 0..{Rewards.RewardAmounts.Max}"
                 : null;
             if (problem is null) continue;
             Host.Saves.SetAside(ActiveTaskDataKey, $"task {i} does not fit: {problem}");
@@ -165,7 +166,9 @@ public sealed class MissionTaskData
     /// <summary>"01d 05h 07s": days, hours and minutes when above 0, always the seconds.</summary>
     public string GetTimeString()
     {
+        // A renewal already due reads 00s until the set is drawn anew, never a negative time.
         var span = GetTimeSpanDistance();
+        if (span < TimeSpan.Zero) span = TimeSpan.Zero;
         var text = "";
         if (span.Days > 0) text += span.Days.ToString("00", CultureInfo.InvariantCulture) + "d ";
         if (span.Hours > 0) text += span.Hours.ToString("00", CultureInfo.InvariantCulture) + "h ";

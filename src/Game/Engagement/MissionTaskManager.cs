@@ -66,6 +66,7 @@ public class MissionTaskManager : Behaviour
         {
             missionTaskPaneUI.OnModeSelectEvent += OnModeSelect;
             missionTaskPaneUI.OnCollectEvent += OnPanelCollect;
+            missionTaskPaneUI.OnRenewalDueEvent += OnRenewalDue;
         }
         missionTaskSystem.LoadData();
         Subscribe();
@@ -277,6 +278,21 @@ public class MissionTaskManager : Behaviour
     }
 
     private void OnModeSelect(MissionTaskMode mode) => SetupMissionTaskPane(mode, false);
+
+    /// <summary>
+    /// A renewal fell due while the game runs: every set that is due is drawn anew now (as a load would),
+    /// the shown set's panel and the daily widget show the new tasks.
+    /// </summary>
+    public void OnRenewalDue(MissionTaskMode shown)
+    {
+        if (missionTaskSystem is null) return;
+        foreach (var set in missionTaskSystem.missionTaskDataList)
+            if (set.IsMissionTaskReset()) set.LoadData();
+        if (dailyMissionTaskData is { } daily) currentDailyTaskInfo = daily.CurrentTaskInfo;
+        DailyMissionTaskUpdate();
+        SetupMissionTaskPane(shown, false);
+        AlertCheck();
+    }
 
     private void OnPanelCollect(MissionTaskMode mode, MissionTaskType type, RectTransform? icon)
     {

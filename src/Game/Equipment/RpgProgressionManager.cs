@@ -73,9 +73,11 @@ public sealed class RpgProgressionManager : Behaviour
         if (Host.Saves.Exists(_equipmentsSaveDataKey))
         {
             var saved = Host.Saves.Load<List<RpgProgressionEquipmentInfo?>?>(_equipmentsSaveDataKey, null);
+            var clamped = new List<string>();
             if (saved is not null)
                 foreach (var item in saved)
-                    if (item is not null) equipments.Add(Normalise(item));
+                    if (item is not null) equipments.Add(Normalise(item, Catalogue, clamped));
+            if (clamped.Count > 0) Host.Saves.CopyAside(_equipmentsSaveDataKey, "items out of range: " + string.Join("; ", clamped));
         }
         foreach (var item in equipments)
         {
@@ -91,12 +93,19 @@ public sealed class RpgProgressionManager : Behaviour
         }
     }
 
-    private static RpgProgressionEquipmentInfo Normalise(RpgProgressionEquipmentInfo item)
+    /// <summary>Fills what a saved item lacks and puts its tier and level inside the catalogue's, noting each change.</summary>
+    private static RpgProgressionEquipmentInfo Normalise(RpgProgressionEquipmentInfo item, RpgProgressionBaseData? catalogue, List<string> clamped)
     {
         item.uniqueId ??= "";
         item.equipmentId ??= "";
-        if (item.currentLevelNo < 1) item.currentLevelNo = 1;
-        if (item.currentTierNo < 0) item.currentTierNo = 0;
+        var maxTier = catalogue?.MaxTier ?? int.MaxValue;
+        var tier = Math.Clamp(item.currentTierNo, 0, Math.Max(0, maxTier));
+        var maxLevel = catalogue?.GetMaxLevel(tier) ?? int.MaxValue;
+        var level = Math.Clamp(item.currentLevelNo, 1, Math.Max(1, maxLevel));
+        if (tier != item.currentTierNo || level != item.currentLevelNo)
+            clamped.Add($"{item.equipmentId} tier {item.currentTierNo} level {item.currentLevelNo} read as tier {tier} level {level}");
+        item.currentTierNo = tier;
+        item.currentLevelNo = level;
         return item;
     }
 

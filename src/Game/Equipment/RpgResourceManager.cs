@@ -23,6 +23,7 @@ public sealed class RpgResourceManager : Behaviour
         if (!Host.Saves.Exists(_rpgEquipmentUpdateDataKey)) return;
         var saved = Host.Saves.Load<List<RpgEquipmentUpdateData>?>(_rpgEquipmentUpdateDataKey, null);
         if (saved is null) return;
+        var clamped = new List<string>();
         foreach (var entry in saved)
         {
             if (entry is null || entry.rpgEquipmentUpdateResourceType == RpgEquipmentUpdateResourceType.None
@@ -34,8 +35,10 @@ public sealed class RpgResourceManager : Behaviour
                 own = new RpgEquipmentUpdateData(entry.rpgEquipmentUpdateResourceType, "", 0);
                 rpgEquipmentUpdateDatas.Add(own);
             }
-            own.amount = Math.Max(0, entry.amount);
+            own.amount = Math.Clamp(entry.amount, 0, Toolkit.PreferenceRanges.CountCap);
+            if (own.amount != entry.amount) clamped.Add($"{entry.rpgEquipmentUpdateResourceType} {entry.amount} read as {own.amount}");
         }
+        if (clamped.Count > 0) Host.Saves.CopyAside(_rpgEquipmentUpdateDataKey, "shard counts out of range: " + string.Join("; ", clamped));
     }
 
     public void Save()

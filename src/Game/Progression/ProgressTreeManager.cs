@@ -247,6 +247,7 @@ public sealed class ProgressTreeManager : Behaviour
             Host.Saves.Load<Dictionary<ProgressTreeType, float>?>(ProgressTreeSaveKey, null) is { } saved)
         {
             progressTreeValues = saved;
+            if (ClampValues(saved) is { } clamped) Host.Saves.CopyAside(ProgressTreeSaveKey, clamped);
             return;
         }
         progressTreeValues = new Dictionary<ProgressTreeType, float>();
@@ -255,6 +256,28 @@ public sealed class ProgressTreeManager : Behaviour
     }
 
     private void SaveValues() => Host.Saves.Save(ProgressTreeSaveKey, progressTreeValues);
+
+    /// <summary>
+    /// Puts each saved total between its start and the most the whole tree can add to it (a number that is
+    /// no number reads as the start; every timeline's tree may have been bought); what was changed, or null.
+    /// </summary>
+    private string? ClampValues(Dictionary<ProgressTreeType, float> values)
+    {
+        var changed = new List<string>();
+        foreach (var info in treeInfos)
+        {
+            if (!values.TryGetValue(info.type, out var value)) continue;
+            var most = 0f;
+            foreach (var tree in timeLineProgressData)
+                most += tree.ageProgressInfos.Sum(a => a.infos.Where(i => i.type == info.type).Sum(i => i.upgradeValue));
+            var start = Math.Min(info.range.X, info.range.X + most);
+            var fixedValue = float.IsFinite(value) ? Math.Clamp(value, start, info.range.X + most) : start;
+            if (fixedValue.Equals(value)) continue;
+            changed.Add($"{info.type} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} read as {fixedValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            values[info.type] = fixedValue;
+        }
+        return changed.Count == 0 ? null : "tree totals out of range: " + string.Join("; ", changed);
+    }
 
     private sealed class Completion : IHostSystem
     {

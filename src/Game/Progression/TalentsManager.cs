@@ -103,7 +103,7 @@ public sealed class TalentsManager : Behaviour
         else Log.Error("Invalid WarriorType in SetUnitLevel: " + type);
     }
 
-    private static string? LevelKey(WarriorType type) => type switch
+    internal static string? LevelKey(WarriorType type) => type switch
     {
         WarriorType.Melee => "UnitLevel_Melee",
         WarriorType.LongRange => "UnitLevel_LongRange",

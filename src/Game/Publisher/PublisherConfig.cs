@@ -51,6 +51,8 @@ public sealed class StandInSettings
     public string fill = nameof(AdFill.HighValue);
     /// <summary>How long a notification's banner stays at the top of the window.</summary>
     public float bannerSeconds = 3.5f;
+    /// <summary>A testing aid: the ads come and go but never answer, as an ad service that drops its answers.</summary>
+    public bool silentAds;
 
     [JsonIgnore] public AdFill Fill => Enum.Parse<AdFill>(fill);
 

@@ -10,7 +10,7 @@ public partial class RewardManager
     private readonly List<(Tween Call, Action Open)> _dueChests = new();
 
     /// <summary>
-    /// A chest the lobby opens a moment from now (a daily-bonus claim's), in real time. Until it opens it
+    /// A chest the lobby opens a moment from now (a claim's or a pack's, its items already credited), in real time. Until it opens it
     /// counts as a lobby screen on its way: nothing else comes up over it, and BATTLE opens it at once
     /// instead of starting the battle, so no chest ever opens over a battle.
     /// </summary>
@@ -52,10 +52,11 @@ public partial class RewardManager
 
     /// <summary>
     /// Opens a chest of <paramref name="amount"/> cards of different item kinds, each rolled for its tier:
-    /// the items are in the inventory before the panel shows the first card. A chest of more cards than
-    /// there are item kinds gives one card per kind.
+    /// the items are in the inventory before the panel shows the first card (at once, or
+    /// <paramref name="showAfter"/> seconds later). A chest of more cards than there are item kinds gives
+    /// one card per kind.
     /// </summary>
-    public void OpenChestBox(ChestBoxType type, int amount)
+    public void OpenChestBox(ChestBoxType type, int amount, float showAfter = 0f)
     {
         var def = GetChestBoxData(type);
         if (def is null)
@@ -78,11 +79,27 @@ public partial class RewardManager
             pool.RemoveAt(0);
             def.TryIncreaseHighestTierEveryXAttemptsCounter();
         }
-        Open(def, cards);
+        Open(def, cards, showAfter);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="amount"/> cards of a chest type in as many openings as the catalogue's item kinds
+    /// need (each opening gives different kinds), so that every card counted is paid; the panel shows the
+    /// openings one after another (from <paramref name="showAfter"/> seconds on; the items are credited now).
+    /// </summary>
+    public void OpenChestBoxes(ChestBoxType type, int amount, float showAfter = 0f)
+    {
+        var kinds = GetEquipmentData().Count;
+        if (kinds < 1)
+        {
+            OpenChestBox(type, amount, showAfter);
+            return;
+        }
+        for (var left = amount; left > 0; left -= kinds) OpenChestBox(type, Math.Min(left, kinds), showAfter);
     }
 
     /// <summary>Opens a chest of fixed cards: card i is <paramref name="itemsToUnlock"/>[i] at tier <paramref name="itemsRarities"/>[i]; no roll, no counter.</summary>
-    public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities)
+    public void OpenChestBox(ChestBoxType type, List<RpgSubEquipmentData> itemsToUnlock, List<int> itemsRarities, float showAfter = 0f)
     {
         var def = GetChestBoxData(type);
         if (def is null)
@@ -98,16 +115,19 @@ public partial class RewardManager
             var tier = i < itemsRarities.Count ? itemsRarities[i] : 0;
             cards.Add(new RewardRpgSubEquipmentData(itemsToUnlock[i], tier, GetRpgSubEquipmentColor(tier)));
         }
-        Open(def, cards);
+        Open(def, cards, showAfter);
     }
 
-    private void Open(ChestBoxData def, List<RewardRpgSubEquipmentData> cards)
+    // The items go into the inventory in the frame the chest is opened, whenever its panel shows them.
+    private void Open(ChestBoxData def, List<RewardRpgSubEquipmentData> cards, float showAfter)
     {
         var panel = Alive(_panel) ? _panel : ChestBoxRewardPanelUI.Instance;
-        if (panel is not null) panel.Show(def, cards);
+        if (panel is not null && showAfter <= 0f) panel.Show(def, cards);
         var inventory = Inventory;
         if (inventory is null) Log.Error("No equipment inventory; the chest's items cannot be added");
         else foreach (var card in cards) inventory.AddSubEquipment(card.data, card.tierNo);
+        Host.Database?.AppendLedger($"items +{cards.Count} {def.type}");
+        if (panel is not null && showAfter > 0f) OpenChestBoxLater(showAfter, () => { if (Alive(panel)) panel.Show(def, cards); });
         Host.GetSystem<ChestListeners>()?.Given?.Invoke();
     }
 

@@ -108,7 +108,8 @@ public partial class RewardManager : Behaviour
         if (gm is null) return;
         var frontier = gm.Timeline.CurrentBattleTimelineIndex_Public;
         var table = StageRewardAt(frontier);
-        var full = isWin && gm.BattleIndex >= frontier;
+        // The first win of the frontier battle; the last battle, once won, pays like a replay.
+        var full = isWin && gm.BattleIndex >= frontier && gm.Timeline.IsFrontierUnwon;
         var cleared = Alive(gm.Wizard) ? gm.Wizard!.CurrentInvasionIndex : 0;
         var invasions = gm.Timeline.GetCurrentBattleTimelineData().InvasionList.Count;
 
@@ -237,6 +238,11 @@ public partial class RewardManager : Behaviour
         {
             saves.SetAside(GameEndRewardKey, problem);
             return;
+        }
+        if (record.ClampAmounts() is { } clamped)
+        {
+            saves.CopyAside(GameEndRewardKey, clamped);
+            saves.Save(GameEndRewardKey, record);
         }
         // Without a store to pay into, the reward waits for the next lobby.
         if (Game?.ResourceManager is not { } store) return;
@@ -373,6 +379,10 @@ public partial class RewardManager : Behaviour
         public List<ResourceRewardInfo>? resourceRewards;
 
         /// <summary>Brings an older record into this form; false, with the reason, when nothing in it can be paid.</summary>
+        /// <summary>Puts every amount inside the range a reward can hold; what was changed, or null.</summary>
+        public string? ClampAmounts() =>
+            RewardAmounts.Clamp(CalculatedRewardData?.resourceRewards, CalculatedRewardData?.shardRewards);
+
         public bool Normalise(out string problem)
         {
             problem = "";

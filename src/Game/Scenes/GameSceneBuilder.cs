@@ -206,10 +206,13 @@ public static class GameSceneBuilder
             IsCovered = () => r.Ui.Transition is { Alpha: > 0.05f } || r.Ui.continueLevelPopUp is { IsShown: true },
         }));
 
-        // Flying icons and the settings panel sit above every screen; the panel's gear sits with the HUD's buttons.
+        // The settings panel sits above every screen, and so do flying icons but in a battle, where they pass
+        // under the screens that pause it; the panel's gear sits with the HUD's buttons.
         var overlay = UiFactory.CreateCanvas(scene, "OverlayCanvas", CanvasOrders.Overlay);
-        r.ItemSpawner = UIItemSpawner.Create(overlay);
-        r.ResourceSpawner = UIResourceSpawner.Create(overlay, content.Lobby.Flights);
+        var flights = UiFactory.CreateCanvas(scene, "FlightsCanvas", CanvasOrders.Overlay);
+        flights.GameObject.AddComponent(new FlightLayer { Canvas = flights });
+        r.ItemSpawner = UIItemSpawner.Create(flights);
+        r.ResourceSpawner = UIResourceSpawner.Create(flights, content.Lobby.Flights);
         r.SettingMenu = SettingMenuFactory.Create(overlay, UiFactory.CreateCanvas(scene, "SettingsButtonCanvas", CanvasOrders.HudButtons),
             content.CommonUi.PressOf("Settings Button"));
         // The shared holder: the lobby tutorials' spotlight, fades and message panels.

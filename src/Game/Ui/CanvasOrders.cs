@@ -3,7 +3,8 @@ namespace Soulcaller.Game.Ui;
 /// <summary>
 /// The drawing order of every root canvas of the scene, in one place (higher draws on top). Popups and
 /// their dimming sit above the HUD and its buttons (the settings gear among them); the settings panel,
-/// the ads and the transition cover sit above every popup.
+/// the ads and the transition cover sit above every popup. In a battle every screen that pauses it
+/// (from <see cref="SkillChoice"/> up) sits above every HUD piece and every flight (up to <see cref="BattleFlights"/>).
 /// </summary>
 public static class CanvasOrders
 {
@@ -31,6 +32,8 @@ public static class CanvasOrders
     public const int WaveBanner = 30;
     /// <summary>The ad break's countdown over the battle (it takes no touches).</summary>
     public const int AdBreakCountdown = 32;
+    /// <summary>The flying icons while a battle runs: above the HUD, under the screens that pause the battle.</summary>
+    public const int BattleFlights = 33;
     /// <summary>The upgrade-card section's popups (summoned cards, card details, variant chances, all boosts).</summary>
     public const int CardPopups = 34;
     /// <summary>The warrior stat panel of the talents' info buttons and the unit cards (Evolve tab).</summary>
@@ -60,7 +63,7 @@ public static class CanvasOrders
     /// <summary>The retreat's confirm panel and the purchase overlay.</summary>
     public const int Confirm = 48;
     public const int Toast = 49;
-    /// <summary>The settings panel and the flying icons.</summary>
+    /// <summary>The settings panel, and the flying icons in the lobby and on the end screen.</summary>
     public const int Overlay = 50;
     /// <summary>The shared holder: the tutorial spotlight, fades, vignette, circular transition, its message panels.</summary>
     public const int Common = 60;

@@ -255,6 +255,9 @@ public class InvasionUiItem : Behaviour
 public class InvasionAlertUI : Behaviour
 {
 
+    /// <summary>How far above the screen's middle the ribbon stands.</summary>
+    public const float TopOffset = 150f;
+
     public CanvasGroup? CG;
     public Label? Text;
 
@@ -266,7 +269,8 @@ public class InvasionAlertUI : Behaviour
         ribbon.BorderColor = new Color(0xff, 0x8a, 0x80);
         ribbon.BorderWidth = 2;
         ribbon.RaycastTarget = false;
-        ribbon.RectTransform.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(420f, 80f), new Vector2(0.5f));
+        // Under the HUD's top bars, the experience badge and the settings gear, clear of them all.
+        ribbon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -TopOffset), new Vector2(420f, 80f), new Vector2(0.5f));
         Text = UiLook.Title("Text", ribbon, "", 38);
         Text.RectTransform.Stretch();
         CG = UiLook.Group(ribbon, 0f, false);

@@ -68,11 +68,17 @@ public sealed class UILobbyManagerLayout
         };
     }
 
-    /// <summary>The spin button at the left above the panel, a wheel drawn on its face, the arrow pointing at it.</summary>
+    /// <summary>
+    /// The spin button in the daily widget's row, between it and the idle-income button, a wheel drawn on its
+    /// face, the arrow above it pointing down at it.
+    /// </summary>
+    private const float SpinX = 366f;
+    private const float SpinFromBottom = 387f;
+
     private static (Button Spin, GameObject Arrow, UiSparkle Sparkle) SpinButtonOn(RectTransform root)
     {
         var spin = UiLook.CreateButton("SpinButton", root, "", UiLook.Gold, new Vector2(96f, 96f));
-        spin.RectTransform.Place(new Vector2(0f, 1f), new Vector2(70f, -330f), new Vector2(96f, 96f), new Vector2(0.5f));
+        spin.RectTransform.Place(new Vector2(0f, 1f), new Vector2(SpinX, -SpinFromBottom), new Vector2(96f, 96f), new Vector2(0.5f));
         var face = spin.Transform.Find("Content")?.Find("Face")?.GameObject.GetComponent<RectTransform>() ?? spin.RectTransform;
         var wheel = UiFactory.CreateImage("Wheel", face, ShapeKind.Circle, new Color(0xff, 0xf8, 0xe1));
         wheel.BorderColor = new Color(0x8d, 0x5a, 0x00);
@@ -92,8 +98,8 @@ public sealed class UILobbyManagerLayout
         arrow.BorderColor = UiLook.Gold.Shade(-0.4f);
         arrow.BorderWidth = 2;
         arrow.RaycastTarget = false;
-        arrow.RectTransform.Place(new Vector2(0f, 1f), new Vector2(150f, -330f), new Vector2(40f, 44f), new Vector2(0.5f));
-        arrow.Transform.LocalRotation = 180f;
+        arrow.RectTransform.Place(new Vector2(0f, 1f), new Vector2(SpinX, -SpinFromBottom - 76f), new Vector2(40f, 44f), new Vector2(0.5f));
+        arrow.Transform.LocalRotation = 90f;
         var sparkle = spin.GameObject.AddComponent(new UiSparkle { SparkColor = UiLook.Gold, SparkColorAlt = Color.White, Count = 12 });
         return (spin, arrow.GameObject, sparkle);
     }

@@ -32,6 +32,8 @@ public sealed class HeadlessPlayer : IDisposable
     public readonly List<BattleRecord> Records = new();
     /// <summary>When false the player never presses the summon button.</summary>
     public bool Summons = true;
+    /// <summary>When true the player also buys in the shop between battles: each product once a visit, real money included.</summary>
+    public bool Shops;
     private bool _holding;
     private readonly List<string> _bought = new();
 
@@ -86,8 +88,27 @@ public sealed class HeadlessPlayer : IDisposable
         BuyTreeItems();
         EquipAndLevelItems();
         SummonAndLevelCards();
+        if (Shops) VisitTheShop();
         Wait(0.5f);
         ClearThePopups();
+    }
+
+    /// <summary>Buys each product of the shop it can pay for once, for gems, gold, an ad or money (the store says yes).</summary>
+    private void VisitTheShop()
+    {
+        var shop = F.Scene.FindObjectOfType<Soulcaller.Game.Rewards.ShopUIManager>(includeInactive: true);
+        if (shop is null) return;
+        foreach (var button in F.Scene.FindObjectsOfType<Soulcaller.Game.Rewards.ShopButton>(includeInactive: true).ToList())
+        {
+            if (button.IsDestroyed || button.info is not { } product) continue;
+            shop.OnShopButtonClick(button, product.priceType, product.price);
+            Wait(0.5f);
+            // A real-money price: the store's own dialog asks, and the player confirms.
+            if (F.Scene.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "StoreConfirmButton" && Ready(b)) is { } confirm) Tap(confirm);
+            Wait(1.5f);
+            ClearThePopups(10f);
+            _bought.Add("shop " + product.productIdType);
+        }
     }
 
     /// <summary>Every few battles the player leaves the game and comes back the next day.</summary>

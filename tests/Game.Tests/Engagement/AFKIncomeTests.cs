@@ -197,6 +197,73 @@ public class AFKIncomeTests
     }
 
     [Fact]
+    public void AGameKilledTheFrameAfterACollectKeepsTheWholeClaimChestsIncludedAndOffersItNoMore()
+    {
+        using var profile = new TempProfile();
+        var options = new HostOptions { DataFolder = profile.Folder, Clock = profile.Clock, Seed = 7, RethrowExceptions = true };
+        int coins, items;
+        using (var f = new GameFixture(host =>
+        {
+            GameFixture.Lobby(host);
+            host.Prefs.SetInt("AW_BattleTimeline_Index", 2);
+            TutorialProgressSaves.Completed(host, TutorialStepType.RpgEquipment_Equip, TutorialStepType.ProgressTree);
+            host.Saves.Save(AFKIncomeManager.AFKIncomeUnlockedUserdataKey, true);
+            host.Saves.Save(AFKIncomeManager.AFKIncomeLastClaimTimeUserdataKey, host.Clock.Now - TimeSpan.FromHours(3));
+        }, options))
+        {
+            f.Seconds(0.5f);
+            coins = ResourceManager.GetAmount(ResourceType.COIN);
+            var before = RpgProgressionManager.instance!.equipments.Count;
+            UiTestKit.Tap(f, OpenButton(f).openButton);
+            UiTestKit.Tap(f, Popup(f).claimButton);
+            f.Seconds(0.2f);
+            f.Hub().UILobbyRewardPanel.OnClickCollect();
+            f.Frames(1);
+            // The four blue chests' items are the player's already; only their panel is still to come.
+            items = RpgProgressionManager.instance!.equipments.Count;
+            Assert.Equal(before + 4, items);
+            Assert.False(ChestBoxRewardPanelUI.Instance!.IsOpen);
+            f.Host.Database!.Abandon();
+        }
+
+        using var next = new GameFixture(GameFixture.Lobby, options);
+        next.Seconds(2f);
+        Assert.Equal((coins + 900, items), (ResourceManager.GetAmount(ResourceType.COIN), RpgProgressionManager.instance!.equipments.Count));
+        Assert.False(Manager(next).HasPendingClaim);
+    }
+
+    [Fact]
+    public void MoreBlueChestsThanTheCatalogueHasKindsArePaidInFullOverSeveralOpenings()
+    {
+        // Eight hours at the frontier's 1.5 an hour, doubled: 24 chests, more than the catalogue's kinds.
+        using var f = Lobby(sinceClaim: TimeSpan.FromHours(8));
+        var kinds = RewardManager.Instance!.GetEquipmentData().Count;
+        Assert.True(kinds < 24, $"{kinds} kinds");
+        var items = f.Find<RpgProgressionManager>().equipments.Count;
+        UiTestKit.Tap(f, OpenButton(f).openButton);
+        var popup = Popup(f);
+        Assert.Equal("x12", Rows(popup)[^1]);
+        UiTestKit.Tap(f, popup.claimX2Button);
+        f.Ads().Watch();
+        f.Seconds(0.3f);
+        var panel = f.Hub().UILobbyRewardPanel;
+        Assert.Equal("x24", panel.CollectInfos[^1].RewardCardUI.Amount);
+        panel.OnClickCollect();
+        f.Seconds(1.5f);
+
+        var chests = ChestBoxRewardPanelUI.Instance!;
+        Assert.Equal(24, f.Find<RpgProgressionManager>().equipments.Count - items);
+        var shown = new List<int>();
+        for (var i = 0; i < 4 && chests.IsOpen; i++)
+        {
+            shown.Add(chests.equipmentDatas.Count);
+            chests.Hide();
+            f.Seconds(0.5f);
+        }
+        Assert.Equal(new[] { kinds, 24 - kinds }, shown);
+    }
+
+    [Fact]
     public void FiveMinutesAfterAClaimThePopupCountsDownAndOffersTheClaimWhenItIsDue()
     {
         using var f = Lobby(sinceClaim: TimeSpan.FromMinutes(5));

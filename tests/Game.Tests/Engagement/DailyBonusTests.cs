@@ -169,9 +169,12 @@ public class DailyBonusTests
         f.Frames(2);
         Assert.Equal(gems + 240, ResourceManager.GetInfo(ResourceType.GEM)!.amount);
         Assert.Contains("daily_bonus_claim:day_6,2x", f.Analytics);
-        Assert.Equal(0, chests);
+        // The chest is credited with the day; its panel comes a moment later.
+        Assert.Equal(1, chests);
+        Assert.False(f.Find<ChestBoxRewardPanelUI>().IsOpen);
         f.Seconds(1.1f);
         Assert.Equal(1, chests);
+        Assert.True(f.Find<ChestBoxRewardPanelUI>().IsOpen);
         Assert.Equal(4, f.Find<ChestBoxRewardPanelUI>().equipmentDatas.Count);
 
         // The last day ends the calendar: no timer, no reminder, never offered again.

@@ -43,6 +43,42 @@ public class MissionScreensTests
         Assert.Equal(new[] { types[0], types[2], types[4], types[1], types[3] }, panel.items.Where(i => i.GameObject.ActiveSelf).Select(i => i.currentInfo!.type));
     }
 
+    [Fact]
+    public void The_open_panel_renews_its_set_on_screen_when_the_countdown_reaches_zero()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Frames(2);
+        var m = f.Find<MissionTaskManager>();
+        var weekly = m.missionTaskSystem!.GetMissionTaskDataByMode(MissionTaskMode.Weekly)!;
+        var daily = m.dailyMissionTaskData!;
+        weekly.activeTaskInfos[0].SetProgress(weekly.activeTaskInfos[0].target);
+        daily.MissionTaskIndex = 3;
+        var old = weekly.activeTaskInfos.ToList();
+        f.Game.TabSystem!.SwitchTab(TabType.Mission);
+        f.Frames(2);
+        var panel = f.Find<MissionTaskPanelUI>();
+        var clock = (Soulcaller.Engine.Clock.TestClock)f.Host.Clock;
+        clock.Advance(weekly.GetTimeSpanDistance() - TimeSpan.FromSeconds(3));
+        f.Seconds(1.1f);
+        Assert.Equal("Resets in : 03s", panel.activeButton!.resetTimerText!.Text);
+
+        var texts = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            f.Seconds(1f);
+            texts.Add(panel.activeButton!.resetTimerText!.Text);
+        }
+        Assert.DoesNotContain(texts, t => t.Contains('-'));
+        Assert.StartsWith("Resets in : 06d ", texts[^1]);
+        // A new set on screen: none of the old tasks, nothing done yet, and the daily set renewed with it.
+        Assert.DoesNotContain(weekly.activeTaskInfos, old.Contains);
+        Assert.All(panel.items.Where(i => i.GameObject.ActiveSelf), i => Assert.Contains(i.currentInfo!, weekly.activeTaskInfos));
+        Assert.All(weekly.activeTaskInfos, t => Assert.False(t.IsComplete));
+        Assert.Equal(0, daily.MissionTaskIndex);
+        Assert.Equal("Daily 1/5", f.Find<MissionTaskInfoUI>().dayText!.Text);
+    }
+
     private static void UiTestKitTap(GameFixture f, Soulcaller.Engine.UI.Button b) => Soulcaller.Game.Tests.Ui.UiTestKit.Tap(f, b);
 
     [Fact]

@@ -103,6 +103,50 @@ public sealed class ShopButtonTests
     }
 
     [Fact]
+    public void AnotherButtonsAdNeverReopensTheCoinPilesFreeClaim()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "soulcaller-shop-" + Guid.NewGuid().ToString("N"));
+        var start = new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc);
+        HostOptions Options(DateTime at) => new() { DataFolder = folder, Clock = new TestClock(at), Seed = 3, RethrowExceptions = true };
+        try
+        {
+            using (var f = new GameFixture(GameFixture.Lobby, Options(start)))
+            {
+                f.Seconds(1.2f);
+                LocalAds.ScriptedAnswer = true;
+                f.ShowShop();
+                var gold = f.Button<ResourceShopButton>(ShopSectionType.Gold, 0);
+                f.Shop().OnShopButtonClick(gold, ShopResourceType.Ads, 1f);
+                Assert.False(gold.IsFullFree);
+                var shards = f.Button<ResourceShopButton>(ShopSectionType.ItemsParts, 0);
+                f.Shop().OnShopButtonClick(shards, ShopResourceType.Ads, 1f);
+                Assert.False(shards.IsAvailable());
+            }
+            // An hour and more later the shards' countdown is over; the flag an older build shared is set too.
+            using (var f = new GameFixture(h =>
+            {
+                GameFixture.Lobby(h);
+                h.Prefs.SetInt(ResourceShopButton.FullFreeCoinKey, 1);
+            }, Options(start.AddHours(2))))
+            {
+                f.Seconds(1.2f);
+                LocalAds.ScriptedAnswer = true;
+                f.ShowShop();
+                var gold = f.Button<ResourceShopButton>(ShopSectionType.Gold, 0);
+                Assert.False(gold.IsFullFree);
+                Assert.True(gold.priceIcon!.GameObject.ActiveSelf);
+                var coins = f.Coins();
+                f.Shop().OnShopButtonClick(gold, ShopResourceType.Ads, 1f);
+                Assert.Equal(coins + 500, f.Coins());
+                Assert.False(gold.IsAvailable());
+                Assert.Equal(4 * 3600, gold.timeCounter!.GetDistanceSeconds());
+                Assert.True(f.Button<ResourceShopButton>(ShopSectionType.ItemsParts, 0).IsAvailable());
+            }
+        }
+        finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
+    }
+
+    [Fact]
     public void TheAdCounterGivesItsProductOnceAfterTheLimitAndCountsNoFailedAd()
     {
         using var f = ShopTestKit.StoreLobby();

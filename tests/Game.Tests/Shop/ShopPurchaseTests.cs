@@ -62,7 +62,7 @@ public sealed class ShopPurchaseTests
     }
 
     [Fact]
-    public void AStarterPackPaysItsCurrenciesAtOnceThenItsChestAndItsItems()
+    public void AStarterPackCreditsItsCurrenciesChestAndItemsAtOnceAndShowsTheChestAMomentLater()
     {
         using var f = ShopTestKit.StoreLobby();
         f.Store().ScriptedAnswer = StoreAnswer.Confirm;
@@ -72,19 +72,26 @@ public sealed class ShopPurchaseTests
         RewardManager.OnChestBoxRewardGivenEvent += () => opened++;
         var items = RpgProgressionManager.instance!.equipments;
         var before = items.Count;
+        var panel = f.Find<ChestBoxRewardPanelUI>();
 
         f.Shop().OnShopButtonClick(f.Button<PackShopButton>(ShopSectionType.Pack, 0), ShopResourceType.Cash, 4.99f);
 
+        // Everything the pack holds is the player's in the frame of the purchase: the epic chest, and the
+        // two items as one epic chest of exactly those items.
         Assert.Equal((gems + 500, coins + 5000), (f.Gems(), f.Coins()));
         Assert.Equal(new[] { ShopResourceType.Gems }, hub);
-        Assert.Equal(0, opened);
-        Assert.DoesNotContain(f.Analytics, a => a.StartsWith("shop:buy_"));
-        f.Seconds(0.6f);
-        // The epic chest, and the two items as one epic chest of exactly those items.
         Assert.Equal(2, opened);
-        Assert.Contains("shop:epic_chest_box,none", f.Analytics);
+        Assert.Contains("shop:epic_chest_box,cash", f.Analytics);
         Assert.Contains(items.Skip(before), i => i.uniqueId == "wand.bone_wand" && i.currentTierNo == 2);
         Assert.Contains(items.Skip(before), i => i.uniqueId == "hat.star_hat" && i.currentTierNo == 2);
+        var credited = items.Count;
+        Assert.DoesNotContain(f.Analytics, a => a.StartsWith("shop:buy_"));
+        f.Frames(2);
+        Assert.False(panel.IsOpen);
+        // The show comes after the currencies' flight, and credits nothing more.
+        f.Seconds(0.6f);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(credited, items.Count);
         Assert.True(f.Shop().isInputActive);
     }
 

@@ -358,6 +358,26 @@ public class LobbyTutorialTests
     }
 
     [Fact]
+    public void ATreeStepReadyWhileAPopupIsUpStartsOnceItCloses()
+    {
+        using var f = TreeLobby();
+        f.Frames(1);
+        SetCoins(f, 0);
+        f.Seconds(2.5f);
+        var popup = f.Scene.FindObjectOfType<PopupPanel>(includeInactive: true)!;
+        popup.Show();
+        // The coins come while the popup is up (a claim paying them): no spotlight over it.
+        SetCoins(f, TalentsManager.Instance!.GetNextUpgradeCost());
+        f.Seconds(1f);
+        Assert.Equal(TutorialStepType.None, Manager(f).CurrentTutorialStep);
+        Assert.False(Focus(f).IsShown);
+        popup.Hide();
+        f.Seconds(1f);
+        Assert.Equal(TutorialStepType.ProgressTree, Manager(f).CurrentTutorialStep);
+        AssertRow(f, f.Find<TutorialEvolveProgressTree>(), 0);
+    }
+
+    [Fact]
     public void WithEveryTypeAtItsLastLevelTheTreeStepCompletesAndWhatItGatesOpens()
     {
         using var f = TreeLobby();

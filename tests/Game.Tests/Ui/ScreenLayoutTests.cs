@@ -109,4 +109,86 @@ public class ScreenLayoutTests
             Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the kill count {label.ScreenRect} meets {Path(mark)} {mark.RectTransform.ScreenRect}");
         }
     }
+
+    // A player past the first launch's intro: the experience bar and the skill screens are in the battle.
+    private static GameFixture BattleAfterTheIntro() =>
+        UiTestKit.Battle(host => host.Prefs.SetInt(Soulcaller.Game.Tutorials.IntroTutorialManager.SequenceKey, 1));
+
+    private static int DrawOrder(Component piece)
+    {
+        var rect = piece as RectTransform ?? piece.GameObject.GetComponent<RectTransform>()
+            ?? piece.GameObject.GetComponentInChildren<RectTransform>(includeInactive: true)!;
+        return rect.Canvas?.EffectiveSortingOrder ?? throw new InvalidOperationException($"{piece.GameObject.Name} is on no canvas");
+    }
+
+    [Fact]
+    public void EveryScreenThatPausesTheBattleDrawsAboveEveryHudPieceAndFlight()
+    {
+        using var f = BattleAfterTheIntro();
+        var hub = f.Hub();
+        var lucky = f.Find<Soulcaller.Game.Engagement.LuckyRewardManager>();
+        f.Host.Ui.Layout();
+        var hud = new (string Name, Component Piece)[]
+        {
+            ("HUD", hub.UIGameplay._canvasGroup!), ("earned coins", hub.CoinEarned!), ("daily widget", f.Find<Soulcaller.Game.Engagement.MissionTaskInfoUI>()),
+            ("ad-boost offers", hub.GameplayRvsProposals!), ("invasion alert", hub.InvasionAlert.CG!),
+            ("settings gear", SettingMenu.Instance!.settingButton!), ("experience bar", hub.UIGameplay.SkillExperienceProgressbar!.progressbarRootTransform!),
+            ("coin flights", f.Find<UIResourceSpawner>()), ("item flights", f.Find<UIItemSpawner>()),
+            ("ad break countdown", f.Find<Soulcaller.Game.Engagement.AdBreakCountdownUI>()), ("wave banner", hub.WaveCompleteUI!),
+        };
+        var screens = new (string Name, Component Piece)[]
+        {
+            ("revive", hub.UIRevive._canvasGroup!), ("skill choice", f.Find<Soulcaller.Game.Skills.SkillSelectionUICanvas>()),
+            ("pre-battle skill offer", f.Find<Soulcaller.Game.Skills.RVPreLevelSkillMenu>()), ("lucky wheel", lucky.luckyWheelMenu!.luckyWheelHolder!),
+            ("premium wheel", lucky.luckyWheelMenuPremium!.luckyWheelHolder!), ("lucky choice", lucky.luckyChoiceMenu!.luckyChoiceHolder!),
+            ("ad break panel", f.Find<Soulcaller.Game.Engagement.AdBreakCanvasUI>().canvasGroup!), ("confirm panel", hub.ConfirmPanel!),
+        };
+        var top = hud.MaxBy(h => DrawOrder(h.Piece));
+        var bottom = screens.MinBy(s => DrawOrder(s.Piece));
+        Assert.True(DrawOrder(bottom.Piece) > DrawOrder(top.Piece),
+            $"the {bottom.Name} draws at {DrawOrder(bottom.Piece)}, under the {top.Name} at {DrawOrder(top.Piece)}");
+    }
+
+    [Fact]
+    public void InBattleTheDailyWidgetIsCompactAtTheEdgeAndTheZombieAlertClearOfTheHud()
+    {
+        using var f = BattleAfterTheIntro();
+        var hub = f.Hub();
+        var widget = f.Find<Soulcaller.Game.Engagement.MissionTaskInfoUI>();
+        widget.SetActive(true);
+        f.Host.Ui.Layout();
+        var card = widget.holder!.ScreenRect;
+        var screen = f.Host.Ui.ScreenSize;
+        Assert.True(card.Width <= screen.X * 0.4f && card.Height <= 70f, $"the widget is {card} in battle");
+        Assert.True(card.X <= 20f, $"the widget stands at {card}, away from the edge");
+
+        var alert = hub.InvasionAlert.CG!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var hudPieces = new (string Name, Rect At)[]
+        {
+            ("experience bar", hub.UIGameplay.SkillExperienceProgressbar!.progressbarRootTransform!.ScreenRect),
+            ("settings gear", SettingMenu.Instance!.settingButton!.RectTransform.ScreenRect),
+            ("invasion bar", hub.InvasionUIManager.GetComponent<RectTransform>()!.ScreenRect),
+        };
+        foreach (var (name, at) in hudPieces)
+        {
+            foreach (var (what, rect) in new[] { ("daily widget", card), ("zombie alert", alert) })
+            {
+                var overlap = rect.Intersect(at);
+                Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the {what} {rect} meets the {name} {at}");
+            }
+        }
+    }
+
+    [Fact]
+    public void InTheLobbyTheSpinButtonIsClearOfTheDailyWidget()
+    {
+        using var f = UiTestKit.Lobby();
+        var widget = f.Find<Soulcaller.Game.Engagement.MissionTaskInfoUI>();
+        widget.SetActive(true);
+        var spin = f.Find<UILobbyManager>()._spinWheelLobbyButton!;
+        spin.GameObject.SetActive(true);
+        f.Host.Ui.Layout();
+        var overlap = spin.RectTransform.ScreenRect.Intersect(widget.holder!.ScreenRect);
+        Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the spin button {spin.RectTransform.ScreenRect} meets the daily widget {widget.holder.ScreenRect}");
+    }
 }

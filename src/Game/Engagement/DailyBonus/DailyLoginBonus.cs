@@ -258,10 +258,9 @@ public sealed class DailyLoginBonus : PopupPanel
                     AddResource(info.ResourceTypeToClaim, info.UISpawnPoint, info.ResourceAmount);
                     break;
                 case ResourceType.NONE:
-                    var cards = info.ResourceAmount;
-                    // Due on the reward manager: BATTLE opens it at once rather than over the battle.
-                    if (RewardManager.Instance is { } rewards && Alive(rewards))
-                        rewards.OpenChestBoxLater(ChestDelay, () => rewards.OpenChestBox(ChestBoxType.Epic, cards));
+                    // The chest's items are credited with the day; its panel opens a moment later (at once on
+                    // BATTLE: a chest on its way is due on the reward manager).
+                    RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, info.ResourceAmount, ChestDelay);
                     break;
             }
         }

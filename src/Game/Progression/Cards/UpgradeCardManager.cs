@@ -40,9 +40,14 @@ public sealed class UpgradeCardManager : Behaviour
         if (!Host.Saves.Exists(upgradeCardInfoSaveKey)) return;
         var saved = Host.Saves.Load<List<UpgradeCardInfo?>?>(upgradeCardInfoSaveKey, null);
         if (saved is null) return;
+        var clamped = new List<string>();
         foreach (var info in saved)
         {
             if (info is null) continue;
+            var (level, amount) = (Math.Clamp(info.level, 1, Toolkit.PreferenceRanges.CountCap), Math.Clamp(info.currentAmount, 0, Toolkit.PreferenceRanges.CountCap));
+            if (level != info.level || amount != info.currentAmount)
+                clamped.Add($"{info.cardType} {info.variantType} level {info.level} copies {info.currentAmount} read as level {level} copies {amount}");
+            (info.level, info.currentAmount) = (level, amount);
             info.variantInfo ??= new VariantInfo { variantType = info.variantType };
             info.boostStats ??= new BoostStats();
             if (GetUpgradeCardData(info.cardType) is { } data)
@@ -52,6 +57,7 @@ public sealed class UpgradeCardManager : Behaviour
             }
             upgradeCardInfos.Add(info);
         }
+        if (clamped.Count > 0) Host.Saves.CopyAside(upgradeCardInfoSaveKey, "cards out of range: " + string.Join("; ", clamped));
     }
 
     public void SaveUpgradeCardInfo() => Host.Saves.Save(upgradeCardInfoSaveKey, upgradeCardInfos);

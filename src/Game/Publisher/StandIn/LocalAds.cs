@@ -90,6 +90,7 @@ public sealed class LocalAds : Behaviour, IAdService
     protected override void Awake()
     {
         Fill = Settings.Fill;
+        Silent = Settings.silentAds;
         _look = LocalAdsLayout.Build(Scene, Transform);
         _look.CloseButton.OnClick.AddListener(Close);
         _look.SkipButton.OnClick.AddListener(Close);

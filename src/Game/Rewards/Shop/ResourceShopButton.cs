@@ -5,7 +5,9 @@ namespace Soulcaller.Game.Rewards;
 
 /// <summary>
 /// A currency or shard product. One free claim, which comes back when the countdown started by the next ad
-/// claim ends; a gem price shows how much cheaper it is than gold bought at the base rate.
+/// claim ends; a gem price shows how much cheaper it is than gold bought at the base rate. Each button keeps
+/// its own "an ad claim's countdown runs" flag: the button with the free claim under
+/// <see cref="FullFreeCoinKey"/>, any other under a key of its own, so no button's ad re-opens another's claim.
 /// </summary>
 public sealed class ResourceShopButton : ShopButton
 {
@@ -28,9 +30,18 @@ public sealed class ResourceShopButton : ShopButton
         if (timeCounter is not null) timeCounter.OnEndEvent -= OnCountdownEndFree;
     }
 
+    /// <summary>Where this button notes that its countdown runs after an ad claim.</summary>
+    public string FreeClaimWaitKey =>
+        string.IsNullOrEmpty(saveDataKey) ? FullFreeCoinKey + "_" + (timeCounter?.saveKey ?? "") : FullFreeCoinKey;
+
+    // The flag counts only when this button's own countdown was started: a countdown never run means the
+    // flag was set by another button's ad, as older saves shared one flag between every button.
+    private bool IsWaitingForFreeClaim =>
+        Host.Prefs.GetInt(FreeClaimWaitKey, 0) == 1 && timeCounter is not null && Host.Saves.Exists(timeCounter.saveKey);
+
     private void OnCountdownEndFree()
     {
-        if (Host.Prefs.GetInt(FullFreeCoinKey, 0) != 1 || string.IsNullOrEmpty(saveDataKey)) return;
+        if (!IsWaitingForFreeClaim || string.IsNullOrEmpty(saveDataKey)) return;
         FullFreeActive();
         if (info is not null) UpdateUI();
     }
@@ -86,7 +97,7 @@ public sealed class ResourceShopButton : ShopButton
         }
         else if (timeCounter is not null)
         {
-            Host.Prefs.SetInt(FullFreeCoinKey, 1);
+            Host.Prefs.SetInt(FreeClaimWaitKey, 1);
             timeCounter.ResetTime();
         }
         CheckUpgradeAvailable();
@@ -95,8 +106,8 @@ public sealed class ResourceShopButton : ShopButton
     /// <summary>Re-opens the free claim once the countdown after an ad claim has ended.</summary>
     public void FullFreeActive()
     {
-        if (Host.Prefs.GetInt(FullFreeCoinKey, 0) != 1) return;
+        if (!IsWaitingForFreeClaim) return;
         IsFullFree = true;
-        Host.Prefs.SetInt(FullFreeCoinKey, 0);
+        Host.Prefs.SetInt(FreeClaimWaitKey, 0);
     }
 }

@@ -139,6 +139,7 @@ public sealed partial class ShopUIManager
         var pack = purchase.Button as PackShopButton;
         var items = new List<RpgSubEquipmentData>();
         var tiers = new List<int>();
+        var delivers = false;
         foreach (var line in purchase.Product.Rewards)
         {
             switch (line.resourceType)
@@ -148,8 +149,9 @@ public sealed partial class ShopUIManager
                     OnRewardCollect(line, row?.icon?.RectTransform ?? purchase.Button.GameObject.GetComponent<RectTransform>(), StudioResourceFlowReason.InAppPurchase);
                     break;
                 case ShopResourceType.NormalChestBox or ShopResourceType.EpicChestBox:
-                    var (kind, amount) = (line.resourceType, line.amount);
-                    Invoke(() => OpenChestBoxRewardCollect(kind, amount, currentPriceType), ChestDelay, unscaled: true);
+                    // Credited now, with the pack's currencies; only its panel waits.
+                    OpenChestBoxRewardCollect(line.resourceType, line.amount, currentPriceType, ChestDelay);
+                    delivers = true;
                     break;
                 case ShopResourceType.Item when line.itemData is not null:
                     items.Add(line.itemData);
@@ -157,20 +159,21 @@ public sealed partial class ShopUIManager
                     break;
             }
         }
-        if (items.Count > 0) Invoke(() => RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, items, tiers), ChestDelay, unscaled: true);
+        if (items.Count > 0) RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, items, tiers, ChestDelay);
+        Host.Database?.AppendLedger($"pack {purchase.Product.productIdType}{(delivers || items.Count > 0 ? " with items" : "")}");
     }
 
-    private void OpenChestBoxRewardCollect(ShopResourceType kind, int amount, ShopResourceType priceType)
+    private void OpenChestBoxRewardCollect(ShopResourceType kind, int amount, ShopResourceType priceType, float showAfter = 0f)
     {
         string key1;
         if (kind == ShopResourceType.EpicChestBox)
         {
-            RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, amount);
+            RewardManager.Instance?.OpenChestBox(ChestBoxType.Epic, amount, showAfter);
             key1 = "epic_chest_box";
         }
         else if (kind == ShopResourceType.NormalChestBox)
         {
-            RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, amount);
+            RewardManager.Instance?.OpenChestBox(ChestBoxType.Normal, amount, showAfter);
             key1 = "normal_chest_box";
         }
         else return;

@@ -123,20 +123,21 @@ public class ResourceManager : Behaviour
         return record;
     }
 
-    private void SaveData()
+    private void SaveData(StudioResourceFlowReason? reason = null)
     {
         resourceSaveInfoList.Clear();
         foreach (var info in resourceInfoList) resourceSaveInfoList.Add(new ResourceSaveInfo(info.resourceType, info.amount));
         Host.Saves.Save(resourceSaveDataKey, Record(resourceSaveInfoList));
-        if (Host.Database is { KeepsLedger: true } db) Ledger(db);
+        if (Host.Database is { KeepsLedger: true } db) Ledger(db, reason);
     }
 
-    private void Ledger(Engine.Storage.GameDatabase db)
+    // One line a currency that changed: "COIN +120 Progression".
+    private void Ledger(Engine.Storage.GameDatabase db, StudioResourceFlowReason? reason)
     {
         foreach (var info in resourceInfoList)
         {
             var delta = info.amount - _ledgered.GetValueOrDefault(info.resourceType);
-            if (delta != 0) db.AppendLedger(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{info.resourceType} {delta:+0;-0}"));
+            if (delta != 0) db.AppendLedger(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{info.resourceType} {delta:+0;-0} {reason}").TrimEnd());
             _ledgered[info.resourceType] = info.amount;
         }
     }
@@ -147,7 +148,7 @@ public class ResourceManager : Behaviour
     {
         if (resourceType == ResourceType.NONE || RefusesAdd(resourceType, amount)) return;
         var entry = Credit(resourceType, amount);
-        SaveData();
+        SaveData(reason);
         Announce(entry, amount, reason);
     }
 
@@ -176,7 +177,7 @@ public class ResourceManager : Behaviour
         _grantIds.Add(grantId);
         Host.Database?.AppendLedger("grant " + grantId);
         if (_grantIds.Count > RememberedGrants) _grantIds.RemoveRange(0, _grantIds.Count - RememberedGrants);
-        SaveData();
+        SaveData(reason);
         foreach (var (entry, amount) in entries) Announce(entry, amount, reason);
         return true;
     }
@@ -230,7 +231,7 @@ public class ResourceManager : Behaviour
             OnResourceAmountChangeEvent?.Invoke(entry);
             final = entry.amount;
         }
-        SaveData();
+        SaveData(reason);
         SendFlow(StudioResourceFlowType.Sink, resourceType, amount, final, reason);
     }
 

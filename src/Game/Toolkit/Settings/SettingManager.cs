@@ -83,6 +83,11 @@ public sealed class SettingManager : Behaviour
                 Valid(stored?.MusicValue) ?? defaults.MusicValue,
                 Valid(stored?.SfxValue) ?? defaults.SfxValue,
                 stored?.HapticValue ?? defaults.HapticValue);
+            // A volume is a share from 0 to 1: another number is damage, put back to the default.
+            var wrong = new List<string>();
+            if (stored?.MusicValue is { } music && Valid(music) is null) wrong.Add($"music volume {music.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            if (stored?.SfxValue is { } sfx && Valid(sfx) is null) wrong.Add($"sound volume {sfx.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            if (wrong.Count > 0) saves.CopyAside(settingDataKey, string.Join("; ", wrong) + " outside 0..1, read as the default");
         }
         else
         {
@@ -96,7 +101,7 @@ public sealed class SettingManager : Behaviour
         AudioManager.Instance?.Play(AudioID.lobby_music, -1, -1, false);
     }
 
-    private static float? Valid(float? value) => value is { } v && float.IsFinite(v) && v >= 0f ? v : null;
+    private static float? Valid(float? value) => value is { } v && float.IsFinite(v) && v is >= 0f and <= 1f ? v : null;
 
     public void SaveData()
     {

@@ -87,7 +87,8 @@ public class MergeTests
         var m = f.Tab().uiRpgEquipmentMergeManager!;
 
         var listed = UiRpgEquipmentMergeManager.MergeList(f.Inventory().equipments);
-        Assert.Equal(["oak_wand T2 L1", "oak_wand T0 L4", "oak_wand T0 L1", "ember_wand T0 L2", "bone_wand T5 L1", "star_hat T1 L3", "sun_ring T0 L1"],
+        // The saved tier 100 is past the catalogue's last and is read as the last, tier 5.
+        Assert.Equal(["oak_wand T2 L1", "oak_wand T0 L4", "oak_wand T0 L1", "ember_wand T0 L2", "bone_wand T5 L1", "bone_wand T5 L1", "star_hat T1 L3", "sun_ring T0 L1"],
             listed.Select(e => $"{e.equipmentId} T{e.currentTierNo} L{e.currentLevelNo}"));
         var shown = m.allEquipments.Where(e => e.GameObject.ActiveSelf).Select(e => e.GetRpgProgressionEquipmentInfo()!).ToList();
         Assert.Equal(listed.Where(e => e.currentTierNo != 5), shown);
