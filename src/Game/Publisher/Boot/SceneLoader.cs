@@ -97,7 +97,7 @@ public sealed class SceneLoader : IDCreator
             Log.Error(LoadInvalidMessage);
             return;
         }
-        StartRoutine(LoadOnly(sceneToLoad, onComplete));
+        StartRoutine(OnePhase(sceneToLoad, Host.Scenes.LoadAdditive, n => OnSceneLoadOnly?.Invoke(n), onComplete));
     }
 
     /// <summary>Unloads one scene loaded beside the others.</summary>
@@ -108,7 +108,7 @@ public sealed class SceneLoader : IDCreator
             Log.Error(UnloadInvalidMessage);
             return;
         }
-        StartRoutine(UnloadOnly(sceneToUnload, onComplete));
+        StartRoutine(OnePhase(sceneToUnload, Host.Scenes.UnloadAdditive, n => OnSceneUnloadOnly?.Invoke(n), onComplete));
     }
 
     private IEnumerator Replace(string unload, string load, Action? onComplete)
@@ -127,25 +127,15 @@ public sealed class SceneLoader : IDCreator
         onComplete?.Invoke();
     }
 
-    private IEnumerator LoadOnly(string load, Action? onComplete)
+    /// <summary>One load or one unload beside the others: 0.15 s, the work, 0.1 s, the report.</summary>
+    private IEnumerator OnePhase(string scene, Func<string, bool> work, Action<string> report, Action? onComplete)
     {
         LoadUnloadProgress = 0f;
         yield return new WaitForSeconds(PhaseWait);
-        Host.Scenes.LoadAdditive(load);
+        work(scene);
         LoadUnloadProgress = 1f;
         yield return new WaitForSeconds(CompletionWait);
-        OnSceneLoadOnly?.Invoke(load);
-        onComplete?.Invoke();
-    }
-
-    private IEnumerator UnloadOnly(string unload, Action? onComplete)
-    {
-        LoadUnloadProgress = 0f;
-        yield return new WaitForSeconds(PhaseWait);
-        Host.Scenes.UnloadAdditive(unload);
-        LoadUnloadProgress = 1f;
-        yield return new WaitForSeconds(CompletionWait);
-        OnSceneUnloadOnly?.Invoke(unload);
+        report(scene);
         onComplete?.Invoke();
     }
 }
