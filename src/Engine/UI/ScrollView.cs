@@ -205,8 +205,19 @@ public sealed class ScrollView : UiBehaviour, IInitializePotentialDragHandler, I
         if (!IsActiveAndEnabled) return;
         var amount = e.ScrollDelta * ScrollSensitivity;
         // Wheel away from the user shows what is above (or, for a horizontal list, to the left).
-        MoveBy(Vertical ? new Vector2(0, amount) : new Vector2(amount, 0));
+        var want = Vertical ? new Vector2(0, amount) : new Vector2(amount, 0);
+        var blocked = MoveBy(want);
         _velocity = Vector2.Zero;
+        // A list at its edge hands the wheel on to the list that holds it, so the wheel never stops
+        // over a list nested in a longer one.
+        if (want != Vector2.Zero && blocked == want && OuterList() is { } outer) outer.OnScroll(e);
+    }
+
+    private ScrollView? OuterList()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<ScrollView>() is { } view && view.IsActiveAndEnabled) return view;
+        return null;
     }
 
 }

@@ -108,7 +108,8 @@ public partial class RewardManager : Behaviour
         if (gm is null) return;
         var frontier = gm.Timeline.CurrentBattleTimelineIndex_Public;
         var table = StageRewardAt(frontier);
-        var full = isWin && gm.BattleIndex >= frontier;
+        // The first win of the frontier battle; the last battle, once won, pays like a replay.
+        var full = isWin && gm.BattleIndex >= frontier && gm.Timeline.IsFrontierUnwon;
         var cleared = Alive(gm.Wizard) ? gm.Wizard!.CurrentInvasionIndex : 0;
         var invasions = gm.Timeline.GetCurrentBattleTimelineData().InvasionList.Count;
 

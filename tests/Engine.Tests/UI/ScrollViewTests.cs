@@ -110,6 +110,38 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void AListAtItsEdgeHandsTheWheelToTheListThatHoldsIt()
+    {
+        var f = new UiFixture();
+        var outer = UiFactory.CreateScrollView("Outer", f.Canvas, spacing: 0);
+        outer.RectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(400, 400), Vector2.Zero);
+        var holder = UiFactory.CreateRect("Holder", outer.Content!);
+        holder.SizeDelta = new Vector2(0, 300);
+        var inner = UiFactory.CreateScrollView("Inner", holder, spacing: 0);
+        inner.RectTransform.Stretch();
+        for (var i = 0; i < 6; i++)
+            UiFactory.CreateImage("Row" + i, inner.Content!, Soulcaller.Engine.Rendering.ShapeKind.Rect, Color.White).RectTransform.SizeDelta = new Vector2(100, 100);
+        UiFactory.CreateImage("Below", outer.Content!, Soulcaller.Engine.Rendering.ShapeKind.Rect, Color.White).RectTransform.SizeDelta = new Vector2(100, 500);
+        f.Frame();
+        f.Frame();
+
+        void Wheel(float notches)
+        {
+            f.Host.Input.BeginFrame();
+            f.Host.Input.SetPointer(new Vector2(200, 150), false);
+            f.Host.Input.SetScroll(notches);
+            f.Host.Step(0.016f);
+        }
+        // The inner list moves first; once at its end, the outer list moves on under the same pointer.
+        Wheel(-2);
+        Assert.Equal(-80f, inner.Content!.AnchoredPosition.Y, 2);
+        Assert.Equal(0f, outer.Content!.AnchoredPosition.Y, 2);
+        for (var i = 0; i < 5; i++) Wheel(-2);
+        Assert.Equal(-300f, inner.Content.AnchoredPosition.Y, 2);
+        Assert.True(outer.Content.AnchoredPosition.Y < 0f, $"{outer.Content.AnchoredPosition.Y}");
+    }
+
+    [Fact]
     public void APositionSetRightAfterBuildingTheListHolds()
     {
         var f = new UiFixture();

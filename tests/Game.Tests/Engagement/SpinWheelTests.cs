@@ -226,6 +226,29 @@ public class SpinWheelTests
         Assert.False(wheel.HasPendingReward);
     }
 
+    [Fact]
+    public void A_won_piece_pays_what_it_showed_at_the_win_after_a_relaunch_at_a_later_frontier()
+    {
+        using var launches = new Relaunches();
+        var f = launches.Launch(Introduced);
+        var wheel = Open(f);
+        UiTestKit.Tap(f, wheel.spinButton!);
+        f.Seconds(1f);
+        var piece = wheel.wonWheelPiece!;
+        Assert.NotEqual(ResourceType.NONE, piece.RewardType);
+        var shown = piece.RewardAmount;
+        Assert.Equal(piece.rewardAmountByWorld[0], shown);
+
+        f = launches.Launch(h => h.Prefs.SetInt("AW_BattleTimeline_Index", 5));
+        wheel = Open(f);
+        piece = wheel.wonWheelPiece!;
+        Assert.NotEqual(shown, piece.RewardAmount);
+        Assert.Equal(shown.ToStringShort(), piece.amountText!.Text);
+        var before = Balance(piece.RewardType);
+        UiTestKit.Tap(f, wheel.collectButton!);
+        Assert.Equal(before + shown, Balance(piece.RewardType));
+    }
+
     [Theory]
     [InlineData("\"rewardAmountByWorld\": [100, 150, 200, 250, 300, 350, 400, 450]", "\"rewardAmountByWorld\": []", "pieces[0].rewardAmountByWorld")]
     [InlineData("\"Chance\": 30", "\"Chance\": -1", "pieces[0].Chance")]

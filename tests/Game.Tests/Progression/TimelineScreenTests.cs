@@ -125,8 +125,9 @@ public sealed class TimelineScreenTests : IDisposable
         Assert.Equal(ribbon ? Screen._ribbonColor : TimelineUI.LockedRibbon, Screen._evolveRibbon.Color);
         Assert.Equal((age.Name, next.Name, next.UnlockPrice.ToStringShort()), (Screen.TimelineLeftName.Text, Screen.TimelineRightName.Text, Screen.PriceText.Text));
         Assert.Equal(coins >= next.UnlockPrice ? Color.White : TimelineUI.PriceShort, Screen.PriceText.Color);
-        // The timeline's advance step moves nothing, so the button is never offered and a click changes nothing.
-        Assert.False(Screen.EvolveButton.Interactable);
+        // The timeline's advance step moves nothing, so no button shows (the age button above is the one move)
+        // and a click changes nothing; only the prompt stays while units are left to unlock.
+        Assert.False(Screen.EvolveButton.GameObject.ActiveSelf || Screen.EvolveButton.Interactable);
         Screen.Evolve();
         _f.Seconds(3f);
         Assert.Equal((0, coins, 0, 0f), (Talents.AgeIndex, Coins, Plays(AudioID.drumroll), Screen.TimelineFill.FillAmount));

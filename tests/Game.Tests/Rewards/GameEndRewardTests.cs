@@ -101,3 +101,38 @@ public sealed class GameEndRewardTests : IDisposable
         Assert.Equal(stored, File.ReadAllText(Assert.Single(StoredData.SetAside(_folder, RewardManager.GameEndRewardKey))));
     }
 }
+
+/// <summary>The last battle of the timeline, which the frontier cannot pass.</summary>
+public sealed class LastBattleRewardTests
+{
+    [Fact]
+    public void TheLastBattlePaysItsItemsAtItsFirstWinOnlyAcrossARelaunch()
+    {
+        using var profile = new TempProfile();
+        GameFixture Launch() => new(h =>
+        {
+            GameFixture.Lobby(h);
+            h.Prefs.SetInt("AW_BattleTimeline_Index", 7);
+        }, new HostOptions { DataFolder = profile.Folder, Clock = profile.Clock, Seed = 1, RethrowExceptions = true });
+
+        int itemsOfTheTable;
+        using (var f = Launch())
+        {
+            f.Frames(2);
+            f.Game.StartGame();
+            f.Game.OnStageSuccess();
+            itemsOfTheTable = RewardManager.Instance!.GetStageRewards(7)!.equipmentDataRewards.Count;
+            Assert.True(itemsOfTheTable > 0);
+            Assert.Equal(itemsOfTheTable, RewardManager.Instance.PendingReward!.EquipmentDataRewards.Count);
+        }
+        using (var f = Launch())
+        {
+            f.Seconds(0.5f);
+            f.Game.StartGame();
+            f.Game.OnStageSuccess();
+            // Won before: a replay's reward, no items.
+            Assert.Empty(RewardManager.Instance!.PendingReward!.EquipmentDataRewards);
+            Assert.Equal(7, f.Game.Timeline.CurrentBattleTimelineIndex);
+        }
+    }
+}

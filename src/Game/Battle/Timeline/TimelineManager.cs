@@ -60,11 +60,26 @@ public sealed class TimelineManager : Behaviour
     public TimelineAgeData? GetTimelineAgeDataByAgeType(AgeType ageType) =>
         AllTimelineData.Find(r => r.Age == ageType);
 
-    /// <summary>A won frontier battle moves the frontier on and clears its attempts; the last battle stays the frontier.</summary>
+    /// <summary>Set once the last battle of the timeline has been won: the frontier cannot pass it.</summary>
+    public const string LastBattleWonKey = "AW_BattleTimeline_LastBattleWon";
+
+    public bool IsLastBattleWon => Host.Prefs.GetInt(LastBattleWonKey, 0) == 1;
+
+    /// <summary>Whether the frontier battle has not been won yet (its first win pays its items).</summary>
+    public bool IsFrontierUnwon => CurrentBattleTimelineIndex < AllTimelineData.Count - 1 || !IsLastBattleWon;
+
+    /// <summary>
+    /// A won frontier battle moves the frontier on and clears its attempts; the last battle stays the
+    /// frontier and is recorded as won, so its later wins are replays.
+    /// </summary>
     public void AdvanceBattleTimeline()
     {
         var index = CurrentBattleTimelineIndex;
-        if (index >= AllTimelineData.Count - 1) return;
+        if (index >= AllTimelineData.Count - 1)
+        {
+            Host.Prefs.SetInt(LastBattleWonKey, 1);
+            return;
+        }
         CurrentBattleTimelineIndex = index + 1;
         BattleAttemptsOnCurrentTimeline = 0;
     }

@@ -23,6 +23,8 @@ public sealed class UISpinWheel : Behaviour
     public const string reward_spin_count_key = "Reward_Spin_Counter_Key";
     /// <summary>The index of a piece won and not collected yet.</summary>
     public const string WonPieceKey = "aw_spin_wheel_won_piece";
+    /// <summary>What the won piece showed when it was won; it pays that, whatever the frontier is at the collect.</summary>
+    public const string WonAmountKey = "aw_spin_wheel_won_amount";
     public const string MoreSpinPlacement = "HomeWheel_OnMoreSpin";
     public const string MultiplyPlacement = "HomeWheel_MultiplyReward";
     public const int FlyIconCount = 30;
@@ -378,8 +380,9 @@ public sealed class UISpinWheel : Behaviour
         if (won.Chance <= 0f && nonZeroChancesIndices.Count > 0)
             won = wheelPieceInfoList[nonZeroChancesIndices[Host.Random.Range(0, nonZeroChancesIndices.Count)]];
         wonWheelPiece = won;
-        // Saved before the wheel turns: a game closed now offers this piece at the next opening.
+        // Saved before the wheel turns: a game closed now offers this piece, and its amount, at the next opening.
         Host.Prefs.SetInt(WonPieceKey, won.Index);
+        Host.Prefs.SetInt(WonAmountKey, won.RewardAmount);
 
         var start = pivot.Transform.LocalRotation % 360f;
         pivot.Transform.LocalRotation = start;
@@ -452,12 +455,17 @@ public sealed class UISpinWheel : Behaviour
         var index = Host.Prefs.GetInt(WonPieceKey, -1);
         if (index >= 0 && index < wheelPieceInfoList.Count) return wheelPieceInfoList[index];
         Host.Prefs.DeleteKey(WonPieceKey);
+        Host.Prefs.DeleteKey(WonAmountKey);
         return null;
     }
+
+    /// <summary>The won piece's amount as it showed at the win (a save from before the amount was kept: today's).</summary>
+    private int WonAmount(WheelPiece piece) => Host.Prefs.HasKey(WonAmountKey) ? Host.Prefs.GetInt(WonAmountKey, 0) : piece.RewardAmount;
 
     private void OfferReward(WheelPiece piece)
     {
         wonWheelPiece = piece;
+        if (piece.amountText is not null && piece.RewardType != ResourceType.NONE) piece.amountText.Text = WonAmount(piece).ToStringShort();
         if (pivot is not null)
         {
             Host.Tweens.Kill(pivot.Transform);
@@ -518,9 +526,10 @@ public sealed class UISpinWheel : Behaviour
         var piece = wonWheelPiece;
         if (piece is null) return;
         wonWheelPiece = null;
+        var amount = multiplier * WonAmount(piece);
         Host.Prefs.DeleteKey(WonPieceKey);
+        Host.Prefs.DeleteKey(WonAmountKey);
         var gm = Alive(gameManager) ? gameManager : GameManager.instance;
-        var amount = multiplier * piece.RewardAmount;
         if (piece.RewardType != ResourceType.NONE && Alive(gm)) gm!.ResourceManager?.AddResourceBridge(piece.RewardType, amount, StudioResourceFlowReason.Other);
         CurrencyFlight.Fly(gm, piece.RewardType, piece.Icon?.RectTransform, FlyIconCount * multiplier, 0.01f);
 

@@ -11,6 +11,8 @@ namespace Soulcaller.Game.Progression;
 /// </summary>
 public sealed class EvolveTabSections : Behaviour
 {
+    public static readonly Color Backdrop = new(0x14, 0x1c, 0x26);
+
     private ScrollView _view = null!;
     private readonly List<(int Order, RectTransform Rect)> _sections = new();
 
@@ -22,6 +24,8 @@ public sealed class EvolveTabSections : Behaviour
         var content = window.TakeContent();
         var view = UiFactory.CreateScrollView("EvolveSections", content, vertical: true, spacing: 16f);
         view.RectTransform.Stretch();
+        // An opaque backdrop: the lobby behind (its army, the wizard) must not show through or between the sections.
+        if (view.GameObject.GetComponent<Image>() is { } backdrop) backdrop.Color = Backdrop;
         var sections = window.GameObject.AddComponent(new EvolveTabSections());
         sections._view = view;
         return sections;

@@ -92,14 +92,15 @@ public sealed class TimelineUI : Behaviour
         var interactable = false;
         if (next is not null)
         {
-            EvolveButton.GameObject.SetActive(true);
             var price = next.UnlockPrice;
             PriceText.Text = price.ToStringShort();
             var allUnlocked = UnlockedUnitCount(current) >= UnitsForEvolve;
             _evolvePrompt.SetActive(!allUnlocked);
             _evolveButtonContent.SetActive(allUnlocked);
             // The timeline's own advance step moves nothing: the age moves on through the talents' age
-            // button and the evolve tree, so this button never offers an evolve it cannot make.
+            // button and the evolve tree, at their own prices. A button here could never act, so none
+            // shows; only the prompt stays while units are left to unlock.
+            EvolveButton.GameObject.SetActive(false);
             EvolveButton.Interactable = interactable;
             _evolveRibbon.Color = allUnlocked ? _ribbonColor : LockedRibbon;
             PriceText.Color = coins >= price ? Color.White : PriceShort;
@@ -110,6 +111,7 @@ public sealed class TimelineUI : Behaviour
         {
             PriceText.Text = "";
             EvolveButton.GameObject.SetActive(false);
+            _evolvePrompt.SetActive(false);
             TimelineRightName.Text = "Coming Soon";
             for (var i = 0; i < _warriorToImages.Length; i++)
             {

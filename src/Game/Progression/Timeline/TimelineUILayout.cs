@@ -59,7 +59,7 @@ public static class TimelineUILayout
         screen.TimelineFill = fill;
         screen.wizardDisplay = Wizard(bar);
 
-        // Grey: the button offers no evolve of its own (see TimelineUI.SetUpUI).
+        // Never shown: the timeline offers no evolve of its own (see TimelineUI.SetUpUI).
         var button = UiLook.CreateButton("EvolveButton", back, "", UiLook.Close, new Vector2(260f, 68f), 26f);
         button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 284f), new Vector2(260f, 68f), new Vector2(0.5f));
         var face = button.RectTransform;
@@ -71,14 +71,15 @@ public static class TimelineUILayout
         coin.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-44f, 44f), new Vector2(24f, 24f), new Vector2(0.5f));
         var price = UiLook.Title("PriceText", content, "", 24);
         price.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(14f, 44f), new Vector2(120f, 28f), new Vector2(0.5f));
-        var prompt = UiLook.Title("EvolvePrompt", face, "Unlock every unit to evolve", 19);
+        // The prompt stands on its own where the button would be: the button never shows (it cannot act).
+        var prompt = UiLook.Title("EvolvePrompt", back, "Unlock every unit to evolve", 19);
         prompt.WordWrap = true;
-        prompt.RectTransform.Stretch(10f, 0f, 10f, 0f);
+        prompt.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 284f), new Vector2(260f, 68f), new Vector2(0.5f));
         var shine = UiFactory.CreateImage("Shine", face, ShapeKind.Glow, new Color(255, 255, 220, 70));
         shine.RaycastTarget = false;
         shine.RectTransform.Stretch(-10, -10, -10, -10);
         shine.GameObject.SetActive(false);
-        var alert = UiFactory.CreateImage("EvolveAlert", button, ShapeKind.Circle, UiLook.Danger);
+        var alert = UiFactory.CreateImage("EvolveAlert", prompt.RectTransform, ShapeKind.Circle, UiLook.Danger);
         alert.RaycastTarget = false;
         alert.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(22f, 22f), new Vector2(0.5f));
         alert.GameObject.SetActive(false);
