@@ -12,7 +12,7 @@ namespace Soulcaller.Bench;
 /// (the input script taps BATTLE), the fallen are replaced every second, players through the summon from
 /// the wizard's spawn point and enemies in groups on a ring around the wizard, so 300 player units fight
 /// 400 enemies on screen. A skill choice that comes up (levelling up) is answered with its first card at
-/// once, so the fight goes on. The frame times (<c>--stats</c>) are counted from the first second at the caps.
+/// once and the chests' lucky screens are left out (each pauses the battle while it is open), so the fight goes on. The frame times (<c>--stats</c>) are counted from the first second at the caps.
 /// Run by bench/window-battle.sh; takes the window's own options. The data folder is one whose player has
 /// played the intro, so the lobby and its BATTLE button come first.
 /// </summary>
@@ -43,6 +43,8 @@ internal static class WindowBattle
             var gm = GameManager.instance;
             if (gm is null || !Component.Alive(gm) || !gm.GameStarted || gm.UnitManager is not { } units || gm.Wizard is not { } wizard) return;
             AnswerSkillChoice(gm.GameObject.Scene);
+            // A chest's lucky screen pauses the battle for as long as it is open: the battle goes on without them.
+            if (Soulcaller.Game.Engagement.LuckyRewardManager.Instance is not null) Soulcaller.Game.Engagement.LuckyRewardManager.Instance = null;
             var time = gm.Host.Time.Time;
             if (time < _nextTopUp) return;
             _nextTopUp = time + 1f;

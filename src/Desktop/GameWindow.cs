@@ -53,7 +53,9 @@ internal sealed class GameWindow : IDisposable
     public FrameStats? Stats => _stats;
 
     /// <param name="boot">Builds what the window shows; the game unless a tool gives another scene.</param>
-    public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null, Action<GameHost>? boot = null)
+    /// <param name="shapes">The shapes' images being made while the start does other work; made here when null.</param>
+    public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null, Action<GameHost>? boot = null,
+        Task<ShapeTextures.Images>? shapes = null)
     {
         _options = options;
         _script = script;
@@ -65,7 +67,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(270, 480);
         FitToMonitor();
 
-        _shapes = new ShapeTextures();
+        _shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
         _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
         _renderer = new DrawListRenderer(_shapes, _fonts);
 

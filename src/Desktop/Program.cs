@@ -39,6 +39,8 @@ public static class Program
         }
         Log.SetSink(ConsoleLogSink.Write);
 
+        // The shapes' images take a while and need no window: made on the other cores while the content is read.
+        var shapes = Task.Run(ShapeTextures.Rasterize);
         // Every content file is read and checked before anything opens: a fault is a message and exit 1.
         GameContent content;
         try
@@ -80,7 +82,7 @@ public static class Program
         }
         try
         {
-            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content));
+            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content), shapes);
             return window.Run();
         }
         catch (ContentError e)

@@ -21,20 +21,40 @@ internal sealed unsafe class ShapeTextures : IDisposable
     private readonly byte[] _pixels = new byte[AtlasSize * AtlasSize * 4];
     private int _x, _y, _rowHeight;
 
-    public ShapeTextures()
+    /// <summary>The shapes' images before packing: pure code, so a start makes them while it reads the content.</summary>
+    public sealed class Images
     {
-        // Transparent white, so filtering never pulls a dark fringe in.
-        for (var i = 0; i < _pixels.Length; i += 4) _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
-        // The images are made side by side on every core (the start waits for them), then packed in a fixed order.
+        internal ShapeKind[] Shapes = [];
+        /// <summary>One per shape of <see cref="Shapes"/>, then one per ring thickness.</summary>
+        internal byte[][] Textures = [];
+        internal byte[][] Pies = [];
+    }
+
+    /// <summary>Makes every shape's image side by side on every core.</summary>
+    public static Images Rasterize()
+    {
         var shapes = Enum.GetValues<ShapeKind>().Where(s => s is not (ShapeKind.Rect or ShapeKind.Ring or ShapeKind.Pie or ShapeKind.RoundedBox
             or ShapeKind.Capsule or ShapeKind.CutOut or ShapeKind.Wipe)).ToArray();
-        var images = new byte[shapes.Length + _rings.Length][];
+        var images = new byte[shapes.Length + ShapeRasterizer.RingThicknesses.Length][];
         byte[][]? pies = null;
         Parallel.Invoke(
             () => pies = ShapeRasterizer.RasterizePies(PieSize),
             () => Parallel.For(0, images.Length, i => images[i] = i < shapes.Length
                 ? ShapeRasterizer.Rasterize(shapes[i], Size)
                 : ShapeRasterizer.Rasterize(ShapeKind.Ring, Size, ShapeRasterizer.RingThicknesses[i - shapes.Length])));
+        return new Images { Shapes = shapes, Textures = images, Pies = pies! };
+    }
+
+    /// <param name="made">The images, if made already (<see cref="Rasterize"/>); otherwise they are made here.</param>
+    public ShapeTextures(Images? made = null)
+    {
+        // Transparent white, so filtering never pulls a dark fringe in.
+        for (var i = 0; i < _pixels.Length; i += 4) _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
+        made ??= Rasterize();
+        // Packed in a fixed order.
+        var shapes = made.Shapes;
+        var images = made.Textures;
+        var pies = made.Pies;
         for (var i = 0; i < shapes.Length; i++) _byShape[(int)shapes[i]] = Place(images[i], Size);
         ClearCells[(int)ShapeKind.Vignette] = FindClearCells(images[Array.IndexOf(shapes, ShapeKind.Vignette)], Size);
         // Rounded boxes and capsules are nine-sliced from the circle.
@@ -46,7 +66,7 @@ internal sealed unsafe class ShapeTextures : IDisposable
         // The middle of the white block: its texels stay white at every mip level that matters.
         White = new Rectangle(block.X + 15, block.Y + 15, 2, 2);
         _byShape[(int)ShapeKind.Rect] = White;
-        for (var i = 0; i <= ShapeRasterizer.PieSteps; i++) _pies[i] = Place(pies![i], PieSize);
+        for (var i = 0; i <= ShapeRasterizer.PieSteps; i++) _pies[i] = Place(pies[i], PieSize);
 
         fixed (byte* p = _pixels)
         {

@@ -198,8 +198,8 @@ public abstract class Tween
     private bool _rectLooked;
 
     /// <summary>
-    /// The target cannot be seen: its object is inactive, or it is a UI element faded out by its canvas
-    /// groups. An endless tween changes nothing while its target is hidden (a card pulsing behind a closed
+    /// The target cannot be seen: its object is inactive, or it is the transform of a UI element faded out
+    /// by its canvas groups. An endless tween changes nothing while its target is hidden (a card pulsing behind a closed
     /// popup), so a still screen stays still; its time runs on, so it shows again where it would have been.
     /// </summary>
     internal bool TargetHidden
@@ -209,6 +209,8 @@ public abstract class Tween
             if (Target is GameObject go) return !go.ActiveInHierarchy;
             if (Target is not Component c) return false;
             if (!c.GameObject.ActiveInHierarchy) return true;
+            // Only a transform's tween reads the fade: a tween of a group or a graphic may be what fades it back in.
+            if (c is not (Transform or UI.RectTransform)) return false;
             if (!_rectLooked)
             {
                 _rectLooked = true;

@@ -52,8 +52,12 @@ public class TweenTests
         // A finite tween of a hidden element runs (a popup's own entrance).
         var once = UiFactory.CreatePanel("Once", popup).Transform;
         once.DoLocalRotate(90f, 0.5f).SetEase(Ease.Linear);
+        // A group's own endless fade is what brings it back: it runs on through alpha 0.
+        var blink = UiFactory.CreatePanel("Blink", canvas).GameObject.AddComponent(new CanvasGroup());
+        blink.DoFade(0f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.Linear);
         Run(host, 1f);
         Assert.Equal((0f, 0f, 90f), (card.LocalRotation, world.Transform.LocalRotation, once.LocalRotation));
+        Assert.True(blink.Alpha > 0.9f, $"the blink stopped at {blink.Alpha}");
 
         group.Alpha = 1f;
         world.SetActive(true);

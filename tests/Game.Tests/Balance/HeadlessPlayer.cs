@@ -30,8 +30,28 @@ public sealed class HeadlessPlayer : IDisposable
 
     public readonly GameFixture F;
     public readonly List<BattleRecord> Records = new();
-    /// <summary>When false the player never presses the summon button.</summary>
+    /// <summary>
+    /// When false the player never presses the summon button, and refuses every warrior it did not
+    /// summon: the starting souls, the revive, the chests' and the lucky screens' warriors.
+    /// </summary>
     public bool Summons = true;
+    /// <summary>The souls banked before the player presses the summon button.</summary>
+    public int SummonAt = 3;
+    /// <summary>
+    /// When false the wizard is not kept behind the army: he walks straight at the nearest enemy until it
+    /// is in reach, and never backs off.
+    /// </summary>
+    public bool Steers = true;
+    /// <summary>When false the free ad offers are declined: the starting souls, the revive, the pre-battle skill, the doubled reward.</summary>
+    public bool TakesOffers = true;
+    /// <summary>When false the first skill card offered is taken, whatever it is.</summary>
+    public bool PicksSkills = true;
+
+    /// <summary>
+    /// A casual player: summons only once ten souls are banked, never steers, declines every offer and
+    /// takes the first skill card; in the lobby it spends like the sensible player.
+    /// </summary>
+    public static HeadlessPlayer Casual(int seed) => new(seed) { SummonAt = 10, Steers = false, TakesOffers = false, PicksSkills = false };
     /// <summary>When true the player also buys in the shop between battles: each product once a visit, real money included.</summary>
     public bool Shops;
     private bool _holding;
@@ -395,7 +415,7 @@ public sealed class HeadlessPlayer : IDisposable
         if (!Summons) Soulcaller.Game.Engagement.LuckyRewardManager.Instance = null;
         // The free souls at the start, as a new player takes them (they are summoned at once).
         var soulReward = Ui.UIGameplay.SoulRewardButton;
-        if (Summons && soulReward is not null && soulReward.GameObject.ActiveInHierarchy && soulReward.Interactable)
+        if (Summons && TakesOffers && soulReward is not null && soulReward.GameObject.ActiveInHierarchy && soulReward.Interactable)
         {
             Tap(soulReward);
             WatchAd();
@@ -408,15 +428,16 @@ public sealed class HeadlessPlayer : IDisposable
         for (; t < BattleTimeLimit && won is null; t += Frame)
         {
             if (!Summons) summoning = false;
-            else if (!summoning && Wizard.SoulCount >= 3) summoning = true;
+            else if (!summoning && Wizard.SoulCount >= Math.Max(1, Math.Min(SummonAt, Wizard.MaxSoulCount))) summoning = true;
             else if (summoning && !Wizard.SummoningAllies && Wizard.SoulCount == 0) summoning = false;
-            Step(Steer(), summoning);
+            Step(Steers ? Steer() : WalkAtTheNearest(), summoning);
+            if (!Summons) RefuseTheArmy();
             if (Ui.UIRevive.IsOfferOpen)
             {
                 if (firstFall < 0f) firstFall = Game.TimeSinceGameStarted;
                 Release();
                 Wait(1.5f);
-                if (!revived && Summons)
+                if (!revived && Summons && TakesOffers)
                 {
                     revived = true;
                     Tap(Ui.UIRevive._reviveButton!);
@@ -430,13 +451,50 @@ public sealed class HeadlessPlayer : IDisposable
         var invasions = Wizard.CurrentInvasionIndex;
         if (won is null)
         {
-            // Out of time: the player gives the battle up.
+            // Out of time: the player leaves through the menu's home button and its confirmation.
+            GiveUp();
             won = false;
         }
         LeaveTheEndScreen();
         Records.Add(new BattleRecord(index, attempt, won.Value, seconds, Coins - coinsBefore,
             (RpgProgressionManager.instance?.equipments.Count ?? 0) - itemsBefore, invasions, summoned, firstFall, string.Join(", ", _bought)));
         return won.Value;
+    }
+
+    /// <summary>A player who never summons fights alone: any warrior that joins the wizard (a chest's) is sent away at once.</summary>
+    private void RefuseTheArmy()
+    {
+        foreach (var w in Units.AllActiveWarriors.ToList())
+            if (w is not Soulcaller.Game.Battle.Wizard && !w.WarriorValues.IsEnemy && !w.is_dead) w.TakeDamage(w.CurrentHP + 1e9f, null);
+    }
+
+    private void GiveUp()
+    {
+        SettingMenu.Instance!.OnClickHome();
+        Wait(0.5f);
+        var leave = F.Scene.FindObjectsOfType<Button>().First(b => b.GameObject.Name == "Leave");
+        Tap(leave);
+    }
+
+    /// <summary>Straight at the nearest enemy while none is within reach.</summary>
+    private Vector2 WalkAtTheNearest()
+    {
+        var at = Wizard.Transform.Position;
+        var nearest = Nearest(at, out var distance);
+        return nearest is null || distance < 4f ? Vector2.Zero : nearest.Transform.Position - at;
+    }
+
+    private Warrior? Nearest(Vector2 at, out float distance)
+    {
+        Warrior? nearest = null;
+        distance = float.MaxValue;
+        foreach (var w in Units.AllActiveWarriors)
+        {
+            if (!w.WarriorValues.IsEnemy || w.is_dead || w is Lootbox) continue;
+            var d = Vector2.Distance(at, w.Transform.Position);
+            if (d < distance) (nearest, distance) = (w, d);
+        }
+        return nearest;
     }
 
     /// <summary>Stays behind the army: close in on a far enemy, back off from a near one, away from the crowd.</summary>
@@ -474,7 +532,7 @@ public sealed class HeadlessPlayer : IDisposable
         }
         Wait(0.5f);
         // The doubled reward is a free offer: watched to its end, the screen leaves by itself.
-        if (end.MultiplyButton is { } multiply && multiply.GameObject.ActiveInHierarchy)
+        if (TakesOffers && end.MultiplyButton is { } multiply && multiply.GameObject.ActiveInHierarchy)
         {
             Tap(multiply);
             WatchAd();
@@ -534,6 +592,12 @@ public sealed class HeadlessPlayer : IDisposable
         if (Game.SkillsController?.rvPreLevelSkillUICanvas is Soulcaller.Game.Skills.RVPreLevelSkillMenu offer && offer.IsShown && offer.IsInteractable)
         {
             Release();
+            if (!TakesOffers)
+            {
+                Tap(offer.noThanksButton!);
+                for (var i = 0; i < 10 && offer.IsShown; i++) F.Host.Step(Frame);
+                return;
+            }
             var first = Math.Max(0, offer.Skills.ToList().FindIndex(sk => sk.SkillType != Soulcaller.Game.Skills.SkillType.WizardAbilities));
             Tap(offer.Cards[first].button!);
             WatchAd();
@@ -543,7 +607,7 @@ public sealed class HeadlessPlayer : IDisposable
         if (Game.SkillsController?.skillSelectionUICanvas is not Soulcaller.Game.Skills.SkillSelectionUICanvas choice) return;
         if (!choice.IsShown || !choice.IsInteractable) return;
         Release();
-        var pick = Math.Max(0, choice.Skills.ToList().FindIndex(sk => sk.SkillType != Soulcaller.Game.Skills.SkillType.WizardAbilities));
+        var pick = PicksSkills ? Math.Max(0, choice.Skills.ToList().FindIndex(sk => sk.SkillType != Soulcaller.Game.Skills.SkillType.WizardAbilities)) : 0;
         Tap(choice.Cards[pick].button!);
         for (var i = 0; i < 5 && choice.IsShown; i++) F.Host.Step(Frame);
     }

@@ -1,5 +1,6 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.Storage;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Toolkit;
 
@@ -11,19 +12,10 @@ public sealed class TestCoins : ResourceManager
     public void Give(ResourceType type, int amount) => AddResource(type, amount, StudioResourceFlowReason.Other);
 }
 
-/// <summary>The wizard values the equipment reads, without a wizard manager.</summary>
-public sealed class TestWizardBounds : IWizardStatBounds
-{
-    public float BaseHealth { get; set; } = 100f;
-    public float MinSpeed { get; set; } = 3f;
-    public float MaxSpeed { get; set; } = 5f;
-    public float MinSpawnTime { get; set; } = 1f;
-    public float MaxSpawnTime { get; set; } = 2f;
-}
-
 /// <summary>
-/// A host with the shipped catalogue, a wallet, an inventory, a currency store and the wizard's values,
-/// built the way the scene builder wires them. <see cref="Reload"/> rebuilds them over the same saves.
+/// A host with the shipped catalogue, a wallet and an inventory made by the scene's own equipment setup,
+/// a currency store, and a wizard manager with the shipped wizard values (whose base health the items'
+/// health lines read). <see cref="Reload"/> rebuilds the equipment and the store over the same saves.
 /// </summary>
 public sealed class EquipmentFixture : IDisposable
 {
@@ -40,8 +32,8 @@ public sealed class EquipmentFixture : IDisposable
     public RpgProgressionManager Inventory = null!;
     public RpgResourceManager Wallet = null!;
     public TestCoins Coins = null!;
-    public readonly TestWizardBounds Wizard = new();
-    private GameObject? _root;
+    public readonly WizardManager Wizard;
+    private GameObject? _coinsObject;
 
     /// <summary>On a host of its own, or beside the other managers of <paramref name="host"/>.</summary>
     public EquipmentFixture(GameHost? host = null)
@@ -49,7 +41,7 @@ public sealed class EquipmentFixture : IDisposable
         _ownsHost = host is null;
         Host = host ?? new GameHost(new HostOptions { RethrowExceptions = true, Seed = 7 });
         Host.MakeCurrent();
-        IWizardStatBounds.Current = Wizard;
+        Wizard = WizardManager.Instance ?? Host.Scene.CreateObject("WizardManager").AddComponent(new WizardManager { Config = WizardStatsConfig.Load() });
         Build();
     }
 
@@ -57,26 +49,18 @@ public sealed class EquipmentFixture : IDisposable
 
     private void Build()
     {
-        var prefab = new Prefab("Equipment", go =>
-        {
-            Coins = ResourceManager.AddTo<TestCoins>(go, CoinsSetup);
-            var data = go.AddComponent<RpgProgressionDataManager>();
-            data.rpgProgressionBaseData = Catalogue;
-            Wallet = go.AddComponent<RpgResourceManager>();
-            Wallet.rpgEquipmentUpdateDatas = Setup.CreateWalletEntries();
-            Inventory = go.AddComponent<RpgProgressionManager>();
-            Inventory.rpgProgressionDataManager = data;
-            Inventory.rpgResourceManager = Wallet;
-            Inventory.allEquipmentTypes = Setup.allEquipmentTypes;
-        });
-        _root = Host.Scene.Instantiate(prefab, default);
+        _coinsObject = Host.Scene.CreateObject("Coins");
+        Coins = ResourceManager.AddTo<TestCoins>(_coinsObject, CoinsSetup);
+        Inventory = EquipmentSceneSetup.Build(Host.Scene, Catalogue, Setup);
+        Wallet = Inventory.rpgResourceManager!;
         Host.Step(0.02f);
     }
 
     /// <summary>Destroys the components (which save) and builds them again from the saves.</summary>
     public void Reload()
     {
-        Host.Scene.Destroy(_root);
+        Host.Scene.Destroy(Inventory.GameObject);
+        Host.Scene.Destroy(_coinsObject);
         Host.Step(0.02f);
         Build();
     }

@@ -86,13 +86,14 @@ public class InventoryTests : IDisposable
 
         var wand = _f.Grant(Wand, tier: 1, level: 3);         // attack 28
         var ring = _f.Grant(Ring, tier: 0, level: 5);         // attack 18
-        var hat = _f.Grant(Hat, tier: 0, level: 1);           // hp 10 x 10 x 100 / 100 = 100
+        var hat = _f.Grant(Hat, tier: 0, level: 1);           // hp 10 x 10 x 300 / 100 = 300: the wizard's base health
         _f.Grant(Cloak, tier: 4, level: 9);                   // owned, not worn
         Inv.OnEquipEquipment(wand);
         Inv.OnEquipEquipment(ring);
         Inv.OnEquipEquipment(hat);
         Assert.Equal(46f, Inv.GetCurrentAttackPower(), 3);
-        Assert.Equal(100f, Inv.GetCurrentHp(), 3);
+        Assert.Equal(_f.Wizard.BaseHealth, Inv.GetCurrentHp(), 3);
+        Assert.Equal(300f, Inv.GetCurrentHp(), 3);
 
         Inv.OnUnequipEquipment(wand);
         Assert.Equal(18f, Inv.GetCurrentAttackPower(), 3);
@@ -104,7 +105,7 @@ public class InventoryTests : IDisposable
     [InlineData(12.6f, 13f)]
     public void HealthOfEachItemIsRoundedHalfToEven(float baseHealth, float expected)
     {
-        _f.Wizard.BaseHealth = baseHealth;
+        _f.Wizard._baseHealth = baseHealth;
         Inv.OnEquipEquipment(_f.Grant(Hat));
         Assert.Equal(expected, Inv.GetCurrentHp());
     }

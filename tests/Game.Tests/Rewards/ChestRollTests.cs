@@ -40,13 +40,16 @@ public sealed class ChestRollTests : IDisposable
     [Fact]
     public void SeededDrawsFollowTheWeightsOwnOdds()
     {
+        // 400 000 draws: each band is about six standard deviations wide on either side, narrow enough
+        // that odds one point off (71 % for 70 %, 24 % for 25 %, 4 % for 5 %) fall outside it.
+        const int draws = 400_000;
         var list = Weights(70, 25, 5);
         var counts = new int[3];
         var random = new GameRandom(11);
-        for (var i = 0; i < 20000; i++) counts[list.GetResultFromWeightedChances(random)!.Result]++;
-        Assert.InRange(counts[0], 13600, 14400);
-        Assert.InRange(counts[1], 4700, 5300);
-        Assert.InRange(counts[2], 850, 1150);
+        for (var i = 0; i < draws; i++) counts[list.GetResultFromWeightedChances(random)!.Result]++;
+        Assert.InRange(counts[0], (int)(draws * 0.696), (int)(draws * 0.704));
+        Assert.InRange(counts[1], (int)(draws * 0.246), (int)(draws * 0.254));
+        Assert.InRange(counts[2], (int)(draws * 0.048), (int)(draws * 0.052));
     }
 
     [Fact]

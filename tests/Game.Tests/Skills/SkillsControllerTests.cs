@@ -33,6 +33,22 @@ public class SkillsControllerTests
     }
 
     [Fact]
+    public void RealKillsOfFirstWaveEnemiesGiveTheirKindsExperience()
+    {
+        using var s = new SkillScene();
+        s.StartBattle();
+        var xp = new Dictionary<WarriorType, float> { [WarriorType.Melee] = 1.15f, [WarriorType.LongRange] = 2.3f, [WarriorType.MidRange] = 5.75f };
+        var enemies = s.F.Game.UnitManager!.AllActiveWarriors
+            .Where(w => w.WarriorValues.IsEnemy && w is not Lootbox && !w.is_dead && xp.ContainsKey(w.WarriorValues.WarriorType))
+            .Take(3).ToList();
+        Assert.Equal(3, enemies.Count);
+        var before = s.Manager.CurrentExperienceAmount;
+        foreach (var e in enemies) e.TakeDamage(e.CurrentHP + 1f, s.Wizard);
+        Assert.All(enemies, e => Assert.True(e.is_dead));
+        Assert.Equal(enemies.Sum(e => xp[e.WarriorValues.WarriorType]), s.Manager.CurrentExperienceAmount - before, 3);
+    }
+
+    [Fact]
     public void NoExperienceAfterTheBattleOrInTheIntroBattle()
     {
         using (var s = new SkillScene())

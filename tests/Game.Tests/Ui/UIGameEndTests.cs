@@ -108,6 +108,26 @@ public sealed class UIGameEndTests
         Assert.Equal("0/" + fought, f.Hub().UIGameEnd.WaveText);
     }
 
+    [Theory]
+    // The second battle's first win lists its item (the frontier's table: one cloak); replaying the
+    // first battle pays by the same table, but its win lists no item.
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AFirstWinAtTheFrontierShowsItsItemCardsAndAReplayedWinNone(bool replay, int itemCards)
+    {
+        using var f = UiTestKit.Lobby(host => host.Prefs.SetInt("AW_BattleTimeline_Index", 1));
+        if (replay) f.Game.ChangeBattle(false);
+        f.Game.StartGame();
+        f.Seconds(0.3f);
+        f.Game.OnStageSuccess();
+        f.Seconds(5f);
+
+        var end = f.Hub().UIGameEnd;
+        Assert.True(end.ContinueButton!.GameObject.ActiveSelf);
+        Assert.NotEmpty(end.ResourceCards);
+        Assert.Equal(itemCards, end.AllCards.Count - end.ResourceCards.Count - end.ShardCards.Count);
+    }
+
     [Fact]
     public void AWinAsksForAReview()
     {
