@@ -29,7 +29,8 @@ public class InputScriptTests
             // The window sets every physical key first; none is down here.
             for (var k = 0; k < (int)Key.Count; k++) input.SetKey((Key)k, false);
             script.Apply(frame, input);
-            seen.Add($"{input.PointerPosition.X},{input.PointerPosition.Y},{(input.PointerHeld ? "down" : "up")}" +
+            // The trace is the test's own text: written with a decimal point on any machine.
+            seen.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{input.PointerPosition.X},{input.PointerPosition.Y},{(input.PointerHeld ? "down" : "up")}") +
                      (input.IsHeld(Key.Left) ? ",left" : "") + (input.IsHeld(Key.Space) ? ",space" : ""));
         }
         Assert.Equal(new[]

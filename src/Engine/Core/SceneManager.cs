@@ -65,6 +65,37 @@ public sealed class SceneManager
 
     public bool HasScene(string name) => _builders.ContainsKey(name);
 
+    private readonly Dictionary<string, List<GameObject>> _additive = new();
+
+    /// <summary>The scenes loaded beside the active one, by name.</summary>
+    public IReadOnlyCollection<string> AdditiveScenes => _additive.Keys;
+
+    /// <summary>Whether the scene is the active one or loaded beside it.</summary>
+    public bool IsLoaded(string name) => Active.Name == name || _additive.ContainsKey(name);
+
+    /// <summary>
+    /// Builds a scene beside the active one, at once: its builder adds its objects to the active scene, and
+    /// they are remembered as that scene's, for <see cref="UnloadAdditive"/>. A scene already loaded is not
+    /// built twice (false).
+    /// </summary>
+    public bool LoadAdditive(string name)
+    {
+        if (!_builders.TryGetValue(name, out var builder)) throw new ArgumentException($"No scene named '{name}'");
+        if (IsLoaded(name)) return false;
+        var before = new HashSet<GameObject>(Active.Roots);
+        builder(Active);
+        _additive[name] = Active.Roots.Where(r => !before.Contains(r)).ToList();
+        return true;
+    }
+
+    /// <summary>Destroys the objects of a scene loaded beside the active one; false when it is not loaded so.</summary>
+    public bool UnloadAdditive(string name)
+    {
+        if (!_additive.Remove(name, out var roots)) return false;
+        foreach (var root in roots) Active.Destroy(root);
+        return true;
+    }
+
     /// <summary>Queues the load; it happens at the end of the current frame.</summary>
     public void LoadScene(string name)
     {
@@ -78,6 +109,7 @@ public sealed class SceneManager
         _pending = null;
         if (!_builders.TryGetValue(name, out var builder)) throw new ArgumentException($"No scene named '{name}'");
         var old = Active;
+        _additive.Clear();
         var survivors = new List<GameObject>();
         foreach (var root in old.RootsCopy())
         {

@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 
 namespace Soulcaller.Engine.Storage;
 
@@ -60,17 +59,7 @@ internal sealed class DatabaseSaveStore(GameDatabase db) : ISaveStore
             SetAside(key, $"it holds {StorageLimits.Size(Encoding.UTF8.GetByteCount(text))}, more than the {StorageLimits.Size(StorageLimits.MaxBytesPerKey)} one key may hold");
             return defaultValue;
         }
-        try
-        {
-            var value = Json.Deserialize<T>(text);
-            if (value is not null) return value;
-            SetAside(key, "it holds null");
-        }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
-        {
-            SetAside(key, e.Message);
-        }
-        return defaultValue;
+        return SavedJson.Read(this, key, text, defaultValue);
     }
 
     public void Save<T>(string key, T value)

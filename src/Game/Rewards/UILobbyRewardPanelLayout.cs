@@ -49,7 +49,8 @@ public sealed class UILobbyRewardPanelLayout
     {
         if (cards.Count == 0) return;
         var size = Soulcaller.Game.Battle.RewardLooks.CardSize;
-        var step = size + new Vector2(CardGap);
+        // Each line leaves room under its cards for their names.
+        var step = size + new Vector2(CardGap, CardGap + Soulcaller.Game.Battle.RewardLooks.NameHeight(size));
         var lines = (cards.Count + CardsPerLine - 1) / CardsPerLine;
         var height = lines * step.Y - CardGap;
         var scale = MathF.Min(1f, MaxRise / (height - size.Y / 2f));

@@ -123,4 +123,19 @@ public class MissionScreensTests
         Assert.False(widget.canvas!.OverrideSorting);
         Assert.Equal(widget.gameplayCanvas!.SortingOrder, widget.canvas.SortingOrder);
     }
+
+    [Fact]
+    public void TheResetTimeSitsClearOfTheModeButtonsAndTheRowsOnAnOpaqueGround()
+    {
+        using var f = Soulcaller.Game.Tests.Ui.UiTestKit.Lobby();
+        f.Game.TabSystem!.SwitchTab(TabType.Mission);
+        f.Seconds(1f);
+        var panel = f.Find<MissionTaskPanelUI>();
+        var timer = panel.activeButton!.resetTimerText!.RectTransform.ScreenRect;
+        foreach (var button in panel.buttons)
+            Assert.True(timer.Min.Y >= button.holder!.ScreenRect.Max.Y, $"the reset time runs under the {button.mode} button");
+        Assert.True(timer.Max.Y <= panel.scrollRect!.RectTransform.ScreenRect.Min.Y, "the reset time runs under the rows");
+        var ground = panel.canvasGroup!.GameObject.GetComponentsInChildren<Soulcaller.Engine.UI.Image>(includeInactive: true).First();
+        Assert.Equal(("Backdrop", (byte)255), (ground.GameObject.Name, ground.Color.A));
+    }
 }

@@ -41,6 +41,35 @@ public class SpinWheelTests
     }
 
     [Fact]
+    public void Each_pieces_amount_stays_level_on_its_line_under_its_icon_however_the_wheel_turns()
+    {
+        using var f = UiTestKit.Lobby(Introduced);
+        LocalAds.ScriptedAnswer = true;
+        var wheel = Open(f);
+        void Check()
+        {
+            var hub = wheel.wheelPieceInfoList[0].holder!.Transform.Parent!.Parent!.GetComponent<Soulcaller.Engine.UI.RectTransform>()!.ScreenRect.Center;
+            foreach (var piece in wheel.wheelPieceInfoList.Where(p => p.amountText is not null))
+            {
+                var text = piece.amountText!.RectTransform;
+                var icon = piece.Icon!.RectTransform.ScreenRect.Center;
+                var at = text.ScreenRect.Center;
+                Assert.Equal(0f, text.ScreenRotation, 1);
+                // On the line from the hub out through the icon, nearer the hub by more than the icon's half size.
+                var outwards = System.Numerics.Vector2.Normalize(icon - hub);
+                var across = at - hub - outwards * System.Numerics.Vector2.Dot(at - hub, outwards);
+                Assert.True(across.Length() < 3f, $"{piece.amountText.Text} is {across.Length()} off its line");
+                Assert.True((icon - hub).Length() - (at - hub).Length() > 40f, $"{piece.amountText.Text} sits on its icon");
+            }
+        }
+        f.Frames(2);
+        Check();
+        UiTestKit.Tap(f, wheel.spinButton!);
+        f.Seconds(8.5f);
+        Check();
+    }
+
+    [Fact]
     public void A_period_gives_one_free_spin_then_three_ad_spins_and_its_end_restores_them()
     {
         using var f = UiTestKit.Lobby(Introduced);

@@ -9,7 +9,6 @@ namespace Soulcaller.Game.Engagement;
 /// <summary>The icons of unit and skill cards, drawn like the talents tab and the skill cards draw them.</summary>
 public static class LuckyLooks
 {
-    public static readonly Color SkillColour = new(0xb3, 0x88, 0xff);
 
     /// <summary>A unit type's shape in its colour; the record's own icon id picks nothing more without art.</summary>
     public static RewardIcon UnitIcon(WarriorUnitData record) => new(record.WarriorType switch
@@ -19,5 +18,10 @@ public static class LuckyLooks
         _ => ShapeKind.Circle,
     }, UITalentsLayout.IconColor(record.WarriorType));
 
-    public static RewardIcon SkillIcon(SkillData skill) => new(skill.Icon, SkillColour);
+    /// <summary>A skill's own icon, the one its skill card shows.</summary>
+    public static RewardIcon SkillIcon(SkillData skill)
+    {
+        var (shape, colour, aspect, _) = Scenes.SkillScreenLooks.SkillIcon(skill);
+        return new(shape, colour, Aspect: aspect < 1f ? 1f / aspect : aspect);
+    }
 }

@@ -20,6 +20,10 @@ public static class MissionTaskPanelLayout
         var root = UiFactory.CreateRect("MissionTaskPanel", slot);
         panel.canvasGroup = UiLook.Group(root, 0f, false);
         panel.canvasGroup.Interactable = true;
+        // An opaque ground, so the lobby's figures stay out from behind the buttons and the timer.
+        var backdrop = UiFactory.CreateImage("Backdrop", root, ShapeKind.Rect, Equipment.UiRpgProgressionLayout.Backdrop);
+        backdrop.RaycastTarget = false;
+        backdrop.RectTransform.Stretch();
         UiLook.Title("Title", root, "Missions", 40f).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(500f, 56f));
 
         var width = 180f;
@@ -30,7 +34,7 @@ public static class MissionTaskPanelLayout
         }
 
         var list = UiFactory.CreateScrollView("Rows", root, vertical: true, spacing: 10f);
-        list.RectTransform.Stretch(20f, 190f, 20f, 10f);
+        list.RectTransform.Stretch(20f, 200f, 20f, 10f);
         panel.scrollRect = list;
         var colours = (Color.FromHex(content.ProgressColor), Color.FromHex(content.CollectColor), Color.FromHex(content.RewardColor));
         for (var i = 0; i < content.Rows; i++) panel.items.Add(Row(list.Content!, i, colours));
@@ -48,7 +52,8 @@ public static class MissionTaskPanelLayout
         label.Bold = true;
         var button = area.GameObject.AddComponent(new Button { TargetGraphic = inactive });
         var timer = UiFactory.CreateRect("ResetTimer", area);
-        timer.Place(new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(260f, 28f));
+        // Clear of the button even when the chosen one grows.
+        timer.Place(new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(260f, 28f));
         var timerText = UiFactory.CreateLabel("Text", timer, "", 18f, new Color(0xcf, 0xd8, 0xdc));
         var badge = UiFactory.CreateImage("Badge", area, ShapeKind.Circle, UiLook.Danger);
         badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-8f, 6f), new Vector2(22f, 22f));

@@ -156,6 +156,8 @@ public static class UISpinWheelLayout
             amount.ShadowColor = UiLook.TextShadow;
             amount.Alignment = TextAnchor.MiddleCenter;
             amount.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 38f), new Vector2(90f, 30f), new Vector2(0.5f));
+            // Upright whichever way the wheel turns, centred on its place under the icon.
+            amount.GameObject.AddComponent<KeepUpright>();
         }
         var won = Sparkle(holder, "Won", Color.White, looping: false, distance: 70f);
         return frame.GameObject.AddComponent(new WheelPiece
@@ -188,5 +190,16 @@ public static class UISpinWheelLayout
         dot.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(26f, 26f), new Vector2(0.5f));
         dot.GameObject.SetActive(false);
         return dot.GameObject;
+    }
+}
+
+/// <summary>Turns its element against everything above it, so a text on a turning wheel stays level and centred on its place.</summary>
+public sealed class KeepUpright : Behaviour
+{
+    protected override void LateUpdate()
+    {
+        if (GameObject.GetComponent<RectTransform>() is not { } rect) return;
+        var tilt = rect.ScreenRotation;
+        if (MathF.Abs(tilt) > 0.01f) Transform.LocalRotation -= tilt;
     }
 }

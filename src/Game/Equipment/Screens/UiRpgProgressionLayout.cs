@@ -24,6 +24,8 @@ public sealed class UiRpgProgressionLayout
     public required UiSherdInfoManager Shards { get; init; }
     public required List<UiRpgAlertTracker> TabBadges { get; init; }
 
+    public static readonly Color Backdrop = new(0x17, 0x21, 0x2d);
+
     private static readonly RpgProgressionEquipmentType[] LeftSlots = { RpgProgressionEquipmentType.Wand, RpgProgressionEquipmentType.Hat, RpgProgressionEquipmentType.Cloak };
     private static readonly RpgProgressionEquipmentType[] RightSlots = { RpgProgressionEquipmentType.MagicStone, RpgProgressionEquipmentType.Boots, RpgProgressionEquipmentType.Ring };
 
@@ -34,10 +36,20 @@ public sealed class UiRpgProgressionLayout
         var root = UiFactory.CreateRect("WizardTabRoot", slot);
         root.Stretch();
         tab.tabRect = root;
+        // An opaque ground: the lobby's boss and army stay out of the slots and the wizard.
+        var backdrop = UiFactory.CreateImage("Backdrop", root, ShapeKind.Rect, Backdrop);
+        backdrop.RaycastTarget = false;
+        backdrop.RectTransform.Stretch();
 
         // Header: the wizard's attack and health.
         var (attack, _) = UiLook.Counter("AttackStat", root, ShapeKind.Star, UiLook.Gold, new Vector2(0f, 0f), new Vector2(14f, 10f), 180f);
         var (hp, _) = UiLook.Counter("HpStat", root, ShapeKind.Heart, UiLook.Danger, new Vector2(1f, 0f), new Vector2(-14f, 10f), 180f);
+        foreach (var stat in new[] { attack, hp })
+        {
+            stat.BestFit = true;
+            stat.BestFitMinSize = 16;
+            stat.BestFitMaxSize = 30;
+        }
         tab.attackStat = attack;
         tab.hpStat = hp;
 

@@ -7,7 +7,7 @@ using Soulcaller.Game.Ui;
 namespace Soulcaller.Game.Publisher;
 
 /// <summary>
-/// The SDK's ads on the desktop. A rewarded video is an overlay naming its placement with a countdown in
+/// The SDK's ads on the desktop. A rewarded video is an overlay saying what it is for with a countdown in
 /// real time: watched to the end it raises rewarded, then closed; closed early it raises closed alone. An
 /// interstitial is a card whose skip button raises closed. The game is paused while either is up. With no
 /// fill, a show already on screen or after a no-ads purchase (interstitials), a show raises show-failed.

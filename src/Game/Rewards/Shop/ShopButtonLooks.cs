@@ -59,7 +59,8 @@ public static class ShopButtonLooks
         b.priceText = UiLook.LabelOf(b.button);
         b.priceIcon = PriceIcon(b.button);
         Shine(b.button);
-        var timer = Text("Timer", card, "", 16, new Vector2(0f, 148f), size.X - 12f, UiLook.CoinColor);
+        // The cooldown has its own line between the name and the button.
+        var timer = Text("Timer", card, "", 16, new Vector2(0f, 147f), size.X - 12f, UiLook.CoinColor);
         b.alertTracker = Alert(card);
         if (discountBadge) b.discountUI = Discount(card);
         b.timeCounter = Countdown(card, settings, timer);

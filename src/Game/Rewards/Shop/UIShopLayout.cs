@@ -19,7 +19,7 @@ public sealed class UIShopLayout
     public static readonly Vector2 PackSize = new(Width, 300f);
     public static readonly Vector2 NoAdsSize = new(Width, 130f);
     public static readonly Vector2 ChestSize = new((Width - Gap) / 2f, 340f);
-    public static readonly Vector2 ResourceSize = new((Width - 2f * Gap) / 3f, 200f);
+    public static readonly Vector2 ResourceSize = new((Width - 2f * Gap) / 3f, 222f);
     public static readonly Vector2 AdsCounterSize = new(Width, 64f);
 
     public required ScrollView Scroll { get; init; }

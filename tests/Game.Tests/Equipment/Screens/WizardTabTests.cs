@@ -138,4 +138,18 @@ public class WizardTabTests
         Assert.False(Badge(f, ember));
         Assert.True(Badge(f, hat));
     }
+
+    [Fact]
+    public void AnOpaqueGroundLiesUnderEverySlotSoTheLobbyStaysOutOfTheTab()
+    {
+        using var f = Open(Mixed());
+        var ground = f.Tab().tabRect!.GameObject.GetComponentsInChildren<Soulcaller.Engine.UI.Image>(includeInactive: true).First();
+        Assert.Equal(("Backdrop", (byte)255), (ground.GameObject.Name, ground.Color.A));
+        var area = ground.RectTransform.ScreenRect;
+        foreach (var slot in new[] { Wand, Hat, Cloak, MagicStone, Boots, Ring })
+        {
+            var tile = f.Tab().GetSelectedEquipmentUiInfoByEquipmentType(slot)!.GameObject.GetComponent<Soulcaller.Engine.UI.RectTransform>()!.ScreenRect;
+            Assert.True(area.Min.X <= tile.Min.X && area.Max.X >= tile.Max.X && area.Min.Y <= tile.Min.Y && area.Max.Y >= tile.Max.Y, $"the {slot} tile lies off the ground");
+        }
+    }
 }

@@ -84,6 +84,25 @@ public sealed class ShopButtonTests
     }
 
     [Fact]
+    public void TheFreeCoinsCooldownHasItsOwnLineClearOfTheButtonAndTheName()
+    {
+        using var f = new GameFixture(GameFixture.Lobby);
+        f.Seconds(1.2f);
+        LocalAds.ScriptedAnswer = true;
+        f.ShowShop();
+        var gold = f.Button<ResourceShopButton>(ShopSectionType.Gold, 0);
+        f.Shop().OnShopButtonClick(gold, ShopResourceType.Ads, 1f);
+        f.Shop().OnShopButtonClick(gold, ShopResourceType.Ads, 1f);
+        f.Seconds(0.5f);
+        var timer = gold.timeCounter!.timerText!;
+        Assert.True(timer.GameObject.ActiveInHierarchy);
+        var line = timer.RectTransform.ScreenRect;
+        var button = gold.button!.GetComponent<Soulcaller.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(line.Max.Y <= button.Min.Y, $"the cooldown runs over the button ({line} over {button})");
+        Assert.True(line.Min.Y >= gold.nameText!.RectTransform.ScreenRect.Center.Y, "the cooldown runs over the name");
+    }
+
+    [Fact]
     public void AnotherButtonsAdNeverReopensTheCoinPilesFreeClaim()
     {
         var folder = Path.Combine(Path.GetTempPath(), "soulcaller-shop-" + Guid.NewGuid().ToString("N"));
