@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Scenes;
 
@@ -65,7 +66,7 @@ internal sealed class BattleWorld
 
         // The real wizard: its wand, its pooled shots and its layers.
         Soulcaller.Game.Scenes.GameContent.For(Host).Layers.Apply(Host.Physics);
-        Wizard = scene.Instantiate<Wizard>(Soulcaller.Game.Scenes.SceneLooks.WizardPrefab, Vector2.Zero);
+        Wizard = scene.Instantiate<Wizard>(Soulcaller.Game.Looks.SceneLooks.WizardPrefab, Vector2.Zero);
         Wizard.SetStat(1e12f, 20f, 0.6f, 5f, 1f);
 
         var gmObject = scene.CreateObject("GM");

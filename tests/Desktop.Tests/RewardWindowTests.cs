@@ -1,8 +1,9 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Rewards;
+using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Desktop.Tests;
 

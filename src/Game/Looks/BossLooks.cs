@@ -3,9 +3,10 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
-using static Soulcaller.Game.Battle.LookParts;
+using Soulcaller.Game.Battle;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// Builds an age boss from its unit record and its boss record: the shared unit body at boss size, the

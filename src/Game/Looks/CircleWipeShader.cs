@@ -1,9 +1,10 @@
 using System.Numerics;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The circular transition: a disc of the image's colour grows from the centre. "_Radius" is a fraction

@@ -3,9 +3,12 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
-using static Soulcaller.Game.Battle.LookParts;
+using Soulcaller.Game.Battle;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
+
+using Environment = Soulcaller.Game.Battle.Environment;
 
 /// <summary>
 /// Lays out a battle's surroundings from its record: the ground in the age's colour with a sparse

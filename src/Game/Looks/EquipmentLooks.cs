@@ -5,7 +5,7 @@ using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The equipment screens' drawn pictures: an item kind's icon by its icon name, a shard kind's crystal

@@ -1,9 +1,10 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Skills;
-using static Soulcaller.Game.Battle.LookParts;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>A ray's look: full brightness at the cast, fading out over the effect's life.</summary>
 public sealed class FadeOverLifetime : Behaviour

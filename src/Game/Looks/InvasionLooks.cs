@@ -2,8 +2,9 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// Registers a drawn template for every attacker the invasions name: zombies in sickly green with darker

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>Small pieces the look builders of the battlefield share.</summary>
 internal static class LookParts

@@ -2,9 +2,10 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
-using static Soulcaller.Game.Battle.LookParts;
+using Soulcaller.Game.Battle;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// A battle chest: a rounded box in its tier's colour with a darker lid, bands and a golden lock, sparkles

@@ -2,9 +2,10 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>The toolkit's drawn pictures: the spotlight's arrow, the tutorial hand and the currency icons.</summary>
 public static class OverlayLooks

@@ -2,12 +2,13 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The looks of rewards: the icons of currencies, shards and items, the reward card and the chest
@@ -65,7 +66,7 @@ public static class RewardLooks
     /// <summary>An item: its kind's icon at the tier (the same the Wizard tab shows), named after the kind.</summary>
     public static RewardIcon ItemIcon(RpgSubEquipmentData kind, int tierNo)
     {
-        var (shape, colour) = Scenes.EquipmentLooks.ItemLook(kind.GetIcon(tierNo));
+        var (shape, colour) = EquipmentLooks.ItemLook(kind.GetIcon(tierNo));
         // A wand's capsule stands tall, as the wand does.
         return new(shape, colour, colour.Shade(-0.4f), shape == ShapeKind.Capsule ? 2.4f : 1f, kind.Title);
     }

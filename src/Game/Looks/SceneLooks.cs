@@ -1,9 +1,9 @@
-using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>The templates of the scene's drawn objects: the wizard and the battle's surroundings, in the age's colours.</summary>
 public static class SceneLooks

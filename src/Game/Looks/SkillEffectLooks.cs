@@ -2,10 +2,11 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Skills;
-using static Soulcaller.Game.Battle.LookParts;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The skill effects' templates, built from their content on the effects layer: projectiles as bright

@@ -2,10 +2,11 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Skills;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The templates of the skill screens' parts, drawn as panels: a card with its group-coloured title

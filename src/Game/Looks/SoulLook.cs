@@ -1,8 +1,9 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>The soul's template: a glowing cyan wisp with a short fading trail.</summary>
 public static class SoulLook

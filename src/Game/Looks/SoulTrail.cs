@@ -1,8 +1,9 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>Lays the trail pieces on the soul's last positions, newest first, and makes the glow pulse.</summary>
 public sealed class SoulTrail : Behaviour

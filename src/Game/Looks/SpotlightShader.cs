@@ -1,9 +1,10 @@
 using System.Numerics;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Toolkit;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The spotlight's darkening: the image's rectangle darkened by "_Alpha" except a hole at "_Center"

@@ -1,7 +1,8 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Scenes;
 
-namespace Soulcaller.Game.Scenes;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// Registers a drawn template for every player and enemy unit the timeline names: the shared unit

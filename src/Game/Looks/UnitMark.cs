@@ -1,4 +1,6 @@
-namespace Soulcaller.Game.Battle;
+using Soulcaller.Game.Battle;
+
+namespace Soulcaller.Game.Looks;
 
 /// <summary>The piece that sets a unit's outline apart from the other kinds around it.</summary>
 public enum UnitMark

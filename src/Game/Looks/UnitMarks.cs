@@ -1,8 +1,9 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The marks of the unit kinds, one per kind and age: the kind picks the piece (so a melee, a mid-range and a

@@ -3,9 +3,10 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
-using static Soulcaller.Game.Battle.LookParts;
+using Soulcaller.Game.Battle;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// Builds a fighting unit's object as the spawners expect it: body and awareness circles, a rigid body,

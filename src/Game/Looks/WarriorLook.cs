@@ -1,7 +1,8 @@
 using Soulcaller.Engine;
-using static Soulcaller.Game.Battle.LookParts;
+using Soulcaller.Game.Battle;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>How a unit template looks and how big it is.</summary>
 public sealed class WarriorLook

@@ -2,9 +2,10 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The wave chests of the lobby strip: a rounded tile with a glow, a small chest (a gold-trimmed purple one

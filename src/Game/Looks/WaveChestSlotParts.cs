@@ -1,7 +1,8 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>The pieces of one wave-chest widget of the lobby strip.</summary>
 public sealed class WaveChestSlotParts

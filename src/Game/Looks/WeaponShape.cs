@@ -1,6 +1,8 @@
-using static Soulcaller.Game.Battle.LookParts;
+using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Battle;
+using static Soulcaller.Game.Looks.LookParts;
+
+namespace Soulcaller.Game.Looks;
 
 /// <summary>The weapon a unit carries, by its kind: each age may pick another shape for the same kind.</summary>
 public enum WeaponShape { None, Blade, Club, Spear, Bow, Gun }

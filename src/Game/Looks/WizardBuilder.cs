@@ -3,10 +3,11 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Audio;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
-using static Soulcaller.Game.Battle.LookParts;
+using static Soulcaller.Game.Looks.LookParts;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// Builds the wizard's object: a kinematic body with its collider, the seek pivot with the army's follow

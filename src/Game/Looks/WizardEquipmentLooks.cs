@@ -2,11 +2,12 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
+using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
-using static Soulcaller.Game.Battle.LookParts;
+using static Soulcaller.Game.Looks.LookParts;
 using EquipmentLook = Soulcaller.Game.Equipment.Equipment;
 
-namespace Soulcaller.Game.Battle;
+namespace Soulcaller.Game.Looks;
 
 /// <summary>
 /// The default look of each slot shown on the wizard, drawn in the wizard's visual space (its face at

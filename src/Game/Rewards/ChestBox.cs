@@ -4,6 +4,7 @@ using Soulcaller.Engine.Animation;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 
 namespace Soulcaller.Game.Rewards;
 

@@ -4,6 +4,7 @@ using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 

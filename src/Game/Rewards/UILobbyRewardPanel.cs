@@ -5,6 +5,7 @@ using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Rewards;
@@ -23,8 +24,7 @@ public sealed class UILobbyRewardPanelLayout
     {
         var canvas = UiFactory.CreateCanvas(scene, "LobbyRewardPanelCanvas", sortingOrder, parent);
         canvas.ReferenceResolution = Reference;
-        var dim = UiLook.FullScreen("UILobbyRewardPanel", canvas, new Color(0x0d, 0x14, 0x1c, 225), raycastTarget: true);
-        var group = UiLook.Group(dim, 0f, false);
+        var (dim, group) = UiLook.Backdrop(canvas, "UILobbyRewardPanel", new Color(0x0d, 0x14, 0x1c, 225));
         var title = UiLook.Title("Title", dim, "REWARDS", 44, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -260f), new Vector2(440f, 60f), new Vector2(0.5f));
         var row = UiFactory.CreateRect("RewardHolder", dim);
@@ -36,7 +36,7 @@ public sealed class UILobbyRewardPanelLayout
         return new UILobbyRewardPanelLayout { Group = group, RewardHolder = row, Collect = collect, Collect2X = x2 };
     }
 
-    private static float RewardLooksHeight => Soulcaller.Game.Battle.RewardLooks.CardSize.Y;
+    private static float RewardLooksHeight => Looks.RewardLooks.CardSize.Y;
 
     /// <summary>Most cards on one line; more go on further lines (an idle-income claim can bring nine).</summary>
     public const int CardsPerLine = 4;
@@ -48,9 +48,9 @@ public sealed class UILobbyRewardPanelLayout
     public static void Arrange(IReadOnlyList<RewardCardUI> cards)
     {
         if (cards.Count == 0) return;
-        var size = Soulcaller.Game.Battle.RewardLooks.CardSize;
+        var size = Looks.RewardLooks.CardSize;
         // Each line leaves room under its cards for their names.
-        var step = size + new Vector2(CardGap, CardGap + Soulcaller.Game.Battle.RewardLooks.NameHeight(size));
+        var step = size + new Vector2(CardGap, CardGap + Looks.RewardLooks.NameHeight(size));
         var lines = (cards.Count + CardsPerLine - 1) / CardsPerLine;
         var height = lines * step.Y - CardGap;
         var scale = MathF.Min(1f, MaxRise / (height - size.Y / 2f));

@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Rewards;

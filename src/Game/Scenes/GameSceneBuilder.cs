@@ -3,6 +3,7 @@ using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Engagement;
 using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Rewards;

@@ -4,9 +4,10 @@ using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Ui;
-using static Soulcaller.Game.Battle.LookParts;
+using static Soulcaller.Game.Looks.LookParts;
 
 namespace Soulcaller.Game.Tutorials;
 

@@ -3,7 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Tests.Battle;
-using Soulcaller.Game.Tests.Shop;
+using Soulcaller.Game.Tests.Rewards.Shop;
 using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Tests.Ui;
 using Soulcaller.Game.Toolkit;

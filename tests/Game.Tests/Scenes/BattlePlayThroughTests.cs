@@ -3,6 +3,7 @@ using Soulcaller.Engine.Clock;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Ui;
 
@@ -223,7 +224,7 @@ public class BattlePlayThroughTests
         Assert.Equal(1, p.Game.Timeline.CurrentBattleTimelineIndex);
     }
 
-    private const float InvasionLooksBossScale = Soulcaller.Game.Scenes.InvasionLooks.BossScale;
+    private const float InvasionLooksBossScale = Looks.InvasionLooks.BossScale;
 
     [Fact]
     public void AWizardWhoWalksIntoTheZombiesWithoutSummoningFallsAndTheBattleIsLost()

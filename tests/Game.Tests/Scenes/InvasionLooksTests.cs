@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Tests.Content;

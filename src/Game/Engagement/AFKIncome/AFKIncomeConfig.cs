@@ -1,6 +1,7 @@
 using System.Text.Json.Serialization;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Toolkit;
 

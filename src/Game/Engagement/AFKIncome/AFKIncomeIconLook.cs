@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Toolkit;
 

@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 

@@ -3,7 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
-using Soulcaller.Game.Equipment;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;

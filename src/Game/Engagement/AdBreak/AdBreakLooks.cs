@@ -1,7 +1,7 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 using GameCamera = Soulcaller.Game.Battle.Cameras.VirtualCamera;
 using RigCamera = Soulcaller.Engine.Rendering.VirtualCamera;
 

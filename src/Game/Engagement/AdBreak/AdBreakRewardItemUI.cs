@@ -4,6 +4,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Engagement;

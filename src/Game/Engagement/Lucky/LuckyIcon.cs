@@ -3,6 +3,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Looks;
 
 namespace Soulcaller.Game.Engagement;
 

@@ -1,6 +1,6 @@
-using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Skills;
 
@@ -21,7 +21,7 @@ public static class LuckyLooks
     /// <summary>A skill's own icon, the one its skill card shows.</summary>
     public static RewardIcon SkillIcon(SkillData skill)
     {
-        var (shape, colour, aspect, _) = Scenes.SkillScreenLooks.SkillIcon(skill);
+        var (shape, colour, aspect, _) = Looks.SkillScreenLooks.SkillIcon(skill);
         return new(shape, colour, Aspect: aspect < 1f ? 1f / aspect : aspect);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Skills;
 
 namespace Soulcaller.Game.Engagement;

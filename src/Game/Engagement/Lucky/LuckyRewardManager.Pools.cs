@@ -1,7 +1,7 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
-using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Engagement;
 

@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Input;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Engagement;

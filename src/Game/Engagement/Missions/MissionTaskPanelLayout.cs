@@ -21,8 +21,7 @@ public static class MissionTaskPanelLayout
         panel.canvasGroup = UiLook.Group(root, 0f, false);
         panel.canvasGroup.Interactable = true;
         // An opaque ground, so the lobby's figures stay out from behind the buttons and the timer.
-        var backdrop = UiFactory.CreateImage("Backdrop", root, ShapeKind.Rect, Equipment.UiRpgProgressionLayout.Backdrop);
-        backdrop.RaycastTarget = false;
+        var backdrop = UiFactory.CreateImage("Backdrop", root, ShapeKind.Rect, Equipment.UiRpgProgressionLayout.Backdrop, raycastTarget: false);
         backdrop.RectTransform.Stretch();
         UiLook.Title("Title", root, "Missions", 40f).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(500f, 56f));
 

@@ -54,8 +54,7 @@ public static class UISpinWheelLayout
         for (var k = 0; k < 12; k++)
         {
             var a = k * 30f * MathF.PI / 180f;
-            var bulb = UiFactory.CreateImage("Light" + k, lights, ShapeKind.Circle, k % 3 == 0 ? Color.White : new Color(0xff, 0xe0, 0x82));
-            bulb.RaycastTarget = false;
+            var bulb = UiFactory.CreateImage("Light" + k, lights, ShapeKind.Circle, k % 3 == 0 ? Color.White : new Color(0xff, 0xe0, 0x82), raycastTarget: false);
             bulb.RectTransform.Place(new Vector2(0.5f), new Vector2(MathF.Sin(a), -MathF.Cos(a)) * (Radius + 11f), new Vector2(14f, 14f), new Vector2(0.5f));
         }
         var hub = EngagementLook.Outlined("Hub", holder, ShapeKind.Circle, UiLook.Gold, UiLook.Gold.Shade(-0.35f), 4f);
@@ -78,8 +77,7 @@ public static class UISpinWheelLayout
         clockFace.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(34f, 34f), new Vector2(0.5f));
         var hand = UiFactory.CreateRect("Hand", clockFace);
         hand.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(4f, 4f), new Vector2(0.5f));
-        var needle = UiFactory.CreateImage("Needle", hand, ShapeKind.Capsule, new Color(0x26, 0x32, 0x38));
-        needle.RaycastTarget = false;
+        var needle = UiFactory.CreateImage("Needle", hand, ShapeKind.Capsule, new Color(0x26, 0x32, 0x38), raycastTarget: false);
         needle.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(4f, 14f), new Vector2(0.5f));
         var timeText = UiFactory.CreateLabel("TimeLeft", timerRow, "", 24);
         timeText.Bold = true;
@@ -125,13 +123,11 @@ public static class UISpinWheelLayout
     /// <summary>A sector centred on the piece's place (i x angle clockwise from the top) and the piece's icon and amount on it.</summary>
     private static WheelPiece Piece(RectTransform pivot, int i, float angle, WheelPieceInfo info)
     {
-        var sector = UiFactory.CreateImage("Sector" + i, pivot, ShapeKind.Pie, SectorColors[i % SectorColors.Length]);
+        var sector = UiFactory.CreateImage("Sector" + i, pivot, ShapeKind.Pie, SectorColors[i % SectorColors.Length], raycastTarget: false);
         sector.ShapeParam = 1f / (360f / angle);
-        sector.RaycastTarget = false;
         sector.RectTransform.Stretch();
         sector.Transform.LocalRotation = i * angle - angle / 2f;
-        var edge = UiFactory.CreateImage("Edge" + i, pivot, ShapeKind.Rect, new Color(255, 255, 255, 120));
-        edge.RaycastTarget = false;
+        var edge = UiFactory.CreateImage("Edge" + i, pivot, ShapeKind.Rect, new Color(255, 255, 255, 120), raycastTarget: false);
         edge.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(3f, Radius), new Vector2(0.5f, 1f));
         edge.Transform.LocalRotation = i * angle - angle / 2f;
 
@@ -141,8 +137,7 @@ public static class UISpinWheelLayout
         frame.Transform.LocalRotation = i * angle;
         var holder = UiFactory.CreateRect("Holder", frame);
         holder.Place(new Vector2(0.5f, 0f), new Vector2(0f, 74f), new Vector2(90f, 110f), new Vector2(0.5f));
-        var shine = UiFactory.CreateImage("Shine", holder, ShapeKind.Star, new Color(255, 255, 255, 140));
-        shine.RaycastTarget = false;
+        var shine = UiFactory.CreateImage("Shine", holder, ShapeKind.Star, new Color(255, 255, 255, 140), raycastTarget: false);
         shine.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -16f), new Vector2(84f, 84f), new Vector2(0.5f));
         var gem = info.RewardType == ResourceType.GEM;
         Image? icon = null;
@@ -190,16 +185,5 @@ public static class UISpinWheelLayout
         dot.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-10f, 10f), new Vector2(26f, 26f), new Vector2(0.5f));
         dot.GameObject.SetActive(false);
         return dot.GameObject;
-    }
-}
-
-/// <summary>Turns its element against everything above it, so a text on a turning wheel stays level and centred on its place.</summary>
-public sealed class KeepUpright : Behaviour
-{
-    protected override void LateUpdate()
-    {
-        if (GameObject.GetComponent<RectTransform>() is not { } rect) return;
-        var tilt = rect.ScreenRotation;
-        if (MathF.Abs(tilt) > 0.01f) Transform.LocalRotation -= tilt;
     }
 }

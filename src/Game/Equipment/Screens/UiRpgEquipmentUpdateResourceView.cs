@@ -1,7 +1,7 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Equipment;

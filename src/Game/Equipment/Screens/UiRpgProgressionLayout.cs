@@ -2,6 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Ui;
 
@@ -37,8 +38,7 @@ public sealed class UiRpgProgressionLayout
         root.Stretch();
         tab.tabRect = root;
         // An opaque ground: the lobby's boss and army stay out of the slots and the wizard.
-        var backdrop = UiFactory.CreateImage("Backdrop", root, ShapeKind.Rect, Backdrop);
-        backdrop.RaycastTarget = false;
+        var backdrop = UiFactory.CreateImage("Backdrop", root, ShapeKind.Rect, Backdrop, raycastTarget: false);
         backdrop.RectTransform.Stretch();
 
         // Header: the wizard's attack and health.
@@ -183,15 +183,13 @@ public sealed class UiRpgProgressionLayout
         var tierStates = new List<Image>();
         for (var i = 0; i < tiers; i++)
         {
-            var state = UiFactory.CreateImage("Tier" + i, tierHolder, ShapeKind.RoundedBox, Color.White);
+            var state = UiFactory.CreateImage("Tier" + i, tierHolder, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
             state.CornerRadius = 14;
-            state.RaycastTarget = false;
             state.RectTransform.Stretch();
             tierStates.Add(state);
         }
-        var face = UiFactory.CreateImage("Face", rect, ShapeKind.RoundedBox, TileFace);
+        var face = UiFactory.CreateImage("Face", rect, ShapeKind.RoundedBox, TileFace, raycastTarget: false);
         face.CornerRadius = 10;
-        face.RaycastTarget = false;
         face.RectTransform.Stretch(5f, 5f, 5f, 5f);
         return (button, tierHolder, tierStates);
     }
@@ -201,11 +199,9 @@ public sealed class UiRpgProgressionLayout
     {
         var (button, tierHolder, tierStates) = TileFrame(rect, tiers);
 
-        var flat = UiFactory.CreateImage("FlatIcon", rect, ShapeKind.RoundedBox, new Color(0x45, 0x55, 0x66));
-        flat.RaycastTarget = false;
+        var flat = UiFactory.CreateImage("FlatIcon", rect, ShapeKind.RoundedBox, new Color(0x45, 0x55, 0x66), raycastTarget: false);
         flat.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(44f, 44f), new Vector2(0.5f));
-        var icon = UiFactory.CreateImage("Icon", rect, ShapeKind.RoundedBox, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", rect, ShapeKind.RoundedBox, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 46f), new Vector2(50f, 50f), new Vector2(0.5f));
         var title = UiFactory.CreateLabel("Title", rect, "", 13, Color.White);
         title.Alignment = TextAnchor.MiddleCenter;
@@ -218,19 +214,16 @@ public sealed class UiRpgProgressionLayout
         level.ShadowColor = UiLook.TextShadow;
         level.Alignment = TextAnchor.MiddleLeft;
         level.RectTransform.Place(Vector2.Zero, new Vector2(9f, 8f), new Vector2(60f, 16f), Vector2.Zero);
-        var shard = UiFactory.CreateImage("ShardIcon", rect, ShapeKind.Diamond, Color.White);
-        shard.RaycastTarget = false;
+        var shard = UiFactory.CreateImage("ShardIcon", rect, ShapeKind.Diamond, Color.White, raycastTarget: false);
         shard.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(12f, 16f), new Vector2(0.5f));
 
-        var equipped = UiFactory.CreateImage("Equipped", rect, ShapeKind.Circle, UiLook.Go);
+        var equipped = UiFactory.CreateImage("Equipped", rect, ShapeKind.Circle, UiLook.Go, raycastTarget: false);
         equipped.BorderColor = Color.White;
         equipped.BorderWidth = 2;
-        equipped.RaycastTarget = false;
         equipped.RectTransform.Place(new Vector2(0f, 1f), new Vector2(14f, -30f), new Vector2(20f, 20f), new Vector2(0.5f));
         UiLook.Title("E", equipped, "E", 12).RectTransform.Stretch();
-        var isNew = UiFactory.CreateImage("New", rect, ShapeKind.RoundedBox, UiLook.Danger);
+        var isNew = UiFactory.CreateImage("New", rect, ShapeKind.RoundedBox, UiLook.Danger, raycastTarget: false);
         isNew.CornerRadius = 8;
-        isNew.RaycastTarget = false;
         isNew.RectTransform.Place(new Vector2(0f, 0f), new Vector2(-4f, -6f), new Vector2(40f, 18f), Vector2.Zero);
         UiLook.Title("Text", isNew, "NEW", 11).RectTransform.Stretch();
 
@@ -238,18 +231,16 @@ public sealed class UiRpgProgressionLayout
         empty.Stretch();
         var plus = UiLook.Title("Plus", empty, "+", 40, new Color(0x60, 0x70, 0x80));
         plus.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(60f, 50f), new Vector2(0.5f));
-        var locked = UiFactory.CreateImage("Locked", rect, ShapeKind.RoundedBox, new Color(0x0e, 0x14, 0x1c, 170));
-        locked.RaycastTarget = false;
+        var locked = UiFactory.CreateImage("Locked", rect, ShapeKind.RoundedBox, new Color(0x0e, 0x14, 0x1c, 170), raycastTarget: false);
         locked.RectTransform.Stretch();
 
         var particle = rect.GameObject.AddComponent(new UiSparkle { SparkColor = UiLook.Gold, Count = 10, Distance = 70f });
 
         var badgeRoot = UiFactory.CreateRect("BetterBadge", rect);
         badgeRoot.Place(new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(24f, 24f), new Vector2(0.5f));
-        var arrow = UiFactory.CreateImage("Arrow", badgeRoot, ShapeKind.Triangle, UiLook.Go);
+        var arrow = UiFactory.CreateImage("Arrow", badgeRoot, ShapeKind.Triangle, UiLook.Go, raycastTarget: false);
         arrow.BorderColor = Color.White;
         arrow.BorderWidth = 2;
-        arrow.RaycastTarget = false;
         arrow.RectTransform.Stretch();
         arrow.GameObject.SetActive(false);
         var tracker = badgeRoot.GameObject.AddComponent(new UiRpgEquipmentInfoAlertTracker { holder = arrow.GameObject });
@@ -269,13 +260,11 @@ public sealed class UiRpgProgressionLayout
 
     private static UiRpgSherdInfo ShardCounter(RectTransform row, RpgEquipmentUpdateResourceType kind)
     {
-        var pill = UiFactory.CreateImage("Shard" + kind, row, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 220));
+        var pill = UiFactory.CreateImage("Shard" + kind, row, ShapeKind.RoundedBox, new Color(0x1e, 0x2a, 0x38, 220), raycastTarget: false);
         pill.CornerRadius = 16;
-        pill.RaycastTarget = false;
         pill.RectTransform.SizeDelta = new Vector2(78f, 36f);
         pill.GameObject.AddComponent(new LayoutElement { PreferredWidth = 78f, PreferredHeight = 36f });
-        var icon = UiFactory.CreateImage("Icon", pill, ShapeKind.Diamond, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("Icon", pill, ShapeKind.Diamond, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(18f, 24f), new Vector2(0.5f));
         var amount = UiFactory.CreateLabel("Amount", pill, "0", 20, Color.White);
         amount.Bold = true;
@@ -289,10 +278,9 @@ public sealed class UiRpgProgressionLayout
     {
         var root = UiFactory.CreateRect("Badge" + type, on);
         root.Place(new Vector2(1f, 0f), at ?? new Vector2(-size * 0.3f, size * 0.3f), new Vector2(size, size), new Vector2(0.5f));
-        var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, UiLook.Danger);
+        var dot = UiFactory.CreateImage("Dot", root, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         dot.BorderColor = Color.White;
         dot.BorderWidth = Math.Max(2f, size / 13f);
-        dot.RaycastTarget = false;
         dot.RectTransform.Stretch();
         UiLook.Title("Mark", dot, "!", size * 0.65f).RectTransform.Stretch();
         return root.GameObject.AddComponent(new UiRpgAlertTracker { holder = dot.GameObject, myAlertType = type, myEquipmentType = slot });

@@ -27,14 +27,12 @@ public static class TimelineUILayout
     public static void Build(RectTransform slot, TimelineUI screen, UIWarriorStatPanel? statPanel)
     {
         var look = Scenes.GameContent.For(slot.Host).EvolveScreens;
-        var back = UiFactory.CreatePanel("TimelineScreen", slot);
-        back.RaycastTarget = false;
+        var back = UiFactory.CreatePanel("TimelineScreen", slot, raycastTarget: false);
         back.RectTransform.Stretch(12f, 0f, 12f, 0f);
         screen.CG = UiLook.Group(back, 1f, true);
         screen._ribbonColor = look.RibbonColor;
 
-        var ribbon = UiFactory.CreateImage("EvolveRibbon", back, ShapeKind.RoundedBox, TimelineUI.LockedRibbon);
-        ribbon.RaycastTarget = false;
+        var ribbon = UiFactory.CreateImage("EvolveRibbon", back, ShapeKind.RoundedBox, TimelineUI.LockedRibbon, raycastTarget: false);
         ribbon.CornerRadius = 12;
         ribbon.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(300f, 48f), new Vector2(0.5f));
         UiLook.Title("Title", ribbon, "TIMELINE", 30).RectTransform.Stretch();
@@ -46,12 +44,10 @@ public static class TimelineUILayout
         screen._warriorToImages = Units(back, "ToUnits", 0.75f);
 
         // The bar runs from the wizard's age to the next; the wizard stands at its start.
-        var bar = UiFactory.CreateImage("TimelineBar", back, ShapeKind.RoundedBox, BarBack);
-        bar.RaycastTarget = false;
+        var bar = UiFactory.CreateImage("TimelineBar", back, ShapeKind.RoundedBox, BarBack, raycastTarget: false);
         bar.CornerRadius = 8;
         bar.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 232f), new Vector2(400f, 14f), new Vector2(0.5f));
-        var fill = UiFactory.CreateImage("TimelineFill", bar, ShapeKind.RoundedBox, UiLook.Gold);
-        fill.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("TimelineFill", bar, ShapeKind.RoundedBox, UiLook.Gold, raycastTarget: false);
         fill.CornerRadius = 8;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -66,8 +62,7 @@ public static class TimelineUILayout
         var content = UiFactory.CreateRect("EvolveButtonContent", face);
         content.Stretch();
         UiLook.Title("Label", content, "EVOLVE", 22).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(240f, 26f), new Vector2(0.5f));
-        var coin = UiFactory.CreateImage("CoinIcon", content, ShapeKind.Circle, UiLook.CoinColor);
-        coin.RaycastTarget = false;
+        var coin = UiFactory.CreateImage("CoinIcon", content, ShapeKind.Circle, UiLook.CoinColor, raycastTarget: false);
         coin.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-44f, 44f), new Vector2(24f, 24f), new Vector2(0.5f));
         var price = UiLook.Title("PriceText", content, "", 24);
         price.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(14f, 44f), new Vector2(120f, 28f), new Vector2(0.5f));
@@ -75,12 +70,10 @@ public static class TimelineUILayout
         var prompt = UiLook.Title("EvolvePrompt", back, "Unlock every unit to evolve", 19);
         prompt.WordWrap = true;
         prompt.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 284f), new Vector2(260f, 68f), new Vector2(0.5f));
-        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.Glow, new Color(255, 255, 220, 70));
-        shine.RaycastTarget = false;
+        var shine = UiFactory.CreateImage("Shine", face, ShapeKind.Glow, new Color(255, 255, 220, 70), raycastTarget: false);
         shine.RectTransform.Stretch(-10, -10, -10, -10);
         shine.GameObject.SetActive(false);
-        var alert = UiFactory.CreateImage("EvolveAlert", prompt.RectTransform, ShapeKind.Circle, UiLook.Danger);
-        alert.RaycastTarget = false;
+        var alert = UiFactory.CreateImage("EvolveAlert", prompt.RectTransform, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         alert.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(22f, 22f), new Vector2(0.5f));
         alert.GameObject.SetActive(false);
         screen.EvolveButton = button;
@@ -107,8 +100,7 @@ public static class TimelineUILayout
         var images = new Image[UnitImages];
         for (var i = 0; i < UnitImages; i++)
         {
-            var image = UiFactory.CreateImage("Unit" + i, row, ShapeKind.Circle, Color.White);
-            image.RaycastTarget = false;
+            var image = UiFactory.CreateImage("Unit" + i, row, ShapeKind.Circle, Color.White, raycastTarget: false);
             image.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(35f + i * 70f, 0f), new Vector2(54f, 54f), new Vector2(0.5f));
             images[i] = image;
         }
@@ -120,14 +112,11 @@ public static class TimelineUILayout
     {
         var root = UiFactory.CreateRect("WizardDisplay", bar);
         root.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(30f, 40f), new Vector2(0.5f, 1f));
-        var robe = UiFactory.CreateImage("Robe", root, ShapeKind.Triangle, Robe);
-        robe.RaycastTarget = false;
+        var robe = UiFactory.CreateImage("Robe", root, ShapeKind.Triangle, Robe, raycastTarget: false);
         robe.RectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(28f, 26f), new Vector2(0.5f, 1f));
-        var hat = UiFactory.CreateImage("Hat", root, ShapeKind.Triangle, Robe.Shade(-0.3f));
-        hat.RaycastTarget = false;
+        var hat = UiFactory.CreateImage("Hat", root, ShapeKind.Triangle, Robe.Shade(-0.3f), raycastTarget: false);
         hat.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(18f, 18f), new Vector2(0.5f, 0f));
-        var tip = UiFactory.CreateImage("StaffTip", root, ShapeKind.Glow, StaffTip);
-        tip.RaycastTarget = false;
+        var tip = UiFactory.CreateImage("StaffTip", root, ShapeKind.Glow, StaffTip, raycastTarget: false);
         tip.RectTransform.Place(new Vector2(1f, 0f), new Vector2(4f, 10f), new Vector2(14f, 14f), new Vector2(0.5f));
         return root.GameObject;
     }

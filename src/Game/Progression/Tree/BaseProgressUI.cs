@@ -1,8 +1,8 @@
 using Soulcaller.Engine;
-using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Toolkit.Brackenfold;
 using Soulcaller.Game.Ui;
@@ -64,7 +64,7 @@ public class BaseProgressUI : Behaviour
     {
         resourceType = type;
         amount = price;
-        if (purchaseIcon is not null) Scenes.OverlayLooks.ResourceIcon(purchaseIcon, ResourceManager.GetIcon(type));
+        if (purchaseIcon is not null) Looks.OverlayLooks.ResourceIcon(purchaseIcon, ResourceManager.GetIcon(type));
         if (purchaseCostText is not null) purchaseCostText.Text = price.ToStringShort();
         CheckAvailable();
     }

@@ -4,14 +4,6 @@ using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Publisher;
 
-/// <summary>One scene the loader may load, by its registered name.</summary>
-public sealed class SceneData
-{
-    public string SceneName = "";
-    /// <summary>The identifier the list check reads.</summary>
-    public string id => SceneName;
-}
-
 /// <summary>
 /// A general scene loader over the engine's scene manager, kept beside the game though nothing calls it
 /// (the game reloads its one scene by name). It replaces the current scene by another loaded beside the

@@ -72,9 +72,8 @@ public static class ShopButtonLooks
         var card = Card(name, parent, size);
         background = card;
         var b = card.GameObject.AddComponent(new PackShopButton { Catalogue = data, saveDataKey = settings.saveDataKey });
-        header = UiFactory.CreateImage("Header", card, ShapeKind.RoundedBox, new Color(0x3a, 0x4d, 0x63));
+        header = UiFactory.CreateImage("Header", card, ShapeKind.RoundedBox, new Color(0x3a, 0x4d, 0x63), raycastTarget: false);
         header.CornerRadius = 16;
-        header.RaycastTarget = false;
         header.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(size.X - 12f, 52f), new Vector2(0.5f, 0f));
         b.icon = Icon("Icon", header, new Vector2(-size.X * 0.5f + 40f, 26f), new Vector2(34f, 34f));
         b.icon.RectTransform.AnchorMin = b.icon.RectTransform.AnchorMax = new Vector2(0.5f, 0f);
@@ -84,16 +83,14 @@ public static class ShopButtonLooks
         rows.Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(size.X - 24f, 84f), new Vector2(0.5f, 0f));
         for (var i = 0; i < 5; i++) b.rewards.Add(RewardRow(rows, i, (size.X - 24f) / 5f));
         b.originalPriceText = Text("OriginalPrice", card, "", 20, new Vector2(0f, size.Y - 98f), 200f, Muted);
-        var strike = UiFactory.CreateImage("Strike", b.originalPriceText, ShapeKind.Rect, new Color(0xe5, 0x39, 0x35, 220));
-        strike.RaycastTarget = false;
+        var strike = UiFactory.CreateImage("Strike", b.originalPriceText, ShapeKind.Rect, new Color(0xe5, 0x39, 0x35, 220), raycastTarget: false);
         strike.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(110f, 2f), new Vector2(0.5f));
         b.button = UiLook.CreateButton("PriceButton", card, "", UiLook.Go, new Vector2(240f, 60f), 26f);
         b.button.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(240f, 60f), new Vector2(0.5f));
         b.priceText = UiLook.LabelOf(b.button);
         Shine(b.button);
-        var noAds = UiFactory.CreateImage("NoAdsHolder", card, ShapeKind.RoundedBox, new Color(0x0b, 0x0f, 0x14, 160));
+        var noAds = UiFactory.CreateImage("NoAdsHolder", card, ShapeKind.RoundedBox, new Color(0x0b, 0x0f, 0x14, 160), raycastTarget: false);
         noAds.CornerRadius = 10;
-        noAds.RaycastTarget = false;
         noAds.RectTransform.Place(new Vector2(0f, 0f), new Vector2(76f, size.Y - 92f), new Vector2(120f, 40f), new Vector2(0.5f));
         var tag = UiFactory.CreateLabel("Text", noAds, "Ads removable\nin the shop", 13, Muted);
         tag.Alignment = TextAnchor.MiddleCenter;
@@ -109,8 +106,7 @@ public static class ShopButtonLooks
         var card = Card(name, parent, size);
         var b = card.GameObject.AddComponent(new NoAdsShopButton { Catalogue = data, saveDataKey = settings.saveDataKey });
         b.icon = Icon("Icon", card, new Vector2(-size.X * 0.5f + 60f, size.Y * 0.5f), new Vector2(70f, 70f));
-        var slash = UiFactory.CreateImage("Slash", b.icon, ShapeKind.Rect, Color.White);
-        slash.RaycastTarget = false;
+        var slash = UiFactory.CreateImage("Slash", b.icon, ShapeKind.Rect, Color.White, raycastTarget: false);
         slash.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(8f, 66f), new Vector2(0.5f));
         slash.Transform.LocalRotation = 45f;
         b.nameText = Text("Name", card, "", 28, new Vector2(-30f, 40f), 240f, bold: true);
@@ -150,11 +146,10 @@ public static class ShopButtonLooks
 
     internal static Image Card(string name, RectTransform parent, Vector2 size)
     {
-        var card = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, CardColor);
+        var card = UiFactory.CreateImage(name, parent, ShapeKind.RoundedBox, CardColor, raycastTarget: false);
         card.CornerRadius = 16;
         card.BorderColor = CardBorder;
         card.BorderWidth = 1;
-        card.RaycastTarget = false;
         card.RectTransform.SetSize(size);
         return card;
     }
@@ -170,8 +165,7 @@ public static class ShopButtonLooks
 
     private static Image Icon(string name, Component parent, Vector2 topCentre, Vector2 size)
     {
-        var icon = UiFactory.CreateImage(name, parent, ShapeKind.Circle, Color.White);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage(name, parent, ShapeKind.Circle, Color.White, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0.5f, 0f), topCentre, size, new Vector2(0.5f));
         return icon;
     }
@@ -181,11 +175,9 @@ public static class ShopButtonLooks
         var body = Icon("Icon", card, topCentre, new Vector2(110f, 76f));
         body.Shape = ShapeKind.RoundedBox;
         body.CornerRadius = 12;
-        var lid = UiFactory.CreateImage("Lid", body, ShapeKind.Rect, new Color(0, 0, 0, 70));
-        lid.RaycastTarget = false;
+        var lid = UiFactory.CreateImage("Lid", body, ShapeKind.Rect, new Color(0, 0, 0, 70), raycastTarget: false);
         lid.RectTransform.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(110f, 5f), new Vector2(0.5f));
-        var lockPlate = UiFactory.CreateImage("Lock", body, ShapeKind.RoundedBox, new Color(0xff, 0xd5, 0x4f));
-        lockPlate.RaycastTarget = false;
+        var lockPlate = UiFactory.CreateImage("Lock", body, ShapeKind.RoundedBox, new Color(0xff, 0xd5, 0x4f), raycastTarget: false);
         lockPlate.CornerRadius = 3;
         lockPlate.RectTransform.Place(new Vector2(0.5f, 0.38f), Vector2.Zero, new Vector2(18f, 22f), new Vector2(0.5f));
         return body;
@@ -195,15 +187,13 @@ public static class ShopButtonLooks
 
     private static void PlayIcon(Button button)
     {
-        var play = UiFactory.CreateImage("Play", Face(button), ShapeKind.Chevron, Color.White);
-        play.RaycastTarget = false;
+        var play = UiFactory.CreateImage("Play", Face(button), ShapeKind.Chevron, Color.White, raycastTarget: false);
         play.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(26f, 0f), new Vector2(20f, 24f), new Vector2(0.5f));
     }
 
     private static Image PriceIcon(Button button)
     {
-        var icon = UiFactory.CreateImage("PriceIcon", Face(button), ShapeKind.Diamond, UiLook.GemColor);
-        icon.RaycastTarget = false;
+        var icon = UiFactory.CreateImage("PriceIcon", Face(button), ShapeKind.Diamond, UiLook.GemColor, raycastTarget: false);
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(24f, 24f), new Vector2(0.5f));
         return icon;
     }
@@ -211,8 +201,7 @@ public static class ShopButtonLooks
     private static void Shine(Button button)
     {
         var face = Face(button);
-        var glint = UiFactory.CreateImage("Glint", face, ShapeKind.Rect, new Color(255, 255, 255, 0));
-        glint.RaycastTarget = false;
+        var glint = UiFactory.CreateImage("Glint", face, ShapeKind.Rect, new Color(255, 255, 255, 0), raycastTarget: false);
         glint.RectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(18f, 44f), new Vector2(0.5f));
         glint.Transform.LocalRotation = 20f;
         face.GameObject.AddComponent(new ShopShine { Glint = glint });
@@ -220,8 +209,7 @@ public static class ShopButtonLooks
 
     internal static GameObject Alert(Component card)
     {
-        var dot = UiFactory.CreateImage("Alert", card, ShapeKind.Circle, UiLook.Danger);
-        dot.RaycastTarget = false;
+        var dot = UiFactory.CreateImage("Alert", card, ShapeKind.Circle, UiLook.Danger, raycastTarget: false);
         dot.BorderColor = Color.White;
         dot.BorderWidth = 2;
         dot.RectTransform.Place(Vector2.Zero, new Vector2(8f, 8f), new Vector2(30f, 30f), new Vector2(0.5f));
@@ -233,8 +221,7 @@ public static class ShopButtonLooks
     /// <summary>A percentage-off badge at the top-right corner of a card, hidden until it has a percentage.</summary>
     public static DiscountUI Discount(Component card, Vector2? position = null)
     {
-        var badge = UiFactory.CreateImage("DiscountBadge", card, ShapeKind.Star, new Color(0xe5, 0x39, 0x35));
-        badge.RaycastTarget = false;
+        var badge = UiFactory.CreateImage("DiscountBadge", card, ShapeKind.Star, new Color(0xe5, 0x39, 0x35), raycastTarget: false);
         badge.BorderColor = new Color(0xff, 0xe1, 0x66);
         badge.BorderWidth = 3;
         badge.RectTransform.Place(new Vector2(1f, 0f), position ?? new Vector2(-26f, 26f), new Vector2(150f, 150f), new Vector2(0.5f));

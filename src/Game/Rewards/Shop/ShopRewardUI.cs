@@ -1,6 +1,6 @@
 using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Toolkit;
 
 namespace Soulcaller.Game.Rewards;

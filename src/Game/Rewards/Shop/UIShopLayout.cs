@@ -29,8 +29,7 @@ public sealed class UIShopLayout
 
     public static UIShopLayout Build(RectTransform slot, ShopData data, ShopScreenContent screen)
     {
-        var backdrop = UiFactory.CreateImage("ShopBackdrop", slot, ShapeKind.Rect, new Color(0x14, 0x1c, 0x26, 235));
-        backdrop.RaycastTarget = false;
+        var backdrop = UiFactory.CreateImage("ShopBackdrop", slot, ShapeKind.Rect, new Color(0x14, 0x1c, 0x26, 235), raycastTarget: false);
         backdrop.RectTransform.Stretch();
         var scroll = UiFactory.CreateScrollView("ShopSections", slot, vertical: true, spacing: 18f);
         scroll.RectTransform.Stretch();
@@ -124,8 +123,7 @@ public sealed class UIShopLayout
         disc.BorderColor = ShopButtonLooks.CardBorder;
         disc.BorderWidth = 2;
         disc.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(side * (Width * 0.5f - 6f), TitleHeight + PackSize.Y * 0.5f), new Vector2(52f, 52f), new Vector2(0.5f));
-        var chevron = UiFactory.CreateImage("Chevron", disc, ShapeKind.Chevron, Color.White);
-        chevron.RaycastTarget = false;
+        var chevron = UiFactory.CreateImage("Chevron", disc, ShapeKind.Chevron, Color.White, raycastTarget: false);
         chevron.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(20f, 26f), new Vector2(0.5f));
         if (side < 0f) chevron.Transform.LocalRotation = 180f;
         return disc.GameObject.AddComponent(new Button { TargetGraphic = disc });

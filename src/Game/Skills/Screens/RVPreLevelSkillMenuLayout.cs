@@ -1,7 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.UI;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Skills;

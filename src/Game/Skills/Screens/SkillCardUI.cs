@@ -4,7 +4,7 @@ using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Ui;
 
 namespace Soulcaller.Game.Skills;

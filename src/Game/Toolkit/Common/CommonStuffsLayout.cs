@@ -2,7 +2,7 @@ using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 
 namespace Soulcaller.Game.Toolkit;
 

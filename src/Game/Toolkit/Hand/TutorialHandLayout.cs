@@ -1,6 +1,5 @@
 using Soulcaller.Engine;
-using Soulcaller.Engine.UI;
-using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Looks;
 
 namespace Soulcaller.Game.Toolkit;
 

@@ -1,4 +1,5 @@
 using Soulcaller.Game.Content;
+using Soulcaller.Game.Looks;
 
 namespace Soulcaller.Game.Toolkit;
 
@@ -14,7 +15,7 @@ public sealed class ResourceData : IValidatedContent
     {
         check.At("resourceType").Require(resourceType != ResourceType.NONE && Enum.IsDefined(resourceType), "must be COIN or GEM");
         check.At("resourceName").Require(!string.IsNullOrWhiteSpace(resourceName), "is missing");
-        check.At("icon").Require(icon is not null && Array.IndexOf(Soulcaller.Game.Scenes.OverlayLooks.ResourceIconIds, icon) >= 0,
-            $"'{icon}' is not an icon ({string.Join(", ", Soulcaller.Game.Scenes.OverlayLooks.ResourceIconIds)})");
+        check.At("icon").Require(icon is not null && Array.IndexOf(Looks.OverlayLooks.ResourceIconIds, icon) >= 0,
+            $"'{icon}' is not an icon ({string.Join(", ", Looks.OverlayLooks.ResourceIconIds)})");
     }
 }

@@ -2,6 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Engine.Particles;
 using Soulcaller.Engine.Tweening;
 using Soulcaller.Engine.UI;
+using Soulcaller.Game.Looks;
 
 namespace Soulcaller.Game.Toolkit;
 
@@ -29,7 +30,7 @@ public class UIResourceViewBase : Behaviour
     public GameObject? newIcon;
 
     /// <summary>Gives the icon image the look of a record's icon name.</summary>
-    public Action<Image, string?>? iconLook = Soulcaller.Game.Scenes.OverlayLooks.ResourceIcon;
+    public Action<Image, string?>? iconLook = Looks.OverlayLooks.ResourceIcon;
 
     public event Action<UIResourceViewBase>? OnButtonClickEvent;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Tests.Battle.UnitManagerTests;
 
 namespace Soulcaller.Game.Tests.Battle.Souls;

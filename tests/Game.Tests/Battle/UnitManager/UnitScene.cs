@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Progression;
 using Soulcaller.Game.Scenes;
 

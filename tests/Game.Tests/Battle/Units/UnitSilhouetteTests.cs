@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Scenes;
 
 namespace Soulcaller.Game.Tests.Battle.Units;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
+using Soulcaller.Game.Looks;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Skills;
 

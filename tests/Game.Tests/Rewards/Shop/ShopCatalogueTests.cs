@@ -6,7 +6,7 @@ using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Tests.Content;
 using Soulcaller.Game.Toolkit;
 
-namespace Soulcaller.Game.Tests.Shop;
+namespace Soulcaller.Game.Tests.Rewards.Shop;
 
 [UseCulture(UseCultureAttribute.Point)]
 public sealed class ShopCatalogueTests

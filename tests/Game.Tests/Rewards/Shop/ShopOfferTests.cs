@@ -7,7 +7,7 @@ using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Tests.Shop;
+namespace Soulcaller.Game.Tests.Rewards.Shop;
 
 [UseCulture(UseCultureAttribute.Point)]
 public sealed class ShopOfferTests

@@ -6,7 +6,7 @@ using Soulcaller.Game.Tests.Ui;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Ui;
 
-namespace Soulcaller.Game.Tests.Shop;
+namespace Soulcaller.Game.Tests.Rewards.Shop;
 
 public sealed class ShopPurchaseTests
 {

@@ -8,7 +8,7 @@ using Soulcaller.Game.Tests.Ui;
 using Soulcaller.Game.Toolkit;
 using Soulcaller.Game.Tutorials;
 
-namespace Soulcaller.Game.Tests.Shop;
+namespace Soulcaller.Game.Tests.Rewards.Shop;
 
 /// <summary>A lobby whose store has its product list, and the shop's pieces of it.</summary>
 internal static class ShopTestKit
