@@ -31,7 +31,6 @@ public sealed class AdBreakCanvasLayout
         description.WordWrap = true;
         description.Alignment = TextAnchor.MiddleCenter;
         description.ShadowColor = UiLook.TextShadow;
-        description.RaycastTarget = false;
         description.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 128f), new Vector2(look.Width - 60f, 90f), new Vector2(0.5f));
 
         var lines = UiFactory.CreateRect("Rewards", panel);
@@ -59,7 +58,6 @@ public sealed class AdBreakCanvasLayout
         icon.BorderWidth = 3;
         icon.RectTransform.Place(new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(height * 0.46f), new Vector2(0.5f));
         var amount = UiLook.Title("Amount", card, "x0", 32);
-        amount.RaycastTarget = false;
         amount.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(height * 1.1f, 40f), new Vector2(0.5f));
         var sparkle = card.GameObject.AddComponent(new UiSparkle { SparkColor = tint, SparkColorAlt = Color.White, Count = 10, Distance = height * 0.7f });
         return card.GameObject.AddComponent(new AdBreakRewardItemUI { rootObject = card.Transform, Image = icon, Text = amount, _vfxParticles = sparkle });

@@ -35,7 +35,6 @@ public sealed class AdBreakCountdownLayout
         var holder = UiFactory.CreateRect("NumberHolder", row);
         holder.Place(new Vector2(1f, 0.5f), new Vector2(-look.NumberSize * 0.5f, 0f), new Vector2(look.NumberSize * 1.2f), new Vector2(0.5f));
         var number = UiLook.Title("CountdownText", holder, start.ToString(CultureInfo.InvariantCulture), look.NumberSize, AdBreakLooks.ColorOf(look.NumberColor));
-        number.RaycastTarget = false;
         number.RectTransform.Stretch();
         return new AdBreakCountdownLayout { Group = group, Number = number, NumberHolder = holder, Chest = chest };
     }
