@@ -39,8 +39,7 @@ public sealed class UIGameEndLayout
 
     public static UIGameEndLayout Build(Scene scene, Transform parent, int sortingOrder)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "GameEndCanvas", sortingOrder, parent);
-        var (dim, group, panel) = UiLook.Modal(canvas, "UIGameEnd", new Vector2(480f, PanelHeight), panelOffset: new Vector2(0f, 20f));
+        var (dim, group, panel) = UiLook.Modal(scene, "GameEndCanvas", sortingOrder, parent, "UIGameEnd", new Vector2(480f, PanelHeight), panelOffset: new Vector2(0f, 20f));
 
         var accent = UiFactory.CreateImage("Accent", panel, ShapeKind.RoundedBox, UiLook.Gold, raycastTarget: false);
         accent.CornerRadius = 16;

@@ -23,8 +23,7 @@ public sealed class UIReviveLayout
 
     public static UIReviveLayout Build(Scene scene, Transform parent, int sortingOrder, int countdownStart)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "ReviveCanvas", sortingOrder, parent);
-        var (dim, group, panel) = UiLook.Modal(canvas, "UIRevive", new Vector2(460f, 560f), panelOffset: new Vector2(0f, -20f));
+        var (dim, group, panel) = UiLook.Modal(scene, "ReviveCanvas", sortingOrder, parent, "UIRevive", new Vector2(460f, 560f), panelOffset: new Vector2(0f, -20f));
 
         var title = UiLook.Title("Title", panel, "REVIVE?", 52, UiLook.Danger.Shade(0.25f));
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 70f), new Vector2(0.5f));

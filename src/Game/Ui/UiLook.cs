@@ -161,10 +161,15 @@ public static class UiLook
     public readonly record struct ModalParts(Image Dim, CanvasGroup Group, Image Panel);
 
     /// <summary>
-    /// A modal on <paramref name="parent"/> (its canvas): a full-screen dim named <paramref name="name"/>, hidden
-    /// and not interactive until its group is shown, and a panel of <paramref name="panelSize"/> centred on the
-    /// screen (moved by <paramref name="panelOffset"/>) for its content.
+    /// A modal on a canvas of its own: a full-screen dim named <paramref name="name"/>, hidden and not
+    /// interactive until its group is shown, and a panel of <paramref name="panelSize"/> centred on the screen
+    /// (moved by <paramref name="panelOffset"/>) for its content.
     /// </summary>
+    public static ModalParts Modal(Scene scene, string canvasName, int sortingOrder, Transform? parent, string name, Vector2 panelSize,
+        Vector2 panelOffset = default, Color? dim = null, string panelName = "Panel", bool panelCatchesTaps = true) =>
+        Modal(UiFactory.CreateCanvas(scene, canvasName, sortingOrder, parent), name, panelSize, panelOffset, dim, panelName, panelCatchesTaps);
+
+    /// <summary>The same modal on a canvas the caller has made (or within another element).</summary>
     public static ModalParts Modal(Component parent, string name, Vector2 panelSize, Vector2 panelOffset = default, Color? dim = null,
         string panelName = "Panel", bool panelCatchesTaps = true)
     {

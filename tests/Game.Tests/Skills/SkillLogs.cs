@@ -2,13 +2,19 @@ using Soulcaller.Engine;
 
 namespace Soulcaller.Game.Tests.Skills;
 
-/// <summary>The messages logged during a test (other tests running beside it may add theirs).</summary>
+/// <summary>The messages the test's own thread logs while it runs (tests running beside it log on theirs).</summary>
 internal sealed class SkillLogs : IDisposable
 {
     private readonly IDisposable _subscription;
     private readonly List<(LogLevel Level, string Message)> _lines = new();
 
-    public SkillLogs() => _subscription = Log.Listen((level, message) => { lock (_lines) _lines.Add((level, message)); });
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+
+    public SkillLogs() => _subscription = Log.Listen((level, message) =>
+    {
+        if (Environment.CurrentManagedThreadId != _thread) return;
+        lock (_lines) _lines.Add((level, message));
+    });
 
     public bool Has(LogLevel level, string message)
     {

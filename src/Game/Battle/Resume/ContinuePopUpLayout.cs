@@ -18,8 +18,7 @@ public sealed class ContinuePopUpLayout
 
     public static ContinuePopUpLayout Build(Scene scene, Transform parent, int sortingOrder, ContinuePopUpTexts texts)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "ContinuePopUpCanvas", sortingOrder, parent);
-        var (dim, group, panel) = UiLook.Modal(canvas, "ContinuePopUp", new Vector2(460f, 430f), panelOffset: new Vector2(0f, -20f));
+        var (dim, group, panel) = UiLook.Modal(scene, "ContinuePopUpCanvas", sortingOrder, parent, "ContinuePopUp", new Vector2(460f, 430f), panelOffset: new Vector2(0f, -20f));
 
         var title = UiLook.Title("Title", panel, texts.Title, 36, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 64f), new Vector2(0.5f));

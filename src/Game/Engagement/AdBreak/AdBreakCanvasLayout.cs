@@ -21,8 +21,7 @@ public sealed class AdBreakCanvasLayout
 
     public static AdBreakCanvasLayout Build(Scene scene, AdBreakPanelLook look)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "AdBreakCanvas", CanvasOrders.AdBreakPanel);
-        var (dim, group, panel) = UiLook.Modal(canvas, "AdBreakCanvasUI", new Vector2(look.Width, look.Height), panelOffset: new Vector2(0f, look.OffsetY));
+        var (dim, group, panel) = UiLook.Modal(scene, "AdBreakCanvas", CanvasOrders.AdBreakPanel, null, "AdBreakCanvasUI", new Vector2(look.Width, look.Height), panelOffset: new Vector2(0f, look.OffsetY));
 
         var title = UiLook.Title("Title", panel, look.Title, 46, UiLook.Gold);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(look.Width - 40f, 64f), new Vector2(0.5f));

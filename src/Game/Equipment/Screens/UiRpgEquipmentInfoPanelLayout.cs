@@ -22,8 +22,7 @@ public static class UiRpgEquipmentInfoPanelLayout
         var statLines = catalogue.equipmentDatas.SelectMany(s => s.subEquipmentDatas).Select(k => k.rpgStatInfoDatas.Count).DefaultIfEmpty(1).Max();
         var costLines = catalogue.equipmentDatas.Select(s => s.rpgEquipmentUpdateInfos.Count).DefaultIfEmpty(1).Max();
 
-        var root = UiLook.FullScreen("EquipmentInfoPanel", parent, UiLook.Dim, raycastTarget: true);
-        var group = UiLook.Group(root, 0f, false);
+        var (root, group) = UiLook.Backdrop(parent, "EquipmentInfoPanel");
         var card = UiFactory.CreateImage("Card", root, ShapeKind.RoundedBox, Card);
         card.CornerRadius = 24;
         card.BorderColor = UiFactory.PanelBorder;
@@ -100,8 +99,7 @@ public static class UiRpgEquipmentInfoPanelLayout
         recycle.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(110f, -44f), new Vector2(200f, 64f), new Vector2(0.5f));
 
         // The recycle confirmation.
-        var confirm = UiLook.FullScreen("RecyclePanel", root, UiLook.Dim, raycastTarget: true);
-        var confirmGroup = UiLook.Group(confirm, 0f, false);
+        var (confirm, confirmGroup) = UiLook.Backdrop(root, "RecyclePanel");
         var confirmCard = UiFactory.CreateImage("Card", confirm, ShapeKind.RoundedBox, Card);
         confirmCard.CornerRadius = 24;
         confirmCard.BorderColor = UiFactory.PanelBorder;

@@ -17,8 +17,7 @@ public static class UIWarriorStatPanelLayout
 
     public static UIWarriorStatPanel Build(Scene scene)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "WarriorStatPanelCanvas", CanvasOrders.WarriorStatPanel);
-        var (dim, group, panel) = UiLook.Modal(canvas, "WarriorStatPanel", PanelSize, panelName: "Holder");
+        var (dim, group, panel) = UiLook.Modal(scene, "WarriorStatPanelCanvas", CanvasOrders.WarriorStatPanel, null, "WarriorStatPanel", PanelSize, panelName: "Holder");
         UiLook.Title("Title", panel, "UNIT STATS", 34, UiLook.Gold)
             .RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(400f, 44f), new Vector2(0.5f));
         var divider = UiFactory.CreateImage("Divider", panel, ShapeKind.Rect, UiFactory.PanelBorder, raycastTarget: false);

@@ -15,8 +15,7 @@ public sealed class ReviewCardLayout
 
     public static ReviewCardLayout Build(Scene scene, Transform parent)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "ReviewCanvas", CanvasOrders.Review, parent);
-        var (dim, group, card) = UiLook.Modal(canvas, "ReviewCard", new Vector2(420f, 300f), panelName: "Card", panelCatchesTaps: false);
+        var (dim, group, card) = UiLook.Modal(scene, "ReviewCanvas", CanvasOrders.Review, parent, "ReviewCard", new Vector2(420f, 300f), panelName: "Card", panelCatchesTaps: false);
         var catcher = dim.GameObject.AddComponent(new Button { TargetGraphic = dim, PressedScale = 1f });
         var title = UiLook.Title("Title", card, "Enjoying the game?", 32);
         title.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 50f), new Vector2(0.5f));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Soulcaller.Engine;
-using Soulcaller.Engine.Rendering;
 using Soulcaller.Engine.UI;
 using Soulcaller.Game.Ui;
 
@@ -17,8 +16,7 @@ public sealed class StoreDialogLayout
 
     public static StoreDialogLayout Build(Scene scene, Transform parent)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "StoreDialogCanvas", CanvasOrders.StoreDialog, parent);
-        var (dim, group, card) = UiLook.Modal(canvas, "StoreDialog", new Vector2(460f, 420f), dim: new Color(0, 0, 0, 170), panelName: "Card");
+        var (dim, group, card) = UiLook.Modal(scene, "StoreDialogCanvas", CanvasOrders.StoreDialog, parent, "StoreDialog", new Vector2(460f, 420f), dim: new Color(0, 0, 0, 170), panelName: "Card");
         var store = UiFactory.CreateLabel("StoreName", card, "Velmora Store", 20, new Color(0xcf, 0xd8, 0xdc));
         store.Alignment = TextAnchor.MiddleCenter;
         store.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(420f, 30f), new Vector2(0.5f));

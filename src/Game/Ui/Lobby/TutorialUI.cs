@@ -93,8 +93,7 @@ public sealed class TutorialUI : Behaviour
     /// <summary>The panel on a canvas of its own, its two pages drawn from the content's pictures.</summary>
     public static TutorialUI Create(Scene scene, List<List<HelpPictureContent>> pages)
     {
-        var canvas = UiFactory.CreateCanvas(scene, "HelpCanvas", CanvasOrders.HelpPanel);
-        var (dim, group, panel) = UiLook.Modal(canvas, "TutorialUI", new Vector2(480f, 760f));
+        var (dim, group, panel) = UiLook.Modal(scene, "HelpCanvas", CanvasOrders.HelpPanel, null, "TutorialUI", new Vector2(480f, 760f));
         UiLook.Title("Title", panel, "How to play", 40).RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(440f, 56f), new Vector2(0.5f));
 
         var first = Page(panel, pages.Count > 0 ? pages[0] : new());
