@@ -216,8 +216,8 @@ public sealed class ChestPanelTests
         Assert.Equal(gears + 1, Plays("gear_collect"));
 
         var ticks = Plays("tick");
-        var card = RewardCardUI.Create(panel.cardHolder!, "CurrencyCard", Looks.RewardLooks.CardSize);
-        card.Setup(Looks.RewardLooks.CurrencyIcon(Soulcaller.Game.Toolkit.ResourceType.COIN), "x5");
+        var card = RewardCardUI.Create(panel.cardHolder!, "CurrencyCard", Soulcaller.Game.Looks.RewardLooks.CardSize);
+        card.Setup(Soulcaller.Game.Looks.RewardLooks.CurrencyIcon(Soulcaller.Game.Toolkit.ResourceType.COIN), "x5");
         card.Show(2);
         f.Seconds(0.1f);
         Assert.Equal(ticks, Plays("tick")); // it comes up 0.2 s after

@@ -224,7 +224,7 @@ public class BattlePlayThroughTests
         Assert.Equal(1, p.Game.Timeline.CurrentBattleTimelineIndex);
     }
 
-    private const float InvasionLooksBossScale = Looks.InvasionLooks.BossScale;
+    private const float InvasionLooksBossScale = Soulcaller.Game.Looks.InvasionLooks.BossScale;
 
     [Fact]
     public void AWizardWhoWalksIntoTheZombiesWithoutSummoningFallsAndTheBattleIsLost()

@@ -8,10 +8,10 @@ using Soulcaller.Game.Publisher;
 using Soulcaller.Game.Rewards;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Skills;
-using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Tests.Toolkit;
+using Soulcaller.Game.Tests.Ui;
 
-namespace Soulcaller.Game.Tests.Ui;
+namespace Soulcaller.Game.Tests.Looks;
 
 /// <summary>Icons that say what they are: one look per thing on every screen, and a name under every reward card.</summary>
 public sealed class RewardIconTests

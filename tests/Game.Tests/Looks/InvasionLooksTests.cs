@@ -6,7 +6,7 @@ using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Tests.Battle;
 using Soulcaller.Game.Tests.Content;
 
-namespace Soulcaller.Game.Tests.Scenes;
+namespace Soulcaller.Game.Tests.Looks;
 
 public class InvasionLooksTests
 {

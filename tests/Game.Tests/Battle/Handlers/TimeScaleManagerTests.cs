@@ -1,7 +1,7 @@
 using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Battle.Handlers;
 
 public class TimeScaleManagerTests
 {

@@ -2,7 +2,7 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Rewards;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Battle.Handlers;
 
 public class GameFlowManagerTests
 {

@@ -3,8 +3,10 @@ using Soulcaller.Engine.Rendering;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Looks;
 using Soulcaller.Game.Scenes;
+using Soulcaller.Game.Tests.Battle;
+using Soulcaller.Game.Tests.Battle.Units;
 
-namespace Soulcaller.Game.Tests.Battle.Units;
+namespace Soulcaller.Game.Tests.Looks;
 
 /// <summary>A crowd that reads: in every age each kind its own outline, the other side and the zombies apart by shape, the wizard marked above all.</summary>
 public sealed class UnitSilhouetteTests

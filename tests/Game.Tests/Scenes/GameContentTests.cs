@@ -4,7 +4,7 @@ using Soulcaller.Game.Progression;
 using Soulcaller.Game.Scenes;
 using Soulcaller.Game.Tests.Content;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Scenes;
 
 public class GameContentTests
 {

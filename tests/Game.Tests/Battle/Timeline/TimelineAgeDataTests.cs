@@ -1,7 +1,7 @@
 using Soulcaller.Engine.Storage;
 using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Battle.Timeline;
 
 public class TimelineAgeDataTests
 {

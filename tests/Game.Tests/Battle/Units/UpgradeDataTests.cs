@@ -1,6 +1,6 @@
 using Soulcaller.Game.Battle;
 
-namespace Soulcaller.Game.Tests.Battle;
+namespace Soulcaller.Game.Tests.Battle.Units;
 
 public class UpgradeDataTests
 {
