@@ -3,7 +3,7 @@ namespace Soulcaller.Desktop.Tests;
 /// <summary>
 /// One script with one seed, played twice in the real window on two fresh data folders: the two runs
 /// end in the same state (every file the game wrote, the battle left mid-way with its units, and the
-/// last frame on screen).
+/// last frame on screen), also after both lucky wheels have paid out into the battle.
 /// </summary>
 public sealed class ReplayWindowTests : IDisposable
 {
@@ -33,25 +33,58 @@ public sealed class ReplayWindowTests : IDisposable
         640-760 key up
         """;
 
-    private const int Frames = 900;
+    // A tier-3 chest in a battle: the wheel spun, skipped and claimed, then the premium wheel the same
+    // way; its claim pays units, coins and a skill back into the battle, which goes on steered and summoning.
+    private const string WheelScript = """
+        130 tap @SpinButton
+        200 tap @SkipButton
+        530 tap @ClaimButton
+        590 tap @SpinButton
+        660 tap @SkipButton
+        905 tap @ClaimButton
+        950-1100 key left
+        1000 press @SummonButton
+        1150 release
+        1100-1250 key up
+        1250-1450 key right
+        1300 press @SummonButton
+        1500 release
+        1450-1650 key down
+        1650-1800 key left
+        """;
 
     [Fact]
     public void AScriptedRunWithASeedEndsTheSameOnTwoFreshFolders()
     {
-        var script = Path.Combine(_temp, "replay.txt");
-        File.WriteAllText(script, Script);
+        // A player past the intro, as the window tests start.
+        const string pastTheIntro = "{\"Ints\":{\"AW_Tut_Shown\":1,\"aw_tutorial_sequence\":1}}";
+        PlayTwiceAndCompare("Soulcaller.Desktop.dll", null, pastTheIntro, Script, frames: 900, seed: 11);
+    }
+
+    [Fact]
+    public void ABattlePastThePremiumWheelsClaimEndsTheSameOnTwoFreshFolders() =>
+        PlayTwiceAndCompare("Desktop.Tests.dll", LuckySamples.WheelSample, null, WheelScript, frames: 1800, seed: 4);
+
+    /// <summary>
+    /// Plays <paramref name="script"/> in two windows at once, each on a fresh data folder, and compares
+    /// what they leave: the files, the database's rows and the last frame.
+    /// </summary>
+    private void PlayTwiceAndCompare(string assembly, string? sample, string? prefs, string script, int frames, int seed)
+    {
+        var scriptFile = Path.Combine(_temp, "replay.txt");
+        File.WriteAllText(scriptFile, script);
         var alsa = Path.Combine(_temp, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var env = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = alsa };
+        if (sample is not null) env[ToolkitSamples.Variable] = sample;
 
         var runs = new[] { "a", "b" }.Select(name => Task.Run(() =>
         {
             var data = Path.Combine(_temp, name);
             Directory.CreateDirectory(data);
-            // A player past the intro, as the window tests start.
-            File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"Ints\":{\"AW_Tut_Shown\":1,\"aw_tutorial_sequence\":1}}");
-            var result = GameProcess.Run(TimeSpan.FromMinutes(4), withDisplay: true, env, "--frames", Frames.ToString(),
-                "--data-dir", data, "--seed", "11", "--input-script", script, "--screenshot", Path.Combine(_temp, name + ".png"));
+            if (prefs is not null) File.WriteAllText(Path.Combine(data, "prefs.json"), prefs);
+            var result = GameProcess.RunAssembly(assembly, TimeSpan.FromMinutes(4), withDisplay: true, env, "--frames", frames.ToString(),
+                "--data-dir", data, "--seed", seed.ToString(), "--input-script", scriptFile, "--screenshot", Path.Combine(_temp, name + ".png"));
             Assert.True(result.ExitCode == 0, $"run {name} exited with {result.ExitCode}\n{result.Output}");
             return data;
         })).ToArray();

@@ -63,6 +63,28 @@ public sealed class ScrollView : UiBehaviour, IInitializePotentialDragHandler, I
         set => SetNormalized(1, value);
     }
 
+    /// <summary>
+    /// Scrolls as little as needed for <paramref name="target"/> (inside the content) to stand wholly in the
+    /// view, <paramref name="margin"/> screen pixels from its edges; a target taller than the view shows its top.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float margin = 0f)
+    {
+        if (Content is null || !Vertical) return;
+        Host.Ui.Layout();
+        var view = Viewport.ScreenRect;
+        var room = Content.ScreenRect.Height - view.Height;
+        if (room <= 0f) return;
+        var t = target.ScreenRect;
+        var d = 0f;
+        if (t.YMax > view.YMax - margin) d = t.YMax - (view.YMax - margin);
+        if (t.Y - d < view.Y + margin) d = t.Y - (view.Y + margin);
+        if (d == 0f) return;
+        StopMovement();
+        // Screen y grows downwards and 1 is the top: a target below the view needs a smaller position.
+        VerticalNormalizedPosition -= d / room;
+        Host.Ui.Layout();
+    }
+
     public Vector2 NormalizedPosition
     {
         get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);

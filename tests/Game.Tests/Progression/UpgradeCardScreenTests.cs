@@ -37,6 +37,8 @@ public class UpgradeCardScreenTests
         SetGems(f, gems);
         f.Game.TabSystem!.SwitchTab(TabType.Evolve);
         f.Seconds(0.3f);
+        // The tab may open lower down, on something the coins pay for; the player scrolls up to the cards.
+        EvolveTabSections.Of(f.Game.TabSystem.WindowOf(TabType.Evolve)!).View.VerticalNormalizedPosition = 1f;
         return f;
     }
 

@@ -28,6 +28,8 @@ public sealed class UpgradeCardUILayout
     public required Label AtkBoostText { get; init; }
     public required Label HpBoostText { get; init; }
     public required Func<UpgradeCardUI> NewGridCard { get; init; }
+    /// <summary>The section of the Evolve tab the cards fill; null when they stand on a canvas of their own.</summary>
+    public RectTransform? Section { get; init; }
 
     public static UpgradeCardUILayout Build(Scene scene, Transform parent, TabWindow? window, List<SummonButtonInfo> offers)
     {
@@ -95,7 +97,7 @@ public sealed class UpgradeCardUILayout
         return new UpgradeCardUILayout
         {
             Grid = grid, Description = description, SummonInfo = summonInfo, TotalBoostsButton = boosts, SummonButtons = buttons,
-            AtkBoostText = atk, HpBoostText = hp,
+            AtkBoostText = atk, HpBoostText = hp, Section = window is null ? null : section,
             SummonPanel = BuildSummonPanel(canvas), DetailsPanel = BuildDetailsPanel(canvas), VariantPanel = BuildVariantPanel(canvas, 4), BoostsPanel = BuildBoostsPanel(canvas),
             NewGridCard = () => UpgradeCardUI.Create(grid, GridCell, withButton: true, withAlert: true),
         };

@@ -59,6 +59,17 @@ public sealed class UpgradeCardUIManager : Behaviour
         AtkBoostText = layout.AtkBoostText;
         HpBoostText = layout.HpBoostText;
         _newCard = layout.NewGridCard;
+        if (_tabWindow is not null && layout.Section is { } section) EvolveTabSections.Of(_tabWindow).SetActionable(section, Actionable);
+    }
+
+    // The summons the player can pay now (or the first lesson's free one) and the cards with enough copies to
+    // upgrade. A summon for an ad is left out: while ads are left it would hold the tab at its top for good.
+    private IEnumerable<RectTransform> Actionable()
+    {
+        foreach (var b in summonButtons)
+            if (b.isSummonAvailable && b.button.Interactable) yield return b.button.RectTransform;
+        foreach (var c in cards)
+            if (c.info is { currentAmount: > 0 } i && i.currentAmount >= i.requirementAmount) yield return c.GameObject.GetComponent<RectTransform>()!;
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.UI;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Ui;
 
@@ -24,7 +25,10 @@ public sealed class UITalentsManager : Behaviour
     protected override void Awake()
     {
         if (_tabWindow is null) return;
-        UITalentsLayout.Build(EvolveTabSections.Of(_tabWindow).AddSection("Talents", UITalentsLayout.SectionHeight, UITalentsLayout.SectionOrder), this);
+        var sections = EvolveTabSections.Of(_tabWindow);
+        var section = sections.AddSection("Talents", UITalentsLayout.SectionHeight, UITalentsLayout.SectionOrder);
+        UITalentsLayout.Build(section, this);
+        sections.SetActionable(section, PayableButtons);
     }
 
     protected override void Start()
@@ -78,6 +82,14 @@ public sealed class UITalentsManager : Behaviour
             button?.NextAgeRefresh(UITalentsLayout.IconColor(entry.WarriorType));
         }
         ageButton.NextAgeRefresh();
+    }
+
+    // The upgrades and the next age the player can pay now.
+    private IEnumerable<RectTransform> PayableButtons()
+    {
+        foreach (var b in unitButtons)
+            if (b.upgradeButton.Interactable) yield return b.upgradeButton.RectTransform;
+        if (ageButton is not null && ageButton.purchaseButton.Interactable) yield return ageButton.purchaseButton.RectTransform;
     }
 
     public UITalentUnitButton? GetUpgradeButton(WarriorType type)

@@ -45,8 +45,10 @@ public sealed class ProgressTreeMenu : Behaviour
     protected override void Awake()
     {
         if (_tabWindow is null) return;
-        var section = EvolveTabSections.Of(_tabWindow).AddSection("EvolveTree", ProgressTreeMenuLayout.SectionHeight, ProgressTreeMenuLayout.SectionOrder);
+        var sections = EvolveTabSections.Of(_tabWindow);
+        var section = sections.AddSection("EvolveTree", ProgressTreeMenuLayout.SectionHeight, ProgressTreeMenuLayout.SectionOrder);
         ProgressTreeMenuLayout.Build(section, this);
+        sections.SetActionable(section, () => NextStepPayable && CurrentProgressUI is { } step ? [step.GameObject.GetComponent<RectTransform>()!] : []);
     }
 
     protected override void Start()
@@ -174,11 +176,10 @@ public sealed class ProgressTreeMenu : Behaviour
     }
 
     /// <summary>The tree's share of the Evolve badge: on when asked and the next step can be paid.</summary>
-    public void AlertCheck(bool isActive)
-    {
-        var step = CurrentProgressUI;
-        EvolveBadge.SetTree(isActive && step is not null and not TimeTravelProgressUI && step.IsAvailable);
-    }
+    public void AlertCheck(bool isActive) => EvolveBadge.SetTree(isActive && NextStepPayable);
+
+    /// <summary>Whether the next step is an item or an evolve the player can pay now.</summary>
+    public bool NextStepPayable => CurrentProgressUI is { } step and not TimeTravelProgressUI && step.IsAvailable;
 
     public void SetFocusItemOverride(int ageIndex, int progressIndex)
     {
