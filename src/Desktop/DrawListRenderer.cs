@@ -48,7 +48,7 @@ internal sealed class DrawListRenderer
                     break;
                 case DrawKind.Text:
                     if (!string.IsNullOrEmpty(c.Text) && c.Color.A > 0 && c.FontSize > 0f)
-                        _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, c.Align, ToRaylib(c.Color));
+                        _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, c.Align, ToRaylib(c.Color), c.Rotation);
                     break;
                 case DrawKind.ClipPush: PushClip(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y)); break;
                 case DrawKind.ClipPop: PopClip(); break;

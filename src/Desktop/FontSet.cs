@@ -100,7 +100,26 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>Draws text with its top edge at <paramref name="position"/>, each line aligned on its own.</summary>
-    public void Draw(string text, Vector2 position, float fontSize, bool bold, TextAlign align, Raylib_cs.Color color)
+    /// <summary>
+    /// Draws the text from <paramref name="position"/> (its top-left corner, or the top of its alignment edge);
+    /// a rotation in degrees turns the whole text about that point.
+    /// </summary>
+    public void Draw(string text, Vector2 position, float fontSize, bool bold, TextAlign align, Raylib_cs.Color color, float rotation = 0f)
+    {
+        if (rotation != 0f)
+        {
+            // Lay the text out level about the origin and let the matrix turn it; snapping would bend the line.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(position.X, position.Y, 0f);
+            Rlgl.Rotatef(rotation, 0f, 0f, 1f);
+            DrawLevel(text, Vector2.Zero, fontSize, bold, align, color, snap: false);
+            Rlgl.PopMatrix();
+            return;
+        }
+        DrawLevel(text, position, fontSize, bold, align, color, snap: true);
+    }
+
+    private void DrawLevel(string text, Vector2 position, float fontSize, bool bold, TextAlign align, Raylib_cs.Color color, bool snap)
     {
         var (font, index) = Get(fontSize, bold);
         var scale = fontSize / font.BaseSize;
@@ -120,7 +139,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             for (var i = 0; i < line.Length; i++)
             {
                 var cp = CodepointAt(line, ref i);
-                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, new Vector2(Snap(x), Snap(y)), fontSize, color);
+                if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, snap ? new Vector2(Snap(x), Snap(y)) : new Vector2(x, y), fontSize, color);
                 x += Advance(font, index, cp) * scale;
             }
             if (end < 0) break;

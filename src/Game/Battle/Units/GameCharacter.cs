@@ -100,7 +100,13 @@ public partial class GameCharacter : Behaviour
 
     protected override void OnDestroy() => KillFlash();
 
-    /// <summary>One tick of the code walk animation: swap squash and stretch every few steps.</summary>
+    /// <summary>Degrees the walk rocks the body per unit of difference between its stretch and its squash.</summary>
+    public const float WalkTiltPerSwing = 30f;
+
+    /// <summary>
+    /// One tick of the code walk animation: every few steps the body rocks to the other side. The round body
+    /// keeps its scale (a squashed circle reads as an oval); the stretch against the squash sets how far it rocks.
+    /// </summary>
     public virtual void Animate(Action? callback)
     {
         if (AnimateFrameCount >= CharacterValues.AnimateFrameDelay) AnimateFrameCount = 0f;
@@ -112,9 +118,8 @@ public partial class GameCharacter : Behaviour
         AdjustLookAtScale();
         if (Visual is not null)
         {
-            Visual.LocalScale = Squashed
-                ? new Vector2(CharacterValues.SquashValue, CharacterValues.StretchValue)
-                : new Vector2(CharacterValues.StretchValue, CharacterValues.SquashValue);
+            var tilt = MathF.Abs(CharacterValues.StretchValue - CharacterValues.SquashValue) * WalkTiltPerSwing;
+            Visual.LocalRotation = Squashed ? tilt : -tilt;
         }
         Squashed = !Squashed;
         callback?.Invoke();

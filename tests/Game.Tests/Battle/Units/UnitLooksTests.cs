@@ -22,19 +22,39 @@ public sealed class UnitLooksTests : IDisposable
     [InlineData(5f, new[] { 1, 6, 11 })]
     [InlineData(0f, new[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]
     [InlineData(2f, new[] { 1, 3, 5, 7, 9, 11 })]
-    public void TheBodySwapsShapeOnTheStepsItsDelayGives(float delay, int[] swaps)
+    public void TheBodyRocksOnTheStepsItsDelayGivesAndStaysRound(float delay, int[] swaps)
     {
         var unit = _world.Spawn(false, Vector2.Zero);
         unit.CharacterValues = new GameCharacterValues { SquashValue = 0.8f, StretchValue = 1.2f, AnimateFrameDelay = delay };
         var seen = new List<int>();
-        var last = unit.Visual!.LocalScale;
+        var last = unit.Visual!.LocalRotation;
         for (var step = 1; step <= 12; step++)
         {
             unit.Animate(null);
-            if (unit.Visual.LocalScale != last) seen.Add(step);
-            last = unit.Visual.LocalScale;
+            if (unit.Visual.LocalRotation != last) seen.Add(step);
+            last = unit.Visual.LocalRotation;
+            Assert.Equal(12f, MathF.Abs(last), 3);
+            Assert.Equal(Vector2.One, unit.Visual.LocalScale);
         }
         Assert.Equal(swaps, seen);
+    }
+
+    [Fact]
+    public void AUnitWalkingWithItsShippedValuesKeepsItsBodyRound()
+    {
+        foreach (var enemy in new[] { false, true })
+        {
+            var unit = _world.Spawn(enemy, Vector2.Zero);
+            Assert.NotEqual(unit.CharacterValues.SquashValue, unit.CharacterValues.StretchValue);
+            var tilts = new HashSet<float>();
+            for (var step = 0; step < 30; step++)
+            {
+                unit.Animate(null);
+                tilts.Add(unit.Visual!.LocalRotation);
+                Assert.Equal(Vector2.One, unit.Visual.LocalScale);
+            }
+            Assert.Equal(2, tilts.Count); // it still rocks from side to side
+        }
     }
 
     [Fact]
@@ -159,19 +179,19 @@ public sealed class UnitLooksTests : IDisposable
         Assert.Equal(Warrior.RaisedHeight, unit.VisualHolder.LocalPosition.Y);
 
         var body = unit.Visual!;
-        var rest = body.LocalScale;
+        var rest = body.LocalRotation;
         for (var i = 0; i < 10; i++)
         {
             unit.FakeCustomUpdate(Vector3.Zero, new Vector3(-1f, 0f, 0f));
             _world.Host.Step(1f / 60f);
         }
-        Assert.Equal(rest, body.LocalScale);
+        Assert.Equal(rest, body.LocalRotation);
         Assert.True(unit.VisualHolder.LocalScale.X > 0f, "the facing waits too");
 
         Seconds(0.2f);
         Assert.False(unit.bumpingAnimationOngoing);
         unit.FakeCustomUpdate(Vector3.Zero, new Vector3(-1f, 0f, 0f));
-        Assert.NotEqual(rest, body.LocalScale);
+        Assert.NotEqual(rest, body.LocalRotation);
         Seconds(0.35f);
         Assert.Equal(Warrior.RestHeight, unit.VisualHolder.LocalPosition.Y, 3);
     }
