@@ -60,7 +60,16 @@ public static class EquipmentLooks
         image.ShapeParam = shape == ShapeKind.Ring ? 0.35f : 0.2f;
         image.BorderColor = color.Shade(-0.4f);
         image.BorderWidth = shape == ShapeKind.Ring ? 0f : 2f;
+        // A wand's capsule stands tall and leans, as a wand held out does; in the tile's square box it would be a disc.
+        var wand = shape == ShapeKind.Capsule;
+        image.Transform.LocalScale = new Vector2(wand ? 1f / WandHeight : 1f, 1f);
+        image.Transform.LocalRotation = wand ? WandLean : 0f;
     }
+
+    /// <summary>A wand icon's height to its width, the same the reward cards give it.</summary>
+    public const float WandHeight = 2.4f;
+    /// <summary>The wand icon's lean in degrees.</summary>
+    public const float WandLean = 30f;
 
     /// <summary>Gives the image the look of a shard kind's crystal by its icon name; an unknown name leaves a white crystal.</summary>
     public static void ShardIcon(Image image, string iconName) =>

@@ -68,7 +68,7 @@ public static class RewardLooks
     {
         var (shape, colour) = EquipmentLooks.ItemLook(kind.GetIcon(tierNo));
         // A wand's capsule stands tall, as the wand does.
-        return new(shape, colour, colour.Shade(-0.4f), shape == ShapeKind.Capsule ? 2.4f : 1f, kind.Title);
+        return new(shape, colour, colour.Shade(-0.4f), shape == ShapeKind.Capsule ? EquipmentLooks.WandHeight : 1f, kind.Title);
     }
 
     /// <summary>The parts of one reward card.</summary>

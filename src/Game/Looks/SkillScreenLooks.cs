@@ -56,6 +56,19 @@ public static class SkillScreenLooks
         image.Transform.LocalRotation = rotation;
     }
 
+    /// <summary>
+    /// Gives a skill group's small icon its shape. A capsule stands up as a figure, half as wide as tall: drawn
+    /// in the icon's square box it would be a plain disc.
+    /// </summary>
+    public static void ApplyGroupIcon(Image image, ShapeKind shape)
+    {
+        image.Shape = shape;
+        image.Transform.LocalScale = new Vector2(shape == ShapeKind.Capsule ? FigureWidth : 1f, 1f);
+    }
+
+    /// <summary>A standing capsule's width to its height.</summary>
+    public const float FigureWidth = 0.5f;
+
     public static readonly Prefab Card = new("SkillCard", BuildCard);
     public static readonly Prefab Star = new("SkillStar", BuildStar);
     public static readonly Prefab Slot = new("SkillSlot", BuildSlot);

@@ -30,6 +30,20 @@ public class SkillScreensTests
         Assert.Equal(expected, SkillStarUI.StateAt(index, current, count, type, bonus));
 
     [Fact]
+    public void TheArmyGroupsCapsuleStandsAsAFigureAndTheWizardsStarStaysSquare()
+    {
+        using var s = new SkillScene();
+        s.StartBattle();
+        s.Manager.IncreaseCurrentExperienceValue(10f);
+        s.F.Frames(2);
+        var icons = s.F.Scene.FindObjectsOfType<SkillSlotGroupUI>(includeInactive: true).Select(g => g.groupIcon!)
+            .Concat(s.Selection.Cards.Select(c => c.groupIcon!)).ToList();
+        Assert.Contains(icons, i => i.Shape == Soulcaller.Engine.Rendering.ShapeKind.Capsule);
+        foreach (var icon in icons)
+            Assert.Equal(icon.Shape == Soulcaller.Engine.Rendering.ShapeKind.Capsule ? Soulcaller.Game.Looks.SkillScreenLooks.FigureWidth : 1f, icon.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void ACardShowsAStarPerLevelButTheEvoAndMarksNewSkillsAndTheStepBeforeEvo()
     {
         using var s = new SkillScene();

@@ -120,7 +120,7 @@ public sealed class SkillCardUI : Behaviour
         var current = skill.IsActive() ? skill.ActiveSkillLevel : -1;
         if (_skillGroup is { } group)
         {
-            if (groupIcon is not null) groupIcon.Shape = group.Icon;
+            if (groupIcon is not null) SkillScreenLooks.ApplyGroupIcon(groupIcon, group.Icon);
             if (titleContainerImage is not null)
                 titleContainerImage.Color = skill.SkillType == SkillType.WizardAbilities && current >= skill.AmountOfLevelUp - 2 && Manager is { } m
                     ? m.Config.LevelMaxStarColor

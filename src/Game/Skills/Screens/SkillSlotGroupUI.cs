@@ -70,7 +70,7 @@ public sealed class SkillSlotGroupUI : Behaviour
     {
         if (_skillSlotInfoUis.Count == 0 || _skillGroupData is not { } group) return;
         if (groupTitle is not null) groupTitle.Text = group.Name;
-        if (groupIcon is not null) groupIcon.Shape = group.Icon;
+        if (groupIcon is not null) Looks.SkillScreenLooks.ApplyGroupIcon(groupIcon, group.Icon);
         if (skillTitleGroupImage is not null) skillTitleGroupImage.Color = group.Color;
         for (var i = 0; i < _skillSlotInfoUis.Count; i++)
         {

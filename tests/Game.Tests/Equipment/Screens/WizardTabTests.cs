@@ -153,3 +153,26 @@ public class WizardTabTests
         }
     }
 }
+
+public class WizardTabIconTests
+{
+    [Fact]
+    public void AWandTileStandsTallAndLeansWhileOtherTilesKeepTheirSquareIcon()
+    {
+        using var f = Open([Item(Wand, "oak_wand", 0, 1), Item(Ring, "sun_ring", 0, 1), Item(Hat, "star_hat", 0, 1)]);
+        var tiles = f.Tab().allRpgEquipmentInfos.Where(t => t._currentRpgProgressionEquipmentInfo is not null).ToList();
+        Assert.Equal(3, tiles.Count);
+        foreach (var tile in tiles)
+        {
+            var icon = tile.equipmentIcon!;
+            if (tile._currentRpgProgressionEquipmentInfo!.type == Wand)
+            {
+                Assert.Equal(Soulcaller.Engine.Rendering.ShapeKind.Capsule, icon.Shape);
+                Assert.True(icon.Transform.LocalScale.X < icon.Transform.LocalScale.Y, "a wand in a square box is a disc");
+                Assert.NotEqual(0f, icon.Transform.LocalRotation);
+            }
+            else
+                Assert.Equal((System.Numerics.Vector2.One, 0f), (icon.Transform.LocalScale, icon.Transform.LocalRotation));
+        }
+    }
+}
