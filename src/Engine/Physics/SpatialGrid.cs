@@ -40,6 +40,8 @@ internal sealed class SpatialGrid
     private int[] _entryOf = new int[64];
     private readonly float[] _levelCell = new float[Levels], _levelInv = new float[Levels], _levelHalf = new float[Levels];
     private readonly int[] _levelCount = new int[Levels];
+    // Per level, a box around every item's box on it (widened when a box moves): a scan skips a level its query misses.
+    private readonly float[] _levelMinX = new float[Levels], _levelMinY = new float[Levels], _levelMaxX = new float[Levels], _levelMaxY = new float[Levels];
     // The base level is usually a compact crowd: then its cells are a dense block (neighbours close in
     // memory, no collisions) ahead of the hashed buckets of everything else.
     private int _bx0, _by0, _bx1, _by1, _denseWidth, _denseSize;
@@ -61,6 +63,8 @@ internal sealed class SpatialGrid
             _levelInv[l] = 1f / c;
             _levelHalf[l] = 0f;
             _levelCount[l] = 0;
+            _levelMinX[l] = _levelMinY[l] = float.PositiveInfinity;
+            _levelMaxX[l] = _levelMaxY[l] = float.NegativeInfinity;
         }
         _itemCount = count;
         _entryCount = 0;
@@ -86,6 +90,7 @@ internal sealed class SpatialGrid
         _level[i] = (sbyte)l;
         if (half > _levelHalf[l]) _levelHalf[l] = half;
         _levelCount[l]++;
+        Widen(l, minX, minY, maxX, maxY);
         var cx = _cx[i] = CellOf((minX + maxX) * 0.5f, _levelInv[l]);
         var cy = _cy[i] = CellOf((minY + maxY) * 0.5f, _levelInv[l]);
         _entryCount++;
@@ -104,6 +109,18 @@ internal sealed class SpatialGrid
         _minX[i] = minX; _minY[i] = minY; _maxX[i] = maxX; _maxY[i] = maxY;
         ref var e = ref _entries[_entryOf[i]];
         e.MinX = minX; e.MinY = minY; e.MaxX = maxX; e.MaxY = maxY;
+        Widen(e.Level, minX, minY, maxX, maxY);
+    }
+
+    // MathF.Min and Max carry a NaN into the level's box, which then never lets a scan skip it, as a NaN box
+    // overlaps every query.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Widen(int l, float minX, float minY, float maxX, float maxY)
+    {
+        _levelMinX[l] = MathF.Min(_levelMinX[l], minX);
+        _levelMinY[l] = MathF.Min(_levelMinY[l], minY);
+        _levelMaxX[l] = MathF.Max(_levelMaxX[l], maxX);
+        _levelMaxY[l] = MathF.Max(_levelMaxY[l], maxY);
     }
 
     public void Finish()
@@ -283,7 +300,7 @@ internal sealed class SpatialGrid
         for (var l = firstLevel; l < Levels; l++)
         {
             var levelCount = _levelCount[l];
-            if (levelCount == 0) continue;
+            if (levelCount == 0 || _levelMinX[l] > maxX || _levelMaxX[l] < minX || _levelMinY[l] > maxY || _levelMaxY[l] < minY) continue;
             var ext = _levelHalf[l] + Drift;
             var inv = _levelInv[l];
             int x0 = CellOf(minX - ext, inv), y0 = CellOf(minY - ext, inv);
