@@ -44,6 +44,8 @@ internal static class HeadlessBattle
         Mix(BitConverter.SingleToInt32Bits(wp.Y));
         Mix(world.Host.Random.Range(0, int.MaxValue));
         Mix(world.Host.Physics.ColliderCount);
+        // The effects' own random sequence: how many particles were born, and from which draws.
+        Mix(world.Host.Particles.Random.Range(0, int.MaxValue));
         return h;
     }
 }
