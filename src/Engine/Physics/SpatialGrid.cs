@@ -38,6 +38,7 @@ internal sealed class SpatialGrid
     private int[] _cx = new int[64], _cy = new int[64];
     private sbyte[] _level = new sbyte[64];
     private int[] _entryOf = new int[64];
+    private int[] _hits = new int[64]; // the overlapping neighbours of one item, in entry order
     private readonly float[] _levelCell = new float[Levels], _levelInv = new float[Levels], _levelHalf = new float[Levels];
     private readonly int[] _levelCount = new int[Levels];
     // Per level, a box around every item's box on it (widened when a box moves): a scan skips a level its query misses.
@@ -147,6 +148,7 @@ internal sealed class SpatialGrid
         if (_bucketStart.Length < table + 1) _bucketStart = new int[Math.Max(table + 1, _bucketStart.Length * 2)];
         else Array.Clear(_bucketStart, 0, table + 1);
         if (_entries.Length < _entryCount) _entries = new Entry[Math.Max(_entryCount, _entries.Length * 2)];
+        if (_hits.Length < _entryCount + 1) _hits = new int[Math.Max(_entryCount + 1, _hits.Length * 2)];
 
         for (var i = 0; i < _itemCount; i++)
             if (_level[i] >= 0) _bucketStart[Bucket(_cx[i], _cy[i], _level[i]) + 1]++;
@@ -244,11 +246,21 @@ internal sealed class SpatialGrid
     {
         float minX = me.MinX, minY = me.MinY, maxX = me.MaxX, maxY = me.MaxY;
         var i = me.Item;
+        // The boxes are tested first, all of them, with no early out: in a crowd about a third of the neighbours
+        // overlap, a branch the processor cannot guess, so each is noted without one and visited after, in order.
+        var hits = _hits;
+        var n = 0;
         for (var k = from; k < to; k++)
         {
             ref var e = ref _entries[k];
-            if (e.MinX > maxX || e.MaxX < minX || e.MinY > maxY || e.MaxY < minY) continue;
-            if (visitor.Scans(e.Item)) visitor.Visit(i, e.Item);
+            hits[n] = e.Item;
+            var apart = (e.MinX > maxX) | (e.MaxX < minX) | (e.MinY > maxY) | (e.MaxY < minY);
+            n += apart ? 0 : 1;
+        }
+        for (var h = 0; h < n; h++)
+        {
+            var j = hits[h];
+            if (visitor.Scans(j)) visitor.Visit(i, j);
         }
     }
 
