@@ -16,15 +16,23 @@ public sealed class Canvas : UiBehaviour
     internal DrawEntry[] Entries = new DrawEntry[64];
     internal int EntryCount;
     internal int EnableSequence;
+    // As a root canvas: the layout pass and frame that last included it, its last walk, and the canvases
+    // that walk gave a place of their own in the drawing order (itself first).
+    internal int RootPass = -1, RootFrame = -1, WalkId = -1;
+    internal readonly List<Canvas> Segments = new();
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+    public int SortingOrder { get => _sortingOrder; set { if (value != _sortingOrder) { _sortingOrder = value; LayoutChanged(); } } }
+    private bool _overrideSorting;
     /// <summary>Only for nested canvases: draw at this canvas's own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set { if (value != _overrideSorting) { _overrideSorting = value; LayoutChanged(); } } }
     /// <summary>Whether the pointer can hit this canvas's elements (its raycaster).</summary>
     public bool RaycastsEnabled { get; set; } = true;
-    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+    private Vector2 _referenceResolution = DefaultReference;
+    public Vector2 ReferenceResolution { get => _referenceResolution; set { if (value != _referenceResolution) { _referenceResolution = value; LayoutChanged(); } } }
+    private float _matchWidthOrHeight = 0.5f;
     /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set { if (value != _matchWidthOrHeight) { _matchWidthOrHeight = value; LayoutChanged(); } } }
 
     /// <summary>Screen units per canvas unit (computed for root canvases).</summary>
     public float ScaleFactor { get; internal set; } = 1f;

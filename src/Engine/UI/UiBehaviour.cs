@@ -25,14 +25,19 @@ public abstract class UiBehaviour : Behaviour
     protected sealed override void OnEnable()
     {
         Register(RectTransform, true);
+        LayoutChanged();
         OnEnabled();
     }
 
     protected sealed override void OnDisable()
     {
         Register(RectTransform, false);
+        LayoutChanged();
         OnDisabled();
     }
+
+    /// <summary>A setting the layout reads changed: the layout walks this element's canvas again.</summary>
+    internal void LayoutChanged() => AttachedObject?.Transform.MarkUiLayoutDirty();
 
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }

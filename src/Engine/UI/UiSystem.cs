@@ -25,7 +25,9 @@ public sealed partial class UiSystem : IHostSystem
     private readonly List<Joystick> _joysticks = new();
     private readonly List<GameObject> _hoverChain = new(), _newChain = new();
     private readonly PointerEventData _data = new();
-    private int _enableSequence, _layoutFrame = -1, _layoutCount;
+    private int _enableSequence, _layoutFrame = -1, _layoutCount, _walkId;
+    private Vector2 _laidOutScreen = new(float.NaN);
+    private Canvas? _walking;
     private GameObject? _press, _click, _drag;
     private Vector2 _lastPointer;
 
@@ -158,27 +160,30 @@ public sealed partial class UiSystem : IHostSystem
         public Canvas Canvas, Segment;
     }
 
-    /// <summary>Measures and places every element of every active canvas now (normally done twice a frame).</summary>
+    /// <summary>
+    /// Lays out every active root canvas that changed since it was last laid out (normally done twice a
+    /// frame); a canvas nothing in it changed keeps its rectangles and its drawing as they are. A walk that
+    /// itself moves something (a layout group placing its children, a fitter sizing its rectangle, a
+    /// rectangle that came out different) leaves the canvas marked, so the passes after it go on until the
+    /// layout settles, as they would if every pass walked everything.
+    /// </summary>
     public void Layout()
     {
         _layoutFrame = _host.Time.FrameCount;
         _layoutCount++;
+        var resized = ScreenSize != _laidOutScreen;
+        _laidOutScreen = ScreenSize;
         _segments.Clear();
-                for (var i = 0; i < _canvases.Count; i++) _canvases[i].EntryCount = 0;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled || !IsRootCanvas(c)) continue;
-            var rt = c.RectTransform;
-            var sf = Canvas.ComputeScale(ScreenSize, c.ReferenceResolution, c.MatchWidthOrHeight);
-            c.ScaleFactor = sf;
-            rt.Rect = new Rect(0, 0, ScreenSize.X / sf, ScreenSize.Y / sf);
-            var state = new NodeState
-            {
-                Pos = Vector2.Zero, Scale = new Vector2(sf), Rot = 0, Alpha = 1, Interactable = true, Blocks = true,
-                Clip = Rect.Infinite, Canvas = c, Segment = c,
-            };
-            Node(rt, state, rt.Rect, true);
+            // A canvas that was not a root of the pass before (just shown, or its canvas above switched off) is walked whole.
+            var fresh = c.RootPass != _layoutCount - 1;
+            c.RootPass = _layoutCount;
+            c.RootFrame = _layoutFrame;
+            if (fresh || resized || c.RectTransform.LayoutDirty) Walk(c);
+            _segments.AddRange(c.Segments);
         }
         // Stable insertion sort by sorting order; ties keep their opening order.
         for (var i = 1; i < _segments.Count; i++)
@@ -189,6 +194,29 @@ public sealed partial class UiSystem : IHostSystem
             _segments[j + 1] = x;
         }
     }
+
+    /// <summary>Measures and places every element of a root canvas, and gathers its drawing.</summary>
+    private void Walk(Canvas c)
+    {
+        WalkCount++;
+        c.WalkId = ++_walkId;
+        c.Segments.Clear();
+        _walking = c;
+        var rt = c.RectTransform;
+        var sf = Canvas.ComputeScale(ScreenSize, c.ReferenceResolution, c.MatchWidthOrHeight);
+        c.ScaleFactor = sf;
+        rt.Rect = new Rect(0, 0, ScreenSize.X / sf, ScreenSize.Y / sf);
+        var state = new NodeState
+        {
+            Pos = Vector2.Zero, Scale = new Vector2(sf), Rot = 0, Alpha = 1, Interactable = true, Blocks = true,
+            Clip = Rect.Infinite, Canvas = c, Segment = c,
+        };
+        Node(rt, state, rt.Rect, true);
+        _walking = null;
+    }
+
+    /// <summary>How many canvas walks the layout has made (for tests and the frame's profile).</summary>
+    internal int WalkCount { get; private set; }
 
     private static bool IsRootCanvas(Canvas c)
     {
@@ -234,12 +262,15 @@ public sealed partial class UiSystem : IHostSystem
 
     private void Node(RectTransform rt, NodeState s, in Rect parentRect, bool isRoot)
     {
+        rt.LayoutDirty = false;
         if ((rt.LayoutGroup is not null || rt.Fitter is not null) && rt.MeasurePass != _layoutCount) Measure(rt);
         if (!isRoot)
         {
             if (rt.Fitter is { } f) Fit(rt, f, parentRect);
             var r = rt.RectInParent(parentRect, out var pivot);
-            rt.Rect = new Rect(r.X - pivot.X, r.Y - pivot.Y, r.Width, r.Height);
+            var rect = new Rect(r.X - pivot.X, r.Y - pivot.Y, r.Width, r.Height);
+            // The sizes measured in this pass read the rectangle of the pass before: a new one needs another pass.
+            if (!rect.Equals(rt.Rect)) { rt.Rect = rect; rt.MarkLayoutDirty(); }
             var t = rt.Transform;
             s.Pos += Mathf.Rotate(pivot * s.Scale, s.Rot);
             s.Scale *= t.LocalScale * rt.VisualScale;
@@ -267,8 +298,9 @@ public sealed partial class UiSystem : IHostSystem
             if (isRoot || oc.OverrideSorting)
             {
                 oc.EffectiveSortingOrder = oc.SortingOrder;
-                _segments.Add(oc);
-                                s.Segment = oc;
+                oc.EntryCount = 0;
+                _walking!.Segments.Add(oc);
+                s.Segment = oc;
                 // A canvas drawn in its own place still keeps the clipping of the masks above it.
                 segmentClipped = !s.Clip.IsInfinite;
                 if (segmentClipped) oc.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip });
@@ -277,7 +309,7 @@ public sealed partial class UiSystem : IHostSystem
         }
         rt.Canvas = s.Canvas;
         rt.Clip = s.Clip;
-        rt.LayoutFrame = _layoutFrame;
+        rt.WalkId = _walkId;
         rt.Selectable?.ApplyLook();
 
         if (rt.Graphic is not null)
