@@ -53,7 +53,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'");
         component.Attach(this);
         _components.Add(component);
-        if (component is UI.RectTransform rect && Transform.UiRect is null) { Transform.UiRect = rect; Transform.MarkUiLayoutDirty(); }
+        if (component is UI.RectTransform rect && Transform.UiRect is null) { Transform.UiRect = rect; Transform.MarkUiLayoutDirty(true); }
         Scene.ComponentAdded(component);
         return component;
     }
@@ -122,9 +122,9 @@ public sealed class GameObject
         _components.Remove(c);
         if (ReferenceEquals(Transform.UiRect, c))
         {
-            Transform.MarkUiLayoutDirty();
+            Transform.MarkUiLayoutDirty(true);
             Transform.UiRect = GetComponent<UI.RectTransform>();
-            Transform.MarkUiLayoutDirty();
+            Transform.MarkUiLayoutDirty(true);
         }
     }
 

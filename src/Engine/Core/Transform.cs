@@ -73,7 +73,7 @@ public sealed class Transform : Component
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        if (UiRect is not null) Parent?.MarkUiLayoutDirty();
+        if (UiRect is not null) Parent?.MarkUiLayoutDirty(true);
         if (Parent is not null) Parent._children.Remove(this);
         else _owner.Scene.RemoveRoot(_owner);
         Parent = parent;
@@ -90,30 +90,36 @@ public sealed class Transform : Component
             var ps = parent?.LossyScale ?? Vector2.One;
             _localScale = new Vector2(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y);
         }
-        if (UiRect is not null) MarkUiLayoutDirty();
+        if (UiRect is not null) MarkUiLayoutDirty(true);
     }
 
     internal void DetachChild(Transform child)
     {
         _children.Remove(child);
-        if (child.UiRect is not null) MarkUiLayoutDirty();
+        if (child.UiRect is not null) MarkUiLayoutDirty(true);
     }
 
     /// <summary>
     /// Tells the UI layout that this object's rectangle, or one under it, changed: every UI rectangle from
     /// here up is marked, and the layout walks again the canvas that holds them (it skips the others).
     /// </summary>
-    internal void MarkUiLayoutDirty()
+    /// <param name="structure">What changed is which elements there are, their order or their parts (activity,
+    /// children, components), not only where they are: the layout then rebuilds the canvas's drawing as well.</param>
+    internal void MarkUiLayoutDirty(bool structure = false)
     {
-
+        Interlocked.Increment(ref UI.UiSystem.Changes);
         for (var t = this; t is not null; t = t.Parent)
-            if (t.UiRect is { } r) r.LayoutDirty = true;
+            if (t.UiRect is { } r)
+            {
+                r.LayoutDirty = true;
+                if (structure) r.StructureDirty = true;
+            }
     }
 
     public void SetAsLastSibling()
     {
         if (Parent is null) return;
-        if (UiRect is not null) Parent.MarkUiLayoutDirty();
+        if (UiRect is not null) Parent.MarkUiLayoutDirty(true);
         Parent._children.Remove(this);
         Parent._children.Add(this);
     }
@@ -121,7 +127,7 @@ public sealed class Transform : Component
     public void SetAsFirstSibling()
     {
         if (Parent is null) return;
-        if (UiRect is not null) Parent.MarkUiLayoutDirty();
+        if (UiRect is not null) Parent.MarkUiLayoutDirty(true);
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
     }

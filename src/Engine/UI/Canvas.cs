@@ -22,10 +22,10 @@ public sealed class Canvas : UiBehaviour
     internal readonly List<Canvas> Segments = new();
 
     private int _sortingOrder;
-    public int SortingOrder { get => _sortingOrder; set { if (value != _sortingOrder) { _sortingOrder = value; LayoutChanged(); } } }
+    public int SortingOrder { get => _sortingOrder; set { if (value != _sortingOrder) { _sortingOrder = value; LayoutChanged(true); } } }
     private bool _overrideSorting;
     /// <summary>Only for nested canvases: draw at this canvas's own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get => _overrideSorting; set { if (value != _overrideSorting) { _overrideSorting = value; LayoutChanged(); } } }
+    public bool OverrideSorting { get => _overrideSorting; set { if (value != _overrideSorting) { _overrideSorting = value; LayoutChanged(true); } } }
     /// <summary>Whether the pointer can hit this canvas's elements (its raycaster).</summary>
     public bool RaycastsEnabled { get; set; } = true;
     private Vector2 _referenceResolution = DefaultReference;
@@ -59,10 +59,12 @@ public sealed class Canvas : UiBehaviour
         return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(match, 0f, 1f));
     }
 
-    internal void AddEntry(in DrawEntry e)
+    /// <returns>The entry's index.</returns>
+    internal int AddEntry(in DrawEntry e)
     {
         if (EntryCount == Entries.Length) Array.Resize(ref Entries, EntryCount * 2);
-        Entries[EntryCount++] = e;
+        Entries[EntryCount] = e;
+        return EntryCount++;
     }
 }
 
@@ -76,4 +78,8 @@ internal struct DrawEntry
     public Rect Clip;
     /// <summary>Hit-tested but not drawn (a mask that hides its own graphic).</summary>
     public bool Hidden;
+    /// <summary>Faded out by its canvas groups (alpha 0): draws nothing, so the drawing passes it by.</summary>
+    public bool Faded;
+    /// <summary>Its canvas groups let it stop the pointer (the element's <see cref="RectTransform.GroupBlocksRaycasts"/>).</summary>
+    public bool Blocks;
 }

@@ -5,7 +5,7 @@ public sealed class Mask : UiBehaviour
 {
     private bool _showMaskGraphic = true;
     /// <summary>Whether the masking object's own graphic is drawn.</summary>
-    public bool ShowMaskGraphic { get => _showMaskGraphic; set { if (value != _showMaskGraphic) { _showMaskGraphic = value; LayoutChanged(); } } }
+    public bool ShowMaskGraphic { get => _showMaskGraphic; set { if (value != _showMaskGraphic) { _showMaskGraphic = value; LayoutChanged(true); } } }
 
     internal override void Register(RectTransform rect, bool on)
     {

@@ -88,6 +88,11 @@ public sealed class RectTransform : Component
     internal int WalkId = -1;
     /// <summary>Something this element or an element under it reads changed since the layout last walked it.</summary>
     internal bool LayoutDirty = true;
+    /// <summary>Of those changes, one to which elements there are or their parts (see <see cref="Transform.MarkUiLayoutDirty"/>).</summary>
+    internal bool StructureDirty = true;
+    // Where the last whole walk put this element's drawing, its mask's clip and (a canvas drawn in its own
+    // place under a mask) the clip of its own drawing: a walk that moves things only updates them there.
+    internal int EntryIndex = -1, MaskEntryIndex = -1;
     /// <summary>The layout pass that last measured this element's sizes.</summary>
     internal int MeasurePass = -1;
 
