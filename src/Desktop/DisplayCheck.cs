@@ -28,9 +28,13 @@ public static class DisplayCheck
     }
 
     /// <summary>
-    /// Opens and closes one connection to the X server named. Without the X library there is nothing to
-    /// ask, and the window library's own check stands.
+    /// Opens one connection to the X server named and keeps it for the life of the process. Closing it at
+    /// once would let a server that resets when its last client leaves (Xvfb's default, as xvfb-run starts
+    /// it) be mid-reset just as the window library connects, which then fails and takes the process down.
+    /// Without the X library there is nothing to ask, and the window library's own check stands.
     /// </summary>
+    private static IntPtr _held;
+
     private static bool XServerAnswers(string display)
     {
         // The library stays loaded: the window library loads it again right after.
@@ -44,7 +48,8 @@ public static class DisplayCheck
             {
                 var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
                 if (connection == IntPtr.Zero) return false;
-                ((delegate* unmanaged<IntPtr, int>)close)(connection);
+                if (_held != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)close)(_held);
+                _held = connection;
                 return true;
             }
         }

@@ -21,8 +21,9 @@ internal static class VirtualDisplay
         Assert.True(xvfb is not null,
             "No display and no Xvfb: install Xvfb (apt-get install -y xvfb xauth) to run the window tests.");
         var psi = new ProcessStartInfo(xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // The server picks a free display itself and writes its number once it takes connections.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+        // The server picks a free display itself and writes its number once it takes connections. It never
+        // resets: a reset after one game's last window closed refused the next game's connection.
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" })
             psi.ArgumentList.Add(a);
         var server = Process.Start(psi)!;
         server.ErrorDataReceived += (_, _) => { };
