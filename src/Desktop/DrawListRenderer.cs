@@ -204,8 +204,55 @@ internal sealed class DrawListRenderer
             DrawShownCells(source, c.Position - c.Size * 0.5f, c.Size, clear, tint);
             return;
         }
+        if (_shapes.Bounds[(int)c.Shape] is { } bounds && DrawShown(in c, source, bounds, tint)) return;
         Raylib.DrawTexturePro(_shapes.Atlas, source,
             new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+    }
+
+    /// <summary>Finest mip level whose filtering reach is kept inside the atlas cell's gutter.</summary>
+    private const int OctagonLevels = 3;
+
+    /// <summary>
+    /// Draws a shape as the octagon around what its texture shows (three quads), the same texture mapping as its
+    /// quad, so the see-through corners are not shaded; false when that saves too little (or the shape is drawn so
+    /// small that filtering reaches past the octagon's margin), and the quad is drawn.
+    /// </summary>
+    private bool DrawShown(in DrawCommand c, Rectangle source, ShownBounds bounds, RColor tint)
+    {
+        // Texels a pixel along the more shrunk side: the mip level is this ratio's power of two, rounded; a turned
+        // quad's is no larger. A level's texel spans 2^level texels, and filtering reads one texel further out.
+        var texelsPerPixel = MathF.Max(source.Width / (c.Size.X * _pixelScale), source.Height / (c.Size.Y * _pixelScale));
+        var level = texelsPerPixel <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(texelsPerPixel));
+        if (level > OctagonLevels) return false;
+        Span<Vector2> corners = stackalloc Vector2[8];
+        if (!bounds.Corners(2 << level, source.Width, corners)) return false;
+
+        var atlasW = (float)_shapes.Atlas.Width;
+        var atlasH = (float)_shapes.Atlas.Height;
+        var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
+        var scale = new Vector2(c.Size.X / source.Width, c.Size.Y / source.Height);
+        Span<Vector2> at = stackalloc Vector2[8];
+        Span<Vector2> uv = stackalloc Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var local = (corners[i] - new Vector2(source.Width, source.Height) * 0.5f) * scale;
+            at[i] = c.Position + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            uv[i] = new Vector2((source.X + corners[i].X) / atlasW, (source.Y + corners[i].Y) / atlasH);
+        }
+        Rlgl.SetTexture(_shapes.Atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        // The octagon as three quads: 0-1-2-3, 0-3-4-7 and 4-5-6-7, each wound as the window library winds its quads.
+        Span<int> order = stackalloc int[] { 0, 3, 2, 1, 0, 7, 4, 3, 7, 6, 5, 4 };
+        foreach (var i in order)
+        {
+            Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
+            Rlgl.Vertex2f(at[i].X, at[i].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
     }
 
     /// <summary>Draws a shape's texture over <paramref name="min"/>..+<paramref name="size"/> a run of cells at a time, leaving out its clear cells.</summary>
