@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == WindowBattle.Command) return WindowBattle.Run(args[1..]);
         if (args.Length > 0 && args[0] == WindowIdle.Command) return WindowIdle.Run(args[1..]);
         if (args.Length > 0 && args[0] == HeadlessBattle.Command) return HeadlessBattle.Run(args[1..]);
+        if (args.Length > 0 && args[0] == HeadlessLobby.Command) return HeadlessLobby.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -41,17 +41,32 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("tutorials/lobby_steps.json", "Steps[2].Highlights[0].Sound=\"fanfare\"", "tutorials/lobby_steps.json: Steps[2].Highlights[0].Sound: names sound 'fanfare'")]
     [InlineData("toolkit/resources.json", "-resourceDataList[0].icon", "toolkit/resources.json: resourceDataList[0].icon: ")]
     [InlineData("ui/lobby.json", "-Tints.StoneAge", "ui/lobby.json: Tints: has no tint for StoneAge")]
-    public void ABrokenFileStopsTheGameWithItsMessageBeforeTheWindow(string file, string edit, string expected)
+    public void ABrokenFileStopsTheGameWithItsMessageBeforeTheWindow(string file, string edit, string expected) =>
+        StopsWith(expected, (file, edit));
+
+    [Fact]
+    public void OfTwoBrokenFilesTheFirstReadIsNamedThoughTheLaterFailsSooner()
+    {
+        // The files are read side by side; the timeline (read first, large, and failing only in its last check)
+        // is named, not the small file further down the list that fails at once.
+        StopsWith("battle/timeline.json: Timeline[0].InvasionList: must not be empty",
+            ("battle/timeline.json", "Timeline[0].InvasionList=[]"), ("engagement/afk_income.json", "text:null"));
+    }
+
+    private void StopsWith(string expected, params (string File, string Edit)[] edits)
     {
         var content = Path.Combine(_temp, "content");
         CopyTree(ContentLoader.Root, content);
-        var path = Path.Combine(content, file);
-        switch (edit)
+        foreach (var (file, edit) in edits)
         {
-            case "delete": File.Delete(path); break;
-            case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
-            case var t when t.StartsWith("text:"): File.WriteAllText(path, t["text:".Length..]); break;
-            default: File.WriteAllText(path, ShippedJson.With(file, edit)); break;
+            var path = Path.Combine(content, file);
+            switch (edit)
+            {
+                case "delete": File.Delete(path); break;
+                case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
+                case var t when t.StartsWith("text:"): File.WriteAllText(path, t["text:".Length..]); break;
+                default: File.WriteAllText(path, ShippedJson.With(file, edit)); break;
+            }
         }
 
         var env = new Dictionary<string, string> { [ContentLoader.EnvironmentVariable] = content, ["DISPLAY"] = ":9999" };

@@ -20,6 +20,8 @@ public abstract class Component
     public static bool Alive(Component? c) => c is not null && !c.IsDestroyed && c._gameObject is not null && !c._gameObject.IsDestroyed;
 
     internal void Attach(GameObject go) => _gameObject = go;
+    /// <summary>The object, or null before the component is attached (settings given in an initializer).</summary>
+    internal GameObject? AttachedObject => _gameObject;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);

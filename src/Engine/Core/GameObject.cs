@@ -53,7 +53,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed '{Name}'");
         component.Attach(this);
         _components.Add(component);
-        if (component is UI.RectTransform rect && Transform.UiRect is null) Transform.UiRect = rect;
+        if (component is UI.RectTransform rect && Transform.UiRect is null) { Transform.UiRect = rect; Transform.MarkUiLayoutDirty(true); }
         Scene.ComponentAdded(component);
         return component;
     }
@@ -120,7 +120,12 @@ public sealed class GameObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
-        if (ReferenceEquals(Transform.UiRect, c)) Transform.UiRect = GetComponent<UI.RectTransform>();
+        if (ReferenceEquals(Transform.UiRect, c))
+        {
+            Transform.MarkUiLayoutDirty(true);
+            Transform.UiRect = GetComponent<UI.RectTransform>();
+            Transform.MarkUiLayoutDirty(true);
+        }
     }
 
     /// <summary>The object's UI rectangle (as <c>GetComponent&lt;RectTransform&gt;()</c>, without the search).</summary>

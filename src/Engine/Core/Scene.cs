@@ -126,6 +126,7 @@ public sealed class Scene
         var parent = go.Transform.Parent;
         var wasActive = go.ActiveInHierarchyCache;
         go.ActiveInHierarchyCache = go.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (go.Transform.UiRect is not null) go.Transform.MarkUiLayoutDirty(true);
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) Refresh(b);

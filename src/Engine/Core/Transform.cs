@@ -22,8 +22,8 @@ public sealed class Transform : Component
     public new GameObject GameObject => _owner;
 
     public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
-    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+    public float LocalRotation { get => _localRotation; set { if (UiRect is not null && value != _localRotation) MarkUiLayoutDirty(); _localRotation = value; } }
+    public Vector2 LocalScale { get => _localScale; set { if (UiRect is not null && value != _localScale) MarkUiLayoutDirty(); _localScale = value; } }
 
     /// <summary>Sorting depth; nothing but draw order reads it.</summary>
     public float Z { get; set; }
@@ -37,7 +37,7 @@ public sealed class Transform : Component
     public float Rotation
     {
         get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
-        set => _localRotation = Parent is null ? value : value - Parent.Rotation;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     public Vector2 LossyScale => Parent is null ? _localScale : Parent.LossyScale * _localScale;
@@ -73,6 +73,7 @@ public sealed class Transform : Component
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        if (UiRect is not null) Parent?.MarkUiLayoutDirty(true);
         if (Parent is not null) Parent._children.Remove(this);
         else _owner.Scene.RemoveRoot(_owner);
         Parent = parent;
@@ -89,13 +90,36 @@ public sealed class Transform : Component
             var ps = parent?.LossyScale ?? Vector2.One;
             _localScale = new Vector2(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y);
         }
+        if (UiRect is not null) MarkUiLayoutDirty(true);
     }
 
-    internal void DetachChild(Transform child) => _children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        _children.Remove(child);
+        if (child.UiRect is not null) MarkUiLayoutDirty(true);
+    }
+
+    /// <summary>
+    /// Tells the UI layout that this object's rectangle, or one under it, changed: every UI rectangle from
+    /// here up is marked, and the layout walks again the canvas that holds them (it skips the others).
+    /// </summary>
+    /// <param name="structure">What changed is which elements there are, their order or their parts (activity,
+    /// children, components), not only where they are: the layout then rebuilds the canvas's drawing as well.</param>
+    internal void MarkUiLayoutDirty(bool structure = false)
+    {
+        Interlocked.Increment(ref UI.UiSystem.Changes);
+        for (var t = this; t is not null; t = t.Parent)
+            if (t.UiRect is { } r)
+            {
+                r.LayoutDirty = true;
+                if (structure) r.StructureDirty = true;
+            }
+    }
 
     public void SetAsLastSibling()
     {
         if (Parent is null) return;
+        if (UiRect is not null) Parent.MarkUiLayoutDirty(true);
         Parent._children.Remove(this);
         Parent._children.Add(this);
     }
@@ -103,6 +127,7 @@ public sealed class Transform : Component
     public void SetAsFirstSibling()
     {
         if (Parent is null) return;
+        if (UiRect is not null) Parent.MarkUiLayoutDirty(true);
         Parent._children.Remove(this);
         Parent._children.Insert(0, this);
     }

@@ -16,15 +16,23 @@ public sealed class Canvas : UiBehaviour
     internal DrawEntry[] Entries = new DrawEntry[64];
     internal int EntryCount;
     internal int EnableSequence;
+    // As a root canvas: the layout pass and frame that last included it, its last walk, and the canvases
+    // that walk gave a place of their own in the drawing order (itself first).
+    internal int RootPass = -1, RootFrame = -1, WalkId = -1;
+    internal readonly List<Canvas> Segments = new();
 
-    public int SortingOrder { get; set; }
+    private int _sortingOrder;
+    public int SortingOrder { get => _sortingOrder; set { if (value != _sortingOrder) { _sortingOrder = value; LayoutChanged(true); } } }
+    private bool _overrideSorting;
     /// <summary>Only for nested canvases: draw at this canvas's own <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting { get => _overrideSorting; set { if (value != _overrideSorting) { _overrideSorting = value; LayoutChanged(true); } } }
     /// <summary>Whether the pointer can hit this canvas's elements (its raycaster).</summary>
     public bool RaycastsEnabled { get; set; } = true;
-    public Vector2 ReferenceResolution { get; set; } = DefaultReference;
+    private Vector2 _referenceResolution = DefaultReference;
+    public Vector2 ReferenceResolution { get => _referenceResolution; set { if (value != _referenceResolution) { _referenceResolution = value; LayoutChanged(); } } }
+    private float _matchWidthOrHeight = 0.5f;
     /// <summary>0 scales by width, 1 by height, between blends the two (logarithmically).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set { if (value != _matchWidthOrHeight) { _matchWidthOrHeight = value; LayoutChanged(); } } }
 
     /// <summary>Screen units per canvas unit (computed for root canvases).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
@@ -51,10 +59,12 @@ public sealed class Canvas : UiBehaviour
         return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(match, 0f, 1f));
     }
 
-    internal void AddEntry(in DrawEntry e)
+    /// <returns>The entry's index.</returns>
+    internal int AddEntry(in DrawEntry e)
     {
         if (EntryCount == Entries.Length) Array.Resize(ref Entries, EntryCount * 2);
-        Entries[EntryCount++] = e;
+        Entries[EntryCount] = e;
+        return EntryCount++;
     }
 }
 
@@ -68,4 +78,8 @@ internal struct DrawEntry
     public Rect Clip;
     /// <summary>Hit-tested but not drawn (a mask that hides its own graphic).</summary>
     public bool Hidden;
+    /// <summary>Faded out by its canvas groups (alpha 0): draws nothing, so the drawing passes it by.</summary>
+    public bool Faded;
+    /// <summary>Its canvas groups let it stop the pointer (the element's <see cref="RectTransform.GroupBlocksRaycasts"/>).</summary>
+    public bool Blocks;
 }

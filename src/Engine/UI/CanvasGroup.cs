@@ -9,11 +9,14 @@ public sealed class CanvasGroup : UiBehaviour
 {
     private float _alpha = 1f;
 
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    public float Alpha { get => _alpha; set { var a = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); if (a != _alpha) { _alpha = a; LayoutChanged(); } } }
+    private bool _interactable = true;
+    public bool Interactable { get => _interactable; set { if (value != _interactable) { _interactable = value; LayoutChanged(); } } }
+    private bool _blocksRaycasts = true;
+    public bool BlocksRaycasts { get => _blocksRaycasts; set { if (value != _blocksRaycasts) { _blocksRaycasts = value; LayoutChanged(); } } }
+    private bool _ignoreParentGroups;
     /// <summary>Ignore the groups above this one.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set { if (value != _ignoreParentGroups) { _ignoreParentGroups = value; LayoutChanged(); } } }
 
     internal override void Register(RectTransform rect, bool on)
     {

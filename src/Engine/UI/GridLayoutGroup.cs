@@ -7,10 +7,14 @@ public enum GridConstraint : byte { Flexible, FixedColumnCount, FixedRowCount }
 /// <summary>Cells of one size in rows, left to right then top to bottom; the block of cells is placed by <see cref="LayoutGroup.ChildAlignment"/>.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 _cellSize = new(100, 100);
+    public Vector2 CellSize { get => _cellSize; set { if (value != _cellSize) { _cellSize = value; LayoutChanged(); } } }
+    private Vector2 _spacing;
+    public Vector2 Spacing { get => _spacing; set { if (value != _spacing) { _spacing = value; LayoutChanged(); } } }
+    private GridConstraint _constraint;
+    public GridConstraint Constraint { get => _constraint; set { if (value != _constraint) { _constraint = value; LayoutChanged(); } } }
+    private int _constraintCount = 2;
+    public int ConstraintCount { get => _constraintCount; set { if (value != _constraintCount) { _constraintCount = value; LayoutChanged(); } } }
 
     private int Columns(int count, float width)
     {

@@ -30,18 +30,26 @@ public sealed class Label : Graphic
 
     public Label() { RaycastTarget = false; }
 
-    public string Text { get => _text; set { value ??= ""; if (!ReferenceEquals(value, _text) && value != _text) { _text = value; _version++; } } }
-    public float FontSize { get => _fontSize; set { if (value != _fontSize) { _fontSize = value; _version++; } } }
-    public bool Bold { get => _bold; set { if (value != _bold) { _bold = value; _version++; } } }
-    public TextAnchor Alignment { get => _alignment; set { if (value != _alignment) { _alignment = value; _version++; } } }
-    public bool WordWrap { get => _wrap; set { if (value != _wrap) { _wrap = value; _version++; } } }
-    public bool RichText { get => _rich; set { if (value != _rich) { _rich = value; _version++; } } }
+    // The text's size is read by the layout only for a label that a layout group arranges or a size fitter
+    // sizes; any other label changes nothing the layout computes.
+    private void Changed()
+    {
+        _version++;
+        if (AttachedObject?.Transform.UiRect is { } rt && (rt.Fitter is not null || rt.ParentRect?.LayoutGroup is not null)) LayoutChanged();
+    }
+
+    public string Text { get => _text; set { value ??= ""; if (!ReferenceEquals(value, _text) && value != _text) { _text = value; Changed(); } } }
+    public float FontSize { get => _fontSize; set { if (value != _fontSize) { _fontSize = value; Changed(); } } }
+    public bool Bold { get => _bold; set { if (value != _bold) { _bold = value; Changed(); } } }
+    public TextAnchor Alignment { get => _alignment; set { if (value != _alignment) { _alignment = value; Changed(); } } }
+    public bool WordWrap { get => _wrap; set { if (value != _wrap) { _wrap = value; Changed(); } } }
+    public bool RichText { get => _rich; set { if (value != _rich) { _rich = value; Changed(); } } }
     /// <summary>Shrink the font (down to <see cref="BestFitMinSize"/>) until the text fits; starts at <see cref="BestFitMaxSize"/>.</summary>
-    public bool BestFit { get => _bestFit; set { if (value != _bestFit) { _bestFit = value; _version++; } } }
-    public float BestFitMinSize { get => _bestMin; set { if (value != _bestMin) { _bestMin = value; _version++; } } }
-    public float BestFitMaxSize { get => _bestMax; set { if (value != _bestMax) { _bestMax = value; _version++; } } }
+    public bool BestFit { get => _bestFit; set { if (value != _bestFit) { _bestFit = value; Changed(); } } }
+    public float BestFitMinSize { get => _bestMin; set { if (value != _bestMin) { _bestMin = value; Changed(); } } }
+    public float BestFitMaxSize { get => _bestMax; set { if (value != _bestMax) { _bestMax = value; Changed(); } } }
     /// <summary>Line advance as a multiple of the line height.</summary>
-    public float LineSpacing { get => _lineSpacing; set { if (value != _lineSpacing) { _lineSpacing = value; _version++; } } }
+    public float LineSpacing { get => _lineSpacing; set { if (value != _lineSpacing) { _lineSpacing = value; Changed(); } } }
     /// <summary>Drop shadow colour (clear: none) and offset, for white text over the battlefield.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(2, 2);

@@ -11,8 +11,10 @@ public abstract class LayoutGroup : UiBehaviour
 {
     private readonly List<RectTransform> _children = new();
 
-    public Padding Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; }
+    private Padding _padding;
+    public Padding Padding { get => _padding; set { { _padding = value; LayoutChanged(); } } }
+    private TextAnchor _childAlignment;
+    public TextAnchor ChildAlignment { get => _childAlignment; set { if (value != _childAlignment) { _childAlignment = value; LayoutChanged(); } } }
 
     internal override void Register(RectTransform rect, bool on)
     {
@@ -62,12 +64,18 @@ public abstract class LayoutGroup : UiBehaviour
 /// <summary>A row (horizontal) or column (vertical) of children with spacing.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; }
-    public bool ChildForceExpandHeight { get; set; }
-    public bool ReverseArrangement { get; set; }
+    private float _spacing;
+    public float Spacing { get => _spacing; set { if (value != _spacing) { _spacing = value; LayoutChanged(); } } }
+    private bool _childControlWidth;
+    public bool ChildControlWidth { get => _childControlWidth; set { if (value != _childControlWidth) { _childControlWidth = value; LayoutChanged(); } } }
+    private bool _childControlHeight;
+    public bool ChildControlHeight { get => _childControlHeight; set { if (value != _childControlHeight) { _childControlHeight = value; LayoutChanged(); } } }
+    private bool _childForceExpandWidth;
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set { if (value != _childForceExpandWidth) { _childForceExpandWidth = value; LayoutChanged(); } } }
+    private bool _childForceExpandHeight;
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set { if (value != _childForceExpandHeight) { _childForceExpandHeight = value; LayoutChanged(); } } }
+    private bool _reverseArrangement;
+    public bool ReverseArrangement { get => _reverseArrangement; set { if (value != _reverseArrangement) { _reverseArrangement = value; LayoutChanged(); } } }
 
     protected abstract int MainAxis { get; }
 

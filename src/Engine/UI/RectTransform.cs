@@ -8,18 +8,21 @@ namespace Soulcaller.Engine.UI;
 /// down. Size = (anchor span of the parent) + <see cref="SizeDelta"/>. Scale and rotation come from
 /// the object's <see cref="Transform"/> (LocalScale, LocalRotation in degrees clockwise on screen), so
 /// transform tweens work on UI too. The computed values (<see cref="Rect"/>, screen position) are
-/// refreshed by the UI layout each frame.
+/// refreshed by the UI layout each frame. Whatever the layout reads marks the element and the elements
+/// above it when it changes, and the layout walks only a canvas that something in it changed.
 /// </summary>
 public sealed class RectTransform : Component
 {
     private Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f);
+    private Vector2 _anchoredPosition, _sizeDelta = new(100, 100);
+    private float _visualScale = 1f;
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set { if (value != _anchorMin) { _anchorMin = value; MarkLayoutDirty(); } } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (value != _anchorMax) { _anchorMax = value; MarkLayoutDirty(); } } }
+    public Vector2 Pivot { get => _pivot; set { if (value != _pivot) { _pivot = value; MarkLayoutDirty(); } } }
     /// <summary>Pivot position relative to the anchor reference point.</summary>
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (value != _anchoredPosition) { _anchoredPosition = value; MarkLayoutDirty(); } } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (value != _sizeDelta) { _sizeDelta = value; MarkLayoutDirty(); } } }
 
     /// <summary>Offset of the top-left corner from the top-left anchor.</summary>
     public Vector2 OffsetMin
@@ -48,8 +51,8 @@ public sealed class RectTransform : Component
     /// <summary>Anchors at the parent's corners with the given insets: fills the parent.</summary>
     public void Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
         OffsetMin = new Vector2(left, top);
         OffsetMax = new Vector2(-right, -bottom);
     }
@@ -57,8 +60,8 @@ public sealed class RectTransform : Component
     /// <summary>Anchors and pivot at one point of the parent (e.g. (0.5, 0) top centre), placed and sized.</summary>
     public void Place(Vector2 anchor, Vector2 anchoredPosition, Vector2 size, Vector2? pivot = null)
     {
-        _anchorMin = _anchorMax = anchor;
-        _pivot = pivot ?? anchor;
+        AnchorMin = AnchorMax = anchor;
+        Pivot = pivot ?? anchor;
         AnchoredPosition = anchoredPosition;
         SizeDelta = size;
     }
@@ -81,14 +84,22 @@ public sealed class RectTransform : Component
     public bool GroupBlocksRaycasts { get; internal set; } = true;
     /// <summary>Union of the masks above this element, on screen.</summary>
     internal Rect Clip = Rect.Infinite;
-    internal int LayoutFrame = -1;
+    /// <summary>The canvas walk that last laid this element out (-1: never laid out).</summary>
+    internal int WalkId = -1;
+    /// <summary>Something this element or an element under it reads changed since the layout last walked it.</summary>
+    internal bool LayoutDirty = true;
+    /// <summary>Of those changes, one to which elements there are or their parts (see <see cref="Transform.MarkUiLayoutDirty"/>).</summary>
+    internal bool StructureDirty = true;
+    // Where the last whole walk put this element's drawing, its mask's clip and (a canvas drawn in its own
+    // place under a mask) the clip of its own drawing: a walk that moves things only updates them there.
+    internal int EntryIndex = -1, MaskEntryIndex = -1;
     /// <summary>The layout pass that last measured this element's sizes.</summary>
     internal int MeasurePass = -1;
 
     // Layout sizes from the measure pass.
     internal Vector2 MinSize, PreferredSize, FlexibleSize;
     /// <summary>Extra scale for looks (a pressed button), on top of Transform.LocalScale.</summary>
-    internal float VisualScale = 1f;
+    internal float VisualScale { get => _visualScale; set { if (value != _visualScale) { _visualScale = value; MarkLayoutDirty(); } } }
 
     // Enabled UI behaviours on this object, kept by their enable/disable.
     internal Graphic? Graphic;
@@ -168,4 +179,11 @@ public sealed class RectTransform : Component
     }
 
     internal RectTransform? ParentRect => Transform.Parent?.GameObject.UiRect;
+
+    /// <summary>
+    /// Marks this element and every element above it, so the next layout walks the canvas that holds it.
+    /// Every input of the layout calls this when it changes: the rectangle's own values, the object's
+    /// scale, rotation, activity and children, and the settings of the UI components on it.
+    /// </summary>
+    internal void MarkLayoutDirty() => AttachedObject?.Transform.MarkUiLayoutDirty();
 }

@@ -97,7 +97,7 @@ public sealed class ScrollView : UiBehaviour, IInitializePotentialDragHandler, I
     internal bool Bounds(out Rect content, out Rect view)
     {
         // A list built this frame has no sizes yet: lay out once so positions set now are right.
-        if (Viewport.LayoutFrame < 0 || Content is { LayoutFrame: < 0 }) Host.Ui.Layout();
+        if (Viewport.WalkId < 0 || Content is { WalkId: < 0 }) Host.Ui.Layout();
         view = Viewport.Rect;
         if (Content is null) { content = view; return false; }
         var r = Content.RectInParent(view, out _);

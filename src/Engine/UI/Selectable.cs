@@ -7,15 +7,20 @@ namespace Soulcaller.Engine.UI;
 /// </summary>
 public abstract class Selectable : UiBehaviour
 {
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    public bool Interactable { get => _interactable; set { if (value != _interactable) { _interactable = value; LayoutChanged(); } } }
+    private Graphic? _targetGraphic;
     /// <summary>The graphic that shows the state (defaults to the graphic on this object).</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get => _targetGraphic; set { if (value != _targetGraphic) { _targetGraphic = value; LayoutChanged(); } } }
+    private Color _pressedTint = new(210, 210, 210);
     /// <summary>Tint while pressed (multiplied into the target graphic).</summary>
-    public Color PressedTint { get; set; } = new(210, 210, 210);
+    public Color PressedTint { get => _pressedTint; set { if (value != _pressedTint) { _pressedTint = value; LayoutChanged(); } } }
+    private float _pressedScale = 0.95f;
     /// <summary>Scale while pressed.</summary>
-    public float PressedScale { get; set; } = 0.95f;
+    public float PressedScale { get => _pressedScale; set { if (value != _pressedScale) { _pressedScale = value; LayoutChanged(); } } }
 
-    public bool IsPressed { get; protected set; }
+    private bool _isPressed;
+    public bool IsPressed { get => _isPressed; protected set { if (value != _isPressed) { _isPressed = value; LayoutChanged(); } } }
 
     /// <summary>Own flag and canvas groups together.</summary>
     public bool IsInteractable() => Interactable && IsActiveAndEnabled && RectTransform.GroupInteractable;
@@ -32,7 +37,7 @@ public abstract class Selectable : UiBehaviour
         ApplyLook();
     }
 
-    /// <summary>Applies the normal, pressed or disabled look; the layout calls it every pass.</summary>
+    /// <summary>Applies the normal, pressed or disabled look; the layout calls it every pass that walks the widget.</summary>
     internal void ApplyLook()
     {
         var g = TargetGraphic ?? RectTransform.Graphic;

@@ -25,14 +25,19 @@ public abstract class UiBehaviour : Behaviour
     protected sealed override void OnEnable()
     {
         Register(RectTransform, true);
+        LayoutChanged(true);
         OnEnabled();
     }
 
     protected sealed override void OnDisable()
     {
         Register(RectTransform, false);
+        LayoutChanged(true);
         OnDisabled();
     }
+
+    /// <summary>A setting the layout reads changed: the layout walks this element's canvas again (see <see cref="Transform.MarkUiLayoutDirty"/>).</summary>
+    internal void LayoutChanged(bool structure = false) => AttachedObject?.Transform.MarkUiLayoutDirty(structure);
 
     protected virtual void OnEnabled() { }
     protected virtual void OnDisabled() { }

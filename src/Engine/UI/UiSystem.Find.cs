@@ -17,26 +17,27 @@ public sealed partial class UiSystem
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled || !IsRootCanvas(c)) continue;
-            Collect(c.RectTransform, names, results);
+            Collect(c, c.RectTransform, names, results);
         }
     }
 
-    private void Collect(RectTransform rt, string[] names, List<RectTransform> results)
+    private void Collect(Canvas root, RectTransform rt, string[] names, List<RectTransform> results)
     {
-        if (IsShown(rt) && PathEndsHere(rt.Transform, names)) results.Add(rt);
+        if (IsShown(root, rt) && PathEndsHere(rt.Transform, names)) results.Add(rt);
         var kids = rt.Transform.Children;
         for (var i = 0; i < kids.Count; i++)
         {
             var go = kids[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
             var child = go.UiRect;
-            if (child is not null) Collect(child, names, results);
+            if (child is not null) Collect(root, child, names, results);
         }
     }
 
-    private bool IsShown(RectTransform rt)
+    private bool IsShown(Canvas root, RectTransform rt)
     {
-        if (rt.LayoutFrame != _layoutFrame || rt.GroupAlpha <= 0f) return false;
+        // Laid out by the last walk of a canvas that this frame's layout kept.
+        if (root.RootFrame != _layoutFrame || rt.WalkId != root.WalkId || rt.GroupAlpha <= 0f) return false;
         if (rt.ScreenScale.X == 0f || rt.ScreenScale.Y == 0f) return false;
         var centre = rt.ScreenCenter;
         if (centre.X < 0f || centre.Y < 0f || centre.X > ScreenSize.X || centre.Y > ScreenSize.Y) return false;

@@ -25,7 +25,19 @@ public sealed partial class UiSystem : IHostSystem
     private readonly List<Joystick> _joysticks = new();
     private readonly List<GameObject> _hoverChain = new(), _newChain = new();
     private readonly PointerEventData _data = new();
-    private int _enableSequence, _layoutFrame = -1, _layoutCount;
+    private int _enableSequence, _layoutFrame = -1, _layoutCount, _walkId;
+    private Vector2 _laidOutScreen = new(float.NaN);
+    private Canvas? _walking;
+    private bool _whole;
+    private int _stamp;
+    private readonly List<Canvas> _roots = new();
+    private int _changesSeen = -1;
+
+    /// <summary>
+    /// Counts the marks of <see cref="Transform.MarkUiLayoutDirty"/> on every host: while it stands still, no
+    /// rectangle anywhere changed and a layout pass has nothing to look at.
+    /// </summary>
+    internal static int Changes;
     private GameObject? _press, _click, _drag;
     private Vector2 _lastPointer;
 
@@ -118,7 +130,8 @@ public sealed partial class UiSystem : IHostSystem
                 switch (e.Kind)
                 {
                     case DrawEntryKind.Element:
-                        if (e.Hidden) break;
+                        // Every graphic draws through its groups' alpha: a faded-out one puts nothing in the list.
+                        if (e.Hidden || e.Faded) break;
                         // Masked-out elements (rows scrolled away) are skipped entirely.
                         if (!e.Clip.IsInfinite && !Overlaps(e.Clip, e.Rect!.ScreenRect)) break;
                         e.Rect!.Graphic?.Draw(list, layer);
@@ -158,27 +171,42 @@ public sealed partial class UiSystem : IHostSystem
         public Canvas Canvas, Segment;
     }
 
-    /// <summary>Measures and places every element of every active canvas now (normally done twice a frame).</summary>
+    /// <summary>
+    /// Lays out every active root canvas that changed since it was last laid out (normally done twice a
+    /// frame); a canvas nothing in it changed keeps its rectangles and its drawing as they are. A walk that
+    /// itself moves something (a layout group placing its children, a fitter sizing its rectangle, a
+    /// rectangle that came out different) leaves the canvas marked, so the passes after it go on until the
+    /// layout settles, as they would if every pass walked everything.
+    /// </summary>
     public void Layout()
     {
         _layoutFrame = _host.Time.FrameCount;
         _layoutCount++;
+        var resized = ScreenSize != _laidOutScreen;
+        _laidOutScreen = ScreenSize;
+        var changes = Volatile.Read(ref Changes);
+        if (!resized && changes == _changesSeen && !WalkEveryCanvas)
+        {
+            // Nothing anywhere was marked since the last pass: the same canvases are roots, all of them still.
+            for (var i = 0; i < _roots.Count; i++) { _roots[i].RootPass = _layoutCount; _roots[i].RootFrame = _layoutFrame; }
+            return;
+        }
+        _changesSeen = changes;
+        _roots.Clear();
         _segments.Clear();
-                for (var i = 0; i < _canvases.Count; i++) _canvases[i].EntryCount = 0;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.IsActiveAndEnabled || !IsRootCanvas(c)) continue;
+            // A canvas that was not a root of the pass before (just shown, or its canvas above switched off) is walked whole.
+            var fresh = c.RootPass != _layoutCount - 1;
+            c.RootPass = _layoutCount;
+            c.RootFrame = _layoutFrame;
+            _roots.Add(c);
             var rt = c.RectTransform;
-            var sf = Canvas.ComputeScale(ScreenSize, c.ReferenceResolution, c.MatchWidthOrHeight);
-            c.ScaleFactor = sf;
-            rt.Rect = new Rect(0, 0, ScreenSize.X / sf, ScreenSize.Y / sf);
-            var state = new NodeState
-            {
-                Pos = Vector2.Zero, Scale = new Vector2(sf), Rot = 0, Alpha = 1, Interactable = true, Blocks = true,
-                Clip = Rect.Infinite, Canvas = c, Segment = c,
-            };
-            Node(rt, state, rt.Rect, true);
+            if (fresh || resized || rt.StructureDirty || WalkEveryCanvas) Walk(c, true);
+            else if (rt.LayoutDirty) Walk(c, false);
+            _segments.AddRange(c.Segments);
         }
         // Stable insertion sort by sorting order; ties keep their opening order.
         for (var i = 1; i < _segments.Count; i++)
@@ -189,6 +217,40 @@ public sealed partial class UiSystem : IHostSystem
             _segments[j + 1] = x;
         }
     }
+
+    /// <summary>
+    /// Measures and places the elements of a root canvas: all of them, gathering its drawing anew, when
+    /// <paramref name="whole"/>; else those that changed and what they move.
+    /// </summary>
+    private void Walk(Canvas c, bool whole)
+    {
+        WalkCount++;
+        _whole = whole;
+        if (whole)
+        {
+            c.WalkId = ++_walkId;
+            c.Segments.Clear();
+        }
+        _stamp = c.WalkId;
+        _walking = c;
+        var rt = c.RectTransform;
+        var sf = Canvas.ComputeScale(ScreenSize, c.ReferenceResolution, c.MatchWidthOrHeight);
+        c.ScaleFactor = sf;
+        rt.Rect = new Rect(0, 0, ScreenSize.X / sf, ScreenSize.Y / sf);
+        var state = new NodeState
+        {
+            Pos = Vector2.Zero, Scale = new Vector2(sf), Rot = 0, Alpha = 1, Interactable = true, Blocks = true,
+            Clip = Rect.Infinite, Canvas = c, Segment = c,
+        };
+        Node(rt, state, rt.Rect, true);
+        _walking = null;
+    }
+
+    /// <summary>Lay out every canvas whole in every pass, changed or not (tests compare the two ways).</summary>
+    internal bool WalkEveryCanvas { get; set; }
+
+    /// <summary>How many canvas walks the layout has made (for tests and the frame's profile).</summary>
+    internal int WalkCount { get; private set; }
 
     private static bool IsRootCanvas(Canvas c)
     {
@@ -232,14 +294,25 @@ public sealed partial class UiSystem : IHostSystem
         }
     }
 
+    /// <summary>
+    /// Lays out one element and, below it, what needs it. A whole walk (<see cref="_whole"/>) visits every active
+    /// element and gathers the canvas's drawing anew; a walk after changes that only moved, sized, faded or
+    /// turned things visits the marked elements and everything under an element whose results came out
+    /// different, and updates their clips in the drawing gathered before.
+    /// </summary>
     private void Node(RectTransform rt, NodeState s, in Rect parentRect, bool isRoot)
     {
+        rt.LayoutDirty = false;
+        rt.StructureDirty = false;
+        var before = new Outcome(rt);
         if ((rt.LayoutGroup is not null || rt.Fitter is not null) && rt.MeasurePass != _layoutCount) Measure(rt);
         if (!isRoot)
         {
             if (rt.Fitter is { } f) Fit(rt, f, parentRect);
             var r = rt.RectInParent(parentRect, out var pivot);
-            rt.Rect = new Rect(r.X - pivot.X, r.Y - pivot.Y, r.Width, r.Height);
+            var rect = new Rect(r.X - pivot.X, r.Y - pivot.Y, r.Width, r.Height);
+            // The sizes measured in this pass read the rectangle of the pass before: a new one needs another pass.
+            if (!rect.Equals(rt.Rect)) { rt.Rect = rect; rt.MarkLayoutDirty(); }
             var t = rt.Transform;
             s.Pos += Mathf.Rotate(pivot * s.Scale, s.Rot);
             s.Scale *= t.LocalScale * rt.VisualScale;
@@ -267,43 +340,76 @@ public sealed partial class UiSystem : IHostSystem
             if (isRoot || oc.OverrideSorting)
             {
                 oc.EffectiveSortingOrder = oc.SortingOrder;
-                _segments.Add(oc);
-                                s.Segment = oc;
+                s.Segment = oc;
                 // A canvas drawn in its own place still keeps the clipping of the masks above it.
                 segmentClipped = !s.Clip.IsInfinite;
-                if (segmentClipped) oc.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip });
+                if (_whole)
+                {
+                    oc.EntryCount = 0;
+                    _walking!.Segments.Add(oc);
+                    if (segmentClipped) oc.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip });
+                }
+                else if (segmentClipped) oc.Entries[0].Clip = s.Clip;
             }
             else oc.EffectiveSortingOrder = s.Segment.EffectiveSortingOrder;
         }
         rt.Canvas = s.Canvas;
         rt.Clip = s.Clip;
-        rt.LayoutFrame = _layoutFrame;
+        rt.WalkId = _stamp;
         rt.Selectable?.ApplyLook();
 
         if (rt.Graphic is not null)
-            s.Segment.AddEntry(new DrawEntry { Kind = DrawEntryKind.Element, Rect = rt, Clip = s.Clip, Hidden = rt.Mask is { ShowMaskGraphic: false } });
+        {
+            var e = new DrawEntry
+            {
+                Kind = DrawEntryKind.Element, Rect = rt, Clip = s.Clip, Hidden = rt.Mask is { ShowMaskGraphic: false },
+                Faded = s.Alpha <= 0f, Blocks = s.Blocks,
+            };
+            if (_whole) rt.EntryIndex = s.Segment.AddEntry(e);
+            else s.Segment.Entries[rt.EntryIndex] = e;
+        }
 
         var masked = false;
         if (rt.Mask is not null)
         {
             s.Clip = s.Clip.Intersect(rt.ScreenRect);
-            s.Segment.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip });
+            var push = new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip };
+            if (_whole) rt.MaskEntryIndex = s.Segment.AddEntry(push);
+            else s.Segment.Entries[rt.MaskEntryIndex] = push;
             masked = true;
         }
 
         rt.LayoutGroup?.Arrange(rt);
 
+        // What the children start from is all in this element's results: when none came out different, a
+        // child that nothing marked would come out as it is.
+        var all = _whole || !before.Same(rt);
         var kids = rt.Transform.Children;
         for (var i = 0; i < kids.Count; i++)
         {
             var go = kids[i].GameObject;
             if (!go.ActiveInHierarchy) continue;
             var child = go.UiRect;
-            if (child is not null) Node(child, s, rt.Rect, false);
+            if (child is not null && (all || child.LayoutDirty)) Node(child, s, rt.Rect, false);
         }
 
+        if (!_whole) return;
         if (masked) s.Segment.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPop });
         if (segmentClipped) s.Segment.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPop });
+    }
+
+    /// <summary>An element's layout results that its children's layout starts from.</summary>
+    private readonly struct Outcome(RectTransform rt)
+    {
+        private readonly Rect _rect = rt.Rect, _clip = rt.Clip;
+        private readonly Vector2 _pivot = rt.ScreenPivot, _scale = rt.ScreenScale;
+        private readonly float _rotation = rt.ScreenRotation, _alpha = rt.GroupAlpha;
+        private readonly bool _interactable = rt.GroupInteractable, _blocks = rt.GroupBlocksRaycasts;
+
+        public bool Same(RectTransform rt) =>
+            _rect.Equals(rt.Rect) && _clip.Equals(rt.Clip) && _pivot == rt.ScreenPivot && _scale == rt.ScreenScale
+            && _rotation == rt.ScreenRotation && _alpha == rt.GroupAlpha
+            && _interactable == rt.GroupInteractable && _blocks == rt.GroupBlocksRaycasts;
     }
 
     private static void Fit(RectTransform rt, ContentSizeFitter f, in Rect parentRect)
@@ -350,7 +456,7 @@ public sealed partial class UiSystem : IHostSystem
 
     private static bool Hits(in DrawEntry e, Vector2 p)
     {
-        if (e.Kind != DrawEntryKind.Element) return false;
+        if (e.Kind != DrawEntryKind.Element || !e.Blocks) return false;
         var rt = e.Rect!;
         var g = rt.Graphic;
         if (g is null || !g.RaycastTarget || !rt.GroupBlocksRaycasts || rt.IsDestroyed) return false;

@@ -20,7 +20,9 @@ public class UIGameplay : Behaviour
     private static readonly Vector2 Corner = UIGameplayLayout.Corner;
     private static readonly Vector2 Centre = UIGameplayLayout.Centre;
     private static readonly Vector2 HolderPosition = UIGameplayLayout.HolderPosition;
-    private static readonly Vector2 BubbleOffset = UIGameplayLayout.BubbleOffset;
+    /// <summary>The tutorial bubble, two lines, left of the summon button with its tail at the button's ring.</summary>
+    private static readonly Vector2 TutorialBubbleSize = new(250f, 116f);
+    private static readonly Vector2 TutorialBubbleOffset = new(-233f, 0f);
     private static readonly Vector2 BubbleAt = UIGameplayLayout.BubbleAt;
 
     public CanvasGroup? _canvasGroup;
@@ -30,6 +32,7 @@ public class UIGameplay : Behaviour
     public GameObject? _soulMaxText;
     public GameObject? _soulMaxVFX;
     public RectTransform? HtR_Popup;
+    private RectTransform? _bubbleTail;
     public Image? HtR_PopupImage;
     public Color HtR_Popup_small = new(0xff, 0xff, 0xff);
     public Color HtR_Popup_big = new(0xff, 0xe0, 0x82);
@@ -77,6 +80,7 @@ public class UIGameplay : Behaviour
         HtR_Popup = layout.Bubble;
         HtR_PopupImage = layout.BubbleImage;
         HtR_soulText = layout.BubbleText;
+        _bubbleTail = layout.BubbleTail;
         _soulRewardButton = layout.SoulRewardButton;
         _soulRewardText = layout.SoulRewardText;
         _retreatButton = layout.RetreatButton;
@@ -266,7 +270,9 @@ public class UIGameplay : Behaviour
             bubble.Transform.SetParent(_resButton.Transform, true);
             bubble.AnchorMin = bubble.AnchorMax = Centre;
             bubble.Pivot = Centre;
-            bubble.AnchoredPosition = BubbleOffset + new Vector2(-150f, -10f);
+            // Beside the button rather than above it: above, a bubble this wide runs off a narrow screen, and
+            // shifted back in it covers the wizard where the intro stands him.
+            bubble.AnchoredPosition = TutorialBubbleOffset;
         }
         else
         {
@@ -278,15 +284,17 @@ public class UIGameplay : Behaviour
         float target;
         if (showTutorialMessage)
         {
-            if (HtR_soulText is not null) { HtR_soulText.FontSize = 36; HtR_soulText.Text = TutorialHint; }
+            if (HtR_soulText is not null) { HtR_soulText.FontSize = 36; HtR_soulText.WordWrap = true; HtR_soulText.Text = TutorialHint; }
             if (HtR_PopupImage is not null) HtR_PopupImage.Color = HtR_Popup_big;
-            bubble.SizeDelta = new Vector2(400f, 90f);
+            if (_bubbleTail is not null) UIGameplayLayout.PointTailRight(_bubbleTail, HtR_Popup_big);
+            bubble.SizeDelta = TutorialBubbleSize;
             target = 1f;
         }
         else
         {
-            if (HtR_soulText is not null) { HtR_soulText.FontSize = 65; HtR_soulText.Text = MaxHint; }
+            if (HtR_soulText is not null) { HtR_soulText.FontSize = 65; HtR_soulText.WordWrap = false; HtR_soulText.Text = MaxHint; }
             if (HtR_PopupImage is not null) HtR_PopupImage.Color = HtR_Popup_small;
+            if (_bubbleTail is not null) UIGameplayLayout.PointTailDown(_bubbleTail, HtR_Popup_small);
             bubble.SizeDelta = new Vector2(300f, 90f);
             target = 0.7f;
         }

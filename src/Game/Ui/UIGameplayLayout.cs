@@ -19,7 +19,6 @@ public sealed class UIGameplayLayout
     public static readonly Vector2 Centre = new(0.5f);
     public static readonly Vector2 SummonButtonPosition = new(-92f, -92f);
     public static readonly Vector2 HolderPosition = new(-92f, -190f);
-    public static readonly Vector2 BubbleOffset = new(0f, -202f);
     public static readonly Vector2 BubbleAt = new(-150f, -300f);
 
     public required CanvasGroup Group { get; init; }
@@ -35,6 +34,7 @@ public sealed class UIGameplayLayout
     public required RectTransform Bubble { get; init; }
     public required Image BubbleImage { get; init; }
     public required Label BubbleText { get; init; }
+    public required RectTransform BubbleTail { get; init; }
     public required Button SoulRewardButton { get; init; }
     public required Label SoulRewardText { get; init; }
     public required Button RetreatButton { get; init; }
@@ -46,14 +46,14 @@ public sealed class UIGameplayLayout
         var group = UiLook.Group(root, 0f, false);
         var (ring, summon, events, sparkle) = SummonButtonOn(root);
         var (vfx, counter, soulText, maxText) = SoulCounter(root);
-        var (bubble, bubbleImage, bubbleLabel) = HintBubble(root, bubbleColor, bubbleText);
+        var (bubble, bubbleImage, bubbleLabel, tail) = HintBubble(root, bubbleColor, bubbleText);
         var (reward, rewardText) = SoulReward(root);
         var retreat = Retreat(root);
         return new UIGameplayLayout
         {
             Group = group, Root = root, ChargeRing = ring, SummonButton = summon, SummonEvents = events, SummonSparkle = sparkle,
             MaxVfx = vfx, Counter = counter, SoulText = soulText, MaxText = maxText, Bubble = bubble, BubbleImage = bubbleImage,
-            BubbleText = bubbleLabel, SoulRewardButton = reward, SoulRewardText = rewardText, RetreatButton = retreat,
+            BubbleText = bubbleLabel, BubbleTail = tail, SoulRewardButton = reward, SoulRewardText = rewardText, RetreatButton = retreat,
         };
     }
 
@@ -113,7 +113,7 @@ public sealed class UIGameplayLayout
         return (vfx.GameObject, pill.RectTransform, text, max.GameObject);
     }
 
-    private static (RectTransform Bubble, Image Image, Label Text) HintBubble(RectTransform root, Color color, string hint)
+    private static (RectTransform Bubble, Image Image, Label Text, RectTransform Tail) HintBubble(RectTransform root, Color color, string hint)
     {
         var bubble = UiFactory.CreateImage("HtR_Popup", root, ShapeKind.RoundedBox, color, raycastTarget: false);
         bubble.CornerRadius = 18;
@@ -121,14 +121,34 @@ public sealed class UIGameplayLayout
         bubble.BorderWidth = 3;
         bubble.RectTransform.Place(Corner, BubbleAt, new Vector2(300f, 90f), Centre);
         var tail = UiFactory.CreateImage("Tail", bubble, ShapeKind.Triangle, color, raycastTarget: false);
-        tail.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f), new Vector2(0.5f));
-        tail.Transform.LocalRotation = 180f;
+        PointTailDown(tail.RectTransform, color);
         var text = UiFactory.CreateLabel("Text", bubble, hint, 65, new Color(0x31, 0x1b, 0x92));
         text.Bold = true;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RectTransform.Stretch(8, 0, 8, 0);
         bubble.GameObject.SetActive(false);
-        return (bubble.RectTransform, bubble, text);
+        return (bubble.RectTransform, bubble, text, tail.RectTransform);
+    }
+
+    /// <summary>The "max" form: the tail hangs from the bubble's bottom edge, in the bubble's colour.</summary>
+    public static void PointTailDown(RectTransform tail, Color color)
+    {
+        Paint(tail, color);
+        tail.Place(new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(30f, 22f), new Vector2(0.5f));
+        tail.Transform.LocalRotation = 180f;
+    }
+
+    /// <summary>The tutorial form: the tail sticks out of the bubble's right edge, towards the summon button.</summary>
+    public static void PointTailRight(RectTransform tail, Color color)
+    {
+        Paint(tail, color);
+        tail.Place(new Vector2(1f, 0.5f), new Vector2(10f, 0f), new Vector2(30f, 22f), new Vector2(0.5f));
+        tail.Transform.LocalRotation = 90f;
+    }
+
+    private static void Paint(RectTransform tail, Color color)
+    {
+        if (tail.GameObject.GetComponent<Image>() is { } image) image.Color = color;
     }
 
     private static (Button Button, Label Amount) SoulReward(RectTransform root)

@@ -3,6 +3,8 @@ using Soulcaller.Engine;
 using Soulcaller.Game.Battle;
 using Soulcaller.Game.Tests.Toolkit;
 using Soulcaller.Game.Tutorials;
+using Soulcaller.Game.Ui;
+using Soulcaller.Engine.UI;
 
 namespace Soulcaller.Game.Tests.Tutorials;
 
@@ -50,6 +52,33 @@ public class IntroPlayThroughTests
         Assert.True(p.Game.GameStarted);
         Assert.Null(p.F.Scene.FindObjectOfType<IntroTutorialManager>(includeInactive: true));
         Assert.Same(p.Game.Timeline.AllTimelineData[0].Environment, p.Game.CurrentEnvironment!.Data);
+    }
+
+    [Fact]
+    public void TheHoldToSummonHintPointsAtTheButtonOnScreenAndLeavesTheWizardInView()
+    {
+        using var p = new IntroPlay();
+        p.ToFirstStep();
+        p.Until(() => p.Soul.AllSoulsCollected, 10f, "collecting the placed souls");
+        p.Until(() => p.Hud.IsMaxSoulsPopupShown && p.Hud.HtR_Popup!.Transform.LocalScale.X >= 0.99f, 5f, "the hint bubble");
+        p.F.Host.Ui.Layout();
+
+        var bubble = p.Hud.HtR_Popup!.ScreenRect;
+        var button = p.Hud.GameObject.GetComponentsInChildren<Button>(true)
+            .Single(b => b.GameObject.Name == "SummonButton").RectTransform.ScreenRect;
+        var wizard = p.F.Host.Ui.WorldPointToScreen(p.Wizard.Transform.Position);
+        var screen = p.F.Host.Ui.ScreenSize;
+
+        Assert.True(bubble.X >= 0 && bubble.Y >= 0 && bubble.XMax <= screen.X && bubble.YMax <= screen.Y, $"the bubble {bubble} runs off the screen {screen}");
+        Assert.False(Overlap(bubble, button), $"the bubble {bubble} covers the summon button {button}");
+        // The wizard's body is about a hundred units across on screen; none of it is under the bubble.
+        var body = new Rect(wizard.X - 50, wizard.Y - 60, 100, 120);
+        Assert.False(Overlap(bubble, body), $"the bubble {bubble} covers the wizard at {wizard}");
+        // Its tail sticks out towards the button.
+        var tail = p.Hud.HtR_Popup.Transform.Find("Tail")!.GameObject.GetComponent<Soulcaller.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.True(tail.X >= bubble.XMax - tail.Width && tail.XMax <= button.X + 4, $"the tail {tail} is not between the bubble {bubble} and the button {button}");
+
+        static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
     }
 
     [Fact]

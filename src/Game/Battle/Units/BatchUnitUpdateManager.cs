@@ -4,9 +4,10 @@ using Soulcaller.Engine;
 namespace Soulcaller.Game.Battle;
 
 /// <summary>
-/// Moves and targets every active unit once per physics step: copies their state into arrays, runs
-/// <see cref="WarriorUpdateJob"/> on the job workers, waits for it at once and hands each unit its
-/// result. Runs only between the battle's start and end.
+/// Moves and targets every active unit once per physics step: the units keep their targeting state in
+/// <see cref="UnitSlots"/>, so a step reads their positions into the arrays, runs <see cref="WarriorUpdateJob"/>
+/// on the job workers, waits for it at once and hands each unit its result. Runs only between the battle's
+/// start and end.
 /// </summary>
 public sealed class BatchUnitUpdateManager : Behaviour
 {
@@ -18,8 +19,7 @@ public sealed class BatchUnitUpdateManager : Behaviour
     private GameFlowManager? _flow;
     /// <summary>Scales every enemy's movement; the force-kill sequence doubles it.</summary>
     public float _enemyLeaderSeekSpeedMultiplier = 1f;
-    private readonly List<Warrior> tempWarriors = new();
-    private readonly WarriorUpdateBuffers _buffers = new();
+    private readonly UnitSlots _slots = new();
     private readonly UnitSearchGrid _grid = new();
 
     /// <summary>Off: every step searches all units, the baseline the grid is measured against.</summary>
@@ -61,43 +61,66 @@ public sealed class BatchUnitUpdateManager : Behaviour
     /// <summary>One physics step of every active unit.</summary>
     public void Step()
     {
-        var active = _unitManager?.AllActiveWarriors;
-        if (active is null || active.Count == 0 || !Alive(_wizard) || _wizard!.is_dead) return;
-
-        // Units that leave the active list during the write-back are still visited.
-        tempWarriors.Clear();
-        tempWarriors.AddRange(active);
-        var n = tempWarriors.Count;
-        _buffers.EnsureCapacity(n);
-        Fill(n);
-
-        var job = new WarriorUpdateJob(_buffers, n)
+        var n = Prepare();
+        if (n < 0) return;
+        var job = new WarriorUpdateJob(_slots.Job, n)
         {
             deltaTime = Time.FixedDeltaTime,
-            WizardPosition = new Vector3(_wizard.Transform.Position, 0f),
+            WizardPosition = new Vector3(_wizard!.Transform.Position, 0f),
         };
         if (UseSearchGrid && _grid.Build(job)) job.SearchGrid = _grid;
         Host.Jobs.Run(ref job, n, InnerBatchSize);
         WriteBack(n);
     }
 
+    /// <summary>The slots and the job's inputs of this step; the number of units, or -1 when there is no step.</summary>
+    internal int Prepare()
+    {
+        var active = _unitManager?.AllActiveWarriors;
+        if (active is null || active.Count == 0 || !Alive(_wizard) || _wizard!.is_dead) return -1;
+        // The slots are the step's snapshot: units that leave the active list during the write-back are still visited.
+        _slots.Follow(active);
+        Fill(_slots.Count);
+        return _slots.Count;
+    }
+
+    internal UnitSlots Slots => _slots;
+
+    /// <summary>
+    /// The job's inputs from the slots: the units' objects are read for their positions (and a leader's or a
+    /// target's outside the slots); radii, reach and stats only after they changed.
+    /// </summary>
     private void Fill(int n)
     {
-        var b = _buffers;
-        var playerSpeed = _wizard!.UnitMoveSpeed;
+        var s = _slots;
+        var b = s.Job;
+        s.CopyRepeats();
         for (var i = 0; i < n; i++)
         {
-            var w = tempWarriors[i];
-            var values = w.WarriorValues;
-            var isEnemy = values.IsEnemy;
-            var position = new Vector3(w.MyTransform.Position, 0f);
-            b.LeaderSeekSpeed[i] = i == 0 ? 0f : isEnemy ? w.GetLeaderSeekSpeedStat.Value * _enemyLeaderSeekSpeedMultiplier : playerSpeed;
-            // One liveness test stands for IsEnemyNull, GetEnemyPos and GetEnemyRadius.
-            var enemy = w.Enemy;
-            if (Alive(enemy))
+            if (s.Stale[i]) s.Units[i]!.ReadInputs(s, i);
+            var position = new Vector3(s.Body[i]!.Position, 0f);
+            b.UnitPosition[i] = position;
+            // A unit without a leader holds its ground instead of failing the whole step.
+            var leader = s.Leader[i];
+            b.LeaderPosition[i] = Alive(leader) ? new Vector3(leader!.Position, 0f) : position;
+            b.AwarenessRadius[i] = s.Awareness[i]?.Radius ?? 0f;
+        }
+        var playerSpeed = _wizard!.UnitMoveSpeed;
+        var multiplier = _enemyLeaderSeekSpeedMultiplier;
+        for (var i = 0; i < n; i++)
+        {
+            b.LeaderSeekSpeed[i] = i == 0 ? 0f : b.IsUnitEnemyType[i] ? s.SeekSpeed[i] * multiplier : playerSpeed;
+            var e = s.EnemySlot[i];
+            if (e >= 0)
             {
                 b.IsEnemyNull[i] = false;
-                b.EnemyPosition[i] = new Vector3(enemy!.MyTransform.Position, 0f);
+                b.EnemyPosition[i] = b.UnitPosition[e];
+                b.EnemyBodyRadius[i] = b.BodyRadius[e];
+            }
+            else if (s.Enemy[i] is { } enemy && Alive(enemy))
+            {
+                b.IsEnemyNull[i] = false;
+                b.EnemyPosition[i] = new Vector3(enemy.MyTransform.Position, 0f);
                 b.EnemyBodyRadius[i] = enemy.ColliderRadius;
             }
             else
@@ -106,19 +129,8 @@ public sealed class BatchUnitUpdateManager : Behaviour
                 b.EnemyPosition[i] = Vector3.Zero;
                 b.EnemyBodyRadius[i] = 0f;
             }
-            b.UnitPosition[i] = position;
-            // A unit without a leader holds its ground instead of failing the whole step.
-            var leader = w.Leader;
-            b.LeaderPosition[i] = Alive(leader) ? new Vector3(leader!.Position, 0f) : position;
-            b.AwarenessRadius[i] = w.AwarenessRadius;
-            b.AttackDistance[i] = values.AttackDistance;
-            b.AttackTime[i] = w.AttackTime;
-            b.AttackDelay[i] = w.AttackDelay.Value;
-            b.BodyRadius[i] = w.ColliderRadius;
-            b.IsAttacking[i] = w.IsAttacking;
-            b.CheckAttack[i] = w.Check_Attack;
-            b.AttackInitiated[i] = w.AttackInitiated;
-            b.IsUnitEnemyType[i] = isEnemy;
+            b.AttackTime[i] = s.AttackTime[i];
+            b.IsAttacking[i] = s.IsAttacking[i];
             b.ClearOutputs(i);
         }
     }
@@ -126,12 +138,13 @@ public sealed class BatchUnitUpdateManager : Behaviour
     /// <summary>All three calls of one unit before the next, in snapshot order.</summary>
     private void WriteBack(int n)
     {
-        var b = _buffers;
+        var b = _slots.Job;
+        var units = _slots.Units;
         for (var i = 0; i < n; i++)
         {
-            var w = tempWarriors[i];
+            var w = units[i]!;
             var found = b.NewEnemyIndices[i];
-            if (found >= 0) w.SetEnemy(tempWarriors[found]);
+            if (found >= 0) w.SetEnemy(units[found]);
             else if (b.IsEnemyNull[i]) w.SetEnemy(null);
             w.CustomUpdate(b.NextPositions[i], b.Directions[i], b.EnemyPosition[i], b.AttackTime[i], b.IsAttacking[i],
                 b.ShouldAttackEnemy[i], b.ShouldDamageEnemy[i]);

@@ -29,7 +29,7 @@ public partial class GameCharacter : Behaviour
     protected bool canTakeDamage = true;
     private Stat? totalHp;
     protected bool isDead;
-    public float ColliderRadius;
+    private float colliderRadius;
     public CircleCollider2D? Collider;
     public bool Squashed;
     public float lastFlashTime = float.NegativeInfinity;
@@ -47,6 +47,23 @@ public partial class GameCharacter : Behaviour
     public bool CanTakeDamage { get => canTakeDamage; set => canTakeDamage = value; }
     public bool is_dead => isDead;
     public float radius => ColliderRadius;
+
+    /// <summary>The body's radius as the targeting reads it.</summary>
+    public float ColliderRadius
+    {
+        get => colliderRadius;
+        set
+        {
+            colliderRadius = value;
+            InputsChanged();
+        }
+    }
+
+    /// <summary>Ran its wake-up: its destruction will be reported through <see cref="OnDestroy"/>.</summary>
+    internal bool HasAwoken;
+
+    /// <summary>Called when a value the batch step keeps for this character changes.</summary>
+    protected virtual void InputsChanged() { }
 
     public float CurrentHP
     {
@@ -70,6 +87,7 @@ public partial class GameCharacter : Behaviour
 
     protected override void Awake()
     {
+        HasAwoken = true;
         GM = GameManager.instance;
         MyTransform = Transform;
     }

@@ -7,12 +7,31 @@ namespace Soulcaller.Game.Battle;
 public sealed class Stat
 {
     private ValueModifiers? modifiers;
+    private float baseValue;
 
-    public Stat(float baseValue = 0f) { BaseValue = baseValue; }
+    public Stat(float baseValue = 0f) { this.baseValue = baseValue; }
 
-    public float BaseValue { get; set; }
+    public float BaseValue
+    {
+        get => baseValue;
+        set
+        {
+            baseValue = value;
+            Changed?.Invoke();
+        }
+    }
 
-    public ValueModifiers Modifiers => modifiers ??= new ValueModifiers();
+    /// <summary>Raised after the base is set or a modifier is added, replaced or removed.</summary>
+    public event Action? Changed;
+
+    public ValueModifiers Modifiers => modifiers ??= NewModifiers();
+
+    private ValueModifiers NewModifiers()
+    {
+        var m = new ValueModifiers();
+        m.ValueModified += () => Changed?.Invoke();
+        return m;
+    }
 
     /// <summary>Never negative; a result that is not a number (NaN slips through a plain max) reads as 0.</summary>
     public float Value

@@ -20,27 +20,27 @@ public partial class Warrior : GameCharacter
     /// <summary>The collider push of each step: a random share of the direction, within this bound.</summary>
     private const float PushRange = 0.2f;
 
-    public WarriorValues WarriorValues = new();
+    private WarriorValues warriorValues = new();
     public Rigidbody2D? rb;
     public bool hasAnimator = true;
     public Animator? Anim;
-    /// <summary>The point the unit follows when it has no target.</summary>
-    public Transform? Leader;
-    public Warrior? Enemy;
+    private Transform? leader;
+    private Warrior? enemy;
     public Transform? WeaponHolder;
     public WarriorAttackEvent? AttackEvent;
     public bool hasAttackAudio = true;
     public string attackAudioID = "";
-    public CircleCollider2D? AwarnessCollider;
+    private CircleCollider2D? awarnessCollider;
 
-    /// <summary>Seconds accumulated towards the next attack; the batch step owns it.</summary>
-    public float AttackTime;
-    public bool IsAttacking;
-    /// <summary>An attack animation has started and not yet reached its hit frame.</summary>
-    public bool AttackInitiated;
-    /// <summary>The hit frame was reached; the damage lands on the next step in range.</summary>
-    public bool Check_Attack;
+    private float attackTime;
+    private bool isAttacking;
+    private bool attackInitiated;
+    private bool checkAttack;
     private Stat? attackDelay;
+
+    // The batch update's slot while the unit is in the active list: the fields above are kept there too.
+    internal UnitSlots? Slots;
+    internal int Slot = -1;
     public float Damage;
     public Action<float>? OnDamageEvent;
     /// <summary>Set by the spawner: returns the unit to its pool and counts the death.</summary>
@@ -55,9 +55,155 @@ public partial class Warrior : GameCharacter
     /// <summary>Set by a shooter add-on while its target is in range; stops movement.</summary>
     public bool ShooterInRange { get; set; }
 
-    public Stat AttackDelay => attackDelay ??= new Stat(WarriorValues.AttackDelay);
+    public Stat AttackDelay => attackDelay ??= WatchedStat(WarriorValues.AttackDelay);
     public Stat GetEnemySeekSpeedStat => enemySeekSpeedStat ??= new Stat(WarriorValues.EnemySeekSpeed);
-    public Stat GetLeaderSeekSpeedStat => leaderSeekSpeedStat ??= new Stat(WarriorValues.LeaderSeekSpeed);
+    public Stat GetLeaderSeekSpeedStat => leaderSeekSpeedStat ??= WatchedStat(WarriorValues.LeaderSeekSpeed);
+
+    public WarriorValues WarriorValues
+    {
+        get => warriorValues;
+        set
+        {
+            warriorValues = value;
+            InputsChanged();
+        }
+    }
+
+    /// <summary>The circle whose radius is how far the unit looks for a target.</summary>
+    public CircleCollider2D? AwarnessCollider
+    {
+        get => awarnessCollider;
+        set
+        {
+            awarnessCollider = value;
+            if (Slots is { } s) s.Awareness[Slot] = value;
+        }
+    }
+
+    /// <summary>The point the unit follows when it has no target.</summary>
+    public Transform? Leader
+    {
+        get => leader;
+        set
+        {
+            leader = value;
+            if (Slots is { } s) s.Leader[Slot] = value;
+        }
+    }
+
+    public Warrior? Enemy
+    {
+        get => enemy;
+        private set
+        {
+            enemy = value;
+            Slots?.SetEnemy(Slot, value);
+        }
+    }
+
+    /// <summary>Seconds accumulated towards the next attack; the batch step owns it.</summary>
+    public float AttackTime
+    {
+        get => attackTime;
+        set
+        {
+            attackTime = value;
+            if (Slots is { } s) s.AttackTime[Slot] = value;
+        }
+    }
+
+    public bool IsAttacking
+    {
+        get => isAttacking;
+        set
+        {
+            isAttacking = value;
+            if (Slots is { } s) s.IsAttacking[Slot] = value;
+        }
+    }
+
+    /// <summary>An attack animation has started and not yet reached its hit frame.</summary>
+    public bool AttackInitiated
+    {
+        get => attackInitiated;
+        set
+        {
+            attackInitiated = value;
+            if (Slots is { } s) s.Job.AttackInitiated[Slot] = value;
+        }
+    }
+
+    /// <summary>The hit frame was reached; the damage lands on the next step in range.</summary>
+    public bool Check_Attack
+    {
+        get => checkAttack;
+        set
+        {
+            checkAttack = value;
+            if (Slots is { } s) s.Job.CheckAttack[Slot] = value;
+        }
+    }
+
+    private Stat WatchedStat(float value)
+    {
+        var stat = new Stat(value);
+        stat.Changed += InputsChanged;
+        return stat;
+    }
+
+    /// <summary>A radius, the side, the reach or a stat the batch step reads changed.</summary>
+    protected override void InputsChanged()
+    {
+        if (Slots is { } s) s.Stale[Slot] = true;
+    }
+
+    /// <summary>Takes entry <paramref name="slot"/> of the batch update's slots, bringing the unit's state.</summary>
+    internal void TakeSlot(UnitSlots slots, int slot)
+    {
+        Slots = slots;
+        Slot = slot;
+        slots.Body[slot] = MyTransform ?? Transform;
+        slots.Awareness[slot] = awarnessCollider;
+        slots.Leader[slot] = leader;
+        slots.Enemy[slot] = enemy;
+        slots.AttackTime[slot] = attackTime;
+        slots.IsAttacking[slot] = isAttacking;
+        slots.Job.AttackInitiated[slot] = attackInitiated;
+        slots.Job.CheckAttack[slot] = checkAttack;
+        slots.Stale[slot] = true;
+    }
+
+    /// <summary>Gives the slot back; the unit's own fields already hold its state.</summary>
+    internal void LeaveSlot(UnitSlots slots, int slot)
+    {
+        if (!ReferenceEquals(Slots, slots) || Slot != slot) return;
+        Slots = null;
+        Slot = -1;
+    }
+
+    internal void LeaveSlots()
+    {
+        if (Slots is { } s) LeaveSlot(s, Slot);
+    }
+
+    /// <summary>Reads what the batch step keeps of the unit until it changes again.</summary>
+    internal void ReadInputs(UnitSlots slots, int slot)
+    {
+        var b = slots.Job;
+        var values = WarriorValues;
+        slots.SeekSpeed[slot] = GetLeaderSeekSpeedStat.Value;
+        b.AttackDistance[slot] = values.AttackDistance;
+        b.AttackDelay[slot] = AttackDelay.Value;
+        b.BodyRadius[slot] = ColliderRadius;
+        b.IsUnitEnemyType[slot] = values.IsEnemy;
+        slots.Stale[slot] = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        Slots?.MarkGone(Slot);
+    }
     public string AttackTrigger => AttackTriggerName;
 
     /// <summary>Summoned unit types carry a soul; the wizard, bosses, mini-bosses and zombies do not.</summary>

@@ -32,32 +32,41 @@ public sealed class WarriorUpdateBuffers
 
     public int Capacity => UnitPosition.Length;
 
-    /// <summary>Makes room for <paramref name="count"/> units, growing by doubling.</summary>
-    public void EnsureCapacity(int count)
+    /// <summary>
+    /// Makes room for <paramref name="count"/> units, growing by doubling; with <paramref name="keep"/> the
+    /// entries held so far stay.
+    /// </summary>
+    public void EnsureCapacity(int count, bool keep = false)
     {
         if (count <= Capacity) return;
         var size = Math.Max(count, Math.Max(64, Capacity * 2));
-        LeaderSeekSpeed = new float[size];
-        IsEnemyNull = new bool[size];
-        UnitPosition = new Vector3[size];
-        LeaderPosition = new Vector3[size];
-        EnemyPosition = new Vector3[size];
-        AwarenessRadius = new float[size];
-        AttackDistance = new float[size];
-        AttackTime = new float[size];
-        AttackDelay = new float[size];
-        EnemyBodyRadius = new float[size];
-        BodyRadius = new float[size];
-        IsAttacking = new bool[size];
-        ShouldAttackEnemy = new bool[size];
-        NextPositions = new Vector3[size];
-        Directions = new Vector3[size];
-        CheckAttack = new bool[size];
-        AttackInitiated = new bool[size];
-        ShouldDamageEnemy = new bool[size];
-        IsUnitEnemyType = new bool[size];
-        EnableCollision = new bool[size];
-        NewEnemyIndices = new int[size];
+        Grow(ref LeaderSeekSpeed, size, keep);
+        Grow(ref IsEnemyNull, size, keep);
+        Grow(ref UnitPosition, size, keep);
+        Grow(ref LeaderPosition, size, keep);
+        Grow(ref EnemyPosition, size, keep);
+        Grow(ref AwarenessRadius, size, keep);
+        Grow(ref AttackDistance, size, keep);
+        Grow(ref AttackTime, size, keep);
+        Grow(ref AttackDelay, size, keep);
+        Grow(ref EnemyBodyRadius, size, keep);
+        Grow(ref BodyRadius, size, keep);
+        Grow(ref IsAttacking, size, keep);
+        Grow(ref ShouldAttackEnemy, size, keep);
+        Grow(ref NextPositions, size, keep);
+        Grow(ref Directions, size, keep);
+        Grow(ref CheckAttack, size, keep);
+        Grow(ref AttackInitiated, size, keep);
+        Grow(ref ShouldDamageEnemy, size, keep);
+        Grow(ref IsUnitEnemyType, size, keep);
+        Grow(ref EnableCollision, size, keep);
+        Grow(ref NewEnemyIndices, size, keep);
+    }
+
+    private static void Grow<T>(ref T[] array, int size, bool keep)
+    {
+        if (keep) Array.Resize(ref array, size);
+        else array = new T[size];
     }
 
     /// <summary>Sets the job's output entries of unit <paramref name="i"/> to their starting values.</summary>

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Soulcaller.Engine;
+
+namespace Soulcaller.Game.Battle;
+
+/// <summary>
+/// Where the batch update keeps the state of the units it moves, one slot per entry of the active list
+/// and in its order (the searches break ties by the lower index). A unit that holds a slot reads and
+/// writes its attack timer and flags, its target and its leader here, so a step reads the unit's objects
+/// only for its position; its radii, side, reach and stat values are read again only when they change.
+/// The slots follow the list at the start of each step: from the first entry that changed on, the old
+/// units hand their state back to their own fields and the new ones bring theirs.
+/// </summary>
+public sealed class UnitSlots
+{
+    /// <summary>The job's arrays; the rarely changing inputs and the attack flags stay in them between steps.</summary>
+    public readonly WarriorUpdateBuffers Job = new();
+
+    public Warrior?[] Units = Array.Empty<Warrior?>();
+    public Transform?[] Body = Array.Empty<Transform?>();
+    public Transform?[] Leader = Array.Empty<Transform?>();
+    public CircleCollider2D?[] Awareness = Array.Empty<CircleCollider2D?>();
+    public Warrior?[] Enemy = Array.Empty<Warrior?>();
+    /// <summary>The slot of the target when it holds one of these slots, otherwise -1.</summary>
+    public int[] EnemySlot = Array.Empty<int>();
+    /// <summary>The unit was destroyed while it held the slot.</summary>
+    public bool[] Gone = Array.Empty<bool>();
+    /// <summary>A radius, the side, the reach or a stat of the unit changed: read them again.</summary>
+    public bool[] Stale = Array.Empty<bool>();
+    public float[] SeekSpeed = Array.Empty<float>();
+    public float[] AttackTime = Array.Empty<float>();
+    public bool[] IsAttacking = Array.Empty<bool>();
+
+    /// <summary>Slots in use: the active list's length at the last step.</summary>
+    public int Count;
+
+    // A unit listed twice shares the first entry's slot; the later entries copy it before each step.
+    private readonly List<(int Entry, int Slot)> _repeats = new();
+
+    public int Capacity => Units.Length;
+
+    private void EnsureCapacity(int count)
+    {
+        if (count <= Capacity) return;
+        var size = Math.Max(count, Math.Max(64, Capacity * 2));
+        Job.EnsureCapacity(size, keep: true);
+        Array.Resize(ref Units, size);
+        Array.Resize(ref Body, size);
+        Array.Resize(ref Leader, size);
+        Array.Resize(ref Awareness, size);
+        Array.Resize(ref Enemy, size);
+        Array.Resize(ref EnemySlot, size);
+        Array.Resize(ref Gone, size);
+        Array.Resize(ref Stale, size);
+        Array.Resize(ref SeekSpeed, size);
+        Array.Resize(ref AttackTime, size);
+        Array.Resize(ref IsAttacking, size);
+    }
+
+    /// <summary>Makes the slots match <paramref name="active"/>; touches units only from the first changed entry on.</summary>
+    public void Follow(List<Warrior> active)
+    {
+        var n = active.Count;
+        var same = Math.Min(n, Count);
+        var from = 0;
+        while (from < same && ReferenceEquals(Units[from], active[from])) from++;
+        if (from == n && n == Count) return;
+        EnsureCapacity(n);
+        for (var k = from; k < Count; k++)
+        {
+            var u = Units[k];
+            Units[k] = null;
+            if (u is not null && ReferenceEquals(u.Slots, this) && u.Slot == k) u.LeaveSlot(this, k);
+        }
+        for (var r = _repeats.Count - 1; r >= 0; r--)
+            if (_repeats[r].Entry >= from) _repeats.RemoveAt(r);
+        for (var j = from; j < n; j++)
+        {
+            var w = active[j];
+            Units[j] = w;
+            if (ReferenceEquals(w.Slots, this) && w.Slot >= 0 && w.Slot < j && ReferenceEquals(Units[w.Slot], w))
+            {
+                _repeats.Add((j, w.Slot));
+                CopySlot(w.Slot, j);
+                continue;
+            }
+            w.LeaveSlots();
+            Gone[j] = !Warrior.Alive(w);
+            w.TakeSlot(this, j);
+        }
+        Count = n;
+        // Targets that moved, left or arrived: find their slots again.
+        for (var i = 0; i < n; i++)
+        {
+            var e = Enemy[i];
+            if (e is null) EnemySlot[i] = -1;
+            else if (i >= from || EnemySlot[i] >= from || EnemySlot[i] < 0) EnemySlot[i] = SlotOf(e);
+        }
+    }
+
+    /// <summary>Copies the shared slot of every unit listed more than once into its later entries.</summary>
+    public void CopyRepeats()
+    {
+        for (var r = 0; r < _repeats.Count; r++) CopySlot(_repeats[r].Slot, _repeats[r].Entry);
+    }
+
+    private void CopySlot(int from, int to)
+    {
+        Body[to] = Body[from];
+        Leader[to] = Leader[from];
+        Awareness[to] = Awareness[from];
+        Enemy[to] = Enemy[from];
+        EnemySlot[to] = EnemySlot[from];
+        Gone[to] = Gone[from];
+        Stale[to] = Stale[from];
+        SeekSpeed[to] = SeekSpeed[from];
+        AttackTime[to] = AttackTime[from];
+        IsAttacking[to] = IsAttacking[from];
+        var b = Job;
+        b.AwarenessRadius[to] = b.AwarenessRadius[from];
+        b.AttackDistance[to] = b.AttackDistance[from];
+        b.AttackDelay[to] = b.AttackDelay[from];
+        b.BodyRadius[to] = b.BodyRadius[from];
+        b.IsUnitEnemyType[to] = b.IsUnitEnemyType[from];
+        b.CheckAttack[to] = b.CheckAttack[from];
+        b.AttackInitiated[to] = b.AttackInitiated[from];
+    }
+
+    /// <summary>The slot of <paramref name="unit"/> here when a target may be read from it; otherwise -1.</summary>
+    public int SlotOf(Warrior unit) =>
+        ReferenceEquals(unit.Slots, this) && unit.HasAwoken && !Gone[unit.Slot] ? unit.Slot : -1;
+
+    /// <summary>Points <paramref name="slot"/> at a new target.</summary>
+    public void SetEnemy(int slot, Warrior? enemy)
+    {
+        Enemy[slot] = enemy;
+        EnemySlot[slot] = enemy is null ? -1 : SlotOf(enemy);
+    }
+
+    /// <summary>The unit in <paramref name="slot"/> was destroyed: targets read it through its objects from now on.</summary>
+    public void MarkGone(int slot)
+    {
+        Gone[slot] = true;
+        for (var i = 0; i < Count; i++)
+            if (EnemySlot[i] == slot) EnemySlot[i] = -1;
+    }
+}
