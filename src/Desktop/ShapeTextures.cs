@@ -89,7 +89,7 @@ internal sealed unsafe class ShapeTextures : IDisposable
     public Texture2D Atlas { get; }
 
     /// <summary>Cells a side of the grid that <see cref="ClearCells"/> divides a shape's texture into.</summary>
-    public const int Cells = 16;
+    public const int Cells = 64;
 
     /// <summary>
     /// Per shape, which cells of its texture (row by row) are clear, their neighbouring texels too, so that a
