@@ -59,13 +59,8 @@ internal sealed class GameWindow : IDisposable
     {
         _options = options;
         _script = script;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new WindowException("The window could not be opened (no usable display or OpenGL).");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(270, 480);
-        FitToMonitor();
+        if (!Raylib.IsWindowReady()) OpenHidden();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         _shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
         _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
@@ -170,7 +165,29 @@ internal sealed class GameWindow : IDisposable
         _found.Clear();
     }
 
-    private void FitToMonitor()
+    /// <summary>
+    /// Opens the window and its OpenGL context without showing it, so a start can do this while the content is
+    /// still being read: a start that then stops (bad content, a data folder in use) closes it unseen
+    /// (<see cref="CloseUnseen"/>). The window shows once the game's window is made.
+    /// </summary>
+    public static void OpenHidden()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowException("The window could not be opened (no usable display or OpenGL).");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(270, 480);
+        FitToMonitor();
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenHidden"/> that never became the game's.</summary>
+    public static void CloseUnseen()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    private static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var mh = Raylib.GetMonitorHeight(monitor);

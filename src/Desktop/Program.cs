@@ -41,15 +41,28 @@ public static class Program
 
         // The shapes' images take a while and need no window: made on the other cores while the content is read.
         var shapes = Task.Run(ShapeTextures.Rasterize);
-        // Every content file is read and checked before anything opens: a fault is a message and exit 1.
-        GameContent content;
-        try
+        // Every content file is read and checked before the window shows: a fault is a message and exit 1.
+        var reading = Task.Run(() =>
         {
-            content = GameContent.Load();
+            var read = GameContent.Load();
             foreach (var font in FontSet.Files) ContentLoader.Require(font);
+            return read;
+        });
+        // Meanwhile the window and its OpenGL context are made, hidden. Checked before any native call:
+        // without a display the window library would abort the process.
+        var hasDisplay = DisplayCheck.HasDisplay(out var why);
+        WindowException? notOpened = null;
+        if (hasDisplay)
+        {
+            try { GameWindow.OpenHidden(); }
+            catch (WindowException e) { notOpened = e; }
         }
+
+        GameContent content;
+        try { content = reading.GetAwaiter().GetResult(); }
         catch (ContentError e)
         {
+            GameWindow.CloseUnseen();
             Console.Error.WriteLine(e.Message);
             return ExitBadContent;
         }
@@ -64,21 +77,27 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
+            GameWindow.CloseUnseen();
             Console.Error.WriteLine(e.Message);
             return ExitDataFolderInUse;
         }
         catch (Exception e) when (e is DataFolderException or ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
         {
+            GameWindow.CloseUnseen();
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
             return 1;
         }
 
         using var held = folderLock;
-        // Checked before any native call: without a display the window library would abort the process.
-        if (!DisplayCheck.HasDisplay(out var why))
+        if (!hasDisplay)
         {
             Console.Error.WriteLine(why);
             return ExitNoDisplay;
+        }
+        if (notOpened is not null)
+        {
+            Log.Error(notOpened.Message);
+            return 1;
         }
         try
         {
