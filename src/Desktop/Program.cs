@@ -48,14 +48,16 @@ public static class Program
             foreach (var font in FontSet.Files) ContentLoader.Require(font);
             return read;
         });
-        // Meanwhile the window and its OpenGL context are made, hidden. Checked before any native call:
-        // without a display the window library would abort the process.
+        // Meanwhile the window is made, hidden, with what it draws with. Checked before any native call:
+        // without a display the window library would abort the process. A fault here is told, as it would
+        // have been, only once the content and the data folder have been found good.
         var hasDisplay = DisplayCheck.HasDisplay(out var why);
-        WindowException? notOpened = null;
+        GameWindow.Drawing? drawing = null;
+        Exception? notMade = null;
         if (hasDisplay)
         {
-            try { GameWindow.OpenHidden(); }
-            catch (WindowException e) { notOpened = e; }
+            try { drawing = new GameWindow.Drawing(shapes); }
+            catch (Exception e) { notMade = e; }
         }
 
         GameContent content;
@@ -94,14 +96,10 @@ public static class Program
             Console.Error.WriteLine(why);
             return ExitNoDisplay;
         }
-        if (notOpened is not null)
-        {
-            Log.Error(notOpened.Message);
-            return 1;
-        }
         try
         {
-            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content), shapes);
+            if (notMade is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(notMade);
+            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content), drawing);
             return window.Run();
         }
         catch (ContentError e)
