@@ -225,6 +225,7 @@ internal sealed class GameWindow : IDisposable
 
     private void PollWindowState()
     {
+        var wasShown = _focused && !_minimised;
         _minimised = Raylib.IsWindowMinimized();
         // Minimising the window leaves the game just as losing focus does. A script owns the focus, so
         // it replays the same way whatever the window server reports.
@@ -237,6 +238,8 @@ internal sealed class GameWindow : IDisposable
             _host.SetFocus(focused);
         }
         // The game goes to the background, and is held there, when the window loses focus or is minimised.
+        // Back at the front, a still screen shows again now rather than at its next refresh.
+        if (!wasShown && _focused && !_minimised) _still.PresentNextRepeat();
         var paused = !_focused || (_minimised && _script is null);
         if (paused != _paused)
         {
