@@ -57,23 +57,36 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The frame times being gathered (with <c>--stats</c>), else null.</summary>
     public FrameStats? Stats => _stats;
 
+    /// <summary>
+    /// What the window draws with, the shapes' atlas and the fonts: they need the window's OpenGL context, so a
+    /// start makes them in the hidden window (<see cref="OpenHidden"/>) while the content is still being read.
+    /// </summary>
+    public sealed class Drawing
+    {
+        internal ShapeTextures Shapes { get; }
+        internal FontSet Fonts { get; }
+
+        /// <param name="shapes">The shapes' images being made meanwhile; made here when null.</param>
+        public Drawing(Task<ShapeTextures.Images>? shapes = null)
+        {
+            if (!Raylib.IsWindowReady()) OpenHidden();
+            Shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
+            Fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+        }
+    }
+
     /// <param name="boot">Builds what the window shows; the game unless a tool gives another scene.</param>
-    /// <param name="shapes">The shapes' images being made while the start does other work; made here when null.</param>
+    /// <param name="drawing">What the window draws with, if made already; otherwise it is made here.</param>
     public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null, Action<GameHost>? boot = null,
-        Task<ShapeTextures.Images>? shapes = null)
+        Drawing? drawing = null)
     {
         _options = options;
         _script = script;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new WindowException("The window could not be opened (no usable display or OpenGL).");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(270, 480);
-        FitToMonitor();
+        drawing ??= new Drawing();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        _shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
-        _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+        _shapes = drawing.Shapes;
+        _fonts = drawing.Fonts;
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
         // A scripted run with a seed replays from the same device time as well, so what the game draws
@@ -177,7 +190,29 @@ internal sealed class GameWindow : IDisposable
         _found.Clear();
     }
 
-    private void FitToMonitor()
+    /// <summary>
+    /// Opens the window and its OpenGL context without showing it, so a start can do this while the content is
+    /// still being read: a start that then stops (bad content, a data folder in use) closes it unseen
+    /// (<see cref="CloseUnseen"/>). The window shows once the game's window is made on it.
+    /// </summary>
+    public static void OpenHidden()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowException("The window could not be opened (no usable display or OpenGL).");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(270, 480);
+        FitToMonitor();
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenHidden"/> that never became the game's.</summary>
+    public static void CloseUnseen()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    private static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var mh = Raylib.GetMonitorHeight(monitor);
@@ -190,6 +225,7 @@ internal sealed class GameWindow : IDisposable
 
     private void PollWindowState()
     {
+        var wasShown = _focused && !_minimised;
         _minimised = Raylib.IsWindowMinimized();
         // Minimising the window leaves the game just as losing focus does. A script owns the focus, so
         // it replays the same way whatever the window server reports.
@@ -202,6 +238,8 @@ internal sealed class GameWindow : IDisposable
             _host.SetFocus(focused);
         }
         // The game goes to the background, and is held there, when the window loses focus or is minimised.
+        // Back at the front, a still screen shows again now rather than at its next refresh.
+        if (!wasShown && _focused && !_minimised) _still.PresentNextRepeat();
         var paused = !_focused || (_minimised && _script is null);
         if (paused != _paused)
         {

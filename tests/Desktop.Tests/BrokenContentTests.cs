@@ -53,7 +53,16 @@ public sealed class BrokenContentTests : IDisposable
             ("battle/timeline.json", "Timeline[0].InvasionList=[]"), ("engagement/afk_income.json", "text:null"));
     }
 
-    private void StopsWith(string expected, params (string File, string Edit)[] edits)
+    [Fact]
+    public void WithADisplayABrokenFileStillStopsTheGameWithItsMessageAlone()
+    {
+        // The window is made, hidden, while the content is read; it closes unseen and says nothing.
+        StopsWith("battle/bosses.json: Bosses[0]: Health must be at least 1", withDisplay: true, ("battle/bosses.json", "Bosses[0].Health=0"));
+    }
+
+    private void StopsWith(string expected, params (string File, string Edit)[] edits) => StopsWith(expected, withDisplay: false, edits);
+
+    private void StopsWith(string expected, bool withDisplay, params (string File, string Edit)[] edits)
     {
         var content = Path.Combine(_temp, "content");
         CopyTree(ContentLoader.Root, content);
@@ -69,8 +78,9 @@ public sealed class BrokenContentTests : IDisposable
             }
         }
 
-        var env = new Dictionary<string, string> { [ContentLoader.EnvironmentVariable] = content, ["DISPLAY"] = ":9999" };
-        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
+        var env = new Dictionary<string, string> { [ContentLoader.EnvironmentVariable] = content };
+        if (!withDisplay) env["DISPLAY"] = ":9999";
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
 
         Assert.Equal(1, result.ExitCode);
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
