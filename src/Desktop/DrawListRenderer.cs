@@ -9,7 +9,9 @@ namespace Soulcaller.Desktop;
 /// <summary>
 /// Draws the engine's draw list into the current render target, in logical units. Shapes are the
 /// generated textures drawn tinted; rounded boxes and capsules are nine-sliced from the circle.
-/// Clip rectangles nest (each is cut to its parent) and map to the scissor. Large opaque rectangles that
+/// Clip rectangles nest (each is cut to its parent) and map to the scissor. The list may be drawn into a
+/// target larger than the canvas (the window, with bars around the canvas): the caller's viewport places the
+/// canvas, and the drawing is kept inside it. Large opaque rectangles that
 /// are not turned (the battlefield's ground) are cleared through the scissor instead of shaded: under a
 /// software renderer a screen-sized shaded rectangle costs milliseconds, a clear almost nothing.
 /// </summary>
@@ -20,6 +22,10 @@ internal sealed class DrawListRenderer
     private readonly CutOutGeometry _overlays;
     private readonly Stack<Rectangle> _clips = new();
     private float _pixelScale = 1f;
+    /// <summary>The canvas's place in the target, in whole pixels.</summary>
+    private int _x, _y, _width, _height;
+    /// <summary>The colour around the canvas when the target is larger than it, else null.</summary>
+    private RColor? _bars;
 
     /// <summary>Area (logical units squared) from which an opaque, unturned rectangle is cleared rather than drawn.</summary>
     private const float ClearArea = Letterbox.LogicalWidth * Letterbox.LogicalHeight / 16f;
@@ -31,12 +37,22 @@ internal sealed class DrawListRenderer
         _overlays = new CutOutGeometry(shapes);
     }
 
-    /// <summary>Draws the list; <paramref name="pixelScale"/> is the target's pixels per logical unit.</summary>
-    public void Render(DrawList list, float pixelScale)
+    /// <summary>Draws the list into a target of the canvas's size; <paramref name="pixelScale"/> is its pixels per logical unit.</summary>
+    public void Render(DrawList list, float pixelScale) => Render(list, pixelScale, default, null);
+
+    /// <summary>
+    /// Draws the list into a canvas at <paramref name="canvas"/> (whole pixels) of a larger target, which shows
+    /// <paramref name="bars"/> around it (null: the canvas fills the target). The caller's viewport maps the
+    /// logical units to the canvas.
+    /// </summary>
+    public void Render(DrawList list, float pixelScale, (int X, int Y, int Width, int Height) canvas, RColor? bars)
     {
         _pixelScale = pixelScale;
+        (_x, _y, _width, _height) = canvas;
+        _bars = bars;
         _fonts.PixelScale = pixelScale;
         _clips.Clear();
+        if (bars is not null) Unclipped();
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
@@ -54,8 +70,31 @@ internal sealed class DrawListRenderer
                 case DrawKind.ClipPop: PopClip(); break;
             }
         }
-        if (_clips.Count > 0) Raylib.EndScissorMode();
+        if (_clips.Count > 0 || _bars is not null) Raylib.EndScissorMode();
         _clips.Clear();
+    }
+
+    /// <summary>The scissor with no clip pushed: none, or the canvas's edges in a larger target.</summary>
+    private void Unclipped()
+    {
+        if (_bars is null) Raylib.EndScissorMode();
+        else Raylib.BeginScissorMode(_x, _y, _width, _height);
+    }
+
+    /// <summary>Fills what lies around the canvas in a larger target with the bars' colour.</summary>
+    private void PaintBars(RColor bars)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Span<(int X, int Y, int W, int H)> strips = stackalloc (int, int, int, int)[]
+        {
+            (0, 0, w, _y), (0, _y + _height, w, h - _y - _height), (0, _y, _x, _height), (_x + _width, _y, w - _x - _width, _height),
+        };
+        foreach (var (x, y, sw, sh) in strips)
+        {
+            if (sw <= 0 || sh <= 0) continue;
+            Raylib.BeginScissorMode(x, y, sw, sh);
+            Raylib.ClearBackground(bars);
+        }
     }
 
     private void PushClip(Rectangle r)
@@ -69,7 +108,7 @@ internal sealed class DrawListRenderer
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
-        if (_clips.Count == 0) Raylib.EndScissorMode();
+        if (_clips.Count == 0) Unclipped();
         else Scissor(_clips.Peek());
     }
 
@@ -81,7 +120,15 @@ internal sealed class DrawListRenderer
         var y0 = (int)MathF.Floor(r.Y * s);
         var x1 = (int)MathF.Ceiling((r.X + r.Width) * s);
         var y1 = (int)MathF.Ceiling((r.Y + r.Height) * s);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (_bars is not null)
+        {
+            // Kept inside the canvas, whose edges the outward rounding may pass.
+            x0 = Math.Max(x0, 0);
+            y0 = Math.Max(y0, 0);
+            x1 = Math.Min(x1, _width);
+            y1 = Math.Min(y1, _height);
+        }
+        Raylib.BeginScissorMode(x0 + _x, y0 + _y, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     /// <summary>Fills an axis-aligned rectangle by a scissored clear, covering the pixels whose centres it covers, as drawing it would.</summary>
@@ -95,10 +142,20 @@ internal sealed class DrawListRenderer
         var x1 = (int)MathF.Round((r.X + r.Width) * s);
         var y1 = (int)MathF.Round((r.Y + r.Height) * s);
         if (x1 <= x0 || y1 <= y0) return;
-        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0); // draws what is batched so far first
+        if (_bars is { } bars && _clips.Count == 0 && x0 <= 0 && y0 <= 0 && x1 >= _width && y1 >= _height)
+        {
+            // The whole canvas in a larger target: a clear of all of it, which the renderer does without shading
+            // a pixel (a clear through a scissor shades every pixel it covers), and the bars painted back.
+            Raylib.EndScissorMode();
+            Raylib.ClearBackground(color);
+            PaintBars(bars);
+            Unclipped();
+            return;
+        }
+        Raylib.BeginScissorMode(x0 + _x, y0 + _y, x1 - x0, y1 - y0); // draws what is batched so far first
         Raylib.ClearBackground(color);
         if (_clips.Count > 0) Scissor(_clips.Peek());
-        else Raylib.EndScissorMode();
+        else Unclipped();
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
@@ -147,8 +204,55 @@ internal sealed class DrawListRenderer
             DrawShownCells(source, c.Position - c.Size * 0.5f, c.Size, clear, tint);
             return;
         }
+        if (_shapes.Bounds[(int)c.Shape] is { } bounds && DrawShown(in c, source, bounds, tint)) return;
         Raylib.DrawTexturePro(_shapes.Atlas, source,
             new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+    }
+
+    /// <summary>Finest mip level whose filtering reach is kept inside the atlas cell's gutter.</summary>
+    private const int OctagonLevels = 3;
+
+    /// <summary>
+    /// Draws a shape as the octagon around what its texture shows (three quads), the same texture mapping as its
+    /// quad, so the see-through corners are not shaded; false when that saves too little (or the shape is drawn so
+    /// small that filtering reaches past the octagon's margin), and the quad is drawn.
+    /// </summary>
+    private bool DrawShown(in DrawCommand c, Rectangle source, ShownBounds bounds, RColor tint)
+    {
+        // Texels a pixel along the more shrunk side: the mip level is this ratio's power of two, rounded; a turned
+        // quad's is no larger. A level's texel spans 2^level texels, and filtering reads one texel further out.
+        var texelsPerPixel = MathF.Max(source.Width / (c.Size.X * _pixelScale), source.Height / (c.Size.Y * _pixelScale));
+        var level = texelsPerPixel <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(texelsPerPixel));
+        if (level > OctagonLevels) return false;
+        Span<Vector2> corners = stackalloc Vector2[8];
+        if (!bounds.Corners(2 << level, source.Width, corners)) return false;
+
+        var atlasW = (float)_shapes.Atlas.Width;
+        var atlasH = (float)_shapes.Atlas.Height;
+        var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
+        var scale = new Vector2(c.Size.X / source.Width, c.Size.Y / source.Height);
+        Span<Vector2> at = stackalloc Vector2[8];
+        Span<Vector2> uv = stackalloc Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var local = (corners[i] - new Vector2(source.Width, source.Height) * 0.5f) * scale;
+            at[i] = c.Position + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            uv[i] = new Vector2((source.X + corners[i].X) / atlasW, (source.Y + corners[i].Y) / atlasH);
+        }
+        Rlgl.SetTexture(_shapes.Atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        // The octagon as three quads: 0-1-2-3, 0-3-4-7 and 4-5-6-7, each wound as the window library winds its quads.
+        Span<int> order = stackalloc int[] { 0, 3, 2, 1, 0, 7, 4, 3, 7, 6, 5, 4 };
+        foreach (var i in order)
+        {
+            Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
+            Rlgl.Vertex2f(at[i].X, at[i].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
     }
 
     /// <summary>Draws a shape's texture over <paramref name="min"/>..+<paramref name="size"/> a run of cells at a time, leaving out its clear cells.</summary>

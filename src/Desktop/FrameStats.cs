@@ -10,7 +10,8 @@ namespace Soulcaller.Desktop;
 /// for it). The frame is their sum; the wait for the next frame's turn is not counted. Reported at exit
 /// as the median and the 95th and 99th percentiles, with how many frames were drawn (a frame that repeats
 /// the last one is not), the processor time the whole process spent over the counted frames (the
-/// software renderer's threads included) and, when it came, how long the start took.
+/// software renderer's threads included, and on their own where the system names them) and, when it came,
+/// how long the start took.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -23,6 +24,7 @@ internal sealed class FrameStats
     private int _drawn;
     private long _since = Stopwatch.GetTimestamp();
     private TimeSpan _cpuSince = CpuTime();
+    private TimeSpan? _rendererSince = RendererCpuTime();
 
     public int Frames => _frame.Count;
 
@@ -40,6 +42,7 @@ internal sealed class FrameStats
         _drawn = 0;
         _since = Stopwatch.GetTimestamp();
         _cpuSince = CpuTime();
+        _rendererSince = RendererCpuTime();
     }
 
     /// <summary>Counts the current frame as drawn.</summary>
@@ -49,6 +52,36 @@ internal sealed class FrameStats
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime;
+    }
+
+    /// <summary>
+    /// Processor time of the software renderer's own threads (Mesa's llvmpipe names them), from the system's
+    /// per-thread counts; null where there are none to read.
+    /// </summary>
+    private static TimeSpan? RendererCpuTime()
+    {
+        const string Tasks = "/proc/self/task";
+        if (!Directory.Exists(Tasks)) return null;
+        long ticks = 0;
+        var any = false;
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories(Tasks))
+            {
+                if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
+                // The fields after the name (which is in brackets): state is the 3rd field, utime and stime the 14th and 15th.
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                ticks += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                any = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return null; // a thread that ended while being read; the figure is left out
+        }
+        // The kernel counts in clock ticks of 1/100 s on every Linux this runs on.
+        return any ? TimeSpan.FromSeconds(ticks / 100.0) : null;
     }
 
     public void BeginFrame()
@@ -103,6 +136,13 @@ internal sealed class FrameStats
         var wall = Stopwatch.GetElapsedTime(_since).TotalSeconds;
         var cpu = (CpuTime() - _cpuSince).TotalSeconds;
         sb.Append(inv, $"drawn {_drawn} of {Frames} frames; processor {cpu:0.000} s over {wall:0.000} s ({(wall > 0 ? cpu / wall : 0):0.000} cores)\n");
+        if (Frames > 0)
+        {
+            sb.Append(inv, $"processor a frame {cpu * 1000 / Frames:0.0} ms");
+            if (RendererCpuTime() is { } renderer && _rendererSince is { } since)
+                sb.Append(inv, $", of which the software renderer's threads {(renderer - since).TotalSeconds * 1000 / Frames:0.0} ms");
+            sb.Append('\n');
+        }
         if (StartSeconds is { } start) sb.Append(inv, $"start {start:0.00} s to the first frame of the ready screen\n");
         return sb.ToString();
     }

@@ -11,10 +11,11 @@ using RColor = Raylib_cs.Color;
 namespace Soulcaller.Desktop;
 
 /// <summary>
-/// The game's window: a portrait canvas of 540 x 960 logical units, letterboxed into the window. The canvas
-/// is a render texture at the letterboxed size in pixels (so text and shapes stay sharp in a large window),
-/// drawn in logical units through a zoom. One frame: input, host.Step, host.Draw, render, present; then the
-/// loop sleeps until the next frame is due (never spins), so a still screen leaves the processor idle.
+/// The game's window: a portrait canvas of 540 x 960 logical units, letterboxed into the window at its size in
+/// pixels (so text and shapes stay sharp in a large window), drawn in logical units through a zoom. A frame is
+/// drawn straight into the window; a render texture of the canvas's size holds a copy only when one is needed
+/// (a still screen presented again, a screenshot). One frame: input, host.Step, host.Draw, render, present; then
+/// the loop sleeps until the next frame is due (never spins), so a still screen leaves the processor idle.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -34,6 +35,10 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibAudioBackend _audio;
     private RenderTexture2D _canvas;
     private float _canvasScale;
+    /// <summary>Whether the canvas holds the frame the window shows (a frame drawn into the window leaves it behind).</summary>
+    private bool _canvasCurrent;
+    /// <summary>The draw list the window shows.</summary>
+    private DrawList? _shown;
     private readonly DrawList _backdrop = EmptySceneBackdrop.Build();
     private bool _focused = true;
     private bool _minimised;
@@ -52,23 +57,36 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The frame times being gathered (with <c>--stats</c>), else null.</summary>
     public FrameStats? Stats => _stats;
 
+    /// <summary>
+    /// What the window draws with, the shapes' atlas and the fonts: they need the window's OpenGL context, so a
+    /// start makes them in the hidden window (<see cref="OpenHidden"/>) while the content is still being read.
+    /// </summary>
+    public sealed class Drawing
+    {
+        internal ShapeTextures Shapes { get; }
+        internal FontSet Fonts { get; }
+
+        /// <param name="shapes">The shapes' images being made meanwhile; made here when null.</param>
+        public Drawing(Task<ShapeTextures.Images>? shapes = null)
+        {
+            if (!Raylib.IsWindowReady()) OpenHidden();
+            Shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
+            Fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+        }
+    }
+
     /// <param name="boot">Builds what the window shows; the game unless a tool gives another scene.</param>
-    /// <param name="shapes">The shapes' images being made while the start does other work; made here when null.</param>
+    /// <param name="drawing">What the window draws with, if made already; otherwise it is made here.</param>
     public GameWindow(DesktopOptions options, string dataFolder, InputScript? script = null, Action<GameHost>? boot = null,
-        Task<ShapeTextures.Images>? shapes = null)
+        Drawing? drawing = null)
     {
         _options = options;
         _script = script;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new WindowException("The window could not be opened (no usable display or OpenGL).");
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(270, 480);
-        FitToMonitor();
+        drawing ??= new Drawing();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
-        _shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
-        _fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+        _shapes = drawing.Shapes;
+        _fonts = drawing.Fonts;
         _renderer = new DrawListRenderer(_shapes, _fonts);
 
         // A scripted run with a seed replays from the same device time as well, so what the game draws
@@ -127,16 +145,18 @@ internal sealed class GameWindow : IDisposable
             if (_still.Repeats(list, window, out var refresh))
             {
                 // The window already shows this frame; only the events are read, and now and then the
-                // canvas, which still holds it, is presented again.
+                // frame is presented again from the canvas (drawn into it once for the whole still spell).
+                if (refresh) RenderCanvas(list, box);
                 _stats?.End(FrameStats.Phase.Draw);
                 if (refresh) Present(box);
                 else Raylib.PollInputEvents();
             }
             else
             {
-                RenderCanvas(list, box);
+                DrawIntoWindow(list, box);
+                _shown = list;
                 _stats?.End(FrameStats.Phase.Draw);
-                Present(box);
+                Raylib.EndDrawing();
                 _stats?.MarkDrawn();
             }
             _stats?.End(FrameStats.Phase.Present);
@@ -170,7 +190,29 @@ internal sealed class GameWindow : IDisposable
         _found.Clear();
     }
 
-    private void FitToMonitor()
+    /// <summary>
+    /// Opens the window and its OpenGL context without showing it, so a start can do this while the content is
+    /// still being read: a start that then stops (bad content, a data folder in use) closes it unseen
+    /// (<see cref="CloseUnseen"/>). The window shows once the game's window is made on it.
+    /// </summary>
+    public static void OpenHidden()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow((int)Letterbox.LogicalWidth, (int)Letterbox.LogicalHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new WindowException("The window could not be opened (no usable display or OpenGL).");
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(270, 480);
+        FitToMonitor();
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenHidden"/> that never became the game's.</summary>
+    public static void CloseUnseen()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    private static void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
         var mh = Raylib.GetMonitorHeight(monitor);
@@ -183,6 +225,7 @@ internal sealed class GameWindow : IDisposable
 
     private void PollWindowState()
     {
+        var wasShown = _focused && !_minimised;
         _minimised = Raylib.IsWindowMinimized();
         // Minimising the window leaves the game just as losing focus does. A script owns the focus, so
         // it replays the same way whatever the window server reports.
@@ -195,6 +238,8 @@ internal sealed class GameWindow : IDisposable
             _host.SetFocus(focused);
         }
         // The game goes to the background, and is held there, when the window loses focus or is minimised.
+        // Back at the front, a still screen shows again now rather than at its next refresh.
+        if (!wasShown && _focused && !_minimised) _still.PresentNextRepeat();
         var paused = !_focused || (_minimised && _script is null);
         if (paused != _paused)
         {
@@ -224,22 +269,65 @@ internal sealed class GameWindow : IDisposable
         else if (nextFrame > now) Thread.Sleep(Stopwatch.GetElapsedTime(now, nextFrame));
     }
 
+    /// <summary>
+    /// Draws the frame into the window's back buffer, the canvas at its place in the letterbox; the caller presents
+    /// it. Under a software renderer this spares shading a copy of the whole canvas every frame. The viewport is the
+    /// canvas's own size, so every shape lands on the pixels it lands on in the canvas.
+    /// </summary>
+    private void DrawIntoWindow(DrawList list, Letterbox box)
+    {
+        var (w, h, scale) = CanvasSize(box.Scale);
+        int x = (int)MathF.Round(box.Offset.X), y = (int)MathF.Round(box.Offset.Y);
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(EmptyCanvas);
+        CanvasViewport(x, sh - y - h, w, h);
+        BeginCanvasBlend();
+        Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = scale });
+        _renderer.Render(list, scale, (x, y, w, h), x == 0 && y == 0 && w == sw && h == sh ? null : Bars);
+        Raylib.EndMode2D();
+        Raylib.EndBlendMode();
+        CanvasViewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _canvasCurrent = false;
+    }
+
+    /// <summary>Sends what is batched, then maps the logical zoom's pixels to a viewport of <paramref name="w"/> x <paramref name="h"/> at GL's (x, y).</summary>
+    private static void CanvasViewport(int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Draws the frame into the canvas, unless it holds it already.</summary>
     private void RenderCanvas(DrawList list, Letterbox box)
     {
         EnsureCanvas(box.Scale);
-
+        if (_canvasCurrent) return;
         Raylib.BeginTextureMode(_canvas);
         Raylib.ClearBackground(EmptyCanvas);
-        // Colours blend as usual, but the canvas itself stays opaque: plain alpha blending would also
-        // write the shapes' alpha into it, and the window and the screenshots would show the canvas
-        // see-through, dimmed over the bars or washed out in a picture viewer.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BeginCanvasBlend();
         Raylib.BeginMode2D(new Raylib_cs.Camera2D { Zoom = _canvasScale });
         _renderer.Render(list, _canvasScale);
         Raylib.EndMode2D();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        _canvasCurrent = true;
+    }
+
+    /// <summary>
+    /// Colours blend as usual, but the target itself stays opaque: plain alpha blending would also write the
+    /// shapes' alpha into it, and the screenshots would show the canvas see-through, dimmed over the bars or
+    /// washed out in a picture viewer.
+    /// </summary>
+    private static void BeginCanvasBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     private void Present(Letterbox box)
@@ -253,17 +341,25 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>(Re)creates the canvas when the window's scale changes.</summary>
-    private void EnsureCanvas(float scale)
+    /// <summary>The canvas's size in whole pixels for the letterbox's scale, and its pixels per logical unit.</summary>
+    private static (int Width, int Height, float Scale) CanvasSize(float scale)
     {
         var w = Math.Max(1, (int)MathF.Round(Letterbox.LogicalWidth * scale));
         var h = Math.Max(1, (int)MathF.Round(Letterbox.LogicalHeight * scale));
+        return (w, h, w / Letterbox.LogicalWidth);
+    }
+
+    /// <summary>(Re)creates the canvas when the window's scale changes.</summary>
+    private void EnsureCanvas(float scale)
+    {
+        var (w, h, pixelScale) = CanvasSize(scale);
         if (_canvasScale > 0f && _canvas.Texture.Width == w && _canvas.Texture.Height == h) return;
         if (_canvasScale > 0f) Raylib.UnloadRenderTexture(_canvas);
         _canvas = Raylib.LoadRenderTexture(w, h);
         // Drawn to the window pixel for pixel, so the nearest texel is exact and the cheapest to read.
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Point);
-        _canvasScale = w / Letterbox.LogicalWidth;
+        _canvasScale = pixelScale;
+        _canvasCurrent = false;
     }
 
     private bool SaveScreenshot(string path)
@@ -273,6 +369,8 @@ internal sealed class GameWindow : IDisposable
             var full = Path.GetFullPath(path);
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The window holds the frame only until it is presented: the canvas is drawn for the picture.
+            RenderCanvas(_shown ?? _backdrop, new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             var image = Raylib.LoadImageFromTexture(_canvas.Texture);
             Raylib.ImageFlipVertical(ref image);
             // The picture is of the logical canvas, whatever the window's size.

@@ -41,15 +41,30 @@ public static class Program
 
         // The shapes' images take a while and need no window: made on the other cores while the content is read.
         var shapes = Task.Run(ShapeTextures.Rasterize);
-        // Every content file is read and checked before anything opens: a fault is a message and exit 1.
-        GameContent content;
-        try
+        // Every content file is read and checked before the window shows: a fault is a message and exit 1.
+        var reading = Task.Run(() =>
         {
-            content = GameContent.Load();
+            var read = GameContent.Load();
             foreach (var font in FontSet.Files) ContentLoader.Require(font);
+            return read;
+        });
+        // Meanwhile the window is made, hidden, with what it draws with. Checked before any native call:
+        // without a display the window library would abort the process. A fault here is told, as it would
+        // have been, only once the content and the data folder have been found good.
+        var hasDisplay = DisplayCheck.HasDisplay(out var why);
+        GameWindow.Drawing? drawing = null;
+        Exception? notMade = null;
+        if (hasDisplay)
+        {
+            try { drawing = new GameWindow.Drawing(shapes); }
+            catch (Exception e) { notMade = e; }
         }
+
+        GameContent content;
+        try { content = reading.GetAwaiter().GetResult(); }
         catch (ContentError e)
         {
+            GameWindow.CloseUnseen();
             Console.Error.WriteLine(e.Message);
             return ExitBadContent;
         }
@@ -64,25 +79,27 @@ public static class Program
         }
         catch (DataFolderInUseException e)
         {
+            GameWindow.CloseUnseen();
             Console.Error.WriteLine(e.Message);
             return ExitDataFolderInUse;
         }
         catch (Exception e) when (e is DataFolderException or ArgumentException or IOException or NotSupportedException or UnauthorizedAccessException or System.Security.SecurityException)
         {
+            GameWindow.CloseUnseen();
             Console.Error.WriteLine($"The data folder cannot be used: {e.Message}");
             return 1;
         }
 
         using var held = folderLock;
-        // Checked before any native call: without a display the window library would abort the process.
-        if (!DisplayCheck.HasDisplay(out var why))
+        if (!hasDisplay)
         {
             Console.Error.WriteLine(why);
             return ExitNoDisplay;
         }
         try
         {
-            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content), shapes);
+            if (notMade is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(notMade);
+            using var window = new GameWindow(options, dataFolder, script, host => SoulcallerGame.BootWithLoadingScreen(host, content), drawing);
             return window.Run();
         }
         catch (ContentError e)

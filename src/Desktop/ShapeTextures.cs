@@ -57,6 +57,8 @@ internal sealed unsafe class ShapeTextures : IDisposable
         var pies = made.Pies;
         for (var i = 0; i < shapes.Length; i++) _byShape[(int)shapes[i]] = Place(images[i], Size);
         ClearCells[(int)ShapeKind.Vignette] = FindClearCells(images[Array.IndexOf(shapes, ShapeKind.Vignette)], Size);
+        for (var i = 0; i < shapes.Length; i++)
+            if (shapes[i] != ShapeKind.Vignette) Bounds[(int)shapes[i]] = ShownBounds.Of(images[i], Size);
         // Rounded boxes and capsules are nine-sliced from the circle.
         _byShape[(int)ShapeKind.RoundedBox] = _byShape[(int)ShapeKind.Capsule] = _byShape[(int)ShapeKind.Circle];
         for (var i = 0; i < _rings.Length; i++) _rings[i] = Place(images[shapes.Length + i], Size);
@@ -87,7 +89,7 @@ internal sealed unsafe class ShapeTextures : IDisposable
     public Texture2D Atlas { get; }
 
     /// <summary>Cells a side of the grid that <see cref="ClearCells"/> divides a shape's texture into.</summary>
-    public const int Cells = 16;
+    public const int Cells = 64;
 
     /// <summary>
     /// Per shape, which cells of its texture (row by row) are clear, their neighbouring texels too, so that a
@@ -113,6 +115,9 @@ internal sealed unsafe class ShapeTextures : IDisposable
         }
         return any ? clear : null;
     }
+
+    /// <summary>Per shape, the eight-sided bounds of what its texture shows; null where a shape has none of its own.</summary>
+    public ShownBounds?[] Bounds { get; } = new ShownBounds?[Enum.GetValues<ShapeKind>().Length];
 
     /// <summary>A small all-white area of the atlas, for rectangles and lines.</summary>
     public Rectangle White { get; }
@@ -153,4 +158,75 @@ internal sealed unsafe class ShapeTextures : IDisposable
     }
 
     public void Dispose() => Raylib.UnloadTexture(Atlas);
+}
+
+/// <summary>
+/// The octagon that holds every texel a shape's texture shows, in texels from its cell's top left: its extent
+/// along x, y, x + y and x - y. A shape drawn as this octagon (grown by how far filtering reaches) covers the
+/// pixels its quad would show and leaves out the see-through corners, which a software renderer shades too.
+/// </summary>
+internal sealed class ShownBounds
+{
+    public readonly float[] Min = new float[4], Max = new float[4];
+
+    public static ShownBounds? Of(byte[] image, int size)
+    {
+        var b = new ShownBounds();
+        Array.Fill(b.Min, float.MaxValue);
+        Array.Fill(b.Max, float.MinValue);
+        var any = false;
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            if (image[(y * size + x) * 4 + 3] == 0) continue;
+            any = true;
+            // The texel's square, x .. x + 1 by y .. y + 1.
+            b.Take(0, x, x + 1);
+            b.Take(1, y, y + 1);
+            b.Take(2, x + y, x + y + 2);
+            b.Take(3, x - y - 1, x - y + 1);
+        }
+        return any ? b : null;
+    }
+
+    private void Take(int axis, float lo, float hi)
+    {
+        Min[axis] = MathF.Min(Min[axis], lo);
+        Max[axis] = MathF.Max(Max[axis], hi);
+    }
+
+    /// <summary>
+    /// The octagon grown by <paramref name="margin"/> texels every way and cut to the cell of <paramref name="size"/>,
+    /// as eight corners clockwise from the top edge's left end (corners may coincide); false when it would not be
+    /// smaller than the cell.
+    /// </summary>
+    public bool Corners(float margin, float size, Span<System.Numerics.Vector2> corners)
+    {
+        var x0 = MathF.Max(0f, Min[0] - margin);
+        var x1 = MathF.Min(size, Max[0] + margin);
+        var y0 = MathF.Max(0f, Min[1] - margin);
+        var y1 = MathF.Min(size, Max[1] + margin);
+        var s0 = MathF.Max(Min[2] - 2f * margin, x0 + y0);
+        var s1 = MathF.Min(Max[2] + 2f * margin, x1 + y1);
+        var d0 = MathF.Max(Min[3] - 2f * margin, x0 - y1);
+        var d1 = MathF.Min(Max[3] + 2f * margin, x1 - y0);
+        corners[0] = new(s0 - y0, y0);
+        corners[1] = new(d1 + y0, y0);
+        corners[2] = new(x1, x1 - d1);
+        corners[3] = new(x1, s1 - x1);
+        corners[4] = new(s1 - y1, y1);
+        corners[5] = new(d0 + y1, y1);
+        corners[6] = new(x0, x0 - d0);
+        corners[7] = new(x0, s0 - x0);
+        // Each edge must run forward; otherwise the cut corners overlap and the octagon is not a plain one.
+        if (corners[0].X > corners[1].X || corners[2].Y > corners[3].Y || corners[4].X < corners[5].X || corners[6].Y < corners[7].Y) return false;
+        // Worth it only when the corners cut away a good part of the cell.
+        var cut = Cut(corners[7], corners[0], x0, y0) + Cut(corners[1], corners[2], x1, y0) + Cut(corners[3], corners[4], x1, y1) + Cut(corners[5], corners[6], x0, y1);
+        var area = (x1 - x0) * (y1 - y0) - cut;
+        return area < 0.9f * size * size;
+    }
+
+    /// <summary>The triangle a cut corner leaves out, between its two ends and the box's corner.</summary>
+    private static float Cut(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float cx, float cy) =>
+        0.5f * MathF.Abs((a.X - cx) * (b.Y - cy) - (a.Y - cy) * (b.X - cx));
 }

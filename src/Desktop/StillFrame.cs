@@ -6,12 +6,13 @@ namespace Soulcaller.Desktop;
 /// <summary>
 /// Tells whether a frame's draw list is the same as the last one drawn, command for command, so a still
 /// screen (a lobby nobody touches) need not be drawn and presented again: under a software renderer that
-/// is most of a frame's cost. Every <see cref="RefreshFrames"/>-th repeated frame is presented again from
-/// the canvas that still holds it, so anything the window system lost (an uncovered window) comes back soon.
+/// is most of a frame's cost. Every <see cref="RefreshFrames"/>-th repeated frame (two seconds at 60 frames a
+/// second) is presented again from the canvas that still holds it, so anything the window system lost (an
+/// uncovered window) comes back; the window asks for it at once when it comes back to the front.
 /// </summary>
 internal sealed class StillFrame
 {
-    public const int RefreshFrames = 30;
+    public const int RefreshFrames = 120;
 
     private DrawCommand[] _last = new DrawCommand[256];
     private int _lastCount = -1;
@@ -44,6 +45,9 @@ internal sealed class StillFrame
     }
 
     public bool Repeats(DrawList list, Vector2 windowSize) => Repeats(list, windowSize, out _);
+
+    /// <summary>The next repeated frame is presented again (the window was restored or took the focus back).</summary>
+    public void PresentNextRepeat() => _skipped = RefreshFrames;
 
     private bool Same(DrawList list)
     {

@@ -41,21 +41,46 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("tutorials/lobby_steps.json", "Steps[2].Highlights[0].Sound=\"fanfare\"", "tutorials/lobby_steps.json: Steps[2].Highlights[0].Sound: names sound 'fanfare'")]
     [InlineData("toolkit/resources.json", "-resourceDataList[0].icon", "toolkit/resources.json: resourceDataList[0].icon: ")]
     [InlineData("ui/lobby.json", "-Tints.StoneAge", "ui/lobby.json: Tints: has no tint for StoneAge")]
-    public void ABrokenFileStopsTheGameWithItsMessageBeforeTheWindow(string file, string edit, string expected)
+    public void ABrokenFileStopsTheGameWithItsMessageBeforeTheWindow(string file, string edit, string expected) =>
+        StopsWith(expected, (file, edit));
+
+    [Fact]
+    public void OfTwoBrokenFilesTheFirstReadIsNamedThoughTheLaterFailsSooner()
+    {
+        // The files are read side by side; the timeline (read first, large, and failing only in its last check)
+        // is named, not the small file further down the list that fails at once.
+        StopsWith("battle/timeline.json: Timeline[0].InvasionList: must not be empty",
+            ("battle/timeline.json", "Timeline[0].InvasionList=[]"), ("engagement/afk_income.json", "text:null"));
+    }
+
+    [Fact]
+    public void WithADisplayABrokenFileStillStopsTheGameWithItsMessageAlone()
+    {
+        // The window is made, hidden, while the content is read; it closes unseen and says nothing.
+        StopsWith("battle/bosses.json: Bosses[0]: Health must be at least 1", withDisplay: true, ("battle/bosses.json", "Bosses[0].Health=0"));
+    }
+
+    private void StopsWith(string expected, params (string File, string Edit)[] edits) => StopsWith(expected, withDisplay: false, edits);
+
+    private void StopsWith(string expected, bool withDisplay, params (string File, string Edit)[] edits)
     {
         var content = Path.Combine(_temp, "content");
         CopyTree(ContentLoader.Root, content);
-        var path = Path.Combine(content, file);
-        switch (edit)
+        foreach (var (file, edit) in edits)
         {
-            case "delete": File.Delete(path); break;
-            case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
-            case var t when t.StartsWith("text:"): File.WriteAllText(path, t["text:".Length..]); break;
-            default: File.WriteAllText(path, ShippedJson.With(file, edit)); break;
+            var path = Path.Combine(content, file);
+            switch (edit)
+            {
+                case "delete": File.Delete(path); break;
+                case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
+                case var t when t.StartsWith("text:"): File.WriteAllText(path, t["text:".Length..]); break;
+                default: File.WriteAllText(path, ShippedJson.With(file, edit)); break;
+            }
         }
 
-        var env = new Dictionary<string, string> { [ContentLoader.EnvironmentVariable] = content, ["DISPLAY"] = ":9999" };
-        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay: false, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
+        var env = new Dictionary<string, string> { [ContentLoader.EnvironmentVariable] = content };
+        if (!withDisplay) env["DISPLAY"] = ":9999";
+        var result = GameProcess.Run(TimeSpan.FromSeconds(60), withDisplay, env, "--data-dir", Path.Combine(_temp, "data"), "--frames", "1");
 
         Assert.Equal(1, result.ExitCode);
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

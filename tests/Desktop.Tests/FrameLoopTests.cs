@@ -56,5 +56,9 @@ public class FrameLoopTests
             if (refresh) refreshed++;
         }
         Assert.Equal((StillFrame.RefreshFrames * 2, 2), (skipped, refreshed));
+        // Asked for (the window came back to the front), the next repeated frame is presented again, and the count starts over.
+        still.PresentNextRepeat();
+        Assert.True(still.Repeats(new DrawList(), window, out var now) && now);
+        Assert.True(still.Repeats(new DrawList(), window, out var after) && !after);
     }
 }

@@ -21,6 +21,9 @@ public sealed class Animator : Behaviour
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
     private readonly Dictionary<AnimationClip, Binding[]> _bindings = new();
+    // The clip sampled last and its bindings: a state samples the same clip frame after frame.
+    private AnimationClip? _boundClip;
+    private Binding[] _bound = Array.Empty<Binding>();
     private int _stateVersion;
     private float _clipTime;   // within the current pass of the clip
     private bool _clipDone;    // a clip that does not loop reached its end
@@ -33,6 +36,7 @@ public sealed class Animator : Behaviour
             _controller = value;
             _values = value is null ? Array.Empty<float>() : value.Parameters.Select(p => p.Default).ToArray();
             _bindings.Clear();
+            _boundClip = null;
             CurrentState = null;
             // Not attached yet: the state is entered when the animator is enabled.
             if (value?.DefaultState is { } s && Component.Alive(this)) Enter(s, 0f);
@@ -305,8 +309,16 @@ public sealed class Animator : Behaviour
 
     private Binding[] Bind(AnimationClip clip)
     {
-        if (_bindings.TryGetValue(clip, out var b)) return b;
-        b = new Binding[clip.Tracks.Count];
+        if (ReferenceEquals(clip, _boundClip)) return _bound;
+        if (!_bindings.TryGetValue(clip, out var b)) b = BindNew(clip);
+        _boundClip = clip;
+        _bound = b;
+        return b;
+    }
+
+    private Binding[] BindNew(AnimationClip clip)
+    {
+        var b = new Binding[clip.Tracks.Count];
         for (var i = 0; i < b.Length; i++)
         {
             var path = clip.Tracks[i].Path;

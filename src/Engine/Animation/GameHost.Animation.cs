@@ -4,6 +4,8 @@ namespace Soulcaller.Engine;
 
 public sealed partial class GameHost
 {
+    private AnimationSystem? _animation;
+
     /// <summary>The animators' runner of this host.</summary>
-    public AnimationSystem Animation => System(static h => new AnimationSystem(h));
+    public AnimationSystem Animation => _animation ??= System(static h => new AnimationSystem(h));
 }

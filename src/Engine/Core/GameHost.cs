@@ -114,6 +114,7 @@ public sealed partial class GameHost : IDisposable
     public T AddSystem<T>(T system) where T : class, IHostSystem
     {
         _systemsByType[typeof(T)] = system;
+        ForgetEngineSystems();
         // After every system of the same or a lower order, so equal orders keep the order they came in.
         var at = _systems.Length;
         while (at > 0 && _systems[at - 1].Order > system.Order) at--;
@@ -123,6 +124,17 @@ public sealed partial class GameHost : IDisposable
 
     public T? GetSystem<T>() where T : class, IHostSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // The engine's own systems are asked for on every enable, query and pool move: each property keeps the one it
+    // found (or made), and anything that changes the set of systems drops them.
+    private void ForgetEngineSystems()
+    {
+        _physics = null;
+        _animation = null;
+        _particles = null;
+        _rendering = null;
+        _tweens = null;
+    }
 
     /// <summary>The system of type T, created on first use.</summary>
     public T System<T>(Func<GameHost, T> create) where T : class, IHostSystem =>
@@ -282,6 +294,7 @@ public sealed partial class GameHost : IDisposable
                 if (system is IDisposable disposable) disposable.Dispose();
             _systems = Array.Empty<IHostSystem>();
             _systemsByType.Clear();
+            ForgetEngineSystems();
             Prefs.Flush();
             Saves.Flush();
             Database?.Dispose();

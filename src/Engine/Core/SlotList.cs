@@ -22,13 +22,16 @@ public interface ISlotOf<T> where T : class
 /// </summary>
 public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISlotOf<T>
 {
-    private T?[] _items;
+    // Held in a struct so storing an item needs no array type check (a T[] of a class may hold a subtype's array).
+    private struct Cell { public T? Item; }
+
+    private Cell[] _items;
     private int _end;
     private int _live;
     private int _walking;
     private bool _holes;
 
-    public SlotList(int capacity = 64) { _items = new T?[Math.Max(4, capacity)]; }
+    public SlotList(int capacity = 64) { _items = new Cell[Math.Max(4, capacity)]; }
 
     /// <summary>Items listed (holes not counted).</summary>
     public int Count => _live;
@@ -40,7 +43,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
     public int Capacity => _items.Length;
 
     /// <summary>The item in <paramref name="slot"/>, null for a hole.</summary>
-    public T? this[int slot] => _items[slot];
+    public T? this[int slot] => _items[slot].Item;
 
     /// <summary>Appends <paramref name="item"/> and returns its slot; an item already listed keeps its own.</summary>
     public int Add(T item)
@@ -48,7 +51,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
         ref var slot = ref TSlot.Slot(item);
         if (slot >= 0) return slot;
         if (_end == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_end] = item;
+        _items[_end].Item = item;
         slot = _end;
         _live++;
         return _end++;
@@ -59,7 +62,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
     {
         ref var slot = ref TSlot.Slot(item);
         if (slot < 0) return false;
-        _items[slot] = null;
+        _items[slot].Item = null;
         slot = -1;
         _holes = true;
         _live--;
@@ -74,9 +77,9 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
         var w = 0;
         for (var r = 0; r < _end; r++)
         {
-            var item = items[r];
+            var item = items[r].Item;
             if (item is null) continue;
-            items[w] = item;
+            items[w].Item = item;
             TSlot.Slot(item) = w;
             w++;
         }
@@ -92,7 +95,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
         var result = new T[_live];
         var w = 0;
         for (var i = 0; i < _end && w < result.Length; i++)
-            if (_items[i] is { } item) result[w++] = item;
+            if (_items[i].Item is { } item) result[w++] = item;
         return result;
     }
 
@@ -127,7 +130,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
             // Read through the list each time: an add during the walk may have replaced the storage.
             while (++_index < _end)
             {
-                var item = _list._items[_index];
+                var item = _list._items[_index].Item;
                 if (item is null) continue;
                 _current = item;
                 return true;

@@ -107,7 +107,7 @@ public sealed class Transform : Component
     /// children, components), not only where they are: the layout then rebuilds the canvas's drawing as well.</param>
     internal void MarkUiLayoutDirty(bool structure = false)
     {
-        Interlocked.Increment(ref UI.UiSystem.Changes);
+        _owner.Scene.Host.UiChanges++;
         for (var t = this; t is not null; t = t.Parent)
             if (t.UiRect is { } r)
             {

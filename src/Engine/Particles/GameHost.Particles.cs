@@ -4,6 +4,8 @@ namespace Soulcaller.Engine;
 
 public sealed partial class GameHost
 {
+    private ParticleWorld? _particles;
+
     /// <summary>The particle simulation of this host.</summary>
-    public ParticleWorld Particles => System(static h => new ParticleWorld(h));
+    public ParticleWorld Particles => _particles ??= System(static h => new ParticleWorld(h));
 }

@@ -13,8 +13,9 @@ namespace Soulcaller.Engine.Particles;
 /// </summary>
 public sealed class ParticleEmitter : Behaviour
 {
-    internal int Slot = -1;
-    internal struct SlotOf : ISlotOf<ParticleEmitter> { public static ref int Slot(ParticleEmitter x) => ref x.Slot; }
+    internal long Seq = -1;  // when it was last switched on, while it is; -1 while off
+    internal bool InWalks;   // awake: in the world's walks
+    private ParticleWorld? _world;
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
     private int[] _burstCycles = Array.Empty<int>();
@@ -103,6 +104,7 @@ public sealed class ParticleEmitter : Behaviour
         _emitting = true;
         _played = true;
         if (Component.Alive(this) && IsActiveAndEnabled) EmitDue(0f);
+        _world?.Wake(this);
     }
 
     /// <summary>Ends the emission; live particles die out unless <paramref name="clear"/>.</summary>
@@ -119,18 +121,24 @@ public sealed class ParticleEmitter : Behaviour
     {
         EnsurePool();
         for (var i = 0; i < count; i++) Spawn();
+        _world?.Wake(this);
     }
+
+    /// <summary>Nothing to play, no particle alive and no stop to report: a frame would change nothing.</summary>
+    internal bool IsIdle => !_playPending && !_emitting && _count == 0 && !_played;
 
     protected override void OnEnable()
     {
-        Host.Particles.Register(this);
         // Played at the next update, so an emitter set up right after it was added plays as set up.
         _playPending = PlayOnEnable;
+        _world = Host.Particles;
+        _world.Register(this);
     }
 
     protected override void OnDisable()
     {
         Host.Particles.Unregister(this);
+        _world = null;
         // A switched-off effect is gone at once, without reporting a stop.
         _emitting = false;
         _played = false;

@@ -38,8 +38,11 @@ internal sealed class SpatialGrid
     private int[] _cx = new int[64], _cy = new int[64];
     private sbyte[] _level = new sbyte[64];
     private int[] _entryOf = new int[64];
+    private int[] _hits = new int[64]; // the overlapping neighbours of one item, in entry order
     private readonly float[] _levelCell = new float[Levels], _levelInv = new float[Levels], _levelHalf = new float[Levels];
     private readonly int[] _levelCount = new int[Levels];
+    // Per level, a box around every item's box on it (widened when a box moves): a scan skips a level its query misses.
+    private readonly float[] _levelMinX = new float[Levels], _levelMinY = new float[Levels], _levelMaxX = new float[Levels], _levelMaxY = new float[Levels];
     // The base level is usually a compact crowd: then its cells are a dense block (neighbours close in
     // memory, no collisions) ahead of the hashed buckets of everything else.
     private int _bx0, _by0, _bx1, _by1, _denseWidth, _denseSize;
@@ -61,6 +64,8 @@ internal sealed class SpatialGrid
             _levelInv[l] = 1f / c;
             _levelHalf[l] = 0f;
             _levelCount[l] = 0;
+            _levelMinX[l] = _levelMinY[l] = float.PositiveInfinity;
+            _levelMaxX[l] = _levelMaxY[l] = float.NegativeInfinity;
         }
         _itemCount = count;
         _entryCount = 0;
@@ -86,6 +91,7 @@ internal sealed class SpatialGrid
         _level[i] = (sbyte)l;
         if (half > _levelHalf[l]) _levelHalf[l] = half;
         _levelCount[l]++;
+        Widen(l, minX, minY, maxX, maxY);
         var cx = _cx[i] = CellOf((minX + maxX) * 0.5f, _levelInv[l]);
         var cy = _cy[i] = CellOf((minY + maxY) * 0.5f, _levelInv[l]);
         _entryCount++;
@@ -104,6 +110,18 @@ internal sealed class SpatialGrid
         _minX[i] = minX; _minY[i] = minY; _maxX[i] = maxX; _maxY[i] = maxY;
         ref var e = ref _entries[_entryOf[i]];
         e.MinX = minX; e.MinY = minY; e.MaxX = maxX; e.MaxY = maxY;
+        Widen(e.Level, minX, minY, maxX, maxY);
+    }
+
+    // MathF.Min and Max carry a NaN into the level's box, which then never lets a scan skip it, as a NaN box
+    // overlaps every query.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Widen(int l, float minX, float minY, float maxX, float maxY)
+    {
+        _levelMinX[l] = MathF.Min(_levelMinX[l], minX);
+        _levelMinY[l] = MathF.Min(_levelMinY[l], minY);
+        _levelMaxX[l] = MathF.Max(_levelMaxX[l], maxX);
+        _levelMaxY[l] = MathF.Max(_levelMaxY[l], maxY);
     }
 
     public void Finish()
@@ -130,6 +148,7 @@ internal sealed class SpatialGrid
         if (_bucketStart.Length < table + 1) _bucketStart = new int[Math.Max(table + 1, _bucketStart.Length * 2)];
         else Array.Clear(_bucketStart, 0, table + 1);
         if (_entries.Length < _entryCount) _entries = new Entry[Math.Max(_entryCount, _entries.Length * 2)];
+        if (_hits.Length < _entryCount + 1) _hits = new int[Math.Max(_entryCount + 1, _hits.Length * 2)];
 
         for (var i = 0; i < _itemCount; i++)
             if (_level[i] >= 0) _bucketStart[Bucket(_cx[i], _cy[i], _level[i]) + 1]++;
@@ -227,11 +246,21 @@ internal sealed class SpatialGrid
     {
         float minX = me.MinX, minY = me.MinY, maxX = me.MaxX, maxY = me.MaxY;
         var i = me.Item;
+        // The boxes are tested first, all of them, with no early out: in a crowd about a third of the neighbours
+        // overlap, a branch the processor cannot guess, so each is noted without one and visited after, in order.
+        var hits = _hits;
+        var n = 0;
         for (var k = from; k < to; k++)
         {
             ref var e = ref _entries[k];
-            if (e.MinX > maxX || e.MaxX < minX || e.MinY > maxY || e.MaxY < minY) continue;
-            if (visitor.Scans(e.Item)) visitor.Visit(i, e.Item);
+            hits[n] = e.Item;
+            var apart = (e.MinX > maxX) | (e.MaxX < minX) | (e.MinY > maxY) | (e.MaxY < minY);
+            n += apart ? 0 : 1;
+        }
+        for (var h = 0; h < n; h++)
+        {
+            var j = hits[h];
+            if (visitor.Scans(j)) visitor.Visit(i, j);
         }
     }
 
@@ -283,7 +312,7 @@ internal sealed class SpatialGrid
         for (var l = firstLevel; l < Levels; l++)
         {
             var levelCount = _levelCount[l];
-            if (levelCount == 0) continue;
+            if (levelCount == 0 || _levelMinX[l] > maxX || _levelMaxX[l] < minX || _levelMinY[l] > maxY || _levelMaxY[l] < minY) continue;
             var ext = _levelHalf[l] + Drift;
             var inv = _levelInv[l];
             int x0 = CellOf(minX - ext, inv), y0 = CellOf(minY - ext, inv);

@@ -4,6 +4,8 @@ namespace Soulcaller.Engine;
 
 public sealed partial class GameHost
 {
+    private TweenManager? _tweens;
+
     /// <summary>The tweens of this host.</summary>
-    public TweenManager Tweens => System(static h => new TweenManager(h));
+    public TweenManager Tweens => _tweens ??= System(static h => new TweenManager(h));
 }

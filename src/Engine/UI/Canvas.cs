@@ -27,7 +27,8 @@ public sealed class Canvas : UiBehaviour
     /// <summary>Only for nested canvases: draw at this canvas's own <see cref="SortingOrder"/>.</summary>
     public bool OverrideSorting { get => _overrideSorting; set { if (value != _overrideSorting) { _overrideSorting = value; LayoutChanged(true); } } }
     /// <summary>Whether the pointer can hit this canvas's elements (its raycaster).</summary>
-    public bool RaycastsEnabled { get; set; } = true;
+    public bool RaycastsEnabled { get => _raycastsEnabled; set { if (value != _raycastsEnabled) { _raycastsEnabled = value; LayoutChanged(); } } }
+    private bool _raycastsEnabled = true;
     private Vector2 _referenceResolution = DefaultReference;
     public Vector2 ReferenceResolution { get => _referenceResolution; set { if (value != _referenceResolution) { _referenceResolution = value; LayoutChanged(); } } }
     private float _matchWidthOrHeight = 0.5f;

@@ -7,8 +7,9 @@ namespace Soulcaller.Engine.UI;
 public abstract class Graphic : UiBehaviour
 {
     public Color Color { get; set; } = Color.White;
+    private bool _raycastTarget = true;
     /// <summary>Whether the pointer can hit this graphic (and so be stopped by it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get => _raycastTarget; set { if (value != _raycastTarget) { _raycastTarget = value; LayoutChanged(); } } }
 
     // Set by a selectable that uses this graphic for its looks.
     internal Color StateTint = Color.White;

@@ -15,6 +15,22 @@ public sealed partial class UiSystem
     private static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = static (h, e) => h.OnEndDrag(e);
     private static readonly Action<IScrollHandler, PointerEventData> ScrollCall = static (h, e) => h.OnScroll(e);
 
+    private GameObject? _lastHit;
+    private Vector2 _lastHitAt = new(float.NaN);
+    private int _lastHitChanges = -1, _lastHitWalks = -1;
+
+    /// <summary>The topmost element under the pointer: the last frame's again while the pointer and every element stand still.</summary>
+    private GameObject? HitUnderPointer(Vector2 pos)
+    {
+        if (pos == _lastHitAt && _host.UiChanges == _lastHitChanges && WalkCount == _lastHitWalks && (_lastHit is null || !_lastHit.IsDestroyed))
+            return _lastHit;
+        _lastHit = Raycast(pos);
+        _lastHitAt = pos;
+        _lastHitChanges = _host.UiChanges;
+        _lastHitWalks = WalkCount;
+        return _lastHit;
+    }
+
     /// <summary>
     /// One frame of pointer input: the hit is the topmost element under the pointer; each event goes
     /// to the nearest object, from the hit upwards, that handles it. A press that moves past
@@ -25,7 +41,7 @@ public sealed partial class UiSystem
     {
         var input = _host.Input;
         var pos = input.PointerPosition;
-        var hit = Raycast(pos);
+        var hit = HitUnderPointer(pos);
         Hovered = hit;
         IsPointerOverUi = hit is not null;
         _data.Position = pos;

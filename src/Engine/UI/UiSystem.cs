@@ -32,12 +32,6 @@ public sealed partial class UiSystem : IHostSystem
     private int _stamp;
     private readonly List<Canvas> _roots = new();
     private int _changesSeen = -1;
-
-    /// <summary>
-    /// Counts the marks of <see cref="Transform.MarkUiLayoutDirty"/> on every host: while it stands still, no
-    /// rectangle anywhere changed and a layout pass has nothing to look at.
-    /// </summary>
-    internal static int Changes;
     private GameObject? _press, _click, _drag;
     private Vector2 _lastPointer;
 
@@ -184,7 +178,7 @@ public sealed partial class UiSystem : IHostSystem
         _layoutCount++;
         var resized = ScreenSize != _laidOutScreen;
         _laidOutScreen = ScreenSize;
-        var changes = Volatile.Read(ref Changes);
+        var changes = _host.UiChanges;
         if (!resized && changes == _changesSeen && !WalkEveryCanvas)
         {
             // Nothing anywhere was marked since the last pass: the same canvases are roots, all of them still.

@@ -15,6 +15,8 @@ public static class ContentLoader
         CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = Json.Options.AllowTrailingCommas,
     };
     private static string? _root;
+    // Files are read side by side; the shared settings are frozen once, by the first.
+    private static readonly object FreezeLock = new();
 
     /// <summary>The content folder: the environment override, next to the executable, or found upwards (tests, benchmarks).</summary>
     public static string Root
@@ -66,7 +68,7 @@ public static class ContentLoader
         try
         {
             // Fields are checked on the text first: a record that lacks its kind cannot be read at all.
-            if (!Json.Options.IsReadOnly) Json.Options.MakeReadOnly(populateMissingResolver: true);
+            if (!Json.Options.IsReadOnly) lock (FreezeLock) if (!Json.Options.IsReadOnly) Json.Options.MakeReadOnly(populateMissingResolver: true);
             using (var document = JsonDocument.Parse(json, DocumentOptions))
                 if (document.RootElement.ValueKind != JsonValueKind.Null)
                     RequiredFields.Check(document.RootElement, typeof(T), new ContentCheck(fileName), Json.Options);

@@ -7,10 +7,10 @@ namespace Soulcaller.Game.Publisher;
 /// <summary>How the desktop's stand-ins for the publisher's services behave.</summary>
 public sealed class StandInSettings
 {
-    /// <summary>Seconds after start-up before the SDK reports that it is ready.</summary>
-    public float sdkInitDelay = 0.3f;
-    /// <summary>Seconds after the store's initialisation was asked for before it is ready.</summary>
-    public float storeInitDelay = 0.5f;
+    /// <summary>Seconds after start-up before the SDK reports that it is ready (0: at its first frame).</summary>
+    public float sdkInitDelay;
+    /// <summary>Seconds after the store's initialisation was asked for before it is ready (0: at its next frame).</summary>
+    public float storeInitDelay;
     /// <summary>Length of a rewarded video, in seconds.</summary>
     public float videoSeconds = 3f;
     /// <summary>"HighValue", "Normal" or "None".</summary>

@@ -69,54 +69,89 @@ public sealed class GameContent : IHostSystem
     /// <summary>Gives a host content loaded beforehand, so the window opens only on content known to be good.</summary>
     public static void Use(GameHost host, GameContent content) => host.AddSystem(content);
 
-    /// <summary>Loads and validates every content file; the first fault throws <see cref="ContentError"/> naming file and field.</summary>
+    /// <summary>
+    /// Loads and validates every content file; the first fault throws <see cref="ContentError"/> naming file
+    /// and field. The files are read side by side on the thread pool: the list below is gone through twice,
+    /// first to start every read, then, once all have ended, to take their records in order, so a fault is
+    /// reported for the first file of the list, as reading them one by one would.
+    /// </summary>
     public static GameContent Load()
     {
-        var content = new GameContent
-        {
-            Timeline = ContentLoader.Load<TimelineContent>(TimelineContent.FileName),
-            Units = ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName),
-            Talents = ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile),
-            Balance = ContentLoader.Load<GameBalanceConfig>(BalanceFile),
-            Skills = ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName),
-            SkillChoiceRequirement = ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName),
-            SkillEffects = ContentLoader.Load<SkillEffectsContent>(SkillEffectsContent.FileName),
-            Bosses = ContentLoader.Load<BossCatalog>(BossCatalog.FileName),
-            Layers = ContentLoader.Load<BattleLayers>(BattleLayers.FileName),
-            WizardLook = ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName),
-            Chests = ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName),
-            ForceKill = ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName),
-            Resume = ContentLoader.Load<ContinuePopUpTexts>(ContinuePopUpTexts.FileName),
-            Resources = ResourceConfig.Load(),
-            Sounds = SoundBankConfig.Load(),
-            Settings = SettingsDefaults.Load(),
-            CommonUi = CommonUiConfig.Load(),
-            WizardStats = WizardStatsConfig.Load(),
-            Equipment = RpgProgressionBaseData.Load(),
-            Inventory = EquipmentInventoryConfig.Load(),
-            Lobby = LobbyContent.Load(),
-            Publisher = PublisherConfig.Load(),
-            Rewards = RewardsContent.Load(),
-            Missions = Engagement.MissionsContent.Load(),
-            Lucky = Engagement.LuckyContent.Load(),
-            AdBreak = Engagement.AdBreakContent.Load(),
-            DailyBonus = Engagement.DailyBonusContent.Load(),
-            SpinWheel = Engagement.SpinWheelContent.Load(),
-            WaveRewards = WaveRewardData.Load(),
-            Cards = UpgradeCardsContent.Load(),
-            Intro = Tutorials.IntroContent.Load(),
-            LobbyTutorials = Tutorials.LobbyTutorialContent.Load(),
-            TreeKinds = ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName),
-            Tree = ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName),
-            TutorialSteps = Tutorials.TutorialProgressContent.Load(),
-            Store = StoreContent.Load(),
-            Shop = ShopData.Load(),
-            ShopScreen = ShopScreenContent.Load(),
-            AFKIncome = Engagement.AFKIncomeConfig.Load(),
-            EvolveScreens = EvolveScreensContent.Load(),
-        };
+        var reads = new Reads();
+        Assemble(reads);
+        reads.EndAll();
+        var content = Assemble(reads);
         content.CheckReferences();
         return content;
+    }
+
+    private static GameContent Assemble(Reads read) =>
+        new()
+        {
+            Timeline = read.Of(() => ContentLoader.Load<TimelineContent>(TimelineContent.FileName)),
+            Units = read.Of(() => ContentLoader.Load<UnitCatalog>(UnitCatalog.FileName)),
+            Talents = read.Of(() => ContentLoader.Load<TalentsUpgradeValuesSO>(TalentsFile)),
+            Balance = read.Of(() => ContentLoader.Load<GameBalanceConfig>(BalanceFile)),
+            Skills = read.Of(() => ContentLoader.Load<SkillsConfig>(SkillsConfig.FileName)),
+            SkillChoiceRequirement = read.Of(() => ContentLoader.Load<SkillChoiceRequirement>(SkillChoiceRequirement.FileName)),
+            SkillEffects = read.Of(() => ContentLoader.Load<SkillEffectsContent>(SkillEffectsContent.FileName)),
+            Bosses = read.Of(() => ContentLoader.Load<BossCatalog>(BossCatalog.FileName)),
+            Layers = read.Of(() => ContentLoader.Load<BattleLayers>(BattleLayers.FileName)),
+            WizardLook = read.Of(() => ContentLoader.Load<WizardLookContent>(WizardLookContent.FileName)),
+            Chests = read.Of(() => ContentLoader.Load<ChestCatalog>(ChestCatalog.FileName)),
+            ForceKill = read.Of(() => ContentLoader.Load<ForceKillConfig>(ForceKillConfig.FileName)),
+            Resume = read.Of(() => ContentLoader.Load<ContinuePopUpTexts>(ContinuePopUpTexts.FileName)),
+            Resources = read.Of(() => ResourceConfig.Load()),
+            Sounds = read.Of(() => SoundBankConfig.Load()),
+            Settings = read.Of(() => SettingsDefaults.Load()),
+            CommonUi = read.Of(() => CommonUiConfig.Load()),
+            WizardStats = read.Of(() => WizardStatsConfig.Load()),
+            Equipment = read.Of(() => RpgProgressionBaseData.Load()),
+            Inventory = read.Of(() => EquipmentInventoryConfig.Load()),
+            Lobby = read.Of(() => LobbyContent.Load()),
+            Publisher = read.Of(() => PublisherConfig.Load()),
+            Rewards = read.Of(() => RewardsContent.Load()),
+            Missions = read.Of(() => Engagement.MissionsContent.Load()),
+            Lucky = read.Of(() => Engagement.LuckyContent.Load()),
+            AdBreak = read.Of(() => Engagement.AdBreakContent.Load()),
+            DailyBonus = read.Of(() => Engagement.DailyBonusContent.Load()),
+            SpinWheel = read.Of(() => Engagement.SpinWheelContent.Load()),
+            WaveRewards = read.Of(() => WaveRewardData.Load()),
+            Cards = read.Of(() => UpgradeCardsContent.Load()),
+            Intro = read.Of(() => Tutorials.IntroContent.Load()),
+            LobbyTutorials = read.Of(() => Tutorials.LobbyTutorialContent.Load()),
+            TreeKinds = read.Of(() => ContentLoader.Load<ProgressTreeKinds>(ProgressTreeKinds.FileName)),
+            Tree = read.Of(() => ContentLoader.Load<ProgressTreeContent>(ProgressTreeContent.FileName)),
+            TutorialSteps = read.Of(() => Tutorials.TutorialProgressContent.Load()),
+            Store = read.Of(() => StoreContent.Load()),
+            Shop = read.Of(() => ShopData.Load()),
+            ShopScreen = read.Of(() => ShopScreenContent.Load()),
+            AFKIncome = read.Of(() => Engagement.AFKIncomeConfig.Load()),
+            EvolveScreens = read.Of(() => EvolveScreensContent.Load()),
+        };
+
+    /// <summary>The reads of one load: started on the first pass over the list, their records taken on the second.</summary>
+    private sealed class Reads
+    {
+        private readonly List<Task> _started = new();
+        private int _taken = -1;
+
+        public T Of<T>(Func<T> read) where T : class
+        {
+            if (_taken < 0)
+            {
+                _started.Add(Task.Run(read));
+                return null!;
+            }
+            return ((Task<T>)_started[_taken++]).GetAwaiter().GetResult();
+        }
+
+        /// <summary>Waits until every read has ended, a failed one too, so none outlives the load.</summary>
+        public void EndAll()
+        {
+            foreach (var task in _started) ((IAsyncResult)task).AsyncWaitHandle.WaitOne();
+            _taken = 0;
+        }
     }
 
     /// <summary>Every template id the timeline names exists, and the timeline covers every age the wizard can reach.</summary>

@@ -107,4 +107,68 @@ public class ParticleEmitterTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(SortingLayers.Effects, e.SortingLayer);
     }
+
+    /// <summary>An emitter that waits to be played (switched on with play-on-enable already off).</summary>
+    private static ParticleEmitter Quiet(GameHost host, Vector2 at = default)
+    {
+        var go = host.Scene.CreateObject("fx", at);
+        go.SetActive(false);
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Lifetime = new MinMax(0.3f, 0.5f);
+        e.Duration = 0.2f;
+        e.PlayOnEnable = false;
+        go.SetActive(true);
+        return e;
+    }
+
+    [Fact]
+    public void EmittersTakeTheirDrawsInTheOrderTheyWereSwitchedOnWhicheverPlaysFirst()
+    {
+        Particle[] Run(bool secondFirst)
+        {
+            using var host = NewHost();
+            var first = Quiet(host, new Vector2(-1, 0));
+            var second = Quiet(host, new Vector2(1, 0));
+            foreach (var e in new[] { first, second })
+            {
+                e.RateOverTime = 40f;
+                e.StartColorAlt = Color.Black;
+            }
+            // A round that dies out first: both go idle, then come back.
+            first.Play(); second.Play();
+            for (var i = 0; i < 12; i++) host.Step(0.1f);
+            Assert.False(first.IsPlaying || second.IsPlaying);
+            if (secondFirst) { second.Play(); first.Play(); }
+            else { first.Play(); second.Play(); }
+            host.Step(0.1f);
+            host.Step(0.1f);
+            return [.. first.LiveParticles, .. second.LiveParticles];
+        }
+
+        var inOrder = Run(secondFirst: false);
+        Assert.NotEmpty(inOrder);
+        Assert.Equal(inOrder, Run(secondFirst: true));
+    }
+
+    [Theory]
+    [InlineData(false, true)] // a later emitter played by an earlier one's stop runs in the same frame
+    [InlineData(true, false)] // an earlier one played by a later one's stop waits for the next frame
+    public void AnEmitterPlayedDuringTheFrameRunsInItOnlyWhenItsTurnIsStillToCome(bool earlierIsPlayed, bool emitsInThatFrame)
+    {
+        using var host = NewHost();
+        var earlier = Quiet(host);
+        var later = Quiet(host);
+        var (stopping, played) = earlierIsPlayed ? (later, earlier) : (earlier, later);
+        stopping.Bursts.Add(new ParticleBurst(0f, 1));
+        stopping.Lifetime = 0.1f;
+        stopping.Duration = 0.05f;
+        played.RateOverTime = 100f;
+        stopping.Stopped += _ => played.Play();
+        stopping.Play();
+        host.Step(0.05f);
+        Assert.False(played.IsPlaying);
+        host.Step(0.1f); // the burst's particle dies, the stop is reported, the other emitter plays
+        Assert.True(played.IsEmitting);
+        Assert.Equal(emitsInThatFrame, played.ParticleCount > 0);
+    }
 }

@@ -81,8 +81,10 @@ public sealed class AnalyticsManagerTests
             {
                 f.Seconds(0.5f);
                 var before = File.ReadAllLines(Path.Combine(folder, LocalAnalytics.FileName)).Length;
+                // The lobby sends some of these itself as it opens (the SDK is ready by then).
+                var earlier = f.Calls(call).Count;
                 raise();
-                Assert.Single(f.Calls(call));
+                Assert.Equal(earlier + 1, f.Calls(call).Count);
                 var written = File.ReadAllLines(Path.Combine(folder, LocalAnalytics.FileName)).Skip(before).ToArray();
                 Assert.Equal(line, written.Single(l => JsonDocument.Parse(l).RootElement.GetProperty("call").GetString() == call));
             }

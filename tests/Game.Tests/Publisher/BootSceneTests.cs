@@ -31,21 +31,41 @@ public sealed class BootSceneTests : IDisposable
         _frame++;
     }
 
-    [Fact]
-    public void TheBarFillsAndTheGameSceneStartsOneFrameAfterTheLastServiceIsReady()
+    /// <summary>Frames until the game scene takes over, and the frame at which the three services were all ready.</summary>
+    private (int Frames, int ReadyAt, int PreparedAt) RunToTheGameScene()
     {
         Assert.Equal(SoulcallerGame.BootScene, _host.Scene.Name);
         Assert.Equal(new Vector2(-400f, 0f), _loading.loadingBarRect!.AnchoredPosition);
-        var readyAt = -1;
+        int readyAt = -1, preparedAt = -1;
         while (!InGame && _frame < 120)
         {
             Frame();
             if (readyAt < 0 && Soulcaller.Game.Publisher.Sdk.AllReady) readyAt = _frame;
-            if (!InGame && _loading.Operation!.Progress >= 0.9f && _frame > 3) Assert.Equal(Vector2.Zero, _loading.loadingBarRect.AnchoredPosition);
+            if (InGame) break;
+            if (preparedAt < 0 && _loading.Operation!.Progress >= 0.9f) preparedAt = _frame;
+            if (_loading.Operation!.Progress >= 0.9f && _frame > preparedAt) Assert.Equal(Vector2.Zero, _loading.loadingBarRect.AnchoredPosition);
         }
         Assert.True(InGame);
-        Assert.True(readyAt > 3, "the services were ready before the load could have reached its end");
-        Assert.Equal(readyAt + 1, _frame);
+        return (_frame, readyAt, preparedAt);
+    }
+
+    [Fact]
+    public void WithTheServicesReadyBeforeTheLoadEndsTheGameSceneStartsOneFrameAfterTheBarIsFull()
+    {
+        // The desktop's stand-ins wait for nothing remote: they are ready at once.
+        var (frames, readyAt, preparedAt) = RunToTheGameScene();
+        Assert.True(readyAt <= preparedAt, "the services were ready before the load reached its end");
+        // The frame after the load ends places the full bar and sees the services ready; the next one lets the scene in.
+        Assert.Equal(preparedAt + 2, frames);
+    }
+
+    [Fact]
+    public void TheBarFillsAndTheGameSceneStartsOneFrameAfterTheLastServiceIsReady()
+    {
+        StandIn.InitDelay = 0.5f;
+        var (frames, readyAt, preparedAt) = RunToTheGameScene();
+        Assert.True(readyAt > preparedAt + 1, "the services were ready before the load could have reached its end");
+        Assert.Equal(readyAt + 1, frames);
     }
 
     [Theory]
