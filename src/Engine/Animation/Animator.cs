@@ -251,17 +251,18 @@ public sealed class Animator : Behaviour
     {
         if (t.HasExitTime && NormalizedTime < t.ExitTime) return false;
         var conditions = t.Conditions;
+        var parameters = t.ParametersIn(_controller!);
         for (var i = 0; i < conditions.Count; i++)
-            if (!Holds(conditions[i])) return false;
+            if (!Holds(conditions[i], parameters[i])) return false;
         for (var i = 0; i < conditions.Count; i++)
-            if (_controller!.FindParameter(conditions[i].Parameter) is { Type: AnimatorParameterType.Trigger } p) _values[p.Index] = 0f;
+            if (parameters[i] is { Type: AnimatorParameterType.Trigger } p) _values[p.Index] = 0f;
         Switch(t.Destination, 0f);
         return true;
     }
 
-    private bool Holds(AnimatorCondition c)
+    private bool Holds(AnimatorCondition c, AnimatorParameter? p)
     {
-        if (_controller!.FindParameter(c.Parameter) is not { } p) return false;
+        if (p is null) return false;
         var v = _values[p.Index];
         return c.Mode switch
         {

@@ -32,6 +32,7 @@ public sealed class AnimatorController
         if (_byName.ContainsKey(name)) throw new ArgumentException($"Controller '{Name}' already has a parameter '{name}'");
         var p = new AnimatorParameter(name, type, defaultValue, _parameters.Count);
         _parameters.Add(p);
+        ParameterVersion++;
         _byName[name] = p;
         _byHash[Animator.StringToHash(name)] = p;
         return this;
@@ -59,6 +60,9 @@ public sealed class AnimatorController
         _anyState.Add(t);
         return t;
     }
+
+    /// <summary>Counts the parameters added, so what was looked up by name can tell it is still current.</summary>
+    internal int ParameterVersion { get; private set; }
 
     public AnimatorState? FindState(string name) => _statesByName.GetValueOrDefault(name);
     public AnimatorParameter? FindParameter(string name) => _byName.GetValueOrDefault(name);
@@ -125,6 +129,24 @@ public sealed class AnimatorTransition
     {
         _conditions.Add(new AnimatorCondition(parameter, mode, threshold));
         return this;
+    }
+
+    // The conditions' parameters as found in the controller that asked last. Controllers are shared by every
+    // host (and thread), so the finding is replaced whole, never changed in place.
+    private sealed record Found(AnimatorController Controller, int Version, AnimatorParameter?[] Parameters);
+    private Found? _found;
+
+    /// <summary>The parameter of each condition in <paramref name="controller"/> (null where it has none), by index.</summary>
+    internal AnimatorParameter?[] ParametersIn(AnimatorController controller)
+    {
+        var found = _found;
+        if (found is not null && ReferenceEquals(found.Controller, controller) && found.Version == controller.ParameterVersion
+            && found.Parameters.Length == _conditions.Count)
+            return found.Parameters;
+        var parameters = new AnimatorParameter?[_conditions.Count];
+        for (var i = 0; i < parameters.Length; i++) parameters[i] = controller.FindParameter(_conditions[i].Parameter);
+        _found = new Found(controller, controller.ParameterVersion, parameters);
+        return parameters;
     }
 
     public AnimatorTransition If(string parameter) => When(parameter, AnimatorConditionMode.If);

@@ -15,7 +15,19 @@ public sealed class GameObject
     public Scene Scene { get; internal set; }
     public string Tag { get; set; } = "";
     /// <summary>Physics layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            _layer = value;
+            // Colliders keep a copy, which the physics step reads instead of visiting every object.
+            foreach (var c in _components)
+                if (c is Collider2D collider) collider.LayerCopy = value;
+        }
+    }
+
+    private int _layer;
     /// <summary>The prefab this object was made from, if any; pools key on it.</summary>
     public Prefab? SourcePrefab { get; internal set; }
     public bool IsDestroyed { get; internal set; }

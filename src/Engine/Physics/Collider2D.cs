@@ -15,6 +15,7 @@ public abstract class Collider2D : Behaviour
     internal struct SlotOf : ISlotOf<Collider2D> { public static ref int Slot(Collider2D x) => ref x.Slot; }
     internal int ContactId;
     internal Transform? Tf; // cached while registered
+    internal int LayerCopy;  // its object's layer, kept by the object, so the physics step need not visit the object
 
     // Only the engine's shapes derive from this: the step reads them without type checks.
     private protected Collider2D() { }
@@ -37,6 +38,7 @@ public abstract class Collider2D : Behaviour
 
     protected override void OnEnable()
     {
+        LayerCopy = GameObject.Layer;
         ResolveBody();
         Host.Physics.Register(this);
     }

@@ -111,7 +111,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int LayerOf(Collider2D c)
     {
-        var l = c.GameObject.Layer;
+        var l = c.LayerCopy;
         return (uint)l < LayerCount ? l : 0;
     }
 

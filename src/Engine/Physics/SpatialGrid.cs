@@ -67,6 +67,9 @@ internal sealed class SpatialGrid
             _levelMinX[l] = _levelMinY[l] = float.PositiveInfinity;
             _levelMaxX[l] = _levelMaxY[l] = float.NegativeInfinity;
         }
+        // The base level holds the crowd, which nearly every query meets: it is never skipped, so its box is not kept.
+        _levelMinX[0] = _levelMinY[0] = float.NegativeInfinity;
+        _levelMaxX[0] = _levelMaxY[0] = float.PositiveInfinity;
         _itemCount = count;
         _entryCount = 0;
         Drift = 0f;
@@ -118,6 +121,7 @@ internal sealed class SpatialGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Widen(int l, float minX, float minY, float maxX, float maxY)
     {
+        if (l == 0) return;
         _levelMinX[l] = MathF.Min(_levelMinX[l], minX);
         _levelMinY[l] = MathF.Min(_levelMinY[l], minY);
         _levelMaxX[l] = MathF.Max(_levelMaxX[l], maxX);
