@@ -28,7 +28,7 @@ public partial class GameCharacter : Behaviour
     private float _currentHP;
     protected bool canTakeDamage = true;
     private Stat? totalHp;
-    protected bool isDead;
+    private bool _isDead;
     private float colliderRadius;
     public CircleCollider2D? Collider;
     public bool Squashed;
@@ -45,7 +45,20 @@ public partial class GameCharacter : Behaviour
     }
 
     public bool CanTakeDamage { get => canTakeDamage; set => canTakeDamage = value; }
-    public bool is_dead => isDead;
+    public bool is_dead => _isDead;
+
+    protected bool isDead
+    {
+        get => _isDead;
+        set
+        {
+            _isDead = value;
+            DeadChanged(value);
+        }
+    }
+
+    /// <summary>Called when the character dies or comes back.</summary>
+    protected virtual void DeadChanged(bool dead) { }
     public float radius => ColliderRadius;
 
     /// <summary>The body's radius as the targeting reads it.</summary>

@@ -25,6 +25,8 @@ public sealed class UnitSlots
     public int[] EnemySlot = Array.Empty<int>();
     /// <summary>The unit was destroyed while it held the slot.</summary>
     public bool[] Gone = Array.Empty<bool>();
+    /// <summary>The unit's own dead flag, so that its attackers need not read the unit.</summary>
+    public bool[] Dead = Array.Empty<bool>();
     /// <summary>A radius, the side, the reach or a stat of the unit changed: read them again.</summary>
     public bool[] Stale = Array.Empty<bool>();
     public float[] SeekSpeed = Array.Empty<float>();
@@ -51,6 +53,7 @@ public sealed class UnitSlots
         Array.Resize(ref Enemy, size);
         Array.Resize(ref EnemySlot, size);
         Array.Resize(ref Gone, size);
+        Array.Resize(ref Dead, size);
         Array.Resize(ref Stale, size);
         Array.Resize(ref SeekSpeed, size);
         Array.Resize(ref AttackTime, size);
@@ -112,6 +115,7 @@ public sealed class UnitSlots
         Enemy[to] = Enemy[from];
         EnemySlot[to] = EnemySlot[from];
         Gone[to] = Gone[from];
+        Dead[to] = Dead[from];
         Stale[to] = Stale[from];
         SeekSpeed[to] = SeekSpeed[from];
         AttackTime[to] = AttackTime[from];

@@ -157,6 +157,27 @@ public partial class Warrior : GameCharacter
         if (Slots is { } s) s.Stale[Slot] = true;
     }
 
+    protected override void DeadChanged(bool dead)
+    {
+        if (Slots is { } s) s.Dead[Slot] = dead;
+    }
+
+    /// <summary>
+    /// Whether the target is still there and whether it is dead: read from the slots while both hold one,
+    /// otherwise from the target itself.
+    /// </summary>
+    private bool EnemyPresent(out bool dead)
+    {
+        if (Slots is { } s && s.EnemySlot[Slot] is var e and >= 0)
+        {
+            dead = s.Dead[e];
+            return true;
+        }
+        var present = Alive(enemy);
+        dead = present && enemy!.is_dead;
+        return present;
+    }
+
     /// <summary>Takes entry <paramref name="slot"/> of the batch update's slots, bringing the unit's state.</summary>
     internal void TakeSlot(UnitSlots slots, int slot)
     {
@@ -168,6 +189,7 @@ public partial class Warrior : GameCharacter
         slots.Enemy[slot] = enemy;
         slots.AttackTime[slot] = attackTime;
         slots.IsAttacking[slot] = isAttacking;
+        slots.Dead[slot] = isDead;
         slots.Job.AttackInitiated[slot] = attackInitiated;
         slots.Job.CheckAttack[slot] = checkAttack;
         slots.Stale[slot] = true;
@@ -306,9 +328,9 @@ public partial class Warrior : GameCharacter
         else AdjustLookAtScale();
 
         var velocity = new Vector2(_velocity.X, _velocity.Y);
-        if (Alive(Enemy))
+        if (EnemyPresent(out var enemyDead))
         {
-            if (Enemy!.is_dead)
+            if (enemyDead)
             {
                 SetEnemy(null);
                 ClearAttackFlags();
@@ -317,7 +339,7 @@ public partial class Warrior : GameCharacter
             else if (_dealDamage)
             {
                 Check_Attack = false;
-                Enemy.TakeDamage(Damage, this);
+                Enemy!.TakeDamage(Damage, this);
             }
             if (IsAttacking) velocity = Vector2.Zero;
         }
