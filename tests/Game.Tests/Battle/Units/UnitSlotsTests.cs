@@ -68,12 +68,22 @@ public sealed class UnitSlotsTests : IDisposable
         }
     }
 
+    // Attackers read their target's death from its slot: it must follow every death and new life of a slotted unit.
+    private void DeadFlagsMatch(string at)
+    {
+        var slots = _world.Batch.Slots;
+        for (var i = 0; i < slots.Count; i++)
+            if (slots.Units[i] is { } u && ReferenceEquals(u.Slots, slots) && u.Slot == i)
+                Assert.True(u.is_dead == slots.Dead[i], at + ": dead flag of slot " + i);
+    }
+
     private bool Targeted(Warrior unit) => Active.Any(w => w.Enemy == unit);
 
     private void Steps(int count, string after = "the start")
     {
         for (var s = 0; s < count; s++)
         {
+            DeadFlagsMatch(after + ", before the step");
             var n = _world.Batch.Prepare();
             Assert.Equal(Active.Count, n);
             var b = _world.Batch.Slots.Job;
@@ -104,6 +114,7 @@ public sealed class UnitSlotsTests : IDisposable
                 Assert.True(w.AttackInitiated == b.AttackInitiated[i], at + ": attack started");
             }
             _world.Batch.Step();
+            DeadFlagsMatch(after + ", after the step");
             // Hit frames land between steps, as the animator delivers them.
             foreach (var w in Active)
                 if (w.AttackInitiated && w != _world.Wizard) w.CheckAttack();
