@@ -15,11 +15,12 @@ namespace Soulcaller.Desktop;
 /// are not turned (the battlefield's ground) are cleared through the scissor instead of shaded: under a
 /// software renderer a screen-sized shaded rectangle costs milliseconds, a clear almost nothing.
 /// </summary>
-internal sealed class DrawListRenderer
+internal sealed class DrawListRenderer : IDisposable
 {
     private readonly ShapeTextures _shapes;
     private readonly FontSet _fonts;
     private readonly CutOutGeometry _overlays;
+    private readonly VignetteShader _vignettes;
     private readonly Stack<Rectangle> _clips = new();
     private float _pixelScale = 1f;
     /// <summary>The canvas's place in the target, in whole pixels.</summary>
@@ -35,6 +36,7 @@ internal sealed class DrawListRenderer
         _shapes = shapes;
         _fonts = fonts;
         _overlays = new CutOutGeometry(shapes);
+        _vignettes = new VignetteShader((int)shapes.SourceFor(ShapeKind.Vignette, 0f).Width);
     }
 
     /// <summary>Draws the list into a target of the canvas's size; <paramref name="pixelScale"/> is its pixels per logical unit.</summary>
@@ -58,6 +60,15 @@ internal sealed class DrawListRenderer
             ref readonly var c = ref list[i];
             switch (c.Kind)
             {
+                case DrawKind.Shape when c.Shape == ShapeKind.Vignette && Computed(in c):
+                    // The invasion tint's two layers come one after the other: drawn together, in one pass.
+                    if (i + 1 < list.Count && list[i + 1] is { Kind: DrawKind.Shape, Shape: ShapeKind.Vignette } next && Computed(in next) && ViewedWithin(in next, in c))
+                    {
+                        _vignettes.Draw(BoxOf(in c), ToRaylib(c.Color), BoxOf(in next), ToRaylib(next.Color));
+                        i++;
+                    }
+                    else _vignettes.Draw(BoxOf(in c), ToRaylib(c.Color), null, default);
+                    break;
                 case DrawKind.Shape: DrawShape(in c); break;
                 case DrawKind.Line:
                     if (c.Color.A > 0) Raylib.DrawLineEx(c.Position, c.End, MathF.Max(0.5f, c.Thickness), ToRaylib(c.Color));
@@ -209,6 +220,32 @@ internal sealed class DrawListRenderer
             new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
     }
 
+    /// <summary>
+    /// Whether a vignette is drawn by computing its gradient: unturned, and at least as large as its texture, which
+    /// then shows its finest level, the one the computed gradient matches.
+    /// </summary>
+    private bool Computed(in DrawCommand c)
+    {
+        if (!_vignettes.Ready || c.Color.A == 0 || c.Rotation != 0f) return false;
+        var texels = _shapes.SourceFor(ShapeKind.Vignette, 0f);
+        return c.Size.X * _pixelScale >= texels.Width && c.Size.Y * _pixelScale >= texels.Height;
+    }
+
+    /// <summary>Whether what shows of <paramref name="inner"/> (in the canvas and the clip) lies inside <paramref name="outer"/>'s rectangle.</summary>
+    private bool ViewedWithin(in DrawCommand inner, in DrawCommand outer)
+    {
+        var view = _clips.Count > 0 ? _clips.Peek() : new Rectangle(0, 0, Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+        var shown = Intersect(BoxOf(in inner), view);
+        var box = BoxOf(in outer);
+        const float slack = 0.01f;
+        return shown.Width <= 0f || shown.Height <= 0f
+            || (shown.X >= box.X - slack && shown.Y >= box.Y - slack
+                && shown.X + shown.Width <= box.X + box.Width + slack && shown.Y + shown.Height <= box.Y + box.Height + slack);
+    }
+
+    private static Rectangle BoxOf(in DrawCommand c) =>
+        new(c.Position.X - c.Size.X * 0.5f, c.Position.Y - c.Size.Y * 0.5f, c.Size.X, c.Size.Y);
+
     /// <summary>Finest mip level whose filtering reach is kept inside the atlas cell's gutter.</summary>
     private const int OctagonLevels = 3;
 
@@ -314,6 +351,8 @@ internal sealed class DrawListRenderer
             }
         }
     }
+
+    public void Dispose() => _vignettes.Dispose();
 
     public static RColor ToRaylib(EColor c) => new(c.R, c.G, c.B, c.A);
 }
