@@ -172,11 +172,18 @@ public sealed partial class Physics2DWorld : IHostSystem
         Register(c);
     }
 
-    private void Compact()
+    /// <summary>
+    /// Closes the lists' holes once they are a fair share of the slots (or always, when <paramref name="force"/>d):
+    /// closing rewrites the slot of every item after the first hole, and units come and go at nearly every step.
+    /// The step skips holes, and closing keeps the order, so when it happens changes nothing the step computes.
+    /// </summary>
+    private void Compact(bool force = false)
     {
-        _colliders.Compact();
-        CompactBodies();
+        if (force || WorthClosing(_colliders.Count, _colliders.End)) _colliders.Compact();
+        if (force || WorthClosing(_bodies.Count, _bodies.End)) CompactBodies();
     }
+
+    private static bool WorthClosing(int count, int end) => end - count > (end >> 2) + 16;
 
     /// <summary>Closes the body list's holes, moving each body's state down with it (the list keeps the order, so the moves match).</summary>
     private void CompactBodies()
@@ -222,7 +229,7 @@ public sealed partial class Physics2DWorld : IHostSystem
         Compact();
         for (var i = 0; i < _bodies.End; i++)
         {
-            _bodyPos[i] = _bodyFrom[i] = ReadBody(i);
+            if (_bodies[i] is not null) _bodyPos[i] = _bodyFrom[i] = ReadBody(i);
             _moves[i] = false;
         }
         ReadShapes();
@@ -242,6 +249,11 @@ public sealed partial class Physics2DWorld : IHostSystem
         var states = BodyStates;
         for (var i = 0; i < _bodies.End; i++)
         {
+            if (_bodies[i] is null)
+            {
+                _moves[i] = false; // a hole: no collider points here, so nothing reads the rest
+                continue;
+            }
             ref var s = ref states[i];
             var p = ReadBody(i);
             _bodyFrom[i] = p;
@@ -266,7 +278,12 @@ public sealed partial class Physics2DWorld : IHostSystem
         _triggerCount = 0;
         for (var i = 0; i < _colliders.End; i++)
         {
-            var c = _colliders[i]!;
+            var c = _colliders[i];
+            if (c is null)
+            {
+                _flags[i] = 0;
+                continue;
+            }
             var body = c.AttachedRigidbody;
             if (body is not null && body.IsDestroyed)
             {
@@ -504,7 +521,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     public void SceneTornDown(Scene scene)
     {
         // The grid's slots die with the compaction; until the next step every query reads live shapes.
-        Compact();
+        Compact(force: true);
         _grid.Begin(0, 1f);
         _grid.Finish();
         _indexedCount = 0;
