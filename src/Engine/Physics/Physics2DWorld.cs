@@ -40,7 +40,9 @@ public sealed partial class Physics2DWorld : IHostSystem
     private byte[] _flags = new byte[128];
     private int[] _ids = new int[128];
 
-    // Per body slot.
+    // Per body slot: the bodies' own state (velocity, forces, type...), moved with the slots in CompactBodies.
+    internal BodyState[] BodyStates = new BodyState[128];
+    // Per body slot, for the step.
     private Vector2[] _bodyPos = new Vector2[128];
     private Vector2[] _bodyFrom = new Vector2[128];  // before this step's move: colliders' offsets are measured from it
     private Vector2[] _bodyBuilt = new Vector2[128]; // when the grid was built: how far the solver moved it since
@@ -72,6 +74,12 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     /// <summary>Grid cell size in world units; 0 picks one from the colliders' sizes each step.</summary>
     public float CellSize { get; set; }
+
+    /// <summary>
+    /// How many times any collider's <see cref="Behaviour.Enabled"/> has changed in this host: a system that
+    /// keeps its colliders' switches in its own arrays re-reads them only when this moved since it last looked.
+    /// </summary>
+    public int ColliderSwitches { get; internal set; }
 
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
@@ -121,16 +129,26 @@ public sealed partial class Physics2DWorld : IHostSystem
     {
         if (b.Slot >= 0) return;
         b.Tf = b.Transform;
-        _bodies.Add(b);
+        var slot = _bodies.Add(b);
         if (_bodies.Capacity > _bodyPos.Length)
         {
             var n = _bodies.Capacity;
+            Array.Resize(ref BodyStates, n);
             Array.Resize(ref _bodyPos, n); Array.Resize(ref _bodyFrom, n); Array.Resize(ref _bodyBuilt, n);
             Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n); Array.Resize(ref _bodyScale, n);
         }
+
+        BodyStates[slot] = b.OwnState;
+        b.World = this;
     }
 
-    internal void Unregister(Rigidbody2D b) => _bodies.Remove(b);
+    internal void Unregister(Rigidbody2D b)
+    {
+        if (b.Slot < 0) return;
+        b.OwnState = BodyStates[b.Slot];
+        _bodies.Remove(b);
+        b.World = null;
+    }
 
     internal void Register(Collider2D c)
     {
@@ -157,6 +175,21 @@ public sealed partial class Physics2DWorld : IHostSystem
     private void Compact()
     {
         _colliders.Compact();
+        CompactBodies();
+    }
+
+    /// <summary>Closes the body list's holes, moving each body's state down with it (the list keeps the order, so the moves match).</summary>
+    private void CompactBodies()
+    {
+        if (_bodies.Count == _bodies.End) return;
+        var states = BodyStates;
+        var w = 0;
+        for (var r = 0; r < _bodies.End; r++)
+        {
+            if (_bodies[r] is null) continue;
+            if (w != r) states[w] = states[r];
+            w++;
+        }
         _bodies.Compact();
     }
 
@@ -206,23 +239,24 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private void Integrate(float dt)
     {
+        var states = BodyStates;
         for (var i = 0; i < _bodies.End; i++)
         {
-            var b = _bodies[i]!;
+            ref var s = ref states[i];
             var p = ReadBody(i);
             _bodyFrom[i] = p;
-            var moves = b.Simulated && b.BodyType != BodyType.Static;
+            var moves = s.Simulated && s.Type != BodyType.Static;
             _moves[i] = moves;
-            _invMass[i] = moves && b.BodyType == BodyType.Dynamic ? 1f / b.Mass : 0f;
+            _invMass[i] = moves && s.Type == BodyType.Dynamic ? 1f / s.Mass : 0f;
             if (moves)
             {
-                if (b.BodyType == BodyType.Dynamic && b.PendingForce != Vector2.Zero)
-                    b.Velocity += b.PendingForce * (_invMass[i] * dt);
-                if (b.HasMoveTarget) p = b.MoveTarget;
-                else p += b.Velocity * dt;
+                if (s.Type == BodyType.Dynamic && s.Force != Vector2.Zero)
+                    s.Velocity += s.Force * (_invMass[i] * dt);
+                if (s.HasMoveTarget) p = s.MoveTarget;
+                else p += s.Velocity * dt;
             }
-            b.PendingForce = Vector2.Zero;
-            b.HasMoveTarget = false;
+            s.Force = Vector2.Zero;
+            s.HasMoveTarget = false;
             _bodyPos[i] = p;
         }
     }
