@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Soulcaller.Engine;
@@ -41,6 +42,7 @@ internal sealed class SpatialGrid
     private int[] _hits = new int[64]; // the overlapping neighbours of one item, in entry order
     private readonly float[] _levelCell = new float[Levels], _levelInv = new float[Levels], _levelHalf = new float[Levels];
     private readonly int[] _levelCount = new int[Levels];
+    private uint _usedLevels; // a bit for each level that holds an item
     // Per level, a box around every item's box on it (widened when a box moves): a scan skips a level its query misses.
     private readonly float[] _levelMinX = new float[Levels], _levelMinY = new float[Levels], _levelMaxX = new float[Levels], _levelMaxY = new float[Levels];
     // The base level is usually a compact crowd: then its cells are a dense block (neighbours close in
@@ -130,6 +132,9 @@ internal sealed class SpatialGrid
 
     public void Finish()
     {
+        _usedLevels = 0;
+        for (var l = 0; l < Levels; l++)
+            if (_levelCount[l] > 0) _usedLevels |= 1u << l;
         var baseCount = _levelCount[0];
         _dense = false;
         _denseSize = 0;
@@ -315,10 +320,12 @@ internal sealed class SpatialGrid
     private void Scan<TSink>(float minX, float minY, float maxX, float maxY, ref TSink sink, int firstLevel) where TSink : struct, ISink
     {
         var entries = _entries;
-        for (var l = firstLevel; l < Levels; l++)
+        // Only the levels that hold items, lowest first (most steps: the crowd's and one more).
+        for (var levels = _usedLevels >> firstLevel << firstLevel; levels != 0; levels &= levels - 1)
         {
+            var l = BitOperations.TrailingZeroCount(levels);
             var levelCount = _levelCount[l];
-            if (levelCount == 0 || _levelMinX[l] > maxX || _levelMaxX[l] < minX || _levelMinY[l] > maxY || _levelMaxY[l] < minY) continue;
+            if (_levelMinX[l] > maxX || _levelMaxX[l] < minX || _levelMinY[l] > maxY || _levelMaxY[l] < minY) continue;
             var ext = _levelHalf[l] + Drift;
             var inv = _levelInv[l];
             int x0 = CellOf(minX - ext, inv), y0 = CellOf(minY - ext, inv);
