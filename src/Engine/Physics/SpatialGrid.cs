@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Soulcaller.Engine;
 
@@ -24,6 +26,7 @@ internal sealed class SpatialGrid
 {
     private const int Levels = 8;
 
+    [StructLayout(LayoutKind.Sequential)] // the box's four floats in a row: a scan loads them as one vector
     private struct Entry
     {
         public int Item, Cx, Cy, Level;
@@ -255,17 +258,21 @@ internal sealed class SpatialGrid
 
     private void Visit<T>(int from, int to, ref Entry me, ref T visitor) where T : struct, IPairVisitor
     {
-        float minX = me.MinX, minY = me.MinY, maxX = me.MaxX, maxY = me.MaxY;
         var i = me.Item;
         // The boxes are tested first, all of them, with no early out: in a crowd about a third of the neighbours
         // overlap, a branch the processor cannot guess, so each is noted without one and visited after, in order.
+        // One test compares a whole box: apart when MinX > maxX, MinY > maxY, -MaxX > -minX or -MaxY > -minY
+        // (the last two are MaxX < minX and MaxY < minY, exactly, NaN included: every comparison with it fails).
+        var flip = Vector128.Create(0f, 0f, -0f, -0f);
+        var mine = Vector128.Create(me.MaxX, me.MaxY, -me.MinX, -me.MinY);
         var hits = _hits;
         var n = 0;
         for (var k = from; k < to; k++)
         {
             ref var e = ref _entries[k];
             hits[n] = e.Item;
-            var apart = (e.MinX > maxX) | (e.MaxX < minX) | (e.MinY > maxY) | (e.MaxY < minY);
+            var box = Vector128.LoadUnsafe(ref e.MinX) ^ flip;
+            var apart = Vector128.GreaterThanAny(box, mine);
             n += apart ? 0 : 1;
         }
         for (var h = 0; h < n; h++)
