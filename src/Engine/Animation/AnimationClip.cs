@@ -15,6 +15,7 @@ public sealed class AnimationClip
     private readonly List<AnimationTrack> _tracks = new();
     private readonly List<AnimationEvent> _events = new();
     private float? _length;
+    private float _end; // the last key or event so far
 
     public AnimationClip(string name, bool loop = false, float? length = null)
     {
@@ -31,10 +32,7 @@ public sealed class AnimationClip
         get
         {
             if (_length is { } l) return l;
-            var end = 0f;
-            foreach (var t in _tracks) end = MathF.Max(end, t.EndTime);
-            foreach (var e in _events) end = MathF.Max(end, e.Time);
-            return end;
+            return _end;
         }
         set
         {
@@ -44,13 +42,16 @@ public sealed class AnimationClip
     }
 
     public IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    internal List<AnimationTrack> TrackList => _tracks;
 
     /// <summary>Events sorted by time.</summary>
     public IReadOnlyList<AnimationEvent> Events => _events;
+    internal List<AnimationEvent> EventList => _events;
 
     public AnimationClip AddTrack(AnimationTrack track)
     {
         _tracks.Add(track);
+        _end = MathF.Max(_end, track.EndTime);
         return this;
     }
 
@@ -60,6 +61,7 @@ public sealed class AnimationClip
         var i = 0;
         while (i < _events.Count && _events[i].Time <= time) i++;
         _events.Insert(i, new AnimationEvent(time, name));
+        _end = MathF.Max(_end, time);
         return this;
     }
 

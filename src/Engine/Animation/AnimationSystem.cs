@@ -9,6 +9,7 @@ public sealed class AnimationSystem : IHostSystem
 {
     private readonly GameHost _host;
     private readonly SlotList<Animator, Animator.SlotOf> _animators = new();
+    private int _warmed;
 
     public AnimationSystem(GameHost host) { _host = host; }
 
@@ -21,6 +22,13 @@ public sealed class AnimationSystem : IHostSystem
     public void PostUpdate()
     {
         var time = _host.Time;
+        // Each animator and what it touches sit in their own corners of memory. A first, short pass reads
+        // the first of each (Animator.Warm), and its steps are small and independent, so the processor
+        // fetches many animators at once; the walk that advances them then finds them at hand instead of
+        // waiting on memory for one after another. The pass changes nothing.
+        var warmed = 0;
+        foreach (var a in _animators) warmed += a.Warm();
+        _warmed = warmed;
         foreach (var a in _animators)
             if (a.IsActiveAndEnabled) a.Advance(a.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
     }

@@ -136,6 +136,21 @@ public sealed class Animator : Behaviour
 
     protected override void OnDisable() => Host.Animation.Unregister(this);
 
+    /// <summary>
+    /// Reads what a frame of this animator reads first (its flags and state, its object's activity, its
+    /// parameters and the first object its clip poses) and only counts them, for the system's first pass.
+    /// </summary>
+    internal int Warm()
+    {
+        var n = IsActiveAndEnabled ? 1 : 0;
+        if (StateTime > 0f) n++;
+        var values = _values;
+        if (values.Length > 0 && values[0] != 0f) n++;
+        var bound = _bound;
+        if (bound.Length > 0 && bound[0].Target is { } t && !t.IsDestroyed && t.LocalRotation != 0f) n++;
+        return n;
+    }
+
     /// <summary>One frame of the state machine; the host calls it while the animator is enabled.</summary>
     internal void Advance(float dt)
     {
@@ -151,8 +166,8 @@ public sealed class Animator : Behaviour
 
         if (TryTransition(state)) return;
         if (clip is not null) Sample(clip, _clipTime);
-        for (var i = 0; i < state.Behaviours.Count && version == _stateVersion && IsActiveAndEnabled; i++)
-            state.Behaviours[i].OnStateUpdate(this, state, NormalizedTime);
+        for (var i = 0; i < state.BehaviourList.Count && version == _stateVersion && IsActiveAndEnabled; i++)
+            state.BehaviourList[i].OnStateUpdate(this, state, NormalizedTime);
     }
 
     private static float WrapTime(AnimationClip clip, float t)
@@ -171,7 +186,7 @@ public sealed class Animator : Behaviour
     /// </summary>
     private bool PlayClip(AnimationClip clip, float delta, int version)
     {
-        var events = clip.Events;
+        var events = clip.EventList;
         var len = clip.Length;
         var from = _clipTime;
         if (len <= 0f)
@@ -206,7 +221,7 @@ public sealed class Animator : Behaviour
         return true;
     }
 
-    private bool Deliver(IReadOnlyList<AnimationEvent> events, float from, float to, bool includeEnd, int version)
+    private bool Deliver(List<AnimationEvent> events, float from, float to, bool includeEnd, int version)
     {
         for (var i = 0; i < events.Count; i++)
         {
@@ -234,14 +249,14 @@ public sealed class Animator : Behaviour
 
     private bool TryTransition(AnimatorState state)
     {
-        var any = _controller!.AnyStateTransitions;
+        var any = _controller!.AnyStateList;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.Destination == state) continue;
             if (Take(t)) return true;
         }
-        var own = state.Transitions;
+        var own = state.TransitionList;
         for (var i = 0; i < own.Count; i++)
             if (Take(own[i])) return true;
         return false;
@@ -250,7 +265,7 @@ public sealed class Animator : Behaviour
     private bool Take(AnimatorTransition t)
     {
         if (t.HasExitTime && NormalizedTime < t.ExitTime) return false;
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         var parameters = t.ParametersIn(_controller!);
         for (var i = 0; i < conditions.Count; i++)
             if (!Holds(conditions[i], parameters[i])) return false;
@@ -281,8 +296,8 @@ public sealed class Animator : Behaviour
         var previous = CurrentState;
         var version = ++_stateVersion;
         if (previous is not null)
-            for (var i = 0; i < previous.Behaviours.Count && version == _stateVersion; i++)
-                previous.Behaviours[i].OnStateExit(this, previous);
+            for (var i = 0; i < previous.BehaviourList.Count && version == _stateVersion; i++)
+                previous.BehaviourList[i].OnStateExit(this, previous);
         if (version != _stateVersion) return;
         Enter(next, time);
     }
@@ -295,8 +310,8 @@ public sealed class Animator : Behaviour
         _clipTime = state.Clip is { } c ? WrapTime(c, time) : 0f;
         _clipDone = false;
         if (state.Clip is { } clip) Sample(clip, _clipTime);
-        for (var i = 0; i < state.Behaviours.Count && version == _stateVersion; i++)
-            state.Behaviours[i].OnStateEnter(this, state);
+        for (var i = 0; i < state.BehaviourList.Count && version == _stateVersion; i++)
+            state.BehaviourList[i].OnStateEnter(this, state);
     }
 
     // ---- pose ------------------------------------------------------------------------------
@@ -346,7 +361,7 @@ public sealed class Animator : Behaviour
     private void Sample(AnimationClip clip, float time)
     {
         var bindings = Bind(clip);
-        var tracks = clip.Tracks;
+        var tracks = clip.TrackList;
         for (var i = 0; i < bindings.Length; i++)
         {
             var target = bindings[i].Target;

@@ -25,6 +25,7 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
     public IReadOnlyList<AnimatorState> States => _states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    internal List<AnimatorTransition> AnyStateList => _anyState;
     public AnimatorState? DefaultState { get; set; }
 
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
@@ -87,6 +88,8 @@ public sealed class AnimatorState
     public float Speed { get; set; }
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
     public IReadOnlyList<AnimatorStateBehaviour> Behaviours => _behaviours;
+    internal List<AnimatorTransition> TransitionList => _transitions;
+    internal List<AnimatorStateBehaviour> BehaviourList => _behaviours;
 
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
@@ -120,6 +123,7 @@ public sealed class AnimatorTransition
 
     public AnimatorState Destination { get; }
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
+    internal List<AnimatorCondition> ConditionList => _conditions;
     public bool HasExitTime { get; set; }
     public float ExitTime { get; set; } = 1f;
     /// <summary>For any-state transitions: may restart the state it leads to.</summary>

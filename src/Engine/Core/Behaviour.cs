@@ -35,8 +35,12 @@ public abstract class Behaviour : Component
             _enabled = value;
             if (IsDestroyed) return;
             GameObject.Scene.RefreshBehaviour(this);
+            EnabledFlagChanged();
         }
     }
+
+    /// <summary>After <see cref="Enabled"/> changed on a live behaviour (and its enable or disable ran).</summary>
+    private protected virtual void EnabledFlagChanged() { }
 
     /// <summary>Enabled and on an active object.</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

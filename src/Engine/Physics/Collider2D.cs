@@ -34,6 +34,19 @@ public abstract class Collider2D : Behaviour
     /// <summary>World centre of the shape, from the transform as it stands now.</summary>
     public Vector2 WorldCenter => Offset == Vector2.Zero ? Transform.Position : Transform.TransformPoint(Offset);
 
+    /// <summary>
+    /// Raised whenever <see cref="Behaviour.Enabled"/> of this collider changes, by whoever sets it, after its
+    /// joining or leaving the physics; read <c>Enabled</c> for the new value. A system that mirrors the switch
+    /// may listen here, or compare <see cref="Physics2DWorld.ColliderSwitches"/> with the count it last saw.
+    /// </summary>
+    public event Action<Collider2D>? EnabledChanged;
+
+    private protected override void EnabledFlagChanged()
+    {
+        Host.Physics.ColliderSwitches++;
+        EnabledChanged?.Invoke(this);
+    }
+
     internal void ResolveBody() => AttachedRigidbody = GameObject.GetComponentInParent<Rigidbody2D>();
 
     protected override void OnEnable()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Soulcaller.Engine;
 
@@ -7,29 +8,46 @@ namespace Soulcaller.Engine;
 /// are the ones on its object and on children without a body of their own. A body that is not
 /// <see cref="Simulated"/> (or is disabled) neither moves nor takes part in contacts and queries.
 /// </summary>
+/// <remarks>
+/// While the body is enabled its state (velocity, pending force, move target, type, mass, simulated) lives
+/// in its world's per-body array, where the step reads and writes it without visiting this object; while it
+/// is disabled the state waits here. The properties read and write whichever holds it.
+/// </remarks>
 public sealed class Rigidbody2D : Behaviour
 {
-    private float _mass = 1f;
-    private bool _simulated = true;
+    private BodyState _own = BodyState.Default;
+    internal Physics2DWorld? World; // set while registered, with Slot
     internal Transform? Tf; // cached while registered: the step reads it for every body
     internal int Slot = -1;
     internal struct SlotOf : ISlotOf<Rigidbody2D> { public static ref int Slot(Rigidbody2D x) => ref x.Slot; }
-    internal Vector2 PendingForce;
-    internal Vector2 MoveTarget;
-    internal bool HasMoveTarget;
 
-    public BodyType BodyType { get; set; } = BodyType.Dynamic;
+    /// <summary>The state, wherever it is kept just now.</summary>
+    internal ref BodyState State
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get
+        {
+            if (Slot >= 0) return ref World!.BodyStates[Slot];
+            return ref _own;
+        }
+    }
+
+    /// <summary>The state a body keeps while it is disabled (for the world to take on registration and hand back after).</summary>
+    internal ref BodyState OwnState => ref _own;
+
+    public BodyType BodyType { get => State.Type; set => State.Type = value; }
 
     /// <summary>Units per second; the physics step moves dynamic and kinematic bodies by it.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity { get => State.Velocity; set => State.Velocity = value; }
 
     public bool Simulated
     {
-        get => _simulated;
+        get => State.Simulated;
         set
         {
-            if (_simulated == value) return;
-            _simulated = value;
+            ref var s = ref State;
+            if (s.Simulated == value) return;
+            s.Simulated = value;
             if (Slot >= 0) RefreshColliders();
         }
     }
@@ -37,12 +55,12 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Heavier bodies are pushed less by solid contacts. Must be a positive, finite number.</summary>
     public float Mass
     {
-        get => _mass;
+        get => State.Mass;
         set
         {
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be a positive, finite number");
-            _mass = value;
+            State.Mass = value;
         }
     }
 
@@ -62,21 +80,23 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>Moves the body to <paramref name="position"/> in the next physics step (instead of its velocity).</summary>
     public void MovePosition(Vector2 position)
     {
-        MoveTarget = position;
-        HasMoveTarget = true;
+        ref var s = ref State;
+        s.MoveTarget = position;
+        s.HasMoveTarget = true;
     }
 
     /// <summary>Adds a force (or an impulse) to a dynamic body; kinematic and static bodies ignore forces.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        ref var s = ref State;
         if (mode == ForceMode2D.Impulse)
         {
-            if (BodyType == BodyType.Dynamic) Velocity += force / _mass;
+            if (s.Type == BodyType.Dynamic) s.Velocity += force / s.Mass;
         }
-        else PendingForce += force;
+        else s.Force += force;
     }
 
-    internal bool Moves => Simulated && Slot >= 0 && BodyType != BodyType.Static;
+    internal bool Moves => Slot >= 0 && State.Simulated && State.Type != BodyType.Static;
 
     protected override void OnEnable()
     {
@@ -87,8 +107,8 @@ public sealed class Rigidbody2D : Behaviour
     protected override void OnDisable()
     {
         Host.Physics.Unregister(this);
-        PendingForce = Vector2.Zero;
-        HasMoveTarget = false;
+        _own.Force = Vector2.Zero;
+        _own.HasMoveTarget = false;
         RefreshColliders();
     }
 
@@ -110,4 +130,18 @@ public sealed class Rigidbody2D : Behaviour
         }
         list.Clear();
     }
+}
+
+/// <summary>What the physics step reads and writes of a body, kept together in one array of the world.</summary>
+internal struct BodyState
+{
+    public Vector2 Velocity;
+    public Vector2 Force;      // pending until the next step
+    public Vector2 MoveTarget; // with HasMoveTarget: where the next step puts the body
+    public float Mass;
+    public BodyType Type;
+    public bool Simulated;
+    public bool HasMoveTarget;
+
+    public static BodyState Default => new() { Mass = 1f, Type = BodyType.Dynamic, Simulated = true };
 }

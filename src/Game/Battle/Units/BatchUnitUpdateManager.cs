@@ -135,13 +135,27 @@ public sealed class BatchUnitUpdateManager : Behaviour
         }
     }
 
-    /// <summary>All three calls of one unit before the next, in snapshot order.</summary>
+    /// <summary>Off: every unit gets its three calls, the path the slots' own step is checked against.</summary>
+    internal bool StepPlainUnitsInSlots { get; set; } = true;
+
+    /// <summary>
+    /// All three calls of one unit before the next, in snapshot order; a plain unit in its own slot has them
+    /// worked on the slots.
+    /// </summary>
     private void WriteBack(int n)
     {
-        var b = _slots.Job;
-        var units = _slots.Units;
+        var s = _slots;
+        var b = s.Job;
+        var units = s.Units;
+        var random = Host.Random;
+        var plain = StepPlainUnitsInSlots;
         for (var i = 0; i < n; i++)
         {
+            if (plain && s.Plain[i])
+            {
+                Warrior.StepInSlot(s, i, random);
+                continue;
+            }
             var w = units[i]!;
             var found = b.NewEnemyIndices[i];
             if (found >= 0) w.SetEnemy(units[found]);

@@ -17,26 +17,109 @@ public partial class GameCharacter : Behaviour
     public Transform? VisualHolder;
     /// <summary>The body that the code animation squashes and stretches.</summary>
     public Transform? Visual;
-    public GameCharacterValues CharacterValues = new();
     public bool _showHealthBar = true;
 
     public Transform MyTransform = null!;
-    public float AnimateFrameCount;
-    /// <summary>Last direction from the batch step; drives facing and the collider push.</summary>
-    public Vector2 Direction;
     public GameManager? GM;
     private float _currentHP;
     protected bool canTakeDamage = true;
     private Stat? totalHp;
     private bool _isDead;
     private float colliderRadius;
-    public CircleCollider2D? Collider;
+    private GameCharacterValues characterValues = new();
+    private float animateFrameCount;
+    private Vector2 direction;
+    private CircleCollider2D? bodyCollider;
     public bool Squashed;
+
+    // The batch update's slot while the character is in the active list: the state the step writes lives there.
+    internal UnitSlots? Slots;
+    internal int Slot = -1;
     public float lastFlashTime = float.NegativeInfinity;
     /// <summary>Colour of the body, for the death burst.</summary>
     public Color BodyColor = Color.White;
 
     public virtual bool IsZombie => false;
+
+    public GameCharacterValues CharacterValues
+    {
+        get => characterValues;
+        set
+        {
+            characterValues = value;
+            if (Slots is { } s) s.Walk[Slot] = value;
+        }
+    }
+
+    /// <summary>Steps since the walk's last swing; the batch step counts it while the character holds a slot.</summary>
+    public float AnimateFrameCount
+    {
+        get => Kept(Slots?.WalkCount, ref animateFrameCount);
+        set => Kept(Slots?.WalkCount, ref animateFrameCount) = value;
+    }
+
+    /// <summary>Last direction from the batch step; drives facing and the collider push.</summary>
+    public Vector2 Direction
+    {
+        get => Kept(Slots?.Direction, ref direction);
+        set => Kept(Slots?.Direction, ref direction) = value;
+    }
+
+    /// <summary>Where a value the slot keeps lives now: the slot's entry while the character holds one, else its own field.</summary>
+    private protected ref T Kept<T>(T[]? inSlots, ref T own) => ref inSlots is null ? ref own : ref inSlots[Slot];
+
+    /// <summary>The body's circle, switched on and off by the batch step.</summary>
+    public CircleCollider2D? Collider
+    {
+        get => bodyCollider;
+        set
+        {
+            if (Slots is { } s)
+            {
+                WatchBodyCollider(false);
+                bodyCollider = value;
+                s.BodyCollider[Slot] = value;
+                s.BodyColliderOn[Slot] = value?.Enabled ?? false;
+                WatchBodyCollider(true);
+            }
+            else bodyCollider = value;
+        }
+    }
+
+    private Action<Collider2D>? _bodyColliderSwitched;
+
+    // Whoever switches the body collider (the batch step, the lobby army, a boss), the slot learns it.
+    private void WatchBodyCollider(bool watch)
+    {
+        if (bodyCollider is null) return;
+        _bodyColliderSwitched ??= BodyColliderSwitched;
+        if (watch) bodyCollider.EnabledChanged += _bodyColliderSwitched;
+        else bodyCollider.EnabledChanged -= _bodyColliderSwitched;
+    }
+
+    private void BodyColliderSwitched(Collider2D collider)
+    {
+        if (Slots is { } s && ReferenceEquals(collider, bodyCollider)) s.BodyColliderOn[Slot] = collider.Enabled;
+    }
+
+    /// <summary>Puts the state that lives in the slot while the character holds it there.</summary>
+    private protected void MoveStateToSlot(UnitSlots slots, int slot)
+    {
+        slots.Walk[slot] = characterValues;
+        slots.WalkCount[slot] = animateFrameCount;
+        slots.Direction[slot] = direction;
+        slots.BodyCollider[slot] = bodyCollider;
+        slots.BodyColliderOn[slot] = bodyCollider?.Enabled ?? false;
+        WatchBodyCollider(true);
+    }
+
+    /// <summary>Takes back from the slot the state that lived there.</summary>
+    private protected void MoveStateFromSlot(UnitSlots slots, int slot)
+    {
+        animateFrameCount = slots.WalkCount[slot];
+        direction = slots.Direction[slot];
+        WatchBodyCollider(false);
+    }
 
     public Stat TotalHp
     {

@@ -6,8 +6,9 @@ namespace Soulcaller.Game.Battle;
 /// <summary>
 /// Where the batch update keeps the state of the units it moves, one slot per entry of the active list
 /// and in its order (the searches break ties by the lower index). A unit that holds a slot reads and
-/// writes its attack timer and flags, its target and its leader here, so a step reads the unit's objects
-/// only for its position; its radii, side, reach and stat values are read again only when they change.
+/// writes its attack timer and flags, freeze and shooter flags, direction and walk counter, its target and its
+/// leader here, so a step reads the unit's objects only for its position; its radii, side, reach and stat
+/// values are read again only when they change, and a plain unit's result is written into the slots.
 /// The slots follow the list at the start of each step: from the first entry that changed on, the old
 /// units hand their state back to their own fields and the new ones bring theirs.
 /// </summary>
@@ -30,8 +31,23 @@ public sealed class UnitSlots
     /// <summary>A radius, the side, the reach or a stat of the unit changed: read them again.</summary>
     public bool[] Stale = Array.Empty<bool>();
     public float[] SeekSpeed = Array.Empty<float>();
+
+    // The unit's own state while it holds the slot: these are the truth, the unit's fields wait for it to leave.
     public float[] AttackTime = Array.Empty<float>();
     public bool[] IsAttacking = Array.Empty<bool>();
+    public bool[] Frozen = Array.Empty<bool>();
+    public bool[] ShooterInRange = Array.Empty<bool>();
+    public Vector2[] Direction = Array.Empty<Vector2>();
+    public float[] WalkCount = Array.Empty<float>();
+
+    // Kept here as the unit changes them, so the step need not read the unit for them.
+    public GameCharacterValues?[] Walk = Array.Empty<GameCharacterValues?>();
+    public Rigidbody2D?[] Rigidbody = Array.Empty<Rigidbody2D?>();
+    public CircleCollider2D?[] BodyCollider = Array.Empty<CircleCollider2D?>();
+    /// <summary>The body collider's switch, told by the collider whenever anyone changes it.</summary>
+    public bool[] BodyColliderOn = Array.Empty<bool>();
+    /// <summary>The unit's step is the plain one and this is its own slot: the step works it on the slots.</summary>
+    public bool[] Plain = Array.Empty<bool>();
 
     /// <summary>Slots in use: the active list's length at the last step.</summary>
     public int Count;
@@ -58,6 +74,15 @@ public sealed class UnitSlots
         Array.Resize(ref SeekSpeed, size);
         Array.Resize(ref AttackTime, size);
         Array.Resize(ref IsAttacking, size);
+        Array.Resize(ref Frozen, size);
+        Array.Resize(ref ShooterInRange, size);
+        Array.Resize(ref Direction, size);
+        Array.Resize(ref WalkCount, size);
+        Array.Resize(ref Walk, size);
+        Array.Resize(ref Rigidbody, size);
+        Array.Resize(ref BodyCollider, size);
+        Array.Resize(ref BodyColliderOn, size);
+        Array.Resize(ref Plain, size);
     }
 
     /// <summary>Makes the slots match <paramref name="active"/>; touches units only from the first changed entry on.</summary>
@@ -85,6 +110,7 @@ public sealed class UnitSlots
             {
                 _repeats.Add((j, w.Slot));
                 CopySlot(w.Slot, j);
+                Plain[j] = false;
                 continue;
             }
             w.LeaveSlots();
@@ -120,6 +146,14 @@ public sealed class UnitSlots
         SeekSpeed[to] = SeekSpeed[from];
         AttackTime[to] = AttackTime[from];
         IsAttacking[to] = IsAttacking[from];
+        Frozen[to] = Frozen[from];
+        ShooterInRange[to] = ShooterInRange[from];
+        Direction[to] = Direction[from];
+        WalkCount[to] = WalkCount[from];
+        Walk[to] = Walk[from];
+        Rigidbody[to] = Rigidbody[from];
+        BodyCollider[to] = BodyCollider[from];
+        BodyColliderOn[to] = BodyColliderOn[from];
         var b = Job;
         b.AwarenessRadius[to] = b.AwarenessRadius[from];
         b.AttackDistance[to] = b.AttackDistance[from];

@@ -21,7 +21,7 @@ public partial class Warrior : GameCharacter
     private const float PushRange = 0.2f;
 
     private WarriorValues warriorValues = new();
-    public Rigidbody2D? rb;
+    private Rigidbody2D? body;
     public bool hasAnimator = true;
     public Animator? Anim;
     private Transform? leader;
@@ -32,15 +32,15 @@ public partial class Warrior : GameCharacter
     public string attackAudioID = "";
     private CircleCollider2D? awarnessCollider;
 
+    // While the unit holds a slot, these live in the slot and the fields wait for the unit to leave it.
     private float attackTime;
     private bool isAttacking;
     private bool attackInitiated;
     private bool checkAttack;
+    private bool isFrozen;
+    private bool shooterInRange;
     private Stat? attackDelay;
 
-    // The batch update's slot while the unit is in the active list: the fields above are kept there too.
-    internal UnitSlots? Slots;
-    internal int Slot = -1;
     public float Damage;
     public Action<float>? OnDamageEvent;
     /// <summary>Set by the spawner: returns the unit to its pool and counts the death.</summary>
@@ -51,9 +51,28 @@ public partial class Warrior : GameCharacter
     public float initialSetupHealth;
     public bool bumpingAnimationOngoing;
 
-    public bool IsFrozen { get; set; }
+    public Rigidbody2D? rb
+    {
+        get => body;
+        set
+        {
+            body = value;
+            if (Slots is { } s) s.Rigidbody[Slot] = value;
+        }
+    }
+
+    public bool IsFrozen
+    {
+        get => Kept(Slots?.Frozen, ref isFrozen);
+        set => Kept(Slots?.Frozen, ref isFrozen) = value;
+    }
+
     /// <summary>Set by a shooter add-on while its target is in range; stops movement.</summary>
-    public bool ShooterInRange { get; set; }
+    public bool ShooterInRange
+    {
+        get => Kept(Slots?.ShooterInRange, ref shooterInRange);
+        set => Kept(Slots?.ShooterInRange, ref shooterInRange) = value;
+    }
 
     public Stat AttackDelay => attackDelay ??= WatchedStat(WarriorValues.AttackDelay);
     public Stat GetEnemySeekSpeedStat => enemySeekSpeedStat ??= new Stat(WarriorValues.EnemySeekSpeed);
@@ -104,44 +123,28 @@ public partial class Warrior : GameCharacter
     /// <summary>Seconds accumulated towards the next attack; the batch step owns it.</summary>
     public float AttackTime
     {
-        get => attackTime;
-        set
-        {
-            attackTime = value;
-            if (Slots is { } s) s.AttackTime[Slot] = value;
-        }
+        get => Kept(Slots?.AttackTime, ref attackTime);
+        set => Kept(Slots?.AttackTime, ref attackTime) = value;
     }
 
     public bool IsAttacking
     {
-        get => isAttacking;
-        set
-        {
-            isAttacking = value;
-            if (Slots is { } s) s.IsAttacking[Slot] = value;
-        }
+        get => Kept(Slots?.IsAttacking, ref isAttacking);
+        set => Kept(Slots?.IsAttacking, ref isAttacking) = value;
     }
 
     /// <summary>An attack animation has started and not yet reached its hit frame.</summary>
     public bool AttackInitiated
     {
-        get => attackInitiated;
-        set
-        {
-            attackInitiated = value;
-            if (Slots is { } s) s.Job.AttackInitiated[Slot] = value;
-        }
+        get => Kept(Slots?.Job.AttackInitiated, ref attackInitiated);
+        set => Kept(Slots?.Job.AttackInitiated, ref attackInitiated) = value;
     }
 
     /// <summary>The hit frame was reached; the damage lands on the next step in range.</summary>
     public bool Check_Attack
     {
-        get => checkAttack;
-        set
-        {
-            checkAttack = value;
-            if (Slots is { } s) s.Job.CheckAttack[Slot] = value;
-        }
+        get => Kept(Slots?.Job.CheckAttack, ref checkAttack);
+        set => Kept(Slots?.Job.CheckAttack, ref checkAttack) = value;
     }
 
     private Stat WatchedStat(float value)
@@ -181,24 +184,36 @@ public partial class Warrior : GameCharacter
     /// <summary>Takes entry <paramref name="slot"/> of the batch update's slots, bringing the unit's state.</summary>
     internal void TakeSlot(UnitSlots slots, int slot)
     {
-        Slots = slots;
-        Slot = slot;
         slots.Body[slot] = MyTransform ?? Transform;
         slots.Awareness[slot] = awarnessCollider;
         slots.Leader[slot] = leader;
         slots.Enemy[slot] = enemy;
         slots.AttackTime[slot] = attackTime;
         slots.IsAttacking[slot] = isAttacking;
+        slots.Frozen[slot] = isFrozen;
+        slots.ShooterInRange[slot] = shooterInRange;
+        slots.Rigidbody[slot] = body;
         slots.Dead[slot] = isDead;
         slots.Job.AttackInitiated[slot] = attackInitiated;
         slots.Job.CheckAttack[slot] = checkAttack;
+        slots.Plain[slot] = StepsPlainly(GetType());
+        MoveStateToSlot(slots, slot);
         slots.Stale[slot] = true;
+        Slots = slots;
+        Slot = slot;
     }
 
-    /// <summary>Gives the slot back; the unit's own fields already hold its state.</summary>
+    /// <summary>Gives the slot back, taking home the state that lived in it.</summary>
     internal void LeaveSlot(UnitSlots slots, int slot)
     {
         if (!ReferenceEquals(Slots, slots) || Slot != slot) return;
+        attackTime = slots.AttackTime[slot];
+        isAttacking = slots.IsAttacking[slot];
+        isFrozen = slots.Frozen[slot];
+        shooterInRange = slots.ShooterInRange[slot];
+        attackInitiated = slots.Job.AttackInitiated[slot];
+        checkAttack = slots.Job.CheckAttack[slot];
+        MoveStateFromSlot(slots, slot);
         Slots = null;
         Slot = -1;
     }
@@ -368,6 +383,99 @@ public partial class Warrior : GameCharacter
         var r = Random.Range(-PushRange, PushRange);
         // A body parked by death this step would keep the force for its next life.
         if (rb is not null && !isDead) rb.AddForce(new Vector2(r * Direction.X, r * Direction.Y));
+    }
+
+    // Types whose step is the plain one: nothing of SetEnemy, CustomUpdate, EnableCollider or Animate overridden.
+    private static readonly Dictionary<Type, bool> PlainTypes = new();
+
+    private static bool StepsPlainly(Type type)
+    {
+        if (PlainTypes.TryGetValue(type, out var plain)) return plain;
+        plain = type.GetMethod(nameof(CustomUpdate))!.DeclaringType == typeof(Warrior)
+            && type.GetMethod(nameof(EnableCollider))!.DeclaringType == typeof(Warrior)
+            && type.GetMethod(nameof(SetEnemy))!.DeclaringType == typeof(Warrior)
+            && type.GetMethod(nameof(Animate))!.DeclaringType == typeof(GameCharacter);
+        PlainTypes[type] = plain;
+        return plain;
+    }
+
+    /// <summary>
+    /// <see cref="SetEnemy"/>, <see cref="CustomUpdate"/> and <see cref="EnableCollider"/> of a plain unit in
+    /// its own slot <paramref name="i"/>, worked on the slots: the unit's objects are touched only for what
+    /// happens to them (a new target, a swing of the walk, an attack or a hit), its body and body collider
+    /// for the velocity, the push and the collider's switch. Same calls, same order, same random draw.
+    /// </summary>
+    internal static void StepInSlot(UnitSlots s, int i, GameRandom random)
+    {
+        var b = s.Job;
+        var w = s.Units[i]!;
+        var found = b.NewEnemyIndices[i];
+        if (found >= 0) w.SetEnemy(s.Units[found]);
+        else if (b.IsEnemyNull[i] && s.Enemy[i] is not null) w.SetEnemy(null);
+
+        if (s.Frozen[i]) SetVelocity(s, i, Vector2.Zero);
+        else
+        {
+            s.AttackTime[i] = b.AttackTime[i];
+            var d = b.Directions[i];
+            s.Direction[i] = new Vector2(d.X, d.Y);
+            s.IsAttacking[i] = b.IsAttacking[i];
+            var walk = s.Walk[i]!;
+            if (walk.AnimateViaCode)
+            {
+                // Between swings the walk only counts.
+                var count = s.WalkCount[i];
+                if (count != 0f && count < walk.AnimateFrameDelay) s.WalkCount[i] = count + 1f;
+                else w.Animate(null);
+            }
+            else w.AdjustLookAtScale();
+
+            var next = b.NextPositions[i];
+            var velocity = new Vector2(next.X, next.Y);
+            bool present, dead;
+            if (s.EnemySlot[i] is var e and >= 0)
+            {
+                present = true;
+                dead = s.Dead[e];
+            }
+            else if (s.Enemy[i] is null) present = dead = false;
+            else present = w.EnemyPresent(out dead);
+            if (present)
+            {
+                if (dead)
+                {
+                    w.SetEnemy(null);
+                    ClearAttackFlags(s, i);
+                }
+                else if (b.ShouldAttackEnemy[i]) w.AttackEnemy(new Vector2(b.EnemyPosition[i].X, b.EnemyPosition[i].Y));
+                else if (b.ShouldDamageEnemy[i])
+                {
+                    b.CheckAttack[i] = false;
+                    w.enemy!.TakeDamage(w.Damage, w);
+                }
+                if (s.IsAttacking[i]) velocity = Vector2.Zero;
+            }
+            else ClearAttackFlags(s, i);
+            if (s.ShooterInRange[i]) velocity = Vector2.Zero;
+            SetVelocity(s, i, velocity);
+        }
+
+        // Setting the switch it already has does nothing; a destroyed collider no longer tells its switch.
+        if (s.BodyCollider[i] is { } c && (b.EnableCollision[i] != s.BodyColliderOn[i] || s.Gone[i])) c.Enabled = b.EnableCollision[i];
+        var r = random.Range(-PushRange, PushRange);
+        if (s.Rigidbody[i] is { } rb && !s.Dead[i]) rb.AddForce(new Vector2(r * s.Direction[i].X, r * s.Direction[i].Y));
+    }
+
+    private static void ClearAttackFlags(UnitSlots s, int i)
+    {
+        s.IsAttacking[i] = false;
+        s.Job.AttackInitiated[i] = false;
+        s.Job.CheckAttack[i] = false;
+    }
+
+    private static void SetVelocity(UnitSlots s, int i, Vector2 v)
+    {
+        if (s.Rigidbody[i] is { } rb) rb.Velocity = v;
     }
 
     private void ClearAttackFlags()
