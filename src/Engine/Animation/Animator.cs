@@ -360,10 +360,8 @@ public sealed class Animator : Behaviour
 
     private void Sample(AnimationClip clip, float time)
     {
-        var tracks = clip.TrackList;
-        // A clip without tracks poses nothing (the idle of most units): no bindings to look up.
-        if (tracks.Count == 0) return;
         var bindings = Bind(clip);
+        var tracks = clip.TrackList;
         for (var i = 0; i < bindings.Length; i++)
         {
             var target = bindings[i].Target;

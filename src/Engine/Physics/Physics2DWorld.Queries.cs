@@ -91,7 +91,7 @@ public sealed partial class Physics2DWorld
                     if (i >= _indexedCount) continue;
                     var c = _colliders[i];
                     if (c is null || !Accepts(c, layerMask)) continue;
-                    if (shape.Hits(_center[i], _radius[i])) results[found++] = c;
+                    if (shape.Hits(_shapes[i].Center, _shapes[i].Radius)) results[found++] = c;
                 }
                 if (n < _queryScratch.Length || found == results.Length) break;
                 // The scratch filled up: grow it and ask again from the start.

@@ -17,7 +17,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     public const int LayerCount = 32;
     public const int AllLayers = ~0;
 
-    private const byte FlagTrigger = 1, FlagListed = 2;
+    private const int FlagTrigger = 1, FlagListed = 2;
 
     private readonly GameHost _host;
     private readonly uint[] _layerMasks = new uint[LayerCount];
@@ -31,14 +31,21 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private readonly SlotList<Rigidbody2D, Rigidbody2D.SlotOf> _bodies = new(128);
 
-    // Per collider slot, as of the last step.
-    private Vector2[] _center = new Vector2[128];
-    private Vector2[] _rel = new Vector2[128];
-    private float[] _radius = new float[128];
-    private int[] _body = new int[128];
-    private int[] _layer = new int[128];
-    private byte[] _flags = new byte[128];
-    private int[] _ids = new int[128];
+    // Per collider slot, as of the last step: all a pair needs of one collider in one place, as the pair
+    // search reads them in the grid's order, not the slots'.
+    private Shape[] _shapes = new Shape[128];
+
+    private struct Shape
+    {
+        public Vector2 Center;
+        public Vector2 Rel;    // from its body's position (zero for none)
+        public float Radius;
+        public float InvMass;  // its body's, 0 for none
+        public int Body;       // its body's slot, -1 for none
+        public int Id;         // its contact id
+        public int Layer;
+        public int Flags;
+    }
 
     // Per body slot: the bodies' own state (velocity, forces, type...), moved with the slots in CompactBodies.
     internal BodyState[] BodyStates = new BodyState[128];
@@ -156,11 +163,10 @@ public sealed partial class Physics2DWorld : IHostSystem
         c.Tf = c.Transform;
         c.ContactId = ++_nextContactId;
         _colliders.Add(c);
-        if (_colliders.Capacity > _center.Length)
+        if (_colliders.Capacity > _shapes.Length)
         {
             var n = _colliders.Capacity;
-            Array.Resize(ref _center, n); Array.Resize(ref _rel, n);
-            Array.Resize(ref _radius, n); Array.Resize(ref _body, n); Array.Resize(ref _layer, n); Array.Resize(ref _flags, n); Array.Resize(ref _ids, n);
+            Array.Resize(ref _shapes, n);
         }
     }
 
@@ -264,8 +270,11 @@ public sealed partial class Physics2DWorld : IHostSystem
     private void ReadShapes()
     {
         _triggerCount = 0;
+        var shapes = _shapes;
+        var states = BodyStates;
         for (var i = 0; i < _colliders.End; i++)
         {
+            ref var sh = ref shapes[i];
             var c = _colliders[i]!;
             var body = c.AttachedRigidbody;
             if (body is not null && body.IsDestroyed)
@@ -273,15 +282,15 @@ public sealed partial class Physics2DWorld : IHostSystem
                 c.ResolveBody();
                 body = c.AttachedRigidbody;
             }
-            if (body is not null && (!body.Simulated || body.Slot < 0))
+            if (body is not null && (body.Slot < 0 || !states[body.Slot].Simulated))
             {
-                _flags[i] = 0; // its body is out of the simulation, so the collider is too
+                sh.Flags = 0; // its body is out of the simulation, so the collider is too
                 continue;
             }
-            _flags[i] = (byte)(FlagListed | (c.IsTrigger ? FlagTrigger : 0));
+            sh.Flags = FlagListed | (c.IsTrigger ? FlagTrigger : 0);
             if (c.IsTrigger) _triggerCount++;
-            _layer[i] = LayerOf(c);
-            _ids[i] = c.ContactId;
+            sh.Layer = LayerOf(c);
+            sh.Id = c.ContactId;
             var tf = c.Tf!;
             var radius = Unsafe.As<CircleCollider2D>(c).Radius;
             var offset = c.Offset;
@@ -289,20 +298,28 @@ public sealed partial class Physics2DWorld : IHostSystem
             {
                 // The common unit: a circle on its body's own object, read from what the body step already has.
                 var b = body.Slot;
-                _body[i] = b;
-                _radius[i] = radius * _bodyScale[b];
-                _rel[i] = Vector2.Zero;
-                _center[i] = _bodyPos[b];
+                sh.Body = b;
+                sh.InvMass = _invMass[b];
+                sh.Radius = radius * _bodyScale[b];
+                sh.Rel = Vector2.Zero;
+                sh.Center = _bodyPos[b];
                 continue;
             }
             var scale = tf.LossyScale;
-            _radius[i] = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+            sh.Radius = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             var center = offset == Vector2.Zero ? tf.Position : tf.TransformPoint(offset);
-            if (body is null) { _body[i] = -1; _center[i] = center; continue; }
+            if (body is null)
+            {
+                sh.Body = -1;
+                sh.InvMass = 0f;
+                sh.Center = center;
+                continue;
+            }
             var bi = body.Slot;
-            _body[i] = bi;
-            _rel[i] = center - _bodyFrom[bi];
-            _center[i] = _bodyPos[bi] + _rel[i];
+            sh.Body = bi;
+            sh.InvMass = _invMass[bi];
+            sh.Rel = center - _bodyFrom[bi];
+            sh.Center = _bodyPos[bi] + sh.Rel;
         }
         _indexedCount = _colliders.End;
     }
@@ -314,9 +331,9 @@ public sealed partial class Physics2DWorld : IHostSystem
         int n = 0, nAll = 0;
         for (var i = 0; i < _colliders.End; i++)
         {
-            if ((_flags[i] & FlagListed) == 0) continue;
-            sumAll += _radius[i]; nAll++;
-            if ((_flags[i] & FlagTrigger) == 0) { sum += _radius[i]; n++; }
+            if ((_shapes[i].Flags & FlagListed) == 0) continue;
+            sumAll += _shapes[i].Radius; nAll++;
+            if ((_shapes[i].Flags & FlagTrigger) == 0) { sum += _shapes[i].Radius; n++; }
         }
         var mean = n > 0 ? sum / n : nAll > 0 ? sumAll / nAll : 0.5;
         return (float)Math.Clamp(mean * 2.5, 0.05, 1000.0);
@@ -327,19 +344,20 @@ public sealed partial class Physics2DWorld : IHostSystem
         _grid.Begin(_colliders.End, cell);
         for (var i = 0; i < _colliders.End; i++)
         {
-            var r = _radius[i];
-            var c = _center[i];
-            _grid.SetBox(i, c.X - r, c.Y - r, c.X + r, c.Y + r, (_flags[i] & FlagListed) != 0);
+            var r = _shapes[i].Radius;
+            var c = _shapes[i].Center;
+            _grid.SetBox(i, c.X - r, c.Y - r, c.X + r, c.Y + r, (_shapes[i].Flags & FlagListed) != 0);
         }
         _grid.Finish();
         Array.Copy(_bodyPos, _bodyBuilt, _bodies.End);
     }
 
+    /// <summary>Whether two listed colliders may touch: their layers collide and they are not parts of one body or one object.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool MayTouch(int a, int b)
+    private bool MayTouch(int a, int b, ref Shape sa, ref Shape sb)
     {
-        if ((_layerMasks[_layer[a]] & (1u << _layer[b])) == 0) return false;
-        int ba = _body[a], bb = _body[b];
+        if ((_layerMasks[sa.Layer] & (1u << sb.Layer)) == 0) return false;
+        int ba = sa.Body, bb = sb.Body;
         // Colliders of one body never touch; nor do body-less colliders of one object.
         if (ba >= 0) return ba != bb;
         return bb >= 0 || !ReferenceEquals(_colliders[a]!.GameObject, _colliders[b]!.GameObject);
@@ -350,24 +368,25 @@ public sealed partial class Physics2DWorld : IHostSystem
         private readonly Physics2DWorld _w;
         public SolidCollector(Physics2DWorld w) { _w = w; }
 
-        public readonly bool Scans(int i) => (_w._flags[i] & FlagTrigger) == 0;
+        public readonly bool Scans(int i) => (_w._shapes[i].Flags & FlagTrigger) == 0;
         public readonly bool BothScan => true;
 
         public readonly void Visit(int a, int b)
         {
             var w = _w;
-            if ((w._flags[b] & FlagTrigger) != 0 || !w.MayTouch(a, b)) return;
-            int ba = w._body[a], bb = w._body[b];
-            var wa = ba >= 0 ? w._invMass[ba] : 0f;
-            var wb = bb >= 0 ? w._invMass[bb] : 0f;
+            ref var sa = ref w._shapes[a];
+            ref var sb = ref w._shapes[b];
+            if ((sb.Flags & FlagTrigger) != 0 || !w.MayTouch(a, b, ref sa, ref sb)) return;
+            var wa = sa.InvMass;
+            var wb = sb.InvMass;
             if (wa + wb == 0f) return;
             if (w._solidPairCount == w._solidPairs.Length) Array.Resize(ref w._solidPairs, w._solidPairs.Length * 2);
             ref var p = ref w._solidPairs[w._solidPairCount++];
-            p.Ba = ba; p.Bb = bb; p.Wa = wa; p.Wb = wb;
-            p.Ra = ba >= 0 ? w._rel[a] : w._center[a];
-            p.Rb = bb >= 0 ? w._rel[b] : w._center[b];
-            p.Rs = w._radius[a] + w._radius[b];
-            p.Seed = (uint)w._ids[a] * 2654435761u ^ (uint)w._ids[b] * 40503u;
+            p.Ba = sa.Body; p.Bb = sb.Body; p.Wa = wa; p.Wb = wb;
+            p.Ra = sa.Body >= 0 ? sa.Rel : sa.Center;
+            p.Rb = sb.Body >= 0 ? sb.Rel : sb.Center;
+            p.Rs = sa.Radius + sb.Radius;
+            p.Seed = (uint)sa.Id * 2654435761u ^ (uint)sb.Id * 40503u;
         }
     }
 
@@ -376,15 +395,17 @@ public sealed partial class Physics2DWorld : IHostSystem
         private readonly Physics2DWorld _w;
         public TriggerCollector(Physics2DWorld w) { _w = w; }
 
-        public readonly bool Scans(int i) => (_w._flags[i] & FlagTrigger) != 0;
+        public readonly bool Scans(int i) => (_w._shapes[i].Flags & FlagTrigger) != 0;
         public readonly bool BothScan => false;
 
         public readonly void Visit(int a, int b)
         {
             var w = _w;
-            if (!w.MayTouch(a, b)) return;
-            var rs = w._radius[a] + w._radius[b];
-            if ((w._center[b] - w._center[a]).LengthSquared() < rs * rs) w._contacts.Add(w._colliders[a]!, w._colliders[b]!);
+            ref var sa = ref w._shapes[a];
+            ref var sb = ref w._shapes[b];
+            if (!w.MayTouch(a, b, ref sa, ref sb)) return;
+            var rs = sa.Radius + sb.Radius;
+            if ((sb.Center - sa.Center).LengthSquared() < rs * rs) w._contacts.Add(w._colliders[a]!, w._colliders[b]!);
         }
     }
 
@@ -440,13 +461,15 @@ public sealed partial class Physics2DWorld : IHostSystem
             if (m > moved) moved = m;
         }
         if (moved == 0f) return 0f;
+        var shapes = _shapes;
         for (var i = 0; i < _colliders.End; i++)
         {
-            var bi = _body[i];
-            if ((_flags[i] & FlagListed) == 0 || bi < 0) continue;
-            var c = pos[bi] + _rel[i];
-            _center[i] = c;
-            var r = _radius[i];
+            ref var sh = ref shapes[i];
+            var bi = sh.Body;
+            if ((sh.Flags & FlagListed) == 0 || bi < 0) continue;
+            var c = pos[bi] + sh.Rel;
+            sh.Center = c;
+            var r = sh.Radius;
             _grid.UpdateBox(i, c.X - r, c.Y - r, c.X + r, c.Y + r);
         }
         return MathF.Sqrt(moved);

@@ -214,18 +214,20 @@ internal sealed class SpatialGrid
         var sink = new PairSink<T> { Grid = this, Visitor = visitor };
         var half = visitor.BothScan && Drift == 0f;
         // In cell order, so neighbouring items are looked at one after another.
+        // The entry holds a copy of the item's box and level: read there, in order, not by the item's index.
         for (var k = 0; k < _entryCount; k++)
         {
-            var i = _entries[k].Item;
+            ref var e = ref _entries[k];
+            var i = e.Item;
             if (!sink.Visitor.Scans(i)) continue;
             sink.I = i;
-            if (half && _level[i] == 0)
+            if (half && e.Level == 0)
             {
                 if (_dense) DenseForwardNeighbours(k, ref sink.Visitor);
                 else ForwardNeighbours(i, ref sink);
-                Scan(_minX[i], _minY[i], _maxX[i], _maxY[i], ref sink, firstLevel: 1);
+                Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 1);
             }
-            else Scan(_minX[i], _minY[i], _maxX[i], _maxY[i], ref sink, firstLevel: 0);
+            else Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 0);
         }
         visitor = sink.Visitor;
     }

@@ -125,6 +125,56 @@ public class AnimatorTests
         Assert.Equal(new Vector2(0, 2), body.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void AStateWithoutTracksBetweenTwoPosedOnesLeavesThePoseAndTheNextClipPosesItsOwnObjects()
+    {
+        var host = NewHost();
+        var go = host.Scene.CreateObject("unit");
+        var arm = host.Scene.CreateObject("Arm", go.Transform);
+        var leg = host.Scene.CreateObject("Leg", go.Transform);
+        var swing = new AnimationClip("swing", length: 0.2f).Rotation("Arm", (0f, 10f), (0.2f, 30f));
+        var kick = new AnimationClip("kick", length: 0.2f).Rotation("Leg", (0f, 50f), (0.2f, 70f));
+        var c = new AnimatorController().AddTrigger("Kick");
+        var swinging = c.AddState("Swing", swing);
+        var resting = c.AddState("Rest", new AnimationClip("rest", length: 0.2f));
+        var kicking = c.AddState("Kick", kick);
+        swinging.AddTransition(resting).WithExitTime(1f);
+        resting.AddTransition(kicking).If("Kick");
+        kicking.AddTransition(swinging).WithExitTime(1f);
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = c;
+        for (var i = 0; i < 3; i++) host.Step(0.1f);
+        Assert.Equal("Rest", animator.CurrentStateName);
+        // the frame that leaves a state does not pose it again: the arm keeps the swing's last pose
+        Assert.Equal(20f, arm.Transform.LocalRotation, 3);
+        animator.SetTrigger("Kick");
+        host.Step(0.1f);
+        host.Step(0.1f);
+        Assert.Equal("Kick", animator.CurrentStateName);
+        Assert.Equal(60f, leg.Transform.LocalRotation, 3);
+        Assert.Equal(20f, arm.Transform.LocalRotation, 3);
+        host.Step(0.1f);
+        Assert.Equal("Swing", animator.CurrentStateName);
+        Assert.Equal(10f, arm.Transform.LocalRotation, 3);
+    }
+
+    [Theory]
+    // a clip given no length lasts to its last key or event, in whichever order they were added
+    [InlineData(0.4f, 0.7f, true, 0.7f)]
+    [InlineData(0.9f, 0.3f, true, 0.9f)]
+    [InlineData(0.4f, 0.7f, false, 0.7f)]
+    [InlineData(0.9f, 0.3f, false, 0.9f)]
+    public void AClipWithoutALengthLastsToItsLastKeyOrEvent(float lastKey, float eventAt, bool trackFirst, float expected)
+    {
+        var clip = new AnimationClip("hop");
+        Assert.Equal(0f, clip.Length);
+        if (trackFirst) clip.Alpha("", (0f, 1f), (lastKey, 0f)).Event(eventAt, "Land");
+        else clip.Event(eventAt, "Land").Alpha("", (0f, 1f), (lastKey, 0f));
+        Assert.Equal(expected, clip.Length);
+        clip.Length = 2f;
+        Assert.Equal(2f, clip.Length);
+    }
+
     private sealed class SwitchOffWhenIdle : AnimatorStateBehaviour
     {
         public override void OnStateUpdate(Animator animator, AnimatorState state, float normalizedTime)

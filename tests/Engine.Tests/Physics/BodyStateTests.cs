@@ -28,7 +28,7 @@ public class BodyStateTests
         c.IsKinematic = true;
         Steps(host, 1);
 
-        // a leaves (the others move down a place at the next step) and is changed while it is off.
+        // a leaves and is changed while it is off.
         a.Enabled = false;
         a.Velocity = new Vector2(5, 0);
         Steps(host, 49);
@@ -47,6 +47,32 @@ public class BodyStateTests
         Assert.Equal(5.02f, a.Position.X, 3);
         Assert.Equal(BodyType.Kinematic, c.BodyType);
         Assert.Equal(6f, c.Position.X, 3);
+    }
+
+    [Fact]
+    public void ACrowdMovesTheSameWhetherOthersLeftItOrWereNeverThere()
+    {
+        // Bodies switched off leave holes in the world's lists, closed only once there are many; the crowd
+        // left behind must be pushed about exactly as one that never had them, before and after the closing.
+        static Vector2[] Run(bool withStrangers)
+        {
+            var host = NewHost();
+            var crowd = new List<Rigidbody2D>();
+            var strangers = new List<Rigidbody2D>();
+            var laterLeavers = new List<Rigidbody2D>();
+            for (var i = 0; i < 90; i++)
+            {
+                if (i % 3 == 1 && !withStrangers) continue;
+                var rb = Body(host, new Vector2(i % 9 * 0.7f, i / 9 * 0.7f), new Vector2(i % 5 - 2, i % 3 - 1) * 0.5f);
+                (i % 3 == 0 ? crowd : i % 3 == 1 ? strangers : laterLeavers).Add(rb);
+            }
+            foreach (var rb in strangers) rb.GameObject.SetActive(false); // a few holes: kept
+            Steps(host, 20);
+            foreach (var rb in laterLeavers) rb.Enabled = false; // many more: closed at the next step
+            Steps(host, 20);
+            return crowd.Select(b => b.Position).Concat(crowd.Select(b => b.Velocity)).ToArray();
+        }
+        Assert.Equal(Run(false), Run(true));
     }
 
     [Fact]
