@@ -49,6 +49,7 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     // Per body slot: the bodies' own state (velocity, forces, type...), moved with the slots in CompactBodies.
     internal BodyState[] BodyStates = new BodyState[128];
+    private Transform?[] _bodyTf = new Transform?[128]; // the bodies' transforms, so the step need not visit the bodies
     // Per body slot, for the step.
     private Vector2[] _bodyPos = new Vector2[128];
     private Vector2[] _bodyFrom = new Vector2[128];  // before this step's move: colliders' offsets are measured from it
@@ -140,12 +141,13 @@ public sealed partial class Physics2DWorld : IHostSystem
         if (_bodies.Capacity > _bodyPos.Length)
         {
             var n = _bodies.Capacity;
-            Array.Resize(ref BodyStates, n);
+            Array.Resize(ref BodyStates, n); Array.Resize(ref _bodyTf, n);
             Array.Resize(ref _bodyPos, n); Array.Resize(ref _bodyFrom, n); Array.Resize(ref _bodyBuilt, n);
             Array.Resize(ref _invMass, n); Array.Resize(ref _moves, n); Array.Resize(ref _bodyScale, n);
         }
 
         BodyStates[slot] = b.OwnState;
+        _bodyTf[slot] = b.Tf;
         b.World = this;
     }
 
@@ -153,6 +155,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     {
         if (b.Slot < 0) return;
         b.OwnState = BodyStates[b.Slot];
+        _bodyTf[b.Slot] = null;
         _bodies.Remove(b);
         b.World = null;
     }
@@ -189,13 +192,19 @@ public sealed partial class Physics2DWorld : IHostSystem
     {
         if (_bodies.Count == _bodies.End) return;
         var states = BodyStates;
+        var tfs = _bodyTf;
         var w = 0;
         for (var r = 0; r < _bodies.End; r++)
         {
             if (_bodies[r] is null) continue;
-            if (w != r) states[w] = states[r];
+            if (w != r)
+            {
+                states[w] = states[r];
+                tfs[w] = tfs[r];
+            }
             w++;
         }
+        Array.Clear(tfs, w, _bodies.End - w);
         _bodies.Compact();
     }
 
@@ -237,7 +246,7 @@ public sealed partial class Physics2DWorld : IHostSystem
 
     private Vector2 ReadBody(int i)
     {
-        var tf = _bodies[i]!.Tf!;
+        var tf = _bodyTf[i]!;
         var scale = tf.LossyScale;
         _bodyScale[i] = MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         return tf.Position;
@@ -479,9 +488,7 @@ public sealed partial class Physics2DWorld : IHostSystem
     {
         for (var i = 0; i < _bodies.End; i++)
         {
-            if (!_moves[i]) continue;
-            var b = _bodies[i]!;
-            b.Tf!.Position = _bodyPos[i];
+            if (_moves[i]) _bodyTf[i]!.Position = _bodyPos[i];
         }
     }
 

@@ -1,4 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Soulcaller.Engine;
 
@@ -23,6 +26,7 @@ internal sealed class SpatialGrid
 {
     private const int Levels = 8;
 
+    [StructLayout(LayoutKind.Sequential)] // the box's four floats in a row: a scan loads them as one vector
     private struct Entry
     {
         public int Item, Cx, Cy, Level;
@@ -41,6 +45,7 @@ internal sealed class SpatialGrid
     private int[] _hits = new int[64]; // the overlapping neighbours of one item, in entry order
     private readonly float[] _levelCell = new float[Levels], _levelInv = new float[Levels], _levelHalf = new float[Levels];
     private readonly int[] _levelCount = new int[Levels];
+    private uint _usedLevels; // a bit for each level that holds an item
     // Per level, a box around every item's box on it (widened when a box moves): a scan skips a level its query misses.
     private readonly float[] _levelMinX = new float[Levels], _levelMinY = new float[Levels], _levelMaxX = new float[Levels], _levelMaxY = new float[Levels];
     // The base level is usually a compact crowd: then its cells are a dense block (neighbours close in
@@ -130,6 +135,9 @@ internal sealed class SpatialGrid
 
     public void Finish()
     {
+        _usedLevels = 0;
+        for (var l = 0; l < Levels; l++)
+            if (_levelCount[l] > 0) _usedLevels |= 1u << l;
         var baseCount = _levelCount[0];
         _dense = false;
         _denseSize = 0;
@@ -250,17 +258,21 @@ internal sealed class SpatialGrid
 
     private void Visit<T>(int from, int to, ref Entry me, ref T visitor) where T : struct, IPairVisitor
     {
-        float minX = me.MinX, minY = me.MinY, maxX = me.MaxX, maxY = me.MaxY;
         var i = me.Item;
         // The boxes are tested first, all of them, with no early out: in a crowd about a third of the neighbours
         // overlap, a branch the processor cannot guess, so each is noted without one and visited after, in order.
+        // One test compares a whole box: apart when MinX > maxX, MinY > maxY, -MaxX > -minX or -MaxY > -minY
+        // (the last two are MaxX < minX and MaxY < minY, exactly, NaN included: every comparison with it fails).
+        var flip = Vector128.Create(0f, 0f, -0f, -0f);
+        var mine = Vector128.Create(me.MaxX, me.MaxY, -me.MinX, -me.MinY);
         var hits = _hits;
         var n = 0;
         for (var k = from; k < to; k++)
         {
             ref var e = ref _entries[k];
             hits[n] = e.Item;
-            var apart = (e.MinX > maxX) | (e.MaxX < minX) | (e.MinY > maxY) | (e.MaxY < minY);
+            var box = Vector128.LoadUnsafe(ref e.MinX) ^ flip;
+            var apart = Vector128.GreaterThanAny(box, mine);
             n += apart ? 0 : 1;
         }
         for (var h = 0; h < n; h++)
@@ -315,10 +327,12 @@ internal sealed class SpatialGrid
     private void Scan<TSink>(float minX, float minY, float maxX, float maxY, ref TSink sink, int firstLevel) where TSink : struct, ISink
     {
         var entries = _entries;
-        for (var l = firstLevel; l < Levels; l++)
+        // Only the levels that hold items, lowest first (most steps: the crowd's and one more).
+        for (var levels = _usedLevels >> firstLevel << firstLevel; levels != 0; levels &= levels - 1)
         {
+            var l = BitOperations.TrailingZeroCount(levels);
             var levelCount = _levelCount[l];
-            if (levelCount == 0 || _levelMinX[l] > maxX || _levelMaxX[l] < minX || _levelMinY[l] > maxY || _levelMaxY[l] < minY) continue;
+            if (_levelMinX[l] > maxX || _levelMaxX[l] < minX || _levelMinY[l] > maxY || _levelMaxY[l] < minY) continue;
             var ext = _levelHalf[l] + Drift;
             var inv = _levelInv[l];
             int x0 = CellOf(minX - ext, inv), y0 = CellOf(minY - ext, inv);
