@@ -221,6 +221,17 @@ internal sealed class SpatialGrid
     {
         var sink = new PairSink<T> { Grid = this, Visitor = visitor };
         var half = visitor.BothScan && Drift == 0f;
+        // A box around the items of every level above the base one (a NaN in a level's box carries into it, so
+        // it is never skipped): a base item whose box misses it has nothing to scan up there.
+        float upMinX = float.PositiveInfinity, upMinY = float.PositiveInfinity, upMaxX = float.NegativeInfinity, upMaxY = float.NegativeInfinity;
+        for (var levels = _usedLevels & ~1u; levels != 0; levels &= levels - 1)
+        {
+            var l = BitOperations.TrailingZeroCount(levels);
+            upMinX = MathF.Min(upMinX, _levelMinX[l]);
+            upMinY = MathF.Min(upMinY, _levelMinY[l]);
+            upMaxX = MathF.Max(upMaxX, _levelMaxX[l]);
+            upMaxY = MathF.Max(upMaxY, _levelMaxY[l]);
+        }
         // In cell order, so neighbouring items are looked at one after another.
         // The entry holds a copy of the item's box and level: read there, in order, not by the item's index.
         for (var k = 0; k < _entryCount; k++)
@@ -233,7 +244,8 @@ internal sealed class SpatialGrid
             {
                 if (_dense) DenseForwardNeighbours(k, ref sink.Visitor);
                 else ForwardNeighbours(i, ref sink);
-                Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 1);
+                if (!(upMinX > e.MaxX || upMaxX < e.MinX || upMinY > e.MaxY || upMaxY < e.MinY))
+                    Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 1);
             }
             else Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 0);
         }
