@@ -21,6 +21,7 @@ public sealed class BatchUnitUpdateManager : Behaviour
     public float _enemyLeaderSeekSpeedMultiplier = 1f;
     private readonly UnitSlots _slots = new();
     private readonly UnitSearchGrid _grid = new();
+    private int _radiiSeen = -1;
 
     /// <summary>Off: every step searches all units, the baseline the grid is measured against.</summary>
     public bool UseSearchGrid { get; set; } = true;
@@ -94,16 +95,20 @@ public sealed class BatchUnitUpdateManager : Behaviour
     {
         var s = _slots;
         var b = s.Job;
+        // The awareness circles are read again only when some circle's radius changed since the last step.
+        var radii = CircleCollider2D.RadiusChanges;
+        var readRadii = radii != _radiiSeen;
+        _radiiSeen = radii;
         s.CopyRepeats();
         for (var i = 0; i < n; i++)
         {
             if (s.Stale[i]) s.Units[i]!.ReadInputs(s, i);
+            if (readRadii) b.AwarenessRadius[i] = s.Awareness[i]?.Radius ?? 0f;
             var position = new Vector3(s.Body[i]!.Position, 0f);
             b.UnitPosition[i] = position;
             // A unit without a leader holds its ground instead of failing the whole step.
             var leader = s.Leader[i];
             b.LeaderPosition[i] = Alive(leader) ? new Vector3(leader!.Position, 0f) : position;
-            b.AwarenessRadius[i] = s.Awareness[i]?.Radius ?? 0f;
         }
         var playerSpeed = _wizard!.UnitMoveSpeed;
         var multiplier = _enemyLeaderSeekSpeedMultiplier;
@@ -148,12 +153,13 @@ public sealed class BatchUnitUpdateManager : Behaviour
         var b = s.Job;
         var units = s.Units;
         var random = Host.Random;
+        var physics = Host.Physics;
         var plain = StepPlainUnitsInSlots;
         for (var i = 0; i < n; i++)
         {
             if (plain && s.Plain[i])
             {
-                Warrior.StepInSlot(s, i, random);
+                Warrior.StepInSlot(s, i, random, physics);
                 continue;
             }
             var w = units[i]!;

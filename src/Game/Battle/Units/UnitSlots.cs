@@ -43,6 +43,8 @@ public sealed class UnitSlots
     // Kept here as the unit changes them, so the step need not read the unit for them.
     public GameCharacterValues?[] Walk = Array.Empty<GameCharacterValues?>();
     public Rigidbody2D?[] Rigidbody = Array.Empty<Rigidbody2D?>();
+    /// <summary>Where the physics keeps the body's state, as last seen (the physics checks it before use).</summary>
+    public int[] BodyHint = Array.Empty<int>();
     public CircleCollider2D?[] BodyCollider = Array.Empty<CircleCollider2D?>();
     /// <summary>The body collider's switch, told by the collider whenever anyone changes it.</summary>
     public bool[] BodyColliderOn = Array.Empty<bool>();
@@ -80,6 +82,7 @@ public sealed class UnitSlots
         Array.Resize(ref WalkCount, size);
         Array.Resize(ref Walk, size);
         Array.Resize(ref Rigidbody, size);
+        Array.Resize(ref BodyHint, size);
         Array.Resize(ref BodyCollider, size);
         Array.Resize(ref BodyColliderOn, size);
         Array.Resize(ref Plain, size);
@@ -152,6 +155,7 @@ public sealed class UnitSlots
         WalkCount[to] = WalkCount[from];
         Walk[to] = Walk[from];
         Rigidbody[to] = Rigidbody[from];
+        BodyHint[to] = BodyHint[from];
         BodyCollider[to] = BodyCollider[from];
         BodyColliderOn[to] = BodyColliderOn[from];
         var b = Job;

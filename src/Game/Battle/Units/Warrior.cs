@@ -57,7 +57,9 @@ public partial class Warrior : GameCharacter
         set
         {
             body = value;
-            if (Slots is { } s) s.Rigidbody[Slot] = value;
+            if (Slots is not { } s) return;
+            s.Rigidbody[Slot] = value;
+            s.BodyHint[Slot] = -1;
         }
     }
 
@@ -95,7 +97,9 @@ public partial class Warrior : GameCharacter
         set
         {
             awarnessCollider = value;
-            if (Slots is { } s) s.Awareness[Slot] = value;
+            if (Slots is not { } s) return;
+            s.Awareness[Slot] = value;
+            s.Stale[Slot] = true;
         }
     }
 
@@ -193,6 +197,7 @@ public partial class Warrior : GameCharacter
         slots.Frozen[slot] = isFrozen;
         slots.ShooterInRange[slot] = shooterInRange;
         slots.Rigidbody[slot] = body;
+        slots.BodyHint[slot] = -1;
         slots.Dead[slot] = isDead;
         slots.Job.AttackInitiated[slot] = attackInitiated;
         slots.Job.CheckAttack[slot] = checkAttack;
@@ -230,6 +235,7 @@ public partial class Warrior : GameCharacter
         var values = WarriorValues;
         slots.SeekSpeed[slot] = GetLeaderSeekSpeedStat.Value;
         b.AttackDistance[slot] = values.AttackDistance;
+        b.AwarenessRadius[slot] = awarnessCollider?.Radius ?? 0f;
         b.AttackDelay[slot] = AttackDelay.Value;
         b.BodyRadius[slot] = ColliderRadius;
         b.IsUnitEnemyType[slot] = values.IsEnemy;
@@ -405,7 +411,7 @@ public partial class Warrior : GameCharacter
     /// happens to them (a new target, a swing of the walk, an attack or a hit), its body and body collider
     /// for the velocity, the push and the collider's switch. Same calls, same order, same random draw.
     /// </summary>
-    internal static void StepInSlot(UnitSlots s, int i, GameRandom random)
+    internal static void StepInSlot(UnitSlots s, int i, GameRandom random, Physics2DWorld physics)
     {
         var b = s.Job;
         var w = s.Units[i]!;
@@ -413,7 +419,7 @@ public partial class Warrior : GameCharacter
         if (found >= 0) w.SetEnemy(s.Units[found]);
         else if (b.IsEnemyNull[i] && s.Enemy[i] is not null) w.SetEnemy(null);
 
-        if (s.Frozen[i]) SetVelocity(s, i, Vector2.Zero);
+        if (s.Frozen[i]) SetVelocity(s, i, Vector2.Zero, physics);
         else
         {
             s.AttackTime[i] = b.AttackTime[i];
@@ -457,13 +463,13 @@ public partial class Warrior : GameCharacter
             }
             else ClearAttackFlags(s, i);
             if (s.ShooterInRange[i]) velocity = Vector2.Zero;
-            SetVelocity(s, i, velocity);
+            SetVelocity(s, i, velocity, physics);
         }
 
         // Setting the switch it already has does nothing; a destroyed collider no longer tells its switch.
         if (s.BodyCollider[i] is { } c && (b.EnableCollision[i] != s.BodyColliderOn[i] || s.Gone[i])) c.Enabled = b.EnableCollision[i];
         var r = random.Range(-PushRange, PushRange);
-        if (s.Rigidbody[i] is { } rb && !s.Dead[i]) rb.AddForce(new Vector2(r * s.Direction[i].X, r * s.Direction[i].Y));
+        if (s.Rigidbody[i] is { } rb && !s.Dead[i]) physics.AddForce(rb, ref s.BodyHint[i], new Vector2(r * s.Direction[i].X, r * s.Direction[i].Y));
     }
 
     private static void ClearAttackFlags(UnitSlots s, int i)
@@ -473,9 +479,9 @@ public partial class Warrior : GameCharacter
         s.Job.CheckAttack[i] = false;
     }
 
-    private static void SetVelocity(UnitSlots s, int i, Vector2 v)
+    private static void SetVelocity(UnitSlots s, int i, Vector2 v, Physics2DWorld physics)
     {
-        if (s.Rigidbody[i] is { } rb) rb.Velocity = v;
+        if (s.Rigidbody[i] is { } rb) physics.SetVelocity(rb, ref s.BodyHint[i], v);
     }
 
     private void ClearAttackFlags()

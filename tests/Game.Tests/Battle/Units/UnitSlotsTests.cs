@@ -46,6 +46,7 @@ public sealed class UnitSlotsTests : IDisposable
                 w.Leader = Active[^1].Transform;
                 w.GetLeaderSeekSpeedStat.BaseValue = 7f;
             }),
+            ("only a unit's awareness changes", () => Active[5].AwarnessCollider!.Radius *= 0.5f),
             ("a unit is listed twice", () => Active.Add(Active[2])),
             ("a targeted unit is destroyed and stays listed", () =>
             {
