@@ -15,11 +15,13 @@ namespace Soulcaller.Desktop;
 /// are not turned (the battlefield's ground) are cleared through the scissor instead of shaded: under a
 /// software renderer a screen-sized shaded rectangle costs milliseconds, a clear almost nothing.
 /// </summary>
-internal sealed class DrawListRenderer
+internal sealed class DrawListRenderer : IDisposable
 {
     private readonly ShapeTextures _shapes;
     private readonly FontSet _fonts;
     private readonly CutOutGeometry _overlays;
+    private readonly VignetteShader _vignettes;
+    private readonly HiddenMiddles _hidden = new();
     private readonly Stack<Rectangle> _clips = new();
     private float _pixelScale = 1f;
     /// <summary>The canvas's place in the target, in whole pixels.</summary>
@@ -35,6 +37,7 @@ internal sealed class DrawListRenderer
         _shapes = shapes;
         _fonts = fonts;
         _overlays = new CutOutGeometry(shapes);
+        _vignettes = new VignetteShader((int)shapes.SourceFor(ShapeKind.Vignette, 0f).Width);
     }
 
     /// <summary>Draws the list into a target of the canvas's size; <paramref name="pixelScale"/> is its pixels per logical unit.</summary>
@@ -53,12 +56,22 @@ internal sealed class DrawListRenderer
         _fonts.PixelScale = pixelScale;
         _clips.Clear();
         if (bars is not null) Unclipped();
+        _hidden.Find(list, _pixelScale, _shapes.CircleOpaque, _shapes.Circle.Width);
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var c = ref list[i];
             switch (c.Kind)
             {
-                case DrawKind.Shape: DrawShape(in c); break;
+                case DrawKind.Shape when c.Shape == ShapeKind.Vignette && Computed(in c):
+                    // The invasion tint's two layers come one after the other: drawn together, in one pass.
+                    if (i + 1 < list.Count && list[i + 1] is { Kind: DrawKind.Shape, Shape: ShapeKind.Vignette } next && Computed(in next) && ViewedWithin(in next, in c))
+                    {
+                        _vignettes.Draw(BoxOf(in c), ToRaylib(c.Color), BoxOf(in next), ToRaylib(next.Color));
+                        i++;
+                    }
+                    else _vignettes.Draw(BoxOf(in c), ToRaylib(c.Color), null, default);
+                    break;
+                case DrawKind.Shape: DrawShape(in c, _hidden[i]); break;
                 case DrawKind.Line:
                     if (c.Color.A > 0) Raylib.DrawLineEx(c.Position, c.End, MathF.Max(0.5f, c.Thickness), ToRaylib(c.Color));
                     break;
@@ -167,7 +180,7 @@ internal sealed class DrawListRenderer
         return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    private void DrawShape(in DrawCommand c)
+    private void DrawShape(in DrawCommand c, float hidden = 0f)
     {
         if (c.Color.A == 0 || c.Size.X <= 0f || c.Size.Y <= 0f) return;
         var tint = ToRaylib(c.Color);
@@ -204,55 +217,113 @@ internal sealed class DrawListRenderer
             DrawShownCells(source, c.Position - c.Size * 0.5f, c.Size, clear, tint);
             return;
         }
-        if (_shapes.Bounds[(int)c.Shape] is { } bounds && DrawShown(in c, source, bounds, tint)) return;
+        if (DrawShown(in c, source, _shapes.Bounds[(int)c.Shape], tint, hidden)) return;
         Raylib.DrawTexturePro(_shapes.Atlas, source,
             new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
     }
+
+    /// <summary>
+    /// Whether a vignette is drawn by computing its gradient: unturned, and at least as large as its texture, which
+    /// then shows its finest level, the one the computed gradient matches.
+    /// </summary>
+    private bool Computed(in DrawCommand c)
+    {
+        if (!_vignettes.Ready || c.Color.A == 0 || c.Rotation != 0f) return false;
+        var texels = _shapes.SourceFor(ShapeKind.Vignette, 0f);
+        return c.Size.X * _pixelScale >= texels.Width && c.Size.Y * _pixelScale >= texels.Height;
+    }
+
+    /// <summary>Whether what shows of <paramref name="inner"/> (in the canvas and the clip) lies inside <paramref name="outer"/>'s rectangle.</summary>
+    private bool ViewedWithin(in DrawCommand inner, in DrawCommand outer)
+    {
+        var view = _clips.Count > 0 ? _clips.Peek() : new Rectangle(0, 0, Letterbox.LogicalWidth, Letterbox.LogicalHeight);
+        var shown = Intersect(BoxOf(in inner), view);
+        var box = BoxOf(in outer);
+        const float slack = 0.01f;
+        return shown.Width <= 0f || shown.Height <= 0f
+            || (shown.X >= box.X - slack && shown.Y >= box.Y - slack
+                && shown.X + shown.Width <= box.X + box.Width + slack && shown.Y + shown.Height <= box.Y + box.Height + slack);
+    }
+
+    private static Rectangle BoxOf(in DrawCommand c) =>
+        new(c.Position.X - c.Size.X * 0.5f, c.Position.Y - c.Size.Y * 0.5f, c.Size.X, c.Size.Y);
 
     /// <summary>Finest mip level whose filtering reach is kept inside the atlas cell's gutter.</summary>
     private const int OctagonLevels = 3;
 
     /// <summary>
     /// Draws a shape as the octagon around what its texture shows (three quads), the same texture mapping as its
-    /// quad, so the see-through corners are not shaded; false when that saves too little (or the shape is drawn so
+    /// quad, so the see-through corners are not shaded, and without the middle of <paramref name="hidden"/> radius
+    /// (logical units) that a later shape paints over; false when neither saves enough (or the shape is drawn so
     /// small that filtering reaches past the octagon's margin), and the quad is drawn.
     /// </summary>
-    private bool DrawShown(in DrawCommand c, Rectangle source, ShownBounds bounds, RColor tint)
+    private bool DrawShown(in DrawCommand c, Rectangle source, ShownBounds? bounds, RColor tint, float hidden)
     {
         // Texels a pixel along the more shrunk side: the mip level is this ratio's power of two, rounded; a turned
         // quad's is no larger. A level's texel spans 2^level texels, and filtering reads one texel further out.
         var texelsPerPixel = MathF.Max(source.Width / (c.Size.X * _pixelScale), source.Height / (c.Size.Y * _pixelScale));
         var level = texelsPerPixel <= 1f ? 0 : (int)MathF.Ceiling(MathF.Log2(texelsPerPixel));
-        if (level > OctagonLevels) return false;
         Span<Vector2> corners = stackalloc Vector2[8];
-        if (!bounds.Corners(2 << level, source.Width, corners)) return false;
+        var n = 8;
+        if (bounds is null || level > OctagonLevels || !bounds.Corners(2 << level, source.Width, corners))
+        {
+            if (hidden <= 0f) return false;
+            // The whole quad, less its hidden middle.
+            n = 4;
+            corners[0] = Vector2.Zero;
+            corners[1] = new Vector2(source.Width, 0f);
+            corners[2] = new Vector2(source.Width, source.Height);
+            corners[3] = new Vector2(0f, source.Height);
+        }
 
         var atlasW = (float)_shapes.Atlas.Width;
         var atlasH = (float)_shapes.Atlas.Height;
         var (sin, cos) = MathF.SinCos(c.Rotation * (MathF.PI / 180f));
         var scale = new Vector2(c.Size.X / source.Width, c.Size.Y / source.Height);
-        Span<Vector2> at = stackalloc Vector2[8];
-        Span<Vector2> uv = stackalloc Vector2[8];
-        for (var i = 0; i < 8; i++)
+        // With a hidden middle: a polygon inside its circle, a corner towards each outer corner, in texels.
+        var middle = new Vector2(source.Width, source.Height) * 0.5f;
+        var inward = hidden / scale.X;
+        Span<Vector2> at = stackalloc Vector2[16];
+        Span<Vector2> uv = stackalloc Vector2[16];
+        for (var i = 0; i < 2 * n; i++)
         {
-            var local = (corners[i] - new Vector2(source.Width, source.Height) * 0.5f) * scale;
+            var corner = i < n ? corners[i] : middle + Vector2.Normalize(corners[i - n] - middle) * inward;
+            var local = (corner - middle) * scale;
             at[i] = c.Position + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
-            uv[i] = new Vector2((source.X + corners[i].X) / atlasW, (source.Y + corners[i].Y) / atlasH);
+            uv[i] = new Vector2((source.X + corner.X) / atlasW, (source.Y + corner.Y) / atlasH);
         }
+        Rlgl.CheckRenderBatchLimit(4 * n);
         Rlgl.SetTexture(_shapes.Atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0f, 0f, 1f);
-        // The octagon as three quads: 0-1-2-3, 0-3-4-7 and 4-5-6-7, each wound as the window library winds its quads.
-        Span<int> order = stackalloc int[] { 0, 3, 2, 1, 0, 7, 4, 3, 7, 6, 5, 4 };
-        foreach (var i in order)
+        if (hidden <= 0f)
         {
-            Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
-            Rlgl.Vertex2f(at[i].X, at[i].Y);
+            // The octagon as three quads: 0-1-2-3, 0-3-4-7 and 4-5-6-7, each wound as the window library winds its quads.
+            Span<int> order = stackalloc int[] { 0, 3, 2, 1, 0, 7, 4, 3, 7, 6, 5, 4 };
+            foreach (var i in order) Vertex(at[i], uv[i]);
+        }
+        else
+        {
+            // A quad between each outer edge and the matching inner one.
+            for (var i = 0; i < n; i++)
+            {
+                var j = (i + 1) % n;
+                Vertex(at[i], uv[i]);
+                Vertex(at[n + i], uv[n + i]);
+                Vertex(at[n + j], uv[n + j]);
+                Vertex(at[j], uv[j]);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;
+    }
+
+    private static void Vertex(Vector2 at, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     /// <summary>Draws a shape's texture over <paramref name="min"/>..+<paramref name="size"/> a run of cells at a time, leaving out its clear cells.</summary>
@@ -314,6 +385,8 @@ internal sealed class DrawListRenderer
             }
         }
     }
+
+    public void Dispose() => _vignettes.Dispose();
 
     public static RColor ToRaylib(EColor c) => new(c.R, c.G, c.B, c.A);
 }

@@ -406,6 +406,7 @@ internal sealed class GameWindow : IDisposable
         // The game's objects go first, while the backends they may still touch are open.
         _host.Dispose();
         _audio.Dispose();
+        _renderer.Dispose();
         _fonts.Dispose();
         _shapes.Dispose();
         if (_canvasScale > 0f) Raylib.UnloadRenderTexture(_canvas);

@@ -59,6 +59,7 @@ internal sealed unsafe class ShapeTextures : IDisposable
         ClearCells[(int)ShapeKind.Vignette] = FindClearCells(images[Array.IndexOf(shapes, ShapeKind.Vignette)], Size);
         for (var i = 0; i < shapes.Length; i++)
             if (shapes[i] != ShapeKind.Vignette) Bounds[(int)shapes[i]] = ShownBounds.Of(images[i], Size);
+        CircleOpaque = OpaqueRadii(images[Array.IndexOf(shapes, ShapeKind.Circle)], Size, OpaqueLevels);
         // Rounded boxes and capsules are nine-sliced from the circle.
         _byShape[(int)ShapeKind.RoundedBox] = _byShape[(int)ShapeKind.Capsule] = _byShape[(int)ShapeKind.Circle];
         for (var i = 0; i < _rings.Length; i++) _rings[i] = Place(images[shapes.Length + i], Size);
@@ -114,6 +115,46 @@ internal sealed unsafe class ShapeTextures : IDisposable
             any |= empty;
         }
         return any ? clear : null;
+    }
+
+    /// <summary>Mip levels <see cref="CircleOpaque"/> is known for; a circle shown at a coarser one has none.</summary>
+    public const int OpaqueLevels = 5;
+
+    /// <summary>
+    /// Per mip level, the radius (texels of the finest level, from the cell's centre) within which the circle,
+    /// filtered at that level, reads fully opaque: what a circle of an opaque tint hides of whatever lies under it.
+    /// </summary>
+    public float[] CircleOpaque { get; private set; } = [];
+
+    /// <summary>
+    /// The opaque radius of a centred image at each of the first <paramref name="levels"/> mip levels. A level's texel
+    /// counts as opaque only when every texel it averages is (rounding can only make more of them opaque), and a
+    /// filtered read takes the texels within one of the level's texels, every way.
+    /// </summary>
+    public static float[] OpaqueRadii(byte[] image, int size, int levels)
+    {
+        var radii = new float[levels];
+        var centre = size * 0.5f;
+        for (var level = 0; level < levels; level++)
+        {
+            var step = 1 << level;
+            var nearest = float.MaxValue;
+            for (var ty = 0; ty < size; ty += step)
+            for (var tx = 0; tx < size; tx += step)
+            {
+                var opaque = true;
+                for (var y = ty; opaque && y < ty + step; y++)
+                for (var x = tx; x < tx + step; x++)
+                    if (image[(y * size + x) * 4 + 3] != 255) { opaque = false; break; }
+                if (opaque) continue;
+                var dx = tx + step * 0.5f - centre;
+                var dy = ty + step * 0.5f - centre;
+                nearest = MathF.Min(nearest, MathF.Sqrt(dx * dx + dy * dy));
+            }
+            // The cell's edge is clear, so a nearest clear texel is always found.
+            radii[level] = MathF.Max(0f, nearest - step * MathF.Sqrt(2f));
+        }
+        return radii;
     }
 
     /// <summary>Per shape, the eight-sided bounds of what its texture shows; null where a shape has none of its own.</summary>
