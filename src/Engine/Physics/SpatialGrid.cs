@@ -221,6 +221,17 @@ internal sealed class SpatialGrid
     {
         var sink = new PairSink<T> { Grid = this, Visitor = visitor };
         var half = visitor.BothScan && Drift == 0f;
+        // A box around the items of every level above the base one (a NaN in a level's box carries into it, so
+        // it is never skipped): a base item whose box misses it has nothing to scan up there.
+        float upMinX = float.PositiveInfinity, upMinY = float.PositiveInfinity, upMaxX = float.NegativeInfinity, upMaxY = float.NegativeInfinity;
+        for (var levels = _usedLevels & ~1u; levels != 0; levels &= levels - 1)
+        {
+            var l = BitOperations.TrailingZeroCount(levels);
+            upMinX = MathF.Min(upMinX, _levelMinX[l]);
+            upMinY = MathF.Min(upMinY, _levelMinY[l]);
+            upMaxX = MathF.Max(upMaxX, _levelMaxX[l]);
+            upMaxY = MathF.Max(upMaxY, _levelMaxY[l]);
+        }
         // In cell order, so neighbouring items are looked at one after another.
         // The entry holds a copy of the item's box and level: read there, in order, not by the item's index.
         for (var k = 0; k < _entryCount; k++)
@@ -233,7 +244,8 @@ internal sealed class SpatialGrid
             {
                 if (_dense) DenseForwardNeighbours(k, ref sink.Visitor);
                 else ForwardNeighbours(i, ref sink);
-                Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 1);
+                if (!(upMinX > e.MaxX || upMaxX < e.MinX || upMinY > e.MaxY || upMaxY < e.MinY))
+                    Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 1);
             }
             else Scan(e.MinX, e.MinY, e.MaxX, e.MaxY, ref sink, firstLevel: 0);
         }
@@ -250,15 +262,27 @@ internal sealed class SpatialGrid
         int x = me.Cx - _bx0, y = me.Cy - _by0, w = _denseWidth;
         var row = y * w;
         var end = _bucketStart[row + Math.Min(x + 1, w - 1) + 1];
-        Visit(k + 1, end, ref me, ref visitor);
-        if (me.Cy >= _by1) return;
-        row += w;
-        Visit(_bucketStart[row + Math.Max(x - 1, 0)], _bucketStart[row + Math.Min(x + 1, w - 1) + 1], ref me, ref visitor);
+        // Both runs' boxes first, then every overlapping one in order: the visits read no box, so this is the
+        // order of testing and visiting each run in turn, with one short loop fewer to leave.
+        var n = BoxHits(k + 1, end, ref me, 0);
+        if (me.Cy < _by1)
+        {
+            row += w;
+            n = BoxHits(_bucketStart[row + Math.Max(x - 1, 0)], _bucketStart[row + Math.Min(x + 1, w - 1) + 1], ref me, n);
+        }
+        var hits = _hits;
+        var i = me.Item;
+        for (var h = 0; h < n; h++)
+        {
+            var j = hits[h];
+            if (visitor.Scans(j)) visitor.Visit(i, j);
+        }
     }
 
-    private void Visit<T>(int from, int to, ref Entry me, ref T visitor) where T : struct, IPairVisitor
+    /// <summary>Appends to the hits, from <paramref name="n"/> on, the items of the entries in the range whose boxes overlap <paramref name="me"/>'s; returns the new count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int BoxHits(int from, int to, ref Entry me, int n)
     {
-        var i = me.Item;
         // The boxes are tested first, all of them, with no early out: in a crowd about a third of the neighbours
         // overlap, a branch the processor cannot guess, so each is noted without one and visited after, in order.
         // One test compares a whole box: apart when MinX > maxX, MinY > maxY, -MaxX > -minX or -MaxY > -minY
@@ -266,7 +290,6 @@ internal sealed class SpatialGrid
         var flip = Vector128.Create(0f, 0f, -0f, -0f);
         var mine = Vector128.Create(me.MaxX, me.MaxY, -me.MinX, -me.MinY);
         var hits = _hits;
-        var n = 0;
         for (var k = from; k < to; k++)
         {
             ref var e = ref _entries[k];
@@ -275,11 +298,7 @@ internal sealed class SpatialGrid
             var apart = Vector128.GreaterThanAny(box, mine);
             n += apart ? 0 : 1;
         }
-        for (var h = 0; h < n; h++)
-        {
-            var j = hits[h];
-            if (visitor.Scans(j)) visitor.Visit(i, j);
-        }
+        return n;
     }
 
     /// <summary>

@@ -6,8 +6,8 @@ namespace Soulcaller.Game.Battle;
 /// <summary>
 /// Moves and targets every active unit once per physics step: the units keep their targeting state in
 /// <see cref="UnitSlots"/>, so a step reads their positions into the arrays, runs <see cref="WarriorUpdateJob"/>
-/// on the job workers, waits for it at once and hands each unit its result. Runs only between the battle's
-/// start and end.
+/// on the job workers, waits for it at once and hands each unit its result (a plain unit's is worked on its
+/// slot, see <see cref="Warrior.StepInSlot"/>). Runs only between the battle's start and end.
 /// </summary>
 public sealed class BatchUnitUpdateManager : Behaviour
 {

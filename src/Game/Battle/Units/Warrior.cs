@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Animation;
@@ -392,18 +393,14 @@ public partial class Warrior : GameCharacter
     }
 
     // Types whose step is the plain one: nothing of SetEnemy, CustomUpdate, EnableCollider or Animate overridden.
-    private static readonly Dictionary<Type, bool> PlainTypes = new();
+    // Shared by every host, which may run on threads of their own.
+    private static readonly ConcurrentDictionary<Type, bool> PlainTypes = new();
 
-    private static bool StepsPlainly(Type type)
-    {
-        if (PlainTypes.TryGetValue(type, out var plain)) return plain;
-        plain = type.GetMethod(nameof(CustomUpdate))!.DeclaringType == typeof(Warrior)
-            && type.GetMethod(nameof(EnableCollider))!.DeclaringType == typeof(Warrior)
-            && type.GetMethod(nameof(SetEnemy))!.DeclaringType == typeof(Warrior)
-            && type.GetMethod(nameof(Animate))!.DeclaringType == typeof(GameCharacter);
-        PlainTypes[type] = plain;
-        return plain;
-    }
+    private static bool StepsPlainly(Type type) => PlainTypes.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(CustomUpdate))!.DeclaringType == typeof(Warrior)
+        && t.GetMethod(nameof(EnableCollider))!.DeclaringType == typeof(Warrior)
+        && t.GetMethod(nameof(SetEnemy))!.DeclaringType == typeof(Warrior)
+        && t.GetMethod(nameof(Animate))!.DeclaringType == typeof(GameCharacter));
 
     /// <summary>
     /// <see cref="SetEnemy"/>, <see cref="CustomUpdate"/> and <see cref="EnableCollider"/> of a plain unit in
