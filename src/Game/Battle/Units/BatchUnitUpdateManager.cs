@@ -104,11 +104,13 @@ public sealed class BatchUnitUpdateManager : Behaviour
         {
             if (s.Stale[i]) s.Units[i]!.ReadInputs(s, i);
             if (readRadii) b.AwarenessRadius[i] = s.Awareness[i]?.Radius ?? 0f;
-            var position = new Vector3(s.Body[i]!.Position, 0f);
+            var body = s.Body[i]!;
+            var position = new Vector3(body.Position, 0f);
             b.UnitPosition[i] = position;
-            // A unit without a leader holds its ground instead of failing the whole step.
+            // A unit without a leader holds its ground instead of failing the whole step; one that leads
+            // itself (an enemy) goes to where it stands either way.
             var leader = s.Leader[i];
-            b.LeaderPosition[i] = Alive(leader) ? new Vector3(leader!.Position, 0f) : position;
+            b.LeaderPosition[i] = !ReferenceEquals(leader, body) && Alive(leader) ? new Vector3(leader!.Position, 0f) : position;
         }
         var playerSpeed = _wizard!.UnitMoveSpeed;
         var multiplier = _enemyLeaderSeekSpeedMultiplier;

@@ -39,9 +39,13 @@ public sealed class UnitSlots
     public bool[] ShooterInRange = Array.Empty<bool>();
     public Vector2[] Direction = Array.Empty<Vector2>();
     public float[] WalkCount = Array.Empty<float>();
+    public bool[] Squashed = Array.Empty<bool>();
 
     // Kept here as the unit changes them, so the step need not read the unit for them.
     public GameCharacterValues?[] Walk = Array.Empty<GameCharacterValues?>();
+    /// <summary>The unit's visual holder (its facing) and body visual (the walk's tilt).</summary>
+    public Transform?[] VisualHolder = Array.Empty<Transform?>();
+    public Transform?[] Visual = Array.Empty<Transform?>();
     public Rigidbody2D?[] Rigidbody = Array.Empty<Rigidbody2D?>();
     /// <summary>Where the physics keeps the body's state, as last seen (the physics checks it before use).</summary>
     public int[] BodyHint = Array.Empty<int>();
@@ -80,6 +84,9 @@ public sealed class UnitSlots
         Array.Resize(ref ShooterInRange, size);
         Array.Resize(ref Direction, size);
         Array.Resize(ref WalkCount, size);
+        Array.Resize(ref Squashed, size);
+        Array.Resize(ref VisualHolder, size);
+        Array.Resize(ref Visual, size);
         Array.Resize(ref Walk, size);
         Array.Resize(ref Rigidbody, size);
         Array.Resize(ref BodyHint, size);
@@ -153,6 +160,9 @@ public sealed class UnitSlots
         ShooterInRange[to] = ShooterInRange[from];
         Direction[to] = Direction[from];
         WalkCount[to] = WalkCount[from];
+        Squashed[to] = Squashed[from];
+        VisualHolder[to] = VisualHolder[from];
+        Visual[to] = Visual[from];
         Walk[to] = Walk[from];
         Rigidbody[to] = Rigidbody[from];
         BodyHint[to] = BodyHint[from];
