@@ -1,3 +1,4 @@
+using System.Globalization;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Storage;
 using Soulcaller.Game;
@@ -46,8 +47,12 @@ public static class Program
         {
             var read = GameContent.Load();
             foreach (var font in FontSet.Files) ContentLoader.Require(font);
+            // The sounds are synthesised while the window is readied, rather than when the scene is built.
+            read.Sounds.MakeClipsAhead();
             return read;
         });
+        // The first date read loads the culture's data; the lobby's first frame reads the daily bonus's dates.
+        _ = Task.Run(() => DateTime.TryParseExact("01/05/2026 12:00:00", "MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));
         // Meanwhile the window is made, hidden, with what it draws with. Checked before any native call:
         // without a display the window library would abort the process. A fault here is told, as it would
         // have been, only once the content and the data folder have been found good.
