@@ -14,8 +14,10 @@ namespace Soulcaller.Desktop;
 /// The game's window: a portrait canvas of 540 x 960 logical units, letterboxed into the window at its size in
 /// pixels (so text and shapes stay sharp in a large window), drawn in logical units through a zoom. A frame is
 /// drawn straight into the window; a render texture of the canvas's size holds a copy only when one is needed
-/// (a still screen presented again, a screenshot). One frame: input, host.Step, host.Draw, render, present; then
-/// the loop sleeps until the next frame is due (never spins), so a still screen leaves the processor idle.
+/// (a still screen presented again, a screenshot). One turn: input, host.Step, host.Draw, the frame sent the turn
+/// before shown (the buffer swap), this frame drawn and sent to the renderer without waiting for it; then the loop
+/// sleeps until the next frame is due (never spins), so a still screen leaves the processor idle. A frame thus shows
+/// one turn after it is drawn, and a software renderer shades it while the game makes the next one.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -37,8 +39,10 @@ internal sealed class GameWindow : IDisposable
     private float _canvasScale;
     /// <summary>Whether the canvas holds the frame the window shows (a frame drawn into the window leaves it behind).</summary>
     private bool _canvasCurrent;
-    /// <summary>The draw list the window shows.</summary>
+    /// <summary>The draw list the window shows (or has been sent to show at the next turn).</summary>
     private DrawList? _shown;
+    /// <summary>Whether a frame is drawn into the back buffer and sent to the renderer, to be shown at the next turn.</summary>
+    private bool _sent;
     private readonly DrawList _backdrop = EmptySceneBackdrop.Build();
     private bool _focused = true;
     private bool _minimised;
@@ -140,26 +144,31 @@ internal sealed class GameWindow : IDisposable
             _stats?.End(FrameStats.Phase.Update);
             _host.Draw();
             var list = _host.DrawList.Count > 0 ? _host.DrawList : _backdrop;
+            _stats?.End(FrameStats.Phase.Draw);
+            // The frame sent the turn before has been drawn by the renderer meanwhile: it is shown now, and the
+            // events are read (once a turn, whichever way).
+            ShowSent();
+            _stats?.End(FrameStats.Phase.Present);
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var box = new Letterbox(window.X, window.Y);
             if (_still.Repeats(list, window, out var refresh))
             {
-                // The window already shows this frame; only the events are read, and now and then the
-                // frame is presented again from the canvas (drawn into it once for the whole still spell).
-                if (refresh) RenderCanvas(list, box);
-                _stats?.End(FrameStats.Phase.Draw);
-                if (refresh) Present(box);
-                else Raylib.PollInputEvents();
+                // The window already shows this frame; now and then it is presented again from the canvas
+                // (drawn into it once for the whole still spell).
+                if (refresh)
+                {
+                    RenderCanvas(list, box);
+                    Present(box);
+                }
             }
             else
             {
                 DrawIntoWindow(list, box);
                 _shown = list;
-                _stats?.End(FrameStats.Phase.Draw);
-                Raylib.EndDrawing();
+                Send();
                 _stats?.MarkDrawn();
             }
-            _stats?.End(FrameStats.Phase.Present);
+            _stats?.End(FrameStats.Phase.Draw);
             _stats?.EndFrame();
             if (_stats is { StartSeconds: null }) NoteStart(_stats);
             frames++;
@@ -174,6 +183,7 @@ internal sealed class GameWindow : IDisposable
             }
             WaitForNextFrame(ref nextFrame);
         }
+        if (_sent) ShowSent();
         Log.Info($"Ran {frames} frames; the last drew {_host.DrawList.Count} commands.");
         if (_stats is not null) Console.Write(_stats.Report());
         if (_options.ScreenshotPath is { } path && !SaveScreenshot(path)) return 1;
@@ -330,6 +340,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>Draws the canvas into the window's back buffer and sends it; it shows at the next turn's <see cref="ShowSent"/>.</summary>
     private void Present(Letterbox box)
     {
         Raylib.BeginDrawing();
@@ -338,6 +349,29 @@ internal sealed class GameWindow : IDisposable
         Raylib.DrawTexturePro(_canvas.Texture, new Rectangle(0, 0, _canvas.Texture.Width, -_canvas.Texture.Height),
             new Rectangle(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y), _canvas.Texture.Width, _canvas.Texture.Height),
             Vector2.Zero, 0f, RColor.White);
+        Send();
+    }
+
+    /// <summary>
+    /// Hands the frame drawn into the back buffer to the renderer without waiting for it: a software renderer
+    /// shades it on its own threads while the next turn's input, step and draw list are made, and the swap at
+    /// that turn's <see cref="ShowSent"/> waits only for what is left.
+    /// </summary>
+    private void Send()
+    {
+        GlFlush.Send();
+        _sent = true;
+    }
+
+    /// <summary>Shows the frame sent the turn before, if any (the buffer swap), and reads the window's events.</summary>
+    private void ShowSent()
+    {
+        if (!_sent)
+        {
+            Raylib.PollInputEvents();
+            return;
+        }
+        _sent = false;
         Raylib.EndDrawing();
     }
 

@@ -13,10 +13,30 @@ public partial class GameCharacter : Behaviour
 {
     public const string HitSoundId = "Enemy_Get_Hit";
 
+    private Transform? visualHolder;
+    private Transform? visual;
+
     /// <summary>Parent of the visuals; the sign of its x scale is the facing.</summary>
-    public Transform? VisualHolder;
+    public Transform? VisualHolder
+    {
+        get => visualHolder;
+        set
+        {
+            visualHolder = value;
+            if (Slots is { } s) s.VisualHolder[Slot] = value;
+        }
+    }
+
     /// <summary>The body that the code animation squashes and stretches.</summary>
-    public Transform? Visual;
+    public Transform? Visual
+    {
+        get => visual;
+        set
+        {
+            visual = value;
+            if (Slots is { } s) s.Visual[Slot] = value;
+        }
+    }
     public bool _showHealthBar = true;
 
     public Transform MyTransform = null!;
@@ -30,7 +50,7 @@ public partial class GameCharacter : Behaviour
     private float animateFrameCount;
     private Vector2 direction;
     private CircleCollider2D? bodyCollider;
-    public bool Squashed;
+    private bool squashed;
 
     // The batch update's slot while the character is in the active list: the state the step writes lives there.
     internal UnitSlots? Slots;
@@ -56,6 +76,13 @@ public partial class GameCharacter : Behaviour
     {
         get => Kept(Slots?.WalkCount, ref animateFrameCount);
         set => Kept(Slots?.WalkCount, ref animateFrameCount) = value;
+    }
+
+    /// <summary>Which half of the walk's swing the body shows; the batch step flips it while the character holds a slot.</summary>
+    public bool Squashed
+    {
+        get => Kept(Slots?.Squashed, ref squashed);
+        set => Kept(Slots?.Squashed, ref squashed) = value;
     }
 
     /// <summary>Last direction from the batch step; drives facing and the collider push.</summary>
@@ -107,7 +134,10 @@ public partial class GameCharacter : Behaviour
     {
         slots.Walk[slot] = characterValues;
         slots.WalkCount[slot] = animateFrameCount;
+        slots.Squashed[slot] = squashed;
         slots.Direction[slot] = direction;
+        slots.Visual[slot] = visual;
+        slots.VisualHolder[slot] = visualHolder;
         slots.BodyCollider[slot] = bodyCollider;
         slots.BodyColliderOn[slot] = bodyCollider?.Enabled ?? false;
         WatchBodyCollider(true);
@@ -117,6 +147,7 @@ public partial class GameCharacter : Behaviour
     private protected void MoveStateFromSlot(UnitSlots slots, int slot)
     {
         animateFrameCount = slots.WalkCount[slot];
+        squashed = slots.Squashed[slot];
         direction = slots.Direction[slot];
         WatchBodyCollider(false);
     }
@@ -223,29 +254,44 @@ public partial class GameCharacter : Behaviour
     /// </summary>
     public virtual void Animate(Action? callback)
     {
-        if (AnimateFrameCount >= CharacterValues.AnimateFrameDelay) AnimateFrameCount = 0f;
-        else if (AnimateFrameCount != 0f)
-        {
-            AnimateFrameCount += 1f;
-            return;
-        }
-        AdjustLookAtScale();
-        if (Visual is not null)
-        {
-            var tilt = MathF.Abs(CharacterValues.StretchValue - CharacterValues.SquashValue) * WalkTiltPerSwing;
-            Visual.LocalRotation = Squashed ? tilt : -tilt;
-        }
-        Squashed = !Squashed;
+        if (!SwingDue(ref Kept(Slots?.WalkCount, ref animateFrameCount), CharacterValues.AnimateFrameDelay)) return;
+        Swing(visualHolder, visual, Direction, ref Kept(Slots?.Squashed, ref squashed), CharacterValues);
         callback?.Invoke();
         AnimateFrameCount += 1f;
     }
 
-    /// <summary>Faces left or right by the sign of <see cref="Direction"/>.x; a zero x keeps the facing.</summary>
-    public void AdjustLookAtScale()
+    /// <summary>Counts one tick of the walk; true when the body swings on this one (the count then restarts from zero).</summary>
+    private protected static bool SwingDue(ref float count, float delay)
     {
-        if (VisualHolder is null || Direction.X == 0f) return;
-        var s = VisualHolder.LocalScale;
-        VisualHolder.LocalScale = new Vector2(Direction.X < 0f ? -1f : 1f, s.Y);
+        if (count >= delay) count = 0f;
+        else if (count != 0f)
+        {
+            count += 1f;
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Faces the walk's way and rocks the body to the other side.</summary>
+    private protected static void Swing(Transform? holder, Transform? visual, Vector2 direction, ref bool squashed, GameCharacterValues walk)
+    {
+        Face(holder, direction);
+        if (visual is not null)
+        {
+            var tilt = MathF.Abs(walk.StretchValue - walk.SquashValue) * WalkTiltPerSwing;
+            visual.LocalRotation = squashed ? tilt : -tilt;
+        }
+        squashed = !squashed;
+    }
+
+    /// <summary>Faces left or right by the sign of <see cref="Direction"/>.x; a zero x keeps the facing.</summary>
+    public void AdjustLookAtScale() => Face(visualHolder, Direction);
+
+    private protected static void Face(Transform? holder, Vector2 direction)
+    {
+        if (holder is null || direction.X == 0f) return;
+        var s = holder.LocalScale;
+        holder.LocalScale = new Vector2(direction.X < 0f ? -1f : 1f, s.Y);
     }
 
     public virtual void OnDamage(Warrior? attacker) => PlaySound(HitSoundId);

@@ -7,7 +7,7 @@ namespace Soulcaller.Game.Battle;
 /// Where the batch update keeps the state of the units it moves, one slot per entry of the active list
 /// and in its order (the searches break ties by the lower index). A unit that holds a slot reads and
 /// writes its attack timer and flags, freeze and shooter flags, direction and walk counter, its target and its
-/// leader here, so a step reads the unit's objects only for its position; its radii, side, reach and stat
+/// leader here, and its body's transform writes its position here, so a step need not read the unit's objects; its radii, side, reach and stat
 /// values are read again only when they change, and a plain unit's result is written into the slots.
 /// The slots follow the list at the start of each step: from the first entry that changed on, the old
 /// units hand their state back to their own fields and the new ones bring theirs.
@@ -19,6 +19,8 @@ public sealed class UnitSlots
 
     public Warrior?[] Units = Array.Empty<Warrior?>();
     public Transform?[] Body = Array.Empty<Transform?>();
+    /// <summary>The bodies' positions, written by the bodies' transforms themselves as they move.</summary>
+    public readonly Transform.PositionMirror Positions = new();
     public Transform?[] Leader = Array.Empty<Transform?>();
     public CircleCollider2D?[] Awareness = Array.Empty<CircleCollider2D?>();
     public Warrior?[] Enemy = Array.Empty<Warrior?>();
@@ -39,9 +41,13 @@ public sealed class UnitSlots
     public bool[] ShooterInRange = Array.Empty<bool>();
     public Vector2[] Direction = Array.Empty<Vector2>();
     public float[] WalkCount = Array.Empty<float>();
+    public bool[] Squashed = Array.Empty<bool>();
 
     // Kept here as the unit changes them, so the step need not read the unit for them.
     public GameCharacterValues?[] Walk = Array.Empty<GameCharacterValues?>();
+    /// <summary>The unit's visual holder (its facing) and body visual (the walk's tilt).</summary>
+    public Transform?[] VisualHolder = Array.Empty<Transform?>();
+    public Transform?[] Visual = Array.Empty<Transform?>();
     public Rigidbody2D?[] Rigidbody = Array.Empty<Rigidbody2D?>();
     /// <summary>Where the physics keeps the body's state, as last seen (the physics checks it before use).</summary>
     public int[] BodyHint = Array.Empty<int>();
@@ -66,6 +72,7 @@ public sealed class UnitSlots
         Job.EnsureCapacity(size, keep: true);
         Array.Resize(ref Units, size);
         Array.Resize(ref Body, size);
+        Positions.EnsureCapacity(size);
         Array.Resize(ref Leader, size);
         Array.Resize(ref Awareness, size);
         Array.Resize(ref Enemy, size);
@@ -80,6 +87,9 @@ public sealed class UnitSlots
         Array.Resize(ref ShooterInRange, size);
         Array.Resize(ref Direction, size);
         Array.Resize(ref WalkCount, size);
+        Array.Resize(ref Squashed, size);
+        Array.Resize(ref VisualHolder, size);
+        Array.Resize(ref Visual, size);
         Array.Resize(ref Walk, size);
         Array.Resize(ref Rigidbody, size);
         Array.Resize(ref BodyHint, size);
@@ -139,6 +149,8 @@ public sealed class UnitSlots
     private void CopySlot(int from, int to)
     {
         Body[to] = Body[from];
+        Positions.Positions[to] = Positions.Positions[from];
+        Positions.Root[to] = Positions.Root[from];
         Leader[to] = Leader[from];
         Awareness[to] = Awareness[from];
         Enemy[to] = Enemy[from];
@@ -153,6 +165,9 @@ public sealed class UnitSlots
         ShooterInRange[to] = ShooterInRange[from];
         Direction[to] = Direction[from];
         WalkCount[to] = WalkCount[from];
+        Squashed[to] = Squashed[from];
+        VisualHolder[to] = VisualHolder[from];
+        Visual[to] = Visual[from];
         Walk[to] = Walk[from];
         Rigidbody[to] = Rigidbody[from];
         BodyHint[to] = BodyHint[from];

@@ -189,7 +189,9 @@ public partial class Warrior : GameCharacter
     /// <summary>Takes entry <paramref name="slot"/> of the batch update's slots, bringing the unit's state.</summary>
     internal void TakeSlot(UnitSlots slots, int slot)
     {
-        slots.Body[slot] = MyTransform ?? Transform;
+        var moves = MyTransform ?? Transform;
+        slots.Body[slot] = moves;
+        moves.MirrorPosition(slots.Positions, slot);
         slots.Awareness[slot] = awarnessCollider;
         slots.Leader[slot] = leader;
         slots.Enemy[slot] = enemy;
@@ -219,6 +221,7 @@ public partial class Warrior : GameCharacter
         shooterInRange = slots.ShooterInRange[slot];
         attackInitiated = slots.Job.AttackInitiated[slot];
         checkAttack = slots.Job.CheckAttack[slot];
+        slots.Body[slot]?.MirrorPosition(null, -1);
         MoveStateFromSlot(slots, slot);
         Slots = null;
         Slot = -1;
@@ -424,14 +427,13 @@ public partial class Warrior : GameCharacter
             s.Direction[i] = new Vector2(d.X, d.Y);
             s.IsAttacking[i] = b.IsAttacking[i];
             var walk = s.Walk[i]!;
-            if (walk.AnimateViaCode)
+            // The walk as Animate and AdjustLookAtScale do it, on the slot: between swings it only counts.
+            if (!walk.AnimateViaCode) Face(s.VisualHolder[i], s.Direction[i]);
+            else if (SwingDue(ref s.WalkCount[i], walk.AnimateFrameDelay))
             {
-                // Between swings the walk only counts.
-                var count = s.WalkCount[i];
-                if (count != 0f && count < walk.AnimateFrameDelay) s.WalkCount[i] = count + 1f;
-                else w.Animate(null);
+                Swing(s.VisualHolder[i], s.Visual[i], s.Direction[i], ref s.Squashed[i], walk);
+                s.WalkCount[i] += 1f;
             }
-            else w.AdjustLookAtScale();
 
             var next = b.NextPositions[i];
             var velocity = new Vector2(next.X, next.Y);

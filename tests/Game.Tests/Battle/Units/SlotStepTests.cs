@@ -54,7 +54,8 @@ public sealed class SlotStepTests
                 case 45: world.Units.SetFreezeOnAllEnemies(false); break;
                 case 60: world.Units.AddAttackDelayBuffToAllPlayerUnits(40f, world); break;
                 case 70:
-                    away = active.First(w => w != world.Wizard && !w.is_dead && w.Enemy is not null);
+                    // Mid-swing, so that a squash left behind in the slot shows.
+                    away = active.First(w => w != world.Wizard && !w.is_dead && w.Enemy is not null && w.Squashed);
                     var kept = Kept(away);
                     active.Remove(away);
                     world.Batch.Prepare();
@@ -81,10 +82,10 @@ public sealed class SlotStepTests
     }
 
     private static string State(Warrior w, List<Warrior> active) => string.Create(CultureInfo.InvariantCulture,
-        $"{w.MyTransform.Position} {w.rb?.Velocity} {w.Squashed} {w.VisualHolder?.LocalScale} {w.Visual?.LocalRotation} {w.CurrentHP} " +
+        $"{w.MyTransform.Position} {w.rb?.Velocity} {w.VisualHolder?.LocalScale} {w.Visual?.LocalRotation} {w.CurrentHP} " +
         $"{w.is_dead} {w.Collider?.Enabled} {(w.Enemy is null ? -1 : active.IndexOf(w.Enemy))} {Kept(w)}");
 
     // What the unit keeps in its slot while it holds one.
     private static string Kept(Warrior w) => string.Create(CultureInfo.InvariantCulture,
-        $"{w.Direction} {w.AnimateFrameCount} {w.AttackTime} {w.IsAttacking} {w.AttackInitiated} {w.Check_Attack} {w.IsFrozen} {w.ShooterInRange}");
+        $"{w.Direction} {w.AnimateFrameCount} {w.Squashed} {w.AttackTime} {w.IsAttacking} {w.AttackInitiated} {w.Check_Attack} {w.IsFrozen} {w.ShooterInRange}");
 }
