@@ -193,8 +193,9 @@ public sealed partial class Physics2DWorld : IHostSystem
         if (_bodies.Count == _bodies.End) return;
         var states = BodyStates;
         var tfs = _bodyTf;
-        var w = 0;
-        for (var r = 0; r < _bodies.End; r++)
+        // Below the first hole nothing moves.
+        var w = _bodies.FirstHole;
+        for (var r = w; r < _bodies.End; r++)
         {
             if (_bodies[r] is null) continue;
             if (w != r)
