@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Soulcaller.Engine.Rendering;
 
@@ -18,7 +19,8 @@ internal sealed unsafe class ShapeTextures : IDisposable
     private readonly Rectangle[] _byShape = new Rectangle[Enum.GetValues<ShapeKind>().Length];
     private readonly Rectangle[] _rings = new Rectangle[ShapeRasterizer.RingThicknesses.Length];
     private readonly Rectangle[] _pies = new Rectangle[ShapeRasterizer.PieSteps + 1];
-    private readonly byte[] _pixels = new byte[AtlasSize * AtlasSize * 4];
+    /// <summary>The atlas's texels, then those of each of its mip levels, one after the other as the upload takes them.</summary>
+    private readonly byte[] _pixels = new byte[MipChainBytes(AtlasSize, out _)];
     private int _x, _y, _rowHeight;
 
     /// <summary>The shapes' images before packing: pure code, so a start makes them while it reads the content.</summary>
@@ -49,7 +51,7 @@ internal sealed unsafe class ShapeTextures : IDisposable
     public ShapeTextures(Images? made = null)
     {
         // Transparent white, so filtering never pulls a dark fringe in.
-        for (var i = 0; i < _pixels.Length; i += 4) _pixels[i] = _pixels[i + 1] = _pixels[i + 2] = 255;
+        MemoryMarshal.Cast<byte, uint>(_pixels.AsSpan(0, AtlasSize * AtlasSize * 4)).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
         made ??= Rasterize();
         // Packed in a fixed order.
         var shapes = made.Shapes;
@@ -71,14 +73,14 @@ internal sealed unsafe class ShapeTextures : IDisposable
         _byShape[(int)ShapeKind.Rect] = White;
         for (var i = 0; i <= ShapeRasterizer.PieSteps; i++) _pies[i] = Place(pies[i], PieSize);
 
+        // The mip levels are made here, on every core, and sent with the texture: the software renderer would make
+        // them on the window's thread, several times slower.
+        var levels = MakeMipLevels(_pixels, AtlasSize);
         fixed (byte* p = _pixels)
         {
-            var image = new Image { Data = p, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = AtlasSize, Height = AtlasSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             Atlas = Raylib.LoadTextureFromImage(image);
         }
-        var atlas = Atlas;
-        Raylib.GenTextureMipmaps(ref atlas);
-        Atlas = atlas;
         // Bilinear within the nearest mip level: half the texel reads of trilinear, which a software renderer
         // pays for every pixel of every shape (about a tenth of the battle's drawing time).
         Raylib.SetTextureFilter(Atlas, TextureFilter.Bilinear);
@@ -88,6 +90,49 @@ internal sealed unsafe class ShapeTextures : IDisposable
     }
 
     public Texture2D Atlas { get; }
+
+    /// <summary>The bytes of a square RGBA image of <paramref name="size"/> and all its mip levels down to one texel.</summary>
+    private static int MipChainBytes(int size, out int levels)
+    {
+        var bytes = 0;
+        levels = 0;
+        for (var s = size; s >= 1; s /= 2, levels++) bytes += s * s * 4;
+        return bytes;
+    }
+
+    /// <summary>
+    /// Fills in the mip levels after the square RGBA image at the start of <paramref name="chain"/>; returns how many
+    /// levels the chain holds, the image's own included. A texel of a level averages a 2 x 2 block of the level
+    /// above: each row's pair first, then the two averages, each rounded half up. That is how the software renderer
+    /// makes its own, so the shapes look the same texel for texel.
+    /// </summary>
+    public static int MakeMipLevels(byte[] chain, int size)
+    {
+        MipChainBytes(size, out var levels);
+        var texels = MemoryMarshal.Cast<byte, uint>(chain.AsSpan());
+        var from = 0;
+        for (var s = size; s > 1; s /= 2)
+        {
+            var to = from + s * s;
+            int source = from, target = to, width = s;
+            if (s >= 128) Parallel.For(0, s / 2, y => HalveRow(MemoryMarshal.Cast<byte, uint>(chain.AsSpan()), source, target, width, y));
+            else for (var y = 0; y < s / 2; y++) HalveRow(texels, source, target, width, y);
+            from = to;
+        }
+        return levels;
+    }
+
+    private static void HalveRow(Span<uint> texels, int source, int target, int width, int y)
+    {
+        var top = texels.Slice(source + 2 * y * width, width);
+        var bottom = texels.Slice(source + (2 * y + 1) * width, width);
+        var into = texels.Slice(target + y * (width / 2), width / 2);
+        for (var x = 0; x < into.Length; x++)
+            into[x] = Average(Average(top[2 * x], top[2 * x + 1]), Average(bottom[2 * x], bottom[2 * x + 1]));
+    }
+
+    /// <summary>Each of the four bytes of two texels averaged, rounded half up: (a + b + 1) / 2 byte by byte.</summary>
+    private static uint Average(uint a, uint b) => (a | b) - (((a ^ b) & 0xFEFEFEFEu) >> 1);
 
     /// <summary>Cells a side of the grid that <see cref="ClearCells"/> divides a shape's texture into.</summary>
     public const int Cells = 64;

@@ -58,7 +58,7 @@ internal sealed class StillFrame
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Shape == b.Shape && a.Align == b.Align && a.Bold == b.Bold
-        && a.Position == b.Position && a.Size == b.Size && a.End == b.End && a.Rotation == b.Rotation
+        && a.Position == b.Position && a.Size == b.Size && a.End == b.End && a.Area == b.Area && a.Rotation == b.Rotation
         && a.Param == b.Param && a.FontSize == b.FontSize && a.Thickness == b.Thickness && a.Color == b.Color
         && string.Equals(a.Text, b.Text, StringComparison.Ordinal);
 }

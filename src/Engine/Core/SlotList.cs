@@ -30,6 +30,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
     private int _live;
     private int _walking;
     private bool _holes;
+    private int _firstHole = int.MaxValue; // the lowest slot emptied since the last compaction
 
     public SlotList(int capacity = 64) { _items = new Cell[Math.Max(4, capacity)]; }
 
@@ -38,6 +39,9 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
 
     /// <summary>Slots in use, holes included: every listed item's slot is below this.</summary>
     public int End => _end;
+
+    /// <summary>The lowest hole's slot (<see cref="End"/> when there is none): a compaction leaves every item below it in place.</summary>
+    public int FirstHole => _holes ? _firstHole : _end;
 
     /// <summary>Length of the storage; a system with per-slot arrays keeps them at least this long.</summary>
     public int Capacity => _items.Length;
@@ -63,6 +67,7 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
         ref var slot = ref TSlot.Slot(item);
         if (slot < 0) return false;
         _items[slot].Item = null;
+        if (slot < _firstHole) _firstHole = slot;
         slot = -1;
         _holes = true;
         _live--;
@@ -74,8 +79,11 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
     {
         if (_walking > 0 || !_holes) return false;
         var items = _items;
-        var w = 0;
-        for (var r = 0; r < _end; r++)
+        // The items below the first hole stay where they are: they are not visited, so a long list with a few
+        // late holes costs the few moved items, not a write to every item.
+        var w = _firstHole;
+        _firstHole = int.MaxValue;
+        for (var r = w + 1; r < _end; r++)
         {
             var item = items[r].Item;
             if (item is null) continue;

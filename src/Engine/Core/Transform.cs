@@ -21,7 +21,15 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     public new GameObject GameObject => _owner;
 
-    public Vector2 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector2 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _mirror?.Write(_mirrorIndex, this);
+        }
+    }
     public float LocalRotation { get => _localRotation; set { if (UiRect is not null && value != _localRotation) MarkUiLayoutDirty(); _localRotation = value; } }
     public Vector2 LocalScale { get => _localScale; set { if (UiRect is not null && value != _localScale) MarkUiLayoutDirty(); _localScale = value; } }
 
@@ -31,7 +39,50 @@ public sealed class Transform : Component
     public Vector2 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+            _mirror?.Write(_mirrorIndex, this);
+        }
+    }
+
+    private PositionMirror? _mirror;
+    private int _mirrorIndex;
+
+    /// <summary>
+    /// From now on every position written to this transform is also written into entry <paramref name="index"/>
+    /// of <paramref name="mirror"/> (the current one at once); null stops it. A transform has at most one mirror.
+    /// </summary>
+    public void MirrorPosition(PositionMirror? mirror, int index)
+    {
+        _mirror = mirror;
+        _mirrorIndex = index;
+        mirror?.Write(index, this);
+    }
+
+    /// <summary>
+    /// The positions of transforms that mirror theirs into it, for code that reads many of them each step: an
+    /// entry is the transform's position while it is a root (<see cref="Root"/>); under a parent the transform
+    /// moves with it, so the entry says to ask the transform.
+    /// </summary>
+    public sealed class PositionMirror
+    {
+        public Vector2[] Positions = Array.Empty<Vector2>();
+        public bool[] Root = Array.Empty<bool>();
+
+        public void EnsureCapacity(int size)
+        {
+            if (size <= Positions.Length) return;
+            Array.Resize(ref Positions, size);
+            Array.Resize(ref Root, size);
+        }
+
+        internal void Write(int index, Transform t)
+        {
+            var root = t.Parent is null;
+            Root[index] = root;
+            if (root) Positions[index] = t._localPosition;
+        }
     }
 
     public float Rotation
@@ -91,6 +142,7 @@ public sealed class Transform : Component
             _localScale = new Vector2(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y);
         }
         if (UiRect is not null) MarkUiLayoutDirty(true);
+        _mirror?.Write(_mirrorIndex, this);
     }
 
     internal void DetachChild(Transform child)

@@ -111,4 +111,32 @@ public class SlotListTests
         Assert.Equal("a b c d", string.Join(" ", seen));
         Assert.Equal(24, list.Count);
     }
+
+    [Theory]
+    // Rounds of removals, a compaction after each: holes first, last, only late ones, one at the very end.
+    [InlineData("a b c d e f g h", "f g | a | h | c d")]
+    [InlineData("a b c d e", "e | d | a b c")]
+    [InlineData("a b c d e f", "b | b2 | f | a")]
+    public void EverySlotMatchesItsPlaceAfterEachCompaction(string names, string rounds)
+    {
+        var (list, items) = Listed(names);
+        var expected = names.Split(' ').ToList();
+        foreach (var round in rounds.Split(" | "))
+        {
+            var firstHole = int.MaxValue;
+            foreach (var n in round.Split(' '))
+            {
+                if (items.TryGetValue(n, out var item)) { firstHole = Math.Min(firstHole, item.Slot); list.Remove(item); expected.Remove(n); }
+                else { list.Add(items[n] = new Item(n)); expected.Add(n); }
+            }
+            Assert.Equal(Math.Min(firstHole, list.End), list.FirstHole);
+            Assert.Equal(string.Join(" ", expected), Walk(list));
+            Assert.Equal(expected.Count, list.End);
+            for (var i = 0; i < expected.Count; i++)
+            {
+                Assert.Equal(i, items[expected[i]].Slot);
+                Assert.Same(items[expected[i]], list[i]);
+            }
+        }
+    }
 }

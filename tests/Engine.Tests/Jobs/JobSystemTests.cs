@@ -145,6 +145,32 @@ public class JobSystemTests
         }
     }
 
+    // The first two batches (what the estimate is taken from) sleep 1 ms, the others RestSleep.
+    private struct SlowerThanItsStart : IJobParallelFor
+    {
+        public int[] Thread;
+        public int RestSleep;
+        public void Execute(int index)
+        {
+            Thread[index] = Environment.CurrentManagedThreadId;
+            System.Threading.Thread.Sleep(index < 2 ? 1 : RestSleep);
+        }
+    }
+
+    [Fact]
+    public void AJobWhoseSplitLostToItsEstimateStaysOnTheCallingThreadForTheNextRuns()
+    {
+        if (JobSystem.WorkerCount == 0) return;
+        var host = new GameHost();
+        // Split (the estimate says 4 ms of work left), then it takes 40 ms: splitting did not pay.
+        var job = new SlowerThanItsStart { Thread = new int[6], RestSleep = 40 };
+        host.Jobs.Run(ref job, job.Thread.Length, 1);
+        // The same kind of job again, 18 ms left by its estimate, which the workers would share.
+        job = new SlowerThanItsStart { Thread = new int[20], RestSleep = 1 };
+        host.Jobs.Run(ref job, job.Thread.Length, 1);
+        Assert.All(job.Thread, t => Assert.Equal(Environment.CurrentManagedThreadId, t));
+    }
+
     private struct Throwing : IJobParallelFor
     {
         public void Execute(int index)

@@ -116,4 +116,20 @@ public class SolidBodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => rb.Mass = float.NaN);
         Assert.Throws<ArgumentOutOfRangeException>(() => rb.GetComponent<CircleCollider2D>()!.Radius = -1f);
     }
+
+    [Fact]
+    public void ThePushesMeasureDistancesExactlyAsTheVectorsDo()
+    {
+        // A recorded battle replays only if every push is the same to the bit: the solver's own squared length
+        // must round as Vector2.LengthSquared does, for crowd-sized gaps and for the extremes alike.
+        var rng = new Random(3);
+        var cases = new List<Vector2>
+        {
+            Vector2.Zero, new(-0f, 0f), new(1e-23f, -3e-23f), new(3e19f, 2e19f), new(float.MaxValue, 1f),
+            new(float.NaN, 1f), new(float.PositiveInfinity, float.NegativeInfinity), new(0.1f, 0.2f),
+        };
+        for (var i = 0; i < 2000; i++) cases.Add(new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 1.3f);
+        foreach (var d in cases)
+            Assert.Equal(BitConverter.SingleToInt32Bits(d.LengthSquared()), BitConverter.SingleToInt32Bits(Physics2DWorld.SquaredLength(d)));
+    }
 }

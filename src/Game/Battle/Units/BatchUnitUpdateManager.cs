@@ -88,8 +88,8 @@ public sealed class BatchUnitUpdateManager : Behaviour
     internal UnitSlots Slots => _slots;
 
     /// <summary>
-    /// The job's inputs from the slots: the units' objects are read for their positions (and a leader's or a
-    /// target's outside the slots); radii, reach and stats only after they changed.
+    /// The job's inputs from the slots: the positions come from the bodies' mirror (a body under a parent, a
+    /// leader or a target outside the slots is read from its transform); radii, reach and stats only after they changed.
     /// </summary>
     private void Fill(int n)
     {
@@ -100,12 +100,13 @@ public sealed class BatchUnitUpdateManager : Behaviour
         var readRadii = radii != _radiiSeen;
         _radiiSeen = radii;
         s.CopyRepeats();
+        var mirror = s.Positions;
         for (var i = 0; i < n; i++)
         {
             if (s.Stale[i]) s.Units[i]!.ReadInputs(s, i);
             if (readRadii) b.AwarenessRadius[i] = s.Awareness[i]?.Radius ?? 0f;
             var body = s.Body[i]!;
-            var position = new Vector3(body.Position, 0f);
+            var position = new Vector3(mirror.Root[i] ? mirror.Positions[i] : body.Position, 0f);
             b.UnitPosition[i] = position;
             // A unit without a leader holds its ground instead of failing the whole step; one that leads
             // itself (an enemy) goes to where it stands either way.

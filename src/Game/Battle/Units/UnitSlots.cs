@@ -7,7 +7,7 @@ namespace Soulcaller.Game.Battle;
 /// Where the batch update keeps the state of the units it moves, one slot per entry of the active list
 /// and in its order (the searches break ties by the lower index). A unit that holds a slot reads and
 /// writes its attack timer and flags, freeze and shooter flags, direction and walk counter, its target and its
-/// leader here, so a step reads the unit's objects only for its position; its radii, side, reach and stat
+/// leader here, and its body's transform writes its position here, so a step need not read the unit's objects; its radii, side, reach and stat
 /// values are read again only when they change, and a plain unit's result is written into the slots.
 /// The slots follow the list at the start of each step: from the first entry that changed on, the old
 /// units hand their state back to their own fields and the new ones bring theirs.
@@ -19,6 +19,8 @@ public sealed class UnitSlots
 
     public Warrior?[] Units = Array.Empty<Warrior?>();
     public Transform?[] Body = Array.Empty<Transform?>();
+    /// <summary>The bodies' positions, written by the bodies' transforms themselves as they move.</summary>
+    public readonly Transform.PositionMirror Positions = new();
     public Transform?[] Leader = Array.Empty<Transform?>();
     public CircleCollider2D?[] Awareness = Array.Empty<CircleCollider2D?>();
     public Warrior?[] Enemy = Array.Empty<Warrior?>();
@@ -70,6 +72,7 @@ public sealed class UnitSlots
         Job.EnsureCapacity(size, keep: true);
         Array.Resize(ref Units, size);
         Array.Resize(ref Body, size);
+        Positions.EnsureCapacity(size);
         Array.Resize(ref Leader, size);
         Array.Resize(ref Awareness, size);
         Array.Resize(ref Enemy, size);
@@ -146,6 +149,8 @@ public sealed class UnitSlots
     private void CopySlot(int from, int to)
     {
         Body[to] = Body[from];
+        Positions.Positions[to] = Positions.Positions[from];
+        Positions.Root[to] = Positions.Root[from];
         Leader[to] = Leader[from];
         Awareness[to] = Awareness[from];
         Enemy[to] = Enemy[from];

@@ -189,7 +189,9 @@ public partial class Warrior : GameCharacter
     /// <summary>Takes entry <paramref name="slot"/> of the batch update's slots, bringing the unit's state.</summary>
     internal void TakeSlot(UnitSlots slots, int slot)
     {
-        slots.Body[slot] = MyTransform ?? Transform;
+        var moves = MyTransform ?? Transform;
+        slots.Body[slot] = moves;
+        moves.MirrorPosition(slots.Positions, slot);
         slots.Awareness[slot] = awarnessCollider;
         slots.Leader[slot] = leader;
         slots.Enemy[slot] = enemy;
@@ -219,6 +221,7 @@ public partial class Warrior : GameCharacter
         shooterInRange = slots.ShooterInRange[slot];
         attackInitiated = slots.Job.AttackInitiated[slot];
         checkAttack = slots.Job.CheckAttack[slot];
+        slots.Body[slot]?.MirrorPosition(null, -1);
         MoveStateFromSlot(slots, slot);
         Slots = null;
         Slot = -1;

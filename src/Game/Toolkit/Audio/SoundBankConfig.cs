@@ -1,4 +1,5 @@
 using Soulcaller.Engine;
+using Soulcaller.Engine.Audio;
 using Soulcaller.Game.Content;
 
 namespace Soulcaller.Game.Toolkit;
@@ -27,12 +28,25 @@ public sealed class SoundBankConfig : IValidatedContent
             check.At("sounds").Require(seen.Contains(id), $"has no entry for '{id}'");
     }
 
+    private Task<AudioClipData[][]>? _madeAhead;
+
+    /// <summary>
+    /// Starts making every entry's clips on the thread pool, so that the scene built later finds them made instead
+    /// of synthesising them on its own thread (the clips hold only samples: hosts on this content may share them).
+    /// </summary>
+    public void MakeClipsAhead()
+    {
+        var making = new Task<AudioClipData[][]>(() => sounds.Select(s => s.MakeClips()).ToArray());
+        if (Interlocked.CompareExchange(ref _madeAhead, making, null) is null) making.Start();
+    }
+
     /// <summary>Registers the clips with the host's audio and makes each entry's sources under <paramref name="parent"/>.</summary>
     public List<AudioData> CreateEntries(GameObject parent)
     {
         var audio = parent.Scene.Host.Audio;
+        var made = _madeAhead?.GetAwaiter().GetResult();
         var entries = new List<AudioData>(sounds.Count);
-        foreach (var s in sounds) entries.Add(s.CreateEntry(parent, audio));
+        for (var i = 0; i < sounds.Count; i++) entries.Add(sounds[i].CreateEntry(parent, audio, made?[i]));
         return entries;
     }
 }

@@ -37,7 +37,18 @@ public sealed class SoundEntryConfig : IValidatedContent
         }
     }
 
-    internal AudioData CreateEntry(GameObject parent, AudioSystem audio)
+    /// <summary>Makes the entry's clips, under the ids its sources play them by.</summary>
+    internal AudioClipData[] MakeClips()
+    {
+        var made = new AudioClipData[clips.Count];
+        for (var i = 0; i < made.Length; i++) made[i] = clips[i].Build(ClipId(i));
+        return made;
+    }
+
+    private string ClipId(int i) => clips.Count == 1 ? id : $"{id}#{i}";
+
+    /// <param name="made">The entry's clips if made beforehand (<see cref="MakeClips"/>); otherwise those the host lacks are made here.</param>
+    internal AudioData CreateEntry(GameObject parent, AudioSystem audio, AudioClipData[]? made = null)
     {
         var entry = new AudioData
         {
@@ -53,8 +64,8 @@ public sealed class SoundEntryConfig : IValidatedContent
         };
         for (var i = 0; i < clips.Count; i++)
         {
-            var clipId = clips.Count == 1 ? id : $"{id}#{i}";
-            if (!audio.HasClip(clipId)) audio.RegisterClip(clips[i].Build(clipId));
+            var clipId = ClipId(i);
+            if (!audio.HasClip(clipId)) audio.RegisterClip(made?[i] ?? clips[i].Build(clipId));
             if (clips.Count == 1) entry.AudioClip = clipId;
             else entry.AudioClipsCollection.AudioClips.Add(clipId);
         }

@@ -4,9 +4,9 @@ using Soulcaller.Game.Battle;
 namespace Soulcaller.Game.Tests.Battle.Units;
 
 /// <summary>
-/// The batch step keeps the units' targeting state in its slots and reads their objects only for what
-/// changed: whatever happens to the active list and the units between steps, the job must see exactly
-/// what the units' own objects say.
+/// The batch step keeps the units' targeting state in its slots (and their bodies' positions, which the bodies
+/// write there) and reads their objects only for what changed: whatever happens to the active list and the
+/// units between steps, the job must see exactly what the units' own objects say.
 /// </summary>
 public sealed class UnitSlotsTests : IDisposable
 {
@@ -60,6 +60,33 @@ public sealed class UnitSlotsTests : IDisposable
                 w.TakeDamage(1e9f, null);
                 w.Init(_world.Wizard.Transform, false);
                 Active.Add(w);
+            }),
+            ("units are moved by hand", () =>
+            {
+                Active[2].MyTransform.Position += new Vector2(1.5f, -0.5f);
+                Active[6].MyTransform.LocalPosition = new Vector2(-2f, 1f);
+            }),
+            ("a unit rides on a carrier that moves", () =>
+            {
+                var carrier = _world.Scene.CreateObject("Carrier", new Vector2(1f, 1f));
+                Active[7].MyTransform.SetParent(carrier.Transform, worldPositionStays: false);
+                carrier.Transform.Position += new Vector2(2f, 0.5f);
+            }),
+            ("the carrier lets it off and moves on", () =>
+            {
+                var rider = Active[7].MyTransform;
+                var carrier = rider.Parent!;
+                rider.SetParent(null);
+                carrier.Position += new Vector2(-1f, 1f);
+            }),
+            ("a unit leaves its entry to a newcomer and walks on", () =>
+            {
+                var left = Active.First(w => w != _world.Wizard && !w.is_dead && Active.Count(x => x == w) == 1);
+                var newcomer = _world.Spawn(false, Near(), hp: 1e6f);
+                Active.RemoveAt(Active.Count - 1);
+                Active[Active.IndexOf(left)] = newcomer;
+                _world.Batch.Prepare();
+                left.MyTransform.Position += new Vector2(3f, 3f);
             }),
         };
         foreach (var (what, change) in changes)

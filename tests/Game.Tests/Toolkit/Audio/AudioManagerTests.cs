@@ -171,4 +171,21 @@ public class AudioManagerTests : IDisposable
             ShippedJson.With(SoundBankConfig.FileName, """sounds[0].clips[0].kind="chirp" """), "sounds.json"));
         Assert.Equal("sounds[0].clips[0].kind", bad.Field);
     }
+
+    [Fact]
+    public void TheShippedBankMadeAheadGivesEveryClipTheSameSamplesAsMadeWhenTheSceneIsBuilt()
+    {
+        var ahead = SoundBankConfig.Load();
+        ahead.MakeClipsAhead();
+        var inline = SoundBankConfig.Load();
+        using var early = new GameHost(new HostOptions { Seed = 3, RethrowExceptions = true });
+        using var late = new GameHost(new HostOptions { Seed = 3, RethrowExceptions = true });
+
+        var made = AudioManager.AddTo(early.Scene.CreateObject("audio"), ahead);
+        AudioManager.AddTo(late.Scene.CreateObject("audio"), inline);
+
+        var clips = made.AudioDataList.SelectMany(e => e.SingleClip ? [e.AudioClip] : e.AudioClipsCollection.AudioClips).ToList();
+        Assert.Contains(clips, c => c.Contains('#'));
+        Assert.All(clips, id => Assert.Equal(late.Audio.GetClip(id)!.Samples, early.Audio.GetClip(id)!.Samples));
+    }
 }
