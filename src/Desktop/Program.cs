@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Soulcaller.Engine;
 using Soulcaller.Engine.Storage;
 using Soulcaller.Game;
@@ -13,6 +14,23 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitBadContent = 1;
     public const int ExitDataFolderInUse = 4;
+
+    /// <summary>
+    /// Readies, on another core while the content is read, what the first frames would otherwise stop for: the date
+    /// parser's culture data (the lobby's first frame reads the daily bonus's dates), the local time zone and the
+    /// console (the first log line), and the database library (the data folder's database opens with the game).
+    /// </summary>
+    private static void WarmUp()
+    {
+        DateTime.TryParseExact("01/05/2026 12:00:00", "MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
+        _ = DateTime.Now;
+        _ = Console.Out;
+        using var database = new SqliteConnection("Data Source=:memory:");
+        database.Open();
+        using var command = database.CreateCommand();
+        command.CommandText = "PRAGMA quick_check;";
+        command.ExecuteScalar();
+    }
 
     public static int Main(string[] args)
     {
@@ -51,8 +69,7 @@ public static class Program
             read.Sounds.MakeClipsAhead();
             return read;
         });
-        // The first date read loads the culture's data; the lobby's first frame reads the daily bonus's dates.
-        _ = Task.Run(() => DateTime.TryParseExact("01/05/2026 12:00:00", "MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));
+        _ = Task.Run(WarmUp);
         // Meanwhile the window is made, hidden, with what it draws with. Checked before any native call:
         // without a display the window library would abort the process. A fault here is told, as it would
         // have been, only once the content and the data folder have been found good.

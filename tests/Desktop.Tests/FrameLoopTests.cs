@@ -34,6 +34,17 @@ public class FrameLoopTests
         return list;
     }
 
+    private static DrawList Spotlight(Vector2 hole)
+    {
+        var list = new DrawList();
+        var dim = DrawCommand.ShapeAt(ShapeKind.CutOut, new Vector2(270, 480), new Vector2(540, 960), new Color(0, 0, 0, 160));
+        dim.End = new Vector2(270, 300);
+        dim.Area = hole;
+        list.Add(dim);
+        list.Sort();
+        return list;
+    }
+
     [Fact]
     public void OnlyAFrameThatRepeatsTheLastDrawnOneIsSkippedAndAStillScreenIsPresentedAgainNowAndThen()
     {
@@ -46,6 +57,9 @@ public class FrameLoopTests
         Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), window));
         Assert.False(still.Repeats(Frame("13", new Color(0, 0, 0, 254)), new Vector2(600, 960))); // wider: same scale, bars moved
         window = new Vector2(600, 960);
+        // A spotlight's hole growing, all else the same.
+        Assert.False(still.Repeats(Spotlight(new Vector2(100, 60)), window));
+        Assert.False(still.Repeats(Spotlight(new Vector2(110, 66)), window));
         Assert.False(still.Repeats(new DrawList(), window));
 
         // A still screen is never drawn again; every so often the canvas that holds it is presented again.

@@ -20,7 +20,10 @@ public sealed class Animator : Behaviour
     internal struct SlotOf : ISlotOf<Animator> { public static ref int Slot(Animator x) => ref x.Slot; }
     private AnimatorController? _controller;
     private float[] _values = Array.Empty<float>();
-    private readonly Dictionary<AnimationClip, Binding[]> _bindings = new();
+    // Each clip's bindings, found once: a controller has a few clips, so a short list searched by reference.
+    private AnimationClip[] _boundClips = Array.Empty<AnimationClip>();
+    private Binding[][] _boundSets = Array.Empty<Binding[]>();
+    private int _boundCount;
     // The clip sampled last and its bindings: a state samples the same clip frame after frame.
     private AnimationClip? _boundClip;
     private Binding[] _bound = Array.Empty<Binding>();
@@ -35,7 +38,9 @@ public sealed class Animator : Behaviour
         {
             _controller = value;
             _values = value is null ? Array.Empty<float>() : value.Parameters.Select(p => p.Default).ToArray();
-            _bindings.Clear();
+            Array.Clear(_boundClips);
+            Array.Clear(_boundSets);
+            _boundCount = 0;
             _boundClip = null;
             CurrentState = null;
             // Not attached yet: the state is entered when the animator is enabled.
@@ -326,7 +331,10 @@ public sealed class Animator : Behaviour
     private Binding[] Bind(AnimationClip clip)
     {
         if (ReferenceEquals(clip, _boundClip)) return _bound;
-        if (!_bindings.TryGetValue(clip, out var b)) b = BindNew(clip);
+        Binding[]? b = null;
+        for (var i = 0; i < _boundCount; i++)
+            if (ReferenceEquals(_boundClips[i], clip)) { b = _boundSets[i]; break; }
+        b ??= BindNew(clip);
         _boundClip = clip;
         _bound = b;
         return b;
@@ -342,7 +350,14 @@ public sealed class Animator : Behaviour
             if (target is null) Log.Warning($"Animator on '{GameObject.Name}': clip '{clip.Name}' has no object at '{path}'");
             b[i] = new Binding(target, target?.GameObject.GetComponent<SpriteRenderer>());
         }
-        _bindings[clip] = b;
+        if (_boundCount == _boundClips.Length)
+        {
+            var n = Math.Max(2, _boundCount * 2);
+            Array.Resize(ref _boundClips, n);
+            Array.Resize(ref _boundSets, n);
+        }
+        _boundClips[_boundCount] = clip;
+        _boundSets[_boundCount++] = b;
         return b;
     }
 

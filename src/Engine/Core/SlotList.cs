@@ -40,6 +40,9 @@ public sealed class SlotList<T, TSlot> where T : class where TSlot : struct, ISl
     /// <summary>Slots in use, holes included: every listed item's slot is below this.</summary>
     public int End => _end;
 
+    /// <summary>The lowest hole's slot (<see cref="End"/> when there is none): a compaction leaves every item below it in place.</summary>
+    public int FirstHole => _holes ? _firstHole : _end;
+
     /// <summary>Length of the storage; a system with per-slot arrays keeps them at least this long.</summary>
     public int Capacity => _items.Length;
 

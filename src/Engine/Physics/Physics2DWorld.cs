@@ -193,8 +193,9 @@ public sealed partial class Physics2DWorld : IHostSystem
         if (_bodies.Count == _bodies.End) return;
         var states = BodyStates;
         var tfs = _bodyTf;
-        var w = 0;
-        for (var r = 0; r < _bodies.End; r++)
+        // Below the first hole nothing moves.
+        var w = _bodies.FirstHole;
+        for (var r = w; r < _bodies.End; r++)
         {
             if (_bodies[r] is null) continue;
             if (w != r)
@@ -380,6 +381,12 @@ public sealed partial class Physics2DWorld : IHostSystem
         public readonly bool Scans(int i) => (_w._shapes[i].Flags & FlagTrigger) == 0;
         public readonly bool BothScan => true;
 
+        // The room is made before the visits, so a visit calls nothing and keeps its values in registers.
+        public readonly void Reserve(int count)
+        {
+            if (_w._solidPairCount + count > _w._solidPairs.Length) _w.GrowSolidPairs(count);
+        }
+
         public readonly void Visit(int a, int b)
         {
             var w = _w;
@@ -389,7 +396,6 @@ public sealed partial class Physics2DWorld : IHostSystem
             var wa = sa.InvMass;
             var wb = sb.InvMass;
             if (wa + wb == 0f) return;
-            if (w._solidPairCount == w._solidPairs.Length) Array.Resize(ref w._solidPairs, w._solidPairs.Length * 2);
             ref var p = ref w._solidPairs[w._solidPairCount++];
             p.Ba = sa.Body; p.Bb = sb.Body; p.Wa = wa; p.Wb = wb;
             p.Ra = sa.Body >= 0 ? sa.Rel : sa.Center;
@@ -407,6 +413,8 @@ public sealed partial class Physics2DWorld : IHostSystem
         public readonly bool Scans(int i) => (_w._shapes[i].Flags & FlagTrigger) != 0;
         public readonly bool BothScan => false;
 
+        public readonly void Reserve(int count) { }
+
         public readonly void Visit(int a, int b)
         {
             var w = _w;
@@ -417,6 +425,10 @@ public sealed partial class Physics2DWorld : IHostSystem
             if ((sb.Center - sa.Center).LengthSquared() < rs * rs) w._contacts.Add(w._colliders[a]!, w._colliders[b]!);
         }
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void GrowSolidPairs(int count) =>
+        Array.Resize(ref _solidPairs, Math.Max(_solidPairs.Length * 2, _solidPairCount + count));
 
     private struct SolidPair
     {

@@ -12,6 +12,8 @@ internal interface IPairVisitor
     bool Scans(int i);
     /// <summary>True when only pairs of two scanning items matter, which allows a cheaper search.</summary>
     bool BothScan { get; }
+    /// <summary>Comes before up to <paramref name="count"/> visits: a visitor that keeps the pairs grows its storage here, outside the visits' loop.</summary>
+    void Reserve(int count);
     void Visit(int i, int j);
 }
 
@@ -198,6 +200,7 @@ internal sealed class SpatialGrid
 
         public bool Take(int j)
         {
+            Visitor.Reserve(1);
             Visitor.Visit(I, j);
             return true;
         }
@@ -272,6 +275,7 @@ internal sealed class SpatialGrid
         }
         var hits = _hits;
         var i = me.Item;
+        visitor.Reserve(n);
         for (var h = 0; h < n; h++)
         {
             var j = hits[h];
@@ -329,7 +333,9 @@ internal sealed class SpatialGrid
                 var j = e.Item;
                 if (n == 0 ? j <= i : j == i) continue;
                 if (e.MinX > maxX || e.MaxX < minX || e.MinY > maxY || e.MaxY < minY) continue;
-                if (sink.Visitor.Scans(j)) sink.Visitor.Visit(i, j);
+                if (!sink.Visitor.Scans(j)) continue;
+                sink.Visitor.Reserve(1);
+                sink.Visitor.Visit(i, j);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Soulcaller.Engine.Rendering;
 
 namespace Soulcaller.Engine.UI;
 
@@ -20,6 +21,11 @@ public sealed class Canvas : UiBehaviour
     // that walk gave a place of their own in the drawing order (itself first).
     internal int RootPass = -1, RootFrame = -1, WalkId = -1;
     internal readonly List<Canvas> Segments = new();
+    // As a canvas drawn in its own place: the commands its elements put in the draw list when it was last
+    // drawn, and whether they still hold (nothing it draws changed since; see UiSystem.Draw).
+    internal DrawCommand[] Drawing = new DrawCommand[16];
+    internal int DrawingCount;
+    internal bool DrawingKept;
 
     private int _sortingOrder;
     public int SortingOrder { get => _sortingOrder; set { if (value != _sortingOrder) { _sortingOrder = value; LayoutChanged(true); } } }

@@ -6,14 +6,26 @@ namespace Soulcaller.Engine.UI;
 /// <summary>Something the canvas draws and the pointer can hit (an image, a label).</summary>
 public abstract class Graphic : UiBehaviour
 {
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+    public Color Color { get => _color; set { if (value != _color) { _color = value; DrawingChanged(); } } }
     private bool _raycastTarget = true;
     /// <summary>Whether the pointer can hit this graphic (and so be stopped by it).</summary>
     public bool RaycastTarget { get => _raycastTarget; set { if (value != _raycastTarget) { _raycastTarget = value; LayoutChanged(); } } }
 
     // Set by a selectable that uses this graphic for its looks.
-    internal Color StateTint = Color.White;
-    internal bool Desaturated;
+    private Color _stateTint = Color.White;
+    private bool _desaturated;
+    internal Color StateTint { get => _stateTint; set { if (value != _stateTint) { _stateTint = value; DrawingChanged(); } } }
+    internal bool Desaturated { get => _desaturated; set { if (value != _desaturated) { _desaturated = value; DrawingChanged(); } } }
+
+    /// <summary>
+    /// Something this graphic draws from changed (not its rectangle: the layout tells those): the canvas it
+    /// draws in builds its drawing anew instead of keeping the last one. Every drawing setting calls this.
+    /// </summary>
+    internal void DrawingChanged()
+    {
+        if (AttachedObject?.Transform.UiRect?.Segment is { } segment) segment.DrawingKept = false;
+    }
 
     internal override void Register(RectTransform rect, bool on)
     {
@@ -30,12 +42,12 @@ public abstract class Graphic : UiBehaviour
     /// <summary>A colour with the looks state and the canvas-group alpha applied.</summary>
     internal Color Final(Color c)
     {
-        if (Desaturated)
+        if (_desaturated)
         {
             var grey = (byte)(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f);
             c = Color.Lerp(c, new Color(grey, grey, grey, c.A), 0.8f);
         }
-        if (StateTint != Color.White) c = c.Multiply(StateTint);
+        if (_stateTint != Color.White) c = c.Multiply(_stateTint);
         var a = RectTransform.GroupAlpha;
         return a >= 1f ? c : c.MultiplyAlpha(a);
     }

@@ -15,27 +15,44 @@ public enum FillOrigin : byte { Left, Right, Bottom, Top }
 /// </summary>
 public sealed class Image : Graphic
 {
-    private float _fill = 1f;
+    private float _fill = 1f, _cornerRadius = 16f, _shapeParam = 0.2f, _borderWidth;
+    private ShapeKind _shape = ShapeKind.Rect;
+    private Color _borderColor = Color.Clear;
+    private FillMethod _fillMethod;
+    private FillOrigin _fillOrigin;
+    private Material? _material;
 
-    public ShapeKind Shape { get; set; } = ShapeKind.Rect;
+    // Each setting that changes tells the canvas to draw this image anew.
+    public ShapeKind Shape { get => _shape; set { if (value != _shape) { _shape = value; DrawingChanged(); } } }
     /// <summary>Corner radius of a rounded box, in canvas units.</summary>
-    public float CornerRadius { get; set; } = 16f;
+    public float CornerRadius { get => _cornerRadius; set { if (!Same(value, _cornerRadius)) { _cornerRadius = value; DrawingChanged(); } } }
     /// <summary>Shape parameter other than the corner radius (a ring's thickness).</summary>
-    public float ShapeParam { get; set; } = 0.2f;
-    public Color BorderColor { get; set; } = Color.Clear;
-    public float BorderWidth { get; set; }
-    public FillMethod FillMethod { get; set; }
-    public FillOrigin FillOrigin { get; set; }
-    public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f); }
-    /// <summary>When set, its shader draws the image from the material's values instead of the shape.</summary>
-    public Material? Material { get; set; }
+    public float ShapeParam { get => _shapeParam; set { if (!Same(value, _shapeParam)) { _shapeParam = value; DrawingChanged(); } } }
+    public Color BorderColor { get => _borderColor; set { if (value != _borderColor) { _borderColor = value; DrawingChanged(); } } }
+    public float BorderWidth { get => _borderWidth; set { if (!Same(value, _borderWidth)) { _borderWidth = value; DrawingChanged(); } } }
+    public FillMethod FillMethod { get => _fillMethod; set { if (value != _fillMethod) { _fillMethod = value; DrawingChanged(); } } }
+    public FillOrigin FillOrigin { get => _fillOrigin; set { if (value != _fillOrigin) { _fillOrigin = value; DrawingChanged(); } } }
+    public float FillAmount
+    {
+        get => _fill;
+        set
+        {
+            var fill = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+            if (fill != _fill) { _fill = fill; DrawingChanged(); }
+        }
+    }
+    /// <summary>When set, its shader draws the image from the material's values instead of the shape (drawn anew every frame).</summary>
+    public Material? Material { get => _material; set { if (value != _material) { _material = value; DrawingChanged(); } } }
+
+    // A NaN setting is kept as it is (it draws as it did), without marking the canvas every time it is set again.
+    private static bool Same(float a, float b) => a == b || (float.IsNaN(a) && float.IsNaN(b));
 
     internal override void Draw(DrawList list, int layer)
     {
         var rt = RectTransform;
         var r = rt.Rect;
         if (r.Width <= 0 || r.Height <= 0) return;
-        if (FillMethod != FillMethod.None && _fill <= 0f) return;
+        if (_fillMethod != FillMethod.None && _fill <= 0f) return;
         var scale = rt.ScreenScale;
         var size = r.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var center = rt.ScreenPivot + Mathf.Rotate((r.Center) * scale, rt.ScreenRotation);
@@ -43,7 +60,7 @@ public sealed class Image : Graphic
         var unit = MathF.Abs(scale.Y);
 
         var color = Final(Color);
-        if (Material is { } material)
+        if (_material is { } material)
         {
             material.Shader.Draw(material, new ShaderQuad(center, size, rot, color, unit), list, layer);
             return;

@@ -31,10 +31,11 @@ public sealed class Label : Graphic
     public Label() { RaycastTarget = false; }
 
     // The text's size is read by the layout only for a label that a layout group arranges or a size fitter
-    // sizes; any other label changes nothing the layout computes.
+    // sizes; any other label changes nothing the layout computes. Its drawing changes in any case.
     private void Changed()
     {
         _version++;
+        DrawingChanged();
         if (AttachedObject?.Transform.UiRect is { } rt && (rt.Fitter is not null || rt.ParentRect?.LayoutGroup is not null)) LayoutChanged();
     }
 
@@ -51,8 +52,10 @@ public sealed class Label : Graphic
     /// <summary>Line advance as a multiple of the line height.</summary>
     public float LineSpacing { get => _lineSpacing; set { if (value != _lineSpacing) { _lineSpacing = value; Changed(); } } }
     /// <summary>Drop shadow colour (clear: none) and offset, for white text over the battlefield.</summary>
-    public Color ShadowColor { get; set; } = Color.Clear;
-    public Vector2 ShadowOffset { get; set; } = new(2, 2);
+    public Color ShadowColor { get => _shadowColor; set { if (value != _shadowColor) { _shadowColor = value; DrawingChanged(); } } }
+    public Vector2 ShadowOffset { get => _shadowOffset; set { if (value != _shadowOffset) { _shadowOffset = value; DrawingChanged(); } } }
+    private Color _shadowColor = Color.Clear;
+    private Vector2 _shadowOffset = new(2, 2);
 
     /// <summary>The font size used in the last layout (differs from <see cref="FontSize"/> with best fit).</summary>
     public float UsedFontSize { get { EnsureLayout(); return _fittedSize; } }

@@ -93,6 +93,8 @@ public sealed class RectTransform : Component
     // Where the last whole walk put this element's drawing, its mask's clip and (a canvas drawn in its own
     // place under a mask) the clip of its own drawing: a walk that moves things only updates them there.
     internal int EntryIndex = -1, MaskEntryIndex = -1;
+    /// <summary>The canvas whose drawing holds this element's (as of the last walk that laid it out).</summary>
+    internal Canvas? Segment;
     /// <summary>The layout pass that last measured this element's sizes.</summary>
     internal int MeasurePass = -1;
 

@@ -110,6 +110,11 @@ public sealed partial class UiSystem : IHostSystem
 
     public void LateFrame() => Layout();
 
+    /// <summary>
+    /// Adds the canvases' drawing in their order. A canvas nothing it draws changed in since it was last drawn
+    /// (no element of it laid out differently, no drawing setting of its graphics changed) puts the commands it
+    /// put then; the others draw their elements anew, and keep what they put for the frames after.
+    /// </summary>
     public void Draw(DrawList list)
     {
         if (_layoutFrame != _host.Time.FrameCount || _layoutCount == 0) Layout();
@@ -117,6 +122,14 @@ public sealed partial class UiSystem : IHostSystem
         {
             var seg = _segments[s];
             var layer = BaseLayer + Math.Clamp(seg.EffectiveSortingOrder, 0, MaxSortingLayers);
+            if (seg.DrawingKept)
+            {
+                list.Add(seg.Drawing.AsSpan(0, seg.DrawingCount), layer);
+                continue;
+            }
+            var from = list.Count;
+            // An image drawn through a shader of its own draws from values nothing here watches: its canvas draws anew every frame.
+            var keep = true;
             var entries = seg.Entries;
             for (var i = 0; i < seg.EntryCount; i++)
             {
@@ -128,7 +141,9 @@ public sealed partial class UiSystem : IHostSystem
                         if (e.Hidden || e.Faded) break;
                         // Masked-out elements (rows scrolled away) are skipped entirely.
                         if (!e.Clip.IsInfinite && !Overlaps(e.Clip, e.Rect!.ScreenRect)) break;
-                        e.Rect!.Graphic?.Draw(list, layer);
+                        var g = e.Rect!.Graphic;
+                        if (g is Image { Material: not null }) keep = false;
+                        g?.Draw(list, layer);
                         break;
                     case DrawEntryKind.ClipPush:
                         list.Add(new DrawCommand { Kind = DrawKind.ClipPush, Position = e.Clip.Min, Size = e.Clip.Size }, layer);
@@ -138,6 +153,12 @@ public sealed partial class UiSystem : IHostSystem
                         break;
                 }
             }
+            DrawnAnew++;
+            var count = list.Count - from;
+            if (seg.Drawing.Length < count) seg.Drawing = new DrawCommand[Math.Max(count, seg.Drawing.Length * 2)];
+            for (var i = 0; i < count; i++) seg.Drawing[i] = list.Added(from + i);
+            seg.DrawingCount = count;
+            seg.DrawingKept = keep && !WalkEveryCanvas;
         }
     }
 
@@ -240,11 +261,14 @@ public sealed partial class UiSystem : IHostSystem
         _walking = null;
     }
 
-    /// <summary>Lay out every canvas whole in every pass, changed or not (tests compare the two ways).</summary>
+    /// <summary>Lay out every canvas whole and draw it anew in every pass, changed or not (tests compare the two ways).</summary>
     internal bool WalkEveryCanvas { get; set; }
 
     /// <summary>How many canvas walks the layout has made (for tests and the frame's profile).</summary>
     internal int WalkCount { get; private set; }
+
+    /// <summary>How many times a canvas drew its elements anew rather than putting its kept drawing (for tests and the profile).</summary>
+    internal int DrawnAnew { get; private set; }
 
     private static bool IsRootCanvas(Canvas c)
     {
@@ -340,10 +364,15 @@ public sealed partial class UiSystem : IHostSystem
                 if (_whole)
                 {
                     oc.EntryCount = 0;
+                    oc.DrawingKept = false;
                     _walking!.Segments.Add(oc);
                     if (segmentClipped) oc.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip });
                 }
-                else if (segmentClipped) oc.Entries[0].Clip = s.Clip;
+                else if (segmentClipped && !oc.Entries[0].Clip.Equals(s.Clip))
+                {
+                    oc.Entries[0].Clip = s.Clip;
+                    oc.DrawingKept = false;
+                }
             }
             else oc.EffectiveSortingOrder = s.Segment.EffectiveSortingOrder;
         }
@@ -359,8 +388,14 @@ public sealed partial class UiSystem : IHostSystem
                 Kind = DrawEntryKind.Element, Rect = rt, Clip = s.Clip, Hidden = rt.Mask is { ShowMaskGraphic: false },
                 Faded = s.Alpha <= 0f, Blocks = s.Blocks,
             };
+            rt.Segment = s.Segment;
             if (_whole) rt.EntryIndex = s.Segment.AddEntry(e);
-            else s.Segment.Entries[rt.EntryIndex] = e;
+            else
+            {
+                ref var old = ref s.Segment.Entries[rt.EntryIndex];
+                if (DrawsDifferently(old, e, before, rt)) s.Segment.DrawingKept = false;
+                old = e;
+            }
         }
 
         var masked = false;
@@ -369,7 +404,12 @@ public sealed partial class UiSystem : IHostSystem
             s.Clip = s.Clip.Intersect(rt.ScreenRect);
             var push = new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip };
             if (_whole) rt.MaskEntryIndex = s.Segment.AddEntry(push);
-            else s.Segment.Entries[rt.MaskEntryIndex] = push;
+            else
+            {
+                ref var old = ref s.Segment.Entries[rt.MaskEntryIndex];
+                if (!old.Clip.Equals(push.Clip)) s.Segment.DrawingKept = false;
+                old = push;
+            }
             masked = true;
         }
 
@@ -392,7 +432,20 @@ public sealed partial class UiSystem : IHostSystem
         if (segmentClipped) s.Segment.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPop });
     }
 
-    /// <summary>An element's layout results that its children's layout starts from.</summary>
+    /// <summary>
+    /// Whether an element laid out again draws otherwise than its canvas's kept drawing shows it: it is shown
+    /// (before or now) and its results or its entry came out different. One faded out before and after, like a
+    /// glint sweeping across a closed popup, draws nothing either way.
+    /// </summary>
+    private static bool DrawsDifferently(in DrawEntry old, in DrawEntry now, in Outcome before, RectTransform rt)
+    {
+        var shownBefore = !old.Hidden && !old.Faded;
+        var shownNow = !now.Hidden && !now.Faded;
+        if (!shownBefore && !shownNow) return false;
+        return shownBefore != shownNow || !old.Clip.Equals(now.Clip) || !before.Same(rt);
+    }
+
+    /// <summary>An element's layout results that its children's layout starts from (and that its graphic draws from).</summary>
     private readonly struct Outcome(RectTransform rt)
     {
         private readonly Rect _rect = rt.Rect, _clip = rt.Clip;

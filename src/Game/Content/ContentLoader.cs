@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Soulcaller.Engine.Storage;
 
 namespace Soulcaller.Game.Content;
@@ -15,8 +17,7 @@ public static class ContentLoader
         CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = Json.Options.AllowTrailingCommas,
     };
     private static string? _root;
-    // Files are read side by side; the shared settings are frozen once, by the first.
-    private static readonly object FreezeLock = new();
+    private static readonly ConcurrentDictionary<string, JsonSerializerOptions> OptionsByFile = new(StringComparer.Ordinal);
 
     /// <summary>The content folder: the environment override, next to the executable, or found upwards (tests, benchmarks).</summary>
     public static string Root
@@ -61,6 +62,20 @@ public static class ContentLoader
         return Parse<T>(text, relative);
     }
 
+    /// <summary>
+    /// The shared settings, in a copy for each file. The serializer learns a type's fields under one lock per set of
+    /// settings, so files read side by side on one set would wait for each other; a file read again (by another
+    /// host, a test) finds what its copy learned the first time.
+    /// </summary>
+    private static JsonSerializerOptions OptionsFor(string fileName) =>
+        OptionsByFile.GetOrAdd(fileName, static _ =>
+        {
+            // A resolver of its own, or the copy would share the original's cache, and its lock.
+            var options = new JsonSerializerOptions(Json.Options) { TypeInfoResolver = new DefaultJsonTypeInfoResolver() };
+            options.MakeReadOnly();
+            return options;
+        });
+
     /// <summary>Parses and validates JSON text as if it were the named file (tests use this directly).</summary>
     public static T Parse<T>(string json, string fileName) where T : class
     {
@@ -68,11 +83,11 @@ public static class ContentLoader
         try
         {
             // Fields are checked on the text first: a record that lacks its kind cannot be read at all.
-            if (!Json.Options.IsReadOnly) lock (FreezeLock) if (!Json.Options.IsReadOnly) Json.Options.MakeReadOnly(populateMissingResolver: true);
+            var options = OptionsFor(fileName);
             using (var document = JsonDocument.Parse(json, DocumentOptions))
                 if (document.RootElement.ValueKind != JsonValueKind.Null)
-                    RequiredFields.Check(document.RootElement, typeof(T), new ContentCheck(fileName), Json.Options);
-            value = JsonSerializer.Deserialize<T>(json, Json.Options);
+                    RequiredFields.Check(document.RootElement, typeof(T), new ContentCheck(fileName), options);
+            value = JsonSerializer.Deserialize<T>(json, options);
         }
         catch (JsonException e)
         {

@@ -123,11 +123,13 @@ public class SlotListTests
         var expected = names.Split(' ').ToList();
         foreach (var round in rounds.Split(" | "))
         {
+            var firstHole = int.MaxValue;
             foreach (var n in round.Split(' '))
             {
-                if (items.TryGetValue(n, out var item)) { list.Remove(item); expected.Remove(n); }
+                if (items.TryGetValue(n, out var item)) { firstHole = Math.Min(firstHole, item.Slot); list.Remove(item); expected.Remove(n); }
                 else { list.Add(items[n] = new Item(n)); expected.Add(n); }
             }
+            Assert.Equal(Math.Min(firstHole, list.End), list.FirstHole);
             Assert.Equal(string.Join(" ", expected), Walk(list));
             Assert.Equal(expected.Count, list.End);
             for (var i = 0; i < expected.Count; i++)

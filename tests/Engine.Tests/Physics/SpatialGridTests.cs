@@ -9,7 +9,13 @@ public class SpatialGridTests
         public bool Both;
         public readonly bool Scans(int i) => Scanning[i];
         public readonly bool BothScan => Both;
-        public readonly void Visit(int i, int j) => Assert.True(Pairs.Add((Math.Min(i, j), Math.Max(i, j))), $"pair {i},{j} twice");
+        public int[] Room; // the visits announced by the last Reserve and not yet made
+        public readonly void Reserve(int count) => Room[0] = count;
+        public readonly void Visit(int i, int j)
+        {
+            Assert.True(Room[0]-- > 0, $"pair {i},{j} visited without room made for it");
+            Assert.True(Pairs.Add((Math.Min(i, j), Math.Max(i, j))), $"pair {i},{j} twice");
+        }
     }
 
     [Theory]
@@ -34,7 +40,7 @@ public class SpatialGridTests
             grid.SetBox(i, boxes[i].x0, boxes[i].y0, boxes[i].x1, boxes[i].y1, listed: i % 17 != 0);
         }
         grid.Finish();
-        var v = new Collect { Pairs = new(), Scanning = scanning, Both = allScan };
+        var v = new Collect { Pairs = new(), Scanning = scanning, Both = allScan, Room = new int[1] };
         grid.ForEachPair(ref v);
 
         var expected = new HashSet<(int, int)>();

@@ -55,13 +55,18 @@ public class CameraAndSpriteTests
     public void LayersDrawBackToFrontAndUnitsSortByY()
     {
         var host = NewHost();
-        Sprite(host, "u", new Vector2(0, 2));               // high unit: drawn first
+        var u = Sprite(host, "u", new Vector2(0, 2));       // high unit: drawn first
         Sprite(host, "e", new Vector2(0, -3), SortingLayers.Effects);
         Sprite(host, "l", new Vector2(0, -1));              // low unit: drawn over the high one
         Sprite(host, "g", new Vector2(0, 0), SortingLayers.Ground);
-        Sprite(host, "m", new Vector2(0, 0.5f));
+        var m = Sprite(host, "m", new Vector2(0, 0.5f));
         Sprite(host, "h", new Vector2(0, 4), SortingLayers.HealthBars);
         Assert.Equal("gumleh", new string(DrawnNames(host).ToArray()));
+        // The next frames: new looks in the same order, then a unit walking below another takes its place.
+        m.Color = new Color((byte)'n', 0, 0);
+        Assert.Equal("gunleh", new string(DrawnNames(host).ToArray()));
+        u.Transform.Position = new Vector2(0, -2);
+        Assert.Equal("gnlueh", new string(DrawnNames(host).ToArray()));
     }
 
     [Fact]

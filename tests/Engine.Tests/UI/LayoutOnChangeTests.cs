@@ -5,9 +5,10 @@ using Soulcaller.Engine.UI;
 namespace Soulcaller.Engine.Tests.UI;
 
 /// <summary>
-/// The layout walks only the canvases something in them changed, and within one only what moved. Every
-/// change a screen can make is played on two hosts built alike, one laying everything out in every pass as
-/// the reference; frame by frame both must come out the same: rectangles, screen positions, groups, the
+/// The layout walks only the canvases something in them changed, and within one only what moved; a canvas
+/// nothing it draws changed in puts the drawing it kept. Every change a screen can make is played on two
+/// hosts built alike, one laying everything out and drawing every canvas anew in every pass as the
+/// reference; frame by frame both must come out the same: rectangles, screen positions, groups, the
 /// drawing and what the pointer hits.
 /// </summary>
 public class LayoutOnChangeTests
@@ -119,6 +120,16 @@ public class LayoutOnChangeTests
         ["a button not interactable"] = s => s.Go.Interactable = false,
         ["the canvas's match"] = s => s.Main.MatchWidthOrHeight = 0f,
         ["a bigger screen"] = s => s.Host.Ui.ScreenSize = new Vector2(1080, 1500),
+        // What a graphic draws from besides its rectangle.
+        ["a label's text and colour"] = s => { s.Title.Text = "Shop"; s.Title.Color = Color.Red; },
+        ["a label's shadow and size"] = s => { s.Title.ShadowColor = Color.Black; s.Title.ShadowOffset = new Vector2(3, 3); s.Title.FontSize = 20; },
+        ["a label's wrap and alignment"] = s => { var l = s.Rows[6].Transform.Find("Text")!.GameObject.GetComponent<Label>()!; l.WordWrap = false; l.Alignment = TextAnchor.LowerRight; },
+        ["an image's colour and border"] = s => { s.Panel.Color = new Color(20, 40, 200); s.Panel.BorderColor = Color.White; s.Panel.BorderWidth = 4; },
+        ["an image's shape and corners"] = s => { s.Panel.Shape = ShapeKind.RoundedBox; s.Panel.CornerRadius = 30; s.Rows[1].ShapeParam = 0.5f; },
+        ["a partial fill"] = s => { var c = s.Grid.Transform.GetChild(2).GameObject.GetComponent<Image>()!; c.FillMethod = FillMethod.Horizontal; c.FillOrigin = FillOrigin.Right; c.FillAmount = 0.4f; },
+        ["a fill turned"] = s => { var c = s.Grid.Transform.GetChild(3).GameObject.GetComponent<Image>()!; c.FillMethod = FillMethod.Radial; c.FillAmount = 0.7f; },
+        ["a badge's colour (a canvas of its own)"] = s => s.Badge.GetComponent<Image>()!.Color = Color.Green,
+        ["a hidden glint's colour"] = s => s.Glint.Color = Color.White,
     };
 
     public static TheoryData<string> ChangeNames => new(Changes.Keys);
@@ -144,16 +155,21 @@ public class LayoutOnChangeTests
     }
 
     [Fact]
-    public void AStillScreenIsNotWalkedAndAHiddenMoveWalksOnlyItsCanvas()
+    public void AStillScreenIsNotWalkedNorDrawnAnewAndAChangeRedrawsOnlyItsCanvas()
     {
         var s = new Screen(reference: false);
         for (var i = 0; i < 3; i++) s.Frame(Vector2.Zero, false);
-        var walks = s.Host.Ui.WalkCount;
+        var (walks, drawn) = (s.Host.Ui.WalkCount, s.Host.Ui.DrawnAnew);
         s.Frame(Vector2.Zero, false);
-        Assert.Equal(walks, s.Host.Ui.WalkCount);
+        Assert.Equal((walks, drawn), (s.Host.Ui.WalkCount, s.Host.Ui.DrawnAnew));
+        // A glint moving across the faded popup walks the popup's canvas, and draws nothing anew.
         s.Glint.RectTransform.AnchoredPosition = new Vector2(60, 0);
         s.Frame(Vector2.Zero, false);
-        Assert.Equal(walks + 1, s.Host.Ui.WalkCount);
+        Assert.Equal((walks + 1, drawn), (s.Host.Ui.WalkCount, s.Host.Ui.DrawnAnew));
+        // A new title draws the main canvas anew; the badge's canvas under it keeps its drawing.
+        s.Title.Text = "Shop";
+        s.Frame(Vector2.Zero, false);
+        Assert.Equal((walks + 1, drawn + 1), (s.Host.Ui.WalkCount, s.Host.Ui.DrawnAnew));
     }
 
     private static void AssertSame(Screen expected, Screen actual, string what)
