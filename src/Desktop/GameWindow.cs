@@ -76,8 +76,12 @@ internal sealed class GameWindow : IDisposable
         public Drawing(Task<ShapeTextures.Images>? shapes = null)
         {
             if (!Raylib.IsWindowReady()) OpenHidden();
+            string regular = ContentLoader.PathOf(FontSet.RegularFile), bold = ContentLoader.PathOf(FontSet.BoldFile);
+            // The fonts' glyphs are made on another core while the atlas is made and sent; only their textures need the
+            // window. A thread of their own: the pool's are taken by the content's reads.
+            var glyphs = Task.Factory.StartNew(() => FontSet.Glyphs.Rasterize(regular, bold), TaskCreationOptions.LongRunning);
             Shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
-            Fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+            Fonts = new FontSet(regular, bold, glyphs.GetAwaiter().GetResult());
         }
     }
 
