@@ -22,6 +22,10 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly CutOutGeometry _overlays;
     private readonly VignetteShader _vignettes;
     private readonly HiddenMiddles _hidden = new();
+    private readonly QuadBatch _quads = new();
+    private readonly uint _white;
+    private readonly Rectangle _whiteTexels;
+    private readonly Vector2 _whiteSize;
     private readonly Stack<Rectangle> _clips = new();
     private float _pixelScale = 1f;
     /// <summary>The canvas's place in the target, in whole pixels.</summary>
@@ -38,6 +42,10 @@ internal sealed class DrawListRenderer : IDisposable
         _fonts = fonts;
         _overlays = new CutOutGeometry(shapes);
         _vignettes = new VignetteShader((int)shapes.SourceFor(ShapeKind.Vignette, 0f).Width);
+        var white = Raylib.GetShapesTexture();
+        _white = white.Id;
+        _whiteSize = new Vector2(white.Width, white.Height);
+        _whiteTexels = Raylib.GetShapesTextureRectangle();
     }
 
     /// <summary>Draws the list into a target of the canvas's size; <paramref name="pixelScale"/> is its pixels per logical unit.</summary>
@@ -63,6 +71,7 @@ internal sealed class DrawListRenderer : IDisposable
             switch (c.Kind)
             {
                 case DrawKind.Shape when c.Shape == ShapeKind.Vignette && Computed(in c):
+                    _quads.Flush();
                     // The invasion tint's two layers come one after the other: drawn together, in one pass.
                     if (i + 1 < list.Count && list[i + 1] is { Kind: DrawKind.Shape, Shape: ShapeKind.Vignette } next && Computed(in next) && ViewedWithin(in next, in c))
                     {
@@ -73,9 +82,11 @@ internal sealed class DrawListRenderer : IDisposable
                     break;
                 case DrawKind.Shape: DrawShape(in c, _hidden[i]); break;
                 case DrawKind.Line:
+                    _quads.Flush();
                     if (c.Color.A > 0) Raylib.DrawLineEx(c.Position, c.End, MathF.Max(0.5f, c.Thickness), ToRaylib(c.Color));
                     break;
                 case DrawKind.Text:
+                    _quads.Flush();
                     if (!string.IsNullOrEmpty(c.Text) && c.Color.A > 0 && c.FontSize > 0f)
                         _fonts.Draw(c.Text, c.Position, c.FontSize, c.Bold, c.Align, ToRaylib(c.Color), c.Rotation);
                     break;
@@ -83,6 +94,7 @@ internal sealed class DrawListRenderer : IDisposable
                 case DrawKind.ClipPop: PopClip(); break;
             }
         }
+        _quads.Flush();
         if (_clips.Count > 0 || _bars is not null) Raylib.EndScissorMode();
         _clips.Clear();
     }
@@ -90,6 +102,7 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>The scissor with no clip pushed: none, or the canvas's edges in a larger target.</summary>
     private void Unclipped()
     {
+        _quads.Flush();
         if (_bars is null) Raylib.EndScissorMode();
         else Raylib.BeginScissorMode(_x, _y, _width, _height);
     }
@@ -97,6 +110,7 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Fills what lies around the canvas in a larger target with the bars' colour.</summary>
     private void PaintBars(RColor bars)
     {
+        _quads.Flush();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         Span<(int X, int Y, int W, int H)> strips = stackalloc (int, int, int, int)[]
         {
@@ -127,6 +141,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     private void Scissor(Rectangle r)
     {
+        _quads.Flush();
         // The scissor works in target pixels, not in the zoomed logical units.
         var s = _pixelScale;
         var x0 = (int)MathF.Floor(r.X * s);
@@ -155,6 +170,7 @@ internal sealed class DrawListRenderer : IDisposable
         var x1 = (int)MathF.Round((r.X + r.Width) * s);
         var y1 = (int)MathF.Round((r.Y + r.Height) * s);
         if (x1 <= x0 || y1 <= y0) return;
+        _quads.Flush();
         if (_bars is { } bars && _clips.Count == 0 && x0 <= 0 && y0 <= 0 && x1 >= _width && y1 >= _height)
         {
             // The whole canvas in a larger target: a clear of all of it, which the renderer does without shading
@@ -190,7 +206,7 @@ internal sealed class DrawListRenderer : IDisposable
                 ClearRect(c.Position - c.Size * 0.5f, c.Size, tint);
                 return;
             case ShapeKind.Rect:
-                Raylib.DrawRectanglePro(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+                Plain(new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
                 return;
             case ShapeKind.RoundedBox:
                 NineSlice(c.Position, c.Size, MathF.Max(0f, c.Param), c.Rotation, tint);
@@ -203,6 +219,7 @@ internal sealed class DrawListRenderer : IDisposable
             case ShapeKind.CutOut or ShapeKind.Wipe:
                 // Both cover their rectangle only: the outlines run past it and are clipped.
                 PushClip(new Rectangle(c.Position.X - c.Size.X * 0.5f, c.Position.Y - c.Size.Y * 0.5f, c.Size.X, c.Size.Y));
+                _quads.Flush();
                 if (c.Shape == ShapeKind.CutOut) _overlays.DrawCutOut(in c, tint);
                 else _overlays.DrawWipe(in c, tint);
                 PopClip();
@@ -218,9 +235,16 @@ internal sealed class DrawListRenderer : IDisposable
             return;
         }
         if (DrawShown(in c, source, _shapes.Bounds[(int)c.Shape], tint, hidden)) return;
-        Raylib.DrawTexturePro(_shapes.Atlas, source,
-            new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
+        Shape(source, new Rectangle(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y), c.Size * 0.5f, c.Rotation, tint);
     }
+
+    /// <summary>The atlas's <paramref name="source"/> texels over <paramref name="dest"/>, turned about <paramref name="origin"/>.</summary>
+    private void Shape(Rectangle source, Rectangle dest, Vector2 origin, float rotation, RColor tint) =>
+        _quads.Textured(_shapes.Atlas.Id, _shapes.Atlas.Width, _shapes.Atlas.Height, source, dest, origin, rotation, tint);
+
+    /// <summary>A flat-coloured rectangle, drawn as the window library draws one (its white texture).</summary>
+    private void Plain(Rectangle dest, Vector2 origin, float rotation, RColor tint) =>
+        _quads.Textured(_white, _whiteSize.X, _whiteSize.Y, _whiteTexels, dest, origin, rotation, tint);
 
     /// <summary>
     /// Whether a vignette is drawn by computing its gradient: unturned, and at least as large as its texture, which
@@ -292,38 +316,28 @@ internal sealed class DrawListRenderer : IDisposable
             at[i] = c.Position + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
             uv[i] = new Vector2((source.X + corner.X) / atlasW, (source.Y + corner.Y) / atlasH);
         }
-        Rlgl.CheckRenderBatchLimit(4 * n);
-        Rlgl.SetTexture(_shapes.Atlas.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0f, 0f, 1f);
         if (hidden <= 0f)
         {
             // The octagon as three quads: 0-1-2-3, 0-3-4-7 and 4-5-6-7, each wound as the window library winds its quads.
+            _quads.Begin(_shapes.Atlas.Id, tint, 3);
             Span<int> order = stackalloc int[] { 0, 3, 2, 1, 0, 7, 4, 3, 7, 6, 5, 4 };
-            foreach (var i in order) Vertex(at[i], uv[i]);
+            foreach (var i in order) _quads.Corner(at[i], uv[i]);
         }
         else
         {
             // A quad between each outer edge and the matching inner one.
+            _quads.Begin(_shapes.Atlas.Id, tint, n);
             for (var i = 0; i < n; i++)
             {
                 var j = (i + 1) % n;
-                Vertex(at[i], uv[i]);
-                Vertex(at[n + i], uv[n + i]);
-                Vertex(at[n + j], uv[n + j]);
-                Vertex(at[j], uv[j]);
+                _quads.Corner(at[i], uv[i]);
+                _quads.Corner(at[n + i], uv[n + i]);
+                _quads.Corner(at[n + j], uv[n + j]);
+                _quads.Corner(at[j], uv[j]);
             }
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        _quads.End();
         return true;
-    }
-
-    private static void Vertex(Vector2 at, Vector2 uv)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     /// <summary>Draws a shape's texture over <paramref name="min"/>..+<paramref name="size"/> a run of cells at a time, leaving out its clear cells.</summary>
@@ -340,7 +354,7 @@ internal sealed class DrawListRenderer : IDisposable
                 var first = col;
                 while (col < n && !clear[row * n + col]) col++;
                 var cells = col - first;
-                Raylib.DrawTexturePro(_shapes.Atlas, new Rectangle(source.X + first * sw, source.Y + row * sh, cells * sw, sh),
+                Shape(new Rectangle(source.X + first * sw, source.Y + row * sh, cells * sw, sh),
                     new Rectangle(min.X + first * dw, min.Y + row * dh, cells * dw, dh), Vector2.Zero, 0f, tint);
             }
         }
@@ -352,7 +366,7 @@ internal sealed class DrawListRenderer : IDisposable
         var r = MathF.Min(radius, MathF.Min(size.X, size.Y) * 0.5f);
         if (r < 0.5f)
         {
-            Raylib.DrawRectanglePro(new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, rotation, tint);
+            Plain(new Rectangle(center.X, center.Y, size.X, size.Y), size * 0.5f, rotation, tint);
             return;
         }
         var circle = _shapes.Circle;
@@ -380,13 +394,17 @@ internal sealed class DrawListRenderer : IDisposable
                 // Slight overlap hides seams between slices under bilinear filtering.
                 var ow = col == 1 ? w + 0.5f : w;
                 var oh = row == 1 ? h + 0.5f : h;
-                Raylib.DrawTexturePro(_shapes.Atlas, new Rectangle(circle.X + srcX[col], circle.Y + srcX[row], srcW[col], srcW[row]),
+                Shape(new Rectangle(circle.X + srcX[col], circle.Y + srcX[row], srcW[col], srcW[row]),
                     new Rectangle(p.X, p.Y, ow, oh), new Vector2(ow * 0.5f, oh * 0.5f), rotation, tint);
             }
         }
     }
 
-    public void Dispose() => _vignettes.Dispose();
+    public void Dispose()
+    {
+        _vignettes.Dispose();
+        _quads.Dispose();
+    }
 
     public static RColor ToRaylib(EColor c) => new(c.R, c.G, c.B, c.A);
 }

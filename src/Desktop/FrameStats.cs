@@ -25,6 +25,7 @@ internal sealed class FrameStats
     private long _since = Stopwatch.GetTimestamp();
     private TimeSpan _cpuSince = CpuTime();
     private TimeSpan? _rendererSince = RendererCpuTime();
+    private TimeSpan? _threadSince = ThreadCpuTime();
 
     public int Frames => _frame.Count;
 
@@ -43,6 +44,7 @@ internal sealed class FrameStats
         _since = Stopwatch.GetTimestamp();
         _cpuSince = CpuTime();
         _rendererSince = RendererCpuTime();
+        _threadSince = ThreadCpuTime();
     }
 
     /// <summary>Counts the current frame as drawn.</summary>
@@ -62,17 +64,14 @@ internal sealed class FrameStats
     {
         const string Tasks = "/proc/self/task";
         if (!Directory.Exists(Tasks)) return null;
-        long ticks = 0;
+        var time = TimeSpan.Zero;
         var any = false;
         try
         {
             foreach (var task in Directory.EnumerateDirectories(Tasks))
             {
                 if (!File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe", StringComparison.Ordinal)) continue;
-                // The fields after the name (which is in brackets): state is the 3rd field, utime and stime the 14th and 15th.
-                var stat = File.ReadAllText(Path.Combine(task, "stat"));
-                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                ticks += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+                time += TicksOf(File.ReadAllText(Path.Combine(task, "stat")));
                 any = true;
             }
         }
@@ -80,8 +79,27 @@ internal sealed class FrameStats
         {
             return null; // a thread that ended while being read; the figure is left out
         }
+        return any ? time : null;
+    }
+
+    /// <summary>Processor time of the calling thread (the window's, which steps and draws the game); null where the system does not say.</summary>
+    private static TimeSpan? ThreadCpuTime()
+    {
+        try { return TicksOf(File.ReadAllText("/proc/thread-self/stat")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>User and system time from a /proc stat line.</summary>
+    private static TimeSpan TicksOf(string stat)
+    {
+        // The fields after the name (which is in brackets): state is the 3rd field, utime and stime the 14th and 15th.
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
         // The kernel counts in clock ticks of 1/100 s on every Linux this runs on.
-        return any ? TimeSpan.FromSeconds(ticks / 100.0) : null;
+        return TimeSpan.FromSeconds(ticks / 100.0);
     }
 
     public void BeginFrame()
@@ -141,6 +159,8 @@ internal sealed class FrameStats
             sb.Append(inv, $"processor a frame {cpu * 1000 / Frames:0.0} ms");
             if (RendererCpuTime() is { } renderer && _rendererSince is { } since)
                 sb.Append(inv, $", of which the software renderer's threads {(renderer - since).TotalSeconds * 1000 / Frames:0.0} ms");
+            if (ThreadCpuTime() is { } thread && _threadSince is { } threadSince)
+                sb.Append(inv, $", the window's own thread {(thread - threadSince).TotalSeconds * 1000 / Frames:0.0} ms");
             sb.Append('\n');
         }
         if (StartSeconds is { } start) sb.Append(inv, $"start {start:0.00} s to the first frame of the ready screen\n");

@@ -54,6 +54,8 @@ internal sealed class GameWindow : IDisposable
     private int _frame;
     private readonly FrameStats? _stats;
     private readonly StillFrame _still = new();
+    // Tells when the window system lost what the window showed (an X window uncovered), so a still screen shows again at once.
+    private readonly WindowExposure? _exposure;
     /// <summary>The element whose first showing ends the start (the lobby's BATTLE button).</summary>
     public const string ReadyElement = "BattleButton";
     private readonly List<Soulcaller.Engine.UI.RectTransform> _found = new();
@@ -74,8 +76,12 @@ internal sealed class GameWindow : IDisposable
         public Drawing(Task<ShapeTextures.Images>? shapes = null)
         {
             if (!Raylib.IsWindowReady()) OpenHidden();
+            string regular = ContentLoader.PathOf(FontSet.RegularFile), bold = ContentLoader.PathOf(FontSet.BoldFile);
+            // The fonts' glyphs are made on another core while the atlas is made and sent; only their textures need the
+            // window. A thread of their own: the pool's are taken by the content's reads.
+            var glyphs = Task.Factory.StartNew(() => FontSet.Glyphs.Rasterize(regular, bold), TaskCreationOptions.LongRunning);
             Shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
-            Fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+            Fonts = new FontSet(regular, bold, glyphs.GetAwaiter().GetResult());
         }
     }
 
@@ -88,6 +94,7 @@ internal sealed class GameWindow : IDisposable
         _script = script;
         drawing ??= new Drawing();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _exposure = WindowExposure.Open();
 
         _shapes = drawing.Shapes;
         _fonts = drawing.Fonts;
@@ -151,6 +158,7 @@ internal sealed class GameWindow : IDisposable
             _stats?.End(FrameStats.Phase.Present);
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var box = new Letterbox(window.X, window.Y);
+            if (_exposure?.Exposed() == true) _still.PresentNextRepeat();
             if (_still.Repeats(list, window, out var refresh))
             {
                 // The window already shows this frame; now and then it is presented again from the canvas
@@ -444,6 +452,7 @@ internal sealed class GameWindow : IDisposable
         _fonts.Dispose();
         _shapes.Dispose();
         if (_canvasScale > 0f) Raylib.UnloadRenderTexture(_canvas);
+        _exposure?.Dispose();
         Raylib.CloseWindow();
     }
 }

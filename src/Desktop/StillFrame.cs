@@ -6,13 +6,14 @@ namespace Soulcaller.Desktop;
 /// <summary>
 /// Tells whether a frame's draw list is the same as the last one drawn, command for command, so a still
 /// screen (a lobby nobody touches) need not be drawn and presented again: under a software renderer that
-/// is most of a frame's cost. Every <see cref="RefreshFrames"/>-th repeated frame (two seconds at 60 frames a
-/// second) is presented again from the canvas that still holds it, so anything the window system lost (an
-/// uncovered window) comes back; the window asks for it at once when it comes back to the front.
+/// is most of a frame's cost. The window asks for the next repeated frame to be presented again from the
+/// canvas that still holds it when it comes back to the front and when the window system reports it lost
+/// what the window showed (an X window uncovered); besides, every <see cref="RefreshFrames"/>-th repeated frame
+/// (ten seconds at 60 frames a second) is, for a window system that loses it without a word.
 /// </summary>
 internal sealed class StillFrame
 {
-    public const int RefreshFrames = 120;
+    public const int RefreshFrames = 600;
 
     private DrawCommand[] _last = new DrawCommand[256];
     private int _lastCount = -1;
