@@ -16,6 +16,8 @@ public sealed class Canvas : UiBehaviour
 
     internal DrawEntry[] Entries = new DrawEntry[64];
     internal int EntryCount;
+    /// <summary>How many of the entries are elements their groups let stop the pointer (none: raycasts pass the canvas by).</summary>
+    internal int BlockingEntries;
     internal int EnableSequence;
     // As a root canvas: the layout pass and frame that last included it, its last walk, and the canvases
     // that walk gave a place of their own in the drawing order (itself first).

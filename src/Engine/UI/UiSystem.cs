@@ -364,6 +364,7 @@ public sealed partial class UiSystem : IHostSystem
                 if (_whole)
                 {
                     oc.EntryCount = 0;
+                    oc.BlockingEntries = 0;
                     oc.DrawingKept = false;
                     _walking!.Segments.Add(oc);
                     if (segmentClipped) oc.AddEntry(new DrawEntry { Kind = DrawEntryKind.ClipPush, Clip = s.Clip });
@@ -389,11 +390,16 @@ public sealed partial class UiSystem : IHostSystem
                 Faded = s.Alpha <= 0f, Blocks = s.Blocks,
             };
             rt.Segment = s.Segment;
-            if (_whole) rt.EntryIndex = s.Segment.AddEntry(e);
+            if (_whole)
+            {
+                rt.EntryIndex = s.Segment.AddEntry(e);
+                if (e.Blocks) s.Segment.BlockingEntries++;
+            }
             else
             {
                 ref var old = ref s.Segment.Entries[rt.EntryIndex];
                 if (DrawsDifferently(old, e, before, rt)) s.Segment.DrawingKept = false;
+                if (old.Blocks != e.Blocks) s.Segment.BlockingEntries += e.Blocks ? 1 : -1;
                 old = e;
             }
         }
@@ -483,6 +489,7 @@ public sealed partial class UiSystem : IHostSystem
         for (var s = _segments.Count - 1; s >= 0; s--)
         {
             var seg = _segments[s];
+            if (seg.BlockingEntries == 0) continue; // a closed popup's canvas, faded and letting the pointer through
             for (var i = seg.EntryCount - 1; i >= 0; i--)
                 if (Hits(seg.Entries[i], screen)) return seg.Entries[i].Rect!.GameObject;
         }
@@ -496,6 +503,7 @@ public sealed partial class UiSystem : IHostSystem
         for (var s = _segments.Count - 1; s >= 0; s--)
         {
             var seg = _segments[s];
+            if (seg.BlockingEntries == 0) continue;
             for (var i = seg.EntryCount - 1; i >= 0; i--)
                 if (Hits(seg.Entries[i], screen)) results.Add(seg.Entries[i].Rect!.GameObject);
         }
