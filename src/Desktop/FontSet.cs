@@ -23,7 +23,63 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     private readonly Dictionary<int, int>[] _glyphIndex;
     private readonly int[] _codepoints;
 
-    public FontSet(string regularPath, string boldPath)
+    /// <summary>The window library's padding around each glyph in a font's image.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Every size's glyphs and their packed image, regular and bold in turn, made without the window: the part of
+    /// loading a font that needs no OpenGL, so a start does it on another core while the window readies its atlas.
+    /// A font that cannot be made here is left out and loaded in the window as before, with the same faults.
+    /// </summary>
+    public sealed class Glyphs
+    {
+        internal readonly Font?[] Fonts = new Font?[BaseSizes.Length * 2];
+        internal readonly Image[] Images = new Image[BaseSizes.Length * 2];
+
+        public static Glyphs Rasterize(string regularPath, string boldPath)
+        {
+            var made = new Glyphs();
+            var codepoints = Codepoints();
+            var regular = File.Exists(regularPath) ? File.ReadAllBytes(regularPath) : null;
+            var bold = File.Exists(boldPath) ? File.ReadAllBytes(boldPath) : null;
+            // A few tall capitals overflow the smallest sizes' cells; that is harmless and not worth a warning.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                for (var i = 0; i < BaseSizes.Length; i++)
+                {
+                    made.Fonts[2 * i] = Rasterize(regular, BaseSizes[i], codepoints, out made.Images[2 * i]);
+                    made.Fonts[2 * i + 1] = Rasterize(bold, BaseSizes[i], codepoints, out made.Images[2 * i + 1]);
+                }
+            }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            return made;
+        }
+
+        /// <summary>What the window library's font loading does before it makes the texture, step for step.</summary>
+        private static Font? Rasterize(byte[]? file, int size, int[] codepoints, out Image image)
+        {
+            image = default;
+            if (file is null) return null;
+            GlyphInfo* glyphs;
+            fixed (byte* data = file)
+            fixed (int* wanted = codepoints)
+                glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            // Each glyph keeps its own image cut from the packed one, as the library's loading leaves it.
+            for (var g = 0; g < codepoints.Length; g++)
+            {
+                Raylib.UnloadImage(glyphs[g].Image);
+                glyphs[g].Image = Raylib.ImageFromImage(image, recs[g]);
+            }
+            return new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs };
+        }
+    }
+
+    /// <param name="made">The glyphs, if made beforehand (<see cref="Glyphs.Rasterize"/>); otherwise the fonts are loaded here.</param>
+    public FontSet(string regularPath, string boldPath, Glyphs? made = null)
     {
         _codepoints = Codepoints();
         _regular = new Font[BaseSizes.Length];
@@ -31,8 +87,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         _glyphIndex = new Dictionary<int, int>[BaseSizes.Length * 2];
         for (var i = 0; i < BaseSizes.Length; i++)
         {
-            _regular[i] = Load(regularPath, BaseSizes[i]);
-            _bold[i] = Load(boldPath, BaseSizes[i]);
+            _regular[i] = Take(made, 2 * i) ?? Load(regularPath, BaseSizes[i]);
+            _bold[i] = Take(made, 2 * i + 1) ?? Load(boldPath, BaseSizes[i]);
             _glyphIndex[i] = IndexOf(_regular[i]);
             _glyphIndex[BaseSizes.Length + i] = IndexOf(_bold[i]);
         }
@@ -55,6 +111,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount == 0) throw new InvalidOperationException($"Font could not be loaded: {path}");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>A font made beforehand, with its texture made from its packed image; null when it was not made.</summary>
+    private static Font? Take(Glyphs? made, int at)
+    {
+        if (made?.Fonts[at] is not { } font) return null;
+        font.Texture = Raylib.LoadTextureFromImage(made.Images[at]);
+        Raylib.UnloadImage(made.Images[at]);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

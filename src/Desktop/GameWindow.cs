@@ -76,8 +76,12 @@ internal sealed class GameWindow : IDisposable
         public Drawing(Task<ShapeTextures.Images>? shapes = null)
         {
             if (!Raylib.IsWindowReady()) OpenHidden();
+            string regular = ContentLoader.PathOf(FontSet.RegularFile), bold = ContentLoader.PathOf(FontSet.BoldFile);
+            // The fonts' glyphs are made on another core while the atlas is made and sent; only their textures need the
+            // window. A thread of their own: the pool's are taken by the content's reads.
+            var glyphs = Task.Factory.StartNew(() => FontSet.Glyphs.Rasterize(regular, bold), TaskCreationOptions.LongRunning);
             Shapes = new ShapeTextures(shapes?.GetAwaiter().GetResult());
-            Fonts = new FontSet(ContentLoader.PathOf(FontSet.RegularFile), ContentLoader.PathOf(FontSet.BoldFile));
+            Fonts = new FontSet(regular, bold, glyphs.GetAwaiter().GetResult());
         }
     }
 
@@ -154,7 +158,8 @@ internal sealed class GameWindow : IDisposable
             _stats?.End(FrameStats.Phase.Present);
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var box = new Letterbox(window.X, window.Y);
-            if (_exposure?.Exposed() == true) _still.PresentNextRepeat();
+            // Looked at every eighth frame: a window shown again within a seventh of a second is soon enough.
+            if ((frames & 7) == 0 && _exposure?.Exposed() == true) _still.PresentNextRepeat();
             if (_still.Repeats(list, window, out var refresh))
             {
                 // The window already shows this frame; now and then it is presented again from the canvas
