@@ -158,7 +158,8 @@ internal sealed class GameWindow : IDisposable
             _stats?.End(FrameStats.Phase.Present);
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var box = new Letterbox(window.X, window.Y);
-            if (_exposure?.Exposed() == true) _still.PresentNextRepeat();
+            // Looked at every eighth frame: a window shown again within a seventh of a second is soon enough.
+            if ((frames & 7) == 0 && _exposure?.Exposed() == true) _still.PresentNextRepeat();
             if (_still.Repeats(list, window, out var refresh))
             {
                 // The window already shows this frame; now and then it is presented again from the canvas

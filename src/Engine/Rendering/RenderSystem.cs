@@ -87,30 +87,33 @@ public sealed class RenderSystem : IHostSystem
         var scale = tr.LossyScale;
         var size = s.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return false;
+        var atPivot = s.Offset == Vector2.Zero;
+        var center = atPivot ? tr.Position : tr.TransformPoint(s.Offset);
+        var pivotY = center.Y;
+        var shape = s.Shape;
+        // A whole shape is culled where it stands, before its turn is worked out (most of a wide scene is out of view).
+        var cut = fill < 1f && shape != ShapeKind.Pie && shape != ShapeKind.Ring;
+        var cam = MainCamera;
+        if (!cut && !cam.IsVisible(center, MathF.Max(size.X, size.Y) * 0.71f)) return false;
         var rotation = tr.Rotation;
-        var center = s.Offset == Vector2.Zero ? tr.Position : tr.TransformPoint(s.Offset);
 
         // A negative y scale is a mirror plus a half turn; shapes are symmetric left to right except the chevron.
         var mirrored = (scale.X < 0f) ^ (scale.Y < 0f) ^ s.FlipX;
         if (scale.Y < 0f) rotation += 180f;
-        var shape = s.Shape;
         var param = s.ShapeParam;
         if (shape == ShapeKind.Pie) param = fill;
-        else if (fill < 1f && shape != ShapeKind.Ring)
+        else if (cut)
         {
-            var cut = size.X * (1f - fill);
-            size.X -= cut;
-            center += Mathf.Rotate(new Vector2(mirrored ? cut * 0.5f : -cut * 0.5f, 0f), rotation);
+            var gone = size.X * (1f - fill);
+            size.X -= gone;
+            center += Mathf.Rotate(new Vector2(mirrored ? gone * 0.5f : -gone * 0.5f, 0f), rotation);
+            if (!cam.IsVisible(center, MathF.Max(size.X, size.Y) * 0.71f)) return false;
         }
         if (mirrored && shape == ShapeKind.Chevron) rotation += 180f;
 
-        var cam = MainCamera;
-        var radius = MathF.Max(size.X, size.Y) * 0.71f;
-        if (!cam.IsVisible(center, radius)) return false;
-
         var ppu = cam.PixelsPerUnit;
         if (shape == ShapeKind.RoundedBox) param *= ppu * MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        var sortY = s.Group is { } g && Component.Alive(g) ? g.Transform.Position.Y : tr.Position.Y;
+        var sortY = s.Group is { } g && Component.Alive(g) ? g.Transform.Position.Y : atPivot ? pivotY : tr.Position.Y;
         var cmd = DrawCommand.ShapeAt(shape, cam.WorldToScreen(center), size * ppu, color, -rotation, param);
         list.Add(cmd, s.SortingLayer, SortOrder(s.SortingLayer, sortY, s.SortingOrder));
         return true;
