@@ -5,13 +5,14 @@ using System.Text;
 namespace Soulcaller.Desktop;
 
 /// <summary>
-/// Frame times of a run, by phase: update (input and the game's step), draw (the draw list and drawing
-/// it into the canvas) and present (the canvas to the window and the buffer swap; with vsync, the wait
-/// for it). The frame is their sum; the wait for the next frame's turn is not counted. Reported at exit
-/// as the median and the 95th and 99th percentiles, with how many frames were drawn (a frame that repeats
-/// the last one is not), the processor time the whole process spent over the counted frames (the
-/// software renderer's threads included, and on their own where the system names them) and, when it came,
-/// how long the start took.
+/// Frame times of a run, by phase: update (input and the game's step), draw (the draw list, drawing it into
+/// the window and sending it to the renderer) and present (the buffer swap that shows the frame sent the turn
+/// before: the wait for what the renderer still had to draw of it; with vsync, the wait for that too). The frame
+/// is their sum; the wait for the next frame's turn is not counted. Reported at exit as the median and the 95th
+/// and 99th percentiles, with how many frames were drawn (a frame that repeats the last one is not), the
+/// processor time the whole process spent over the counted frames (the software renderer's threads included,
+/// and on their own where the system names them, and the window's own thread) and, when it came, how long the
+/// start took.
 /// </summary>
 internal sealed class FrameStats
 {
