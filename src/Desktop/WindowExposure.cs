@@ -70,12 +70,14 @@ internal sealed unsafe class WindowExposure : IDisposable
             for (var i = 0; i < count; i++)
             {
                 var w = children[i];
-                if (x.ProcessOf(display, w, pidAtom) == pid)
+                var owner = x.ProcessOf(display, w, pidAtom);
+                if (owner == pid)
                 {
                     x.SelectInput(display, w, ExposureMask);
                     found++;
                 }
-                else if (depth + 1 < MaxDepth) found += Select(x, display, w, pidAtom, pid, depth + 1);
+                // Unmarked: a window manager's frame, perhaps around ours. Another program's window is not looked into.
+                else if (owner == 0 && depth + 1 < MaxDepth) found += Select(x, display, w, pidAtom, pid, depth + 1);
             }
         }
         finally { x.Free(children); }

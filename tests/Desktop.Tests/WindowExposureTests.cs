@@ -27,10 +27,13 @@ public sealed class WindowExposureTests
         Assert.NotEqual(IntPtr.Zero, x);
         try
         {
-            // Another process's window beside it, exposed too, is not told.
+            // The process's window inside a window manager's frame (unmarked); another process's window beside
+            // it, exposed too, is not told.
             const int pid = 1_234_567;
-            var window = Window(x, pid, 0);
-            var other = Window(x, pid + 1, 300);
+            var frame = XCreateSimpleWindow(x, XDefaultRootWindow(x), 0, 0, 220, 320, 0, 0, 0);
+            XMapWindow(x, frame);
+            var window = Window(x, frame, pid, 0);
+            var other = Window(x, XDefaultRootWindow(x), pid + 1, 300);
             XMapWindow(x, other);
             XSync(x, 0);
             Assert.Null(WindowExposure.Open(name, pid + 2));
@@ -52,7 +55,7 @@ public sealed class WindowExposureTests
             XSync(x, 0);
             Thread.Sleep(200);
             Assert.False(exposure.Exposed());
-            XDestroyWindow(x, window);
+            XDestroyWindow(x, frame);
             XDestroyWindow(x, other);
             XSync(x, 0);
         }
@@ -61,9 +64,9 @@ public sealed class WindowExposureTests
         Assert.Null(WindowExposure.Open(":987"));
     }
 
-    private static ulong Window(IntPtr x, int pid, int left)
+    private static ulong Window(IntPtr x, ulong parent, int pid, int left)
     {
-        var window = XCreateSimpleWindow(x, XDefaultRootWindow(x), left, 0, 200, 300, 0, 0, 0);
+        var window = XCreateSimpleWindow(x, parent, left, 0, 200, 300, 0, 0, 0);
         long id = pid;
         XChangeProperty(x, window, XInternAtom(x, "_NET_WM_PID", 0), Cardinal, 32, 0, ref id, 1);
         return window;
